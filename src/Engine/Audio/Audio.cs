@@ -1,0 +1,15 @@
+namespace Sugarfall.Engine;
+
+/// <summary>Static access to the running context's audio.</summary>
+public static class Audio
+{
+    private static AudioEngine A => EngineContext.Current.Audio;
+    public static AudioHandle? PlayEffect(string clip, bool loop = false, float delay = 0f, Action? onEnd = null, string? group = null)
+        => A.PlayEffect(clip, loop, delay, onEnd, group);
+    public static void DefineGroup(string id, int maxConcurrent) => A.DefineGroup(id, maxConcurrent);
+    public static void PlayMusic(string track) => A.PlayMusic(track);
+    public static void StopMusic() => A.StopMusic();
+    public static float MusicVolume { get => A.MusicVolume; set => A.MusicVolume = value; }
+    public static bool EffectsMuted { get => A.EffectsMuted; set => A.EffectsMuted = value; }
+    public static void StopAllEffects() => A.StopAllEffects();
+}

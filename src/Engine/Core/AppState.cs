@@ -1,0 +1,35 @@
+using System.Globalization;
+
+namespace Sugarfall.Engine;
+
+public enum RuntimePlatform { Desktop }
+public enum NetworkReachability { NotReachable, ReachableViaCarrierDataNetwork, ReachableViaLocalAreaNetwork }
+
+/// <summary>Facts about the running program and what it asked of the host (read through <see cref="App"/>).</summary>
+public sealed class AppState
+{
+    public RuntimePlatform Platform { get; set; } = RuntimePlatform.Desktop;
+    public bool IsPhoneOs => false;
+    public bool IsEditor => false;
+    public bool BackKeyPlatform => true;
+    public int TargetFrameRate { get; set; } = 60;
+    public string VersionText { get; set; } = "1.0.0";
+    public int VersionCode { get; set; } = 1;
+    public string ProductName { get; set; } = "Sugarfall";
+    public string CompanyName { get; set; } = "Sugarfall";
+    public string BundleId { get; set; } = "com.sugarfall.game";
+    public SystemLanguage SystemLanguage { get; set; } = SystemLanguage.English;
+    public CultureInfo Culture { get; set; } = CultureInfo.GetCultureInfo("en-US");
+    public string PersistentDataPath { get; set; } = "";
+    public string TemporaryCachePath => string.IsNullOrEmpty(PersistentDataPath) ? "cache" : Path.Combine(PersistentDataPath, "cache");
+    public NetworkReachability NetworkReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
+    public bool NeverSleep { get; set; }
+
+    /// <summary>Set by <see cref="App.Quit"/>; the host ends after the frame.</summary>
+    public bool QuitRequested { get; internal set; }
+
+    /// <summary>What the program asked the OS to open (always recorded; the desktop host also opens it).</summary>
+    public List<string> OpenedUrls { get; } = new();
+    public Action<string>? UrlOpener { get; set; }
+    public string? ClipboardText { get; set; }
+}

@@ -1,0 +1,96 @@
+namespace Sugarfall.Engine;
+
+/// <summary>
+/// All engine state of one running game: time, clock, randomness, the object world, schedulers, tweens, pools,
+/// screens, stores, rendering, audio, input and UI. Static facades (Time, Screens, Pools, …) forward to
+/// <see cref="Current"/>. A host or a test harness makes one and drives its <see cref="Loop"/>.
+/// </summary>
+public sealed class EngineContext
+{
+    private static EngineContext? _current;
+    private readonly List<string> _failures = new();
+    private readonly object _failGate = new();
+
+    /// <summary>The running context (the last one made or activated).</summary>
+    public static EngineContext Current => _current ?? throw new InvalidOperationException("no engine context; make a host or a harness first");
+    public static bool HasCurrent => _current != null;
+
+    public EngineContext(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        _current = this;
+        Options = options;
+        Headless = options.Headless;
+        Time = new TimeState();
+        Clock = options.Clock ?? (options.Headless ? new ManualClock() : new SystemClock());
+        Random = new XoshiroRandom(options.Seed);
+        App = new AppState();
+        Screen = new ScreenState();
+        Scene = new SceneGraph(this);
+        Templates = new TemplateRegistry(this);
+        Scheduler1 = new Scheduler(this, "scheduler1");
+        Scheduler2 = new Scheduler(this, "scheduler2");
+        MainThread = new MainThreadQueue(this);
+        Tweens = new TweenEngine(this);
+        Pools = new PoolRegistry(this);
+        Screens = new ScreenManager(this);
+        Prefs = new PrefsStores(this);
+        Rendering = new RenderSystem(this);
+        Animation = new AnimationSystem(this);
+        Audio = new AudioEngine(this);
+        Input = new InputState(this);
+        Ui = new UiSystem(this);
+        Loop = new FrameLoop(this);
+    }
+
+    public EngineOptions Options { get; }
+    public bool Headless { get; }
+    public TimeState Time { get; }
+    public IClock Clock { get; set; }
+    public IRandom Random { get; set; }
+    public AppState App { get; }
+    public ScreenState Screen { get; }
+    public SceneGraph Scene { get; }
+    public TemplateRegistry Templates { get; }
+    public Scheduler Scheduler1 { get; }
+    public Scheduler Scheduler2 { get; }
+    public MainThreadQueue MainThread { get; }
+    public TweenEngine Tweens { get; }
+    public PoolRegistry Pools { get; }
+    public ScreenManager Screens { get; }
+    public PrefsStores Prefs { get; }
+    public RenderSystem Rendering { get; }
+    public AnimationSystem Animation { get; }
+    public AudioEngine Audio { get; }
+    public InputState Input { get; }
+    public UiSystem Ui { get; }
+    public FrameLoop Loop { get; }
+    public FramePhase Phase { get; internal set; }
+
+    /// <summary>Extra pollers run at the hand-off step after screen builds (stand-in service callbacks).</summary>
+    public List<Action> HandOffPollers { get; } = new();
+
+    /// <summary>Makes this the running context (tests that hold two contexts switch between them).</summary>
+    public void MakeCurrent() => _current = this;
+
+    /// <summary>
+    /// Logs an exception that escaped a hook, routine, tween or callback; the frame goes on. The headless harness
+    /// fails the test after the step.
+    /// </summary>
+    public void ReportException(string where, Exception e)
+    {
+        Log.Error("Engine", "Exception", where + ": " + e);
+        lock (_failGate) _failures.Add(where + ": " + e.GetType().Name + ": " + e.Message);
+    }
+
+    /// <summary>Failures reported since the last call, cleared by reading.</summary>
+    public List<string> TakeFailures()
+    {
+        lock (_failGate)
+        {
+            var list = new List<string>(_failures);
+            _failures.Clear();
+            return list;
+        }
+    }
+}

@@ -1,0 +1,13 @@
+namespace Sugarfall.Engine;
+
+/// <summary>How a context is made: headless or not, the seed, the clock, the data folder's file system.</summary>
+public sealed class EngineOptions
+{
+    public bool Headless { get; set; } = true;
+    public ulong Seed { get; set; } = 1;
+    public IClock? Clock { get; set; }
+    /// <summary>The data folder (preferences, working copies of tables). Empty: in memory.</summary>
+    public string DataDirectory { get; set; } = "";
+    /// <summary>The packed content folder (settings, tables, string table).</summary>
+    public string ContentDirectory { get; set; } = "";
+}

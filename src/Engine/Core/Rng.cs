@@ -1,0 +1,26 @@
+namespace Sugarfall.Engine;
+
+/// <summary>
+/// The shared random source (seeded by --seed) and the factory of fresh generators. Fresh generators are seeded
+/// from the shared source, so shuffles in one frame differ and a seeded run replays.
+/// </summary>
+public static class Rng
+{
+    public static IRandom Shared => EngineContext.Current.Random;
+
+    /// <summary>A new generator seeded from the shared source.</summary>
+    public static IRandom NewGenerator()
+    {
+        var shared = Shared;
+        ulong seed = ((ulong)shared.NextUInt() << 32) | shared.NextUInt();
+        return new XoshiroRandom(seed);
+    }
+
+    /// <summary>Replaces the shared source (a seed, or a scripted queue in tests).</summary>
+    public static void Install(IRandom source) => EngineContext.Current.Random = source;
+    public static void Seed(ulong seed) => Install(new XoshiroRandom(seed));
+
+    public static int Range(int min, int maxExclusive) => Shared.Range(min, maxExclusive);
+    public static float Range(float min, float max) => Shared.Range(min, max);
+    public static float Value => Shared.Value;
+}

@@ -1,0 +1,18 @@
+namespace Sugarfall.Engine;
+
+/// <summary>
+/// One entry of a scheduler's ordered list: a routine, a timed call, a delayed destroy or a pool timer. Entries
+/// tick in the order they were added.
+/// </summary>
+public abstract class ScheduledTask
+{
+    /// <summary>Set when the entry is done; the scheduler drops it after its pass.</summary>
+    public bool Finished { get; protected internal set; }
+    /// <summary>The owner whose routines and calls this belongs to (null for global entries).</summary>
+    public virtual Behaviour? Owner => null;
+    internal abstract void Tick();
+    internal virtual void TickEndOfFrame() { }
+    internal virtual bool WantsEndOfFrame => false;
+    /// <summary>A short text for busy dumps.</summary>
+    public abstract string Describe();
+}

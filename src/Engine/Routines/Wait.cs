@@ -1,0 +1,34 @@
+namespace Sugarfall.Engine;
+
+/// <summary>What a routine can yield, besides null (one frame), another routine, a nested enumerator and an async op.</summary>
+public abstract class WaitInstruction { }
+
+/// <summary>The waits a routine yields.</summary>
+public static class Wait
+{
+    /// <summary>Resumes at the next frame's routine step.</summary>
+    public static readonly WaitInstruction Frame = new FrameWait();
+    /// <summary>Resumes at this frame's end (the next frame's, when yielded at the end of a frame).</summary>
+    public static readonly WaitInstruction EndOfFrame = new EndOfFrameWait();
+
+    /// <summary>Scaled seconds (frozen at time scale 0; s ≤ 0 is the next frame).</summary>
+    public static WaitInstruction Seconds(float s) => new SecondsWait(s, unscaled: false);
+    public static WaitInstruction SecondsUnscaled(float s) => new SecondsWait(s, unscaled: true);
+    /// <summary>Polled at each routine step from the next frame until it holds.</summary>
+    public static WaitInstruction Until(Func<bool> condition) => new ConditionWait(condition, until: true);
+    /// <summary>Polled at each routine step from the next frame while it holds.</summary>
+    public static WaitInstruction While(Func<bool> condition) => new ConditionWait(condition, until: false);
+
+    internal sealed class FrameWait : WaitInstruction { }
+    internal sealed class EndOfFrameWait : WaitInstruction { }
+    internal sealed class SecondsWait : WaitInstruction
+    {
+        public readonly float Duration; public readonly bool Unscaled;
+        public SecondsWait(float s, bool unscaled) { Duration = s; Unscaled = unscaled; }
+    }
+    internal sealed class ConditionWait : WaitInstruction
+    {
+        public readonly Func<bool> Condition; public readonly bool Until;
+        public ConditionWait(Func<bool> c, bool until) { Condition = c; Until = until; }
+    }
+}

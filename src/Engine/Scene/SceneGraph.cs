@@ -1,0 +1,503 @@
+namespace Sugarfall.Engine;
+
+/// <summary>
+/// The object world of one engine context: loaded screens and their roots, the kept set, the update list that
+/// orders first-frame, per-frame and late steps, activation and deferred destruction.
+/// </summary>
+public sealed class SceneGraph
+{
+    private readonly EngineContext _ctx;
+    private readonly List<ScreenInstance> _screens = new();
+    private readonly List<GameObject> _kept = new();
+    private readonly List<Component?> _updateList = new(256);
+    private int _updateHoles;
+    private int _iterating;
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<Component> _componentRemoveQueue = new();
+
+    internal int NextObjectId;
+    internal GameObject? BuildHolder;
+    private GameObject? _holderRoot;
+
+    /// <summary>Raised for every object of a subtree as its destruction takes effect (tweens and pools listen).</summary>
+    public event Action<GameObject>? ObjectDestroyed;
+    /// <summary>Raised for every object of a subtree that stops being active in hierarchy.</summary>
+    public event Action<GameObject>? ObjectDeactivated;
+
+    internal SceneGraph(EngineContext ctx)
+    {
+        _ctx = ctx;
+        var first = new ScreenInstance("First", 0);
+        _screens.Add(first);
+    }
+
+    public IReadOnlyList<ScreenInstance> LoadedScreens => _screens;
+    public IReadOnlyList<GameObject> KeptRoots => _kept;
+    /// <summary>The screen being built, else the last loaded.</summary>
+    public ScreenInstance ActiveScreen => BuildingScreen ?? _screens[^1];
+    internal ScreenInstance? BuildingScreen { get; set; }
+    internal int UpdateListCount => _updateList.Count - _updateHoles;
+
+    // ---- screens and roots ----
+
+    internal ScreenInstance AddScreen(string name, int buildIndex)
+    {
+        var s = new ScreenInstance(name, buildIndex);
+        _screens.Add(s);
+        return s;
+    }
+
+    internal void RemoveScreen(ScreenInstance s)
+    {
+        s.IsLoaded = false;
+        if (_screens.Count > 1) _screens.Remove(s);
+    }
+
+    internal void AddRoot(GameObject go)
+    {
+        var s = ActiveScreen;
+        s.RootList.Add(go);
+        go.OwnerScreen = s;
+    }
+
+    internal void RemoveRoot(GameObject go)
+    {
+        if (go.KeptAcrossScreens) { _kept.Remove(go); go.KeptAcrossScreens = false; }
+        else if (go.OwnerScreen != null) go.OwnerScreen.RootList.Remove(go);
+        go.OwnerScreen = null;
+    }
+
+    internal void Keep(GameObject root)
+    {
+        if (root.KeptAcrossScreens || root.Parent != null) return;
+        root.OwnerScreen?.RootList.Remove(root);
+        root.OwnerScreen = null;
+        root.KeptAcrossScreens = true;
+        _kept.Add(root);
+    }
+
+    internal int RootIndex(GameObject go)
+    {
+        if (go.KeptAcrossScreens) return _kept.IndexOf(go);
+        return go.OwnerScreen?.RootList.IndexOf(go) ?? 0;
+    }
+
+    internal void SetRootIndex(GameObject go, int index)
+    {
+        var list = go.KeptAcrossScreens ? _kept : go.OwnerScreen?.RootList;
+        if (list == null) return;
+        list.Remove(go);
+        list.Insert(Math.Clamp(index, 0, list.Count), go);
+    }
+
+    /// <summary>All roots in search order: loaded screens in load order, then the kept set.</summary>
+    public IEnumerable<GameObject> AllRoots()
+    {
+        foreach (var s in _screens) foreach (var r in s.RootList) yield return r;
+        foreach (var r in _kept) yield return r;
+    }
+
+    internal void ForEachRoot(Action<GameObject> action)
+    {
+        for (int i = 0; i < _screens.Count; i++)
+        {
+            var roots = _screens[i].RootList;
+            for (int j = 0; j < roots.Count; j++) action(roots[j]);
+        }
+        for (int j = 0; j < _kept.Count; j++) action(_kept[j]);
+    }
+
+    internal GameObject EnsureBuildHolder()
+    {
+        if (_holderRoot != null) return _holderRoot;
+        var saved = BuildHolder;
+        BuildHolder = null;
+        var h = new GameObject("[build]") { Hidden = true };
+        RemoveRoot(h);
+        h.SetActiveSilently(false);
+        BuildHolder = saved;
+        _holderRoot = h;
+        return h;
+    }
+
+    internal void Reparent(GameObject go, Transform? parent)
+    {
+        bool wasActive = go.ActiveInHierarchyCache;
+        if (go.Transform.Parent == null) RemoveRoot(go);
+        else go.Transform.DetachFromParent();
+        bool nowActive;
+        if (parent == null)
+        {
+            AddRoot(go);
+            nowActive = go.ActiveSelf;
+        }
+        else
+        {
+            go.Transform.AttachTo(parent, -1);
+            nowActive = go.ActiveSelf && parent.GameObject.ActiveInHierarchyCache;
+        }
+        if (wasActive != nowActive) SetHierarchyActive(go, nowActive);
+    }
+
+    // ---- activation ----
+
+    internal void SetHierarchyActive(GameObject go, bool active)
+    {
+        if (go.ActiveInHierarchyCache == active) return;
+        var changed = RentList();
+        try
+        {
+            CollectChanging(go, active, changed, root: true);
+            if (active)
+            {
+                for (int k = 0; k < changed.Count; k++)
+                {
+                    var o = changed[k];
+                    if (!o.ActiveInHierarchyCache || o.PendingDestroy) continue;
+                    var comps = o.Components;
+                    for (int i = 0; i < comps.Count; i++)
+                    {
+                        if (!o.ActiveInHierarchyCache) break;
+                        var c = comps[i];
+                        if (!c.Removed) ActivateComponent(c);
+                    }
+                }
+            }
+            else
+            {
+                for (int k = 0; k < changed.Count; k++)
+                {
+                    var o = changed[k];
+                    var comps = o.Components;
+                    for (int i = 0; i < comps.Count; i++) DeactivateComponent(comps[i], becauseInactive: true);
+                    ObjectDeactivated?.Invoke(o);
+                }
+            }
+        }
+        finally { ReturnList(changed); }
+    }
+
+    /// <summary>Marks the subtree's new state and lists, in pre-order, the objects whose state changed.</summary>
+    private static void CollectChanging(GameObject go, bool active, List<GameObject> into, bool root)
+    {
+        bool target = root ? active : active && go.ActiveSelf;
+        if (go.ActiveInHierarchyCache == target) return;
+        go.ActiveInHierarchyCache = target;
+        into.Add(go);
+        var children = go.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++) CollectChanging(children[i].GameObject, active, into, root: false);
+    }
+
+    private readonly Stack<List<GameObject>> _listPool = new();
+    private List<GameObject> RentList() => _listPool.Count > 0 ? _listPool.Pop() : new List<GameObject>(32);
+    private void ReturnList(List<GameObject> l) { l.Clear(); _listPool.Push(l); }
+
+    internal void ActivateComponent(Component c)
+    {
+        var go = c.GameObject;
+        if (!go.ActiveInHierarchyCache || go.PendingDestroy || go.Destroyed || c.Removed) return;
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            Guard(c, "Awake", static x => x.Awake());
+            if (!go.ActiveInHierarchyCache || go.PendingDestroy || c.Removed) return;
+        }
+        if (c.Enabled && !c.Live)
+        {
+            c.Live = true;
+            JoinUpdateList(c);
+            Guard(c, "OnEnable", static x => x.OnEnable());
+        }
+    }
+
+    internal void DeactivateComponent(Component c, bool becauseInactive)
+    {
+        if (becauseInactive) c.OnOwnerStopped();
+        if (!c.Live) return;
+        c.Live = false;
+        LeaveUpdateList(c);
+        Guard(c, "OnDisable", static x => x.OnDisable());
+    }
+
+    private void JoinUpdateList(Component c)
+    {
+        if (c.UpdateIndex >= 0) return;
+        c.UpdateIndex = _updateList.Count;
+        _updateList.Add(c);
+    }
+
+    private void LeaveUpdateList(Component c)
+    {
+        if (c.UpdateIndex < 0) return;
+        _updateList[c.UpdateIndex] = null;
+        c.UpdateIndex = -1;
+        _updateHoles++;
+    }
+
+    private void CompactUpdateList()
+    {
+        if (_updateHoles == 0 || _iterating > 0) return;
+        int w = 0;
+        for (int r = 0; r < _updateList.Count; r++)
+        {
+            var c = _updateList[r];
+            if (c == null) continue;
+            c.UpdateIndex = w;
+            _updateList[w++] = c;
+        }
+        _updateList.RemoveRange(w, _updateList.Count - w);
+        _updateHoles = 0;
+    }
+
+    internal void Guard(Component c, string hook, Action<Component> call)
+    {
+        try { call(c); }
+        catch (Exception e) { _ctx.ReportException(c.ToString() + " " + hook, e); }
+    }
+
+    // ---- per-frame steps ----
+
+    internal void RunStart()
+    {
+        _iterating++;
+        try
+        {
+            int n = _updateList.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var c = _updateList[i];
+                if (c == null || c.Started) continue;
+                c.Started = true;
+                if (c.Hooks.HasStart)
+                {
+                    try { c.Start(); }
+                    catch (Exception e) { _ctx.ReportException(c + " Start", e); }
+                }
+            }
+        }
+        finally { _iterating--; }
+    }
+
+    internal void RunUpdate()
+    {
+        _iterating++;
+        try
+        {
+            int n = _updateList.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var c = _updateList[i];
+                if (c == null || !c.Started || !c.Hooks.HasUpdate) continue;
+                try { c.Update(); }
+                catch (Exception e) { _ctx.ReportException(c + " Update", e); }
+            }
+        }
+        finally { _iterating--; }
+    }
+
+    internal void RunLateUpdate()
+    {
+        _iterating++;
+        try
+        {
+            int n = _updateList.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var c = _updateList[i];
+                if (c == null || !c.Started || !c.Hooks.HasLateUpdate) continue;
+                try { c.LateUpdate(); }
+                catch (Exception e) { _ctx.ReportException(c + " LateUpdate", e); }
+            }
+        }
+        finally { _iterating--; }
+    }
+
+    /// <summary>Calls a hook on every awoken component of every object (pause and quit notices).</summary>
+    internal void Broadcast(Action<Component> call, string hook)
+    {
+        var all = new List<Component>();
+        foreach (var root in AllRoots().ToList()) root.CollectInChildren(all, includeInactive: true);
+        foreach (var c in all)
+            if (c.Awoken && !c.Removed && c.GameObject.IsAlive) Guard(c, hook, call);
+    }
+
+    // ---- destruction ----
+
+    internal void Destroy(GameObject go, float delay)
+    {
+        if (go.Destroyed || go.PendingDestroy) return;
+        if (delay > 0f)
+        {
+            _ctx.Scheduler1.Add(new DelayedDestroy(_ctx, go, null, delay));
+            return;
+        }
+        MarkPending(go);
+        _destroyQueue.Add(go);
+    }
+
+    internal void DestroyComponent(Component c, float delay)
+    {
+        if (c.Removed) return;
+        if (delay > 0f)
+        {
+            _ctx.Scheduler1.Add(new DelayedDestroy(_ctx, null, c, delay));
+            return;
+        }
+        c.Removed = true;
+        LeaveUpdateList(c);
+        c.OnOwnerStopped();
+        _componentRemoveQueue.Add(c);
+    }
+
+    private void MarkPending(GameObject go)
+    {
+        go.PendingDestroy = true;
+        foreach (var c in go.Components)
+        {
+            LeaveUpdateList(c);
+            c.OnOwnerStopped();
+        }
+        var children = go.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++) MarkPending(children[i].GameObject);
+    }
+
+    internal void DestroyNow(GameObject go)
+    {
+        if (go.Destroyed) return;
+        MarkPending(go);
+        Finish(go);
+    }
+
+    internal void RemoveComponentNow(Component c)
+    {
+        if (!c.Removed)
+        {
+            c.Removed = true;
+            LeaveUpdateList(c);
+            c.OnOwnerStopped();
+        }
+        FinishComponent(c);
+        _componentRemoveQueue.Remove(c);
+    }
+
+    /// <summary>End-of-frame cleanup: deferred destroys and component removals take effect.</summary>
+    internal void ProcessDestroys()
+    {
+        int guard = 0;
+        while ((_destroyQueue.Count > 0 || _componentRemoveQueue.Count > 0) && guard++ < 16)
+        {
+            if (_componentRemoveQueue.Count > 0)
+            {
+                var comps = _componentRemoveQueue.ToArray();
+                _componentRemoveQueue.Clear();
+                foreach (var c in comps) FinishComponent(c);
+            }
+            if (_destroyQueue.Count > 0)
+            {
+                var objs = _destroyQueue.ToArray();
+                _destroyQueue.Clear();
+                foreach (var go in objs) Finish(go);
+            }
+        }
+        CompactUpdateList();
+    }
+
+    private void FinishComponent(Component c)
+    {
+        if (c.GameObject == null) return;
+        if (c.Live)
+        {
+            c.Live = false;
+            Guard(c, "OnDisable", static x => x.OnDisable());
+        }
+        if (c.Awoken) Guard(c, "OnDestroy", static x => x.OnDestroy());
+        c.GameObject.DetachComponent(c);
+    }
+
+    private void Finish(GameObject go)
+    {
+        if (go.Destroyed) return;
+        var subtree = new List<GameObject>();
+        CollectSubtree(go, subtree);
+        foreach (var o in subtree)
+            foreach (var c in o.Components)
+                if (c.Live) { c.Live = false; Guard(c, "OnDisable", static x => x.OnDisable()); }
+        foreach (var o in subtree)
+            foreach (var c in o.Components.ToArray())
+                if (c.Awoken) { c.Awoken = false; Guard(c, "OnDestroy", static x => x.OnDestroy()); }
+        if (go.Transform.Parent == null) RemoveRoot(go);
+        else go.Transform.DetachFromParent();
+        foreach (var o in subtree)
+        {
+            o.Destroyed = true;
+            o.ActiveInHierarchyCache = false;
+            try { ObjectDestroyed?.Invoke(o); }
+            catch (Exception e) { _ctx.ReportException(o.Path + " destroyed", e); }
+        }
+    }
+
+    private static void CollectSubtree(GameObject go, List<GameObject> into)
+    {
+        into.Add(go);
+        var children = go.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++) CollectSubtree(children[i].GameObject, into);
+    }
+
+    // ---- search ----
+
+    public T? FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var root in AllRoots())
+        {
+            var c = root.GetComponentInChildren<T>(includeInactive);
+            if (c != null && (c is not Component comp || comp.IsAlive)) return c;
+        }
+        return null;
+    }
+
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var root in AllRoots()) root.CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>The first root (or descendant path) with the given '/'-separated path, searching all roots.</summary>
+    public GameObject? FindPath(string path)
+    {
+        int slash = path.IndexOf('/');
+        string head = slash < 0 ? path : path[..slash];
+        foreach (var root in AllRoots())
+        {
+            if (root.Name != head) continue;
+            if (slash < 0) return root;
+            var r = root.Find(path[(slash + 1)..]);
+            if (r != null) return r;
+        }
+        return null;
+    }
+
+    private sealed class DelayedDestroy : ScheduledTask
+    {
+        private readonly EngineContext _c;
+        private readonly GameObject? _go;
+        private readonly Component? _comp;
+        private readonly double _due;
+
+        public DelayedDestroy(EngineContext c, GameObject? go, Component? comp, float delay)
+        {
+            _c = c; _go = go; _comp = comp;
+            _due = c.Time.GameTime + delay;
+        }
+
+        internal override void Tick()
+        {
+            if (_c.Time.GameTime + Scheduler.Tolerance < _due) return;
+            Finished = true;
+            if (_go != null) _c.Scene.Destroy(_go, 0f);
+            else if (_comp != null) _c.Scene.DestroyComponent(_comp, 0f);
+        }
+
+        public override string Describe() => "destroy " + (_go?.Path ?? _comp?.ToString());
+    }
+}

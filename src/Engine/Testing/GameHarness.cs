@@ -1,0 +1,86 @@
+using System.Text;
+
+namespace Sugarfall.Engine.Testing;
+
+/// <summary>
+/// Drives a headless engine for tests: a seeded context on a fixed step with an in-memory data folder, en-US,
+/// recorded logs. Step, RunFor and RunUntil advance frames; an exception escaping game code fails the step.
+/// </summary>
+public sealed class GameHarness : IDisposable
+{
+    private readonly List<(string Name, Func<object?> Read)> _watches = new();
+
+    public GameHarness(ulong seed = 1, double step = 1.0 / 30.0, int width = 640, int height = 960, IClock? clock = null)
+    {
+        Logs = new LogRecorder();
+        Host = new HeadlessHost(new EngineOptions { Headless = true, Seed = seed, Clock = clock ?? new ManualClock() }, step);
+        Context.Screen.SetSize(width, height);
+    }
+
+    public HeadlessHost Host { get; }
+    public EngineContext Context => Host.Context;
+    public LogRecorder Logs { get; }
+    public ManualClock? Clock => Context.Clock as ManualClock;
+    public int Frame => Context.Time.FrameCount;
+
+    /// <summary>Runs n frames; throws if game code raised an exception during any of them.</summary>
+    public void Step(int n = 1)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            Context.MakeCurrent();
+            Host.RunFrame();
+            var failures = Context.TakeFailures();
+            if (failures.Count > 0)
+                throw new HarnessException("game code failed in frame " + Frame + ":\n" + string.Join("\n", failures));
+        }
+    }
+
+    /// <summary>Runs frames covering the given seconds of raw time.</summary>
+    public void RunFor(double seconds)
+    {
+        int n = (int)Math.Ceiling(seconds / Host.Step - 1e-9);
+        Step(Math.Max(0, n));
+    }
+
+    /// <summary>Runs until the predicate holds; a timeout fails with a dump of what is still busy.</summary>
+    public void RunUntil(Func<bool> predicate, double timeoutSeconds = 10)
+    {
+        double limit = Context.Time.UnscaledTime + timeoutSeconds;
+        while (!predicate())
+        {
+            if (Context.Time.UnscaledTime >= limit - 1e-9)
+                throw new HarnessException("RunUntil timed out after " + timeoutSeconds + " s at frame " + Frame + "\n" + Dump());
+            Step();
+        }
+    }
+
+    /// <summary>A named value shown in timeout dumps (busy counters such as "gravity").</summary>
+    public void Watch(string name, Func<object?> read) => _watches.Add((name, read));
+
+    public string Dump()
+    {
+        var sb = new StringBuilder();
+        sb.AppendLine("watches:");
+        foreach (var (name, read) in _watches)
+        {
+            object? v;
+            try { v = read(); } catch (Exception e) { v = "<" + e.GetType().Name + ">"; }
+            sb.Append("  ").Append(name).Append(" = ").Append(v).AppendLine();
+        }
+        foreach (var extra in DumpSections) extra(sb);
+        sb.AppendLine("scheduler 1:");
+        foreach (var t in Context.Scheduler1.Active) sb.Append("  ").AppendLine(t.Describe());
+        sb.AppendLine("scheduler 2:");
+        foreach (var t in Context.Scheduler2.Active) sb.Append("  ").AppendLine(t.Describe());
+        sb.Append("live tweens: ").Append(Context.Tweens.Count).AppendLine();
+        sb.AppendLine("last log lines:");
+        foreach (var l in Logs.Last(50)) sb.Append("  ").AppendLine(l);
+        return sb.ToString();
+    }
+
+    /// <summary>Other parts of the engine add their state to dumps here (open windows, pool timers).</summary>
+    public List<Action<StringBuilder>> DumpSections { get; } = new();
+
+    public void Dispose() => Logs.Dispose();
+}

@@ -1,0 +1,4 @@
+namespace Sugarfall.App.Tests;
+
+[CollectionDefinition("app", DisableParallelization = true)]
+public sealed class AppCollection { }
