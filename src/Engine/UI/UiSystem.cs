@@ -7,4 +7,8 @@ public sealed class UiSystem
     internal UiSystem(EngineContext ctx) { _ctx = ctx; }
     internal void DispatchEvents() { }
     internal void Layout() { }
+    /// <summary>Appends the draw commands of the canvases drawn by this camera, in order.</summary>
+    public void EmitForCamera(Camera camera, int cameraIndex, DrawList list) { }
+    /// <summary>Appends the draw commands of overlay canvases (no camera), drawn last.</summary>
+    public void EmitOverlays(DrawList list) { }
 }

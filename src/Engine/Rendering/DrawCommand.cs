@@ -1,0 +1,49 @@
+namespace Sugarfall.Engine;
+
+/// <summary>
+/// One thing to draw, already projected into game-area pixels (origin bottom left, y up), in final draw order.
+/// World renderers and the UI toolkit both emit these; the desktop host executes them and the headless host records
+/// them, so both see the same sort and cull.
+/// </summary>
+public struct DrawCommand
+{
+    public DrawKind Kind;
+    /// <summary>Sprite or recipe name (Sprite), or null.</summary>
+    public Sprite? Sprite;
+    /// <summary>A runtime texture (Texture kind, or texture sprites).</summary>
+    public Texture? Texture;
+    /// <summary>Source rectangle in texture pixels (Texture kind), else unused.</summary>
+    public Rect SourceRect;
+    /// <summary>Centre of the quad in pixels.</summary>
+    public Vector2 Center;
+    /// <summary>Size of the quad in pixels (before rotation).</summary>
+    public Vector2 Size;
+    /// <summary>Counter-clockwise degrees about the centre.</summary>
+    public float Rotation;
+    public Color Color;
+    public bool FlipX, FlipY;
+    /// <summary>Image fill: 0 none, 1 horizontal, 2 vertical, 3 radial 360; amount 0..1.</summary>
+    public byte FillMethod;
+    public int FillOrigin;
+    public bool FillClockwise;
+    public float FillAmount;
+    /// <summary>Nine-slice drawing (sprite borders scaled to pixels).</summary>
+    public bool Sliced;
+    /// <summary>Text kind: the text (rich tags already resolved into runs by the emitter when it wants colours).</summary>
+    public string? Text;
+    public float FontSize;
+    /// <summary>0..8: upper left, upper centre, upper right, middle left, …, lower right.</summary>
+    public int Alignment;
+    public float LineSpacing;
+    /// <summary>Line kind: points in <see cref="DrawList.Points"/> from this index.</summary>
+    public int PointStart, PointCount;
+    public float Width, EndWidth;
+    public Color EndColor;
+    /// <summary>Clip rectangle in pixels (ClipPush), or the scissor in force.</summary>
+    public Rect Clip;
+    /// <summary>For records: sorting layer name, order, camera index, and the emitting object.</summary>
+    public string? Layer;
+    public int Order;
+    public int Camera;
+    public object? Source;
+}

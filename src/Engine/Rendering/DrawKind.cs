@@ -1,0 +1,3 @@
+namespace Sugarfall.Engine;
+
+public enum DrawKind { Sprite, Text, Line, Rect, Texture, ClipPush, ClipPop }
