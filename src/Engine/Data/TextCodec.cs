@@ -11,7 +11,17 @@ public static class TextCodec
     public static string DecodeUtf8Strict(byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(bytes);
-        int start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+        int start = BomLength(bytes);
         return Strict.GetString(bytes, start, bytes.Length - start);
     }
+
+    /// <summary>The text of UTF-8 bytes without a leading byte-order mark; invalid bytes become U+FFFD (service answers).</summary>
+    public static string DecodeUtf8(byte[] bytes)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        int start = BomLength(bytes);
+        return Encoding.UTF8.GetString(bytes, start, bytes.Length - start);
+    }
+
+    private static int BomLength(byte[] b) => b.Length >= 3 && b[0] == 0xEF && b[1] == 0xBB && b[2] == 0xBF ? 3 : 0;
 }
