@@ -4,7 +4,7 @@ using System.Reflection;
 namespace Sugarfall.Engine;
 
 /// <summary>
-/// One serialised member of a type: a public instance field, or a public property with a public getter and setter.
+/// One serialised member of a type: a public instance field that is not read-only or [NonSerialized], or a public property with a public getter and setter.
 /// The list of a type is built once: base-class members first, each level's fields then its properties, in
 /// declaration order. A member that hides a base member keeps the base member's place.
 /// </summary>

@@ -10,6 +10,7 @@ namespace Sugarfall.Engine;
 public sealed class HttpRequest : IAsyncOp
 {
     private static readonly Dictionary<string, string> NoHeaders = new();
+    private static readonly char[] QueryStart = { '?', '#' };
 
     private readonly object _gate = new();
     // Written by the transport (any thread), read at the hand-off step.
@@ -120,7 +121,7 @@ public sealed class HttpRequest : IAsyncOp
     {
         get
         {
-            int cut = Url.IndexOfAny(new[] { '?', '#' });
+            int cut = Url.IndexOfAny(QueryStart);
             return cut < 0 ? Url : Url[..cut];
         }
     }
