@@ -40,6 +40,7 @@ public sealed class EngineContext
         Audio = new AudioEngine(this);
         Input = new InputState(this);
         Ui = new UiSystem(this);
+        Http = new HttpClientState(this);
         Loop = new FrameLoop(this);
     }
 
@@ -64,6 +65,7 @@ public sealed class EngineContext
     public AudioEngine Audio { get; }
     public InputState Input { get; }
     public UiSystem Ui { get; }
+    public HttpClientState Http { get; }
     public FrameLoop Loop { get; }
     public FramePhase Phase { get; internal set; }
 

@@ -1,0 +1,64 @@
+namespace Sugarfall.Engine;
+
+/// <summary>
+/// The offline transport and test stub: answers from fixture routes after their latency in frames, records every
+/// request, and answers an unknown route with 404 and a log line (method and URL without its query, never headers).
+/// </summary>
+public sealed class LocalHttpTransport : IHttpTransport
+{
+    private readonly object _gate = new();
+    private readonly Dictionary<(string, string), HttpRoute> _routes = new();
+    private readonly List<HttpRequest> _requests = new();
+
+    /// <summary>Adds (or replaces) the route for a method and URL; configure it with its With… calls.</summary>
+    public HttpRoute Add(string method, string url)
+    {
+        var route = new HttpRoute(method.ToUpperInvariant(), url);
+        lock (_gate) _routes[(route.Method, url)] = route;
+        return route;
+    }
+
+    public bool Remove(string method, string url)
+    {
+        lock (_gate) return _routes.Remove((method.ToUpperInvariant(), url));
+    }
+
+    public void ClearRoutes() { lock (_gate) _routes.Clear(); }
+
+    /// <summary>Every request sent, in order.</summary>
+    public IReadOnlyList<HttpRequest> Requests { get { lock (_gate) return _requests.ToList(); } }
+    public IReadOnlyList<HttpRequest> Posts { get { lock (_gate) return _requests.Where(r => r.Method == "POST").ToList(); } }
+    public void ClearRequests() { lock (_gate) _requests.Clear(); }
+
+    public HttpRoute? Find(string method, string url)
+    {
+        method = method.ToUpperInvariant();
+        lock (_gate)
+        {
+            if (_routes.TryGetValue((method, url), out var exact)) return exact;
+            int q = url.IndexOf('?');
+            return q >= 0 && _routes.TryGetValue((method, url[..q]), out var any) ? any : null;
+        }
+    }
+
+    public void Send(HttpRequest request)
+    {
+        lock (_gate) _requests.Add(request);
+        var route = Find(request.Method, request.Url);
+        if (route == null)
+        {
+            Log.Line("LocalHttpTransport", "Send", "no route for " + request.Method + " " + request.SafeUrl + "; answering 404");
+            request.Fulfil(404, null, null, request.SentFrame + 1);
+            return;
+        }
+        route.Hits++;
+        int due = request.SentFrame + Math.Max(1, route.LatencyFrames);
+        if (route.Error != null)
+        {
+            request.Fail(route.Error, due);
+            return;
+        }
+        byte[] body = route.Responder != null ? route.Responder(request) : route.Body;
+        request.Fulfil(route.Status, request.Method == "HEAD" ? null : body, route.Headers, due);
+    }
+}
