@@ -41,7 +41,7 @@ public sealed class Pool
     /// </summary>
     public GameObject? Spawn(string? templateName, Vector3? position = null, float? rotationZ = null, Transform? parent = null)
     {
-        if (IsClosed) { LogOnce("", "pool '" + Name + "' is closed (its root was destroyed)"); return null; }
+        if (IsClosed) { LogOnce("\0closed", "pool '" + Name + "' is closed (its root was destroyed)"); return null; }
         if (string.IsNullOrEmpty(templateName)) { LogOnce("", "empty template name in pool '" + Name + "'"); return null; }
         var item = TakeFree(templateName) ?? Build(templateName);
         if (item == null) return null;
