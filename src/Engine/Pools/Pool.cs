@@ -208,7 +208,11 @@ public sealed class Pool
         Context.Tweens.KillTree(obj);
         obj.SetActive(false);
         if (item.Dead || item.Spawned) return;
-        if (!IsClosed) obj.Transform.SetParent(Root.Transform, false);
+        if (!IsClosed)
+        {
+            obj.Transform.SetParent(Root.Transform, false);
+            Context.Scene.ClearInheritedPendingDestroy(obj);
+        }
         Enqueue(item);
     }
 

@@ -204,8 +204,10 @@ public class PoolTests
         Assert.False(f.Pool.IsSpawned(effect));
     }
 
-    [Fact]
-    public void ChipsSurviveTheBoardsDestroyAfterDespawnAll()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ChipsSurviveTheBoardsDestroy(bool despawnFirst)
     {
         using var f = new Fixture();
         var board = new GameObject("Board");
@@ -220,8 +222,9 @@ public class PoolTests
             chips.Add(chip);
         }
         f.Journal.Clear();
-        f.Pool.DespawnAll();
-        GameObject.Destroy(slots);
+        // The board despawns its chips, then destroys "Slots"; the other order, in one step, must not doom them.
+        if (despawnFirst) { f.Pool.DespawnAll(); GameObject.Destroy(slots); }
+        else { GameObject.Destroy(slots); f.Pool.DespawnAll(); }
         f.H.Step();
 
         Assert.False(slots.IsAlive);
@@ -229,7 +232,10 @@ public class PoolTests
             f.Journal.Where(l => l.StartsWith("despawned Chip")));
         Assert.All(chips, c => { Assert.True(c.IsAlive); Assert.Same(f.Pool.Root, c.Parent); });
         Assert.True(f.Pool.Root.IsAlive);
+        Assert.All(chips, c => Assert.False(c.IsPendingDestroy));
+        f.Journal.Clear();
         Assert.Same(chips[0], f.Spawn());
+        Assert.Equal("enable Chip0", f.Journal[0]);
         Assert.DoesNotContain(f.H.Logs.Lines, l => l.Contains("leaves the pool"));
     }
 
