@@ -361,6 +361,27 @@ public sealed class SceneGraph
         for (int i = 0; i < children.Count; i++) MarkPending(children[i].GameObject);
     }
 
+    /// <summary>
+    /// Clears a pending destroy the object only inherited from an ancestor it has since left for a live parent (a
+    /// pooled chip despawned after its board's destroy call), so it does not linger half-destroyed. Objects queued
+    /// for destruction in their own right stay queued.
+    /// </summary>
+    internal void ClearInheritedPendingDestroy(GameObject go)
+    {
+        if (!go.PendingDestroy || go.Destroyed) return;
+        var parent = go.Transform.Parent;
+        if (parent != null && parent.GameObject.IsPendingDestroy) return;
+        ClearPending(go);
+    }
+
+    private void ClearPending(GameObject go)
+    {
+        if (!go.PendingDestroy || _destroyQueue.Contains(go)) return;
+        go.PendingDestroy = false;
+        var children = go.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++) ClearPending(children[i].GameObject);
+    }
+
     internal void DestroyNow(GameObject go)
     {
         if (go.Destroyed) return;
