@@ -25,7 +25,11 @@ public static class App
     public static bool NeverSleep { get => S.NeverSleep; set => S.NeverSleep = value; }
 
     /// <summary>Ends the program after this frame (quit hooks run, stores are saved, screens destroyed).</summary>
-    public static void Quit() => S.QuitRequested = true;
+    public static void Quit()
+    {
+        S.QuitRequested = true;
+        EngineContext.Current.Observations.Publish("quit", "quit");
+    }
 
     /// <summary>Opens an absolute http, https or mailto address with the OS opener (one argument, never a shell string).</summary>
     public static bool OpenUrl(string url)
@@ -37,6 +41,7 @@ public static class App
             return false;
         }
         S.OpenedUrls.Add(uri.AbsoluteUri);
+        EngineContext.Current.Observations.Publish("url", uri.AbsoluteUri);
         S.UrlOpener?.Invoke(uri.AbsoluteUri);
         return true;
     }

@@ -41,6 +41,7 @@ public sealed class EngineContext
         Input = new InputState(this);
         Ui = new UiSystem(this);
         Http = new HttpClientState(this);
+        Observations = new ObservationBus(this);
         Loop = new FrameLoop(this);
     }
 
@@ -67,6 +68,8 @@ public sealed class EngineContext
     public UiSystem Ui { get; }
     public HttpClientState Http { get; }
     public FrameLoop Loop { get; }
+    /// <summary>The ordered record of observable effects (tests switch it on).</summary>
+    public ObservationBus Observations { get; }
     public FramePhase Phase { get; internal set; }
 
     /// <summary>Extra pollers run at the hand-off step after screen builds (stand-in service callbacks).</summary>

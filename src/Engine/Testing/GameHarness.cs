@@ -15,7 +15,15 @@ public sealed class GameHarness : IDisposable
         Logs = new LogRecorder();
         Host = new HeadlessHost(new EngineOptions { Headless = true, Seed = seed, Clock = clock ?? new ManualClock() }, step);
         Context.Screen.SetSize(width, height);
+        var bus = Context.Observations;
+        bus.Enabled = true;
+        Context.Templates.Instantiated += go => bus.Publish("instantiate", go.TemplateName ?? go.Name, go);
+        Context.Pools.Spawned += (pool, name, go) => bus.Publish("spawn", name, pool.Name);
+        Context.Http.RequestSent += r => bus.Publish("http", r.Method + " " + r.Url, r);
     }
+
+    /// <summary>What the game did, in order, with frame numbers.</summary>
+    public ObservationBus Events => Context.Observations;
 
     public HeadlessHost Host { get; }
     public EngineContext Context => Host.Context;
