@@ -12,4 +12,11 @@ public static class Device
     /// <summary>Portrait when the game area is at least as tall as wide, else LandscapeLeft.</summary>
     public static DeviceOrientation Orientation => EngineContext.Current.Screen.Orientation;
     public static bool IsTablet4x3 => EngineContext.Current.Screen.IsTablet4x3;
+
+    /// <summary>There is no advertising id on the desktop: the callback gets ("", false, "unsupported") next frame.</summary>
+    public static void RequestAdvertisingId(Action<string, bool, string> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        EngineContext.Current.MainThread.Post(() => callback("", false, "unsupported"));
+    }
 }

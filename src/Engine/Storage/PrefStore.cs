@@ -18,6 +18,7 @@ public sealed class PrefStore
     private readonly PrefFormat _format;
     private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
     private long _version, _savedVersion, _failedVersion = -1;
+    private bool _failing;   // the last write failed (one log line per run of failures)
 
     internal PrefStore(PrefStoreKind kind, IFileSystem files, PrefFormat format)
     {
@@ -75,31 +76,28 @@ public sealed class PrefStore
     /// <summary>Writes the store now (atomically). False when the write failed; the file on disk is unchanged.</summary>
     public bool Save()
     {
-        byte[] data;
-        long version;
         lock (_gate)
         {
-            version = _version;
-            try { data = _format.Encode(_values); }
+            long version = _version;
+            bool ok;
+            try { ok = _files.WriteAtomic(FileName, _format.Encode(_values)); }
             catch (Exception e) when (e is System.Security.Cryptography.CryptographicException or PlatformNotSupportedException)
             {
-                _failedVersion = version;
-                Log.Error("PrefStore", "Save", _format.StoreName + ": cannot seal the store (" + e.GetType().Name + "); kept in memory");
-                return false;
+                Log.Error("PrefStore", "Save", _format.StoreName + ": cannot seal the store (" + e.GetType().Name + ")");
+                ok = false;
             }
-        }
-        bool ok = _files.WriteAtomic(FileName, data);
-        lock (_gate)
-        {
-            if (ok) _savedVersion = version;
-            else
+            if (ok)
             {
-                if (_failedVersion != version)
-                    Log.Warn("PrefStore", "Save", _format.StoreName + ": write failed; kept in memory, the old file is unchanged");
-                _failedVersion = version;
+                _savedVersion = version;
+                _failing = false;
+                return true;
             }
+            if (!_failing)
+                Log.Warn("PrefStore", "Save", _format.StoreName + ": write failed; kept in memory, the old file is unchanged");
+            _failing = true;
+            _failedVersion = version;
+            return false;
         }
-        return ok;
     }
 
     /// <summary>Same as <see cref="Save"/>.</summary>

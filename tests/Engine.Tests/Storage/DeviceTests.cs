@@ -29,4 +29,18 @@ public sealed class DeviceTests
         Assert.Equal(1, damaged.Logs.Count("Device.UniqueId"));
         Assert.Equal(Device.UniqueId, files.ReadText(DeviceIdentity.FileName));
     }
+
+    [Fact]
+    public void AdvertisingIdIsUnsupportedAndAnsweredNextFrame()
+    {
+        using var h = new GameHarness();
+        h.Step();
+        string? error = null;
+        int frame = 0;
+        Device.RequestAdvertisingId((id, tracking, err) => { error = err; frame = h.Frame; Assert.Equal("", id); Assert.False(tracking); });
+        Assert.Null(error);
+        h.Step();
+        Assert.Equal("unsupported", error);
+        Assert.Equal(2, frame);
+    }
 }

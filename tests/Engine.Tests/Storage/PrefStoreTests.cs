@@ -216,8 +216,12 @@ public sealed class PrefStoreTests
         using var h = new GameHarness(files: faulty);
         Prefs.Plain.SetInt("level", 3);
         h.Step(3);
-        Assert.Equal(1, h.Logs.Count("PrefStore.Save plain: write failed"));
         Assert.Equal(1, faulty.FaultCount);   // not retried every frame
+        Prefs.Plain.SetInt("level", 4);
+        h.Step();
+        Assert.Equal(2, faulty.FaultCount);   // a new change tries again
+        Assert.Equal(1, h.Logs.Count("PrefStore.Save plain: write failed"));
+        Prefs.Plain.SetInt("level", 3);
         Assert.Equal(3, Prefs.Plain.GetInt("level"));
         Assert.False(files.Exists(Prefs.Plain.FileName));
 
