@@ -25,6 +25,17 @@ public sealed class AppState
     public NetworkReachability NetworkReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
     public bool NeverSleep { get; set; }
 
+    /// <summary>Takes the version, names and network reachability from the build settings.</summary>
+    internal void ApplySettings(Settings s)
+    {
+        VersionText = s.VersionText;
+        VersionCode = s.VersionCode;
+        ProductName = s.ProductName;
+        CompanyName = s.CompanyName;
+        BundleId = s.BundleId;
+        NetworkReachability = s.NetworkReachability;
+    }
+
     /// <summary>Set by <see cref="App.Quit"/>; the host ends after the frame.</summary>
     public bool QuitRequested { get; internal set; }
 

@@ -25,6 +25,15 @@ public sealed class EngineContext
         Clock = options.Clock ?? (options.Headless ? new ManualClock() : new SystemClock());
         Random = new XoshiroRandom(options.Seed);
         App = new AppState();
+        Files = options.Files ?? (string.IsNullOrEmpty(options.DataDirectory)
+            ? new MemoryFileSystem()
+            : new DiskFileSystem(options.DataDirectory));
+        Resources = new ContentIndex(options.ContentDirectory);
+        Settings = Settings.Parse(Resources.ReadQuiet(Settings.FileName));
+        App.ApplySettings(Settings);
+        App.PersistentDataPath = options.DataDirectory;
+        if (!options.Headless) Log.Enabled = Settings.Debug;
+        Device = new DeviceIdentity(Files, options.Headless ? options.Seed : null);
         Screen = new ScreenState();
         Scene = new SceneGraph(this);
         Templates = new TemplateRegistry(this);
@@ -51,6 +60,13 @@ public sealed class EngineContext
     public IClock Clock { get; set; }
     public IRandom Random { get; set; }
     public AppState App { get; }
+    /// <summary>The player's data folder (preferences, working copies of tables).</summary>
+    public IFileSystem Files { get; }
+    /// <summary>The packed content folder's index.</summary>
+    public ContentIndex Resources { get; }
+    /// <summary>Build settings read at start (keys, addresses, ids, version, debug switch).</summary>
+    public Settings Settings { get; }
+    public DeviceIdentity Device { get; }
     public ScreenState Screen { get; }
     public SceneGraph Scene { get; }
     public TemplateRegistry Templates { get; }

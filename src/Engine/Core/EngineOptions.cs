@@ -9,5 +9,8 @@ public sealed class EngineOptions
     /// <summary>The data folder (preferences, working copies of tables). Empty: in memory.</summary>
     public string DataDirectory { get; set; } = "";
     /// <summary>The packed content folder (settings, tables, string table).</summary>
-    public string ContentDirectory { get; set; } = "";
+    public string ContentDirectory { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+    /// <summary>The data folder's file system; when set it wins over <see cref="DataDirectory"/> (tests share one
+    /// between two contexts to play a restart).</summary>
+    public IFileSystem? Files { get; set; }
 }

@@ -10,10 +10,16 @@ public sealed class GameHarness : IDisposable
 {
     private readonly List<(string Name, Func<object?> Read)> _watches = new();
 
-    public GameHarness(ulong seed = 1, double step = 1.0 / 30.0, int width = 640, int height = 960, IClock? clock = null)
+    /// <param name="files">The data folder (default: a fresh one in memory). Give two harnesses the same one to
+    /// play a restart of the program.</param>
+    public GameHarness(ulong seed = 1, double step = 1.0 / 30.0, int width = 640, int height = 960, IClock? clock = null,
+        IFileSystem? files = null)
     {
         Logs = new LogRecorder();
-        Host = new HeadlessHost(new EngineOptions { Headless = true, Seed = seed, Clock = clock ?? new ManualClock() }, step);
+        Host = new HeadlessHost(new EngineOptions
+        {
+            Headless = true, Seed = seed, Clock = clock ?? new ManualClock(), Files = files ?? new MemoryFileSystem(),
+        }, step);
         Context.Screen.SetSize(width, height);
         var bus = Context.Observations;
         bus.Enabled = true;
@@ -30,6 +36,8 @@ public sealed class GameHarness : IDisposable
     public LogRecorder Logs { get; }
     public ManualClock? Clock => Context.Clock as ManualClock;
     public int Frame => Context.Time.FrameCount;
+    /// <summary>The data folder of this run.</summary>
+    public IFileSystem Files => Context.Files;
 
     /// <summary>Runs n frames; throws if game code raised an exception during any of them.</summary>
     public void Step(int n = 1)

@@ -1,0 +1,48 @@
+namespace Sugarfall.Engine;
+
+/// <summary>Checks of paths inside the data folder and the packed content folder.</summary>
+internal static class DataPath
+{
+    /// <summary>Relative, '/'-separated, no "..", no rooted part, no backslash, no control characters.</summary>
+    public static bool IsSafe(string? path, bool allowEmpty = false)
+    {
+        if (path == null) return false;
+        if (path.Length == 0) return allowEmpty;
+        if (path.Contains("..", StringComparison.Ordinal) || path.Contains('\\') || path.Contains(':')) return false;
+        if (path[0] == '/' || Path.IsPathRooted(path)) return false;
+        foreach (char ch in path)
+            if (char.IsControl(ch)) return false;
+        return true;
+    }
+
+    /// <summary>Logs and returns false for a refused path.</summary>
+    public static bool Check(string? path, string cls, string method, bool allowEmpty = false)
+    {
+        if (IsSafe(path, allowEmpty)) return true;
+        Log.Warn(cls, method, "refused path \"" + Printable(path) + "\"");
+        return false;
+    }
+
+    /// <summary>A path as it may appear in a log line: control characters replaced, long ones cut.</summary>
+    public static string Printable(string? path)
+    {
+        if (path == null) return "(null)";
+        var chars = path.Length > 80 ? path[..80].ToCharArray() : path.ToCharArray();
+        for (int i = 0; i < chars.Length; i++)
+            if (char.IsControl(chars[i])) chars[i] = '?';
+        return new string(chars) + (path.Length > 80 ? "…" : "");
+    }
+
+    /// <summary>The parent folder of a relative path ("" for a top-level file).</summary>
+    public static string Parent(string path)
+    {
+        int i = path.LastIndexOf('/');
+        return i < 0 ? "" : path[..i];
+    }
+
+    public static string Name(string path)
+    {
+        int i = path.LastIndexOf('/');
+        return i < 0 ? path : path[(i + 1)..];
+    }
+}

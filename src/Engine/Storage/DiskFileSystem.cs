@@ -1,0 +1,110 @@
+namespace Sugarfall.Engine;
+
+/// <summary>
+/// The data folder on disk. Every path is resolved under the root and checked to stay inside it. Writes flush to
+/// the disk before an atomic write renames its temporary file over the target.
+/// </summary>
+public sealed class DiskFileSystem : FileSystemBase
+{
+    private readonly string _root;
+    private readonly string _rootWithSep;
+
+    public DiskFileSystem(string root)
+    {
+        _root = Path.GetFullPath(root);
+        _rootWithSep = Path.EndsInDirectorySeparator(_root) ? _root : _root + Path.DirectorySeparatorChar;
+        try { Directory.CreateDirectory(_root); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn(LogName, "ctor", "cannot create the data folder: " + e.Message);
+        }
+    }
+
+    /// <summary>The full path of the data folder.</summary>
+    public string Root => _root;
+
+    private string? Full(string path, string method)
+    {
+        string full = Path.GetFullPath(Path.Combine(_root, path));
+        if (full.StartsWith(_rootWithSep, StringComparison.Ordinal) || full == _root) return full;
+        Log.Warn(LogName, method, "refused path \"" + DataPath.Printable(path) + "\"");
+        return null;
+    }
+
+    protected override bool ExistsCore(string path)
+    {
+        var f = Full(path, "Exists");
+        return f != null && (File.Exists(f) || Directory.Exists(f));
+    }
+
+    protected override byte[]? ReadCore(string path)
+    {
+        var f = Full(path, "ReadBytes");
+        if (f == null || !File.Exists(f)) return null;
+        return Guard("ReadBytes", path, () => File.ReadAllBytes(f), null);
+    }
+
+    protected override bool WriteCore(string path, byte[] data)
+    {
+        var f = Full(path, "WriteDirect");
+        if (f == null) return false;
+        return Guard("WriteDirect", path, () =>
+        {
+            var dir = Path.GetDirectoryName(f);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            using (var s = new FileStream(f, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                s.Write(data, 0, data.Length);
+                s.Flush(flushToDisk: true);
+            }
+            return true;
+        }, false);
+    }
+
+    protected override bool DeleteCore(string path)
+    {
+        var f = Full(path, "Delete");
+        if (f == null) return false;
+        return Guard("Delete", path, () => { if (File.Exists(f)) File.Delete(f); return true; }, false);
+    }
+
+    protected override bool MoveCore(string from, string to)
+    {
+        var a = Full(from, "Move");
+        var b = Full(to, "Move");
+        if (a == null || b == null) return false;
+        return Guard("Move", from + " -> " + to, () =>
+        {
+            var dir = Path.GetDirectoryName(b);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.Move(a, b, overwrite: true);
+            return true;
+        }, false);
+    }
+
+    protected override IReadOnlyList<string> ListCore(string directory)
+    {
+        var f = directory.Length == 0 ? _root : Full(directory, "List");
+        if (f == null || !Directory.Exists(f)) return Array.Empty<string>();
+        return Guard<IReadOnlyList<string>>("List", directory, () =>
+            Directory.GetFiles(f).Select(p => Path.GetFileName(p)).OrderBy(n => n, StringComparer.Ordinal).ToList(),
+            Array.Empty<string>());
+    }
+
+    protected override bool CreateDirectoryCore(string path)
+    {
+        var f = Full(path, "CreateDirectory");
+        if (f == null) return false;
+        return Guard("CreateDirectory", path, () => { Directory.CreateDirectory(f); return true; }, false);
+    }
+
+    private T Guard<T>(string method, string what, Func<T> op, T fallback)
+    {
+        try { return op(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn(LogName, method, DataPath.Printable(what) + ": " + e.Message);
+            return fallback;
+        }
+    }
+}

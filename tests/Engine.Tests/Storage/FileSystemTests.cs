@@ -1,0 +1,95 @@
+using System.Text;
+
+namespace Sugarfall.Engine.Tests.Storage;
+
+[Collection("engine")]
+public sealed class FileSystemTests : IDisposable
+{
+    private readonly TempFolder _temp = new();
+    private readonly LogRecorder _logs = new();
+
+    public void Dispose()
+    {
+        _logs.Dispose();
+        _temp.Dispose();
+    }
+
+    private IFileSystem Make(string kind) => kind == "disk" ? new DiskFileSystem(_temp.Path) : new MemoryFileSystem();
+
+    public static TheoryData<string> Kinds => new() { "disk", "memory" };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void WriteReadListMoveDelete(string kind)
+    {
+        var fs = Make(kind);
+        Assert.True(fs.WriteTextAtomic("a.json", "one"));
+        Assert.True(fs.WriteTextAtomic("sub/b.txt", "two"));
+        Assert.True(fs.WriteTextAtomic("a.json", "three"));
+        Assert.Equal("three", fs.ReadText("a.json"));
+        Assert.Equal(new[] { "a.json" }, fs.List(""));
+        Assert.Equal(new[] { "b.txt" }, fs.List("sub"));
+        Assert.False(fs.Exists("a.json.tmp"));
+
+        Assert.True(fs.Move("a.json", "sub/b.txt"));
+        Assert.Equal("three", fs.ReadText("sub/b.txt"));
+        Assert.False(fs.Exists("a.json"));
+        Assert.True(fs.Delete("sub/b.txt"));
+        Assert.True(fs.Delete("never-there"));
+        Assert.Null(fs.ReadBytes("sub/b.txt"));
+        Assert.True(fs.CreateDirectory("cache/x"));
+        Assert.True(fs.Exists("cache/x"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void ReadTextDropsBomAndRefusesInvalidUtf8(string kind)
+    {
+        var fs = Make(kind);
+        fs.WriteAtomic("bom.txt", new byte[] { 0xEF, 0xBB, 0xBF, (byte)'h', (byte)'i' });
+        fs.WriteAtomic("bad.txt", new byte[] { (byte)'h', 0xC3, 0x28 });
+        Assert.Equal("hi", fs.ReadText("bom.txt"));
+        Assert.Null(fs.ReadText("bad.txt"));
+        Assert.Equal(1, _logs.Count("not UTF-8"));
+    }
+
+    [Theory]
+    [InlineData("../outside.txt")]
+    [InlineData("sub/../../outside.txt")]
+    [InlineData("/etc/passwd")]
+    [InlineData("sub\\file.txt")]
+    [InlineData("C:/file.txt")]
+    [InlineData("")]
+    [InlineData("line\nbreak")]
+    public void UnsafePathsAreRefusedAndLogged(string path)
+    {
+        foreach (var fs in new[] { Make("disk"), Make("memory") })
+        {
+            _logs.Clear();
+            Assert.False(fs.WriteTextAtomic(path, "x"));
+            Assert.Null(fs.ReadBytes(path));
+            Assert.False(fs.Exists(path));
+            Assert.False(fs.Delete(path));
+            Assert.False(fs.Move("a", path));
+            Assert.Equal(5, _logs.Count("refused path"));
+        }
+        Assert.DoesNotContain(_logs.Lines, l => l.Contains('\n'));
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void FailedOrCutWriteKeepsTheOldFile(bool failWrites, bool cutBeforeRename)
+    {
+        var disk = new DiskFileSystem(_temp.Path);
+        disk.WriteTextAtomic("prefs.json", "old");
+        var faulty = new FaultyFileSystem(disk) { FailWrites = failWrites, CutBeforeRename = cutBeforeRename };
+
+        Assert.False(faulty.WriteAtomic("prefs.json", Encoding.UTF8.GetBytes("new and longer")));
+
+        Assert.Equal("old", File.ReadAllText(Path.Combine(_temp.Path, "prefs.json")));
+        // A failure the writer sees is cleaned up; a cut (the program died) leaves the temporary file behind.
+        Assert.Equal(cutBeforeRename, File.Exists(Path.Combine(_temp.Path, "prefs.json.tmp")));
+        Assert.Equal(1, faulty.FaultCount);
+    }
+}
