@@ -117,6 +117,9 @@ public static partial class Utils
     /// direction of travel for the flying time. A frame with no scaled time (time scale 0) turns the item by its
     /// displacement alone, which is the same direction any non-zero delta would give.
     /// </summary>
+    public static IEnumerator LookAtTarget(Transform? item, float flyingTime) => LookAtTarget(item?.GameObject, flyingTime);
+
+    /// <inheritdoc cref="LookAtTarget(Transform?, float)"/>
     public static IEnumerator LookAtTarget(GameObject? item, float flyingTime)
     {
         if (!GameObject.Alive(item)) yield break;
