@@ -41,7 +41,19 @@ public static partial class Utils
     /// Where packed text resources are read from: the program installs the engine's resource reader at start; until
     /// then every path reads as empty.
     /// </summary>
-    public static Func<string, string?> ResourceTextReader { get; set; } = _ => null;
+    public static Func<string, string?> ResourceTextReader { get; set; } = NoResourceReader;
+
+    private static bool _loggedNoReader;
+
+    private static string? NoResourceReader(string path)
+    {
+        if (!_loggedNoReader)
+        {
+            _loggedNoReader = true;
+            Log.Line("Utils", "GetResourcesStringFile", "no resource reader installed; " + path + " and every other path read as empty");
+        }
+        return null;
+    }
 
     /// <summary>The text of the text resource packed under the path; the empty text when there is none.</summary>
     public static string GetResourcesStringFile(string? path)
