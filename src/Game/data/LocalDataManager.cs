@@ -1,0 +1,98 @@
+using Sugarfall.Engine;
+
+namespace Sugarfall.Game;
+
+/// <summary>
+/// The enciphered table files. A table is read from its working copy in the data folder, else from the read-only copy
+/// packed with the game under "table/" (the same cipher); the packed copy never replaces or repairs the working copy.
+/// Working copies are written atomically, and only when the table text enciphers, so a failed write or cipher never
+/// leaves an empty or half-written file over a good table.
+/// </summary>
+public static class LocalDataManager
+{
+    public static readonly string FILE_NAME_TABLE_VERSION = "TableVersion.txt";
+    public static readonly string FILE_NAME_TABLE_SPEC_COIN = "SpecCoin.txt";
+    public static readonly string FILE_NAME_TABLE_SPEC_ITEM = "SpecItem.txt";
+    public static readonly string FILE_NAME_TABLE_OPTION = "Option.txt";
+    public static readonly string FILE_NAME_TABLE_LEVEL_DATA = "LevelData.txt";
+    public static readonly string FILE_NAME_TABLE_MAP_DATA = "MapData.txt";
+
+    /// <summary>The folder of the packed copies inside the content.</summary>
+    public const string PackedFolder = "table/";
+
+    /// <summary>The suffix an unreadable working copy is moved aside with.</summary>
+    public const string BadSuffix = ".bad";
+
+    private static IFileSystem Files => EngineContext.Current.Files;
+
+    /// <summary>
+    /// The table text of a file: the working copy deciphered, else the packed copy deciphered; "" when neither gives
+    /// text, null when the last copy read did not decipher (callers test for both). The flag changes nothing.
+    /// </summary>
+    public static string? GetFileContents(string fileName, bool persistentOnly = false)
+    {
+        string? result = "";
+        if (Files.Exists(fileName))
+        {
+            var bytes = Files.ReadBytes(fileName);
+            if (bytes == null)
+            {
+                // Unreadable: set aside so the next start does not trip over it again; the packed copy takes over.
+                if (!Files.Move(fileName, fileName + BadSuffix)) Files.Delete(fileName);
+                Log.Line("LocalDataManager", "GetFileContents", "MemoryStream ex: cannot read " + fileName + "; moved aside as " + fileName + BadSuffix);
+            }
+            else
+            {
+                // A text that does not decipher stays on disk and is passed over until a newer table replaces it.
+                result = DataEncryption.DecryptString(TextCodec.DecodeUtf8(bytes));
+            }
+        }
+        if (string.IsNullOrEmpty(result))
+        {
+            Log.Line("LocalDataManager", "GetFileContents", "start fileName:" + fileName);
+            result = DataEncryption.DecryptString(Resources.LoadText(PackedFolder + RemoveFileNameExtension(fileName)));
+        }
+        Log.Line("LocalDataManager", "GetFileContents", "end fileName:" + fileName);
+        return result;
+    }
+
+    /// <summary>
+    /// Writes a table text as the working copy of the file, enciphered, atomically. Nothing happens for an empty name
+    /// or text, and nothing is written when the text does not encipher. The resource-folder flag only applies inside
+    /// the authoring editor, which this program never runs in.
+    /// </summary>
+    public static void SaveFile(bool intoResourceFolder, string fileName, string json)
+    {
+        if (string.IsNullOrEmpty(fileName) || string.IsNullOrEmpty(json)) return;
+        string text = DataEncryption.EncryptString(json);
+        if (text.Length == 0)
+        {
+            Log.Line("LocalDataManager", "SaveFile", "ex: " + fileName + " did not encipher; the file on disk is unchanged");
+            return;
+        }
+        if (!Files.WriteTextAtomic(fileName, text))
+            Log.Line("LocalDataManager", "SaveFile", "ex: cannot write " + fileName + "; the file on disk is unchanged");
+    }
+
+    /// <summary>Whether the working copy of a version row's table exists ("coin", "item", "game", "map", "option").</summary>
+    public static bool ExistLocalTableFile(string tableName)
+    {
+        string? file = tableName switch
+        {
+            "coin" => FILE_NAME_TABLE_SPEC_COIN,
+            "item" => FILE_NAME_TABLE_SPEC_ITEM,
+            "game" => FILE_NAME_TABLE_LEVEL_DATA,
+            "map" => FILE_NAME_TABLE_MAP_DATA,
+            "option" => FILE_NAME_TABLE_OPTION,
+            _ => null,
+        };
+        return file != null && Files.Exists(file);
+    }
+
+    /// <summary>"Lang" + the language's code + ".txt".</summary>
+    public static string GetLangFileName(SystemLanguage language) => "Lang" + ServerDataTable.GetLangCode(language) + ".txt";
+
+    /// <summary>The name without its last four characters; "" for a name shorter than 5 characters.</summary>
+    public static string RemoveFileNameExtension(string? fileName) =>
+        fileName == null || fileName.Length < 5 ? "" : fileName[..^4];
+}

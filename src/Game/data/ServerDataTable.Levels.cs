@@ -1,0 +1,6 @@
+namespace Sugarfall.Game;
+
+public partial class ServerDataTable
+{
+    private void LoadLevelTablesFromLocalFile() { }
+}

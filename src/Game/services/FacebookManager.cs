@@ -1,0 +1,10 @@
+namespace Sugarfall.Game;
+
+/// <summary>The social-network glue as the rest of the game reads it: logged out until the social layer signs in.</summary>
+public class FacebookManager : MonoSingleton<FacebookManager>
+{
+    /// <summary>The social network's access token after a login; none otherwise.</summary>
+    public static string? fbAccessToken;
+
+    public bool IsLogin { get; set; }
+}
