@@ -72,8 +72,6 @@ public partial class PlayerDataManager : MonoSingleton<PlayerDataManager>
     public static string deviceID = "";
 
     // Links to the screens, set by the front end and the HUD when they start; the defaults do nothing.
-    /// <summary>True while the level editor is the current screen (its own data is loaded there, not the tables).</summary>
-    public static Func<bool> IsLevelEditorScreen = () => false;
     /// <summary>Called after the booster counts changed; the HUD refreshes its counts while the game screen shows.</summary>
     public static Action? BoosterCountsChanged;
     /// <summary>Sets the UI shell's hold on the coin display (the coin bar then waits for the coin fly).</summary>
@@ -120,7 +118,8 @@ public partial class PlayerDataManager : MonoSingleton<PlayerDataManager>
             Audio.EffectsMuted = true;
         }
 
-        if (!IsLevelEditorScreen()) ServerDataTable.Instance.LoadTableFromLocalFile();
+        // The level editor loads its own data.
+        if (SceneControlManager.Instance.CurrentSceneType != SceneType.MapTool) ServerDataTable.Instance.LoadTableFromLocalFile();
     }
 
     // ---- coins ----
