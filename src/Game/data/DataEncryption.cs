@@ -11,7 +11,10 @@ namespace Sugarfall.Game;
 public static class DataEncryption
 {
     /// <summary>The table key of the running build (never logged).</summary>
-    public static string key => Settings.Current.TableKey;
+    public static string key => KeySource();
+
+    /// <summary>Where the key comes from (tests put a broken key here to see a failed cipher handled).</summary>
+    internal static Func<string> KeySource = () => Settings.Current.TableKey;
 
     /// <summary>The file text of a table text; the empty text (and one log line) when it cannot be enciphered.</summary>
     public static string EncryptString(string? text) => EncryptString(text, key);

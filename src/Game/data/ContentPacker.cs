@@ -1,0 +1,175 @@
+using Sugarfall.Engine;
+
+namespace Sugarfall.Game;
+
+/// <summary>
+/// Turns the readable table sources into the packed table files the game ships with. Sources (content-src/):
+/// options.json (option rows), coin.json (coin shop rows), item.json (the item table), lang/LangXX.json (language
+/// rows) and levels/*.json (one level per file: its record fields and its boards, each board's cells written as nine
+/// rows from the top row down, nine cell texts to a row). Every packed file is the table's compact JSON enciphered
+/// with the build's table key; the cipher has no random part, so packing the same sources gives the same bytes.
+/// </summary>
+public static class ContentPacker
+{
+    public const string LevelFolder = "levels";
+    public const string LangFolder = "lang";
+    private const int Side = 9;
+
+    /// <summary>The packed files (name → file text) of the sources; problems found are added to the list.</summary>
+    public static SortedDictionary<string, string> Pack(IFileSystem sources, string tableKey, List<string> problems)
+    {
+        var packed = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (file, json) in BuildTables(sources, problems))
+            packed[file] = DataEncryption.EncryptString(json, tableKey);
+        return packed;
+    }
+
+    /// <summary>The table texts (packed file name → compact JSON) of the sources.</summary>
+    public static List<(string File, string Json)> BuildTables(IFileSystem sources, List<string> problems)
+    {
+        var tables = new List<(string, string)>();
+
+        var options = Read<PacketDataOption[]>(sources, "options.json", problems);
+        if (options != null)
+        {
+            Unique(options.Select(o => o.option_id), "options.json", "option_id", problems);
+            tables.Add((LocalDataManager.FILE_NAME_TABLE_OPTION, Json.Serialize(options)));
+        }
+
+        var coin = Read<PacketDataSpecCoin[]>(sources, "coin.json", problems);
+        if (coin != null)
+        {
+            Unique(coin.Select(c => c.lid.ToString()), "coin.json", "lid", problems);
+            tables.Add((LocalDataManager.FILE_NAME_TABLE_SPEC_COIN, Json.Serialize(coin)));
+        }
+
+        var item = Read<PacketDataSpecItem>(sources, "item.json", problems);
+        if (item != null)
+        {
+            if (item.shop_ingame == null) problems.Add("item.json: no shop_ingame rows");
+            else Unique(item.shop_ingame.Select(i => i.iid.ToString()), "item.json", "iid", problems);
+            tables.Add((LocalDataManager.FILE_NAME_TABLE_SPEC_ITEM, Json.Serialize(item)));
+        }
+
+        foreach (var name in sources.List(LangFolder).Where(n => n.EndsWith(".json", StringComparison.Ordinal)))
+        {
+            var rows = Read<PacketDataLanguageData[]>(sources, LangFolder + "/" + name, problems);
+            if (rows == null) continue;
+            Unique(rows.Select(r => r.lang_key), name, "lang_key", problems);
+            tables.Add((name[..^".json".Length] + ".txt", Json.Serialize(rows)));
+        }
+
+        var levels = new List<PacketGameLevelData>();
+        var boards = new List<PacketGameMapData>();
+        foreach (var name in sources.List(LevelFolder).Where(n => n.EndsWith(".json", StringComparison.Ordinal)))
+        {
+            string path = LevelFolder + "/" + name;
+            var source = Read<LevelSource>(sources, path, problems);
+            if (source == null) continue;
+            levels.Add(source.Record());
+            for (int i = 0; i < source.boards.Length; i++)
+                boards.Add(source.boards[i].Record(source.gid, i + 1, path, problems));
+        }
+        Unique(levels.Select(l => l.gid.ToString()), LevelFolder, "gid", problems);
+        levels.Sort((a, b) => a.gid.CompareTo(b.gid));
+        boards.Sort((a, b) => a.gid != b.gid ? a.gid.CompareTo(b.gid) : a.mid.CompareTo(b.mid));
+        tables.Add((LocalDataManager.FILE_NAME_TABLE_LEVEL_DATA, Json.Serialize(levels.ToArray())));
+        tables.Add((LocalDataManager.FILE_NAME_TABLE_MAP_DATA, Json.Serialize(boards.ToArray())));
+        return tables;
+    }
+
+    private static T? Read<T>(IFileSystem sources, string path, List<string> problems) where T : class
+    {
+        string? text = sources.ReadText(path);
+        if (text == null)
+        {
+            problems.Add(path + ": missing or unreadable");
+            return null;
+        }
+        try { return Json.Deserialize<T>(text); }
+        catch (JsonFormatException e)
+        {
+            problems.Add(path + ": " + e.Message);
+            return null;
+        }
+    }
+
+    private static void Unique(IEnumerable<string?> keys, string where, string field, List<string> problems)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var k in keys)
+            if (!seen.Add(k ?? "")) problems.Add(where + ": repeated " + field + " " + k);
+    }
+
+#pragma warning disable CS0649 // the source records are filled by the JSON reader
+    /// <summary>One level source file.</summary>
+    private sealed class LevelSource
+    {
+        public string name = "";
+        public int gid;
+        public int game_mode;
+        public int move_count;
+        public string collect_data = "";
+        public string map_mode = "";
+        public int star_point_1;
+        public int star_point_2;
+        public int star_point_3;
+        public int res_level;
+        public int res_star;
+        public BoardSource[] boards = Array.Empty<BoardSource>();
+
+        public PacketGameLevelData Record() => new()
+        {
+            collect_data = collect_data,
+            game_mode = game_mode,
+            gid = gid,
+            map_count = boards.Length,
+            map_mode = map_mode,
+            move_count = move_count,
+            res_level = res_level,
+            res_star = res_star,
+            star_point_1 = star_point_1,
+            star_point_2 = star_point_2,
+            star_point_3 = star_point_3,
+        };
+    }
+
+    /// <summary>One board of a level source: the record texts, with the cells as rows from the top down.</summary>
+    private sealed class BoardSource
+    {
+        public string drop = "";
+        public string drop_block_prob = "";
+        public string map_param = "";
+        public string moving = "";
+        public string road = "";
+        public string rotation = "";
+        public string[] rows = Array.Empty<string>();
+
+#pragma warning restore CS0649
+
+        public PacketGameMapData Record(int gid, int mid, string path, List<string> problems)
+        {
+            if (rows.Length != Side) problems.Add(path + ": board " + mid + " has " + rows.Length + " rows, not " + Side);
+            var cells = new List<string>();
+            // The record lists the bottom row first.
+            for (int r = rows.Length - 1; r >= 0; r--)
+            {
+                var row = rows[r].Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+                if (row.Length != Side) problems.Add(path + ": board " + mid + " row " + (r + 1) + " has " + row.Length + " cells, not " + Side);
+                cells.AddRange(row);
+            }
+            return new PacketGameMapData
+            {
+                board_data = string.Join(",", cells),
+                drop = drop,
+                drop_block_prob = drop_block_prob,
+                gid = gid,
+                map_param = map_param,
+                mid = mid,
+                moving = moving,
+                road = road,
+                rotation = rotation,
+            };
+        }
+    }
+}

@@ -1,0 +1,119 @@
+using Sugarfall.Engine;
+using Sugarfall.Engine.Testing;
+
+namespace Sugarfall.Game.Tests.Data.Tables;
+
+[Collection("game")]
+public sealed class LocalDataManagerTests
+{
+    private const string Option = "Option.txt";
+    private const string WorkingJson = "[{\"option_id\":\"MAX_LEVEL\",\"option_value\":\"7\"}]";
+
+    [Fact]
+    public void Without_a_working_copy_the_packed_copy_is_read()
+    {
+        using var h = new GameHarness();
+        string? json = LocalDataManager.GetFileContents(Option);
+        Assert.Equal(DataEncryption.DecryptString(Resources.LoadText("table/Option")), json);
+        Assert.Contains("MAX_LEVEL", json);
+        Assert.Equal(1, h.Logs.Count("@LOG LocalDataManager.GetFileContents start fileName:Option.txt"));
+        Assert.Equal(1, h.Logs.Count("@LOG LocalDataManager.GetFileContents end fileName:Option.txt"));
+        Assert.False(h.Files.Exists(Option));
+    }
+
+    [Fact]
+    public void A_working_copy_that_deciphers_wins()
+    {
+        using var h = new GameHarness();
+        LocalDataManager.SaveFile(false, Option, WorkingJson);
+        Assert.Equal(WorkingJson, LocalDataManager.GetFileContents(Option));
+        Assert.Equal(0, h.Logs.Count("GetFileContents start"));
+        Assert.True(LocalDataManager.ExistLocalTableFile("option"));
+    }
+
+    [Fact]
+    public void A_working_copy_that_does_not_decipher_is_passed_over_and_kept()
+    {
+        using var h = new GameHarness();
+        h.Files.WriteTextAtomic(Option, "this is not a cipher text!!");
+        string? json = LocalDataManager.GetFileContents(Option);
+        Assert.Contains("MAX_LEVEL", json);
+        Assert.Equal("this is not a cipher text!!", h.Files.ReadText(Option));
+    }
+
+    [Fact]
+    public void An_unreadable_working_copy_is_set_aside_and_the_packed_copy_read()
+    {
+        var faulty = new FaultyFileSystem(new MemoryFileSystem());
+        using var h = new GameHarness(files: faulty);
+        faulty.WriteTextAtomic(Option, DataEncryption.EncryptString(WorkingJson));
+        faulty.FailReads = true;
+        string? json = LocalDataManager.GetFileContents(Option);
+        faulty.FailReads = false;
+        Assert.Contains("\"MAX_LEVEL\",\"option_value\":\"20\"", json);
+        Assert.Equal(1, h.Logs.Count("@LOG LocalDataManager.GetFileContents MemoryStream ex: "));
+        Assert.False(faulty.Exists(Option));
+        Assert.Equal(WorkingJson, DataEncryption.DecryptString(faulty.ReadText(Option + ".bad")));
+    }
+
+    [Fact]
+    public void Nothing_to_write_or_a_failed_cipher_or_write_leaves_the_good_table()
+    {
+        var faulty = new FaultyFileSystem(new MemoryFileSystem());
+        using var h = new GameHarness(files: faulty);
+        LocalDataManager.SaveFile(false, Option, WorkingJson);
+        string good = faulty.ReadText(Option)!;
+
+        LocalDataManager.SaveFile(false, Option, "");
+        LocalDataManager.SaveFile(false, "", "[]");
+        Assert.Equal(good, faulty.ReadText(Option));
+
+        var keep = DataEncryption.KeySource;
+        DataEncryption.KeySource = () => "too short";
+        try { LocalDataManager.SaveFile(false, Option, "[]"); }
+        finally { DataEncryption.KeySource = keep; }
+        Assert.Equal(good, faulty.ReadText(Option));
+        Assert.Equal(1, h.Logs.Count("@LOG LocalDataManager.SaveFile ex: "));
+
+        faulty.FailWrites = true;
+        LocalDataManager.SaveFile(false, Option, "[]");
+        faulty.FailWrites = false;
+        Assert.Equal(good, faulty.ReadText(Option));
+        Assert.Equal(2, h.Logs.Count("@LOG LocalDataManager.SaveFile ex: "));
+        Assert.Equal(WorkingJson, LocalDataManager.GetFileContents(Option));
+    }
+
+    [Theory]
+    [InlineData("coin", "SpecCoin.txt")]
+    [InlineData("item", "SpecItem.txt")]
+    [InlineData("game", "LevelData.txt")]
+    [InlineData("map", "MapData.txt")]
+    [InlineData("option", "Option.txt")]
+    public void Version_rows_name_their_files(string table, string file)
+    {
+        using var h = new GameHarness();
+        Assert.False(LocalDataManager.ExistLocalTableFile(table));
+        LocalDataManager.SaveFile(false, file, "[]");
+        Assert.True(LocalDataManager.ExistLocalTableFile(table));
+        h.Files.Delete(file);
+        Assert.False(LocalDataManager.ExistLocalTableFile(table));
+    }
+
+    [Fact]
+    public void Names_and_language_files()
+    {
+        using var h = new GameHarness();
+        LocalDataManager.SaveFile(false, "LangEN.txt", "[]");
+        Assert.False(LocalDataManager.ExistLocalTableFile("lang"));
+        Assert.Equal("a", LocalDataManager.RemoveFileNameExtension("a.txt"));
+        Assert.Equal("", LocalDataManager.RemoveFileNameExtension("b.tx"));
+        Assert.Equal("table.", LocalDataManager.RemoveFileNameExtension("table.json")); // always four characters
+        Assert.Equal("LangGE.txt", LocalDataManager.GetLangFileName(SystemLanguage.German));
+        Assert.Equal("LangEN.txt", LocalDataManager.GetLangFileName(SystemLanguage.Greek));
+        Assert.Equal("LangCH.txt", LocalDataManager.GetLangFileName(SystemLanguage.ChineseSimplified));
+        Assert.Equal("LangEN.txt", LocalDataManager.GetLangFileName(SystemLanguage.ChineseTraditional));
+        Assert.Equal("OCC_TokenCount", LocalDataString.GetString(StringIndex.OCCTokenCount));
+        Assert.Equal("IsDecreasingLife", LocalDataString.GetString(StringIndex.IsDecreasingLife));
+        Assert.Equal(27, LocalDataString.dicString.Count);
+    }
+}

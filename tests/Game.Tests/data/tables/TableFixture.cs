@@ -1,0 +1,31 @@
+using Sugarfall.Engine;
+using Sugarfall.Engine.Testing;
+
+namespace Sugarfall.Game.Tests.Data.Tables;
+
+/// <summary>Paths of the repository and small helpers shared by the table tests.</summary>
+internal static class TableFixture
+{
+    /// <summary>The repository folder (the one holding Sugarfall.slnx), found upwards from the test binaries.</summary>
+    public static string RepoRoot
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "Sugarfall.slnx"))) return dir.FullName;
+            throw new InvalidOperationException("repository folder not found above " + AppContext.BaseDirectory);
+        }
+    }
+
+    /// <summary>Runs the first frame, in which the profile's start step loads the stores and the tables.</summary>
+    public static PlayerDataManager StartProfile(GameHarness h)
+    {
+        var profile = PlayerDataManager.Instance;
+        h.Step();
+        return profile;
+    }
+
+    /// <summary>A table text enciphered with the running build's key, as a working copy holds it.</summary>
+    public static void WriteWorkingCopy(GameHarness h, string file, string json) =>
+        h.Files.WriteTextAtomic(file, DataEncryption.EncryptString(json));
+}
