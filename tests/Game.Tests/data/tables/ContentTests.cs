@@ -1,0 +1,150 @@
+using Sugarfall.Engine;
+using Sugarfall.Engine.Testing;
+
+namespace Sugarfall.Game.Tests.Data.Tables;
+
+/// <summary>The shipped tables: packed from their sources byte for byte, loadable from a fresh install, and honest levels.</summary>
+[Collection("game")]
+public sealed class ContentTests
+{
+    [Fact]
+    public void Packing_the_sources_again_gives_the_committed_files()
+    {
+        string root = TableFixture.RepoRoot;
+        var settings = Settings.Parse(File.ReadAllBytes(Path.Combine(root, "content", Settings.FileName)));
+        var problems = new List<string>();
+        var packed = ContentPacker.Pack(new DiskFileSystem(Path.Combine(root, "content-src")), settings.TableKey, problems);
+        Assert.Empty(problems);
+
+        string tableDir = Path.Combine(root, "content", "table");
+        var committed = Directory.GetFiles(tableDir).Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal).ToList();
+        Assert.Equal(packed.Keys.ToList(), committed);
+        foreach (var (name, text) in packed)
+            Assert.True(System.Text.Encoding.UTF8.GetBytes(text).SequenceEqual(File.ReadAllBytes(Path.Combine(tableDir, name))),
+                name + " differs from its sources; run dotnet run --project tools/ContentPack");
+    }
+
+    [Fact]
+    public void Repeated_keys_in_the_sources_stop_the_pack()
+    {
+        var src = new MemoryFileSystem();
+        src.WriteTextAtomic("options.json", "[{\"option_id\":\"A\",\"option_value\":\"1\"},{\"option_id\":\"A\",\"option_value\":\"2\"}]");
+        src.WriteTextAtomic("coin.json", "[{\"lid\":1},{\"lid\":1}]");
+        src.WriteTextAtomic("item.json", "{\"shop_ingame\":[{\"iid\":4},{\"iid\":4}]}");
+        src.WriteTextAtomic("levels/a.json", "{\"gid\":3,\"boards\":[{\"rows\":[\"R R\"]}]}");
+        var problems = new List<string>();
+        ContentPacker.BuildTables(src, problems);
+        Assert.Contains(problems, p => p.Contains("repeated option_id A"));
+        Assert.Contains(problems, p => p.Contains("repeated lid 1"));
+        Assert.Contains(problems, p => p.Contains("repeated iid 4"));
+        Assert.Contains(problems, p => p.Contains("has 1 rows, not 9"));
+        Assert.Contains(problems, p => p.Contains("has 2 cells, not 9"));
+    }
+
+    [Fact]
+    public void A_fresh_install_runs_on_the_packed_tables()
+    {
+        using var h = new GameHarness();
+        var profile = TableFixture.StartProfile(h);
+        var tables = ServerDataTable.Instance;
+        tables.LoadLangTableFromLocalFile();
+
+        Assert.DoesNotContain(h.Files.List(""), f => f.EndsWith(".txt", StringComparison.Ordinal));
+        Assert.Equal(Enumerable.Range(0, 11), tables.m_dicTableCoin.Keys);
+        Assert.Equal(5, tables.m_dicTableCoin.Values.Count(c => c.view != 0));
+        Assert.True(tables.m_dicTableItemShop.ContainsKey(6));
+        foreach (int code in new[] { 7, 8, 17, 18 })
+        {
+            Assert.NotEmpty(profile.dicBoosterItemList[code]);
+            Assert.All(profile.dicBoosterItemList[code], iid => Assert.Equal(code, tables.m_dicTableItemShop[iid].iid_seq));
+        }
+        Assert.Equal(20, ServerDataTable.MAX_LEVEL);
+        Assert.Equal(0, ServerDataTable.MAX_LEVEL % 20);
+        foreach (var id in OptionIds) Assert.True(tables.m_dicTableOption.ContainsKey(id), id);
+        foreach (var key in LangKeys) Assert.NotEqual("", tables.GetLangValue(key));
+        Assert.Equal("The download failed.\nPlease try again.", tables.GetLangValue("Popup_ResoureceDown_Des2"));
+        Assert.Equal(20, MapData.LevelCount);
+        Assert.Equal(1, MapData.MaxEpisode);
+        Assert.Equal(1, h.Logs.Count("@LOG ServerDataTable.LoadGameLevelDataFromLocalFile totalLevel2:20"));
+    }
+
+    private static readonly string[] OptionIds =
+    {
+        "MAX_LEVEL", "SESSION_TIME_MINUTE", "CP_ENABLE", "TUTORIAL_LV_1", "TUTORIAL_LV_2", "TUTORIAL_LV_3",
+        "TUTORIAL_LV_4", "TUTORIAL_LV_5", "TUTORIAL_LV_6", "TUTORIAL_LV_7", "TUTORIAL_LV_8",
+        "Interstitial_GameClear_Count", "DailyBonusCoinMin", "DailyBonusCoinMax", "DailyBonusHammerMin",
+        "DailyBonusHammerMax", "DailyBonusCandyPackMin", "DailyBonusCandyPackMax", "DailyBonusPriorityCoin",
+        "DailyBonusPriorityHammer", "DailyBonusPriorityCandyPack", "RESOURCE_HOST_M",
+    };
+
+    private static readonly string[] LangKeys =
+    {
+        "Popup_LevelInfo_CollectMode", "Popup_LevelInfo_CollectMakeSpecial", "Popup_LevelInfo_BringDownMode",
+        "Popup_LevelInfo_PlumtrailMode", "Popup_LevelInfo_WitchDefeatMode", "Popup_LevelInfo_GingerRescueMode",
+        "Popup_LevelInfo_JellyMode", "Popup_LevelInfo_DiggingMode", "EPISODE_NAME_1", "Popup_ResoureceDown_Des1",
+        "Popup_ResoureceDown_Des2",
+    };
+
+    /// <summary>Every shipped level can be won and scored: the content lint.</summary>
+    [Fact]
+    public void Every_shipped_level_passes_the_lint()
+    {
+        using var h = new GameHarness();
+        TableFixture.StartProfile(h);
+        var faults = new List<string>();
+        for (int gid = 1; gid <= ServerDataTable.MAX_LEVEL; gid++)
+        {
+            var level = new MapData(gid);
+            void Fault(string what) => faults.Add("level " + gid + ": " + what);
+            if (level.gid != gid) { Fault("no level record"); continue; }
+
+            var targets = level.collectBlocks.Where(c => c.blockType != "" && c.count > 0).ToList();
+            if (targets.Count == 0) Fault("no collect target");
+            foreach (var t in targets)
+                if (t.GetCollectBlockType() == CollectBlockType.Null) Fault("unknown collect code " + t.blockType);
+            int units = targets.Sum(t => t.count);
+
+            if (level.listBoardData.Count == 0 || level.listBoardData.Count != level.receivedServerMapCount)
+                Fault(level.listBoardData.Count + " boards for map_count " + level.receivedServerMapCount);
+            var s = level.scorePoint;
+            if (!(s[0] < s[1] && s[1] < s[2])) Fault("star scores do not rise");
+            if (s[0] <= 4000 * units) Fault("first star " + s[0] + " is not above 4000 per goal unit (" + units + ")");
+
+            int jails = 0, crunky = 0, rockCandy = 0;
+            foreach (var board in level.listBoardData)
+            {
+                if (!board.dropBlockProb.Any(p => p > 0)) Fault("no colour above 0 in the odds");
+                foreach (var t in targets)
+                    if (t.GetCollectBlockType() is >= CollectBlockType.NormalRed and <= CollectBlockType.NormalPurple &&
+                        board.dropBlockProb[(int)t.GetCollectBlockType()] <= 0)
+                        Fault("target colour " + t.blockType + " never drops");
+                for (int x = 0; x < board.width; x++)
+                {
+                    for (int y = 0; y < board.height; y++)
+                    {
+                        if (!board.GetSlot(x, y)) continue;
+                        // Chips enter wherever a cell has no cell above it.
+                        if (!board.GetSlot(x, y + 1) && !board.dicGeneratorDropBlock.ContainsKey(new BoardPosition(x, y)))
+                            Fault("cell (" + x + ", " + y + ") has no cell above and no generator");
+                        var b = board.blocks[x, y];
+                        if (b == IBlockType.ChocolateJail) jails++;
+                        if (b is IBlockType.Crunky_HP1 or IBlockType.Crunky_HP2 or IBlockType.Crunky_HP3) crunky++;
+                        if (board.rockCandyTile[x, y] > 0) rockCandy++;
+                    }
+                }
+            }
+            foreach (var t in targets)
+            {
+                int onBoard = t.GetCollectBlockType() switch
+                {
+                    CollectBlockType.ChocolateJail => jails,
+                    CollectBlockType.Crunky => crunky,
+                    CollectBlockType.RockCandy => rockCandy,
+                    _ => int.MaxValue,
+                };
+                if (t.count > onBoard) Fault(t.blockType + " asks for " + t.count + " but the boards hold " + onBoard);
+            }
+        }
+        Assert.Empty(faults);
+    }
+}
