@@ -1,0 +1,224 @@
+using Sugarfall.Engine;
+using Sugarfall.Engine.Testing;
+
+namespace Sugarfall.Game.Tests.Data.Tables;
+
+[Collection("game")]
+public sealed class ServerDataTableTests
+{
+    private static PacketDataOption[] Options(params (string Id, string Value)[] rows) =>
+        rows.Select(r => new PacketDataOption { option_id = r.Id, option_value = r.Value }).ToArray();
+
+    [Theory]
+    [InlineData("abc", 0)]
+    [InlineData("25", 25)]
+    [InlineData("-3", -3)]
+    [InlineData("", 0)]
+    [InlineData("2.5", 0)]
+    public void An_int_option_present_but_not_a_number_reads_as_zero(string text, int expected)
+    {
+        using var h = new GameHarness();
+        var t = ServerDataTable.Instance;
+        t.LoadTableSpecOption(Options(("MAX_LEVEL", text), ("SESSION_TIME_MINUTE", text)));
+        Assert.Equal(expected, ServerDataTable.MAX_LEVEL);
+        Assert.Equal(expected, t.SessionTimeMinute);
+    }
+
+    [Fact]
+    public void Missing_options_keep_their_start_values_and_switches_need_exactly_one()
+    {
+        using var h = new GameHarness();
+        var t = ServerDataTable.Instance;
+        t.LoadTableSpecOption(Options(("CP_ENABLE", "true"), ("TUTORIAL_LV_2", "7"), ("TUTORIAL_LV_5", "7"),
+            ("DailyBonusCoinMax", "30"), ("DailyBonusPriorityCandyPack", "4")));
+        Assert.Equal(40, ServerDataTable.MAX_LEVEL);
+        Assert.Equal(10, t.SessionTimeMinute);
+        Assert.Equal(5, t.InterstitalGameClearCount);
+        Assert.False(t.EnableQuilloryCrossPromotion);
+        Assert.True(t.EnableIOSInAppRating);
+        Assert.False(t.EnableAndroidAppQuitCrossPromotionPopup);
+        Assert.Equal(1, t.GetTutorialIndex(7));
+        Assert.Equal(0, t.GetTutorialIndex(0));
+        Assert.Equal(-1, t.GetTutorialIndex(3));
+        Assert.Equal(30, t.dailyBonusTable.coinValueMax);
+        Assert.Equal(4, t.dailyBonusTable.priorityBoosterCandyPack);
+        Assert.Contains("Option.txt", t.listLoadedTable);
+
+        t.LoadTableSpecOption(Options(("CP_ENABLE", "1")));
+        Assert.True(t.EnableQuilloryCrossPromotion);
+        Assert.Equal(0, t.dailyBonusTable.coinValueMax);
+        t.LoadTableSpecOption(null);
+        Assert.True(t.m_dicTableOption.ContainsKey("CP_ENABLE"));
+    }
+
+    [Fact]
+    public void Repeated_keys_keep_the_first_row_and_log_the_repeat()
+    {
+        using var h = new GameHarness();
+        var t = ServerDataTable.Instance;
+        t.LoadTableSpecOption(Options(("MAX_LEVEL", "20"), ("MAX_LEVEL", "60")));
+        t.LoadTableSpecCoin(new[]
+        {
+            new PacketDataSpecCoin { lid = 1, coin = 100 }, new PacketDataSpecCoin { lid = 2, coin = 500 },
+            new PacketDataSpecCoin { lid = 1, coin = 9999 },
+        });
+        t.LoadTableSpecItem(new PacketDataSpecItem { shop_ingame = new[]
+        {
+            new PacketDataSpecItemData { iid = 4, iid_seq = 7, normal_price = 50 },
+            new PacketDataSpecItemData { iid = 4, iid_seq = 8, normal_price = 1 },
+        } });
+        Assert.Equal(20, ServerDataTable.MAX_LEVEL);
+        Assert.Equal(new[] { 1, 2 }, t.m_dicTableCoin.Keys);
+        Assert.Equal(100, t.m_dicTableCoin[1].coin);
+        Assert.Equal(50, t.m_dicTableItemShop[4].normal_price);
+        Assert.Empty(PlayerDataManager.Instance.dicBoosterItemList[8]);
+        Assert.Equal(1, h.Logs.Count("@LOG ServerDataTable.LoadTableSpecOption repeated option_id:MAX_LEVEL"));
+        Assert.Equal(1, h.Logs.Count("@LOG ServerDataTable.LoadTableSpecCoin repeated lid:1"));
+        Assert.Equal(1, h.Logs.Count("@LOG ServerDataTable.LoadTableSpecItem repeated iid:4"));
+    }
+
+    [Fact]
+    public void Item_rows_fill_one_list_per_booster_code()
+    {
+        using var h = new GameHarness();
+        var t = ServerDataTable.Instance;
+        t.LoadTableSpecItem(new PacketDataSpecItem { shop_ingame = new[]
+        {
+            new PacketDataSpecItemData { iid = 3, iid_seq = 7 },
+            new PacketDataSpecItemData { iid = 5, iid_seq = 8 },
+            new PacketDataSpecItemData { iid = 9, iid_seq = 16 },
+            new PacketDataSpecItemData { iid = 2, iid_seq = 7 },
+        } });
+        var lists = PlayerDataManager.Instance.dicBoosterItemList;
+        Assert.Equal(new[] { 7, 8, 17, 18 }, lists.Keys.Order());
+        Assert.Equal(new[] { 3, 2 }, lists[7]);
+        Assert.Equal(new[] { 5 }, lists[8]);
+        Assert.Empty(lists[17]);
+        Assert.Empty(lists[18]);
+        Assert.True(t.m_dicTableItemShop.ContainsKey(9));
+        Assert.Contains("SpecItem.txt", t.listLoadedTable);
+        t.InitTable();
+        Assert.Empty(t.listLoadedTable);
+    }
+
+    [Fact]
+    public void Language_rows_are_trimmed_first_row_wins_and_empty_keys_are_skipped()
+    {
+        using var h = new GameHarness();
+        var t = ServerDataTable.Instance;
+        t.LoadLangTable(new[]
+        {
+            new PacketDataLanguageData { lang_key = "Hi", lang_value = "  Hello\\nWorld  " },
+            new PacketDataLanguageData { lang_key = "Hi", lang_value = "second" },
+            new PacketDataLanguageData { lang_key = "", lang_value = "no key" },
+        });
+        Assert.Equal("Hello\nWorld", t.GetLangValue("Hi"));
+        Assert.Equal("", t.GetLangValue("Missing"));
+        Assert.Single(t.m_dicTableLang);
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.Greek, "Greek text")]
+    [InlineData(SystemLanguage.German, "German text")]
+    [InlineData(SystemLanguage.French, "Greek text")]
+    public void The_language_file_follows_the_system_language_with_English_as_fallback(SystemLanguage language, string expected)
+    {
+        using var h = new GameHarness();
+        h.Context.App.SystemLanguage = language;
+        TableFixture.WriteWorkingCopy(h, "LangEN.txt", "[{\"lang_key\":\"K\",\"lang_value\":\"Greek text\"}]");
+        TableFixture.WriteWorkingCopy(h, "LangGE.txt", "[{\"lang_key\":\"K\",\"lang_value\":\"German text\"}]");
+        ServerDataTable.Instance.LoadLangTableFromLocalFile();
+        Assert.Equal(expected, ServerDataTable.Instance.GetLangValue("K"));
+    }
+
+    [Fact]
+    public void Booster_codes_map_both_ways()
+    {
+        Assert.Equal(ServerItemIndex.BoosterHammer, ServerDataTable.GetBoosterItemIndex(Booster.BoosterType.Hammer));
+        Assert.Equal(ServerItemIndex.BoosterCandyPack, ServerDataTable.GetBoosterItemIndex(Booster.BoosterType.CandyPack));
+        Assert.Equal(ServerItemIndex.None, ServerDataTable.GetBoosterItemIndex(Booster.BoosterType.Shuffle));
+        Assert.Equal(ServerItemIndex.BoosterHBomb, ServerDataTable.GetBoosterItemIndex(Booster.BoosterType.HBomb));
+        Assert.Equal(ServerItemIndex.BoosterVBomb, ServerDataTable.GetBoosterItemIndex(Booster.BoosterType.VBomb));
+        Assert.Equal(ServerItemIndex.None, ServerDataTable.GetBoosterItemIndex(Booster.BoosterType.Max));
+        foreach (var type in new[] { Booster.BoosterType.Hammer, Booster.BoosterType.CandyPack, Booster.BoosterType.HBomb, Booster.BoosterType.VBomb })
+            Assert.Equal(type, ServerDataTable.GetBoosterTypeFromServerItemIndex(ServerDataTable.GetBoosterItemIndex(type)));
+        Assert.Equal(Booster.BoosterType.NONE, ServerDataTable.GetBoosterTypeFromServerItemIndex(ServerItemIndex.BoosterShuffle));
+        Assert.Equal(Booster.BoosterType.NONE, ServerDataTable.GetBoosterTypeFromServerItemIndex(ServerItemIndex.Coin));
+        Assert.Equal(Booster.BoosterType.NONE, ServerDataTable.GetBoosterTypeFromServerItemIndex((ServerItemIndex)99));
+    }
+
+    private const string LevelRecords =
+        "[{\"ab_test\":\"a\",\"collect_data\":\"N1:5\",\"game_mode\":0,\"gid\":1,\"map_count\":1,\"move_count\":12,\"star_point_1\":1,\"star_point_2\":2,\"star_point_3\":3}," +
+        "{\"ab_test\":\"a\",\"collect_data\":\"O1:2\",\"game_mode\":0,\"gid\":2,\"map_count\":1,\"move_count\":14,\"star_point_1\":1,\"star_point_2\":2,\"star_point_3\":3}]";
+
+    [Theory]
+    [InlineData(false, "totalLevel2:2")]
+    [InlineData(true, "totalLevel1:2")]
+    public void The_level_file_is_read_bare_or_wrapped(bool wrapped, string countLine)
+    {
+        using var h = new GameHarness();
+        TableFixture.WriteWorkingCopy(h, "LevelData.txt", wrapped ? "{\"game\":" + LevelRecords + "}" : LevelRecords);
+        TableFixture.WriteWorkingCopy(h, "MapData.txt", "{\"map\":[{\"board_data\":\"0,E\",\"gid\":2,\"mid\":1}]}");
+        var t = ServerDataTable.Instance;
+        Assert.True(t.LoadGameLevelDataFromLocalFile());
+        Assert.True(t.LoadGameMapDataFromLocalFile());
+        Assert.Equal(1, h.Logs.Count("@LOG ServerDataTable.LoadGameLevelDataFromLocalFile " + countLine));
+        Assert.Equal(1, h.Logs.Count("@LOG ServerDataTable.LoadGameMapDataFromLocalFile"));
+        Assert.Equal(2, MapData.LevelCount);
+        var level = new MapData(2);
+        Assert.Equal(14, level.moveCount);
+        Assert.False(level.listBoardData[0].GetSlot(0, 0));
+        Assert.Equal(-1, level.listBoardData[0].chips[1, 0]);
+    }
+
+    [Fact]
+    public void A_wrapped_file_that_does_not_parse_is_logged_and_leaves_the_levels()
+    {
+        using var h = new GameHarness();
+        var t = ServerDataTable.Instance;
+        TableFixture.WriteWorkingCopy(h, "LevelData.txt", LevelRecords);
+        t.LoadGameLevelDataFromLocalFile();
+        TableFixture.WriteWorkingCopy(h, "LevelData.txt", "{\"game\":[{\"gid\":7,");
+        TableFixture.WriteWorkingCopy(h, "MapData.txt", "{\"map\":[{\"gid\":7,");
+        Assert.True(t.LoadGameLevelDataFromLocalFile());
+        Assert.True(t.LoadGameMapDataFromLocalFile());
+        Assert.Equal(1, h.Logs.Count("@LOG ServerDataTable.LoadGameLevelDataFromLocalFile ex:"));
+        Assert.Equal(1, h.Logs.Count("@LOG ServerDataTable.LoadGameMapDataFromLocalFile ex:"));
+        Assert.Equal(2, MapData.LevelCount);
+    }
+
+    [Fact]
+    public void Tables_from_a_reply_are_written_and_not_read_back_until_the_next_refresh()
+    {
+        using var h = new GameHarness();
+        var t = ServerDataTable.Instance;
+        var records = Json.Deserialize<PacketGameLevelData[]>(LevelRecords);
+        t.LoadTableSpecGameLevelData(records);
+        Assert.True(h.Files.Exists("LevelData.txt"));
+        Assert.Equal(2, Json.Deserialize<PacketGameLevelData[]>(LocalDataManager.GetFileContents("LevelData.txt")!).Length);
+
+        h.Logs.Clear();
+        t.LoadTableFromLocalFile();
+        Assert.Equal(0, h.Logs.Count("@LOG ServerDataTable.LoadGameLevelDataFromLocalFile"));
+        Assert.Equal(1, h.Logs.Count("@LOG ServerDataTable.LoadGameMapDataFromLocalFile"));
+        Assert.Equal(2, MapData.LevelCount);
+
+        t.InitTable();
+        t.LoadTableFromLocalFile();
+        Assert.Equal(1, h.Logs.Count("@LOG ServerDataTable.LoadGameLevelDataFromLocalFile totalLevel2:2"));
+    }
+
+    [Fact]
+    public void Missing_table_files_leave_empty_tables_and_defaults()
+    {
+        using var h = new GameHarness();
+        var t = ServerDataTable.Instance;
+        Assert.Empty(t.m_dicTableCoin);
+        Assert.Equal("", t.GetLangValue("Popup_LevelInfo_CollectMode"));
+        Assert.Equal(40, ServerDataTable.MAX_LEVEL);
+        // An empty table text in the working copy falls through to the packed copy.
+        TableFixture.WriteWorkingCopy(h, "SpecCoin.txt", "");
+        t.LoadTableFromLocalFile();
+        Assert.Equal(11, t.m_dicTableCoin.Count);
+    }
+}
