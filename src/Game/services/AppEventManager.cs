@@ -41,6 +41,10 @@ public partial class AppEventManager : MonoSingleton<AppEventManager>
     public void SendAppEventCoinEarned(int gid, int coinBefore, int coinEarned, int coinAfter, ItemEarnedBy earnedBy) =>
         Record(nameof(SendAppEventCoinEarned), gid, coinBefore, coinEarned, coinAfter, earnedBy);
 
+    public void SendAppEventTimeSpent(SceneType where, int gid) => Record(nameof(SendAppEventTimeSpent), where, gid);
+
+    public void SendAppEventShowIntetstitialAD(AdAccessedBy accessedBy) => Record(nameof(SendAppEventShowIntetstitialAD), accessedBy);
+
     public void SendAppEventDailyPlayerStatus() => Record(nameof(SendAppEventDailyPlayerStatus));
 
     public void AppsFlyerAppEvent(string eventName, Dictionary<string, string> values) =>

@@ -10,7 +10,7 @@ public class AppEventTempBox
     public int didClearLastPlayedLevel;
     public int UsedMoveCount;
     public int countFailStreak;
-    public int adAccessedBy;
+    public AppEventManager.AdAccessedBy adAccessedBy = AppEventManager.AdAccessedBy.Etc;
     public bool firstSessionFailCheck;
     public int howManyMakeBlock3x3;
     public int howManyMakeBlock4x1;

@@ -221,4 +221,17 @@ public sealed class ServerDataTableTests
         t.LoadTableFromLocalFile();
         Assert.Equal(11, t.m_dicTableCoin.Count);
     }
+
+    [Fact]
+    public void The_language_filler_replaces_the_placeholders_that_occur()
+    {
+        using var h = new GameHarness();
+        var t = ServerDataTable.Instance;
+        t.LoadLangTable(new[]
+        {
+            new PacketDataLanguageData { lang_key = "Win", lang_value = " Level [LEVEL]: [COUNT] x [ITEMNAME], [COIN] coins[BR] " },
+        });
+        Assert.Equal("Level 12: 3 x Hammer, 50 coins[BR]", t.GetLangValueParam("Win", level: 12, count: 3, itemName: "Hammer", coin: 50));
+        Assert.Equal("", t.GetLangValueParam("Missing", level: 1));
+    }
 }
