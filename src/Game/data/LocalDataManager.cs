@@ -74,6 +74,24 @@ public static class LocalDataManager
             Log.Line("LocalDataManager", "SaveFile", "ex: cannot write " + fileName + "; the file on disk is unchanged");
     }
 
+    /// <summary>The table-version file's record; nothing when the file gives no text or does not parse.</summary>
+    public static ResPacketCheckTableVersion? GetTableVersion()
+    {
+        string? text = GetFileContents(FILE_NAME_TABLE_VERSION);
+        if (string.IsNullOrEmpty(text)) return null;
+        if (Json.TryDeserialize<ResPacketCheckTableVersion>(text, out var record)) return record;
+        Log.Line("LocalDataManager", "GetTableVersion", "ex: " + FILE_NAME_TABLE_VERSION + " is not valid JSON");
+        return null;
+    }
+
+    /// <summary>Saves a version record that has version rows (without its original reply text).</summary>
+    public static void SaveTableVersion(ResPacketCheckTableVersion? record)
+    {
+        if (record?.m_DATA_VERSION == null || record.m_DATA_VERSION.Length == 0) return;
+        record.originalJson = "";
+        SaveFile(false, FILE_NAME_TABLE_VERSION, Json.Serialize(record));
+    }
+
     /// <summary>Whether the working copy of a version row's table exists ("coin", "item", "game", "map", "option").</summary>
     public static bool ExistLocalTableFile(string tableName)
     {

@@ -22,6 +22,8 @@ public partial class ServerDataTable : MonoSingleton<ServerDataTable>
     public Dictionary<string, PacketDataLanguageData> m_dicTableLang = new(StringComparer.Ordinal);
     /// <summary>The tables a server reply has filled since the last refresh began.</summary>
     public List<string> listLoadedTable = new();
+    /// <summary>The last server reply, kept until its tables are written to their files.</summary>
+    public ResPacketLoadGameTable? serverTable;
 
     public int SessionTimeMinute = 10;
     public bool EnableQuilloryCrossPromotion;
@@ -38,18 +40,46 @@ public partial class ServerDataTable : MonoSingleton<ServerDataTable>
     /// <summary>Empties the loaded list (a refresh calls it first).</summary>
     public void InitTable() => listLoadedTable.Clear();
 
-    /// <summary>Loads every table from the table files, except those a server reply filled since the refresh began.</summary>
+    /// <summary>
+    /// Tables of a server reply, in this order: coin rows, item table, option rows, level records, board records
+    /// (a part the reply lacks is skipped). The reply is kept until its tables are written to their files.
+    /// </summary>
+    public void SetTable(ResPacketLoadGameTable? reply)
+    {
+        if (reply == null) return;
+        serverTable = reply;
+        LoadTableSpecCoin(reply.m_SPEC_COIN);
+        LoadTableSpecItem(reply.m_SPEC_ITEM);
+        LoadTableSpecOption(reply.m_SPEC_OPTION);
+        LoadTableSpecGameLevelData(reply.m_SPEC_GAME);
+        LoadTableSpecGameMapData(reply.m_SPEC_MAP);
+    }
+
+    /// <summary>
+    /// Loads every table from the table files; a table a server reply filled since the refresh began is written to
+    /// its file from the kept reply instead. The kept reply is dropped at the end.
+    /// </summary>
     public void LoadTableFromLocalFile()
     {
-        // A table in the loaded list came from a server reply; the command layer writes that reply's rows to the
-        // file, so only the others are read here.
-        if (!listLoadedTable.Contains(LocalDataManager.FILE_NAME_TABLE_SPEC_COIN))
+        if (listLoadedTable.Contains(LocalDataManager.FILE_NAME_TABLE_SPEC_COIN))
+            SaveReplyTable(LocalDataManager.FILE_NAME_TABLE_SPEC_COIN, serverTable?.m_SPEC_COIN);
+        else
             LoadTableSpecCoin(ReadTable<PacketDataSpecCoin[]>(LocalDataManager.FILE_NAME_TABLE_SPEC_COIN, "LoadTableSpecCoin"));
-        if (!listLoadedTable.Contains(LocalDataManager.FILE_NAME_TABLE_OPTION))
+        if (listLoadedTable.Contains(LocalDataManager.FILE_NAME_TABLE_OPTION))
+            SaveReplyTable(LocalDataManager.FILE_NAME_TABLE_OPTION, serverTable?.m_SPEC_OPTION);
+        else
             LoadTableSpecOption();
-        if (!listLoadedTable.Contains(LocalDataManager.FILE_NAME_TABLE_SPEC_ITEM))
+        if (listLoadedTable.Contains(LocalDataManager.FILE_NAME_TABLE_SPEC_ITEM))
+            SaveReplyTable(LocalDataManager.FILE_NAME_TABLE_SPEC_ITEM, serverTable?.m_SPEC_ITEM);
+        else
             LoadTableSpecItem(ReadTable<PacketDataSpecItem>(LocalDataManager.FILE_NAME_TABLE_SPEC_ITEM, "LoadTableSpecItem"));
         LoadLevelTablesFromLocalFile();
+        serverTable = null;
+    }
+
+    private static void SaveReplyTable(string fileName, object? rows)
+    {
+        if (rows != null) LocalDataManager.SaveFile(false, fileName, Json.Serialize(rows));
     }
 
     public void LoadTableSpecCoin(PacketDataSpecCoin[]? rows)

@@ -234,4 +234,59 @@ public sealed class ServerDataTableTests
         Assert.Equal("Level 12: 3 x Hammer, 50 coins[BR]", t.GetLangValueParam("Win", level: 12, count: 3, itemName: "Hammer", coin: 50));
         Assert.Equal("", t.GetLangValueParam("Missing", level: 1));
     }
+
+    [Fact]
+    public void A_server_reply_replaces_the_tables_and_its_working_copies_win_after_a_restart()
+    {
+        var files = new MemoryFileSystem();
+        using (var h = new GameHarness(files: files))
+        {
+            TableFixture.StartProfile(h);
+            var t = ServerDataTable.Instance;
+            t.InitTable();
+            t.SetTable(new ResPacketLoadGameTable
+            {
+                m_SPEC_COIN = new[] { new PacketDataSpecCoin { lid = 0, coin = 42, view = 1 } },
+                m_SPEC_OPTION = Options(("MAX_LEVEL", "40")),
+                m_SPEC_GAME = Json.Deserialize<PacketGameLevelData[]>(LevelRecords),
+            });
+            Assert.NotNull(t.serverTable);
+            Assert.Equal(40, ServerDataTable.MAX_LEVEL);
+            Assert.Equal(2, MapData.LevelCount);
+            t.LoadTableFromLocalFile();
+            Assert.Null(t.serverTable);
+            Assert.True(files.Exists("SpecCoin.txt") && files.Exists("Option.txt") && files.Exists("LevelData.txt"));
+            Assert.False(files.Exists("SpecItem.txt"));
+            Assert.Equal(13, t.m_dicTableItemShop.Count);
+        }
+        using (var h = new GameHarness(files: files))
+        {
+            TableFixture.StartProfile(h);
+            var t = ServerDataTable.Instance;
+            Assert.Equal(42, Assert.Single(t.m_dicTableCoin.Values).coin);
+            Assert.Equal(40, ServerDataTable.MAX_LEVEL);
+            Assert.Equal(2, MapData.LevelCount);
+            Assert.Equal(13, t.m_dicTableItemShop.Count);
+        }
+    }
+
+    [Fact]
+    public void The_table_version_file_keeps_only_records_with_version_rows()
+    {
+        using var h = new GameHarness();
+        Assert.Null(LocalDataManager.GetTableVersion());
+        LocalDataManager.SaveTableVersion(new ResPacketCheckTableVersion { m_DATA_VERSION = Array.Empty<PacketDataTableVersion>() });
+        LocalDataManager.SaveTableVersion(null);
+        Assert.False(h.Files.Exists("TableVersion.txt"));
+
+        LocalDataManager.SaveTableVersion(new ResPacketCheckTableVersion
+        {
+            originalJson = "{\"raw\":1}",
+            m_DATA_VERSION = new[] { new PacketDataTableVersion { seq = 1, table_name = "coin", table_version = 7 } },
+        });
+        var read = LocalDataManager.GetTableVersion();
+        Assert.NotNull(read);
+        Assert.Equal("", read.originalJson);
+        Assert.Equal(7, Assert.Single(read.m_DATA_VERSION!).table_version);
+    }
 }
