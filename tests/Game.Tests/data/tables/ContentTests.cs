@@ -85,6 +85,26 @@ public sealed class ContentTests
         "Popup_ResoureceDown_Des2",
     };
 
+    /// <summary>An int option that is not a number would read as 0 and a switch other than "0" or "1" as off.</summary>
+    [Fact]
+    public void Every_shipped_option_reads_as_written()
+    {
+        using var h = new GameHarness();
+        TableFixture.StartProfile(h);
+        var options = ServerDataTable.Instance.m_dicTableOption;
+        var texts = new HashSet<string> { "RESOURCE_HOST_M" };
+        var switches = new HashSet<string> { "CP_ENABLE" };
+        foreach (var (id, value) in options)
+        {
+            if (texts.Contains(id)) continue;
+            if (switches.Contains(id)) Assert.True(value is "0" or "1", id + " = " + value);
+            else Assert.True(int.TryParse(value, System.Globalization.NumberStyles.AllowLeadingSign,
+                System.Globalization.CultureInfo.InvariantCulture, out _), id + " = " + value);
+        }
+        Assert.Equal(0, ServerDataTable.MAX_LEVEL % 20);
+        Assert.InRange(ServerDataTable.MAX_LEVEL, 20, MapData.LevelCount);
+    }
+
     /// <summary>Every shipped level can be won and scored: the content lint.</summary>
     [Fact]
     public void Every_shipped_level_passes_the_lint()
