@@ -32,14 +32,14 @@ public static class ContentPacker
         var options = Read<PacketDataOption[]>(sources, "options.json", problems);
         if (options != null)
         {
-            Unique(options.Select(o => o.option_id), "options.json", "option_id", problems);
+            Unique(options.Select(o => o?.option_id), "options.json", "option_id", problems);
             tables.Add((LocalDataManager.FILE_NAME_TABLE_OPTION, Json.Serialize(options)));
         }
 
         var coin = Read<PacketDataSpecCoin[]>(sources, "coin.json", problems);
         if (coin != null)
         {
-            Unique(coin.Select(c => c.lid.ToString()), "coin.json", "lid", problems);
+            Unique(coin.Select(c => c?.lid.ToString()), "coin.json", "lid", problems);
             tables.Add((LocalDataManager.FILE_NAME_TABLE_SPEC_COIN, Json.Serialize(coin)));
         }
 
@@ -47,7 +47,7 @@ public static class ContentPacker
         if (item != null)
         {
             if (item.shop_ingame == null) problems.Add("item.json: no shop_ingame rows");
-            else Unique(item.shop_ingame.Select(i => i.iid.ToString()), "item.json", "iid", problems);
+            else Unique(item.shop_ingame.Select(i => i?.iid.ToString()), "item.json", "iid", problems);
             tables.Add((LocalDataManager.FILE_NAME_TABLE_SPEC_ITEM, Json.Serialize(item)));
         }
 
@@ -55,7 +55,7 @@ public static class ContentPacker
         {
             var rows = Read<PacketDataLanguageData[]>(sources, LangFolder + "/" + name, problems);
             if (rows == null) continue;
-            Unique(rows.Select(r => r.lang_key), name, "lang_key", problems);
+            Unique(rows.Select(r => r?.lang_key), name, "lang_key", problems);
             tables.Add((name[..^".json".Length] + ".txt", Json.Serialize(rows)));
         }
 

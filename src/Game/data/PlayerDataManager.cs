@@ -267,12 +267,22 @@ public partial class PlayerDataManager : MonoSingleton<PlayerDataManager>
     private static void ReadLevelArray(string key, Dictionary<int, int> into)
     {
         string text = Protected.GetString(key, "[0]");
-        if (!Json.TryDeserialize<int[]>(text, out var values) || values == null)
+        object? tree;
+        try { tree = Json.Parse(text); }
+        catch (JsonFormatException) { tree = null; }
+        if (tree is not List<object?> values)
         {
             Log.Line("PlayerDataManager", "LoadLocalScoreAndStarPoint", key + " is damaged; read as empty");
             return;
         }
-        for (int i = 0; i < values.Length; i++) into[i + 1] = values[i];
+        bool damaged = false;
+        for (int i = 0; i < values.Count; i++)
+        {
+            bool whole = values[i] is long n && n is >= int.MinValue and <= int.MaxValue;
+            damaged |= !whole;
+            into[i + 1] = whole ? (int)(long)values[i]! : 0;
+        }
+        if (damaged) Log.Line("PlayerDataManager", "LoadLocalScoreAndStarPoint", key + " holds values that are not whole numbers; read as 0");
     }
 
     private static void WriteLevelArray(string key, Dictionary<int, int> from, int length)

@@ -152,7 +152,7 @@ public sealed class PlayerDataManagerTests
     {
         using var h = new GameHarness();
         Prefs.Protected.SetString("LvS", "[1,2");
-        Prefs.Protected.SetString("LvP", "[3,2,1]");
+        Prefs.Protected.SetString("LvP", "[3,\"x\",1]");
         Prefs.Protected.SetString("LastDailyBonus", "yesterday-ish");
         Prefs.Protected.SetInt("CCC", 40);
         Prefs.Plain.SetString("LastLoginDateTime", "31/31/2025 99:99");
@@ -160,12 +160,13 @@ public sealed class PlayerDataManagerTests
         p.LoadLastDailyBonusDate();
 
         Assert.Empty(p.dicPlayedLevelScore);
-        Assert.Equal(new Dictionary<int, int> { [1] = 3, [2] = 2, [3] = 1 }, p.dicPlayedLevelStarPoint);
+        Assert.Equal(new Dictionary<int, int> { [1] = 3, [2] = 0, [3] = 1 }, p.dicPlayedLevelStarPoint);
         Assert.Equal(40, p.Coin);
         Assert.False(p.IsFirstAppInstall);
         Assert.Equal(Start, p.lastLoginDateTime, OneFrame);
         Assert.Equal(Start.AddDays(-1), p.lastRecvDailyBonusDateTime, OneFrame);
         Assert.Equal(1, h.Logs.Count("@LOG PlayerDataManager.LoadLocalScoreAndStarPoint LvS is damaged"));
+        Assert.Equal(1, h.Logs.Count("@LOG PlayerDataManager.LoadLocalScoreAndStarPoint LvP holds values that are not whole numbers"));
         Assert.Equal(1, h.Logs.Count("@LOG PlayerDataManager.LoadLastLoginDateTime LastLoginDateTime is damaged"));
         Assert.Equal(1, h.Logs.Count("@LOG PlayerDataManager.LoadLastDailyBonusDate LastDailyBonus is damaged"));
         Assert.Equal(20, MapData.LevelCount);
