@@ -118,6 +118,23 @@ public sealed class GoldenBoardTests
         Assert.Equal((-1, -1, -1, -1), (back.gateEnterX, back.gateEnterY, back.gateExitX, back.gateExitY));
     }
 
+    [Fact]
+    public void Records_use_their_field_names_as_json_keys_in_declaration_order()
+    {
+        string boardJson = Sugarfall.Engine.Json.Serialize(BoardFixtures.JailCrunkyBoard());
+        var keys = ((Dictionary<string, object?>)Sugarfall.Engine.Json.Parse(boardJson)!).Keys;
+        Assert.Equal(new[] { "board_data", "drop", "drop_block_prob", "gid", "map_param", "mid", "moving", "road", "rotation" }, keys);
+        var back = Sugarfall.Engine.Json.Deserialize<PacketGameMapData>(boardJson);
+        Assert.Equal(boardJson, Sugarfall.Engine.Json.Serialize(back));
+        Assert.Equal(boardJson, Sugarfall.Engine.Json.Serialize(back.Clone()));
+
+        var levelKeys = ((Dictionary<string, object?>)Sugarfall.Engine.Json.Parse(Sugarfall.Engine.Json.Serialize(new PacketGameLevelData()))!).Keys;
+        Assert.Equal(new[] { "ab_test", "arrival_time", "collect_data", "game_mode", "gid", "map_count", "map_mode", "move_count",
+            "res_level", "res_star", "star_point_1", "star_point_2", "star_point_3" }, levelKeys);
+        var level = Sugarfall.Engine.Json.Deserialize<PacketGameLevelData>("{\"gid\":3,\"collect_data\":\"N1:4\",\"map_mode\":null}");
+        Assert.Equal((3, "N1:4", null, "a"), (level.gid, level.collect_data, level.map_mode, level.ab_test));
+    }
+
     private static bool[,] Invert(bool[,] grid)
     {
         var r = new bool[grid.GetLength(0), grid.GetLength(1)];
