@@ -19,7 +19,7 @@ public partial class MapBoardData
         catch (RecordFormatException e)
         {
             Log.Warn(nameof(MapBoardData), nameof(ReadRecord),
-                "gid:" + record.gid + " mid:" + record.mid + " field:" + e.Field + " " + e.Message + "; board record left out");
+                "gid:" + record.gid + " mid:" + record.mid + " field:" + e.Field + " " + e.Message + "; board record not read");
             InitNewBoard();
             IsReadFailed = true;
         }

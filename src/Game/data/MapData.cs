@@ -122,7 +122,7 @@ public partial class MapData
             }
         }
         if (listBoardData.Count == 0)
-            Log.Warn(nameof(MapData), nameof(MapData), "gid:" + newGid + " has no readable board record; a new board stands in");
+            Log.Warn(nameof(MapData), nameof(MapData), "gid:" + newGid + " has no readable board record; its current board will be a new board");
 
         ReadMapMode(record.map_mode);
         isNewLevel = false;
