@@ -1,0 +1,72 @@
+using System.Globalization;
+using System.Text;
+using Sugarfall.Engine;
+
+namespace Sugarfall.Game;
+
+public static partial class Utils
+{
+    /// <summary>The thousands-grouped, decimal-free number format.</summary>
+    public static readonly string strCurrencyHeader = "{0:#,0}";
+
+    /// <summary>One shared builder for the number texts (main thread only).</summary>
+    public static readonly StringBuilder tempStringBuilder = new(32);
+
+    private static CultureInfo TextCulture => EngineContext.HasCurrent ? App.Culture : CultureInfo.InvariantCulture;
+
+    public static string GetCurrencyNumberString(int value) => FormatCurrency(value);
+    public static string GetCurrencyNumberString(uint value) => FormatCurrency(value);
+    public static string GetCurrencyNumberString(double value) => FormatCurrency(value);
+
+    private static string FormatCurrency<TNumber>(TNumber value)
+    {
+        tempStringBuilder.Clear();
+        tempStringBuilder.AppendFormat(TextCulture, strCurrencyHeader, value);
+        return tempStringBuilder.ToString();
+    }
+
+    /// <summary>
+    /// Countdown text: "mm:ss" below an hour, "hh:mm:ss" below a day, else "{days}d:hh:mm:ss". A negative count
+    /// falls in the first form with negative fields.
+    /// </summary>
+    public static string GetTimeFormat(int t)
+    {
+        var c = TextCulture;
+        if (t < 3600) return string.Format(c, "{0:00}:{1:00}", t / 60, t % 60);
+        if (t < 86400) return string.Format(c, "{0:00}:{1:00}:{2:00}", t / 3600, (t / 60) % 60, t % 60);
+        return string.Format(c, "{0}d:{1:00}:{2:00}:{3:00}", t / 86400, (t / 3600) % 24, (t / 60) % 60, t % 60);
+    }
+
+    /// <summary>
+    /// Where packed text resources are read from: the program installs the engine's resource reader at start; until
+    /// then every path reads as empty.
+    /// </summary>
+    public static Func<string, string?> ResourceTextReader { get; set; } = NoResourceReader;
+
+    private static bool _loggedNoReader;
+
+    private static string? NoResourceReader(string path)
+    {
+        if (!_loggedNoReader)
+        {
+            _loggedNoReader = true;
+            Log.Line("Utils", "GetResourcesStringFile", "no resource reader installed; " + path + " and every other path read as empty");
+        }
+        return null;
+    }
+
+    /// <summary>The text of the text resource packed under the path; the empty text when there is none.</summary>
+    public static string GetResourcesStringFile(string? path)
+    {
+        if (string.IsNullOrEmpty(path)) return "";
+        try
+        {
+            return ResourceTextReader(path) ?? "";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Line("Utils", "GetResourcesStringFile", "cannot read " + path + ": " + e.Message);
+            return "";
+        }
+    }
+}

@@ -1,0 +1,42 @@
+using Sugarfall.Engine;
+
+namespace Sugarfall.Game;
+
+/// <summary>
+/// The cloud-save manager: owns the game's data controller and writes its record to a named slot. Created on first
+/// use when no screen carries one.
+/// </summary>
+public class SaveLoadDataManager : MonoSingleton<SaveLoadDataManager>
+{
+    /// <summary>The game's data controller (a <see cref="PlinxDataController"/>), set on the screen or found at wake.</summary>
+    public BaseDataController? dataController;
+
+    public BaseDataController? DataController { get => dataController; set => dataController = value; }
+
+    /// <summary>The last text written to each slot.</summary>
+    public Dictionary<string, string> SavedSlots { get; } = new(StringComparer.Ordinal);
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!Component.Alive(dataController)) dataController = Scene.FindFirst<BaseDataController>();
+    }
+
+    /// <summary>Writes the data controller's record to the slot of that name (nothing without a controller).</summary>
+    public void SaveData(string databaseName)
+    {
+        if (!Component.Alive(dataController))
+        {
+            Log.Line("SaveLoadDataManager", "SaveData", "no data controller; nothing saved to " + databaseName);
+            return;
+        }
+        SaveData(databaseName, dataController!.GetData());
+    }
+
+    /// <summary>Writes the text to the slot of that name.</summary>
+    public void SaveData(string databaseName, string data)
+    {
+        if (string.IsNullOrEmpty(databaseName)) return;
+        SavedSlots[databaseName] = data ?? "";
+    }
+}

@@ -1,0 +1,116 @@
+using System.Text.RegularExpressions;
+using Sugarfall.Engine;
+using Sugarfall.Engine.Testing;
+
+namespace Sugarfall.Game.Tests.Foundation;
+
+[Collection("game")]
+public sealed class PoolsAndVersionTests
+{
+    [Fact]
+    public void Pool_presence_checks_follow_the_registry_and_accessors_raise_for_a_missing_pool()
+    {
+        using var h = new GameHarness();
+        Assert.False(GamePools.IsEnablePoolGameBlocks);
+        Assert.False(GamePools.IsEnablePoolGameEffect);
+
+        var blocks = Pools.Register("Blocks", new GameObject("BlocksRoot"));
+        Assert.True(GamePools.IsEnablePoolGameBlocks);
+        Assert.False(GamePools.IsEnablePoolGameEffect);
+        Assert.Same(blocks, GamePools.PoolGameBlocks);
+        Assert.Throws<KeyNotFoundException>(() => GamePools.PoolGamePlaying);
+
+        Pools.Register("GameEffect", new GameObject("EffectRoot"));
+        Pools.Register("GamePlaying", new GameObject("PlayingRoot"));
+        Assert.True(GamePools.IsEnablePoolGameEffect);
+        Assert.Equal(("GameEffect", "GamePlaying"), (GamePools.PoolGameEffect.Name, GamePools.PoolGamePlaying.Name));
+    }
+
+    // Needs the engine's pools (stubbed on this branch until the pool work is merged).
+    [Fact, Trait("Needs", "EnginePools")]
+    public void Spawn_of_a_name_without_a_template_gives_nothing_and_logs_once()
+    {
+        using var h = new GameHarness();
+        Templates.Register("EffScore", () => new GameObject("EffScore"));
+        Pools.Register("GameEffect", new GameObject("EffectRoot"));
+        Assert.Null(GamePools.PoolGameEffect.Spawn("EffMissing"));
+        Assert.Null(GamePools.PoolGameEffect.Spawn("EffMissing"));
+        Assert.Equal(1, h.Logs.Count("EffMissing"));
+        var spawned = GamePools.PoolGameEffect.Spawn("EffScore");
+        Assert.NotNull(spawned);
+        Assert.True(GamePools.PoolGameEffect.IsSpawned(spawned));
+    }
+
+    [Theory]
+    [InlineData("1.0.0", 100000, "1.0")]
+    [InlineData("2.10.15", 201015, "2.10")]
+    [InlineData("1.2.3.4", 100203, "1.2")]
+    [InlineData("0.0.7", 7, "0.0")]
+    [InlineData("1.02.3", 100203, "1.02")]
+    public void Version_text_gives_the_number_and_content_version(string version, int number, string content)
+    {
+        using var h = new GameHarness();
+        GlobalSetting.LoadConfigData(version, 42);
+        var d = GlobalSetting.ConfigData;
+        Assert.Equal((version, number, content, 42), (d.AppVersion, d.AppVersionNumber, d.AppContentVersion, d.AppVersionCode));
+    }
+
+    [Theory]
+    [InlineData("1.2")]
+    [InlineData("a.b.c")]
+    [InlineData("1.-2.3")]
+    [InlineData(" 1.2.3")]
+    [InlineData("")]
+    [InlineData(null)]
+    [InlineData("30000.0.0")] // number past the int range
+    public void Version_text_of_another_form_keeps_the_defaults_and_logs(string? version)
+    {
+        using var h = new GameHarness();
+        GlobalSetting.LoadConfigData(version, 3);
+        var d = GlobalSetting.ConfigData;
+        Assert.Equal(("1.0.0", "1.0.0", 3, 100000), (d.AppContentVersion, d.AppVersion, d.AppVersionCode, d.AppVersionNumber));
+        Assert.Equal(1, h.Logs.Count("@LOG GlobalSetting.LoadConfigData"));
+    }
+
+    [Fact]
+    public void New_version_record_reads_its_defaults()
+    {
+        var d = new ConfigJson();
+        Assert.Equal(("1.0.0", "1.0.0", 0, 100000), (d.AppContentVersion, d.AppVersion, d.AppVersionCode, d.AppVersionNumber));
+    }
+
+    [Fact]
+    public void Start_up_reads_the_program_version_as_three_numbers_through_the_build_information()
+    {
+        using var h = new GameHarness();
+        var build = new GameObject("Build").AddComponent<BuildManager>();
+        Assert.Same(build, BuildManager.Instance);
+        Assert.Matches(new Regex(@"^\d+\.\d+\.\d+$"), build.GetVersion());
+        var v = typeof(GlobalSetting).Assembly.GetName().Version!;
+        Assert.Equal(v.Major + "." + v.Minor + "." + v.Build, build.GetVersion());
+
+        GlobalSetting.LoadConfigData();
+        var d = GlobalSetting.ConfigData;
+        Assert.Equal(build.GetVersion(), d.AppVersion);
+        Assert.Equal(v.Major * 100000 + v.Minor * 100 + v.Build, d.AppVersionNumber);
+        Assert.Equal(v.Major + "." + v.Minor, d.AppContentVersion);
+        Assert.Equal(build.GetVersionCode(), d.AppVersionCode);
+        Assert.Equal(0, h.Logs.Count("@LOG GlobalSetting.LoadConfigData"));
+
+        GameObject.Destroy(build.GameObject);
+        h.Step();
+        Assert.Null(BuildManager.Instance);
+        GlobalSetting.LoadConfigData();
+        Assert.Equal(1, h.Logs.Count("no BuildManager"));
+        Assert.Equal(d.AppVersionNumber, GlobalSetting.ConfigData.AppVersionNumber);
+    }
+
+    [Fact]
+    public void Frame_rates_and_store_hold_the_build_values()
+    {
+        Assert.Equal((50, 30), (GlobalSetting.FPS, GlobalSetting.LOW_FPS));
+        Assert.Equal(1, (int)GlobalSetting.storeMarket);
+        using var h = new GameHarness();
+        Assert.Equal(App.SystemLanguage, GlobalSetting.GetSystemLanguage());
+    }
+}
