@@ -22,6 +22,12 @@ public sealed class RaylibInputSource : IInputSource
 
     private readonly StringBuilder _typed = new();
 
+    private static KeyCode? CodeOf(KeyboardKey key)
+    {
+        foreach (var (code, k) in Keys) if (k == key) return code;
+        return null;
+    }
+
     /// <summary>
     /// Set by the desktop host: maps raylib's mouse position (window pixels from the top left) to game-area pixels
     /// from the bottom left, or null when the pointer should keep its last position (e.g. over the letterbox bars).
@@ -48,9 +54,11 @@ public sealed class RaylibInputSource : IInputSource
         foreach (var (code, key) in Keys)
         {
             if (Raylib.IsKeyDown(key)) into.KeysHeld.Add(code); else into.KeysHeld.Remove(code);
-            if (Raylib.IsKeyPressed(key)) into.KeysPressed.Add(code);
             if (Raylib.IsKeyReleased(key)) into.KeysReleased.Add(code);
         }
+        // presses from raylib's queue, which keeps a key tapped between two frames
+        for (int k = Raylib.GetKeyPressed(); k > 0; k = Raylib.GetKeyPressed())
+            if (CodeOf((KeyboardKey)k) is KeyCode code) into.KeysPressed.Add(code);
 
         _typed.Clear();
         for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())

@@ -11,11 +11,19 @@ namespace Sugarfall.Engine;
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
-    private readonly Queue<Action<RawInput>?> _steps = new();
+    private readonly Queue<Step> _steps = new();
+    private long _pending;
 
-    /// <summary>Steps not yet consumed.</summary>
-    public int Pending => _steps.Count;
-    public bool IsDone => _steps.Count == 0;
+    // one frame that acts, or a run of frames that do nothing
+    private sealed class Step
+    {
+        public Action<RawInput>? Act;
+        public int Frames = 1;
+    }
+
+    /// <summary>Frames not yet consumed.</summary>
+    public long Pending => _pending;
+    public bool IsDone => _pending == 0;
     /// <summary>Reported to the engine as the host's touch support (set once a touch step is added).</summary>
     public bool TouchSupported { get; set; }
 
@@ -23,15 +31,25 @@ public sealed class ScriptedInput : IInputSource
     {
         into.TouchSupported = TouchSupported;
         if (_steps.Count == 0) return;
-        _steps.Dequeue()?.Invoke(into);
+        var step = _steps.Peek();
+        _pending--;
+        if (--step.Frames <= 0) _steps.Dequeue();
+        step.Act?.Invoke(into);
     }
 
     /// <summary>Adds one frame that changes the raw input as it likes (for actions built on top of these).</summary>
-    public ScriptedInput Do(Action<RawInput> step) { _steps.Enqueue(step); return this; }
+    public ScriptedInput Do(Action<RawInput> step)
+    {
+        _steps.Enqueue(new Step { Act = step });
+        _pending++;
+        return this;
+    }
 
     public ScriptedInput Wait(int frames)
     {
-        for (int i = 0; i < frames; i++) _steps.Enqueue(null);
+        if (frames <= 0) return this;
+        _steps.Enqueue(new Step { Frames = frames });
+        _pending += frames;
         return this;
     }
 

@@ -53,9 +53,14 @@ public static class Physics2D
     {
         var scene = EngineContext.Current.Scene;
         int order = 0;
-        foreach (var screen in scene.LoadedScreens)
-            foreach (var root in screen.RootList) Walk(root, point, layers, into, ref order);
-        foreach (var root in scene.KeptRoots) Walk(root, point, layers, into, ref order);
+        var screens = scene.LoadedScreens;
+        for (int s = 0; s < screens.Count; s++)
+        {
+            var roots = screens[s].RootList;
+            for (int i = 0; i < roots.Count; i++) Walk(roots[i], point, layers, into, ref order);
+        }
+        var kept = scene.KeptRoots;
+        for (int i = 0; i < kept.Count; i++) Walk(kept[i], point, layers, into, ref order);
     }
 
     private static void Walk(GameObject go, Vector2 point, ICollection<string>? layers, List<Hit> into, ref int order)

@@ -37,7 +37,9 @@ public class PickingTests
         using var h = new GameHarness();
         Shape<BoxCollider2D>("front", null, new Vector3(0.2f, 0, -1));  // first drawn, but nearest
         var a = Shape<BoxCollider2D>("a", null, Vector3.zero);
-        Shape<CircleCollider2D>("a_child", a.GameObject, Vector3.zero);
+        a.Transform.LocalRotationZ = 30f;
+        a.Transform.LocalScale = new Vector3(2, 2, 1);
+        Shape<CircleCollider2D>("a_child", a.GameObject, new Vector3(0.2f, 0, 0));
         Shape<BoxCollider2D>("b", null, Vector3.zero);
         var off = Shape<BoxCollider2D>("disabled", null, Vector3.zero);
         off.Enabled = false;

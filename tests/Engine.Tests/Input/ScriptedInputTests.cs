@@ -65,6 +65,7 @@ public class ScriptedInputTests
     [InlineData("key Enter", "line 2: key takes one key of Escape, Y")]
     [InlineData("key 3", "line 2: key takes one key of")]
     [InlineData("type", "line 2: type takes the text")]
+    [InlineData("wait 99999999999", "line 2: wait takes one frame count")]
     [InlineData("touchdown x 1 2", "line 2: touchdown takes ID X Y")]
     public void MalformedLinesAreSkippedWithALineNumberedLogLine(string bad, string expected)
     {
@@ -73,7 +74,7 @@ public class ScriptedInputTests
         var script = ScriptedInput.Parse("click 1 1\n" + bad + "\nwait 2", errors);
         var e = Assert.Single(errors);
         Assert.StartsWith(expected, e);
-        Assert.Equal(4, script.Pending);   // the good lines still play
+        Assert.Equal(4L, script.Pending);   // the good lines still play
         Assert.Equal(1, h.Logs.Count("@LOG ScriptedInput.Parse " + expected));
     }
 
