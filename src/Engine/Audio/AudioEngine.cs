@@ -30,6 +30,9 @@ public sealed class AudioEngine
         set
         {
             if (_device == value) return;
+            // voices belong to the device that started them: end them there
+            for (int i = 0; i < _active.Count; i++) ReleaseVoice(_active[i]);
+            if (_device != null && CurrentMusic != null) Guard("StopMusic", _device.StopMusic);
             _device = value;
             if (value != null && CurrentMusic != null) Guard("PlayMusic", () => value.PlayMusic(CurrentMusic, _musicVolume));
         }
@@ -201,17 +204,19 @@ public sealed class AudioEngine
             catch (Exception e) { Log.Exception("AudioEngine", "Update", e); }
         }
         double now = _ctx.Time.UnscaledTime;
-        int i = 0;
-        while (i < _active.Count)
+        // plays started by end callbacks wait for the next frame (a zero-length clip replayed on its end cannot spin)
+        int count = _active.Count, i = 0;
+        while (i < count)
         {
             var h = _active[i];
-            if (!h.IsPlaying) { _active.RemoveAt(i); continue; }
+            if (!h.IsPlaying) { _active.RemoveAt(i); count--; continue; }
             if (!h.Started && now + Epsilon >= h.StartTime) StartVoice(h);
             if (!h.Loop && now + Epsilon >= h.EndTime)
             {
                 h.IsPlaying = false;
                 ReleaseVoice(h);
                 _active.RemoveAt(i);
+                count--;
                 var end = h.OnEnd;
                 h.OnEnd = null;
                 if (end != null)

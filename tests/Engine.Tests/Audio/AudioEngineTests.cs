@@ -11,6 +11,7 @@ public class AudioEngineTests
     {
         AudioClips.Register("test_short", new ClipRecipe(0.1f, Silence, "test_default_group"));
         AudioClips.Register("test_long", new ClipRecipe(1.0f, Silence));
+        AudioClips.Register("test_empty", new ClipRecipe(0f, Silence));
         AudioClips.Register("test_track_a", new ClipRecipe(2f, Silence));
         AudioClips.Register("test_track_b", new ClipRecipe(2f, Silence));
         AudioClips.RegisterTrackSet("TestLobby", "test_track_a");
@@ -94,6 +95,17 @@ public class AudioEngineTests
         Assert.False(looping.IsPlaying);
         h.Step();
         Assert.Equal(new[] { "delayed@5" }, ends);
+    }
+
+    [Fact]
+    public void AClipReplayedFromItsOwnEndCallbackPlaysOncePerFrame()
+    {
+        using var h = Harness(null);
+        int ends = 0;
+        void Again() { ends++; h.Context.Audio.PlayEffect("test_empty", onEnd: Again); }
+        h.Context.Audio.PlayEffect("test_empty", onEnd: Again);
+        h.Step(3);
+        Assert.Equal(3, ends);
     }
 
     [Fact]
