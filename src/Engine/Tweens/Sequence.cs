@@ -166,12 +166,12 @@ public sealed class Sequence : Tween
                 var t = item.Tween;
                 if (t == null)
                 {
-                    if (fire && from < item.At && item.At <= to) Invoke(item.Callback, "callback");
+                    if (fire && Passes(from, to, item.At)) Invoke(item.Callback, "callback");
                     continue;
                 }
                 if (double.IsNaN(item.Shown) && to < item.At) continue;
                 Show(item, to);
-                if (fire && from < item.End && item.End <= to) t.RunCompleteCallbacks();
+                if (fire && Passes(from, to, item.End)) t.RunCompleteCallbacks();
             }
         }
         else
@@ -183,6 +183,10 @@ public sealed class Sequence : Tween
             }
         }
     }
+
+    /// <summary>Moving forward from one position to another crosses the mark (within the wait tolerance, so a
+    /// mark at the very end is reached by the end).</summary>
+    private static bool Passes(double from, double to, double mark) => from < mark - Tolerance && mark - Tolerance <= to;
 
     private static void Show(SequenceItem item, double timeline)
     {
