@@ -43,17 +43,18 @@ public sealed class Sequence : Tween
         return this;
     }
 
-    private bool CanChange(string what)
+    private bool CanChange(string what, Tween? tween = null)
     {
         if (!IsEnded && !IsCaptured) return true;
-        Log.Warn("Sequence", what, "the sequence has already started or ended; entry ignored");
+        Log.Warn("Sequence", what, "the sequence has already started or ended; "
+            + (tween == null ? "entry ignored" : "'" + tween.Describe() + "' plays on its own"));
         return false;
     }
 
     private Sequence Place(double at, Tween tween, string what)
     {
         if (tween == null) throw new ArgumentNullException(nameof(tween));
-        if (!CanChange(what)) return this;
+        if (!CanChange(what, tween)) return this;
         if (tween == this || tween.Parent != null || tween.IsEnded || tween.IsCaptured || tween.Engine != Engine || Contains(tween, this))
         {
             Log.Warn("Sequence", what, "'" + tween.Describe() + "' is running, nested or this sequence; left as it is");

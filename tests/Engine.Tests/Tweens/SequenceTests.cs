@@ -61,6 +61,24 @@ public class SequenceTests
         Assert.Equal(angle, t.LocalRotationZ);
     }
 
+    [Fact]
+    public void RestartPutsEveryEntryBackAtItsStart()
+    {
+        using var h = TweenFixture.Harness();
+        var t = new GameObject("rail").Transform;
+        var seq = Tweens.Sequence()
+            .Append(Tweens.LocalMoveX(t, 1f, 0.1f).Ease(Ease.Linear))
+            .Append(Tweens.LocalMoveX(t, 3f, 0.1f).Ease(Ease.Linear))
+            .Loops(2);
+        h.Step(3);
+        Assert.Equal(2f, t.LocalPosition.x, 4);
+        h.Step(2); // 0.25 s: the second play, 0.05 s in
+        Assert.Equal(0.5f, t.LocalPosition.x, 4);
+        h.Step(3);
+        Assert.Equal(3f, t.LocalPosition.x);
+        Assert.True(seq.IsComplete);
+    }
+
     [Theory]
     [InlineData(LoopType.Restart, 3)]
     [InlineData(LoopType.Yoyo, 2)]

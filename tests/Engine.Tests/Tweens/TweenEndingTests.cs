@@ -151,6 +151,27 @@ public class TweenEndingTests
     }
 
     [Fact]
+    public void KillAllFromACallbackEndsTheRestBeforeTheyMove()
+    {
+        using var h = TweenFixture.Harness();
+        var log = new EndLog();
+        float later = 0;
+        Tween? madeInKill = null;
+        var timer = Tweens.DelayedCall(0.1f, () => Tweens.KillAll());
+        var next = log.Watch(Tweens.To(() => later, x => later = x, 1f, 1f));
+        next.OnKill(() => { log.Killed++; madeInKill = Tweens.To(() => later, x => later = x, 5f, 0f); });
+        h.Step(1);
+        float before = later;
+        h.Step(1);
+        Assert.Equal(before, later);
+        Assert.Equal((0, 1), (log.Completed, log.Killed));
+        Assert.True(timer.IsComplete);
+        Assert.True(madeInKill!.IsActive);
+        h.Step(1);
+        Assert.Equal(5f, later);
+    }
+
+    [Fact]
     public void AThrowingCallbackIsReportedAndTheFrameGoesOn()
     {
         using var h = TweenFixture.Harness();
