@@ -14,6 +14,8 @@ public abstract class Graphic : Behaviour, IFadeable
     /// <summary>The selectable transition tint (colour tint, toggle marks), multiplied into the colour when drawn.</summary>
     public Color TintColor { get; set; } = Color.white;
     public float Alpha { get => _color.a; set => _color = _color.WithAlpha(value); }
+    /// <summary>Off: not drawn, yet still a raycast target (a toggle's mark while off).</summary>
+    public bool Visible { get; set; } = true;
 
     /// <summary>Asks for a layout pass (size-relevant change).</summary>
     protected void SetLayoutDirty() { if (GameObject != null) GameObject.Context.Ui.MarkLayoutDirty(); }
@@ -31,6 +33,7 @@ public abstract class Graphic : Behaviour, IFadeable
     /// <summary>Emits the effects (shadows, outlines) on this object, then the graphic.</summary>
     internal void Emit(UiEmitter e)
     {
+        if (!Visible) return;
         var color = FinalColor(e);
         if (color.a <= 0f) return;
         var comps = GameObject.Components;

@@ -248,6 +248,37 @@ public sealed class UiSystem
         return Rect.MinMax(x0, y0, MathF.Max(x0, x1), MathF.Max(y0, y1));
     }
 
+    // ---- conversions ----
+
+    /// <summary>The map from a rect's local space to game-area pixels, through its root canvas (false outside a canvas).</summary>
+    internal bool TryPixelMatrix(Transform t, out Affine2 m)
+    {
+        m = Affine2.Identity;
+        Canvas? root = null;
+        Transform? top = null;
+        for (var x = t; x != null; x = x.Parent)
+        {
+            var c = x.GameObject.GetComponent<Canvas>();
+            if (c != null && c.IsActiveAndEnabled) { root = c; top = x; }
+        }
+        if (root == null || top == null) return false;
+        m = Chain(t, top, root.PixelMatrix);
+        return true;
+    }
+
+    private static Affine2 Chain(Transform t, Transform top, Affine2 rootMatrix)
+        => t == top ? rootMatrix : Chain(t.Parent!, top, rootMatrix).Then(Affine2.Local(t));
+
+    /// <summary>A game-area pixel to a rect's local space (origin at its pivot); false if the rect is on no canvas.</summary>
+    public bool ScreenToLocal(RectTransform rt, Vector2 pixel, out Vector2 local)
+    {
+        local = default;
+        return TryPixelMatrix(rt, out var m) && m.TryInverse(pixel, out local);
+    }
+
+    /// <summary>A point of a rect's local space to game-area pixels.</summary>
+    public Vector2 LocalToScreen(RectTransform rt, Vector2 local) => TryPixelMatrix(rt, out var m) ? m.Apply(local) : local;
+
     // ---- hit testing ----
 
     /// <summary>The object of the first raycast target under a game-area pixel, in hit order; null if none.</summary>
