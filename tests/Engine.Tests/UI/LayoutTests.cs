@@ -56,6 +56,37 @@ public class LayoutTests
     }
 
     [Fact]
+    public void ARowOpenedByASizeTweenPushesTheRowsBelowAndAGroupFadeDims()
+    {
+        using var f = new UiFixture(step: 0.02);
+        var canvas = f.MakeCanvas("C").GameObject;
+        var content = UiFixture.Rect(canvas, "Content", 0, 0, 400, 10).RectTransform!;
+        content.AnchorMin = content.AnchorMax = new Vector2(0.5f, 1f);
+        content.Pivot = new Vector2(0.5f, 1f);
+        var v = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        v.ChildControlHeight = false; v.ChildForceExpandHeight = false;
+        var rows = new RectTransform[3];
+        for (int i = 0; i < 3; i++) rows[i] = UiFixture.Img(content.GameObject, "Row" + i, 0, 0, 400, 100).RectTransform!;
+        var group = rows[2].GameObject.AddComponent<CanvasGroup>();
+        f.H.Step();
+
+        UiTweens.SizeDelta(rows[0], new Vector2(400, 750), 0.5f);
+        UiTweens.Fade(group, 0.2f, 0.5f);
+        float last = Top(rows[1]);
+        for (int frame = 0; frame < 26; frame++)
+        {
+            f.H.Step();
+            Assert.Equal(Bottom(rows[0]), Top(rows[1]), 3);
+            Assert.True(Top(rows[1]) <= last);
+            last = Top(rows[1]);
+        }
+        Assert.Equal(-750f, Top(rows[1]), 3);
+        Assert.Equal(-850f, Top(rows[2]), 3);
+        var shown = f.Emit().Items.ToArray().Single(c => (c.Source as Component)?.Name == "Row2");
+        Assert.Equal(0.2f, shown.Color.a, 4);
+    }
+
+    [Fact]
     public void ChildSizeControlUsesTextPreferredSizesAndFlexibleSurplus()
     {
         using var f = new UiFixture();
