@@ -207,8 +207,11 @@ public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEn
     protected internal override void LateUpdate()
     {
         if (Content == null) return;
-        float dt = GameObject.Context.Time.UnscaledDeltaTime;
+        var ctx = GameObject.Context;
+        float dt = ctx.Time.UnscaledDeltaTime;
         if (dt <= 0f) return;
+        // a drag the event system dropped (switched off mid-drag) ends here, so the content settles
+        if (_dragging && (!ctx.Ui.EventSystem.Enabled || !ctx.Input.GetMouseButton(0))) _dragging = false;
         var offset = CalculateOffset(Vector2.zero);
         if (!_dragging && (offset != Vector2.zero || _velocity != Vector2.zero))
         {

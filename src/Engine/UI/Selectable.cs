@@ -46,6 +46,10 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     protected internal override void Update()
     {
+        // a press or hover the event system dropped (switched off, or released unseen) ends here
+        var ctx = GameObject.Context;
+        if (!ctx.Ui.EventSystem.Enabled) IsPointerInside = false;
+        if (IsPointerDown && (!ctx.Ui.EventSystem.Enabled || !ctx.Input.GetMouseButton(0))) IsPointerDown = false;
         Evaluate(false);
         if (_tinting && TargetGraphic != null)
         {

@@ -68,6 +68,21 @@ public class ScrollViewTests
     }
 
     [Fact]
+    public void ADragDroppedByTheEventSystemStillSettles()
+    {
+        var (f, sv, content) = Lobby(MovementType.Elastic);
+        using var _f = f;
+        f.Press(320, 600);
+        f.DragTo(320, 400, 5);
+        EventSystem.Current.Enabled = false;          // a screen change mid-drag: no end drag arrives
+        f.H.RunFor(1.0);
+        Assert.False(sv.IsDragging);
+        Assert.Equal(0f, content.AnchoredPosition.y, 0);
+        f.Release();
+        EventSystem.Current.Enabled = true;
+    }
+
+    [Fact]
     public void TheWheelScrollsAndButtonsInsideLoseTheirClickToADrag()
     {
         var (f, sv, content) = Lobby(MovementType.Clamped);
