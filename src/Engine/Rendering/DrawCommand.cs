@@ -53,7 +53,11 @@ public struct DrawCommand
     /// <see cref="Rotation"/> describe that graphic (no sprite: the rectangle itself).
     /// </summary>
     public bool Mask;
-    /// <summary>Text kind: bold and italic runs.</summary>
+    /// <summary>
+    /// Text kind: bold and italic runs. The UI emits each text as single-line runs of one style, already wrapped and
+    /// aligned: draw <see cref="Text"/> left-aligned in the box (<see cref="Center"/>, <see cref="Size"/>, turned by
+    /// <see cref="Rotation"/>), vertically centred, at <see cref="FontSize"/> pixels (<see cref="Alignment"/> 3).
+    /// </summary>
     public bool Bold, Italic;
     /// <summary>For records: sorting layer name, order, camera index, and the emitting object.</summary>
     public string? Layer;

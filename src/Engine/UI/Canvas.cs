@@ -59,7 +59,7 @@ public sealed class Canvas : Behaviour
     internal bool UpdateRoot()
     {
         var rt = RectTransform;
-        if (rt == null) return false;
+        if (rt == null || !IsRootCanvas) return false;
         var ctx = GameObject.Context;
         Rect px = _camera != null ? _camera.PixelRect : new Rect(0, 0, ctx.Screen.Width, ctx.Screen.Height);
         float s = 1f;

@@ -22,7 +22,7 @@ public abstract class LayoutGroup : Behaviour, ILayoutSource
     protected internal override void OnEnable() => GameObject.Context.Ui.RegisterGroup(this);
     protected internal override void OnDisable() => GameObject.Context.Ui.UnregisterGroup(this);
 
-    /// <summary>Whether the set of active children changed since the last pass.</summary>
+    /// <summary>Whether the set or order of active children changed since the last pass.</summary>
     internal bool ChildrenChanged() => Signature() != _childSignature;
 
     private int Signature()
@@ -30,7 +30,7 @@ public abstract class LayoutGroup : Behaviour, ILayoutSource
         int h = 17;
         var list = Transform.ChildList;
         for (int i = 0; i < list.Count; i++)
-            if (list[i].GameObject.ActiveSelf) h = h * 31 + i + 1;
+            if (list[i].GameObject.ActiveSelf) h = h * 31 + list[i].GameObject.Id;
         return h * 31 + list.Count;
     }
 

@@ -84,7 +84,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     private void StartTransition(SelectionState s, bool instant)
     {
-        var g = TargetGraphic;
+        var g = TargetGraphic ??= GetComponent<Graphic>();
         if (Transition != Transition.ColorTint || g == null) return;
         var c = Colors;
         var target = c.For(s) * c.ColorMultiplier;

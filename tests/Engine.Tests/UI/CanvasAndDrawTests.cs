@@ -66,6 +66,50 @@ public class CanvasAndDrawTests
     }
 
     [Fact]
+    public void CameraCanvasesSitInTheirCamerasWorldAndViewport()
+    {
+        using var f = new UiFixture();
+        var cam = f.MakeCamera("CoinBarCam", UiLayers.CoinBarOverPopups);
+        cam.ViewportRect = new Rect(0.5f, 0f, 0.5f, 1f);       // the right half: 320 × 960 pixels
+        cam.Transform.Position = new Vector3(30, -4, -10);
+        var canvas = f.MakeCanvas("CoinBar", cam);
+        canvas.GetComponent<CanvasScaler>()!.Match = 1f;       // height match: scale 1
+        var coin = UiFixture.Img(canvas.GameObject, "Coin", 100, 400, 40, 40);
+        var nested = UiFixture.Rect(canvas.GameObject, "Sub", 0, 0, 50, 50).AddComponent<Canvas>();
+        f.H.Step();
+
+        Assert.Equal(new Vector2(320, 960), canvas.Size);
+        Assert.Equal(new Vector2(50, 50), nested.Size);         // an inner canvas keeps its own rect
+        var list = new DrawList();
+        f.Ui.EmitForCamera(cam, 1, list);
+        var cmd = list.Items.ToArray().Single(c => c.Source == coin);
+        Assert.Equal(new Vector2(320 + 160 + 100, 480 + 400), cmd.Center);
+        var viaWorld = cam.WorldToScreenPoint(coin.Transform.Position);
+        Assert.Equal(cmd.Center.x, viaWorld.x, 2);
+        Assert.Equal(cmd.Center.y, viaWorld.y, 2);
+        Assert.Equal("Coin", f.Ui.Raycast(cmd.Center)?.Name);
+        Assert.True(f.Ui.ScreenToLocal(coin.RectTransform!, cmd.Center + new Vector2(10, 0), out var local));
+        Assert.Equal(new Vector2(10, 0), local);
+    }
+
+    [Fact]
+    public void AMaskEmitsAFlaggedClipCarryingItsGraphic()
+    {
+        using var f = new UiFixture();
+        var canvas = f.MakeCanvas("C").GameObject;
+        var window = UiFixture.Img(canvas, "BoardWindow", 0, 0, 300, 300);
+        window.Sprite = new Sprite("BoardMask", 300, 300, new Vector2(0.5f, 0.5f));
+        window.GameObject.AddComponent<Mask>().ShowMaskGraphic = false;
+        UiFixture.Img(window.GameObject, "Cell", 0, 0, 20, 20);
+        f.H.Step();
+        var items = f.Emit().Items.ToArray();
+        Assert.Equal(new[] { DrawKind.ClipPush, DrawKind.Rect, DrawKind.ClipPop }, items.Select(c => c.Kind));
+        Assert.True(items[0].Mask);
+        Assert.Equal("BoardMask", items[0].Sprite!.Name);
+        Assert.Equal(new Vector2(300, 300), items[0].Size);
+    }
+
+    [Fact]
     public void RichTextRunsOutlineCopiesAndLiteralBadTags()
     {
         using var f = new UiFixture();

@@ -53,6 +53,9 @@ public class LayoutTests
         rows[0].GameObject.SetActive(false);              // a row leaving closes the gap
         f.H.Step();
         Assert.Equal(-5f, Top(rows[1]), 3);
+        rows[2].SetAsFirstSibling();                       // reordering restacks
+        f.H.Step();
+        Assert.Equal(-5f, Top(rows[2]), 3);
     }
 
     [Fact]
