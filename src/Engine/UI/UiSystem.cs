@@ -279,6 +279,13 @@ public sealed class UiSystem
     /// <summary>A point of a rect's local space to game-area pixels.</summary>
     public Vector2 LocalToScreen(RectTransform rt, Vector2 local) => TryPixelMatrix(rt, out var m) ? m.Apply(local) : local;
 
+    /// <summary>The pixel at the centre of a UI object's rect (scripted clicks on a node), or null off any canvas.</summary>
+    public Vector2? ScreenCenter(GameObject go)
+    {
+        if (go.Transform is not RectTransform rt || !TryPixelMatrix(rt, out var m)) return null;
+        return m.Apply(rt.Rect.center);
+    }
+
     // ---- hit testing ----
 
     /// <summary>The object of the first raycast target under a game-area pixel, in hit order; null if none.</summary>

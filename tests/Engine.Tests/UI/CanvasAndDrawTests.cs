@@ -88,6 +88,7 @@ public class CanvasAndDrawTests
         Assert.Equal(cmd.Center.x, viaWorld.x, 2);
         Assert.Equal(cmd.Center.y, viaWorld.y, 2);
         Assert.Equal("Coin", f.Ui.Raycast(cmd.Center)?.Name);
+        Assert.Equal(cmd.Center, f.Ui.ScreenCenter(coin.GameObject));
         Assert.True(f.Ui.ScreenToLocal(coin.RectTransform!, cmd.Center + new Vector2(10, 0), out var local));
         Assert.Equal(new Vector2(10, 0), local);
     }
