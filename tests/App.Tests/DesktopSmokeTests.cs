@@ -1,0 +1,74 @@
+using Sugarfall.Engine;
+using Sugarfall.Engine.Desktop;
+using Xunit.Abstractions;
+
+namespace Sugarfall.App.Tests;
+
+/// <summary>
+/// Opens the real window (under a virtual display on a build machine), draws a small scene through the desktop
+/// renderer, clicks through a scripted mouse and checks the screenshot's pixels. Without a display it passes
+/// with a note, unless SUGARFALL_REQUIRE_DISPLAY=1 asks for it.
+/// </summary>
+[Collection("app")]
+public class DesktopSmokeTests
+{
+    private readonly ITestOutputHelper _out;
+    public DesktopSmokeTests(ITestOutputHelper output) { _out = output; }
+
+    private bool DisplayOrSkip()
+    {
+        if (DesktopHost.DisplayAvailable) return true;
+        if (Environment.GetEnvironmentVariable("SUGARFALL_REQUIRE_DISPLAY") == "1")
+            Assert.Fail("SUGARFALL_REQUIRE_DISPLAY=1 but no display is set (DISPLAY is empty); run under xvfb-run -a -s \"-screen 0 1024x1280x24\"");
+        _out.WriteLine("skipped: no display (DISPLAY is not set); set SUGARFALL_REQUIRE_DISPLAY=1 to make this a failure");
+        return false;
+    }
+
+    [Fact]
+    public void WindowDrawsTheSceneAndAClickRecolours()
+    {
+        if (!DisplayOrSkip()) return;
+        SmokeScene.RegisterArt();
+        var (tx, ty) = SmokeScene.Pixel(-2f, -2.5f);
+        using var host = new DesktopHost(new EngineOptions { Seed = 7 }, new ScriptedClick(frame: 4, at: new Vector2(tx, ty)));
+        Assert.True(host.Open(out string? error), error);
+        Assert.Equal(new Rect(0, 0, 640, 960), host.Area);
+        SmokeScene.Build();
+
+        for (int i = 0; i < 2; i++) host.RunFrame();
+        var before = host.Renderer!.CaptureFrame()!;
+        Assert.True(Near(before.GetPixel(tx, ty), 255, 255, 255), "the click target starts white: " + before.GetPixel(tx, ty));
+
+        string shot = Path.Combine(Path.GetTempPath(), "sugarfall-smoke-" + Environment.ProcessId + ".png");
+        host.Run(frames: 6, screenshot: shot);
+        Assert.True(host.Context.Loop.IsShutDown);
+        var png = Texture.FromImageBytes(File.ReadAllBytes(shot));
+        Assert.NotNull(png);
+        Assert.Equal((640, 960), (png!.Width, png.Height));
+        _out.WriteLine("screenshot: " + shot);
+
+        Color32 At(float x, float y) { var (px, py) = SmokeScene.Pixel(x, y); return png.GetPixel(px, py); }
+        var checks = new (string What, Color32 Pixel, Func<Color32, bool> Ok)[]
+        {
+            ("background in an empty corner", png.GetPixel(20, 940), p => Near(p, 26, 26, 51)),
+            ("clicked square turned blue", At(-2f, -2.5f), p => p.b > 200 && p.r < 80),
+            ("blue chip over red where they overlap (higher sorting layer)", At(-1.55f, 2.42f), p => p.b > p.r + 40),
+            ("red chip alone", At(-1.05f, 2.42f), p => p.r > p.b + 60),
+            ("overlay camera draws its layer shifted by its position", At(0f, -2.6f), p => p.g > p.r + 40 && p.g > p.b + 20),
+            ("main camera does not draw the overlay layer", At(1f, -2.6f), p => Near(p, 26, 26, 51)),
+            ("bent line through its middle point", At(0f, -0.6f), p => p.g > 200 && p.r < 80 && p.b < 80),
+            ("particle burst", At(2f, 2.5f), p => p.r > 200 && p.g > 200 && p.b < 80),
+        };
+        foreach (var (what, pixel, ok) in checks) Assert.True(ok(pixel), what + ": " + pixel);
+
+        int white = 0;
+        var (cx, cy) = SmokeScene.Pixel(0, -3.7f);
+        for (int y = cy - 40; y <= cy + 40; y++)
+        for (int x = cx - 150; x <= cx + 150; x++)
+            if (Near(png.GetPixel(x, y), 255, 255, 255, 30)) white++;
+        Assert.True(white > 300, "the caption's letters show: " + white + " white pixels");
+    }
+
+    private static bool Near(Color32 p, int r, int g, int b, int tol = 12)
+        => Math.Abs(p.r - r) <= tol && Math.Abs(p.g - g) <= tol && Math.Abs(p.b - b) <= tol;
+}
