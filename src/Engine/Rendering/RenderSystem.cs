@@ -43,7 +43,7 @@ public sealed class RenderSystem
         _allCount = 0; _preorder = 0;
         _cameras.Clear();
         _ctx.Scene.ForEachRoot(_visit);
-        _cameras.Sort(CameraOrder.Instance);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_cameras).Sort(CameraOrder.Comparison);
         bool cleared = false;
         for (int ci = 0; ci < _cameras.Count; ci++)
         {
@@ -66,7 +66,7 @@ public sealed class RenderSystem
                 if (n == _pick.Length) Array.Resize(ref _pick, n * 2);
                 _pick[n++] = _all[i];
             }
-            Array.Sort(_pick, 0, n, EntryOrder.Instance);
+            _pick.AsSpan(0, n).Sort(EntryOrder.Comparison);
             for (int i = 0; i < n; i++)
             {
                 var r = _pick[i].R;
@@ -137,10 +137,11 @@ public sealed class RenderSystem
         public float Z;
     }
 
-    private sealed class EntryOrder : IComparer<Entry>
+    // Span sorts with a cached delegate: sorting through an IComparer makes a new delegate per call.
+    private static class EntryOrder
     {
-        public static readonly EntryOrder Instance = new();
-        public int Compare(Entry a, Entry b)
+        public static readonly Comparison<Entry> Comparison = Compare;
+        private static int Compare(Entry a, Entry b)
         {
             if (a.Layer != b.Layer) return a.Layer.CompareTo(b.Layer);
             if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
@@ -150,10 +151,10 @@ public sealed class RenderSystem
         }
     }
 
-    private sealed class CameraOrder : IComparer<Camera>
+    private static class CameraOrder
     {
-        public static readonly CameraOrder Instance = new();
-        public int Compare(Camera? a, Camera? b)
-            => a!.Depth != b!.Depth ? a.Depth.CompareTo(b.Depth) : a.CreationOrder.CompareTo(b.CreationOrder);
+        public static readonly Comparison<Camera> Comparison = Compare;
+        private static int Compare(Camera a, Camera b)
+            => a.Depth != b!.Depth ? a.Depth.CompareTo(b.Depth) : a.CreationOrder.CompareTo(b.CreationOrder);
     }
 }
