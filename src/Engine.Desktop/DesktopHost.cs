@@ -39,6 +39,8 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The game area in window pixels from the top left.</summary>
     public ERect Area { get; private set; }
     public bool IsOpen => _open;
+    /// <summary>Waits for the target rate between frames (off for measuring raw frame cost).</summary>
+    public bool PaceFrames { get; set; } = true;
     public int FramesRun { get; private set; }
 
     /// <summary>Raised once the window is open (the composition root wires devices that need it).</summary>
@@ -58,10 +60,12 @@ public sealed class DesktopHost : IDisposable
         if (!DisplayAvailable) { error = "no display (DISPLAY is not set)"; return false; }
         try
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            // raylib's own start-up chatter stays quiet: a failure is reported here in one line.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             Raylib.InitWindow(ReferenceWidth, ReferenceHeight, Title);
-            if (!Raylib.IsWindowReady()) { error = "the window could not be opened"; return false; }
+            if (!Raylib.IsWindowReady()) { error = "the window could not be opened (no usable display or graphics driver)"; return false; }
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or TypeInitializationException)
         {
@@ -105,10 +109,11 @@ public sealed class DesktopHost : IDisposable
 
     private void ApplyRate()
     {
-        int rate = Context.App.TargetFrameRate;
+        int rate = PaceFrames ? Context.App.TargetFrameRate : -1;
         if (rate == _appliedRate) return;
         _appliedRate = rate;
-        if (rate > 0) Raylib.SetTargetFPS(rate);
+        if (!PaceFrames) Raylib.SetTargetFPS(0);
+        else if (rate > 0) Raylib.SetTargetFPS(rate);
         else Raylib.SetTargetFPS(Math.Max(30, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
     }
 

@@ -61,12 +61,17 @@ public class DesktopSmokeTests
         };
         foreach (var (what, pixel, ok) in checks) Assert.True(ok(pixel), what + ": " + pixel);
 
-        int white = 0;
+        int white = 0, red = 0;
         var (cx, cy) = SmokeScene.Pixel(0, -3.7f);
         for (int y = cy - 40; y <= cy + 40; y++)
-        for (int x = cx - 150; x <= cx + 150; x++)
-            if (Near(png.GetPixel(x, y), 255, 255, 255, 30)) white++;
+        for (int x = 0; x < 640; x++)
+        {
+            var p = png.GetPixel(x, y);
+            if (Near(p, 255, 255, 255, 30)) white++;
+            if (p.r > 200 && p.g < 80 && p.b < 80) red++;
+        }
         Assert.True(white > 300, "the caption's letters show: " + white + " white pixels");
+        Assert.True(red > 150, "the colour tag paints its run: " + red + " red pixels");
     }
 
     private static bool Near(Color32 p, int r, int g, int b, int tol = 12)

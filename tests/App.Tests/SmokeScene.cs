@@ -52,7 +52,7 @@ internal static class SmokeScene
         var text = new GameObject("Caption", board);
         text.Transform.Position = new Vector3(0, -3.7f, 0);
         var tr = text.AddComponent<TextRenderer>();
-        tr.Text = "SMOKE";
+        tr.Text = "SMOKE <color=#ff2020>RED</color>";
         tr.FontSize = 0.8f;
 
         var bolt = new GameObject("Bolt", board).AddComponent<LineRenderer>();
