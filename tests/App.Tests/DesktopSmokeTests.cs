@@ -72,6 +72,45 @@ public class DesktopSmokeTests
         }
         Assert.True(white > 300, "the caption's letters show: " + white + " white pixels");
         Assert.True(red > 150, "the colour tag paints its run: " + red + " red pixels");
+
+        RendererDrawsFillsClipsTexturesAndPlaceholders(host.Renderer!);
+    }
+
+    /// <summary>Commands the world renderers do not make (the UI's fills and clips, runtime textures), drawn straight.</summary>
+    private static void RendererDrawsFillsClipsTexturesAndPlaceholders(RaylibRenderer renderer)
+    {
+        using var logs = new LogRecorder();
+        var list = new DrawList { Background = Color.black };
+        var white = Sprites.Get("SmokeWhite");
+        ref var half = ref list.Add(DrawKind.Sprite);
+        (half.Sprite, half.Center, half.Size, half.FillMethod, half.FillAmount) = (white, new Vector2(100, 100), new Vector2(100, 100), 1, 0.5f);
+        ref var quarter = ref list.Add(DrawKind.Sprite);
+        (quarter.Sprite, quarter.Center, quarter.Size, quarter.FillMethod, quarter.FillAmount, quarter.FillOrigin, quarter.FillClockwise)
+            = (white, new Vector2(300, 100), new Vector2(100, 100), 3, 0.25f, 2, true);
+        list.Add(DrawKind.ClipPush).Clip = new Rect(300, 300, 50, 50);
+        ref var clipped = ref list.Add(DrawKind.Rect);
+        (clipped.Center, clipped.Size) = (new Vector2(325, 325), new Vector2(200, 200));
+        list.Add(DrawKind.ClipPop);
+        ref var tex = ref list.Add(DrawKind.Texture);
+        var alpha = Texture.CreateAlpha8(2, 2, new byte[] { 255, 255, 0, 0 });
+        (tex.Texture, tex.SourceRect, tex.Center, tex.Size) = (alpha, new Rect(0, 0, 2, 2), new Vector2(500, 100), new Vector2(100, 100));
+        ref var unknown = ref list.Add(DrawKind.Sprite);
+        (unknown.Sprite, unknown.Center, unknown.Size) = (new Sprite("NoRecipeHere", 64, 64, new Vector2(0.5f, 0.5f)), new Vector2(500, 500), new Vector2(64, 64));
+        renderer.Submit(list);
+        renderer.Submit(list);
+        var f = renderer.CaptureFrame()!;
+        var checks = new (string What, int X, int Y, bool Lit)[]
+        {
+            ("horizontal fill keeps the left half", 75, 100, true), ("horizontal fill drops the right half", 125, 100, false),
+            ("radial quarter clockwise from the top covers the upper right", 325, 125, true),
+            ("radial quarter leaves the upper left", 275, 125, false), ("radial quarter leaves the lower right", 325, 75, false),
+            ("clip keeps its inside", 310, 310, true), ("clip cuts the outside", 380, 380, false),
+            ("runtime texture row 0 at the bottom", 500, 70, true), ("runtime texture clear top row", 500, 130, false),
+        };
+        foreach (var (what, x, y, lit) in checks) Assert.True((f.GetPixel(x, y).g > 200) == lit, what + ": " + f.GetPixel(x, y));
+        var m = f.GetPixel(470, 490);
+        Assert.True(m.r > 200 && m.b > 200 && m.g < 60, "an unknown sprite draws magenta: " + m);
+        Assert.Equal(1, logs.Count("no art recipe named NoRecipeHere"));
     }
 
     private static bool Near(Color32 p, int r, int g, int b, int tol = 12)
