@@ -31,6 +31,15 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
     private RenderTexture2D _target;
     private int _w, _h;
 
+    public RaylibRenderer() { ArtRecipes.Changed += OnRecipeChanged; }
+
+    /// <summary>A recipe registered again bakes again when next drawn.</summary>
+    private void OnRecipeChanged(string name)
+    {
+        if (!_baked.Remove(name, out var tex)) return;
+        Raylib.UnloadTexture(tex);
+    }
+
     public int Width => _w;
     public int Height => _h;
     public RenderTexture2D Target => _target;
@@ -465,6 +474,7 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
 
     public void Dispose()
     {
+        ArtRecipes.Changed -= OnRecipeChanged;
         ReleaseUnused();
         foreach (var t in _uploaded) if (t.HostHandle is Upload u) { Raylib.UnloadTexture(u.Tex); t.HostHandle = null; }
         _uploaded.Clear();

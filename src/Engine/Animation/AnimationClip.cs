@@ -59,10 +59,10 @@ public sealed class AnimationClip
 
     public AnimationClip Event(float time, string handler, string text = "") { Events.Add(new AnimationEvent(time, handler, text)); Events.Sort((a, b) => a.Time.CompareTo(b.Time)); return this; }
 
-    /// <summary>Poses the object at a clip time (no events).</summary>
-    public void SampleAt(GameObject root, float time)
+    /// <summary>Poses the object at a clip time (no events); a weight below 1 blends with the current pose.</summary>
+    public void SampleAt(GameObject root, float time, float weight = 1f)
     {
-        for (int i = 0; i < Curves.Count; i++) Curves[i].Apply(root, time);
+        for (int i = 0; i < Curves.Count; i++) Curves[i].Apply(root, time, weight);
     }
 
     /// <summary>The clip time shown at a play time under the wrap mode.</summary>

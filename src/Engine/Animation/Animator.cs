@@ -173,12 +173,16 @@ public sealed class Animator : Behaviour
                 run.NextTime += dt * run.Next.Speed;
                 run.Time += dt * cur.Speed;
                 var next = run.Next;
+                float w = Math.Clamp(run.FadeElapsed / run.FadeDuration, 0f, 1f);
                 if (run.FadeElapsed + 1e-6f >= run.FadeDuration)
                 {
                     run.Current = next; run.Next = null;
                     run.Time = run.NextTime;
+                    run.FirstFrame = false;
+                    w = 1f;
                 }
-                Pose(next, from, run.NextTime, false);
+                else cur.Clip?.SampleAt(GameObject, cur.Clip.WrapTime(run.Time));
+                Pose(next, from, run.NextTime, from == 0f, w);
                 continue;
             }
             float before = run.Time;
@@ -191,11 +195,11 @@ public sealed class Animator : Behaviour
         }
     }
 
-    private void Pose(AnimatorState s, float from, float to, bool first)
+    private void Pose(AnimatorState s, float from, float to, bool first, float weight = 1f)
     {
         var clip = s.Clip;
         if (clip == null) return;
-        clip.SampleAt(GameObject, clip.WrapTime(to));
+        clip.SampleAt(GameObject, clip.WrapTime(to), weight);
         clip.FireEvents(GameObject, from, to, first);
     }
 

@@ -7,8 +7,8 @@ namespace Sugarfall.Engine;
 public sealed class ClipAnimation : Behaviour
 {
     private readonly Dictionary<string, AnimationClip> _clips = new(StringComparer.Ordinal);
-    private AnimationClip? _current;
-    private float _time;
+    private AnimationClip? _current, _previous;
+    private float _time, _previousTime, _fade, _fadeElapsed;
     private bool _firstFrame;
 
     /// <summary>Plays <see cref="DefaultClip"/> each time the component goes live.</summary>
@@ -40,16 +40,31 @@ public sealed class ClipAnimation : Behaviour
             return false;
         }
         _current = clip;
+        _previous = null;
         _time = 0;
         _firstFrame = true;
         clip.SampleAt(GameObject, 0);
         return true;
     }
 
-    /// <summary>Switches to the clip from its start (poses are not blended; the new clip shows at once).</summary>
-    public bool CrossFade(string name, float duration = 0.2f) => Play(name);
+    /// <summary>Plays the clip from its start, blending from the playing clip's pose over the duration.</summary>
+    public bool CrossFade(string name, float duration = 0.2f)
+    {
+        var from = _current;
+        float fromTime = _time;
+        if (from == null || duration <= 0f) return Play(name);
+        if (!_clips.TryGetValue(name, out var clip)) return Play(name);
+        _current = clip;
+        _time = 0;
+        _firstFrame = true;
+        _previous = from;
+        _previousTime = fromTime;
+        _fade = duration;
+        _fadeElapsed = 0;
+        return true;
+    }
 
-    public void Stop() { _current = null; _time = 0; }
+    public void Stop() { _current = null; _previous = null; _time = 0; }
 
     /// <summary>Poses the object at a time of a clip; no events, playback unchanged.</summary>
     public void Sample(string name, float time)
@@ -80,7 +95,16 @@ public sealed class ClipAnimation : Behaviour
         _time += dt;
         bool first = _firstFrame;
         _firstFrame = false;
-        clip.SampleAt(GameObject, clip.WrapTime(_time));
+        float weight = 1f;
+        if (_previous != null)
+        {
+            _previousTime += dt;
+            _fadeElapsed += dt;
+            weight = Math.Clamp(_fadeElapsed / _fade, 0f, 1f);
+            if (weight < 1f) _previous.SampleAt(GameObject, _previous.WrapTime(_previousTime));
+            else _previous = null;
+        }
+        clip.SampleAt(GameObject, clip.WrapTime(_time), weight);
         clip.FireEvents(GameObject, from, _time, first);
         if (clip.WrapMode == WrapMode.Once && _time >= clip.Length && _current == clip) _current = null;
     }

@@ -39,34 +39,52 @@ public sealed class ClipCurve
         return a.Value + (b.Value - a.Value) * t;
     }
 
-    internal void Apply(GameObject root, float time)
+    /// <summary>
+    /// Applies the value at a time; a weight below 1 blends it with the property's current value (a fade);
+    /// stepped and custom properties switch at half weight.
+    /// </summary>
+    internal void Apply(GameObject root, float time, float weight = 1f)
     {
         var go = Path.Length == 0 ? root : root.Find(Path);
         if (go == null) return;
         float v = Evaluate(time);
         var tr = go.Transform;
+        bool blend = weight < 1f;
+        float W(float current) => blend ? current + (v - current) * weight : v;
         switch (Property)
         {
-            case ClipProperty.LocalPositionX: { var p = tr.LocalPosition; p.x = v; tr.LocalPosition = p; break; }
-            case ClipProperty.LocalPositionY: { var p = tr.LocalPosition; p.y = v; tr.LocalPosition = p; break; }
-            case ClipProperty.LocalPositionZ: { var p = tr.LocalPosition; p.z = v; tr.LocalPosition = p; break; }
-            case ClipProperty.ScaleX: { var s = tr.LocalScale; s.x = v; tr.LocalScale = s; break; }
-            case ClipProperty.ScaleY: { var s = tr.LocalScale; s.y = v; tr.LocalScale = s; break; }
-            case ClipProperty.ScaleZ: { var s = tr.LocalScale; s.z = v; tr.LocalScale = s; break; }
-            case ClipProperty.EulerZ: tr.LocalRotationZ = v; break;
+            case ClipProperty.LocalPositionX: { var p = tr.LocalPosition; p.x = W(p.x); tr.LocalPosition = p; break; }
+            case ClipProperty.LocalPositionY: { var p = tr.LocalPosition; p.y = W(p.y); tr.LocalPosition = p; break; }
+            case ClipProperty.LocalPositionZ: { var p = tr.LocalPosition; p.z = W(p.z); tr.LocalPosition = p; break; }
+            case ClipProperty.ScaleX: { var s = tr.LocalScale; s.x = W(s.x); tr.LocalScale = s; break; }
+            case ClipProperty.ScaleY: { var s = tr.LocalScale; s.y = W(s.y); tr.LocalScale = s; break; }
+            case ClipProperty.ScaleZ: { var s = tr.LocalScale; s.z = W(s.z); tr.LocalScale = s; break; }
+            case ClipProperty.EulerZ: tr.LocalRotationZ = W(tr.LocalRotationZ); break;
             case ClipProperty.ColorR: case ClipProperty.ColorG: case ClipProperty.ColorB: case ClipProperty.ColorA:
-                SetChannel(go, (int)(Property - ClipProperty.ColorR), v); break;
-            case ClipProperty.Active: go.SetActive(v >= 0.5f); break;
-            case ClipProperty.Sprite:
             {
-                var sprite = SpriteAt(v);
-                var sr = go.GetComponent<SpriteRenderer>();
-                if (sr != null) sr.Sprite = sprite;
-                else AnimationBindings.Get(CustomProperty ?? "Image.sprite")?.Apply(go, v, sprite);
+                int ch = (int)(Property - ClipProperty.ColorR);
+                SetChannel(go, ch, W(GetChannel(go, ch)));
                 break;
             }
-            case ClipProperty.Custom: AnimationBindings.Get(CustomProperty)?.Apply(go, v, SpriteAt(v)); break;
+            default:
+                if (blend && weight < 0.5f) return;
+                if (Property == ClipProperty.Active) go.SetActive(v >= 0.5f);
+                else if (Property == ClipProperty.Sprite)
+                {
+                    var sprite = SpriteAt(v);
+                    var sr = go.GetComponent<SpriteRenderer>();
+                    if (sr != null) sr.Sprite = sprite;
+                    else AnimationBindings.Get(CustomProperty ?? "Image.sprite")?.Apply(go, v, sprite);
+                }
+                else AnimationBindings.Get(CustomProperty)?.Apply(go, v, SpriteAt(v));
+                break;
         }
+    }
+
+    private static float GetChannel(GameObject go, int ch)
+    {
+        Color c = go.GetComponent<SpriteRenderer>()?.Color ?? go.GetComponent<TextRenderer>()?.Color ?? go.GetComponent<ParticleSystem>()?.Color ?? Color.white;
+        return ch switch { 0 => c.r, 1 => c.g, 2 => c.b, _ => c.a };
     }
 
     private Sprite? SpriteAt(float v)

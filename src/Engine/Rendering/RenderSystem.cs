@@ -23,6 +23,9 @@ public sealed class RenderSystem
         _visit = Visit;
     }
 
+    /// <summary>Cameras that are live (enabled and active), in the order they went live.</summary>
+    internal readonly List<Camera> LiveCameras = new();
+
     /// <summary>Where finished frames go (the desktop renderer); null records only.</summary>
     public IRenderSink? Sink { get; set; }
     /// <summary>Reads back drawn frames (the desktop); null captures black.</summary>

@@ -65,6 +65,24 @@ public class ClipAndParticleTests
         Assert.Equal(1f, go.Transform.LocalScale.y, 3);
     }
 
+    [Fact]
+    public void CrossFadeBlendsFromThePlayingPose()
+    {
+        using var h = new GameHarness(step: 0.1);
+        var go = new GameObject("Panel");
+        var anim = go.AddComponent<ClipAnimation>();
+        anim.AddClip(new AnimationClip("Left", WrapMode.ClampForever).Curve("", ClipProperty.LocalPositionX, new Keyframe(0, -1), new Keyframe(1, -1)));
+        anim.AddClip(new AnimationClip("Right", WrapMode.ClampForever).Curve("", ClipProperty.LocalPositionX, new Keyframe(0, 1), new Keyframe(1, 1)));
+        anim.Play("Left");
+        h.Step();
+        anim.CrossFade("Right", 0.4f);
+        h.Step(2);
+        Assert.Equal(0f, go.Transform.LocalPosition.x, 3);
+        Assert.True(anim.IsPlayingClip("Right"));
+        h.Step(2);
+        Assert.Equal(1f, go.Transform.LocalPosition.x, 3);
+    }
+
     private static ParticleSystem Burst(int count = 5, float lifetime = 0.3f, float duration = 0.5f)
     {
         var ps = new GameObject("Fx").AddComponent<ParticleSystem>();

@@ -44,6 +44,15 @@ public class RenderSystemTests
         ui.Depth = -1;
         h.Step();
         Assert.Equal(new[] { "B", "A" }, RenderFixture.Drawn(h));
+
+        var first = RenderFixture.Camera("Main1");
+        var second = RenderFixture.Camera("Main2");
+        first.GameObject.Tag = second.GameObject.Tag = "MainCamera";
+        Assert.Same(first, Camera.Main);
+        first.Enabled = false;
+        Assert.Same(second, Camera.Main);
+        GameObject.Destroy(second.GameObject);
+        Assert.Null(Camera.Main);
     }
 
     [Fact]
