@@ -360,6 +360,8 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
         float blockH = lines * lineH;
         float y = row == 0 ? boxTop : row == 1 ? boxTop + (c.Size.y - blockH) / 2 : boxTop + c.Size.y - blockH;
         Span<EColor> stack = stackalloc EColor[8];
+        // A turned text turns about its anchor (the command's centre).
+        var pivot = new Vec2(c.Center.x, _h - c.Center.y);
         var rest = text.AsSpan();
         while (true)
         {
@@ -370,7 +372,7 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
             var rich = new RichText(line, c.Color, stack);
             while (rich.Next(out var run, out var color))
             {
-                DrawRun(font, run, new Vec2(x, y + (lineH - size) / 2), size, spacing, ToRl(color));
+                DrawRun(font, run, new Vec2(x, y + (lineH - size) / 2), pivot, -c.Rotation, size, spacing, ToRl(color));
                 x += Measure(font, run, size, spacing);
             }
             if (nl < 0) break;
@@ -397,14 +399,18 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
         fixed (byte* p = buf) return Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing).X + spacing;
     }
 
-    private static void DrawRun(Font font, ReadOnlySpan<char> run, Vec2 pos, float size, float spacing, RColor color)
+    private static void DrawRun(Font font, ReadOnlySpan<char> run, Vec2 pos, Vec2 pivot, float rotation, float size, float spacing, RColor color)
     {
         if (run.IsEmpty) return;
         int max = Encoding.UTF8.GetMaxByteCount(run.Length) + 1;
         Span<byte> buf = max <= 2048 ? stackalloc byte[max] : new byte[max];
         int n = Encoding.UTF8.GetBytes(run, buf);
         buf[n] = 0;
-        fixed (byte* p = buf) Raylib.DrawTextEx(font, (sbyte*)p, pos, size, spacing, color);
+        fixed (byte* p = buf)
+        {
+            if (rotation == 0f) Raylib.DrawTextEx(font, (sbyte*)p, pos, size, spacing, color);
+            else Raylib.DrawTextPro(font, (sbyte*)p, pivot, pivot - pos, rotation, size, spacing, color);
+        }
     }
 
     /// <summary>Paints recipe text into a bake (row 0 at the bottom).</summary>
