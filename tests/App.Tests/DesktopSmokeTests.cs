@@ -39,8 +39,11 @@ public class DesktopSmokeTests
         var before = host.Renderer!.CaptureFrame()!;
         Assert.True(Near(before.GetPixel(tx, ty), 255, 255, 255), "the click target starts white: " + before.GetPixel(tx, ty));
 
+        bool escapeSent = PressEscapeInWindow(host.Title);
         string shot = Path.Combine(Path.GetTempPath(), "sugarfall-smoke-" + Environment.ProcessId + ".png");
-        host.Run(frames: 6, screenshot: shot);
+        int ran = host.Run(frames: 6, screenshot: shot);
+        Assert.Equal(6, ran);
+        if (escapeSent) _out.WriteLine("Escape was pressed in the window; it stayed open");
         Assert.True(host.Context.Loop.IsShutDown);
         var png = Texture.FromImageBytes(File.ReadAllBytes(shot));
         Assert.NotNull(png);
@@ -111,6 +114,19 @@ public class DesktopSmokeTests
         var m = f.GetPixel(470, 490);
         Assert.True(m.r > 200 && m.b > 200 && m.g < 60, "an unknown sprite draws magenta: " + m);
         Assert.Equal(1, logs.Count("no art recipe named NoRecipeHere"));
+    }
+
+    /// <summary>Presses Escape in the window through the X server (xdotool), when that tool is installed.</summary>
+    private bool PressEscapeInWindow(string title)
+    {
+        string? tool = Environment.GetEnvironmentVariable("PATH")?.Split(':').Select(d => Path.Combine(d, "xdotool")).FirstOrDefault(File.Exists);
+        if (tool == null) { _out.WriteLine("xdotool not installed: Escape not pressed"); return false; }
+        var psi = new System.Diagnostics.ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "search", "--sync", "--name", "^" + title + "$", "windowfocus", "--sync", "key", "--delay", "30", "Escape" }) psi.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        if (!p.WaitForExit(5000)) { p.Kill(); _out.WriteLine("xdotool timed out"); return false; }
+        _out.WriteLine("xdotool: exit " + p.ExitCode + " " + p.StandardError.ReadToEnd().Trim());
+        return p.ExitCode == 0;
     }
 
     private static bool Near(Color32 p, int r, int g, int b, int tol = 12)
