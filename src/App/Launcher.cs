@@ -52,7 +52,9 @@ public static class Launcher
             Log.Error("Launcher", "RunDesktop", "cannot open the window: " + error);
             return 3;
         }
-        host.Run(opts.Frames, opts.Screenshot);
+        host.Run(opts.Frames);
+        // The frame texture still holds the last frame after the quit sequence.
+        if (opts.Screenshot != null && !host.SaveScreenshot(opts.Screenshot)) return 1;
         return 0;
     }
 

@@ -155,7 +155,21 @@ public class RenderSystemTests
         var ps = new GameObject("P").AddComponent<ParticleSystem>();
         ps.Loop = true;
         ps.Rate = 30;
+        var animated = new GameObject("Anim");
+        new GameObject("Icon", animated).AddComponent<SpriteRenderer>();
+        var clip = new AnimationClip("Spin", WrapMode.Loop)
+            .Curve("Icon", ClipProperty.EulerZ, new Keyframe(0, 0), new Keyframe(1, 360))
+            .Curve("Icon", ClipProperty.ColorA, new Keyframe(0, 1, KeyInterpolation.Smooth), new Keyframe(1, 0));
+        animated.AddComponent<ClipAnimation>().AddClip(clip);
+        animated.GetComponent<ClipAnimation>()!.Play("Spin");
+        var ctrl = new AnimatorController().Parameter("go", AnimatorParameterType.Bool);
+        var layer = ctrl.AddLayer("Base");
+        layer.AddState("A", clip).AddTransition("B").When("go");
+        layer.AddState("B", clip).AddTransition("A").When("go", AnimatorConditionMode.IfNot);
+        var animator = animated.AddComponent<Animator>();
+        animator.Controller = ctrl;
         h.Step(20);
+        animator.SetBool("go", true);
         var rs = h.Context.Rendering;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 20; i++) { rs.Render(); h.Context.Animation.Advance(); }
