@@ -117,7 +117,11 @@ public sealed class ParticleSystem : Renderer, IFadeable
         if (withChildren) ForChildren(p => p.Simulate(t, false, restart));
     }
 
-    private void Restart() { _time = -StartDelay; _emitCarry = 0; _burstIndex = 0; }
+    private void Restart()
+    {
+        _time = -StartDelay; _emitCarry = 0; _burstIndex = 0;
+        Bursts.Sort(static (a, b) => a.Time.CompareTo(b.Time));
+    }
 
     private void ForChildren(Action<ParticleSystem> action)
     {

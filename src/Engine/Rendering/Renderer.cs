@@ -7,18 +7,23 @@ namespace Sugarfall.Engine;
 public abstract class Renderer : Component
 {
     private string _layerName = "Default";
-    private int _layerId;
+    private int _layerId, _layerVersion = -1;
 
     public string SortingLayerName
     {
         get => _layerName;
-        set { _layerName = value ?? "Default"; _layerId = SortingLayers.IndexOf(_layerName); }
+        set { _layerName = value ?? "Default"; _layerVersion = -1; }
     }
 
+    /// <summary>The sorting layer's place from the bottom (resolved again when layers are added).</summary>
     public int SortingLayerID
     {
-        get => _layerId;
-        set { _layerId = value; _layerName = SortingLayers.NameOf(value); }
+        get
+        {
+            if (_layerVersion != SortingLayers.Version) { _layerId = SortingLayers.IndexOf(_layerName); _layerVersion = SortingLayers.Version; }
+            return _layerId;
+        }
+        set { _layerName = SortingLayers.NameOf(value); _layerVersion = -1; }
     }
 
     public int SortingOrder { get; set; }

@@ -12,6 +12,8 @@ public static class SortingLayers
     private static readonly object Gate = new();
 
     public static IReadOnlyList<string> All => Names;
+    /// <summary>Bumped by each new layer, so renderers named before their layer existed find it.</summary>
+    public static int Version { get; private set; }
 
     /// <summary>Adds a layer on top of the others (a name already known keeps its place); returns its index.</summary>
     public static int Register(string name)
@@ -21,6 +23,7 @@ public static class SortingLayers
             if (Index.TryGetValue(name, out int i)) return i;
             Names.Add(name);
             Index[name] = Names.Count - 1;
+            Version++;
             return Names.Count - 1;
         }
     }

@@ -11,11 +11,11 @@ public class RenderSystemTests
     public void DrawOrderIsSortingLayerThenOrderThenFartherZThenPreOrder()
     {
         using var h = new GameHarness();
-        SortingLayers.Register("FxTop");
         RenderFixture.Camera();
         var root = new GameObject("Root");
-        // Built in an order that disagrees with the expected one at every key.
+        // Built in an order that disagrees with the expected one at every key; F names its layer before it exists.
         RenderFixture.Sprite("F", root, layer: "FxTop", order: -100);
+        SortingLayers.Register("FxTop");
         RenderFixture.Sprite("E", root, layer: "GameEffect", order: -5);
         RenderFixture.Sprite("D", root, order: 1);
         var a = RenderFixture.Sprite("A", root);
