@@ -20,6 +20,8 @@ internal sealed class FontCache : IDisposable
     private readonly Dictionary<int, Font> _fonts = new();
     private readonly string? _path;
     private readonly int[] _codepoints;
+    private readonly HashSet<int> _known;
+    private readonly HashSet<int> _reported = new();
 
     public FontCache(string? path = null)
     {
@@ -30,6 +32,17 @@ internal sealed class FontCache : IDisposable
         for (int c = 160; c < 384; c++) cps.Add(c);
         cps.AddRange(new[] { 0x2022, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2605, 0x2665, 0x00D7 });
         _codepoints = cps.Distinct().ToArray();
+        _known = new HashSet<int>(_codepoints) { '\t' };
+    }
+
+    /// <summary>Logs, once per character, text the font has no glyph for (drawn as raylib's stand-in glyph).</summary>
+    public void CheckGlyphs(ReadOnlySpan<char> text)
+    {
+        foreach (var ch in text)
+        {
+            if (ch < 127 || _known.Contains(ch) || !_reported.Add(ch)) continue;
+            Log.Warn("FontCache", "CheckGlyphs", "no glyph for U+" + ((int)ch).ToString("X4"));
+        }
     }
 
     public bool IsTrueType => _path != null;

@@ -350,6 +350,7 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
         var text = c.Text;
         if (string.IsNullOrEmpty(text) || c.FontSize <= 0) return;
         var font = _fonts.Get(c.FontSize);
+        _fonts.CheckGlyphs(text);
         float size = c.FontSize, spacing = _fonts.Spacing(size);
         float lineH = size * 1.2f * (c.LineSpacing > 0 ? c.LineSpacing : 1f);
         int lines = 1;
