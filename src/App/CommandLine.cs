@@ -13,6 +13,8 @@ public sealed class CommandLine
     public string? Screenshot { get; private set; }
     public string? Script { get; private set; }
 
+    public const string Help_ = "";
+
     public static string Help =>
         "Sugarfall - a candy match-3 puzzle game\n\n" +
         "usage: Sugarfall [flags]\n\n" +
