@@ -1,4 +1,6 @@
 using Sugarfall.Engine;
+using Sugarfall.Engine.Desktop;
+using Sugarfall.Game;
 
 namespace Sugarfall.AppHost;
 
@@ -29,9 +31,40 @@ public static class Launcher
             ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"),
         };
         if (!opts.Seed.HasValue) Log.Line("Launcher", "Run", "seed " + options.Seed);
+        ArtBook.RegisterAll();
+        return opts.Headless ? RunHeadless(opts, options) : RunDesktop(opts, options);
+    }
+
+    private static int RunHeadless(CommandLine opts, EngineOptions options)
+    {
         var host = new HeadlessHost(options);
         host.Run(opts.Frames ?? 1);
+        if (opts.Screenshot != null && !WritePng(opts.Screenshot, host.Context.Rendering.CaptureRgb24())) return 1;
         host.Context.Loop.Shutdown();
         return 0;
+    }
+
+    private static int RunDesktop(CommandLine opts, EngineOptions options)
+    {
+        using var host = new DesktopHost(options);
+        if (!host.Open(out string? error))
+        {
+            Log.Error("Launcher", "RunDesktop", "cannot open the window: " + error);
+            return 3;
+        }
+        host.Run(opts.Frames);
+        // The frame texture still holds the last frame after the quit sequence.
+        if (opts.Screenshot != null && !host.SaveScreenshot(opts.Screenshot)) return 1;
+        return 0;
+    }
+
+    private static bool WritePng(string path, Texture frame)
+    {
+        try { File.WriteAllBytes(path, frame.EncodePng()); return true; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error("Launcher", "WritePng", "cannot write " + path + ": " + e.Message);
+            return false;
+        }
     }
 }

@@ -29,6 +29,8 @@ public struct DrawCommand
     public float FillAmount;
     /// <summary>Nine-slice drawing (sprite borders scaled to pixels).</summary>
     public bool Sliced;
+    /// <summary>Sliced: screen pixels per sprite border pixel (0 counts as 1).</summary>
+    public float BorderScale;
     /// <summary>Text kind: the text (rich tags already resolved into runs by the emitter when it wants colours).</summary>
     public string? Text;
     public float FontSize;
