@@ -34,7 +34,11 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The window's raw input (the desktop mouse and keyboard, or a script).</summary>
     public IInputSource? Input { get => Context.Input.Source; set => Context.Input.Source = value; }
     /// <summary>The sound output handed to the engine's audio when it takes one; null runs silent.</summary>
-    public IAudioDevice? AudioDevice { get; set; }
+    public IAudioDevice? AudioDevice { get => Context.Audio.Device; set => Context.Audio.Device = value; }
+    /// <summary>Whether <see cref="Open"/> opens the sound card when no audio device was given.</summary>
+    public bool OpenAudio { get; set; } = true;
+    private RaylibAudioDevice? _ownAudio;
+    private RaylibInputSource? _ownInput;
     public RaylibRenderer? Renderer { get; private set; }
     /// <summary>The game area in window pixels from the top left.</summary>
     public ERect Area { get; private set; }
@@ -81,6 +85,9 @@ public sealed class DesktopHost : IDisposable
         Context.Rendering.Capture = Renderer;
         UpdateArea();
         ApplyRate();
+        if (Input == null) Input = _ownInput = new RaylibInputSource { MapPointer = WindowToGameArea };
+        if (AudioDevice == null && OpenAudio) AudioDevice = _ownAudio = new RaylibAudioDevice();
+        Context.Screens.ReleaseRequested += Renderer.ReleaseUnused;
         _clock.Start();
         Opened?.Invoke(this);
         return true;
@@ -116,6 +123,9 @@ public sealed class DesktopHost : IDisposable
         else if (rate > 0) Raylib.SetTargetFPS(rate);
         else Raylib.SetTargetFPS(Math.Max(30, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
     }
+
+    /// <summary>A window point (pixels from the top left) in game-area pixels from the bottom left.</summary>
+    private Vector2? WindowToGameArea(System.Numerics.Vector2 p) => new Vector2(p.X - Area.x, Area.height - (p.Y - Area.y));
 
     /// <summary>Whether the user asked to close the window (the close button; never Escape).</summary>
     public bool CloseRequested => _open && Raylib.WindowShouldClose();
@@ -170,6 +180,14 @@ public sealed class DesktopHost : IDisposable
         _open = false;
         Context.Rendering.Sink = null;
         Context.Rendering.Capture = null;
+        if (Renderer != null) Context.Screens.ReleaseRequested -= Renderer.ReleaseUnused;
+        if (_ownInput != null && ReferenceEquals(Input, _ownInput)) Input = null;
+        if (_ownAudio != null)
+        {
+            if (ReferenceEquals(AudioDevice, _ownAudio)) AudioDevice = null;
+            _ownAudio.Dispose();
+            _ownAudio = null;
+        }
         Renderer?.Dispose();
         Renderer = null;
         Raylib.CloseWindow();

@@ -188,7 +188,7 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
         var flipped = FlipRows(pixels, w, h);
         fixed (EColor32* p = flipped)
         {
-            var img = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var img = new Raylib_cs.Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var tex = Raylib.LoadTextureFromImage(img);
             Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
             return tex;

@@ -11,7 +11,12 @@ public sealed class Image : Graphic, ILayoutSource
     private float _fillAmount = 1f;
 
     public Sprite? Sprite { get => _sprite; set { if (_sprite == value) return; _sprite = value; SetLayoutDirty(); } }
-    public string SpriteName => _sprite?.Name ?? "";
+    /// <summary>The sprite's name; setting it looks the sprite up by name (none, logged once, when unknown).</summary>
+    public string SpriteName
+    {
+        get => _sprite?.Name ?? "";
+        set => Sprite = string.IsNullOrEmpty(value) ? null : Sprites.Get(value);
+    }
     public ImageType Type { get; set; } = ImageType.Simple;
     public bool PreserveAspect { get; set; }
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
