@@ -53,8 +53,15 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
         try
         {
-            Raylib.InitAudioDevice();
-            _ready = Raylib.IsAudioDeviceReady();
+            if (NoSoundOutputVisible()) _ready = false;
+            else
+            {
+                // raylib's own warning would repeat the one line below
+                Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+                Raylib.InitAudioDevice();
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+                _ready = Raylib.IsAudioDeviceReady();
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -67,6 +74,24 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
         _owner = this;
         LoadNewClips();
+    }
+
+    /// <summary>
+    /// On Linux, a machine with no sound card and no sound server (a build machine, a virtual display) is seen
+    /// before the sound library is asked, so it does not print its own complaints.
+    /// </summary>
+    private static bool NoSoundOutputVisible()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        if (Directory.Exists("/proc/asound") && File.Exists("/proc/asound/cards"))
+        {
+            try { if (!File.ReadAllText("/proc/asound/cards").Contains("no soundcards", StringComparison.Ordinal)) return false; }
+            catch (IOException) { return false; }
+        }
+        string? run = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(run) && (File.Exists(Path.Combine(run, "pulse", "native")) || File.Exists(Path.Combine(run, "pipewire-0"))))
+            return false;
+        return true;
     }
 
     /// <summary>Whether a sound card is playing (false: every call is a no-op).</summary>
