@@ -1,4 +1,6 @@
 using Sugarfall.Engine;
+using Sugarfall.Engine.Desktop;
+using Sugarfall.Game;
 
 namespace Sugarfall.AppHost;
 
@@ -29,9 +31,66 @@ public static class Launcher
             ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"),
         };
         if (!opts.Seed.HasValue) Log.Line("Launcher", "Run", "seed " + options.Seed);
+        GameContent.RegisterAll();
+        return opts.Headless ? RunHeadless(opts, options) : RunDesktop(opts, options);
+    }
+
+    private static int RunHeadless(CommandLine opts, EngineOptions options)
+    {
         var host = new HeadlessHost(options);
+        if (!InstallScript(opts, host.Context)) return 2;
         host.Run(opts.Frames ?? 1);
+        if (opts.Screenshot != null && !WritePng(opts.Screenshot, host.Context.Rendering.CaptureRgb24())) return 1;
         host.Context.Loop.Shutdown();
         return 0;
+    }
+
+    private static int RunDesktop(CommandLine opts, EngineOptions options)
+    {
+        using var host = new DesktopHost(options);
+        if (!InstallScript(opts, host.Context)) return 2;
+        if (!host.Open(out string? error))
+        {
+            Log.Error("Launcher", "RunDesktop", "cannot open the window: " + error);
+            return 3;
+        }
+        try
+        {
+            Directory.CreateDirectory(host.Context.App.TemporaryCachePath);
+            Log.FilePath = Path.Combine(host.Context.App.TemporaryCachePath, "sugarfall.log");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn("Launcher", "RunDesktop", "no log file: " + e.Message);
+        }
+        host.Run(opts.Frames);
+        // The frame texture still holds the last frame after the quit sequence.
+        if (opts.Screenshot != null && !host.SaveScreenshot(opts.Screenshot)) return 1;
+        return 0;
+    }
+
+    /// <summary>Plays the --script file as the input source; false (with the reasons logged) when it has errors.</summary>
+    private static bool InstallScript(CommandLine opts, EngineContext ctx)
+    {
+        if (opts.Script == null) return true;
+        var errors = new List<string>();
+        var script = ScriptedInput.FromFile(opts.Script, errors);
+        if (errors.Count > 0)
+        {
+            Console.Error.WriteLine("the script " + opts.Script + " has errors:\n  " + string.Join("\n  ", errors));
+            return false;
+        }
+        ctx.Input.Source = script;
+        return true;
+    }
+
+    private static bool WritePng(string path, Texture frame)
+    {
+        try { File.WriteAllBytes(path, frame.EncodePng()); return true; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error("Launcher", "WritePng", "cannot write " + path + ": " + e.Message);
+            return false;
+        }
     }
 }

@@ -8,8 +8,13 @@ public static class Audio
         => A.PlayEffect(clip, loop, delay, onEnd, group);
     public static void DefineGroup(string id, int maxConcurrent) => A.DefineGroup(id, maxConcurrent);
     public static void PlayMusic(string track) => A.PlayMusic(track);
+    public static void PlayTrackSet(string screen) => A.PlayTrackSet(screen);
     public static void StopMusic() => A.StopMusic();
+    public static string? CurrentMusic => A.CurrentMusic;
     public static float MusicVolume { get => A.MusicVolume; set => A.MusicVolume = value; }
     public static bool EffectsMuted { get => A.EffectsMuted; set => A.EffectsMuted = value; }
     public static void StopAllEffects() => A.StopAllEffects();
+    public static int CountPlaying(string group) => A.CountPlaying(group);
+    public static IAudioDevice? Device { get => A.Device; set => A.Device = value; }
+    public static IReadOnlyList<AudioEvent> Record => A.Record;
 }

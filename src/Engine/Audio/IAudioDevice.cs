@@ -13,4 +13,6 @@ public interface IAudioDevice
     void PlayMusic(string track, float volume);
     void StopMusic();
     void SetMusicVolume(float volume);
+    /// <summary>Called once a frame at the hand-off step (a device restarts its looping voices here).</summary>
+    void Update() { }
 }

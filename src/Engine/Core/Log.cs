@@ -29,6 +29,9 @@ public static class Log
     /// <summary>An optional rolling log file (the cache folder's), set by the host.</summary>
     public static string? FilePath { get; set; }
 
+    /// <summary>When the log file grows past this, it is moved to NAME.1 (replacing the older one) and started anew.</summary>
+    public static long MaxFileBytes { get; set; } = 1 << 20;
+
     public static void RegisterSecret(string? secret)
     {
         if (string.IsNullOrEmpty(secret) || secret.Length < 4) return;
@@ -62,7 +65,12 @@ public static class Log
             recs = Recorders.Count == 0 ? Array.Empty<LogRecorder>() : Recorders.ToArray();
             if (FilePath != null)
             {
-                try { File.AppendAllText(FilePath, clean + "\n", Encoding.UTF8); }
+                try
+                {
+                    var info = new FileInfo(FilePath);
+                    if (info.Exists && info.Length > MaxFileBytes) File.Move(FilePath, FilePath + ".1", overwrite: true);
+                    File.AppendAllText(FilePath, clean + "\n", Encoding.UTF8);
+                }
                 catch (IOException) { FilePath = null; }
                 catch (UnauthorizedAccessException) { FilePath = null; }
             }

@@ -8,5 +8,7 @@ public static class Screen
     public static int Height => S.Height;
     public static DeviceOrientation Orientation => S.Orientation;
     public static bool IsTablet4x3 => S.IsTablet4x3;
+    /// <summary>The last drawn frame as opaque RGB pixels (headless: black).</summary>
+    public static Texture CaptureRgb24() => EngineContext.Current.Rendering.CaptureRgb24();
     public static event Action? Resized { add => S.Resized += value; remove => S.Resized -= value; }
 }

@@ -15,6 +15,10 @@ public sealed class RawInput
     public readonly List<KeyCode> KeysReleased = new();
     public string TypedText = "";
     public bool CloseRequested;
+    /// <summary>Whether the source has a touch screen (desktop: no, so the game takes its mouse path).</summary>
+    public bool TouchSupported;
+    /// <summary>Fingers down now; the source keeps the list (it is not cleared between polls).</summary>
+    public readonly List<RawTouch> Touches = new();
 
     public void ClearEdges()
     {
@@ -22,5 +26,6 @@ public sealed class RawInput
         ScrollDelta = Vector2.zero;
         KeysPressed.Clear(); KeysReleased.Clear();
         TypedText = "";
+        CloseRequested = false;
     }
 }

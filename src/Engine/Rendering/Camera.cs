@@ -38,14 +38,22 @@ public sealed class Camera : Component
     public float ViewWidth => OrthographicSize * 2f * Aspect;
     public float ViewHeight => OrthographicSize * 2f;
 
-    /// <summary>The first enabled, live camera tagged "MainCamera".</summary>
+    protected internal override void OnEnable() => GameObject.Context.Rendering.LiveCameras.Add(this);
+    protected internal override void OnDisable() => GameObject.Context.Rendering.LiveCameras.Remove(this);
+
+    /// <summary>The first enabled, live camera tagged "MainCamera" (no allocation: game code asks every frame).</summary>
     public static Camera? Main
     {
         get
         {
             Camera? best = null;
-            foreach (var c in All())
-                if (c.GameObject.Tag == "MainCamera" && (best == null || c.CreationOrder < best.CreationOrder)) best = c;
+            var live = EngineContext.Current.Rendering.LiveCameras;
+            for (int i = 0; i < live.Count; i++)
+            {
+                var c = live[i];
+                if (c.GameObject.IsPendingDestroy || c.GameObject.Tag != "MainCamera") continue;
+                if (best == null || c.CreationOrder < best.CreationOrder) best = c;
+            }
             return best;
         }
     }

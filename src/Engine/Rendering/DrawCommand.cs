@@ -29,6 +29,8 @@ public struct DrawCommand
     public float FillAmount;
     /// <summary>Nine-slice drawing (sprite borders scaled to pixels).</summary>
     public bool Sliced;
+    /// <summary>Sliced: screen pixels per sprite border pixel (0 counts as 1).</summary>
+    public float BorderScale;
     /// <summary>Text kind: the text (rich tags already resolved into runs by the emitter when it wants colours).</summary>
     public string? Text;
     public float FontSize;
@@ -41,6 +43,24 @@ public struct DrawCommand
     public Color EndColor;
     /// <summary>Clip rectangle in pixels (ClipPush), or the scissor in force.</summary>
     public Rect Clip;
+    /// <summary>
+    /// UI clips. ClipPush: <see cref="Clip"/> is the scissor in force from here (already intersected with the enclosing
+    /// one). ClipPop: <see cref="HasClip"/> tells whether a scissor stays in force after it, and <see cref="Clip"/> is
+    /// that scissor (the enclosing one restored).
+    /// </summary>
+    public bool HasClip;
+    /// <summary>
+    /// ClipPush of a UI mask: besides the rectangle, clip to the mask graphic's shape where its alpha exceeds 0.01;
+    /// <see cref="Sprite"/> (or <see cref="Texture"/>), <see cref="Center"/>, <see cref="Size"/> and
+    /// <see cref="Rotation"/> describe that graphic (no sprite: the rectangle itself).
+    /// </summary>
+    public bool Mask;
+    /// <summary>
+    /// Text kind: bold and italic runs. The UI emits each text as single-line runs of one style, already wrapped and
+    /// aligned: draw <see cref="Text"/> left-aligned in the box (<see cref="Center"/>, <see cref="Size"/>, turned by
+    /// <see cref="Rotation"/>), vertically centred, at <see cref="FontSize"/> pixels (<see cref="Alignment"/> 3).
+    /// </summary>
+    public bool Bold, Italic;
     /// <summary>For records: sorting layer name, order, camera index, and the emitting object.</summary>
     public string? Layer;
     public int Order;

@@ -278,24 +278,10 @@ public sealed class SceneGraph
         finally { _iterating--; }
     }
 
-    internal void RunUpdate()
-    {
-        _iterating++;
-        try
-        {
-            int n = _updateList.Count;
-            for (int i = 0; i < n; i++)
-            {
-                var c = _updateList[i];
-                if (c == null || !c.Started || !c.Hooks.HasUpdate) continue;
-                try { c.Update(); }
-                catch (Exception e) { _ctx.ReportException(c + " Update", e); }
-            }
-        }
-        finally { _iterating--; }
-    }
+    internal void RunUpdate() => RunStep(late: false);
+    internal void RunLateUpdate() => RunStep(late: true);
 
-    internal void RunLateUpdate()
+    private void RunStep(bool late)
     {
         _iterating++;
         try
@@ -304,9 +290,13 @@ public sealed class SceneGraph
             for (int i = 0; i < n; i++)
             {
                 var c = _updateList[i];
-                if (c == null || !c.Started || !c.Hooks.HasLateUpdate) continue;
-                try { c.LateUpdate(); }
-                catch (Exception e) { _ctx.ReportException(c + " LateUpdate", e); }
+                if (c == null || !c.Started || !(late ? c.Hooks.HasLateUpdate : c.Hooks.HasUpdate)) continue;
+                try
+                {
+                    if (late) c.LateUpdate();
+                    else c.Update();
+                }
+                catch (Exception e) { _ctx.ReportException(c + (late ? " LateUpdate" : " Update"), e); }
             }
         }
         finally { _iterating--; }

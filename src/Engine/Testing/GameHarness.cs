@@ -26,7 +26,13 @@ public sealed class GameHarness : IDisposable
         Context.Templates.Instantiated += go => bus.Publish("instantiate", go.TemplateName ?? go.Name, go);
         Context.Pools.Spawned += (pool, name, go) => bus.Publish("spawn", name, pool.Name);
         Context.Http.RequestSent += r => bus.Publish("http", r.Method + " " + r.Url, r);
+        Context.Audio.Recorded += e => bus.Publish("sound", e.Clip, e);
+        Input = new ScriptedInput();
+        Context.Input.Source = Input;
     }
+
+    /// <summary>Scripted pointer, key and text input, consumed one frame at a time.</summary>
+    public ScriptedInput Input { get; }
 
     /// <summary>What the game did, in order, with frame numbers.</summary>
     public ObservationBus Events => Context.Observations;

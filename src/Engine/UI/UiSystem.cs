@@ -1,14 +1,343 @@
 namespace Sugarfall.Engine;
 
-/// <summary>The UI toolkit of a context: event dispatch (step 4) and the layout pass (step 11).</summary>
+/// <summary>
+/// The UI toolkit of a context: canvases, event dispatch (step 4), the layout pass (step 11) and the draw commands
+/// the render system asks for while it builds the frame.
+///
+/// Hit order: overlay canvases (descending sorting order), then camera canvases by descending camera depth and
+/// descending sorting order, then reverse draw order within a canvas (later siblings and deeper children first). A
+/// candidate is active, has a live raycast-target graphic whose local rect holds the point, lies inside every
+/// <see cref="RectMask2D"/>/<see cref="Mask"/> above it, and has no <see cref="CanvasGroup"/> above it with
+/// BlocksRaycasts off. Alpha plays no part: an invisible image blocks.
+/// </summary>
 public sealed class UiSystem
 {
     private readonly EngineContext _ctx;
-    internal UiSystem(EngineContext ctx) { _ctx = ctx; }
-    internal void DispatchEvents() { }
-    internal void Layout() { }
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _order = new();
+    private readonly List<LayoutGroup> _groups = new();
+    private readonly UiEmitter _emitter = new();
+    private int _registered;
+    private bool _layoutDirty = true;
+    private bool _inLayout;
+
+    internal int GroupCount;
+    internal int GroupsVersion;
+
+    internal UiSystem(EngineContext ctx)
+    {
+        _ctx = ctx;
+        EventSystem = new EventSystem(ctx);
+        ctx.Scene.ObjectDeactivated += go => { if (go.Transform is RectTransform) MarkLayoutDirty(); };
+        ctx.Screen.Resized += MarkLayoutDirty;
+    }
+
+    public EventSystem EventSystem { get; }
+
+    /// <summary>Whether the pointer was over a raycast target of any UI at this frame's event step (the board ignores such taps).</summary>
+    public bool PointerOverUi { get; internal set; }
+    public bool IsPointerOverGameObject() => PointerOverUi;
+
+    /// <summary>Live canvases in registration order.</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    internal void Register(Canvas c)
+    {
+        if (_canvases.Contains(c)) return;
+        c.RegisterOrder = ++_registered;
+        _canvases.Add(c);
+        MarkLayoutDirty();
+    }
+
+    internal void Unregister(Canvas c) { _canvases.Remove(c); }
+    internal void RegisterGroup(LayoutGroup g) { if (!_groups.Contains(g)) _groups.Add(g); MarkLayoutDirty(); }
+    internal void UnregisterGroup(LayoutGroup g) { _groups.Remove(g); MarkLayoutDirty(); }
+
+    /// <summary>Asks for a layout pass at the next layout step.</summary>
+    public void MarkLayoutDirty() { if (!_inLayout) _layoutDirty = true; }
+    internal void RectResized(RectTransform rt) { if (!_inLayout) _layoutDirty = true; }
+    internal bool LayoutDirty => _layoutDirty;
+
+    internal void DispatchEvents()
+    {
+        Layout();
+        EventSystem.Process();
+    }
+
+    /// <summary>Fits canvases to their views, then runs the layout pass if anything changed.</summary>
+    internal void Layout()
+    {
+        for (int i = 0; i < _canvases.Count; i++) _canvases[i].UpdateRoot();
+        if (!_layoutDirty)
+            for (int i = 0; i < _groups.Count; i++)
+                if (_groups[i].ChildrenChanged()) { _layoutDirty = true; break; }
+        if (_layoutDirty) ForceLayout();
+    }
+
+    /// <summary>Runs the layout pass now over every canvas.</summary>
+    public void ForceLayout()
+    {
+        for (int i = 0; i < _canvases.Count; i++) _canvases[i].UpdateRoot();
+        _inLayout = true;
+        try
+        {
+            for (int i = 0; i < _canvases.Count; i++)
+            {
+                var c = _canvases[i];
+                if (c.RectTransform != null && c.IsRootCanvas) LayoutPass.Run(c.RectTransform);
+            }
+        }
+        catch (Exception e) { _ctx.ReportException("UI layout", e); }
+        finally { _inLayout = false; }
+        _layoutDirty = false;
+    }
+
+    /// <summary>Runs the layout pass now for the tree of one rect.</summary>
+    internal void ForceLayout(RectTransform rt)
+    {
+        for (int i = 0; i < _canvases.Count; i++) _canvases[i].UpdateRoot();
+        _inLayout = true;
+        try { LayoutPass.Run(rt); }
+        finally { _inLayout = false; }
+    }
+
+    // ---- ordering ----
+
+    /// <summary>Fills <see cref="_order"/> with the shown root canvases of a camera (or overlays) in draw order.</summary>
+    private void CollectDrawOrder(Camera? camera)
+    {
+        _order.Clear();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (c.Camera != camera || !c.IsShown || !c.IsRootCanvas) continue;
+            int k = _order.Count;
+            while (k > 0 && _order[k - 1].SortingOrder > c.SortingOrder) k--;
+            _order.Insert(k, c);
+        }
+    }
+
+    private static int CompareDraw(Canvas a, Canvas b)
+    {
+        bool ao = a.Camera == null, bo = b.Camera == null;
+        if (ao != bo) return ao ? 1 : -1;
+        if (!ao)
+        {
+            var ca = a.Camera!; var cb = b.Camera!;
+            if (ca.Depth != cb.Depth) return ca.Depth.CompareTo(cb.Depth);
+            if (ca.CreationOrder != cb.CreationOrder) return ca.CreationOrder.CompareTo(cb.CreationOrder);
+        }
+        if (a.SortingOrder != b.SortingOrder) return a.SortingOrder.CompareTo(b.SortingOrder);
+        return a.RegisterOrder.CompareTo(b.RegisterOrder);
+    }
+
+    /// <summary>Fills <see cref="_order"/> with every shown root canvas in hit order (reverse overall draw order).</summary>
+    private void CollectHitOrder()
+    {
+        _order.Clear();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (!c.IsShown || !c.IsRootCanvas) continue;
+            int k = _order.Count;
+            while (k > 0 && CompareDraw(_order[k - 1], c) < 0) k--;
+            _order.Insert(k, c);
+        }
+    }
+
+    // ---- drawing ----
+
     /// <summary>Appends the draw commands of the canvases drawn by this camera, in order.</summary>
-    public void EmitForCamera(Camera camera, int cameraIndex, DrawList list) { }
+    public void EmitForCamera(Camera camera, int cameraIndex, DrawList list)
+    {
+        CollectDrawOrder(camera);
+        EmitOrder(list, cameraIndex);
+    }
+
     /// <summary>Appends the draw commands of overlay canvases (no camera), drawn last.</summary>
-    public void EmitOverlays(DrawList list) { }
+    public void EmitOverlays(DrawList list)
+    {
+        CollectDrawOrder(null);
+        EmitOrder(list, -1);
+    }
+
+    private void EmitOrder(DrawList list, int cameraIndex)
+    {
+        var e = _emitter;
+        e.List = list;
+        e.Camera = cameraIndex;
+        for (int i = 0; i < _order.Count; i++)
+        {
+            var c = _order[i];
+            e.Alpha = 1f;
+            e.HasClip = false;
+            try { EmitNode(c.RectTransform!, c.PixelMatrix, root: true); }
+            catch (Exception ex) { _ctx.ReportException("UI draw " + c.GameObject.Path, ex); }
+        }
+        e.List = null!;
+    }
+
+    private void EmitNode(Transform t, Affine2 parent, bool root)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveInHierarchy || go.PendingDestroy) return;
+        var e = _emitter;
+        var m = root ? parent : parent.Then(Affine2.Local(t));
+        float alpha = e.Alpha;
+        Graphic? graphic = null;
+        Component? clip = null;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.IsActiveAndEnabled) continue;
+            if (c is Graphic g) graphic ??= g;
+            else if (c is CanvasGroup cg) e.Alpha = cg.IgnoreParentGroups ? cg.Alpha : e.Alpha * cg.Alpha;
+            else if (c is RectMask2D or Mask) clip ??= c;
+        }
+        e.M = m;
+        bool savedHas = e.HasClip;
+        var savedClip = e.Clip;
+        if (clip != null && t is RectTransform crt)
+        {
+            var r = m.Bounds(crt.Rect);
+            if (e.HasClip) r = Intersect(r, e.Clip);
+            ref var push = ref e.List.Add(DrawKind.ClipPush);
+            push.Clip = r;
+            push.HasClip = true;
+            push.Camera = e.Camera;
+            push.Layer = "UI";
+            push.Source = clip;
+            if (clip is Mask)
+            {
+                push.Mask = true;
+                var rect = crt.Rect;
+                push.Center = m.Apply(rect.center);
+                push.Size = new Vector2(rect.width * m.ScaleX, rect.height * m.ScaleY);
+                push.Rotation = m.RotationDegrees;
+                if (graphic is Image img) { push.Sprite = img.Sprite; push.Texture = img.Sprite?.Texture; }
+                else if (graphic is RawImage raw) push.Texture = raw.Texture;
+            }
+            if (graphic != null && !(clip is Mask mk && !mk.ShowMaskGraphic)) graphic.Emit(e);
+            e.Clip = r;
+            e.HasClip = true;
+        }
+        else if (graphic != null) graphic.Emit(e);
+
+        var children = t.ChildList;
+        for (int i = 0; i < children.Count; i++) EmitNode(children[i], m, false);
+
+        if (clip != null && t is RectTransform)
+        {
+            ref var pop = ref e.List.Add(DrawKind.ClipPop);
+            pop.HasClip = savedHas;
+            pop.Clip = savedClip;
+            pop.Camera = e.Camera;
+            pop.Layer = "UI";
+            pop.Source = clip;
+        }
+        e.HasClip = savedHas;
+        e.Clip = savedClip;
+        e.Alpha = alpha;
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.xMin, b.xMin), y0 = MathF.Max(a.yMin, b.yMin);
+        float x1 = MathF.Min(a.xMax, b.xMax), y1 = MathF.Min(a.yMax, b.yMax);
+        return Rect.MinMax(x0, y0, MathF.Max(x0, x1), MathF.Max(y0, y1));
+    }
+
+    // ---- conversions ----
+
+    /// <summary>The map from a rect's local space to game-area pixels, through its root canvas (false outside a canvas).</summary>
+    internal bool TryPixelMatrix(Transform t, out Affine2 m)
+    {
+        m = Affine2.Identity;
+        Canvas? root = null;
+        Transform? top = null;
+        for (var x = t; x != null; x = x.Parent)
+        {
+            var c = x.GameObject.GetComponent<Canvas>();
+            if (c != null && c.IsActiveAndEnabled) { root = c; top = x; }
+        }
+        if (root == null || top == null) return false;
+        m = Chain(t, top, root.PixelMatrix);
+        return true;
+    }
+
+    private static Affine2 Chain(Transform t, Transform top, Affine2 rootMatrix)
+        => t == top ? rootMatrix : Chain(t.Parent!, top, rootMatrix).Then(Affine2.Local(t));
+
+    /// <summary>A game-area pixel to a rect's local space (origin at its pivot); false if the rect is on no canvas.</summary>
+    public bool ScreenToLocal(RectTransform rt, Vector2 pixel, out Vector2 local)
+    {
+        local = default;
+        return TryPixelMatrix(rt, out var m) && m.TryInverse(pixel, out local);
+    }
+
+    /// <summary>A point of a rect's local space to game-area pixels.</summary>
+    public Vector2 LocalToScreen(RectTransform rt, Vector2 local) => TryPixelMatrix(rt, out var m) ? m.Apply(local) : local;
+
+    /// <summary>The pixel at the centre of a UI object's rect (scripted clicks on a node), or null off any canvas.</summary>
+    public Vector2? ScreenCenter(GameObject go)
+    {
+        if (go.Transform is not RectTransform rt || !TryPixelMatrix(rt, out var m)) return null;
+        return m.Apply(rt.Rect.center);
+    }
+
+    // ---- hit testing ----
+
+    /// <summary>The object of the first raycast target under a game-area pixel, in hit order; null if none.</summary>
+    public GameObject? Raycast(Vector2 pixel) => Raycast(pixel, out _);
+
+    public GameObject? Raycast(Vector2 pixel, out Camera? camera)
+    {
+        camera = null;
+        CollectHitOrder();
+        for (int i = 0; i < _order.Count; i++)
+        {
+            var c = _order[i];
+            var hit = HitNode(c.RectTransform!, c.PixelMatrix, true, true, pixel);
+            if (hit != null) { camera = c.Camera; return hit; }
+        }
+        return null;
+    }
+
+    private static GameObject? HitNode(Transform t, Affine2 parent, bool root, bool blocking, Vector2 p)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveInHierarchy || go.PendingDestroy) return null;
+        var m = root ? parent : parent.Then(Affine2.Local(t));
+        Graphic? graphic = null;
+        bool clip = false;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.IsActiveAndEnabled) continue;
+            if (c is Graphic g) { if (g.RaycastTarget) graphic ??= g; }
+            else if (c is CanvasGroup cg) blocking = cg.IgnoreParentGroups ? cg.BlocksRaycasts : blocking && cg.BlocksRaycasts;
+            else if (c is RectMask2D or Mask) clip = true;
+        }
+        var rt = t as RectTransform;
+        bool inside = false, known = false;
+        if (clip && rt != null)
+        {
+            inside = m.TryInverse(p, out var lp) && rt.Rect.Contains(lp);
+            known = true;
+        }
+        if (!clip || inside)
+        {
+            var children = t.ChildList;
+            for (int i = children.Count - 1; i >= 0; i--)
+            {
+                var hit = HitNode(children[i], m, false, blocking, p);
+                if (hit != null) return hit;
+            }
+        }
+        if (!blocking || graphic == null || rt == null) return null;
+        if (!known) inside = m.TryInverse(p, out var lp2) && rt.Rect.Contains(lp2);
+        return inside ? go : null;
+    }
 }

@@ -37,36 +37,10 @@ public static partial class Utils
         return string.Format(c, "{0}d:{1:00}:{2:00}:{3:00}", t / 86400, (t / 3600) % 24, (t / 60) % 60, t % 60);
     }
 
-    /// <summary>
-    /// Where packed text resources are read from: the program installs the engine's resource reader at start; until
-    /// then every path reads as empty.
-    /// </summary>
-    public static Func<string, string?> ResourceTextReader { get; set; } = NoResourceReader;
-
-    private static bool _loggedNoReader;
-
-    private static string? NoResourceReader(string path)
-    {
-        if (!_loggedNoReader)
-        {
-            _loggedNoReader = true;
-            Log.Line("Utils", "GetResourcesStringFile", "no resource reader installed; " + path + " and every other path read as empty");
-        }
-        return null;
-    }
-
     /// <summary>The text of the text resource packed under the path; the empty text when there is none.</summary>
     public static string GetResourcesStringFile(string? path)
     {
         if (string.IsNullOrEmpty(path)) return "";
-        try
-        {
-            return ResourceTextReader(path) ?? "";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            Log.Line("Utils", "GetResourcesStringFile", "cannot read " + path + ": " + e.Message);
-            return "";
-        }
+        return Resources.LoadText(path) ?? "";
     }
 }

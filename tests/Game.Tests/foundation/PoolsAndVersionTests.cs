@@ -26,8 +26,7 @@ public sealed class PoolsAndVersionTests
         Assert.Equal(("GameEffect", "GamePlaying"), (GamePools.PoolGameEffect.Name, GamePools.PoolGamePlaying.Name));
     }
 
-    // Needs the engine's pools (stubbed on this branch until the pool work is merged).
-    [Fact, Trait("Needs", "EnginePools")]
+    [Fact]
     public void Spawn_of_a_name_without_a_template_gives_nothing_and_logs_once()
     {
         using var h = new GameHarness();

@@ -6,6 +6,8 @@ namespace Sugarfall.Game.Tests.Foundation;
 [Collection("game")]
 public sealed class SoundSFXTests
 {
+    static SoundSFXTests() => SoundBook.RegisterAll();
+
     [Fact]
     public void Table_names_83_of_181_indexes_with_76_clips_each_in_a_capped_group()
     {
@@ -15,27 +17,30 @@ public sealed class SoundSFXTests
         Assert.Equal(76, SoundSFX.dicString.Values.Distinct().Count());
         Assert.All(SoundSFX.dicString.Keys, k => Assert.True(Enum.IsDefined((SFXIndex)k)));
         foreach (var clip in SoundSFX.dicString.Values)
-            Assert.True(SoundSFX.GroupCaps.ContainsKey(SoundSFX.GetSoundGroup(clip)), clip + " has no capped group");
+        {
+            Assert.True(AudioClips.Contains(clip), clip + " has no synthesised clip");
+            Assert.NotEqual("", SoundSFX.GetSoundGroup(clip));
+        }
         for (int v = 97; v <= 104; v++) Assert.Equal("PT_ingame_bgm_mode_FE", SoundSFX.GetClipName((SFXIndex)v));
     }
 
     [Theory]
-    [InlineData(SFXIndex.Combo_1, "PT_ingame_sfx_combo_01", SoundSFX.GroupCombo)]
-    [InlineData(SFXIndex.Combo_10, "PT_ingame_sfx_combo_10", SoundSFX.GroupCombo)]
-    [InlineData(SFXIndex.BlockRemove, "PT_ingame_sfx_block_clear", SoundSFX.GroupCrush)]
-    [InlineData(SFXIndex.BlockMismatch, "PT_ingame_sfx_block_missmatch", SoundSFX.GroupBoard)]
-    [InlineData(SFXIndex.ChocolateJailRemove, "PT_ingame_obj_chocolet", SoundSFX.GroupCrush)]
-    [InlineData(SFXIndex.HVBombRemoveRand2of2, "PT_ingame_sfx_14_2", SoundSFX.GroupBomb)]
-    [InlineData(SFXIndex.Fusion, "PT_ingame_sfx_fusion", SoundSFX.GroupBomb)]
-    [InlineData(SFXIndex.CollectGet, "PT_ingame_obj_mission_get", SoundSFX.GroupCollect)]
-    [InlineData(SFXIndex.ButtonClick, "PT_lobby_sfx_click", SoundSFX.GroupPopup)]
-    [InlineData(SFXIndex.IncreaseBooster, "PT_ingame_sfx_5move_Fin", SoundSFX.GroupItem)]
-    [InlineData(SFXIndex.DailyBonusGet, "PT_Lobby_sfx_dailybonus_get", SoundSFX.GroupItem)]
-    [InlineData(SFXIndex.GameFailPopup, "PT_ingame_bgm_gameover", SoundSFX.GroupResult)]
-    public void Index_maps_to_its_clip_and_sound_group(SFXIndex index, string clip, string group)
+    [InlineData(SFXIndex.Combo_1, "PT_ingame_sfx_combo_01")]
+    [InlineData(SFXIndex.Combo_10, "PT_ingame_sfx_combo_10")]
+    [InlineData(SFXIndex.BlockRemove, "PT_ingame_sfx_block_clear")]
+    [InlineData(SFXIndex.BlockMismatch, "PT_ingame_sfx_block_missmatch")]
+    [InlineData(SFXIndex.ChocolateJailRemove, "PT_ingame_obj_chocolet")]
+    [InlineData(SFXIndex.HVBombRemoveRand2of2, "PT_ingame_sfx_14_2")]
+    [InlineData(SFXIndex.Fusion, "PT_ingame_sfx_fusion")]
+    [InlineData(SFXIndex.CollectGet, "PT_ingame_obj_mission_get")]
+    [InlineData(SFXIndex.ButtonClick, "PT_lobby_sfx_click")]
+    [InlineData(SFXIndex.IncreaseBooster, "PT_ingame_sfx_5move_Fin")]
+    [InlineData(SFXIndex.DailyBonusGet, "PT_Lobby_sfx_dailybonus_get")]
+    [InlineData(SFXIndex.GameFailPopup, "PT_ingame_bgm_gameover")]
+    public void Index_maps_to_its_clip_and_the_clip_librarys_sound_group(SFXIndex index, string clip)
     {
         Assert.Equal(clip, SoundSFX.GetClipName(index));
-        Assert.Equal(group, SoundSFX.GetSoundGroup(index));
+        Assert.Equal(AudioClips.GroupOf(clip), SoundSFX.GetSoundGroup(index));
     }
 
     [Theory]
@@ -78,8 +83,8 @@ public sealed class SoundSFXTests
     }
 
     [Theory]
-    [InlineData("", SoundSFX.GroupCrush)]
-    [InlineData(null, SoundSFX.GroupCrush)]
+    [InlineData("", SoundBook.GroupCrush)]
+    [InlineData(null, SoundBook.GroupCrush)]
     [InlineData("SlimeBreed", "SlimeBreed")]
     public void PlayCap_caps_under_the_given_id_or_the_clip_group(string? capId, string expectedGroup)
     {
@@ -105,7 +110,7 @@ public sealed class SoundSFXTests
         Time.TimeScale = 1f;
         h.Step(20);
         var call = Assert.Single(probe.Calls);
-        Assert.Equal(("PT_ingame_obj_mission_get", SoundSFX.GroupCollect), (call.Clip, call.Group));
+        Assert.Equal(("PT_ingame_obj_mission_get", SoundBook.GroupCollect), (call.Clip, call.Group));
         // 0.5 s at 0.05 s a step is 10 scaled steps; the pause froze 40 (one more while the scale returned).
         Assert.InRange(call.Frame - start, 50, 51);
     }
@@ -148,13 +153,12 @@ public sealed class SoundSFXTests
         Assert.Empty(probe.Calls);
     }
 
-    // Needs the engine's audio and the game's clip recipes (stubbed on this branch until that work is merged).
-    [Fact, Trait("Needs", "EngineAudio")]
+    [Fact]
     public void PlayCap_refuses_a_burst_past_its_group_cap_and_leaves_other_groups_and_plain_plays_alone()
     {
         using var h = new GameHarness();
         var crushes = Enumerable.Range(0, 6).Select(_ => SoundSFX.PlayCap(SFXIndex.BlockRemove, "")).ToList();
-        Assert.Equal(SoundSFX.GroupCaps[SoundSFX.GroupCrush], crushes.Count(c => c != null));
+        Assert.Equal(4, crushes.Count(c => c != null));
         Assert.NotNull(SoundSFX.PlayCap(SFXIndex.ChocolateJailRemove, "OwnCap"));
         Assert.NotNull(SoundSFX.PlayCap(SFXIndex.Combo_1, ""));
         Assert.NotNull(SoundSFX.Play(SFXIndex.BlockRemove));

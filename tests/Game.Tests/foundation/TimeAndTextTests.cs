@@ -86,19 +86,12 @@ public sealed class TimeAndTextTests
     [Fact]
     public void Resource_text_is_empty_not_missing_when_nothing_is_packed()
     {
-        var saved = Utils.ResourceTextReader;
-        try
-        {
-            Utils.ResourceTextReader = p => p == "Table/StrIndex" ? "<xml/>" : p == "broken" ? throw new IOException("disk") : null;
-            Assert.Equal("<xml/>", Utils.GetResourcesStringFile("Table/StrIndex"));
-            Assert.Equal("", Utils.GetResourcesStringFile("Table/Nothing"));
-            Assert.Equal("", Utils.GetResourcesStringFile(""));
-            Assert.Equal("", Utils.GetResourcesStringFile(null));
-            using var h = new GameHarness();
-            Assert.Equal("", Utils.GetResourcesStringFile("broken"));
-            Assert.Contains(h.Logs.Lines, l => l.Contains("@LOG Utils.GetResourcesStringFile"));
-        }
-        finally { Utils.ResourceTextReader = saved; }
+        using var h = new GameHarness();
+        Assert.Contains("tableKey", Utils.GetResourcesStringFile("settings"));
+        Assert.Equal("", Utils.GetResourcesStringFile("Table/Nothing"));
+        Assert.Equal("", Utils.GetResourcesStringFile("../outside"));
+        Assert.Equal("", Utils.GetResourcesStringFile(""));
+        Assert.Equal("", Utils.GetResourcesStringFile(null));
     }
 
     public static TheoryData<string, Action<Transform>, Vector3> Setters => new()

@@ -1,0 +1,195 @@
+using System.Diagnostics;
+using Raylib_cs;
+using ERect = Sugarfall.Engine.Rect;
+
+namespace Sugarfall.Engine.Desktop;
+
+/// <summary>
+/// Runs the frame loop against a Raylib window: portrait 640×960 fitted to the monitor, resizable, paced at
+/// <see cref="App.TargetFrameRate"/>. Escape does not close it (the game reads it as the back key); the close
+/// button runs the quit sequence. The game draws into an off-screen frame the size of the game area (the largest
+/// part of the window within 9:21 … 3:4), letterboxed into the window.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    public const int ReferenceWidth = 640, ReferenceHeight = 960;
+
+    private readonly Stopwatch _clock = new();
+    private double _lastFrame;
+    private bool _firstFrame = true, _open, _minimised;
+    private int _appliedRate = -1;
+
+    public DesktopHost(EngineOptions? options = null, IInputSource? input = null, IAudioDevice? audio = null)
+    {
+        options ??= new EngineOptions();
+        options.Headless = false;
+        Context = new EngineContext(options);
+        Context.App.PersistentDataPath = options.DataDirectory;
+        Input = input;
+        AudioDevice = audio;
+    }
+
+    public EngineContext Context { get; }
+    public string Title { get; set; } = "Sugarfall";
+    /// <summary>The window's raw input (the desktop mouse and keyboard, or a script).</summary>
+    public IInputSource? Input { get => Context.Input.Source; set => Context.Input.Source = value; }
+    /// <summary>The sound output handed to the engine's audio when it takes one; null runs silent.</summary>
+    public IAudioDevice? AudioDevice { get => Context.Audio.Device; set => Context.Audio.Device = value; }
+    /// <summary>Whether <see cref="Open"/> opens the sound card when no audio device was given.</summary>
+    public bool OpenAudio { get; set; } = true;
+    private RaylibAudioDevice? _ownAudio;
+    private RaylibInputSource? _ownInput;
+    public RaylibRenderer? Renderer { get; private set; }
+    /// <summary>The game area in window pixels from the top left.</summary>
+    public ERect Area { get; private set; }
+    public bool IsOpen => _open;
+    /// <summary>Waits for the target rate between frames (off for measuring raw frame cost).</summary>
+    public bool PaceFrames { get; set; } = true;
+    public int FramesRun { get; private set; }
+
+    /// <summary>Raised once the window is open (the composition root wires devices that need it).</summary>
+    public event Action<DesktopHost>? Opened;
+
+    /// <summary>Whether a display server is reachable (an X or Wayland display named).</summary>
+    public static bool DisplayAvailable =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Opens the window; false with a one-line reason when there is no display or raylib cannot start.</summary>
+    public bool Open(out string? error)
+    {
+        error = null;
+        if (_open) return true;
+        if (!DisplayAvailable) { error = "no display (DISPLAY is not set)"; return false; }
+        try
+        {
+            // raylib's own start-up chatter stays quiet: a failure is reported here in one line.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(ReferenceWidth, ReferenceHeight, Title);
+            if (!Raylib.IsWindowReady()) { error = "the window could not be opened (no usable display or graphics driver)"; return false; }
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or TypeInitializationException)
+        {
+            error = "the graphics library could not be loaded: " + e.Message;
+            return false;
+        }
+        _open = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        FitToMonitor();
+        Raylib.SetWindowMinSize(180, 320);
+        Renderer = new RaylibRenderer();
+        Context.Rendering.Sink = Renderer;
+        Context.Rendering.Capture = Renderer;
+        UpdateArea();
+        ApplyRate();
+        if (Input == null) Input = _ownInput = new RaylibInputSource { MapPointer = WindowToGameArea };
+        if (AudioDevice == null && OpenAudio) AudioDevice = _ownAudio = new RaylibAudioDevice();
+        Context.Screens.ReleaseRequested += Renderer.ReleaseUnused;
+        _clock.Start();
+        Opened?.Invoke(this);
+        return true;
+    }
+
+    private static void FitToMonitor()
+    {
+        int m = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
+        if (mw <= 0 || mh <= 0) return;
+        float scale = MathF.Min(1f, MathF.Min((mh - 80f) / ReferenceHeight, (mw - 40f) / ReferenceWidth));
+        if (scale >= 1f || scale <= 0.1f) return;
+        int w = (int)(ReferenceWidth * scale), h = (int)(ReferenceHeight * scale);
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition((mw - w) / 2, Math.Max(0, (mh - h) / 2));
+    }
+
+    private void UpdateArea()
+    {
+        var area = GameArea.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (area == Area && Renderer!.Width > 0) return;
+        Area = area;
+        Renderer!.Resize((int)area.width, (int)area.height);
+        Context.Loop.PostNotice(HostNotice.Resize((int)area.width, (int)area.height));
+    }
+
+    private void ApplyRate()
+    {
+        int rate = PaceFrames ? Context.App.TargetFrameRate : -1;
+        if (rate == _appliedRate) return;
+        _appliedRate = rate;
+        if (!PaceFrames) Raylib.SetTargetFPS(0);
+        else if (rate > 0) Raylib.SetTargetFPS(rate);
+        else Raylib.SetTargetFPS(Math.Max(30, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+    }
+
+    /// <summary>A window point (pixels from the top left) in game-area pixels from the bottom left.</summary>
+    private Vector2? WindowToGameArea(System.Numerics.Vector2 p) => new Vector2(p.X - Area.x, Area.height - (p.Y - Area.y));
+
+    /// <summary>Whether the user asked to close the window (the close button; never Escape).</summary>
+    public bool CloseRequested => _open && Raylib.WindowShouldClose();
+
+    /// <summary>One frame: the loop's thirteen steps, then the frame shown in the window and the rate's wait.</summary>
+    public void RunFrame()
+    {
+        if (!_open) throw new InvalidOperationException("open the window first");
+        UpdateArea();
+        ApplyRate();
+        bool min = Raylib.IsWindowMinimized();
+        if (min != _minimised)
+        {
+            _minimised = min;
+            Context.Loop.PostNotice(min ? HostNotice.Pause : HostNotice.Resume);
+        }
+        double now = _clock.Elapsed.TotalSeconds;
+        double dt = _firstFrame ? 1.0 / Math.Max(1, _appliedRate > 0 ? _appliedRate : 60) : now - _lastFrame;
+        _firstFrame = false;
+        _lastFrame = now;
+        Context.Loop.RunFrame(dt, now);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Renderer!.Present(Area);
+        Raylib.EndDrawing();
+        FramesRun++;
+    }
+
+    /// <summary>
+    /// Runs until the window closes, the game quits or the frame count is reached; then saves the screenshot if
+    /// asked and runs the quit sequence. Returns the frames run.
+    /// </summary>
+    public int Run(int? frames = null, string? screenshot = null)
+    {
+        int n = 0;
+        while ((frames == null || n < frames) && !CloseRequested && !Context.App.QuitRequested)
+        {
+            RunFrame();
+            n++;
+        }
+        if (screenshot != null) Renderer?.SaveScreenshot(screenshot);
+        Context.Loop.Shutdown();
+        return n;
+    }
+
+    /// <summary>Saves the last frame as PNG.</summary>
+    public bool SaveScreenshot(string path) => Renderer != null && Renderer.SaveScreenshot(path);
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        Context.Rendering.Sink = null;
+        Context.Rendering.Capture = null;
+        if (Renderer != null) Context.Screens.ReleaseRequested -= Renderer.ReleaseUnused;
+        if (_ownInput != null && ReferenceEquals(Input, _ownInput)) Input = null;
+        if (_ownAudio != null)
+        {
+            if (ReferenceEquals(AudioDevice, _ownAudio)) AudioDevice = null;
+            _ownAudio.Dispose();
+            _ownAudio = null;
+        }
+        Renderer?.Dispose();
+        Renderer = null;
+        Raylib.CloseWindow();
+    }
+}

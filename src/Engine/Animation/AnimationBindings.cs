@@ -1,0 +1,21 @@
+namespace Sugarfall.Engine;
+
+/// <summary>Property bindings for custom clip curves, by name (e.g. "Image.fillAmount", "CanvasGroup.alpha", "Text.color.a").</summary>
+public static class AnimationBindings
+{
+    private static readonly Dictionary<string, IAnimationPropertyBinding> Map = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
+
+    public static void Register(string property, IAnimationPropertyBinding binding) { lock (Map) Map[property] = binding; }
+
+    internal static IAnimationPropertyBinding? Get(string? property)
+    {
+        if (property == null) return null;
+        lock (Map)
+        {
+            if (Map.TryGetValue(property, out var b)) return b;
+            if (Reported.Add(property)) Log.Warn("AnimationBindings", "Get", "no binding for " + property);
+            return null;
+        }
+    }
+}

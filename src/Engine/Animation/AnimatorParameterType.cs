@@ -1,0 +1,3 @@
+namespace Sugarfall.Engine;
+
+public enum AnimatorParameterType { Float, Int, Bool, Trigger }

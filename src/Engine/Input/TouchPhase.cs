@@ -1,0 +1,3 @@
+namespace Sugarfall.Engine;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

@@ -1,0 +1,3 @@
+namespace Sugarfall.Engine;
+
+public enum ArtShape { Rect, RoundedRect, Circle, Ellipse, Polygon, Star, Line, Arc, Text }

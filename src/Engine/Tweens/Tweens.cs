@@ -1,0 +1,151 @@
+namespace Sugarfall.Engine;
+
+/// <summary>
+/// Makes tweens on the running context. Each plays from the next animation step, eased by <see cref="Ease.Default"/>
+/// unless told otherwise, and is configured through <see cref="TweenModifiers"/>.
+/// </summary>
+public static class Tweens
+{
+    private static TweenEngine E => EngineContext.Current.Tweens;
+
+    // ---- position ----
+
+    public static Tween Move(Transform t, Vector3 end, float duration)
+    {
+        Check(t);
+        return new Vector3Tween(E, () => t.Position, v => t.Position = v, end, duration, t);
+    }
+
+    public static Tween LocalMove(Transform t, Vector3 end, float duration)
+    {
+        Check(t);
+        return new Vector3Tween(E, () => t.LocalPosition, v => t.LocalPosition = v, end, duration, t);
+    }
+
+    public static Tween MoveX(Transform t, float end, float duration)
+    {
+        Check(t);
+        return new FloatTween(E, () => t.Position.x, v => { var p = t.Position; p.x = v; t.Position = p; }, end, duration, t);
+    }
+
+    public static Tween MoveY(Transform t, float end, float duration)
+    {
+        Check(t);
+        return new FloatTween(E, () => t.Position.y, v => { var p = t.Position; p.y = v; t.Position = p; }, end, duration, t);
+    }
+
+    public static Tween LocalMoveX(Transform t, float end, float duration)
+    {
+        Check(t);
+        return new FloatTween(E, () => t.LocalPosition.x, v => { var p = t.LocalPosition; p.x = v; t.LocalPosition = p; }, end, duration, t);
+    }
+
+    public static Tween LocalMoveY(Transform t, float end, float duration)
+    {
+        Check(t);
+        return new FloatTween(E, () => t.LocalPosition.y, v => { var p = t.LocalPosition; p.y = v; t.LocalPosition = p; }, end, duration, t);
+    }
+
+    // ---- scale ----
+
+    public static Tween Scale(Transform t, float end, float duration) => Scale(t, new Vector3(end, end, end), duration);
+
+    public static Tween Scale(Transform t, Vector3 end, float duration)
+    {
+        Check(t);
+        return new Vector3Tween(E, () => t.LocalScale, v => t.LocalScale = v, end, duration, t);
+    }
+
+    // ---- rotation (about z; x and y are kept) ----
+
+    /// <summary>Turns the world angle to end.z the shortest way; the world angle is held even while a parent turns.</summary>
+    public static Tween Rotate(Transform t, Vector3 end, float duration) => Rotate(t, end.z, duration);
+
+    public static Tween Rotate(Transform t, float endZ, float duration)
+    {
+        Check(t);
+        return new FloatTween(E, () => t.WorldRotationZ, v => { var e = t.EulerAngles; e.z = v; t.EulerAngles = e; }, endZ, duration, t, shortestAngle: true);
+    }
+
+    /// <summary>Turns the local angle to end.z the shortest way ((0, 0, 270) from 0 turns −90°).</summary>
+    public static Tween LocalRotate(Transform t, Vector3 end, float duration) => LocalRotate(t, end.z, duration);
+
+    public static Tween LocalRotate(Transform t, float endZ, float duration)
+    {
+        Check(t);
+        return new FloatTween(E, () => t.LocalRotationZ, v => t.LocalRotationZ = v, endZ, duration, t, shortestAngle: true);
+    }
+
+    /// <summary>Turns the local angle by the full amount (+720° turns twice).</summary>
+    public static Tween LocalRotateAdd(Transform t, Vector3 by, float duration) => LocalRotateAdd(t, by.z, duration);
+
+    public static Tween LocalRotateAdd(Transform t, float byZ, float duration)
+    {
+        Check(t);
+        var tween = new FloatTween(E, () => t.LocalRotationZ, v => t.LocalRotationZ = v, byZ, duration, t);
+        tween.IsRelative = true;
+        return tween;
+    }
+
+    // ---- generic values ----
+
+    public static Tween To(Func<float> getter, Action<float> setter, float end, float duration) =>
+        new FloatTween(E, getter, setter, end, duration, null);
+
+    public static Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
+        new Vector2Tween(E, getter, setter, end, duration, null);
+
+    public static Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
+        new Vector3Tween(E, getter, setter, end, duration, null);
+
+    public static Tween To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
+        new ColorTween(E, getter, setter, end, duration, null);
+
+    // ---- alpha ----
+
+    public static Tween Fade(IFadeable target, float alpha, float duration)
+    {
+        if (target == null) throw new ArgumentNullException(nameof(target));
+        return new FloatTween(E, () => target.Alpha, v => target.Alpha = v, alpha, duration, target);
+    }
+
+    /// <summary>Fades every fadeable component of the object's active subtree, found when the delay ends.</summary>
+    public static Tween FadeTree(GameObject obj, float alpha, float duration)
+    {
+        if (obj == null) throw new ArgumentNullException(nameof(obj));
+        return new FadeTreeTween(E, obj, alpha, duration);
+    }
+
+    // ---- shake, timer, sequence ----
+
+    /// <summary>Shakes the local position around its start on a generator of its own; ends (and on a kill
+    /// returns) at the start.</summary>
+    public static Tween ShakePosition(Transform t, float duration, float strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
+    {
+        Check(t);
+        return new ShakeTween(E, t, duration, strength, vibrato, randomness, fadeOut, Rng.NewGenerator());
+    }
+
+    /// <summary>Runs the action after delay seconds of tween time (killable like any tween).</summary>
+    public static Tween DelayedCall(float delay, Action action) => new CallTween(E, delay, action);
+
+    public static Sequence Sequence() => new(E);
+
+    // ---- ending ----
+
+    /// <summary>Ends the tween: the target stays as it is and OnComplete is skipped unless complete is set. OnKill runs.</summary>
+    public static void Kill(Tween? tween, bool complete = false) => E.Kill(tween, complete);
+
+    /// <summary>Kills the tweens of a target (its transform and object count as one) or id; returns how many.</summary>
+    public static int KillTarget(object? target, bool complete = false) => E.KillTarget(target, complete);
+
+    public static int KillAll(bool complete = false) => E.KillAll(complete);
+
+    /// <summary>Live tweens of the running context.</summary>
+    public static int Count => E.Count;
+
+    private static void Check(Transform t)
+    {
+        if (t == null) throw new ArgumentNullException(nameof(t));
+    }
+}

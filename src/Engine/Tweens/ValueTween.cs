@@ -1,0 +1,90 @@
+namespace Sugarfall.Engine;
+
+/// <summary>A tween of one value read and written through a getter and a setter.</summary>
+internal abstract class ValueTween<T> : Tween where T : struct
+{
+    private readonly Func<T> _getter;
+    private readonly Action<T> _setter;
+    private readonly T _given;
+    private protected T StartValue;
+    private protected T EndValue;
+
+    protected ValueTween(TweenEngine engine, Func<T> getter, Action<T> setter, T given, float duration, object? target)
+        : base(engine, duration, Ease.Default, target)
+    {
+        _getter = getter ?? throw new ArgumentNullException(nameof(getter));
+        _setter = setter ?? throw new ArgumentNullException(nameof(setter));
+        _given = given;
+    }
+
+    private protected abstract T Lerp(T a, T b, float f);
+    private protected abstract T Add(T a, T b);
+    private protected abstract T Snap(T v);
+    private protected virtual void AdjustEnds() { }
+
+    private protected override void Capture()
+    {
+        T current = _getter();
+        T other = IsRelative ? Add(current, _given) : _given;
+        if (IsFrom) { StartValue = other; EndValue = current; }
+        else { StartValue = current; EndValue = other; }
+        AdjustEnds();
+    }
+
+    private protected override void Apply(float f)
+    {
+        T v = f == 1f ? EndValue : f == 0f ? StartValue : Lerp(StartValue, EndValue, f);
+        if (IsSnapping) v = Snap(v);
+        _setter(v);
+    }
+}
+
+internal sealed class FloatTween : ValueTween<float>
+{
+    private readonly bool _shortestAngle;
+
+    public FloatTween(TweenEngine engine, Func<float> getter, Action<float> setter, float given, float duration, object? target, bool shortestAngle = false)
+        : base(engine, getter, setter, given, duration, target) { _shortestAngle = shortestAngle; }
+
+    private protected override float Lerp(float a, float b, float f) => a + (b - a) * f;
+    private protected override float Add(float a, float b) => a + b;
+    private protected override float Snap(float v) => MathF.Round(v);
+
+    /// <summary>An absolute angle turns the shortest way: the end moves to within 180° of the start.</summary>
+    private protected override void AdjustEnds()
+    {
+        if (_shortestAngle && !IsRelative) EndValue = StartValue + Mathf.DeltaAngle(StartValue, EndValue);
+    }
+}
+
+internal sealed class Vector2Tween : ValueTween<Vector2>
+{
+    public Vector2Tween(TweenEngine engine, Func<Vector2> getter, Action<Vector2> setter, Vector2 given, float duration, object? target)
+        : base(engine, getter, setter, given, duration, target) { }
+
+    private protected override Vector2 Lerp(Vector2 a, Vector2 b, float f) => Vector2.LerpUnclamped(a, b, f);
+    private protected override Vector2 Add(Vector2 a, Vector2 b) => a + b;
+    private protected override Vector2 Snap(Vector2 v) => new(MathF.Round(v.x), MathF.Round(v.y));
+}
+
+internal sealed class Vector3Tween : ValueTween<Vector3>
+{
+    public Vector3Tween(TweenEngine engine, Func<Vector3> getter, Action<Vector3> setter, Vector3 given, float duration, object? target)
+        : base(engine, getter, setter, given, duration, target) { }
+
+    private protected override Vector3 Lerp(Vector3 a, Vector3 b, float f) => Vector3.LerpUnclamped(a, b, f);
+    private protected override Vector3 Add(Vector3 a, Vector3 b) => a + b;
+    private protected override Vector3 Snap(Vector3 v) => new(MathF.Round(v.x), MathF.Round(v.y), MathF.Round(v.z));
+}
+
+internal sealed class ColorTween : ValueTween<Color>
+{
+    public ColorTween(TweenEngine engine, Func<Color> getter, Action<Color> setter, Color given, float duration, object? target)
+        : base(engine, getter, setter, given, duration, target) { }
+
+    private protected override Color Lerp(Color a, Color b, float f) =>
+        new(a.r + (b.r - a.r) * f, a.g + (b.g - a.g) * f, a.b + (b.b - a.b) * f, a.a + (b.a - a.a) * f);
+    private protected override Color Add(Color a, Color b) => new(a.r + b.r, a.g + b.g, a.b + b.b, a.a + b.a);
+    /// <summary>Colour channels have no whole units; snapping leaves them.</summary>
+    private protected override Color Snap(Color v) => v;
+}

@@ -1,0 +1,3 @@
+namespace Sugarfall.Engine;
+
+public enum HorizontalWrapMode { Wrap, Overflow }

@@ -1,0 +1,31 @@
+using Sugarfall.Engine;
+using Sugarfall.Game;
+
+namespace Sugarfall.App.Tests;
+
+[Collection("app")]
+public class ArtBookTests
+{
+    [Fact]
+    public void EveryChipColourHasItsOwnSilhouette()
+    {
+        ArtBook.RegisterAll();
+        var masks = ArtBook.ChipColors.ToDictionary(c => c, c =>
+        {
+            var sprite = Sprites.Get(ArtBook.ChipSpriteName(c));
+            Assert.NotNull(sprite);
+            return ArtBaker.Bake(ArtRecipes.Get(sprite!.Name)!, 1).Select(p => p.a > 128).ToArray();
+        });
+        Assert.NotNull(Sprites.Get("CellTile"));
+        foreach (var (a, ma) in masks)
+        {
+            Assert.InRange(ma.Count(x => x), 1500, 4800);
+            foreach (var (b, mb) in masks)
+            {
+                if (string.CompareOrdinal(a, b) >= 0) continue;
+                int differ = ma.Zip(mb).Count(p => p.First != p.Second);
+                Assert.True(differ > 250, a + " and " + b + " differ in only " + differ + " pixels");
+            }
+        }
+    }
+}

@@ -1,0 +1,134 @@
+using Sugarfall.Engine;
+using Sugarfall.Engine.Desktop;
+using Xunit.Abstractions;
+
+namespace Sugarfall.App.Tests;
+
+/// <summary>
+/// Opens the real window (under a virtual display on a build machine), draws a small scene through the desktop
+/// renderer, clicks through a scripted mouse and checks the screenshot's pixels. Without a display it passes
+/// with a note, unless SUGARFALL_REQUIRE_DISPLAY=1 asks for it.
+/// </summary>
+[Collection("app")]
+public class DesktopSmokeTests
+{
+    private readonly ITestOutputHelper _out;
+    public DesktopSmokeTests(ITestOutputHelper output) { _out = output; }
+
+    private bool DisplayOrSkip()
+    {
+        if (DesktopHost.DisplayAvailable) return true;
+        if (Environment.GetEnvironmentVariable("SUGARFALL_REQUIRE_DISPLAY") == "1")
+            Assert.Fail("SUGARFALL_REQUIRE_DISPLAY=1 but no display is set (DISPLAY is empty); run under xvfb-run -a -s \"-screen 0 1024x1280x24\"");
+        _out.WriteLine("skipped: no display (DISPLAY is not set); set SUGARFALL_REQUIRE_DISPLAY=1 to make this a failure");
+        return false;
+    }
+
+    [Fact]
+    public void WindowDrawsTheSceneAndAClickRecolours()
+    {
+        if (!DisplayOrSkip()) return;
+        SmokeScene.RegisterArt();
+        var (tx, ty) = SmokeScene.Pixel(-2f, -2.5f);
+        using var host = new DesktopHost(new EngineOptions { Seed = 7 }, new ScriptedClick(frame: 4, at: new Vector2(tx, ty)));
+        Assert.True(host.Open(out string? error), error);
+        Assert.Equal(new Rect(0, 0, 640, 960), host.Area);
+        SmokeScene.Build();
+
+        for (int i = 0; i < 2; i++) host.RunFrame();
+        var before = host.Renderer!.CaptureFrame()!;
+        Assert.True(Near(before.GetPixel(tx, ty), 255, 255, 255), "the click target starts white: " + before.GetPixel(tx, ty));
+
+        bool escapeSent = PressEscapeInWindow(host.Title);
+        string shot = Path.Combine(Path.GetTempPath(), "sugarfall-smoke-" + Environment.ProcessId + ".png");
+        int ran = host.Run(frames: 6, screenshot: shot);
+        Assert.Equal(6, ran);
+        if (escapeSent) _out.WriteLine("Escape was pressed in the window; it stayed open");
+        Assert.True(host.Context.Loop.IsShutDown);
+        var png = Texture.FromImageBytes(File.ReadAllBytes(shot));
+        Assert.NotNull(png);
+        Assert.Equal((640, 960), (png!.Width, png.Height));
+        _out.WriteLine("screenshot: " + shot);
+
+        Color32 At(float x, float y) { var (px, py) = SmokeScene.Pixel(x, y); return png.GetPixel(px, py); }
+        var checks = new (string What, Color32 Pixel, Func<Color32, bool> Ok)[]
+        {
+            ("background in an empty corner", png.GetPixel(20, 940), p => Near(p, 26, 26, 51)),
+            ("clicked square turned blue", At(-2f, -2.5f), p => p.b > 200 && p.r < 80),
+            ("blue chip over red where they overlap (higher sorting layer)", At(-1.55f, 2.42f), p => p.b > p.r + 40),
+            ("red chip alone", At(-1.05f, 2.42f), p => p.r > p.b + 60),
+            ("overlay camera draws its layer shifted by its position", At(0f, -2.6f), p => p.g > p.r + 40 && p.g > p.b + 20),
+            ("main camera does not draw the overlay layer", At(1f, -2.6f), p => Near(p, 26, 26, 51)),
+            ("bent line through its middle point", At(0f, -0.6f), p => p.g > 200 && p.r < 80 && p.b < 80),
+            ("particle burst", At(2f, 2.5f), p => p.r > 200 && p.g > 200 && p.b < 80),
+        };
+        foreach (var (what, pixel, ok) in checks) Assert.True(ok(pixel), what + ": " + pixel);
+
+        int white = 0, red = 0;
+        var (cx, cy) = SmokeScene.Pixel(0, -3.7f);
+        for (int y = cy - 40; y <= cy + 40; y++)
+        for (int x = 0; x < 640; x++)
+        {
+            var p = png.GetPixel(x, y);
+            if (Near(p, 255, 255, 255, 30)) white++;
+            if (p.r > 200 && p.g < 80 && p.b < 80) red++;
+        }
+        Assert.True(white > 300, "the caption's letters show: " + white + " white pixels");
+        Assert.True(red > 150, "the colour tag paints its run: " + red + " red pixels");
+
+        RendererDrawsFillsClipsTexturesAndPlaceholders(host.Renderer!);
+    }
+
+    /// <summary>Commands the world renderers do not make (the UI's fills and clips, runtime textures), drawn straight.</summary>
+    private static void RendererDrawsFillsClipsTexturesAndPlaceholders(RaylibRenderer renderer)
+    {
+        using var logs = new LogRecorder();
+        var list = new DrawList { Background = Color.black };
+        var white = Sprites.Get("SmokeWhite");
+        ref var half = ref list.Add(DrawKind.Sprite);
+        (half.Sprite, half.Center, half.Size, half.FillMethod, half.FillAmount) = (white, new Vector2(100, 100), new Vector2(100, 100), 1, 0.5f);
+        ref var quarter = ref list.Add(DrawKind.Sprite);
+        (quarter.Sprite, quarter.Center, quarter.Size, quarter.FillMethod, quarter.FillAmount, quarter.FillOrigin, quarter.FillClockwise)
+            = (white, new Vector2(300, 100), new Vector2(100, 100), 3, 0.25f, 2, true);
+        list.Add(DrawKind.ClipPush).Clip = new Rect(300, 300, 50, 50);
+        ref var clipped = ref list.Add(DrawKind.Rect);
+        (clipped.Center, clipped.Size) = (new Vector2(325, 325), new Vector2(200, 200));
+        list.Add(DrawKind.ClipPop);
+        ref var tex = ref list.Add(DrawKind.Texture);
+        var alpha = Texture.CreateAlpha8(2, 2, new byte[] { 255, 255, 0, 0 });
+        (tex.Texture, tex.SourceRect, tex.Center, tex.Size) = (alpha, new Rect(0, 0, 2, 2), new Vector2(500, 100), new Vector2(100, 100));
+        ref var unknown = ref list.Add(DrawKind.Sprite);
+        (unknown.Sprite, unknown.Center, unknown.Size) = (new Sprite("NoRecipeHere", 64, 64, new Vector2(0.5f, 0.5f)), new Vector2(500, 500), new Vector2(64, 64));
+        renderer.Submit(list);
+        renderer.Submit(list);
+        var f = renderer.CaptureFrame()!;
+        var checks = new (string What, int X, int Y, bool Lit)[]
+        {
+            ("horizontal fill keeps the left half", 75, 100, true), ("horizontal fill drops the right half", 125, 100, false),
+            ("radial quarter clockwise from the top covers the upper right", 325, 125, true),
+            ("radial quarter leaves the upper left", 275, 125, false), ("radial quarter leaves the lower right", 325, 75, false),
+            ("clip keeps its inside", 310, 310, true), ("clip cuts the outside", 380, 380, false),
+            ("runtime texture row 0 at the bottom", 500, 70, true), ("runtime texture clear top row", 500, 130, false),
+        };
+        foreach (var (what, x, y, lit) in checks) Assert.True((f.GetPixel(x, y).g > 200) == lit, what + ": " + f.GetPixel(x, y));
+        var m = f.GetPixel(470, 490);
+        Assert.True(m.r > 200 && m.b > 200 && m.g < 60, "an unknown sprite draws magenta: " + m);
+        Assert.Equal(1, logs.Count("no art recipe named NoRecipeHere"));
+    }
+
+    /// <summary>Presses Escape in the window through the X server (xdotool), when that tool is installed.</summary>
+    private bool PressEscapeInWindow(string title)
+    {
+        string? tool = Environment.GetEnvironmentVariable("PATH")?.Split(':').Select(d => Path.Combine(d, "xdotool")).FirstOrDefault(File.Exists);
+        if (tool == null) { _out.WriteLine("xdotool not installed: Escape not pressed"); return false; }
+        var psi = new System.Diagnostics.ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "search", "--sync", "--name", "^" + title + "$", "windowfocus", "--sync", "key", "--delay", "30", "Escape" }) psi.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        if (!p.WaitForExit(5000)) { p.Kill(); _out.WriteLine("xdotool timed out"); return false; }
+        _out.WriteLine("xdotool: exit " + p.ExitCode + " " + p.StandardError.ReadToEnd().Trim());
+        return p.ExitCode == 0;
+    }
+
+    private static bool Near(Color32 p, int r, int g, int b, int tol = 12)
+        => Math.Abs(p.r - r) <= tol && Math.Abs(p.g - g) <= tol && Math.Abs(p.b - b) <= tol;
+}

@@ -1,0 +1,91 @@
+using Sugarfall.Engine.Testing;
+
+namespace Sugarfall.Engine.Tests.Input;
+
+[Collection("engine")]
+public class ScriptedInputTests
+{
+    private static string Frame(InputState s)
+    {
+        var parts = new List<string>();
+        if (s.PointerBegan) parts.Add("began");
+        if (s.PointerMoved) parts.Add("moved");
+        if (s.PointerEnded) parts.Add("ended");
+        if (s.GetMouseButtonDown(1)) parts.Add("rdown");
+        if (s.GetKeyDown(KeyCode.Return)) parts.Add("return");
+        if (s.BackKeyUp) parts.Add("backup");
+        if (s.ScrollDelta != Vector2.zero) parts.Add("scroll");
+        if (s.TypedText.Length > 0) parts.Add("'" + s.TypedText + "'");
+        if (s.CloseRequested) parts.Add("close");
+        if (parts.Count > 0 || s.PointerHeld) parts.Insert(0, $"{s.MousePosition.x:0}/{s.MousePosition.y:0}");
+        return string.Join(" ", parts);
+    }
+
+    [Fact]
+    public void AFilePlaysOneActionStepPerFrame()
+    {
+        const string file = """
+            # comments and blank lines are skipped
+
+            wait 1
+            click 320 480
+            drag 100 100 200 100 2
+            key return
+            back
+            type hello world
+            scroll 0 -1
+            click 5 6 1
+            close
+            """;
+        var errors = new List<string>();
+        var script = ScriptedInput.Parse(file, errors);
+        Assert.Empty(errors);
+        using var h = new GameHarness();
+        h.Context.Input.Source = script;
+        var frames = new List<string>();
+        while (!script.IsDone) { h.Step(); frames.Add(Frame(h.Context.Input)); }
+        Assert.Equal(new[]
+        {
+            "", "320/480 began", "320/480 ended",
+            "100/100 began", "150/100 moved", "200/100 moved", "200/100 ended",
+            "200/100 return", "", "", "200/100 backup", "200/100 'hello world'", "200/100 scroll",
+            "5/6 rdown", "", "5/6 close",
+        }, frames);
+    }
+
+    [Theory]
+    [InlineData("jump 1 2", "line 2: unknown action \"jump\"")]
+    [InlineData("wait", "line 2: wait takes one frame count")]
+    [InlineData("wait -3", "line 2: wait takes one frame count")]
+    [InlineData("click 10", "line 2: click takes X Y [BUTTON]")]
+    [InlineData("click 10 abc", "line 2: click takes X Y [BUTTON]")]
+    [InlineData("click 1 2 5", "line 2: button must be 0 or 1")]
+    [InlineData("drag 1 2 3 4", "line 2: drag takes X1 Y1 X2 Y2 FRAMES")]
+    [InlineData("drag 1 2 3 4 0", "line 2: drag takes X1 Y1 X2 Y2 FRAMES")]
+    [InlineData("key Enter", "line 2: key takes one key of Escape, Y")]
+    [InlineData("key 3", "line 2: key takes one key of")]
+    [InlineData("type", "line 2: type takes the text")]
+    [InlineData("wait 99999999999", "line 2: wait takes one frame count")]
+    [InlineData("touchdown x 1 2", "line 2: touchdown takes ID X Y")]
+    public void MalformedLinesAreSkippedWithALineNumberedLogLine(string bad, string expected)
+    {
+        using var h = new GameHarness();
+        var errors = new List<string>();
+        var script = ScriptedInput.Parse("click 1 1\n" + bad + "\nwait 2", errors);
+        var e = Assert.Single(errors);
+        Assert.StartsWith(expected, e);
+        Assert.Equal(4L, script.Pending);   // the good lines still play
+        Assert.Equal(1, h.Logs.Count("@LOG ScriptedInput.Parse " + expected));
+    }
+
+    [Fact]
+    public void AMissingFileGivesAnEmptyScript()
+    {
+        using var h = new GameHarness();
+        var errors = new List<string>();
+        var script = ScriptedInput.FromFile(Path.Combine(Path.GetTempPath(), "no-such-dir-" + Guid.NewGuid(), "x.txt"), errors);
+        Assert.True(script.IsDone);
+        Assert.Single(errors);
+        Assert.Equal(1, h.Logs.Count("@LOG ScriptedInput.FromFile cannot read"));
+    }
+}

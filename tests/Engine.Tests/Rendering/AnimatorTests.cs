@@ -1,0 +1,111 @@
+using Sugarfall.Engine.Testing;
+
+namespace Sugarfall.Engine.Tests.Rendering;
+
+[Collection("engine")]
+public class AnimatorTests
+{
+    /// <summary>Idle → (trigger "setClick", after exit time 1) → Click → (trigger "setBounce") → Bounce; bool "isHint" → Hint.</summary>
+    private static AnimatorController Controller(float fade = 0f)
+    {
+        var c = new AnimatorController("Chip")
+            .Parameter("setClick", AnimatorParameterType.Trigger)
+            .Parameter("setBounce", AnimatorParameterType.Trigger)
+            .Parameter("isHint", AnimatorParameterType.Bool);
+        var layer = c.AddLayer("Base");
+        var idle = layer.AddState("Idle", new AnimationClip("Idle", WrapMode.Loop) { Length = 0.5f });
+        var click = layer.AddState("Click");
+        layer.AddState("Bounce");
+        layer.AddState("Hint");
+        idle.AddTransition("Click").When("setClick").Exit(1f).Fade(fade);
+        click.AddTransition("Bounce").When("setBounce");
+        idle.AddTransition("Hint").When("isHint");
+        c.AddLayer("NoMotion").AddState("Still");
+        return c;
+    }
+
+    private static Animator Make(float fade = 0f)
+    {
+        var a = new GameObject("Chip").AddComponent<Animator>();
+        a.Controller = Controller(fade);
+        return a;
+    }
+
+    [Fact]
+    public void TriggerWaitsForExitTimeThenIsConsumedAndOneTransitionPerUpdate()
+    {
+        using var h = new GameHarness(step: 0.1);
+        var a = Make();
+        a.SetTrigger("setClick");
+        a.SetTrigger("setBounce");
+        h.Step(3);
+        Assert.Equal("Idle", a.GetCurrentStateName(0));
+        Assert.True(a.IsTriggerSet("setClick"), "a trigger stays set until consumed");
+        h.Step(2);
+        Assert.Equal("Click", a.GetCurrentStateName(0));
+        Assert.False(a.IsTriggerSet("setClick"));
+        Assert.True(a.IsTriggerSet("setBounce"), "only one transition per layer per update");
+        h.Step();
+        Assert.Equal("Bounce", a.GetCurrentStateName(0));
+        Assert.False(a.IsTriggerSet("setBounce"));
+    }
+
+    [Fact]
+    public void ResetTriggerCancelsAndUnknownNamesLogOnce()
+    {
+        using var h = new GameHarness(step: 0.1);
+        var a = Make();
+        a.SetTrigger("setClick");
+        a.ResetTrigger("setClick");
+        h.Step(8);
+        Assert.Equal("Idle", a.GetCurrentStateName(0));
+        a.SetTrigger("nope");
+        a.SetTrigger("nope");
+        Assert.Equal(1, h.Logs.Count("no parameter nope"));
+        Assert.True(a.HasLayer("NoMotion"));
+        Assert.False(a.HasLayer("Other"));
+        Assert.Equal("Still", a.GetCurrentStateName(a.GetLayerIndex("NoMotion")));
+    }
+
+    [Fact]
+    public void ActivationRestartsAtTheDefaultStateWithParametersReset()
+    {
+        using var h = new GameHarness(step: 0.1);
+        var a = Make();
+        a.SetBool("isHint", true);
+        h.Step();
+        Assert.Equal("Hint", a.GetCurrentStateName(0));
+        a.Play("Bounce");
+        a.SetTrigger("setClick");
+        a.GameObject.SetActive(false);
+        h.Step();
+        a.GameObject.SetActive(true);
+        Assert.Equal("Idle", a.GetCurrentStateName(0));
+        Assert.False(a.GetBool("isHint"));
+        Assert.False(a.IsTriggerSet("setClick"));
+        Assert.Equal(0f, a.GetNormalizedTime(0));
+    }
+
+    [Fact]
+    public void DuringACrossFadeTheCurrentStateIsTheSource()
+    {
+        using var h = new GameHarness(step: 0.1);
+        var a = Make(fade: 0.25f);
+        a.SetTrigger("setClick");
+        h.Step(5);
+        Assert.Equal(("Idle", "Click"), (a.GetCurrentStateName(0), a.GetNextStateName(0)));
+        h.Step(2);
+        Assert.Equal("Idle", a.GetCurrentStateName(0));
+        h.Step();
+        Assert.Equal("Click", a.GetCurrentStateName(0));
+        Assert.False(a.IsInTransition(0));
+
+        a.CrossFade("Bounce", 0.2f);
+        h.Step();
+        Assert.Equal("Click", a.GetCurrentStateName(0));
+        h.Step();
+        Assert.Equal("Bounce", a.GetCurrentStateName(0));
+        a.Play("Hint");
+        Assert.Equal("Hint", a.GetCurrentStateName(0));
+    }
+}

@@ -1,0 +1,87 @@
+namespace Sugarfall.Engine.Tests.UI;
+
+[Collection("engine")]
+public class HitOrderTests
+{
+    // Screen 640×960, canvas scale 1: canvas point (x, y) is pixel (320 + x, 480 + y).
+    private static void Build(UiFixture f, string variant)
+    {
+        var hud = f.MakeCanvas("Hud", f.MakeCamera("HudCam", UiLayers.Hud)).GameObject;
+        UiFixture.Img(hud, "HudButton", -200, -300);
+        var under = f.MakeCanvas("CoinUnder", f.MakeCamera("CoinUnderCam", UiLayers.CoinBarUnderPopups)).GameObject;
+        UiFixture.Img(under, "CoinBarUnder", 0, 400, 200, 60);
+        if (variant.Contains("popup"))
+        {
+            var popups = f.MakeCanvas("Popups", f.MakeCamera("PopupCam", UiLayers.Popups)).GameObject;
+            var group = UiFixture.Stretch(popups, "ParentPopupGroup");
+            var blocker = UiFixture.Stretch(group, "Blocker").AddComponent<Image>();
+            if (variant.Contains("invisible")) blocker.Color = new Color(0, 0, 0, 0);
+            if (variant.Contains("passgroup")) blocker.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+            if (variant.Contains("notarget")) blocker.RaycastTarget = false;
+            var window = UiFixture.Img(group, "Window", 0, 0, 300, 300).GameObject;
+            UiFixture.Img(window, "WindowButton", 0, -100, 100, 50);
+            var label = UiFixture.Rect(window, "Label", 0, -100, 100, 50).AddComponent<Text>();
+            label.RaycastTarget = variant.Contains("label");
+            UiFixture.Img(group, "Banner", 0, 150, 100, 40);
+        }
+        if (variant.Contains("over"))
+        {
+            var over = f.MakeCanvas("CoinOver", f.MakeCamera("CoinOverCam", UiLayers.CoinBarOverPopups)).GameObject;
+            UiFixture.Img(over, "CoinBarOver", 0, 400, 200, 60);
+        }
+        if (variant.Contains("overlay"))
+        {
+            var overlay = f.MakeCanvas("Fade").GameObject;
+            UiFixture.Img(overlay, "FadePanel", 0, 0, 10, 10);
+        }
+        if (variant.Contains("clip"))
+        {
+            var top = f.MakeCanvas("Top", f.MakeCamera("TopCam", UiLayers.OverlayEffects)).GameObject;
+            var view = UiFixture.Rect(top, "Viewport", -200, -300, 20, 20);
+            view.AddComponent<RectMask2D>();
+            UiFixture.Img(view, "Inside", 0, 0, 10, 10);
+            UiFixture.Img(view, "Outside", 100, 0, 10, 10);
+        }
+    }
+
+    [Theory]
+    [InlineData("base", 120, 180, "HudButton")]
+    [InlineData("base", 320, 880, "CoinBarUnder")]
+    [InlineData("base", 320, 480, null)]
+    [InlineData("popup", 120, 180, "Blocker")]                // the blocker takes taps outside the window
+    [InlineData("popup", 320, 880, "Blocker")]                // coin bar at 1 lies under popups at 5
+    [InlineData("popup over", 320, 880, "CoinBarOver")]       // coin bar at 13 lies over them
+    [InlineData("popup", 320, 380, "WindowButton")]           // deeper child first
+    [InlineData("popup label", 320, 380, "Label")]            // later sibling first
+    [InlineData("popup", 320, 480, "Window")]
+    [InlineData("popup", 320, 630, "Banner")]                 // later sibling of the window
+    [InlineData("popup invisible", 120, 180, "Blocker")]      // alpha plays no part
+    [InlineData("popup passgroup", 120, 180, "HudButton")]    // a non-blocking group lets taps through
+    [InlineData("popup notarget", 120, 180, "HudButton")]
+    [InlineData("popup overlay", 320, 480, "FadePanel")]      // overlays first
+    [InlineData("clip", 120, 180, "Inside")]
+    [InlineData("clip", 220, 180, null)]                      // outside its mask: not hit
+    public void FirstHitFollowsLayersSiblingsAndRules(string variant, float x, float y, string? expected)
+    {
+        using var f = new UiFixture();
+        Build(f, variant);
+        f.H.Step();
+        Assert.Equal(expected, f.Ui.Raycast(new Vector2(x, y))?.Name);
+        f.Move(x, y);
+        f.H.Step();
+        Assert.Equal(expected != null, f.Ui.PointerOverUi);
+    }
+
+    [Fact]
+    public void RotatedAndScaledTargetsHitInTheirOwnRect()
+    {
+        using var f = new UiFixture();
+        var canvas = f.MakeCanvas("C").GameObject;
+        var img = UiFixture.Img(canvas, "Bar", 0, 0, 200, 20);
+        img.Transform.LocalRotationZ = 90f;
+        img.Transform.LocalScale = new Vector3(2, 1, 1);
+        f.H.Step();
+        Assert.Equal("Bar", f.Ui.Raycast(new Vector2(320, 480 + 190))?.Name);
+        Assert.Null(f.Ui.Raycast(new Vector2(320 + 50, 480)));
+    }
+}
