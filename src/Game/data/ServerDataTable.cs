@@ -212,6 +212,12 @@ public partial class ServerDataTable : MonoSingleton<ServerDataTable>
         return (row.lang_value ?? "").Trim().Replace("\\n", "\n", StringComparison.Ordinal);
     }
 
+    /// <summary>Sets the widget's text to the language text of the key ("" for a missing key).</summary>
+    public void SetLangValue(Text? widget, string key)
+    {
+        if (widget != null) widget.Value = GetLangValue(key);
+    }
+
     public static string GetLangCode(SystemLanguage language) => language switch
     {
         SystemLanguage.French => "FR",

@@ -114,6 +114,11 @@ public sealed class ServerDataTableTests
         });
         Assert.Equal("Hello\nWorld", t.GetLangValue("Hi"));
         Assert.Equal("", t.GetLangValue("Missing"));
+        var widget = new GameObject("Label").AddComponent<Text>();
+        t.SetLangValue(widget, "Hi");
+        Assert.Equal("Hello\nWorld", widget.Value);
+        t.SetLangValue(widget, "Missing");
+        Assert.Equal("", widget.Value);
         Assert.Single(t.m_dicTableLang);
     }
 
