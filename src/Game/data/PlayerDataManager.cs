@@ -72,7 +72,7 @@ public partial class PlayerDataManager : MonoSingleton<PlayerDataManager>
     public static string deviceID = "";
 
     // Links to the screens, set by the front end and the HUD when they start; the defaults do nothing.
-    /// <summary>Called after the booster counts changed; the HUD refreshes its counts while the game screen shows.</summary>
+    /// <summary>Called after a booster count changed while the game screen shows; the HUD refreshes its counts.</summary>
     public static Action? BoosterCountsChanged;
     /// <summary>Sets the UI shell's hold on the coin display (the coin bar then waits for the coin fly).</summary>
     public static Action<bool>? HoldCoinDisplay;
@@ -150,7 +150,7 @@ public partial class PlayerDataManager : MonoSingleton<PlayerDataManager>
         if (!HasCount(type, "UpdateBoosterData")) return;
         BoosterCount[(int)type] = Math.Max(0, count);
         SaveBoosterData();
-        BoosterCountsChanged?.Invoke();
+        if (SceneControlManager.Instance.CurrentSceneType == SceneType.Game) BoosterCountsChanged?.Invoke();
     }
 
     /// <summary>Sends the item-earned event with the count before, then raises the count by the amount.</summary>

@@ -198,6 +198,8 @@ public sealed class PlayerDataManagerTests
         {
             p.UpdateBoosterData(Booster.BoosterType.CandyPack, -3);
             Assert.Equal(0, p.BoosterCount[1]);
+            Assert.Equal(0, refreshes);   // no HUD outside the game screen
+            SceneControlManager.Instance.CurrentSceneType = SceneType.Game;
             Assert.Equal(0, Prefs.Protected.GetInt("Booster_1", 1));
 
             p.IncreaseBoosterData(Booster.BoosterType.Hammer, 2, AppEventManager.ItemEarnedBy.Purchased_with_Coins);
@@ -211,7 +213,7 @@ public sealed class PlayerDataManagerTests
             p.IncreaseBoosterData(ServerItemIndex.BoosterShuffle, 1, AppEventManager.ItemEarnedBy.Daily_Spin_Bonus);
             Assert.Equal(new[] { 3, 0, 1, 1, 1 }, p.BoosterCount);
             Assert.Single(AppEventManager.Instance.Sent);
-            Assert.Equal(2, refreshes);
+            Assert.Equal(1, refreshes);
             Assert.Equal(2, h.Logs.Count("@LOG PlayerDataManager.UpdateBoosterData no booster count for type"));
             Assert.Equal(1, h.Logs.Count("@LOG PlayerDataManager.IncreaseBoosterData no booster count for type 8"));
         }
@@ -289,8 +291,9 @@ public sealed class PlayerDataManagerTests
         }
         using (var h = new GameHarness(files: files))
         {
-            Assert.Equal(id, PlayerDataManager.GetDeviceID());
             var p = TableFixture.StartProfile(h);
+            Assert.Equal("", PlayerDataManager.deviceID);
+            Assert.Equal(id, PlayerDataManager.GetDeviceID());
             Assert.False(p.IsFirstPlayer);
         }
     }
