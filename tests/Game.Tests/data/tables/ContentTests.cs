@@ -131,8 +131,22 @@ public sealed class ContentTests
             if (s[0] <= 4000 * units) Fault("first star " + s[0] + " is not above 4000 per goal unit (" + units + ")");
 
             int jails = 0, crunky = 0, rockCandy = 0;
+            MapData.main = level;
             foreach (var board in level.listBoardData)
             {
+                // The board is prepared for play as the board build does and starts without a ready line.
+                var played = new MapBoardData(MapData.dicArrayServerMapData[gid][level.listBoardData.IndexOf(board)]!);
+                played.InitForGamePlay();
+                played.FirstChipGeneration();
+                for (int x = 0; x < played.width; x++)
+                    for (int y = 0; y < played.height; y++)
+                    {
+                        int c = played.chips[x, y];
+                        if (c < 0) continue;
+                        if ((played.GetChip(x + 1, y) == c && played.GetChip(x + 2, y) == c && x + 2 < played.width) ||
+                            (played.GetChip(x, y + 1) == c && played.GetChip(x, y + 2) == c && y + 2 < played.height))
+                            Fault("the first fill has a ready line at (" + x + ", " + y + ")");
+                    }
                 if (!board.dropBlockProb.Any(p => p > 0)) Fault("no colour above 0 in the odds");
                 foreach (var t in targets)
                     if (t.GetCollectBlockType() is >= CollectBlockType.NormalRed and <= CollectBlockType.NormalPurple &&
@@ -165,6 +179,8 @@ public sealed class ContentTests
                 if (t.count > onBoard) Fault(t.blockType + " asks for " + t.count + " but the boards hold " + onBoard);
             }
         }
+        MapData.main = null;
         Assert.Empty(faults);
+        Assert.DoesNotContain(h.Logs.Entries, e => e.Level != LogLevel.Info && e.Text.Contains("@LOG Map", StringComparison.Ordinal));
     }
 }
