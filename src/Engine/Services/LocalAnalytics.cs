@@ -5,7 +5,8 @@ namespace Sugarfall.Engine;
 /// <summary>
 /// Offline analytics: events kept in memory in order, published on the observation bus as "analytics", and, when
 /// <see cref="FilePath"/> is set, appended to a JSON-lines file in the data folder (one object per line: frame,
-/// name, parameters as an ordered object; capped at 1 MB). Thread-safe.
+/// name, parameters as an ordered object; capped at 1 MB), written once per frame at the hand-off step and on
+/// <see cref="Flush"/>. Thread-safe.
 /// </summary>
 public sealed class LocalAnalytics : IAnalytics
 {
@@ -17,6 +18,7 @@ public sealed class LocalAnalytics : IAnalytics
     private readonly StringBuilder _file = new();
     private string? _filePath;
     private bool _fileFull;
+    private bool _dirty;
 
     internal LocalAnalytics(ServiceRegistry services) => _services = services;
 
@@ -31,6 +33,7 @@ public sealed class LocalAnalytics : IAnalytics
                 _filePath = value != null && DataPath.Check(value, "LocalAnalytics", "FilePath") ? value : null;
                 _file.Clear();
                 _fileFull = false;
+                _dirty = false;
                 if (_filePath != null) _file.Append(_services.Context.Files.ReadText(_filePath) ?? "");
             }
         }
@@ -70,6 +73,20 @@ public sealed class LocalAnalytics : IAnalytics
             return;
         }
         _file.Append(line).Append('\n');
-        _services.Context.Files.WriteTextAtomic(_filePath!, _file.ToString());
+        _dirty = true;
+    }
+
+    /// <summary>Writes the JSON-lines file if events were added since the last write.</summary>
+    public void Flush()
+    {
+        string path, text;
+        lock (_gate)
+        {
+            if (!_dirty || _filePath == null) return;
+            _dirty = false;
+            path = _filePath;
+            text = _file.ToString();
+        }
+        if (!_services.Context.Files.WriteTextAtomic(path, text)) Log.Warn("LocalAnalytics", "Flush", "could not write " + path);
     }
 }

@@ -109,6 +109,7 @@ public sealed class ServiceRegistry
     {
         Headless.Poll();
         Callbacks.Poll();
+        (Analytics as LocalAnalytics)?.Flush();
     }
 
     /// <summary>The data folder's scenario file, read only while the debug switch is on.</summary>

@@ -73,6 +73,7 @@ public sealed class AdsAnalyticsTests
         analytics.LogEvent("BuyIAP", ps);
         Parallel.For(0, 200, i => analytics.LogEvent("w" + i, new[] { KeyValuePair.Create("i", i.ToString()) }));
 
+        h.Step();
         var first = analytics.Events[0];
         Assert.Equal(new[] { "z", "a", "m" }, first.Parameters.Select(p => p.Key));
         Assert.Equal(201, analytics.Events.Count);
