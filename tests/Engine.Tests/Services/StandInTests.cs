@@ -35,13 +35,11 @@ public sealed class StandInTests
         Assert.True(g.IsUnlocked("dev-achievement-first-clear"));
         Assert.Equal(new[] { "services/games_g_player_1.json" }, ((MemoryFileSystem)b.Files).AllFiles.Where(f => f.StartsWith("services/")));
 
-        string? text = null;
         b.Events.Clear();
         g.ShowLeaderboard();
         Assert.Equal(new[] { LocalGamesService.LeaderboardWindow }, b.OpenServiceWindows());
         b.Step();
-        text = (string?)b.Events.Of("window-open").Single().Detail;
-        Assert.Equal("Leaderboards", text);
+        Assert.Equal("Leaderboards", b.Events.Of("window-open").Single().Detail);
         Assert.Empty(b.OpenServiceWindows());
     }
 
