@@ -91,6 +91,9 @@ public sealed class EngineContext
     /// <summary>Extra pollers run at the hand-off step after screen builds (stand-in service callbacks).</summary>
     public List<Action> HandOffPollers { get; } = new();
 
+    /// <summary>The outside services (stand-ins by default), made on first use.</summary>
+    public ServiceRegistry Services => field ??= new ServiceRegistry(this);
+
     /// <summary>Makes this the running context (tests that hold two contexts switch between them).</summary>
     public void MakeCurrent() => _current = this;
 

@@ -1,0 +1,8 @@
+namespace Sugarfall.Engine;
+
+public enum StoreProductType
+{
+    Consumable = 0,
+    NonConsumable = 1,
+    Subscription = 2,
+}
