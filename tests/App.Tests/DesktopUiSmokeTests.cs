@@ -50,6 +50,14 @@ public class DesktopUiSmokeTests
             ("blocker dims the background", 600, 900, p => Near(p, 13, 13, 26, 8)),
         };
         foreach (var (what, x, y, ok) in popupChecks) Assert.True(ok(open.GetPixel(x, y)), what + ": " + open.GetPixel(x, y));
+        var (boldInk, _) = Ink(open, 288, 332);
+        var (plainInk, plainWidth) = Ink(open, 238, 282);
+        var (_, literalWidth) = Ink(open, 178, 222);
+        Assert.True(plainInk > 200, "the plain label shows: " + plainInk + " white pixels");
+        Assert.True(boldInk > plainInk * 1.15f, "a bold run has heavier strokes: " + boldInk + " against " + plainInk + " white pixels");
+        Assert.True(literalWidth > plainWidth * 1.5f, "rich text off draws the tags: ink " + literalWidth + " wide against " + plainWidth + " for MMMM");
+        int plainSlant = Slant(open, 238, 282), italicSlant = Slant(open, 128, 172);
+        Assert.True(plainSlant <= 1 && italicSlant >= 3, "an italic run leans right: its left edge moves " + italicSlant + " px from foot to top, plain " + plainSlant);
 
         // A click over row 1 lands on the blocker, which closes the popup; the row does not see it.
         script.Click(Center(scene.Rows[1].GameObject));
@@ -94,6 +102,30 @@ public class DesktopUiSmokeTests
             if (p.r < 90 && p.g < 90 && p.b < 90) dark++;
         }
         Assert.True(dark > 150, "row 3's label letters show: " + dark + " dark pixels");
+    }
+
+    /// <summary>White pixels in a band of the window's labels (x 140…500) and how wide they spread.</summary>
+    private static (int Count, int Width) Ink(Texture frame, int y0, int y1)
+    {
+        int count = 0, left = int.MaxValue, right = -1;
+        for (int y = y0; y < y1; y++)
+        for (int x = 140; x < 500; x++)
+        {
+            if (frame.GetPixel(x, y).g < 200) continue;
+            count++;
+            left = Math.Min(left, x); right = Math.Max(right, x);
+        }
+        return (count, right < 0 ? 0 : right - left + 1);
+    }
+
+    /// <summary>How far right the left edge of a label's ink lies at its top row than at its bottom row.</summary>
+    private static int Slant(Texture frame, int y0, int y1)
+    {
+        int Left(int y) { for (int x = 140; x < 500; x++) if (frame.GetPixel(x, y).g >= 200) return x; return -1; }
+        int bottom = y0, top = y1 - 1;
+        while (bottom < top && Left(bottom) < 0) bottom++;
+        while (top > bottom && Left(top) < 0) top--;
+        return Left(top) - Left(bottom);
     }
 
     private static bool IsRow(Color32 p) => p.r > 225 && p.g > 200 && p.b is > 100 and < 150;

@@ -9,7 +9,9 @@ namespace Sugarfall.App.Tests;
 /// - the list canvas (camera at 0.5): a 300×400 scroll viewport (grey, pixels x 70…370, y 380…780) holding six
 ///   80-high rows 10 apart, each a button with a plain yellow image and a text label; a click turns its row blue;
 /// - the popup canvas (camera at 5, made before the list's so only depth puts it on top): a half-black full-screen
-///   blocker that closes the popup when clicked, then a pink nine-sliced window (pixels x 120…520, y 105…355).
+///   blocker that closes the popup when clicked, then a pink nine-sliced window (pixels x 120…520, y 105…355)
+///   with four white labels, boxes x 140…500: bold "MMMM" (y 288…332), plain "MMMM" (238…282), rich text off
+///   "&lt;b&gt;MM&lt;/b&gt;" (178…222) and italic "MMMM" (128…172).
 /// </summary>
 internal sealed class UiSmokeScene
 {
@@ -56,6 +58,11 @@ internal sealed class UiSmokeScene
         window.Type = ImageType.Sliced;
         window.Color = WindowTint;
         s.Window = window.GameObject;
+        // White labels on the window: the same letters bold and plain, and tags shown as they stand with rich text off.
+        Label(s.Window, "BoldLabel", 80, "<b>MMMM</b>", rich: true);
+        Label(s.Window, "PlainLabel", 30, "MMMM", rich: true);
+        Label(s.Window, "LiteralLabel", -30, "<b>MM</b>", rich: false);
+        Label(s.Window, "ItalicLabel", -80, "<i>MMMM</i>", rich: true);
 
         var listCanvas = MakeCanvas("ListCanvas", UiLayers.Hud);
         var view = Rect(listCanvas, "List", -100, 100, ViewRight - ViewLeft, ViewTop - ViewBottom);
@@ -90,6 +97,16 @@ internal sealed class UiSmokeScene
             text.Alignment = TextAnchor.MiddleLeft;
         }
         return s;
+    }
+
+    /// <summary>A 360×44 white text at 32 px, left aligned, its centre the given height above the parent's.</summary>
+    private static void Label(GameObject parent, string name, float y, string value, bool rich)
+    {
+        var text = Rect(parent, name, 0, y, 360, 44).AddComponent<Text>();
+        text.FontSize = 32;
+        text.Alignment = TextAnchor.MiddleLeft;
+        text.SupportRichText = rich;
+        text.Value = value;
     }
 
     /// <summary>A camera at the origin showing 9.6 units of height (100 pixels per unit), drawing only the given layers, no clear.</summary>
