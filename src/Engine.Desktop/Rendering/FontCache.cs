@@ -3,8 +3,9 @@ using Raylib_cs;
 namespace Sugarfall.Engine.Desktop;
 
 /// <summary>
-/// The system TrueType font (DejaVu Sans) loaded at the sizes asked, cached by size; raylib's built-in font when
-/// none is found (one log line).
+/// The system TrueType font (DejaVu Sans) loaded at the sizes asked, cached by style and size; bold and italic
+/// come from its sibling faces beside it (the regular face where one is missing); raylib's built-in font when none
+/// is found (one log line).
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
@@ -19,6 +20,8 @@ internal sealed class FontCache : IDisposable
 
     private readonly Dictionary<int, Font> _fonts = new();
     private readonly string? _path;
+    /// <summary>Face files by style: regular, bold, italic, bold italic.</summary>
+    private readonly string?[] _faces = new string?[4];
     private readonly int[] _codepoints;
     private readonly HashSet<int> _known;
     private readonly HashSet<int> _reported = new();
@@ -27,6 +30,14 @@ internal sealed class FontCache : IDisposable
     {
         _path = path ?? Candidates.FirstOrDefault(File.Exists);
         if (_path == null) Log.Warn("FontCache", "FontCache", "no DejaVu Sans found; using the built-in font");
+        else
+        {
+            string? bold = Sibling(_path, "-Bold"), italic = Sibling(_path, "-Oblique");
+            _faces[0] = _path;
+            _faces[1] = bold ?? _path;
+            _faces[2] = italic ?? _path;
+            _faces[3] = Sibling(_path, "-BoldOblique") ?? bold ?? italic ?? _path;
+        }
         var cps = new List<int>();
         for (int c = 32; c < 127; c++) cps.Add(c);
         for (int c = 160; c < 384; c++) cps.Add(c);
@@ -47,6 +58,12 @@ internal sealed class FontCache : IDisposable
 
     public bool IsTrueType => _path != null;
 
+    private static string? Sibling(string path, string suffix)
+    {
+        var p = Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + suffix + Path.GetExtension(path));
+        return File.Exists(p) ? p : null;
+    }
+
     /// <summary>The size a request is served at: exact up to 32 px, then steps of 8, at most 160 (drawn scaled).</summary>
     public static int Bucket(float size)
     {
@@ -55,15 +72,16 @@ internal sealed class FontCache : IDisposable
         return s;
     }
 
-    public Font Get(float size)
+    public Font Get(float size, bool bold = false, bool italic = false)
     {
         if (_path == null) return Raylib.GetFontDefault();
-        int b = Bucket(size);
-        if (_fonts.TryGetValue(b, out var f)) return f;
-        f = Raylib.LoadFontEx(_path, b, _codepoints, _codepoints.Length);
+        int b = Bucket(size), style = (bold ? 1 : 0) | (italic ? 2 : 0);
+        int key = style << 16 | b;
+        if (_fonts.TryGetValue(key, out var f)) return f;
+        f = Raylib.LoadFontEx(_faces[style]!, b, _codepoints, _codepoints.Length);
         if (f.Texture.Id == 0) f = Raylib.GetFontDefault();
         else Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-        _fonts[b] = f;
+        _fonts[key] = f;
         return f;
     }
 

@@ -349,8 +349,10 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
     {
         var text = c.Text;
         if (string.IsNullOrEmpty(text) || c.FontSize <= 0) return;
-        var font = _fonts.Get(c.FontSize);
+        var font = _fonts.Get(c.FontSize, c.Bold, c.Italic);
         _fonts.CheckGlyphs(text);
+        // UI text comes as runs already resolved (tags gone, or literal with rich text off): drawn as it stands.
+        bool literal = c.Source is Text;
         float size = c.FontSize, spacing = _fonts.Spacing(size);
         float lineH = size * 1.2f * (c.LineSpacing > 0 ? c.LineSpacing : 1f);
         int lines = 1;
@@ -368,13 +370,18 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
         {
             int nl = rest.IndexOf('\n');
             var line = nl < 0 ? rest : rest[..nl];
-            float width = MeasureLine(font, line, size, spacing, c.Color, stack);
+            float width = literal ? Measure(font, line, size, spacing) : MeasureLine(font, line, size, spacing, c.Color, stack);
             float x = col == 0 ? boxLeft : col == 1 ? boxLeft + (c.Size.x - width) / 2 : boxLeft + c.Size.x - width;
-            var rich = new RichText(line, c.Color, stack);
-            while (rich.Next(out var run, out var color))
+            float top = y + (lineH - size) / 2;
+            if (literal) DrawRun(font, line, new Vec2(x, top), pivot, -c.Rotation, size, spacing, ToRl(c.Color));
+            else
             {
-                DrawRun(font, run, new Vec2(x, y + (lineH - size) / 2), pivot, -c.Rotation, size, spacing, ToRl(color));
-                x += Measure(font, run, size, spacing);
+                var rich = new RichText(line, c.Color, stack);
+                while (rich.Next(out var run, out var color))
+                {
+                    DrawRun(font, run, new Vec2(x, top), pivot, -c.Rotation, size, spacing, ToRl(color));
+                    x += Measure(font, run, size, spacing);
+                }
             }
             if (nl < 0) break;
             rest = rest[(nl + 1)..];
