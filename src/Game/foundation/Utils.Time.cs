@@ -39,6 +39,25 @@ public static partial class Utils
     /// <summary>Seconds from <see cref="Epoch"/> with their fraction, in double precision.</summary>
     public static double ConvertToTimestampPrecise(DateTime value) => (value.Ticks - Epoch.Ticks) / (double)TimeSpan.TicksPerSecond;
 
-    /// <summary><see cref="Epoch"/> plus the seconds, as universal time.</summary>
-    public static DateTime UnixTimeStampToDateTime(double seconds) => Epoch.AddSeconds(seconds);
+    // Seconds from the epoch to the ends of the clock's range, one second inside so the addition never overflows.
+    private static readonly double LastSeconds = (DateTime.MaxValue.Ticks - Epoch.Ticks) / (double)TimeSpan.TicksPerSecond - 1;
+    private static readonly double FirstSeconds = (DateTime.MinValue.Ticks - Epoch.Ticks) / (double)TimeSpan.TicksPerSecond + 1;
+    private static bool _loggedDateLimit;
+
+    /// <summary>
+    /// <see cref="Epoch"/> plus the seconds, as universal time. A count past the clock's range (a damaged stored value)
+    /// gives the first or last representable reading, and one that is not a number gives <see cref="Epoch"/>, so a
+    /// bad value never throws into its caller.
+    /// </summary>
+    public static DateTime UnixTimeStampToDateTime(double seconds)
+    {
+        if (seconds >= FirstSeconds && seconds <= LastSeconds) return Epoch.AddSeconds(seconds);
+        if (!_loggedDateLimit)
+        {
+            _loggedDateLimit = true;
+            Log.Line("Utils", "UnixTimeStampToDateTime", "seconds outside the date range, held at its limit");
+        }
+        if (double.IsNaN(seconds)) return Epoch;
+        return DateTime.SpecifyKind(seconds > 0 ? DateTime.MaxValue : DateTime.MinValue, DateTimeKind.Utc);
+    }
 }

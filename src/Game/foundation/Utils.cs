@@ -142,6 +142,12 @@ public static partial class Utils
         }
     }
 
+    /// <summary>Switches on every sprite renderer of the object and all its descendants, inactive ones included.</summary>
+    public static void EnableAllSpriteRenderer(GameObject? obj) => EnableAllSpriteRenderer<SpriteRenderer>(obj);
+
+    /// <summary>Switches off every sprite renderer of the object and its active descendants; inactive ones keep their state.</summary>
+    public static void DisableAllSpriteRenderer(GameObject? obj) => DisableAllSpriteRenderer<SpriteRenderer>(obj);
+
     /// <summary>
     /// Switches on every renderer of kind <typeparamref name="TRenderer"/> on the object and all its descendants,
     /// inactive ones included.

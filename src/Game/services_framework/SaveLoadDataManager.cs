@@ -13,7 +13,7 @@ public class SaveLoadDataManager : MonoSingleton<SaveLoadDataManager>
 
     public BaseDataController? DataController { get => dataController; set => dataController = value; }
 
-    /// <summary>The last text written to each slot.</summary>
+    /// <summary>The last text handed to each slot (uploaded only while a backend user is signed in).</summary>
     public Dictionary<string, string> SavedSlots { get; } = new(StringComparer.Ordinal);
 
     protected override void Awake()
@@ -33,10 +33,21 @@ public class SaveLoadDataManager : MonoSingleton<SaveLoadDataManager>
         SaveData(databaseName, dataController!.GetData());
     }
 
-    /// <summary>Writes the text to the slot of that name.</summary>
+    /// <summary>
+    /// Writes the text to the slot of that name in the backend database, under "/" + slot + "/" + the signed-in
+    /// user's id. Nothing goes out while no backend user is signed in; a refused or failed write is logged.
+    /// </summary>
     public void SaveData(string databaseName, string data)
     {
         if (string.IsNullOrEmpty(databaseName)) return;
-        SavedSlots[databaseName] = data ?? "";
+        string text = data ?? "";
+        SavedSlots[databaseName] = text;
+        var user = Services.BackendAuth.CurrentUser;
+        if (user == null) return;
+        var updates = new Dictionary<string, object?> { ["/" + databaseName + "/" + user.UserId] = text };
+        Services.Database.UpdateChildren(updates, r =>
+        {
+            if (!r.Succeeded) Log.Line("SaveLoadDataManager", "SaveData", "write to " + databaseName + " failed: " + r.Error);
+        });
     }
 }

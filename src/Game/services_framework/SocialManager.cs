@@ -4,12 +4,11 @@ namespace Sugarfall.Game;
 
 /// <summary>
 /// Access to the social network and the games service: the few operations the game core calls. Achievements are
-/// unlocked once per id; the games-service reports and screen requests are kept in order for whoever shows them.
+/// unlocked once per id, remembered by a flag under the id in the encrypted preference store; the games-service
+/// reports and screen requests are also kept in order for whoever shows them.
 /// </summary>
 public class SocialManager : MonoSingleton<SocialManager>
 {
-    private readonly HashSet<string> _unlocked = new(StringComparer.Ordinal);
-
     /// <summary>Achievement ids reported to the games service as complete, in report order.</summary>
     public List<string> ReportedAchievements { get; } = new();
 
@@ -20,21 +19,33 @@ public class SocialManager : MonoSingleton<SocialManager>
     public string UrlGameOnStore { get; set; } = "";
 
     /// <summary>Whether the one-time flag of the achievement is set.</summary>
-    public bool IsAchievementUnlocked(string id) => _unlocked.Contains(id);
+    public bool IsAchievementUnlocked(string id) => !string.IsNullOrEmpty(id) && Prefs.Encrypted.GetBool(id);
 
     /// <summary>
-    /// When valueCurrent reaches valueUnlock and the achievement is not yet unlocked, sets its flag and reports it
-    /// as complete to the games service; otherwise nothing.
+    /// When valueCurrent reaches valueUnlock and the achievement's flag is not yet set, sets the flag and reports the
+    /// achievement as complete to the games service; otherwise nothing. The flag is set first, signed in or not, so
+    /// an unlock is never reported twice.
     /// </summary>
     public void CheckUnlockAchievement(string id, int valueCurrent, int valueUnlock)
     {
-        if (string.IsNullOrEmpty(id) || valueCurrent < valueUnlock || !_unlocked.Add(id)) return;
+        if (string.IsNullOrEmpty(id) || valueCurrent < valueUnlock || IsAchievementUnlocked(id)) return;
+        Prefs.Encrypted.SetBool(id, true);
         ReportedAchievements.Add(id);
         Log.Line("SocialManager", "CheckUnlockAchievement", "unlocked " + id);
+        Services.Games.ReportProgress(id, 100.0, _ => { });
     }
 
-    /// <summary>Opens the games service's achievement list.</summary>
-    public void ShowAchievementsUI() => AchievementsUIRequests++;
+    /// <summary>
+    /// Opens the games service's achievement list; while the player is not signed in to the games service it starts
+    /// the sign-in instead (the list does not open by itself afterwards).
+    /// </summary>
+    public void ShowAchievementsUI()
+    {
+        AchievementsUIRequests++;
+        var games = Services.Games;
+        if (games.IsAuthenticated) games.ShowAchievements();
+        else games.Authenticate(ok => Log.Line("SocialManager", "ProcessAuthentication", "success: " + ok));
+    }
 
     /// <summary>Opens the game's store page when one is set; nothing otherwise.</summary>
     public void OpenRateGame()

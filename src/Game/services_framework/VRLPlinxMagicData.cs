@@ -31,4 +31,14 @@ public sealed class VRLPlinxMagicData
 
     /// <summary>The level's best score; 0 when it has none.</summary>
     public int GetScore(int level) => dicScoreLevel.TryGetValue(level, out int s) ? s : 0;
+
+    /// <summary>Brings the current level, the five booster counts and the coin balance up to date from the profile.</summary>
+    public void GetDataBeforeSave()
+    {
+        var profile = PlayerDataManager.Instance;
+        CurrentLevelNo = profile.CurrentLevelNo;
+        var boosters = profile.BoosterCount;
+        for (int i = 0; i < InfoBoosters.Length && i < boosters.Length; i++) InfoBoosters[i] = boosters[i];
+        Coin = profile.Coin;
+    }
 }

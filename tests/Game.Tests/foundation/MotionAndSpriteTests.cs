@@ -101,4 +101,23 @@ public sealed class MotionAndSpriteTests
         Utils.DisableAllSpriteRenderer<FakeRenderer>(root); // pending destroy: left alone
         Assert.True(rootR.Enabled);
     }
+
+    [Fact]
+    public void Sprite_switches_without_a_kind_act_on_sprite_renderers_only()
+    {
+        using var h = new GameHarness();
+        var root = new GameObject("Block");
+        var sprite = root.AddComponent<SpriteRenderer>();
+        var other = root.AddComponent<FakeRenderer>();
+        var childObj = new GameObject("Crack", root);
+        var child = childObj.AddComponent<SpriteRenderer>();
+        childObj.SetActive(false);
+
+        Utils.DisableAllSpriteRenderer(root);
+        Assert.Equal((false, true, true), (sprite.Enabled, other.Enabled, child.Enabled));
+        child.Enabled = false;
+        Utils.EnableAllSpriteRenderer(root);
+        Assert.Equal((true, true), (sprite.Enabled, child.Enabled));
+        Utils.DisableAllSpriteRenderer(null);
+    }
 }

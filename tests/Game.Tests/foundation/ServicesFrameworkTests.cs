@@ -73,4 +73,112 @@ public sealed class ServicesFrameworkTests
         Assert.Empty(manager.SavedSlots);
         Assert.Equal(1, h.Logs.Count("@LOG SaveLoadDataManager.SaveData"));
     }
+
+    /// <summary>Steps frames until the condition holds, giving the service workers real time between frames.</summary>
+    private static void Await(GameHarness h, Func<bool> condition)
+    {
+        for (int i = 0; i < 600 && !condition(); i++)
+        {
+            h.Step();
+            if (!condition()) Thread.Sleep(1);
+        }
+        Assert.True(condition());
+    }
+
+    private static BackendUser SignInToBackend(GameHarness h)
+    {
+        bool init = false;
+        Services.Social.Init(() => init = true);
+        Await(h, () => init);
+        SocialLoginResult? login = null;
+        Services.Social.LogInWithReadPermissions(new[] { "public_profile" }, r => login = r);
+        Await(h, () => login != null);
+        BackendSignInResult? signIn = null;
+        Services.BackendAuth.SignInWithSocialToken(login!.AccessToken!.TokenString, r => signIn = r);
+        Await(h, () => signIn != null);
+        return signIn!.User!;
+    }
+
+    [Fact]
+    public void Achievement_flag_lives_in_the_encrypted_store_and_is_set_even_while_signed_out()
+    {
+        using var h = new GameHarness();
+        var games = (LocalGamesService)Services.Games;
+        Prefs.Encrypted.SetBool("ach_episode_1", true); // unlocked in an earlier run
+        SocialManager.Instance.CheckUnlockAchievement("ach_episode_1", 5, 1);
+        SocialManager.Instance.CheckUnlockAchievement("ach_episode_3", 3, 3); // signed out: flag only
+        Assert.True(Prefs.Encrypted.GetBool("ach_episode_3"));
+        Assert.Equal(new[] { "ach_episode_3" }, SocialManager.Instance.ReportedAchievements);
+
+        bool signedIn = false;
+        games.Authenticate(ok => signedIn = ok);
+        Await(h, () => signedIn);
+        SocialManager.Instance.CheckUnlockAchievement("ach_episode_3", 4, 3); // not reported again
+        SocialManager.Instance.CheckUnlockAchievement("ach_episode_6", 6, 6);
+        h.Step(3);
+        Assert.False(games.IsUnlocked("ach_episode_3"));
+        Assert.True(games.IsUnlocked("ach_episode_6"));
+        Assert.False(games.IsUnlocked("ach_episode_1"));
+    }
+
+    [Fact]
+    public void Achievement_list_opens_when_signed_in_and_otherwise_starts_the_sign_in()
+    {
+        using var h = new GameHarness();
+        h.Context.Services.Headless.Manual = true;
+        var games = Services.Games;
+        SocialManager.Instance.ShowAchievementsUI();
+        Await(h, () => games.IsAuthenticated);
+        Assert.DoesNotContain(LocalGamesService.AchievementsWindow, h.Context.Services.Headless.OpenWindows);
+
+        SocialManager.Instance.ShowAchievementsUI();
+        Assert.Contains(LocalGamesService.AchievementsWindow, h.Context.Services.Headless.OpenWindows);
+        Assert.Equal(2, SocialManager.Instance.AchievementsUIRequests);
+    }
+
+    [Fact]
+    public void Game_controller_text_is_the_record_with_the_profile_copied_in()
+    {
+        using var h = new GameHarness();
+        var profile = PlayerDataManager.Instance;
+        profile.CurrentLevelNo = 3;
+        profile.Coin = 120;
+        profile.BoosterCount = new[] { 1, 0, 2, 0, 0 };
+        var controller = new GameObject("Data").AddComponent<PlinxDataController>();
+        controller.plinxMagicData.AddStarLevel(1, 3);
+        controller.plinxMagicData.AddStarLevel(2, 2);
+        controller.plinxMagicData.AddScoreLevel(1, 5400);
+        controller.plinxMagicData.AddScoreLevel(2, 3100);
+        Assert.Equal("{\"dicStarLevel\":{\"1\":3,\"2\":2},\"dicScoreLevel\":{\"1\":5400,\"2\":3100},\"BestScore\":8500,"
+            + "\"CurrentLevelNo\":3,\"InfoBoosters\":[1,0,2,0,0],\"Coin\":120}", controller.GetData());
+    }
+
+    [Fact]
+    public void Cloud_save_uploads_the_record_to_its_slot_only_while_a_backend_user_is_signed_in()
+    {
+        using var h = new GameHarness();
+        var controller = new GameObject("Data").AddComponent<PlinxDataController>();
+        var manager = SaveLoadDataManager.Instance;
+        controller.plinxMagicData.AddStarLevel(4, 2);
+
+        var user = SignInToBackend(h);
+        string path = "/GameData/" + user.UserId;
+        manager.SaveData(VRLGameConst.NameDatabaseGame);
+        DatabaseResult? read = null;
+        h.Step(5);
+        Services.Database.GetValue(path, r => read = r);
+        Await(h, () => read != null);
+        Assert.True(read!.Succeeded);
+        Assert.Equal(manager.SavedSlots["GameData"], read.Value);
+        Assert.Contains("\"dicStarLevel\":{\"4\":2}", (string)read.Value!);
+
+        Services.BackendAuth.SignOut();
+        manager.SaveData("GameData", "{}");
+        h.Step(5);
+        SignInToBackend(h);
+        read = null;
+        Services.Database.GetValue(path, r => read = r);
+        Await(h, () => read != null);
+        Assert.Contains("dicStarLevel", (string)read!.Value!); // the signed-out write never went out
+    }
 }

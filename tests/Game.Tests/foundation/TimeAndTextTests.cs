@@ -35,6 +35,18 @@ public sealed class TimeAndTextTests
         Assert.Equal(new DateTime(1970, 1, 1, 0, 0, 30, DateTimeKind.Utc), Utils.UnixTimeStampToDateTime(30));
     }
 
+    [Theory]
+    [InlineData(1e300, 9999)]
+    [InlineData(double.PositiveInfinity, 9999)]
+    [InlineData(-1e300, 1)]
+    [InlineData(double.NegativeInfinity, 1)]
+    [InlineData(double.NaN, 1970)]
+    public void Date_from_seconds_past_the_clock_range_holds_at_its_limit_instead_of_throwing(double seconds, int year)
+    {
+        var d = Utils.UnixTimeStampToDateTime(seconds);
+        Assert.Equal((year, DateTimeKind.Utc), (d.Year, d.Kind));
+    }
+
     [Fact]
     public void Fractional_timestamp_keeps_its_fraction_in_double_and_a_float_for_float_callers()
     {
