@@ -238,6 +238,9 @@ public sealed class ServerDataTableTests
         });
         Assert.Equal("Level 12: 3 x Hammer, 50 coins[BR]", t.GetLangValueParam("Win", level: 12, count: 3, itemName: "Hammer", coin: 50));
         Assert.Equal("", t.GetLangValueParam("Missing", level: 1));
+        var widget = new GameObject("Label").AddComponent<Text>();
+        t.SetLangValueParam(widget, "Win", level: 3, count: 1, itemName: "Bomb", coin: 5);
+        Assert.Equal("Level 3: 1 x Bomb, 5 coins[BR]", widget.Value);
     }
 
     [Fact]
