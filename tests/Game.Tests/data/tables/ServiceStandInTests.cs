@@ -46,13 +46,16 @@ public sealed class ServiceStandInTests
     {
         using var h = new GameHarness();
         var box = new AppEventTempBox { UsedMoveCount = 9, howManyMakeBlock5x1 = 2, sessionGamePlayCount = 4 };
-        box.usedBoosterOrder.Add(3);
+        // The first failed level of a first session is still to be reported; no level has ended yet.
+        Assert.True(box.firstSessionFailCheck);
+        Assert.Equal(-1, box.didClearLastPlayedLevel);
+        box.listUsedBoosterOrder.Add(Booster.BoosterType.HBomb);
         box.InitGamePlay();
         Assert.Equal(0, box.UsedMoveCount);
         Assert.Equal(0, box.howManyMakeBlock5x1);
-        Assert.Empty(box.usedBoosterOrder);
+        Assert.Empty(box.listUsedBoosterOrder);
         Assert.Equal(4, box.sessionGamePlayCount);
-        Assert.Equal(h.Context.Clock.LocalNow, box.gameStartTime);
+        Assert.Equal(h.Context.Clock.LocalNow, box.dateTimeGameStart);
         box.SetTotalCollectCount(new[] { 3, 0, 5 });
         Assert.Equal(8, box.totalCollectCount);
         Assert.Null(FacebookManager.fbAccessToken);
