@@ -5,6 +5,7 @@ namespace Sugarfall.Game;
 /// <summary>
 /// The enciphered table files. A table is read from its working copy in the data folder, else from the read-only copy
 /// packed with the game under "table/" (the same cipher); the packed copy never replaces or repairs the working copy.
+/// A working copy that cannot be read or does not decipher is moved aside as NAME.bad.
 /// Working copies are written atomically, and only when the table text enciphers, so a failed write or cipher never
 /// leaves an empty or half-written file over a good table.
 /// </summary>
@@ -43,8 +44,15 @@ public static class LocalDataManager
             }
             else
             {
-                // A text that does not decipher stays on disk and is passed over until a newer table replaces it.
                 result = DataEncryption.DecryptString(TextCodec.DecodeUtf8(bytes));
+                if (result == null)
+                {
+                    // Damaged: set aside, so the table no longer counts as present and the next refresh fetches it
+                    // again; the packed copy takes over meanwhile.
+                    bool kept = Files.Move(fileName, fileName + BadSuffix);
+                    Log.Line("LocalDataManager", "GetFileContents", fileName + " does not decipher; " +
+                        (kept ? "moved aside as " + fileName + BadSuffix : "could not move it aside"));
+                }
             }
         }
         if (string.IsNullOrEmpty(result))
