@@ -39,8 +39,10 @@ public static class LocalDataManager
             if (bytes == null)
             {
                 // Unreadable: set aside so the next start does not trip over it again; the packed copy takes over.
-                if (!Files.Move(fileName, fileName + BadSuffix)) Files.Delete(fileName);
-                Log.Line("LocalDataManager", "GetFileContents", "MemoryStream ex: cannot read " + fileName + "; moved aside as " + fileName + BadSuffix);
+                bool kept = SetAside(fileName);
+                if (!kept) Files.Delete(fileName);
+                Log.Line("LocalDataManager", "GetFileContents", "MemoryStream ex: cannot read " + fileName + "; " +
+                    (kept ? "moved aside as " + fileName + BadSuffix : "deleted"));
             }
             else
             {
@@ -49,9 +51,8 @@ public static class LocalDataManager
                 {
                     // Damaged: set aside, so the table no longer counts as present and the next refresh fetches it
                     // again; the packed copy takes over meanwhile.
-                    bool kept = Files.Move(fileName, fileName + BadSuffix);
                     Log.Line("LocalDataManager", "GetFileContents", fileName + " does not decipher; " +
-                        (kept ? "moved aside as " + fileName + BadSuffix : "could not move it aside"));
+                        (SetAside(fileName) ? "moved aside as " + fileName + BadSuffix : "could not move it aside"));
                 }
             }
         }
@@ -63,6 +64,8 @@ public static class LocalDataManager
         Log.Line("LocalDataManager", "GetFileContents", "end fileName:" + fileName);
         return result;
     }
+
+    private static bool SetAside(string fileName) => Files.Move(fileName, fileName + BadSuffix);
 
     /// <summary>
     /// Writes a table text as the working copy of the file, enciphered, atomically. Nothing happens for an empty name
