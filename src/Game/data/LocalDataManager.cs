@@ -68,6 +68,20 @@ public static class LocalDataManager
     private static bool SetAside(string fileName) => Files.Move(fileName, fileName + BadSuffix);
 
     /// <summary>
+    /// Moves the working copy aside as NAME.bad when it is the copy that gave this table text (one that deciphers but
+    /// is no valid table); true when it was moved, so the next read gives the packed copy.
+    /// </summary>
+    public static bool SetAsideWorkingCopyOf(string fileName, string text)
+    {
+        var bytes = Files.Exists(fileName) ? Files.ReadBytes(fileName) : null;
+        if (bytes == null || DataEncryption.DecryptString(TextCodec.DecodeUtf8(bytes)) != text) return false;
+        bool kept = SetAside(fileName);
+        Log.Line("LocalDataManager", "SetAsideWorkingCopyOf", fileName + " is no valid table; " +
+            (kept ? "moved aside as " + fileName + BadSuffix : "could not move it aside"));
+        return kept;
+    }
+
+    /// <summary>
     /// Writes a table text as the working copy of the file, enciphered, atomically. Nothing happens for an empty name
     /// or text, and nothing is written when the text does not encipher. The resource-folder flag only applies inside
     /// the authoring editor, which this program never runs in.
