@@ -5,6 +5,7 @@ namespace Sugarfall.Game;
 /// <summary>
 /// The enciphered table files. A table is read from its working copy in the data folder, else from the read-only copy
 /// packed with the game under "table/" (the same cipher); the packed copy never replaces or repairs the working copy.
+/// A working copy that cannot be read or does not decipher is moved aside as NAME.bad.
 /// Working copies are written atomically, and only when the table text enciphers, so a failed write or cipher never
 /// leaves an empty or half-written file over a good table.
 /// </summary>
@@ -38,13 +39,21 @@ public static class LocalDataManager
             if (bytes == null)
             {
                 // Unreadable: set aside so the next start does not trip over it again; the packed copy takes over.
-                if (!Files.Move(fileName, fileName + BadSuffix)) Files.Delete(fileName);
-                Log.Line("LocalDataManager", "GetFileContents", "MemoryStream ex: cannot read " + fileName + "; moved aside as " + fileName + BadSuffix);
+                bool kept = SetAside(fileName);
+                if (!kept) Files.Delete(fileName);
+                Log.Line("LocalDataManager", "GetFileContents", "MemoryStream ex: cannot read " + fileName + "; " +
+                    (kept ? "moved aside as " + fileName + BadSuffix : "deleted"));
             }
             else
             {
-                // A text that does not decipher stays on disk and is passed over until a newer table replaces it.
                 result = DataEncryption.DecryptString(TextCodec.DecodeUtf8(bytes));
+                if (result == null)
+                {
+                    // Damaged: set aside, so the table no longer counts as present and the next refresh fetches it
+                    // again; the packed copy takes over meanwhile.
+                    Log.Line("LocalDataManager", "GetFileContents", fileName + " does not decipher; " +
+                        (SetAside(fileName) ? "moved aside as " + fileName + BadSuffix : "could not move it aside"));
+                }
             }
         }
         if (string.IsNullOrEmpty(result))
@@ -54,6 +63,22 @@ public static class LocalDataManager
         }
         Log.Line("LocalDataManager", "GetFileContents", "end fileName:" + fileName);
         return result;
+    }
+
+    private static bool SetAside(string fileName) => Files.Move(fileName, fileName + BadSuffix);
+
+    /// <summary>
+    /// Moves the working copy aside as NAME.bad when it is the copy that gave this table text (one that deciphers but
+    /// is no valid table); true when it was moved, so the next read gives the packed copy.
+    /// </summary>
+    public static bool SetAsideWorkingCopyOf(string fileName, string text)
+    {
+        var bytes = Files.Exists(fileName) ? Files.ReadBytes(fileName) : null;
+        if (bytes == null || DataEncryption.DecryptString(TextCodec.DecodeUtf8(bytes)) != text) return false;
+        bool kept = SetAside(fileName);
+        Log.Line("LocalDataManager", "SetAsideWorkingCopyOf", fileName + " is no valid table; " +
+            (kept ? "moved aside as " + fileName + BadSuffix : "could not move it aside"));
+        return kept;
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Sugarfall.Engine;
 
 namespace Sugarfall.Game;
 
@@ -34,6 +35,15 @@ public partial class ServerDataTable
                 text = text.Replace(placeholder, values[i], StringComparison.Ordinal);
         }
         return text;
+    }
+
+    /// <summary>Sets the widget's text to the filled language text of the key ("" for a missing key).</summary>
+    public void SetLangValueParam(Text? widget, string key, int level = 0, int point = 0, int star = 0, int count = 0,
+        int episode = 0, int stage = 0, string name = "", string userName = "", string itemName = "", string time = "",
+        int sale = 0, int coin = 0, int token = 0)
+    {
+        if (widget != null)
+            widget.Value = GetLangValueParam(key, level, point, star, count, episode, stage, name, userName, itemName, time, sale, coin, token);
     }
 
     private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);

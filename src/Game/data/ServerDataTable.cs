@@ -159,17 +159,14 @@ public partial class ServerDataTable : MonoSingleton<ServerDataTable>
         dailyBonusTable = d;
     }
 
-    /// <summary>Reads the language file of the system language, else the English one, and loads it.</summary>
+    /// <summary>Reads the language file of the system language, else (none, or no valid table) the English one, and loads it.</summary>
     public void LoadLangTableFromLocalFile()
     {
-        string text = LocalDataManager.GetFileContents(LocalDataManager.GetLangFileName(App.SystemLanguage)) ?? "";
-        if (text.Length == 0) text = LocalDataManager.GetFileContents(LocalDataManager.GetLangFileName(SystemLanguage.English)) ?? "";
-        if (text.Length == 0) return;
-        if (!Json.TryDeserialize<PacketDataLanguageData[]>(text, out var rows))
-        {
-            Log.Line("ServerDataTable", "LoadLangTableFromLocalFile", "ex: the language table is not valid JSON");
-            return;
-        }
+        const string method = "LoadLangTableFromLocalFile";
+        string file = LocalDataManager.GetLangFileName(App.SystemLanguage);
+        string english = LocalDataManager.GetLangFileName(SystemLanguage.English);
+        var rows = ReadTable<PacketDataLanguageData[]>(file, method);
+        if (rows == null && file != english) rows = ReadTable<PacketDataLanguageData[]>(english, method);
         LoadLangTable(rows);
     }
 
@@ -261,13 +258,21 @@ public partial class ServerDataTable : MonoSingleton<ServerDataTable>
         if (!listLoadedTable.Contains(fileName)) listLoadedTable.Add(fileName);
     }
 
-    /// <summary>A table file parsed as T; null when the file gives no text or the text is not valid JSON (logged).</summary>
+    /// <summary>
+    /// A table file parsed as T; null when the file gives no text or the text is not valid JSON (logged). A working
+    /// copy that is not valid JSON is moved aside and the packed copy read in its place.
+    /// </summary>
     private static T? ReadTable<T>(string fileName, string method) where T : class
     {
-        string? text = LocalDataManager.GetFileContents(fileName);
-        if (string.IsNullOrEmpty(text)) return null;
-        if (Json.TryDeserialize<T>(text, out var value)) return value;
-        Log.Line("ServerDataTable", method, "ex: " + fileName + " is not valid JSON; the table is kept as it was");
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            string? text = LocalDataManager.GetFileContents(fileName);
+            if (string.IsNullOrEmpty(text)) return null;
+            if (Json.TryDeserialize<T>(text, out var value)) return value;
+            Log.Line("ServerDataTable", method, "ex: " + fileName + " is not valid JSON");
+            if (!LocalDataManager.SetAsideWorkingCopyOf(fileName, text)) break;
+        }
+        Log.Line("ServerDataTable", method, "ex: " + fileName + " gives no table; the table is kept as it was");
         return null;
     }
 }

@@ -15,44 +15,71 @@ public partial class AppEventManager : MonoSingleton<AppEventManager>
     public List<AppEventCall> Sent { get; } = new();
 
     public void SendAppEventLevelStart(int gid, int prevPlayCount, int prevClearCount, int prevFailCount, int prevStar, int prevBestScore) =>
-        Record(nameof(SendAppEventLevelStart), gid, prevPlayCount, prevClearCount, prevFailCount, prevStar, prevBestScore);
+        Record(nameof(SendAppEventLevelStart), "LEVEL_STARTED_M", null, gid, prevPlayCount, prevClearCount, prevFailCount, prevStar, prevBestScore);
 
     public void SendAppEventLevelClear(int gid, int star, int score, int movesLeft) =>
-        Record(nameof(SendAppEventLevelClear), gid, star, score, movesLeft);
+        Record(nameof(SendAppEventLevelClear), "LEVEL_CLEARED_M", null, gid, star, score, movesLeft);
 
     public void SendAppEventLevelClearScore(int gid, int star, int score, int movesLeft) =>
-        Record(nameof(SendAppEventLevelClearScore), gid, star, score, movesLeft);
+        Record(nameof(SendAppEventLevelClearScore), "LEVEL_CLEAR_SCORE_M", null, gid, star, score, movesLeft);
 
+    /// <summary>The failed (or quit) level; whether the player quit comes from the scratch record.</summary>
     public void SendAppEventLevelFail(int gid, int star, int score, int movesLeft, int[] goalsLeft) =>
-        Record(nameof(SendAppEventLevelFail), gid, star, score, movesLeft, goalsLeft);
+        Record(nameof(SendAppEventLevelFail), "LEVEL_FAILED_M",
+            new() { ["DID_PLAYER_QUIT"] = m_TempBox.didPlayerQuit }, gid, star, score, movesLeft, goalsLeft);
 
-    public void SendAppEventFirstTimeLevelFailed(int gid) => Record(nameof(SendAppEventFirstTimeLevelFailed), gid);
+    public void SendAppEventFirstTimeLevelFailed(int gid) =>
+        Record(nameof(SendAppEventFirstTimeLevelFailed), "FIRST_TIME_LEVEL_FAILED_M", null, gid);
 
-    public void SendAppEventCreateSpecialBlock(int gid, bool cleared) => Record(nameof(SendAppEventCreateSpecialBlock), gid, cleared);
+    /// <summary>How the level finished, with the swaps that were undone for want of a match.</summary>
+    public void SendAppEventMISCUnMatchedMove(GameFailResultReason reason, int gid) =>
+        Record(nameof(SendAppEventMISCUnMatchedMove), "MISC_PERFORM_UNMATCHED_MOVE_M", null, reason, gid);
+
+    /// <summary>The specials made in the play (from the scratch record's counters); no event of its own.</summary>
+    public void SendAppEventCreateSpecialBlock(int gid, bool cleared) =>
+        Record(nameof(SendAppEventCreateSpecialBlock), "", null, gid, cleared);
 
     public void SendAppEventShuffleOccurred(int gid, bool cleared, int shuffleCount) =>
-        Record(nameof(SendAppEventShuffleOccurred), gid, cleared, shuffleCount);
+        Record(nameof(SendAppEventShuffleOccurred), "MISC_SHUFFLE_OCCURRED_M", null, gid, cleared, shuffleCount);
 
-    public void SendAppEventLevelResetWithoutUsingMove(int gid) => Record(nameof(SendAppEventLevelResetWithoutUsingMove), gid);
+    public void SendAppEventLevelResetWithoutUsingMove(int gid) =>
+        Record(nameof(SendAppEventLevelResetWithoutUsingMove), "LEVEL_RESET_WITHOUT_USING_MOVE_M", null, gid);
 
     public void SendAppEventInGameItemEarned(Booster.BoosterType type, ItemEarnedBy earnedBy, int count, int price, int countBefore) =>
-        Record(nameof(SendAppEventInGameItemEarned), type, earnedBy, count, price, countBefore);
+        Record(nameof(SendAppEventInGameItemEarned), "INGAME_ITEM_EARNED_M", new()
+        {
+            ["ITEM_TYPE"] = type,
+            ["HOW_MANY_ITEMS"] = count,
+            ["EARNED_BY"] = earnedBy,
+            ["NUMBER_OF_THIS_ITEM_IN_STOCK"] = countBefore,
+        }, type, earnedBy, count, price, countBefore);
 
     public void SendAppEventCoinEarned(int gid, int coinBefore, int coinEarned, int coinAfter, ItemEarnedBy earnedBy) =>
-        Record(nameof(SendAppEventCoinEarned), gid, coinBefore, coinEarned, coinAfter, earnedBy);
+        Record(nameof(SendAppEventCoinEarned), "COIN_EARNED_M", new()
+        {
+            ["PLAYER_COIN_BALANCE_BEFORE_EVENT"] = coinBefore,
+            ["HOW_MANY_COINS"] = coinEarned,
+            ["PLAYER_COIN_BALANCE_AFTER_EVENT"] = coinAfter,
+            ["EARNED_BY"] = earnedBy,
+        }, gid, coinBefore, coinEarned, coinAfter, earnedBy);
 
-    public void SendAppEventTimeSpent(SceneType where, int gid) => Record(nameof(SendAppEventTimeSpent), where, gid);
+    public void SendAppEventTimeSpent(SceneType where, int gid) =>
+        Record(nameof(SendAppEventTimeSpent), "TIME_SPENT_M_2", null, where, gid);
 
-    public void SendAppEventShowIntetstitialAD(AdAccessedBy accessedBy) => Record(nameof(SendAppEventShowIntetstitialAD), accessedBy);
+    public void SendAppEventShowIntetstitialAD(AdAccessedBy accessedBy) =>
+        Record(nameof(SendAppEventShowIntetstitialAD), "INTERSTITIAL_AD_WATCHING_M", null, accessedBy);
 
-    public void SendAppEventDailyPlayerStatus() => Record(nameof(SendAppEventDailyPlayerStatus));
+    public void SendAppEventDailyPlayerStatus() =>
+        Record(nameof(SendAppEventDailyPlayerStatus), "DAILY_PLAYER_STATUS_M_2",
+            new() { ["PLAYER_COIN_BALANCE_BEFORE_EVENT"] = PlayerDataManager.Instance.Coin });
 
     public void AppsFlyerAppEvent(string eventName, Dictionary<string, string> values) =>
-        Record(nameof(AppsFlyerAppEvent), eventName, values);
+        Record(nameof(AppsFlyerAppEvent), eventName ?? "",
+            (values ?? new()).ToDictionary(kv => kv.Key, kv => (object?)kv.Value), eventName, values);
 
-    private void Record(string method, params object?[] args)
+    private void Record(string method, string eventName, Dictionary<string, object?>? values, params object?[] args)
     {
-        Sent.Add(new AppEventCall(method, args));
+        Sent.Add(new AppEventCall(method, args) { Event = eventName, Params = values ?? new() });
         EngineContext.Current.Observations.Publish("appevent", method, args);
     }
 }

@@ -1,3 +1,5 @@
+using Sugarfall.Engine;
+
 namespace Sugarfall.Game;
 
 /// <summary>The analytics scratch record of the running session and of the current level.</summary>
@@ -7,11 +9,14 @@ public class AppEventTempBox
     public int sessionGameClearCount;
     public int sessionGameFailCount;
     public int didPlayerQuit;
-    public int didClearLastPlayedLevel;
+    /// <summary>1 after a win, 0 after a loss or quit; -1 until a level has ended.</summary>
+    public int didClearLastPlayedLevel = -1;
     public int UsedMoveCount;
     public int countFailStreak;
     public AppEventManager.AdAccessedBy adAccessedBy = AppEventManager.AdAccessedBy.Etc;
-    public bool firstSessionFailCheck;
+    /// <summary>Set until the first failed level of a first session has been reported.</summary>
+    public bool firstSessionFailCheck = true;
+    public int howManyMakeBlock2x2;
     public int howManyMakeBlock3x3;
     public int howManyMakeBlock4x1;
     public int howManyMakeBlock5x1;
@@ -26,23 +31,25 @@ public class AppEventTempBox
     public bool IsFirstLevelFail;
 
     // Per-play counters.
-    public DateTime gameStartTime;
-    public List<int> usedBoosterOrder = new();
-    public int continueCount;
+    public DateTime dateTimeGameStart;
+    public List<Booster.BoosterType> listUsedBoosterOrder = new();
+    public Booster.BoosterType itemTypeUsedRightBefore = Booster.BoosterType.NONE;
+    public int gameContinueCount;
     public int totalCollectCount;
-    public int itemUsedCount;
+    public int NumOfItemsAlreadyUsedInLevel;
     public int tokenCount;
 
     /// <summary>Resets the per-play counters; the start time is now.</summary>
     public void InitGamePlay()
     {
-        gameStartTime = Sugarfall.Engine.EngineContext.Current.Clock.LocalNow;
-        usedBoosterOrder.Clear();
+        dateTimeGameStart = EngineContext.Current.Clock.LocalNow;
+        listUsedBoosterOrder.Clear();
+        itemTypeUsedRightBefore = Booster.BoosterType.NONE;
         GameUnMatchedMoveBlockCount = 0;
-        howManyMakeBlock3x3 = howManyMakeBlock4x1 = howManyMakeBlock5x1 = 0;
-        continueCount = 0;
+        howManyMakeBlock2x2 = howManyMakeBlock3x3 = howManyMakeBlock4x1 = howManyMakeBlock5x1 = 0;
+        gameContinueCount = 0;
         totalCollectCount = 0;
-        itemUsedCount = 0;
+        NumOfItemsAlreadyUsedInLevel = 0;
         UsedMoveCount = 0;
         tokenCount = 0;
     }

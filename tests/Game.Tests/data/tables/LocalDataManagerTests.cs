@@ -31,14 +31,21 @@ public sealed class LocalDataManagerTests
         Assert.True(LocalDataManager.ExistLocalTableFile("option"));
     }
 
-    [Fact]
-    public void A_working_copy_that_does_not_decipher_is_passed_over_and_kept()
+    [Theory]
+    [InlineData("this is not a cipher text!!")]   // length not a multiple of 4: passed over without a cipher line
+    [InlineData("QUJDREVGR0hJSktMTU5PUFFS")]      // Base64, but no cipher text of this key
+    public void A_working_copy_that_does_not_decipher_is_passed_over_and_kept_aside(string damaged)
     {
         using var h = new GameHarness();
-        h.Files.WriteTextAtomic(Option, "this is not a cipher text!!");
+        h.Files.WriteTextAtomic(Option, damaged);
+        Assert.True(LocalDataManager.ExistLocalTableFile("option"));
         string? json = LocalDataManager.GetFileContents(Option);
         Assert.Contains("MAX_LEVEL", json);
-        Assert.Equal("this is not a cipher text!!", h.Files.ReadText(Option));
+        Assert.Equal(damaged, h.Files.ReadText(Option + ".bad"));
+        Assert.Equal(1, h.Logs.Count("@LOG LocalDataManager.GetFileContents Option.txt does not decipher; moved aside as Option.txt.bad"));
+        // No longer counts as present, so a refresh fetches the table again.
+        Assert.False(LocalDataManager.ExistLocalTableFile("option"));
+        Assert.Equal(json, LocalDataManager.GetFileContents(Option));
     }
 
     [Fact]

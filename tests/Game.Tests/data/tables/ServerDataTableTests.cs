@@ -228,6 +228,27 @@ public sealed class ServerDataTableTests
     }
 
     [Fact]
+    public void A_working_copy_that_is_no_valid_table_is_set_aside_for_the_packed_copy()
+    {
+        using var h = new GameHarness();
+        var t = ServerDataTable.Instance;
+        TableFixture.WriteWorkingCopy(h, "SpecCoin.txt", "[{\"lid\":1,");
+        t.LoadTableFromLocalFile();
+        Assert.Equal(11, t.m_dicTableCoin.Count);
+        Assert.False(h.Files.Exists("SpecCoin.txt"));
+        Assert.Equal("[{\"lid\":1,", DataEncryption.DecryptString(h.Files.ReadText("SpecCoin.txt.bad")));
+        Assert.Equal(1, h.Logs.Count("@LOG LocalDataManager.SetAsideWorkingCopyOf SpecCoin.txt is no valid table; moved aside as SpecCoin.txt.bad"));
+
+        // A language file that is no valid table gives way to the English one.
+        h.Context.App.SystemLanguage = SystemLanguage.German;
+        TableFixture.WriteWorkingCopy(h, "LangGE.txt", "not json");
+        TableFixture.WriteWorkingCopy(h, "LangEN.txt", "[{\"lang_key\":\"K\",\"lang_value\":\"English text\"}]");
+        t.LoadLangTableFromLocalFile();
+        Assert.Equal("English text", t.GetLangValue("K"));
+        Assert.True(h.Files.Exists("LangGE.txt.bad"));
+    }
+
+    [Fact]
     public void The_language_filler_replaces_the_placeholders_that_occur()
     {
         using var h = new GameHarness();
@@ -238,6 +259,9 @@ public sealed class ServerDataTableTests
         });
         Assert.Equal("Level 12: 3 x Hammer, 50 coins[BR]", t.GetLangValueParam("Win", level: 12, count: 3, itemName: "Hammer", coin: 50));
         Assert.Equal("", t.GetLangValueParam("Missing", level: 1));
+        var widget = new GameObject("Label").AddComponent<Text>();
+        t.SetLangValueParam(widget, "Win", level: 3, count: 1, itemName: "Bomb", coin: 5);
+        Assert.Equal("Level 3: 1 x Bomb, 5 coins[BR]", widget.Value);
     }
 
     [Fact]

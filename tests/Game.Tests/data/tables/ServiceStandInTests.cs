@@ -46,16 +46,50 @@ public sealed class ServiceStandInTests
     {
         using var h = new GameHarness();
         var box = new AppEventTempBox { UsedMoveCount = 9, howManyMakeBlock5x1 = 2, sessionGamePlayCount = 4 };
-        box.usedBoosterOrder.Add(3);
+        // The first failed level of a first session is still to be reported; no level has ended yet.
+        Assert.True(box.firstSessionFailCheck);
+        Assert.Equal(-1, box.didClearLastPlayedLevel);
+        box.listUsedBoosterOrder.Add(Booster.BoosterType.HBomb);
         box.InitGamePlay();
         Assert.Equal(0, box.UsedMoveCount);
         Assert.Equal(0, box.howManyMakeBlock5x1);
-        Assert.Empty(box.usedBoosterOrder);
+        Assert.Empty(box.listUsedBoosterOrder);
         Assert.Equal(4, box.sessionGamePlayCount);
-        Assert.Equal(h.Context.Clock.LocalNow, box.gameStartTime);
+        Assert.Equal(h.Context.Clock.LocalNow, box.dateTimeGameStart);
         box.SetTotalCollectCount(new[] { 3, 0, 5 });
         Assert.Equal(8, box.totalCollectCount);
         Assert.Null(FacebookManager.fbAccessToken);
         Assert.False(FacebookManager.Instance.IsLogin);
+    }
+
+    [Fact]
+    public void Sends_are_recorded_under_their_event_names_with_their_values()
+    {
+        using var h = new GameHarness();
+        var events = AppEventManager.Instance;
+        AppEventManager.m_TempBox.didPlayerQuit = -1;
+        try
+        {
+            events.SendAppEventLevelFail(4, 1, 900, 0, new[] { 2, 0 });
+            events.SendAppEventMISCUnMatchedMove(GameFailResultReason.UserManualQuitButton, 4);
+            events.SendAppEventCoinEarned(4, 20, 100, 120, AppEventManager.ItemEarnedBy.Daily_Spin_Bonus);
+            events.SendAppEventInGameItemEarned(Booster.BoosterType.HBomb, AppEventManager.ItemEarnedBy.Package_Product, 2, 0, 1);
+            events.SendAppEventCreateSpecialBlock(4, false);
+            events.AppsFlyerAppEvent("1st_session_level_failed", new());
+        }
+        finally { AppEventManager.m_TempBox.didPlayerQuit = 0; }
+
+        Assert.Equal(new[] { "LEVEL_FAILED_M", "MISC_PERFORM_UNMATCHED_MOVE_M", "COIN_EARNED_M", "INGAME_ITEM_EARNED_M", "", "1st_session_level_failed" },
+            events.Sent.Select(s => s.Event));
+        Assert.Equal(-1, events.Sent[0].Params["DID_PLAYER_QUIT"]);
+        Assert.Equal(new object?[] { GameFailResultReason.UserManualQuitButton, 4 }, events.Sent[1].Args);
+        var coin = events.Sent[2].Params;
+        Assert.Equal((20, 100, 120), ((int)coin["PLAYER_COIN_BALANCE_BEFORE_EVENT"]!, (int)coin["HOW_MANY_COINS"]!, (int)coin["PLAYER_COIN_BALANCE_AFTER_EVENT"]!));
+        Assert.Equal(AppEventManager.ItemEarnedBy.Daily_Spin_Bonus, coin["EARNED_BY"]);
+        var item = events.Sent[3].Params;
+        Assert.Equal(Booster.BoosterType.HBomb, item["ITEM_TYPE"]);
+        Assert.Equal((2, 1), ((int)item["HOW_MANY_ITEMS"]!, (int)item["NUMBER_OF_THIS_ITEM_IN_STOCK"]!));
+        Assert.Empty(events.Sent[5].Params);
+        Assert.Equal(6, h.Events.Of("appevent").Count);
     }
 }
