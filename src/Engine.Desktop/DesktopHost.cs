@@ -45,6 +45,8 @@ public sealed class DesktopHost : IDisposable
     public bool IsOpen => _open;
     /// <summary>Waits for the target rate between frames (off for measuring raw frame cost).</summary>
     public bool PaceFrames { get; set; } = true;
+    /// <summary>Shrinks the window to fit a small monitor at open (tests that read pixels keep the reference size).</summary>
+    public bool FitWindowToMonitor { get; set; } = true;
     public int FramesRun { get; private set; }
 
     /// <summary>Raised once the window is open (the composition root wires devices that need it).</summary>
@@ -78,7 +80,7 @@ public sealed class DesktopHost : IDisposable
         }
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
-        FitToMonitor();
+        if (FitWindowToMonitor) FitToMonitor();
         Raylib.SetWindowMinSize(180, 320);
         Renderer = new RaylibRenderer();
         Context.Rendering.Sink = Renderer;

@@ -30,7 +30,7 @@ public class DesktopSmokeTests
         if (!DisplayOrSkip()) return;
         SmokeScene.RegisterArt();
         var (tx, ty) = SmokeScene.Pixel(-2f, -2.5f);
-        using var host = new DesktopHost(new EngineOptions { Seed = 7 }, new ScriptedClick(frame: 4, at: new Vector2(tx, ty)));
+        using var host = new DesktopHost(new EngineOptions { Seed = 7 }, new ScriptedClick(frame: 4, at: new Vector2(tx, ty))) { FitWindowToMonitor = false };
         Assert.True(host.Open(out string? error), error);
         Assert.Equal(new Rect(0, 0, 640, 960), host.Area);
         SmokeScene.Build();

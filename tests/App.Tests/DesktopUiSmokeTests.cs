@@ -27,7 +27,7 @@ public class DesktopUiSmokeTests
         }
         UiSmokeScene.RegisterArt();
         var script = new UiScript();
-        using var host = new DesktopHost(new EngineOptions { Seed = 7 }, script) { OpenAudio = false };
+        using var host = new DesktopHost(new EngineOptions { Seed = 7 }, script) { OpenAudio = false, FitWindowToMonitor = false };
         Assert.True(host.Open(out string? error), error);
         Assert.Equal(new Rect(0, 0, 640, 960), host.Area);
         var scene = UiSmokeScene.Build();
