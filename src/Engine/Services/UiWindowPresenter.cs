@@ -8,7 +8,8 @@ namespace Sugarfall.Engine;
 /// file (left out when missing or unreadable), the text, the countdown while it runs, and one button per button
 /// offered. A press answers once and closes the window; a window whose objects are destroyed unanswered answers "".
 /// Newer windows stack on top of older ones. Strips are thin bars along the bottom, under the windows, stacked upward
-/// in the order they were first shown. Opening, closing and strips are published as the headless presenter does.
+/// in the order they were first shown; like a banner they take the taps on them. Opening, closing and strips are
+/// published as the headless presenter does. Main thread only.
 /// </summary>
 public sealed class UiWindowPresenter : IServiceWindowPresenter
 {
@@ -106,7 +107,7 @@ public sealed class UiWindowPresenter : IServiceWindowPresenter
 
     private GameObject EnsureCanvas()
     {
-        if (_canvas != null && _canvas.IsAlive) return _canvas.GameObject;
+        if (Canvas is { } live && !live.GameObject.IsPendingDestroy) return live.GameObject;
         // a window asked for while a template is being built still goes on its own root
         var scene = _ctx.Scene;
         var holder = scene.BuildHolder;
