@@ -39,6 +39,7 @@ public sealed class DesktopHost : IDisposable
     public bool OpenAudio { get; set; } = true;
     private RaylibAudioDevice? _ownAudio;
     private RaylibInputSource? _ownInput;
+    private TextMetrics.AdvanceFunc? _advance;
     public RaylibRenderer? Renderer { get; private set; }
     /// <summary>The game area in window pixels from the top left.</summary>
     public ERect Area { get; private set; }
@@ -85,6 +86,10 @@ public sealed class DesktopHost : IDisposable
         Renderer = new RaylibRenderer();
         Context.Rendering.Sink = Renderer;
         Context.Rendering.Capture = Renderer;
+        // UI text is laid out with the advances of the font it is drawn in (headless runs keep the fixed ones)
+        TextMetrics.Advance = _advance = Renderer.TextAdvance;
+        // the stand-ins' windows are drawn, unless a test put its own presenter in
+        if (ReferenceEquals(Context.Services.Windows, Context.Services.Headless)) Context.Services.Windows = new UiWindowPresenter(Context);
         UpdateArea();
         ApplyRate();
         if (Input == null) Input = _ownInput = new RaylibInputSource { MapPointer = WindowToGameArea };
@@ -183,6 +188,8 @@ public sealed class DesktopHost : IDisposable
         Context.Rendering.Sink = null;
         Context.Rendering.Capture = null;
         if (Renderer != null) Context.Screens.ReleaseRequested -= Renderer.ReleaseUnused;
+        if (_advance != null && TextMetrics.Advance == _advance) TextMetrics.Advance = TextMetrics.Headless;
+        _advance = null;
         if (_ownInput != null && ReferenceEquals(Input, _ownInput)) Input = null;
         if (_ownAudio != null)
         {

@@ -26,12 +26,17 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
     private readonly List<ETexture> _uploaded = new();
     private readonly FontCache _fonts = new();
+    private readonly FontMetrics _metrics;
     private readonly ERect[] _clips = new ERect[32];
     private int _clipDepth;
     private RenderTexture2D _target;
     private int _w, _h;
 
-    public RaylibRenderer() { ArtRecipes.Changed += OnRecipeChanged; }
+    public RaylibRenderer()
+    {
+        _metrics = new FontMetrics(_fonts);
+        ArtRecipes.Changed += OnRecipeChanged;
+    }
 
     /// <summary>A recipe registered again bakes again when next drawn.</summary>
     private void OnRecipeChanged(string name)
@@ -46,6 +51,9 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
     public int BakedCount => _baked.Count;
     /// <summary>Whether text uses the system TrueType font (else raylib's built-in one).</summary>
     public bool HasTrueTypeFont => _fonts.IsTrueType;
+
+    /// <summary>A character's advance at a size in the font text is drawn with (for UI layout; main thread).</summary>
+    public float TextAdvance(char c, float size, bool bold) => _metrics.Advance(c, size, bold);
 
     /// <summary>Makes (or remakes) the frame texture at the game area's size.</summary>
     public void Resize(int width, int height)
@@ -371,7 +379,9 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
             int nl = rest.IndexOf('\n');
             var line = nl < 0 ? rest : rest[..nl];
             float width = literal ? Measure(font, line, size, spacing) : MeasureLine(font, line, size, spacing, c.Color, stack);
-            float x = col == 0 ? boxLeft : col == 1 ? boxLeft + (c.Size.x - width) / 2 : boxLeft + c.Size.x - width;
+            // A UI run's box is its own width as laid out at the canvas's size; drawn at another size (a scaled
+            // canvas loads another face size) the difference is split on both sides.
+            float x = literal || col == 1 ? boxLeft + (c.Size.x - width) / 2 : col == 0 ? boxLeft : boxLeft + c.Size.x - width;
             float top = y + (lineH - size) / 2;
             if (literal) DrawRun(font, line, new Vec2(x, top), pivot, -c.Rotation, size, spacing, ToRl(c.Color));
             else

@@ -22,12 +22,13 @@ public sealed class HeadlessWindowPresenter : IServiceWindowPresenter
     private readonly EngineContext _ctx;
     private readonly Func<ServiceScenario> _scenario;
     private readonly List<Open> _open = new();
-    private readonly Dictionary<string, string> _strips = new(StringComparer.Ordinal);
+    private readonly ServiceWindowNotices _notices;
 
     internal HeadlessWindowPresenter(EngineContext ctx, Func<ServiceScenario> scenario)
     {
         _ctx = ctx;
         _scenario = scenario;
+        _notices = new ServiceWindowNotices(ctx);
     }
 
     /// <summary>Auto-responder rules, first match wins.</summary>
@@ -37,7 +38,7 @@ public sealed class HeadlessWindowPresenter : IServiceWindowPresenter
     public bool Manual { get; set; }
 
     public IReadOnlyList<string> OpenWindows => _open.Select(o => o.Window.Name).ToList();
-    public IReadOnlyDictionary<string, string> Strips => _strips;
+    public IReadOnlyDictionary<string, string> Strips => _notices.Strips;
 
     public void Show(ServiceWindow window, Action<string> answered)
     {
@@ -66,7 +67,7 @@ public sealed class HeadlessWindowPresenter : IServiceWindowPresenter
             o.Press = window.DefaultAnswer;
         }
         _open.Add(o);
-        _ctx.Observations.Publish("window-open", window.Name, window.Title);
+        _notices.Opened(window);
     }
 
     /// <summary>Presses a button of the newest open window of that name now; false when none is open or it lacks the button.</summary>
@@ -78,16 +79,7 @@ public sealed class HeadlessWindowPresenter : IServiceWindowPresenter
         return true;
     }
 
-    public void SetStrip(string name, string? text)
-    {
-        if (text == null)
-        {
-            if (_strips.Remove(name)) _ctx.Observations.Publish("strip-hide", name);
-            return;
-        }
-        _strips[name] = text;
-        _ctx.Observations.Publish("strip-show", name, text);
-    }
+    public void SetStrip(string name, string? text) => _notices.SetStrip(name, text);
 
     /// <summary>Presses the due buttons (the hand-off poller).</summary>
     internal void Poll()
@@ -106,7 +98,7 @@ public sealed class HeadlessWindowPresenter : IServiceWindowPresenter
     private void Close(Open o, string button)
     {
         _open.Remove(o);
-        _ctx.Observations.Publish("window-close", o.Window.Name, button);
+        _notices.Closed(o.Window, button);
         o.Answered(button);
     }
 }
