@@ -29,7 +29,7 @@ public class DesktopServiceWindowTests
         }
         var script = new UiScript();
         TextMetrics.AdvanceFunc advance;
-        using (var host = new DesktopHost(new EngineOptions { Seed = 7, Files = new MemoryFileSystem() }, script) { OpenAudio = false })
+        using (var host = new DesktopHost(new EngineOptions { Seed = 7, Files = new MemoryFileSystem() }, script) { OpenAudio = false, FitWindowToMonitor = false })
         {
             Assert.True(host.Open(out string? error), error);
             Assert.Equal(new Rect(0, 0, 640, 960), host.Area);
