@@ -8,10 +8,16 @@ public class MapToolManager : MonoSingleton<MapToolManager>
 {
     public int mapDataResetCount;
 
-    /// <summary>Empties the level being edited.</summary>
+    /// <summary>The editor's top bar.</summary>
+    public MapToolTopMenu topMenu = new();
+
+    /// <summary>Empties the level being edited and gives it the editor's new-level defaults.</summary>
     public void MapDataReset()
     {
         mapDataResetCount++;
-        MapData.main?.Reset();
+        var level = MapData.main;
+        if (level == null) return;
+        level.Reset();
+        level.MapToolReset();
     }
 }
