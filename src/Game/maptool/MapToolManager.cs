@@ -1,12 +1,14 @@
 namespace Sugarfall.Game;
 
 /// <summary>
-/// The level editor's manager. Stand-in: what the level model calls back. <see cref="MapDataReset"/> empties the
-/// edited level and counts the call; the editor's cells, palettes and menus come with the editor itself.
+/// The level editor's manager. Stand-in: what the level model and the end of a test play call back, each call
+/// counted. <see cref="MapDataReset"/> empties the edited level; the editor's cells, palettes and menus come with
+/// the editor itself.
 /// </summary>
 public class MapToolManager : MonoSingleton<MapToolManager>
 {
     public int mapDataResetCount;
+    public int endTestGamePlayCount;
 
     /// <summary>The editor's top bar.</summary>
     public MapToolTopMenu topMenu = new();
@@ -20,4 +22,8 @@ public class MapToolManager : MonoSingleton<MapToolManager>
         level.Reset();
         level.MapToolReset();
     }
+
+    /// <summary>A test play has ended and the editor screen is being loaded again; the editor takes back its own copy
+    /// of the level's boards when it comes with the editor itself.</summary>
+    public void EndTestGamePlay() => endTestGamePlayCount++;
 }
