@@ -233,6 +233,14 @@ public sealed class LevelRecordTests : IDisposable
         MapData.ReceiveServerMapData(new[] { BoardFixtures.Board(null, gid: 1) });
         Assert.Equal(1, asked);
         Assert.NotNull(MapData.dicArrayServerMapData[1][0]);
+
+        // Before the table loader has woken, it is made and asked directly.
+        BoardFixtures.ClearCaches();
+        _h.Logs.Clear();
+        MapData.ReceiveServerMapData(new[] { BoardFixtures.Board(null, gid: 1) });
+        Assert.Single(_h.Logs.Lines, l => l == "@LOG ServerDataTable.LoadGameLevelDataFromLocalFile");
+        Assert.True(MapData.LevelCount > 0);
+        Assert.NotNull(MapData.dicArrayServerMapData[1][0]);
     }
 
     [Fact]
