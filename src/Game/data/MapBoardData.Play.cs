@@ -75,7 +75,8 @@ public partial class MapBoardData
 
     /// <summary>
     /// Resolves the chip codes into colour ids: cells without a chip get -1, random cells are drawn so that the board
-    /// starts without a line of three or a 2 x 2 square, then codes 1 to 8 become colour ids.
+    /// starts without a line of three or a 2 x 2 square, then every code above 0 but 9 and 10 is lowered by one to a
+    /// colour id.
     /// </summary>
     public void FirstChipGeneration()
     {

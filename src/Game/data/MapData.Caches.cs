@@ -15,7 +15,7 @@ public partial class MapData
 
     /// <summary>
     /// Asked to fill the level cache from the local level table when boards arrive before any level record. Set by
-    /// the table loader; nothing happens while it is unset.
+    /// the table loader; while it is unset the table loader is asked directly (made when it is not there yet).
     /// </summary>
     public static Action? requestLoadGameLevelData;
 
@@ -48,7 +48,7 @@ public partial class MapData
     public static void ReceiveServerMapData(PacketGameMapData?[]? records)
     {
         dicArrayServerMapData.Clear();
-        if (dicServerGameData.Count == 0) requestLoadGameLevelData?.Invoke();
+        if (dicServerGameData.Count == 0) RequestLoadGameLevelData();
         foreach (var record in records ?? Array.Empty<PacketGameMapData>())
         {
             if (record == null || !dicServerGameData.TryGetValue(record.gid, out var level)) continue;
@@ -62,6 +62,12 @@ public partial class MapData
             if (MapBoardData.FromRecord(record) == null) continue;
             slots[index] = record;
         }
+    }
+
+    private static void RequestLoadGameLevelData()
+    {
+        if (requestLoadGameLevelData != null) requestLoadGameLevelData();
+        else if (EngineContext.HasCurrent) ServerDataTable.Instance.LoadGameLevelDataFromLocalFile();
     }
 
     /// <summary>Replaces a cached level's record by the reply's first record (level editor reload).</summary>

@@ -6,4 +6,10 @@ public enum PopupType
     PopupNone = -1,
     PopupCommonYesNo = 0,
     PopupCommonAlarm = 2,
+    PopupGameStart = 3,
+    PopupGameMessageStart = 5,
+    PopupGameOver = 7,
+    PopupGameQuit = 8,
+    PopupGameOverCollectInfo = 42,
+    PopupLiteTutorial = 87,
 }

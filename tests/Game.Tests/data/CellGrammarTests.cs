@@ -150,6 +150,58 @@ public sealed class CellGrammarTests
         Assert.True(b.jellyTile[0, 0] && b.wallsH[0, 0]);
     }
 
+    // cell text read at (4, 4), goal -> the cell text written back
+    public static TheoryData<string, GoalTarget, string> WrittenCells => new()
+    {
+        { "N3:WH:J:DRL:G", GoalTarget.Score, "N3:G:DRL:J:WH" },
+        { "N2:O1", GoalTarget.Score, "N2:O1" },
+        { "O1", GoalTarget.Score, "R:O1" },
+        { "N3:O2.2", GoalTarget.Score, "O2.2" },
+        { "O13.2:3:DU", GoalTarget.Score, "O13.2:3:DU" },
+        { "R:SAFE:RAIL1203", GoalTarget.Score, "R:RAIL1203:SAFE" },
+        { "R:RAIL12", GoalTarget.Score, "R:RAIL12" },
+        { "R:WV:YARN.3:TN4:RBN05.2:B2:RB42:MK", GoalTarget.Score, "R:RB42:B2:MK:TN4:RBN05.2:YARN.3:WV" },
+        { "R:RBN12:YARN", GoalTarget.Score, "R:RBN12:YARN" },
+        { "R:DD", GoalTarget.Score, "R" },
+        { "R:DDL", GoalTarget.Score, "R:DDL" },
+        { "R:DLL", GoalTarget.Score, "R:DLL" },
+        { "R:G:GS", GoalTarget.Score, "R:GS" },
+        { "R:O6.4.2", GoalTarget.Score, "O6" },
+        { "R:BDS:BDE", GoalTarget.Score, "R" },
+        { "R:BDS:BDE", GoalTarget.CollectCracker, "R:BDS" },
+        { "R:BDE", GoalTarget.BringDown, "R:BDE" },
+        { "N0H", GoalTarget.Score, "N0H" },
+        { "N0D", GoalTarget.Score, "N0D" },
+        { "N-1", GoalTarget.Score, "R" },
+        { "X:J", GoalTarget.Score, "R:J" },
+        { "E:B1", GoalTarget.Score, "E:B1" },
+    };
+
+    [Theory, MemberData(nameof(WrittenCells))]
+    public void Cells_are_written_back_with_their_groups_in_order(string cell, GoalTarget goal, string written)
+    {
+        var b = RecordAssert.Reads(BoardFixtures.Board(RecordAssert.Cells((4, 4, cell))));
+        Assert.Equal(written, b.GetSlotInfoJsonFormat(4, 4, goal));
+        // What is written reads back to the same text.
+        var again = RecordAssert.Reads(BoardFixtures.Board(RecordAssert.Cells((4, 4, written))));
+        Assert.Equal(written, again.GetSlotInfoJsonFormat(4, 4, goal));
+    }
+
+    [Fact]
+    public void A_place_without_a_cell_writes_its_layers_and_walls_which_do_not_read_back()
+    {
+        var b = new MapBoardData();
+        b.slots[0, 0] = false;
+        b.rockCandyTile[0, 0] = 1;
+        b.jellyTile[0, 0] = b.milkTile[0, 0] = b.wallsH[0, 0] = b.wallsV[0, 0] = true;
+        b.tunnel[0, 0] = 3;
+        b.safeObsSlot[0, 0] = true;
+        b.AddGeneratorDropList(new BoardPosition(0, 0));
+        Assert.Equal("0:B1:J:MK:WH:WV", b.GetSlotInfoJsonFormat(0, 0, GoalTarget.Score));
+        var back = RecordAssert.Reads(BoardFixtures.Board(b.GetBoardJsonFormat(GoalTarget.Score)));
+        Assert.Equal((false, 0, false, false), (back.slots[0, 0], back.rockCandyTile[0, 0], back.jellyTile[0, 0], back.wallsH[0, 0]));
+    }
+
     [Fact]
     public void Short_board_data_leaves_the_rows_above_as_a_new_board()
     {

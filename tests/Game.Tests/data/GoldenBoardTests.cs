@@ -109,8 +109,16 @@ public sealed class GoldenBoardTests
         Assert.Equal("08=N2:N3:0:0:0:0:N0D,48=N1B:0:0:0:0:0:0", b.GetGeneratorDropJsonFormat());
         Assert.Equal("GS|46=N1-60:N3H-40", b.GetGeneratorSpecialDropJsonFormat());
         Assert.Equal("Tutorial:3,3,4,3", b.GetMapParamJsonFormat());
+        // The cells come back as written, but for the pastry bag's parameters, and the bring-down groups on goals
+        // without bring-down objects.
+        var expected = BoardFixtures.JailCrunkyRows.SelectMany(r => r).ToArray();
+        expected[2 * 9 + 4] = "O6";
+        Assert.Equal(string.Join(",", expected), b.GetBoardJsonFormat(GoalTarget.BringDown));
+        expected[4 * 9 + 4] = expected[4 * 9 + 8] = "R";
+        Assert.Equal(string.Join(",", expected), b.GetBoardJsonFormat(GoalTarget.Score));
 
         var fresh = new MapBoardData();
+        Assert.Equal(string.Join(",", Enumerable.Repeat("R", 81)), fresh.GetBoardJsonFormat(GoalTarget.Score));
         Assert.Equal("-1-1:-1-1", fresh.GetRoadJsonFormat());
         Assert.Equal("", fresh.GetMapParamJsonFormat());
         // What the writers give, the reader takes back: a gateless road reads as no gates.

@@ -209,10 +209,14 @@ public sealed class LevelRecordTests : IDisposable
         Assert.Empty(PopupManager.Instance.listRequestedCommonPopup);
 
         SceneControlManager.Instance.CurrentSceneType = SceneType.MapTool;
+        var edited = MapData.main = new MapData { moveCount = 12 };
         var inEditor = new MapData(3);
         var popup = Assert.Single(PopupManager.Instance.listRequestedCommonPopup);
         Assert.Equal(new PopupManager.CommonPopupRequest(PopupType.PopupCommonAlarm, "Error", "Sorry, Map board data is lost", true, false, true), popup);
         Assert.Equal(1, MapToolManager.Instance.mapDataResetCount);
+        // The editor empties the level it was editing and gives it its new-level defaults.
+        Assert.Equal((30, "O2.1", 555, 9), (edited.moveCount, edited.collectBlocks[0].blockType, edited.collectBlocks[0].count,
+            edited.CurrentMapBoardData.dicGeneratorDropBlock.Count));
         // The build stops before the mode parameters.
         Assert.Equal((3, 3), (inEditor.gid, inEditor.keepShowBringDownObjectCount));
     }
@@ -228,6 +232,14 @@ public sealed class LevelRecordTests : IDisposable
         };
         MapData.ReceiveServerMapData(new[] { BoardFixtures.Board(null, gid: 1) });
         Assert.Equal(1, asked);
+        Assert.NotNull(MapData.dicArrayServerMapData[1][0]);
+
+        // Before the table loader has woken, it is made and asked directly.
+        BoardFixtures.ClearCaches();
+        _h.Logs.Clear();
+        MapData.ReceiveServerMapData(new[] { BoardFixtures.Board(null, gid: 1) });
+        Assert.Single(_h.Logs.Lines, l => l == "@LOG ServerDataTable.LoadGameLevelDataFromLocalFile");
+        Assert.True(MapData.LevelCount > 0);
         Assert.NotNull(MapData.dicArrayServerMapData[1][0]);
     }
 
