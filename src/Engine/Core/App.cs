@@ -46,5 +46,9 @@ public static class App
         return true;
     }
 
-    public static void SetClipboardText(string text) => S.ClipboardText = text;
+    public static void SetClipboardText(string text)
+    {
+        S.ClipboardText = text;
+        EngineContext.Current.Observations.Publish("clipboard", text);
+    }
 }

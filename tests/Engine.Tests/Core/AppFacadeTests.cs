@@ -1,0 +1,39 @@
+using Sugarfall.Engine.Testing;
+
+namespace Sugarfall.Engine.Tests.Core;
+
+[Collection("engine")]
+public class AppFacadeTests
+{
+    [Fact]
+    public void ClipboardKeepsTheTextAndRecordsIt()
+    {
+        using var h = new GameHarness();
+        Assert.Equal("", Clipboard.Text);
+        h.Step();
+        Clipboard.SetText("CODE-42");
+        Assert.Equal("CODE-42", Clipboard.Text);
+        var o = Assert.Single(h.Events.Of("clipboard"));
+        Assert.Equal(("CODE-42", 1), (o.Name, o.Frame));
+    }
+
+    [Theory]
+    [InlineData(640, 960, DeviceOrientation.Portrait, false)]
+    [InlineData(720, 960, DeviceOrientation.Portrait, true)]     // 3:4
+    [InlineData(700, 960, DeviceOrientation.Portrait, false)]    // 0.729
+    [InlineData(800, 800, DeviceOrientation.Portrait, true)]     // square counts as portrait
+    [InlineData(960, 720, DeviceOrientation.LandscapeLeft, true)]
+    public void OrientationAndTabletAspectFollowTheGameArea(int w, int h, DeviceOrientation orientation, bool tablet)
+    {
+        using var harness = new GameHarness(width: w, height: h);
+        Assert.Equal(orientation, Device.Orientation);
+        Assert.Equal(tablet, Device.IsTablet4x3);
+    }
+
+    [Fact]
+    public void HeadlessCultureIsUsEnglish()
+    {
+        using var h = new GameHarness();
+        Assert.Equal("12,345", string.Format(App.Culture, "{0:#,0}", 12345));
+    }
+}
