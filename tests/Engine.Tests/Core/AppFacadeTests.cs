@@ -36,4 +36,28 @@ public class AppFacadeTests
         using var h = new GameHarness();
         Assert.Equal("12,345", string.Format(App.Culture, "{0:#,0}", 12345));
     }
+
+    private sealed class PauseProbe : Behaviour
+    {
+        public readonly List<string> Log = new();
+        protected internal override void Update() => Log.Add("update@" + Time.FrameCount + (Prefs.Plain.IsDirty ? " unsaved" : ""));
+        protected internal override void OnApplicationPause(bool paused)
+        {
+            Log.Add((paused ? "pause@" : "resume@") + Time.FrameCount);
+            if (paused) Prefs.Plain.SetInt("pausedOnce", 1);   // written by the pause save, before step 13
+        }
+    }
+
+    [Fact]
+    public void MinimiseAndRestoreReachThePauseHookAtTheHandOffStepAndPauseSavesTheStores()
+    {
+        using var h = new GameHarness();
+        var p = new GameObject("p").AddComponent<PauseProbe>();
+        h.Step();
+        h.Context.Loop.PostNotice(HostNotice.Pause);
+        h.Context.Loop.PostNotice(HostNotice.Resume);
+        h.Step();
+        Assert.Equal(new[] { "update@1", "pause@2", "resume@2", "update@2" }, p.Log);
+        Assert.Contains("pausedOnce", h.Files.ReadText(Prefs.Plain.FileName));
+    }
 }
