@@ -67,4 +67,24 @@ public class HarnessTests
         using var again = new GameHarness(files: h.Files);
         Assert.Equal(1, Prefs.Plain.GetInt("savedAtQuit", 0));
     }
+
+    [Fact]
+    public void OneSeedStepAndScriptReplayTheSameFrames()
+    {
+        static string Run(ulong seed)
+        {
+            using var h = new GameHarness(seed: seed, step: 0.02);
+            var shuffle = Rng.NewGenerator();
+            var seen = new List<string>();
+            h.Input.Click(new Vector2(10, 20)).Wait(2).Key(KeyCode.Escape);
+            for (int f = 0; f < 6; f++)
+            {
+                h.Step();
+                seen.Add(Rng.Range(0, 1000) + "/" + shuffle.Range(0, 1000) + "/" + Sugarfall.Engine.Input.GetMouseButtonDown(0) + "/" + Sugarfall.Engine.Input.BackKeyUp);
+            }
+            return string.Join(" ", seen);
+        }
+        Assert.Equal(Run(11), Run(11));
+        Assert.NotEqual(Run(11), Run(12));
+    }
 }
