@@ -349,4 +349,34 @@ public class RoutineTests
         Assert.Equal(new[] { "quick", "after quick@1", "op@3", "other@4", "other@5" }, log);
         Assert.Equal(1, h.Logs.Count("unknown yield OddYield"));
     }
+
+    private sealed class Awaiter : Behaviour
+    {
+        public readonly List<string> Log = new();
+        public TaskCompletionSource<int> Answer = new(TaskCreationOptions.None);
+        protected internal override void Update() { if (Time.FrameCount == 1) Go(); }
+        private async void Go()
+        {
+            Log.Add("asked@" + Time.FrameCount);
+            await Task.Yield();
+            Log.Add("yielded@" + Time.FrameCount + " " + EngineContext.Current.Phase);
+            int v = await Answer.Task;
+            Log.Add("answer " + v + "@" + Time.FrameCount + (MainThread.IsMainThread ? " main" : " worker"));
+        }
+    }
+
+    [Fact]
+    public void AwaitInGameCodeContinuesOnTheMainLoopAtALaterHandOff()
+    {
+        using var h = new GameHarness();
+        var a = new GameObject("a").AddComponent<Awaiter>();
+        h.Step(2);
+        var worker = new Thread(() => a.Answer.SetResult(7));
+        worker.Start();
+        worker.Join();
+        Assert.Equal(2, a.Log.Count);   // the continuation waits for the loop
+        h.Step();
+        Assert.Equal(new[] { "asked@1", "yielded@2 HandOffs", "answer 7@3 main" }, a.Log);
+        Assert.NotSame(typeof(LoopSynchronizationContext), SynchronizationContext.Current?.GetType());   // only inside frames
+    }
 }
