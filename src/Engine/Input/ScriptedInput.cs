@@ -89,13 +89,29 @@ public sealed class ScriptedInput : IInputSource
         => Click(() => GameObject.Alive(worldObject) && cam.IsAlive ? (Vector2)cam.WorldToScreenPoint(worldObject.Transform.Position) : null,
                  "tap target " + worldObject.Name);
 
-    /// <summary>Clicks where the object at a scene path shows through the main camera (resolved when played).</summary>
+    /// <summary>Clicks where a world object shows (resolved when played): through the main camera when it draws the
+    /// object's layer, else the topmost live camera that does.</summary>
+    public ScriptedInput Tap(GameObject worldObject)
+        => Click(() => GameObject.Alive(worldObject) && CameraFor(worldObject) is Camera cam
+                ? (Vector2)cam.WorldToScreenPoint(worldObject.Transform.Position) : null,
+            "tap target " + worldObject.Name);
+
+    private static Camera? CameraFor(GameObject go)
+    {
+        var main = Camera.Main;
+        if (main != null && main.Draws(go.Layer)) return main;
+        var all = Camera.All();
+        for (int i = all.Count - 1; i >= 0; i--) if (all[i].Draws(go.Layer)) return all[i];
+        return null;
+    }
+
+    /// <summary>Clicks where the object at a scene path shows, as <see cref="Tap(GameObject)"/> (resolved when played).</summary>
     public ScriptedInput Tap(string path)
         => Click(() =>
         {
             var go = EngineContext.Current.Scene.FindPath(path);
-            var cam = Camera.Main;
-            return go != null && cam != null ? (Vector2)cam.WorldToScreenPoint(go.Transform.Position) : null;
+            var cam = go != null ? CameraFor(go) : null;
+            return cam != null ? (Vector2)cam.WorldToScreenPoint(go!.Transform.Position) : null;
         }, "tap target " + path);
 
     /// <summary>Clicks the centre of the UI node at a path (resolved when played): a path from a root, else the first
