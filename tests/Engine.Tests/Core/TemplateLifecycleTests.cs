@@ -38,6 +38,11 @@ public class TemplateLifecycleTests
         Assert.False(sleeping.ActiveSelf);
         Assert.Empty(journal);   // an inactive copy has not woken
         Assert.Null(GameObject.Instantiate(new GameObject("no template")));
+
+        var byTemplate = GameObject.Instantiate(Templates.Get("TlRow"), parent)!;   // a template got earlier
+        Assert.True(byTemplate.ActiveInHierarchy);
+        Assert.Equal(("Row", "TlRow"), (byTemplate.Name, byTemplate.TemplateName));
+        Assert.Null(GameObject.Instantiate(Templates.Get("TlNoSuchTemplate")));
     }
 
     [Fact]
