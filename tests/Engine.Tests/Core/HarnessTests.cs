@@ -87,4 +87,22 @@ public class HarnessTests
         Assert.Equal(Run(11), Run(11));
         Assert.NotEqual(Run(11), Run(12));
     }
+
+    [Fact]
+    public void OnlyAHeadlessContextKeepsEscapedExceptionsToFailTheStep()
+    {
+        bool logEnabled = Log.Enabled;
+        try
+        {
+            using var logs = new LogRecorder();
+            var windowed = new EngineContext(new EngineOptions { Headless = false, Files = new MemoryFileSystem(), Clock = new ManualClock() });
+            for (int i = 0; i < 3; i++) windowed.ReportException("Board:Chip", new InvalidOperationException("boom"));
+            Assert.Empty(windowed.TakeFailures());
+            Assert.Equal(3, logs.Count("Board:Chip: System.InvalidOperationException: boom"));
+            var headless = new EngineContext(new EngineOptions { Headless = true, Files = new MemoryFileSystem() });
+            headless.ReportException("Board:Chip", new InvalidOperationException("boom"));
+            Assert.Equal(new[] { "Board:Chip: InvalidOperationException: boom" }, headless.TakeFailures());
+        }
+        finally { Log.Enabled = logEnabled; }
+    }
 }
