@@ -59,6 +59,7 @@ public sealed class FrameLoop
 
         Enter(FramePhase.HandOffs);
         c.MainThread.Drain();
+        c.Http.Poll();
         c.Screens.ProcessDueBuilds();
         c.Audio.Update();
         for (int i = 0; i < c.HandOffPollers.Count; i++)
