@@ -50,5 +50,10 @@ public static class App
     {
         S.ClipboardText = text;
         EngineContext.Current.Observations.Publish("clipboard", text);
+        try { S.ClipboardWriter?.Invoke(text); }
+        catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warn("App", "SetClipboardText", "the system clipboard refused the text: " + e.Message);
+        }
     }
 }

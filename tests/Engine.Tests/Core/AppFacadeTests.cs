@@ -15,6 +15,11 @@ public class AppFacadeTests
         Assert.Equal("CODE-42", Clipboard.Text);
         var o = Assert.Single(h.Events.Of("clipboard"));
         Assert.Equal(("CODE-42", 1), (o.Name, o.Frame));
+
+        var written = new List<string>();
+        h.Context.App.ClipboardWriter = written.Add;   // what the window wires to the system clipboard
+        Clipboard.SetText("again");
+        Assert.Equal(new[] { "again" }, written);
     }
 
     [Theory]
