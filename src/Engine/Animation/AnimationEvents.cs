@@ -6,33 +6,11 @@ namespace Sugarfall.Engine;
 /// </summary>
 public static class AnimationEvents
 {
-    private static readonly Dictionary<(Type, string), Action<Component, string>> Map = new();
-    private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
+    private static readonly HandlerTable Table = new("AnimationEvents", "Fire", "animation event");
 
     public static void Register<T>(string handler, Action<T, string> call) where T : Component
-    {
-        lock (Map) Map[(typeof(T), handler)] = (c, s) => call((T)c, s);
-    }
+        => Table.Register(typeof(T), handler, (c, s) => call((T)c, s));
 
     /// <summary>Calls the handler on the object's components; returns how many received it.</summary>
-    public static int Fire(GameObject target, string handler, string text)
-    {
-        int n = 0;
-        var comps = target.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c.Removed) continue;
-            Action<Component, string>? call = null;
-            lock (Map)
-                for (var t = c.GetType(); t != null && t != typeof(Component) && call == null; t = t.BaseType)
-                    Map.TryGetValue((t, handler), out call);
-            if (call == null) continue;
-            n++;
-            try { call(c, text); }
-            catch (Exception e) { target.Context.ReportException(c + " animation event " + handler, e); }
-        }
-        if (n == 0) lock (Map) if (Reported.Add(handler)) Log.Warn("AnimationEvents", "Fire", "no receiver for " + handler + " on " + target.Name);
-        return n;
-    }
+    public static int Fire(GameObject target, string handler, string text) => Table.Dispatch(target, handler, text);
 }

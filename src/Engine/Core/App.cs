@@ -46,5 +46,14 @@ public static class App
         return true;
     }
 
-    public static void SetClipboardText(string text) => S.ClipboardText = text;
+    public static void SetClipboardText(string text)
+    {
+        S.ClipboardText = text;
+        EngineContext.Current.Observations.Publish("clipboard", text);
+        try { S.ClipboardWriter?.Invoke(text); }
+        catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warn("App", "SetClipboardText", "the system clipboard refused the text: " + e.Message);
+        }
+    }
 }

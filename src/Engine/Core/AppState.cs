@@ -43,4 +43,6 @@ public sealed class AppState
     public List<string> OpenedUrls { get; } = new();
     public Action<string>? UrlOpener { get; set; }
     public string? ClipboardText { get; set; }
+    /// <summary>Puts text on the OS clipboard (the desktop host sets it; headless only records).</summary>
+    public Action<string>? ClipboardWriter { get; set; }
 }

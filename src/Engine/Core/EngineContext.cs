@@ -104,6 +104,7 @@ public sealed class EngineContext
     public void ReportException(string where, Exception e)
     {
         Log.Error("Engine", "Exception", where + ": " + e);
+        if (!Headless) return;   // only a headless run fails on it; the window keeps no list that nobody reads
         lock (_failGate) _failures.Add(where + ": " + e.GetType().Name + ": " + e.Message);
     }
 

@@ -22,14 +22,31 @@ public sealed class FrameLoop
     private readonly Queue<HostNotice> _notices = new();
     private readonly object _noticeGate = new();
 
-    internal FrameLoop(EngineContext c) => _c = c;
+    private readonly LoopSynchronizationContext _sync;
+
+    internal FrameLoop(EngineContext c)
+    {
+        _c = c;
+        _sync = new LoopSynchronizationContext(c.MainThread);
+    }
 
     /// <summary>Raised as each step begins (tests probe the order).</summary>
     public event Action<FramePhase>? PhaseStarted;
 
     public bool IsShutDown { get; private set; }
 
+    /// <summary>Runs one frame. While it runs, the loop's synchronization context is current, so an 'await' in game
+    /// code continues on the main loop (at a later hand-off step).</summary>
     public void RunFrame(double rawDelta, double realtimeSinceStartup)
+    {
+        var outer = SynchronizationContext.Current;
+        if (outer == _sync) { RunSteps(rawDelta, realtimeSinceStartup); return; }
+        SynchronizationContext.SetSynchronizationContext(_sync);
+        try { RunSteps(rawDelta, realtimeSinceStartup); }
+        finally { SynchronizationContext.SetSynchronizationContext(outer); }
+    }
+
+    private void RunSteps(double rawDelta, double realtimeSinceStartup)
     {
         var c = _c;
         c.MakeCurrent();
@@ -42,6 +59,7 @@ public sealed class FrameLoop
 
         Enter(FramePhase.HandOffs);
         c.MainThread.Drain();
+        c.Http.Poll();
         c.Screens.ProcessDueBuilds();
         c.Audio.Update();
         for (int i = 0; i < c.HandOffPollers.Count; i++)

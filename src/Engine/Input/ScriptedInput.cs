@@ -89,14 +89,89 @@ public sealed class ScriptedInput : IInputSource
         => Click(() => GameObject.Alive(worldObject) && cam.IsAlive ? (Vector2)cam.WorldToScreenPoint(worldObject.Transform.Position) : null,
                  "tap target " + worldObject.Name);
 
-    /// <summary>Clicks where the object at a scene path shows through the main camera (resolved when played).</summary>
+    /// <summary>Clicks where a world object shows (resolved when played): through the main camera when it draws the
+    /// object's layer, else the topmost live camera that does.</summary>
+    public ScriptedInput Tap(GameObject worldObject)
+        => Click(() => GameObject.Alive(worldObject) && CameraFor(worldObject) is Camera cam
+                ? (Vector2)cam.WorldToScreenPoint(worldObject.Transform.Position) : null,
+            "tap target " + worldObject.Name);
+
+    private static Camera? CameraFor(GameObject go)
+    {
+        var main = Camera.Main;
+        if (main != null && main.Draws(go.Layer)) return main;
+        var all = Camera.All();
+        for (int i = all.Count - 1; i >= 0; i--) if (all[i].Draws(go.Layer)) return all[i];
+        return null;
+    }
+
+    /// <summary>Clicks where the object at a scene path shows, as <see cref="Tap(GameObject)"/> (resolved when played).</summary>
     public ScriptedInput Tap(string path)
         => Click(() =>
         {
             var go = EngineContext.Current.Scene.FindPath(path);
-            var cam = Camera.Main;
-            return go != null && cam != null ? (Vector2)cam.WorldToScreenPoint(go.Transform.Position) : null;
+            var cam = go != null ? CameraFor(go) : null;
+            return cam != null ? (Vector2)cam.WorldToScreenPoint(go!.Transform.Position) : null;
         }, "tap target " + path);
+
+    /// <summary>Clicks the centre of the UI node at a path (resolved when played): a path from a root, else the first
+    /// live object whose own name and nearest ancestors' names end the path ("Popup/Button_Buy").</summary>
+    public ScriptedInput ClickNode(string path, int button = 0)
+        => Click(() => NodeCenter(path), "node " + path, button);
+
+    /// <summary>Presses on the first node, moves over each of the others one frame apiece while held, releases on the
+    /// last (drag painting: each node gets its enter while pressed). A node not found is skipped with a log line.</summary>
+    public ScriptedInput EnterWhilePressed(string pressPath, params string[] overPaths)
+    {
+        Vector2? last = null;
+        Do(r =>
+        {
+            last = NodeCenter(pressPath);
+            if (last is Vector2 p) Press(r, p, 0);
+            else Log.Warn("ScriptedInput", "EnterWhilePressed", "node " + pressPath + " not found; press skipped");
+        });
+        foreach (var path in overPaths)
+            Do(r =>
+            {
+                if (last == null) return;
+                if (NodeCenter(path) is Vector2 p) { r.MousePosition = p; last = p; }
+                else Log.Warn("ScriptedInput", "EnterWhilePressed", "node " + path + " not found; move skipped");
+            });
+        return Do(r => { if (last is Vector2 p) Release(r, p, 0); });
+    }
+
+    private static Vector2? NodeCenter(string path)
+    {
+        var ctx = EngineContext.Current;
+        var go = ctx.Scene.FindPath(path);
+        if (go == null || !go.ActiveInHierarchy) go = FindBySuffix(ctx, path.Split('/'));
+        return go != null ? ctx.Ui.ScreenCenter(go) : null;
+    }
+
+    private static GameObject? FindBySuffix(EngineContext ctx, string[] names)
+    {
+        foreach (var root in ctx.Scene.AllRoots())
+            if (FindBySuffix(root, names) is GameObject hit) return hit;
+        return null;
+    }
+
+    private static GameObject? FindBySuffix(GameObject node, string[] names)
+    {
+        if (!node.ActiveInHierarchy) return null;
+        if (EndsPath(node, names)) return node;
+        var kids = node.Transform.Children;
+        for (int i = 0; i < kids.Count; i++)
+            if (FindBySuffix(kids[i].GameObject, names) is GameObject hit) return hit;
+        return null;
+    }
+
+    private static bool EndsPath(GameObject node, string[] names)
+    {
+        GameObject? at = node;
+        for (int i = names.Length - 1; i >= 0; i--, at = at.Parent)
+            if (at == null || at.Name != names[i]) return false;
+        return true;
+    }
 
     public ScriptedInput KeyDown(KeyCode k) => Do(r => { r.KeysHeld.Add(k); r.KeysPressed.Add(k); });
     public ScriptedInput KeyUp(KeyCode k) => Do(r => { r.KeysHeld.Remove(k); r.KeysReleased.Add(k); });
@@ -152,7 +227,8 @@ public sealed class ScriptedInput : IInputSource
     /// Reads a script, one action per line ('#' starts a comment line):
     /// <c>wait N</c>, <c>down X Y [B]</c>, <c>up X Y [B]</c>, <c>move X Y</c>, <c>click X Y [B]</c>,
     /// <c>drag X1 Y1 X2 Y2 N</c>, <c>key NAME</c>, <c>keydown NAME</c>, <c>keyup NAME</c>, <c>back</c>,
-    /// <c>type TEXT</c> (the rest of the line), <c>scroll DX DY</c>, <c>tap PATH</c>, <c>close</c>,
+    /// <c>type TEXT</c> (the rest of the line), <c>scroll DX DY</c>, <c>tap PATH</c>, <c>clicknode PATH</c>,
+    /// <c>enterwhilepressed PATH PATH…</c>, <c>close</c>,
     /// <c>touchdown ID X Y</c>, <c>touchmove ID X Y</c>, <c>touchup ID</c>. Key names as in <see cref="KeyCode"/>
     /// (any case). A bad line is skipped with a log line "@LOG ScriptedInput.Parse line N: …", also added to
     /// <paramref name="errors"/>.
@@ -249,6 +325,12 @@ public sealed class ScriptedInput : IInputSource
             case "tap":
                 if (rest.Length == 0) return "tap takes an object path: \"" + line + "\"";
                 Tap(rest); return null;
+            case "clicknode":
+                if (rest.Length == 0) return "clicknode takes a node path: \"" + line + "\"";
+                ClickNode(rest); return null;
+            case "enterwhilepressed":
+                if (args.Length < 2) return "enterwhilepressed takes two or more node paths: \"" + line + "\"";
+                EnterWhilePressed(args[0], args[1..]); return null;
             case "touchdown":
             case "touchmove":
                 {

@@ -16,7 +16,6 @@ public sealed class HttpClientState
         _ctx = ctx;
         Local = new LocalHttpTransport();
         Transport = Local;
-        ctx.HandOffPollers.Add(Poll);
     }
 
     /// <summary>The offline transport; always there so routes can be registered before it is used.</summary>
@@ -60,8 +59,9 @@ public sealed class HttpClientState
         return request;
     }
 
-    /// <summary>Hand-off step: shows the answers due in this frame, in send order.</summary>
-    private void Poll()
+    /// <summary>Hand-off step, after the main-thread queue and before screen builds: shows the answers due in this
+    /// frame, in send order.</summary>
+    internal void Poll()
     {
         int frame = _ctx.Time.FrameCount;
         lock (_gate)

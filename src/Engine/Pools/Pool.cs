@@ -312,6 +312,8 @@ public sealed class Pool
             Pool = pool; _item = item; _generation = generation; _due = due;
         }
 
+        public override Pool? OwnerPool => Pool;
+
         internal override void Tick()
         {
             if (Pool.Context.Time.GameTime + Scheduler.Tolerance < _due) return;

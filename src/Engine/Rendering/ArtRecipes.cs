@@ -7,6 +7,7 @@ namespace Sugarfall.Engine;
 public static class ArtRecipes
 {
     private static readonly Dictionary<string, ArtRecipe> Map = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, List<string>> SheetMembers = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
 
     /// <summary>Raised when a recipe is registered or replaced (caches drop the old sprite).</summary>
@@ -25,8 +26,16 @@ public static class ArtRecipes
         {
             Register(kv.Key, kv.Value);
             Register(sheet + "/" + kv.Key, kv.Value);
+            lock (Gate)
+            {
+                if (!SheetMembers.TryGetValue(sheet, out var names)) SheetMembers[sheet] = names = new List<string>();
+                if (!names.Contains(kv.Key)) names.Add(kv.Key);
+            }
         }
     }
+
+    /// <summary>The plain names of a sheet's recipes in registration order (null for an unknown sheet).</summary>
+    public static List<string>? Sheet(string sheet) { lock (Gate) return SheetMembers.TryGetValue(sheet, out var n) ? n.ToList() : null; }
 
     public static ArtRecipe? Get(string name) { lock (Gate) return Map.TryGetValue(name, out var r) ? r : null; }
     public static bool Contains(string name) { lock (Gate) return Map.ContainsKey(name); }

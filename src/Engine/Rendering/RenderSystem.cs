@@ -12,6 +12,7 @@ public sealed class RenderSystem
     private readonly DrawList _list = new();
     private readonly List<Camera> _cameras = new();
     private readonly HashSet<string> _shown = new(StringComparer.Ordinal);
+    private HashSet<string> _sprites = new(StringComparer.Ordinal), _prevSprites = new(StringComparer.Ordinal);
     private readonly Action<GameObject> _visit;
     private Entry[] _all = new Entry[256];
     private Entry[] _pick = new Entry[256];
@@ -89,13 +90,20 @@ public sealed class RenderSystem
     private void Record(DrawList list)
     {
         _shown.Clear();
+        (_sprites, _prevSprites) = (_prevSprites, _sprites);
+        _sprites.Clear();
         var items = list.Items;
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var c = ref items[i];
-            if (c.Kind == DrawKind.Sprite && c.Sprite != null) _shown.Add(c.Sprite.Name);
+            if (c.Kind == DrawKind.Sprite && c.Sprite != null) { _shown.Add(c.Sprite.Name); _sprites.Add(c.Sprite.Name); }
             else if (c.Kind == DrawKind.Text && c.Text != null) _shown.Add(c.Text);
         }
+        var bus = _ctx.Observations;
+        if (!bus.Enabled) return;
+        // a sprite is announced in the frame it comes into view (again)
+        foreach (var name in _sprites)
+            if (!_prevSprites.Contains(name)) bus.Publish("shown", name);
     }
 
     /// <summary>The last drawn frame as opaque RGB (row 0 at the bottom); black without a capturing host.</summary>

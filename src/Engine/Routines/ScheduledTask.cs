@@ -13,6 +13,8 @@ public abstract class ScheduledTask
     internal abstract void Tick();
     internal virtual void TickEndOfFrame() { }
     internal virtual bool WantsEndOfFrame => false;
+    /// <summary>The pool that owns this entry (a delayed despawn), else null.</summary>
+    public virtual Pool? OwnerPool => null;
     /// <summary>A short text for busy dumps.</summary>
     public abstract string Describe();
 }

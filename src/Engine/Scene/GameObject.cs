@@ -210,6 +210,9 @@ public class GameObject
     public static GameObject? Instantiate(string templateName, GameObject? parent = null, Vector3? position = null, float? rotationZ = null)
         => EngineContext.Current.Templates.Instantiate(templateName, parent, position, rotationZ);
 
+    public static GameObject? Instantiate(Template? template, GameObject? parent = null, Vector3? position = null, float? rotationZ = null)
+        => template == null ? null : EngineContext.Current.Templates.Instantiate(template, parent, position, rotationZ);
+
     /// <summary>Rebuilds the object from its template and copies name, transform and active state (null without a template).</summary>
     public static GameObject? Instantiate(GameObject original, GameObject? parent = null)
         => EngineContext.Current.Templates.Clone(original, parent);

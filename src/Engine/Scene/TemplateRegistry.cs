@@ -29,7 +29,13 @@ public sealed class TemplateRegistry
             if (_missLogged.Add(name ?? "")) Log.Warn("Templates", "Instantiate", "no template named '" + name + "'");
             return null;
         }
-        var root = Build(t);
+        return Instantiate(t, parent, position, rotationZ);
+    }
+
+    /// <summary>Builds a template got earlier (<see cref="Get"/>): inactive, placed, then activated.</summary>
+    public GameObject? Instantiate(Template template, GameObject? parent = null, Vector3? position = null, float? rotationZ = null)
+    {
+        var root = Build(template);
         if (root == null) return null;
         Place(root, parent, position, rotationZ, activate: true);
         return root;

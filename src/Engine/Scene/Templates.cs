@@ -10,4 +10,6 @@ public static class Templates
     public static bool TryGet(string? name, out Template t) => R.TryGet(name, out t);
     public static GameObject? Instantiate(string? name, GameObject? parent = null, Vector3? position = null, float? rotationZ = null)
         => R.Instantiate(name, parent, position, rotationZ);
+    public static GameObject? Instantiate(Template? template, GameObject? parent = null, Vector3? position = null, float? rotationZ = null)
+        => GameObject.Instantiate(template, parent, position, rotationZ);
 }

@@ -12,4 +12,30 @@ public static class Resources
     public static byte[]? LoadBytes(string path) => Index.LoadBytes(path);
 
     public static bool Exists(string path) => Index.Exists(path);
+
+    /// <summary>The sprite of the art recipe named by the path; null (logged once per name) when there is none.</summary>
+    public static Sprite? LoadSprite(string path) => Sprites.Get(path);
+
+    /// <summary>Every sprite of an art sheet, in registration order, by their plain names; empty (logged once per
+    /// sheet) for an unknown sheet.</summary>
+    public static Sprite[] LoadAllSprites(string sheet)
+    {
+        var names = ArtRecipes.Sheet(sheet);
+        if (names == null)
+        {
+            lock (MissingSheets)
+                if (MissingSheets.Add(sheet)) Log.Warn("Resources", "LoadAllSprites", "no art sheet named " + sheet);
+            return Array.Empty<Sprite>();
+        }
+        var list = new List<Sprite>(names.Count);
+        foreach (var n in names)
+        {
+            // the plain name when it still means this sheet's recipe, else the sheet-qualified one
+            string key = ReferenceEquals(ArtRecipes.Get(n), ArtRecipes.Get(sheet + "/" + n)) ? n : sheet + "/" + n;
+            if (Sprites.Get(key) is Sprite s) list.Add(s);
+        }
+        return list.ToArray();
+    }
+
+    private static readonly HashSet<string> MissingSheets = new(StringComparer.Ordinal);
 }

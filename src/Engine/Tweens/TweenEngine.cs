@@ -25,6 +25,14 @@ public sealed class TweenEngine
     /// <summary>Live tweens (for busy dumps); tweens inside sequences count as their sequence.</summary>
     public int Count => _live;
 
+    /// <summary>What each live top-level tween animates (for busy dumps).</summary>
+    public List<string> DescribeLive()
+    {
+        var list = new List<string>(_live);
+        foreach (var t in _tweens) if (!t.IsEnded && t.Parent == null) list.Add(t.Describe());
+        return list;
+    }
+
     internal void Register(Tween t)
     {
         _tweens.Add(t);

@@ -115,4 +115,35 @@ public class FrameOrderTests
         Assert.Equal(0.2, Time.UnscaledTime, 5);
         Assert.Equal(1.0, Time.RealtimeSinceStartup, 5);
     }
+
+    private sealed class Toggler : Behaviour
+    {
+        public Behaviour? Off, Cycle;
+        protected internal override void Update()
+        {
+            if (Time.FrameCount != 2) return;
+            Off!.Enabled = false;                            // leaves: skipped in this pass
+            Cycle!.Enabled = false; Cycle.Enabled = true;    // leaves and joins the end: beyond this pass
+        }
+    }
+
+    [Fact]
+    public void APassSkipsMembersThatLeftAndLeavesLateJoinersForTheNextFrame()
+    {
+        using var h = new GameHarness();
+        var journal = new List<string>();
+        var t = new GameObject("t").AddComponent<Toggler>();
+        var off = new GameObject("off").AddComponent<Probe>(); off.Tag = "off"; off.Journal = journal;
+        var cycle = new GameObject("cycle").AddComponent<Probe>(); cycle.Tag = "cycle"; cycle.Journal = journal;
+        var last = new GameObject("last").AddComponent<Probe>(); last.Tag = "last"; last.Journal = journal;
+        t.Off = off; t.Cycle = cycle;
+        h.Step(3);
+        var updates = journal.Where(s => s.Contains(":Update")).ToList();
+        Assert.Equal(new[]
+        {
+            "off:Update@1", "cycle:Update@1", "last:Update@1",
+            "last:Update@2",
+            "last:Update@3", "cycle:Update@3",
+        }, updates);
+    }
 }

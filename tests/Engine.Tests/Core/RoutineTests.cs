@@ -309,4 +309,74 @@ public class RoutineTests
         Assert.True(r.IsDone);
         h.Step();
     }
+
+    private sealed class OddYield { }
+
+    private sealed class Op : IAsyncOp { public bool IsDone { get; set; } }
+
+    private sealed class OpSetter : Behaviour
+    {
+        public Op? Op;
+        public int DoneAt = -1;
+        protected internal override void Update() { if (Time.FrameCount == DoneAt && Op != null) Op.IsDone = true; }
+    }
+
+    [Fact]
+    public void AsyncOpsUnknownYieldsAndNestedRoutinesEndedAtStartResumeAsTheTableSays()
+    {
+        var (h, host) = Make();
+        using var _ = h;
+        var setter = host.GameObject.AddComponent<OpSetter>();
+        setter.Op = new Op();
+        setter.DoneAt = 3;
+        var log = new List<string>();
+        IEnumerator Quick() { log.Add("quick"); yield break; }
+        IEnumerator Body()
+        {
+            yield return Quick();                 // ended inside its start: the parent goes on at once
+            log.Add("after quick@" + Time.FrameCount);
+            yield return setter.Op;               // done in step 6 of frame 3: resumes at step 7 of frame 3
+            log.Add("op@" + Time.FrameCount);
+            yield return new OddYield();          // next frame, logged once per kind
+            log.Add("other@" + Time.FrameCount);
+            yield return new OddYield();
+            log.Add("other@" + Time.FrameCount);
+        }
+        h.Step();
+        host.StartRoutine(Body());
+        Assert.Equal(new[] { "quick", "after quick@1" }, log);
+        h.Step(5);
+        Assert.Equal(new[] { "quick", "after quick@1", "op@3", "other@4", "other@5" }, log);
+        Assert.Equal(1, h.Logs.Count("unknown yield OddYield"));
+    }
+
+    private sealed class Awaiter : Behaviour
+    {
+        public readonly List<string> Log = new();
+        public TaskCompletionSource<int> Answer = new(TaskCreationOptions.None);
+        protected internal override void Update() { if (Time.FrameCount == 1) Go(); }
+        private async void Go()
+        {
+            Log.Add("asked@" + Time.FrameCount);
+            await Task.Yield();
+            Log.Add("yielded@" + Time.FrameCount + " " + EngineContext.Current.Phase);
+            int v = await Answer.Task;
+            Log.Add("answer " + v + "@" + Time.FrameCount + (MainThread.IsMainThread ? " main" : " worker"));
+        }
+    }
+
+    [Fact]
+    public void AwaitInGameCodeContinuesOnTheMainLoopAtALaterHandOff()
+    {
+        using var h = new GameHarness();
+        var a = new GameObject("a").AddComponent<Awaiter>();
+        h.Step(2);
+        var worker = new Thread(() => a.Answer.SetResult(7));
+        worker.Start();
+        worker.Join();
+        Assert.Equal(2, a.Log.Count);   // the continuation waits for the loop
+        h.Step();
+        Assert.Equal(new[] { "asked@1", "yielded@2 HandOffs", "answer 7@3 main" }, a.Log);
+        Assert.NotSame(typeof(LoopSynchronizationContext), SynchronizationContext.Current?.GetType());   // only inside frames
+    }
 }

@@ -72,5 +72,13 @@ public class PickingTests
         Assert.Same(chip, Physics2D.OverlapPoint(world));
         h.Step();
         Assert.True(Engine.Input.PointerEnded);
+
+        // without a camera named, the topmost camera drawing the object's layer (no main camera here)
+        var hud = new GameObject("hud").AddComponent<Camera>();
+        hud.Depth = 5;
+        hud.CullingMask = new HashSet<string> { "UI" };
+        h.Context.Input.Source = new ScriptedInput().Tap(chip.GameObject);
+        h.Step();
+        Assert.Same(chip, Physics2D.OverlapPoint(cam.ScreenToWorldPoint(Engine.Input.MousePosition)));
     }
 }

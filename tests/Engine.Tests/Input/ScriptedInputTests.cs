@@ -67,6 +67,7 @@ public class ScriptedInputTests
     [InlineData("type", "line 2: type takes the text")]
     [InlineData("wait 99999999999", "line 2: wait takes one frame count")]
     [InlineData("touchdown x 1 2", "line 2: touchdown takes ID X Y")]
+    [InlineData("enterwhilepressed Board/0x0", "line 2: enterwhilepressed takes two or more node paths")]
     public void MalformedLinesAreSkippedWithALineNumberedLogLine(string bad, string expected)
     {
         using var h = new GameHarness();

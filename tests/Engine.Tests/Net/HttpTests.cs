@@ -202,4 +202,19 @@ public class HttpTests
             Assert.Equal("application/json", handler.ContentType);
         }
     }
+
+    [Fact]
+    public void AScreenBuiltInTheFrameAnAnswerArrivesSeesItDone()
+    {
+        using var h = new GameHarness();
+        h.Context.Http.Local.Add("GET", Config).WithText("{}").WithLatency(2);
+        var request = Http.Get(Config);
+        bool? doneAtBuild = null;
+        Sugarfall.Engine.Screens.Register("HttpLobby", 3, () => { doneAtBuild = request.IsDone; });
+        h.Step();
+        Sugarfall.Engine.Screens.LoadAsync("HttpLobby");   // built at the hand-off step of frame 2
+        h.Step();
+        Assert.True(request.IsDone);
+        Assert.True(doneAtBuild);   // answers show before the screen builds of that step
+    }
 }

@@ -178,4 +178,20 @@ public class RenderSystemTests
 
     private static void Near(Vector2 expected, Vector2 actual)
         => Assert.True(MathF.Abs(expected.x - actual.x) < 0.01f && MathF.Abs(expected.y - actual.y) < 0.01f, "expected " + expected + ", got " + actual);
+
+    [Fact]
+    public void TheBusAnnouncesASpriteInTheFrameItComesIntoView()
+    {
+        using var h = new GameHarness();
+        RenderFixture.Camera();
+        var a = RenderFixture.Sprite("A");
+        h.Step(2);
+        a.Enabled = false;
+        h.Step();
+        var b = RenderFixture.Sprite("B");
+        a.Enabled = true;
+        h.Step(2);
+        Assert.Equal(new[] { "FxA@1", "FxA@4", "FxB@4" },
+            h.Events.Of("shown").OrderBy(o => o.Frame).ThenBy(o => o.Name, StringComparer.Ordinal).Select(o => o.Name + "@" + o.Frame));
+    }
 }
