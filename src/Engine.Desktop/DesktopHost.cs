@@ -93,6 +93,8 @@ public sealed class DesktopHost : IDisposable
         UpdateArea();
         ApplyRate();
         if (Input == null) Input = _ownInput = new RaylibInputSource { MapPointer = WindowToGameArea };
+        Context.App.ClipboardWriter ??= Raylib.SetClipboardText;
+        Context.App.UrlOpener ??= OpenWithSystem;
         if (AudioDevice == null && OpenAudio) AudioDevice = _ownAudio = new RaylibAudioDevice();
         Context.Screens.ReleaseRequested += Renderer.ReleaseUnused;
         _clock.Start();
@@ -129,6 +131,29 @@ public sealed class DesktopHost : IDisposable
         if (!PaceFrames) Raylib.SetTargetFPS(0);
         else if (rate > 0) Raylib.SetTargetFPS(rate);
         else Raylib.SetTargetFPS(Math.Max(30, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+    }
+
+    /// <summary>
+    /// Hands an address (already checked to be absolute http, https or mailto) to the desktop's opener as a single
+    /// argument, never through a shell.
+    /// </summary>
+    private static void OpenWithSystem(string url)
+    {
+        try
+        {
+            ProcessStartInfo psi;
+            if (OperatingSystem.IsWindows()) psi = new ProcessStartInfo(url) { UseShellExecute = true };
+            else
+            {
+                psi = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+                psi.ArgumentList.Add(url);
+            }
+            using var p = Process.Start(psi);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            Log.Warn("DesktopHost", "OpenUrl", "no opener for addresses: " + e.Message);
+        }
     }
 
     /// <summary>A window point (pixels from the top left) in game-area pixels from the bottom left.</summary>
