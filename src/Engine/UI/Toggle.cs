@@ -38,7 +38,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         if (_isOn == value) return;
         _isOn = value;
         ShowGraphic();
-        if (value && _group != null) _group.NotifyOn(this);
+        if (value && _group != null) _group.NotifyOn(this, notify);
         if (notify) OnValueChanged.Invoke(value);
     }
 

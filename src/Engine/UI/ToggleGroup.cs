@@ -23,10 +23,14 @@ public sealed class ToggleGroup : Behaviour
         return null;
     }
 
-    /// <summary>Turns the others off (notifying) because one turned on.</summary>
-    internal void NotifyOn(Toggle on)
+    /// <summary>Turns the others off because one turned on; they notify only when the one turning on does.</summary>
+    internal void NotifyOn(Toggle on, bool notify = true)
     {
-        foreach (var t in _toggles.ToArray()) if (t != on && t.IsOn) t.IsOn = false;
+        foreach (var t in _toggles.ToArray())
+        {
+            if (t == on || !t.IsOn) continue;
+            if (notify) t.IsOn = false; else t.SetIsOnWithoutNotify(false);
+        }
     }
 
     public void SetAllTogglesOff()

@@ -82,6 +82,30 @@ public class WidgetTests
         Assert.False(group.AnyTogglesOn());
     }
 
+    [Theory]
+    [InlineData("notify", new[] { "0:False", "1:True" })]
+    [InlineData("silent", new string[0])]                  // the others go off quietly too (tab pages set up in code)
+    public void TurningOneOnInAGroupTurnsTheOthersOffNotifyingLikeIt(string how, string[] expected)
+    {
+        using var f = new UiFixture();
+        var canvas = f.MakeCanvas("C").GameObject;
+        var group = canvas.AddComponent<ToggleGroup>();
+        var log = new List<string>();
+        var toggles = new Toggle[2];
+        for (int i = 0; i < 2; i++)
+        {
+            toggles[i] = UiFixture.Img(canvas, "T" + i, i * 200 - 100, 0).GameObject.AddComponent<Toggle>();
+            toggles[i].Group = group;
+            int k = i;
+            toggles[i].OnValueChanged.AddListener(on => log.Add(k + ":" + on));
+        }
+        toggles[0].SetIsOnWithoutNotify(true);
+        if (how == "notify") toggles[1].IsOn = true; else toggles[1].SetIsOnWithoutNotify(true);
+        Assert.Equal(expected, log);
+        Assert.Same(toggles[1], group.ActiveToggle());
+        Assert.False(toggles[0].IsOn);
+    }
+
     [Fact]
     public void DropdownValueClampsNotifiesAndPicksFromItsList()
     {
