@@ -54,7 +54,13 @@ public sealed class InputField : Selectable
         if (_placeholder != null) _placeholder.Visible = _text.Length == 0;
     }
 
-    public void ActivateInputField() { if (IsInteractable()) IsFocused = true; }
+    /// <summary>Focuses the field and selects it, so that a press elsewhere ends the edit.</summary>
+    public void ActivateInputField()
+    {
+        if (!IsInteractable() || !IsActiveAndEnabled) return;
+        IsFocused = true;
+        GameObject.Context.Ui.EventSystem.SetSelectedGameObject(GameObject);
+    }
 
     public void DeactivateInputField()
     {

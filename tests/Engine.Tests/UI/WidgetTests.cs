@@ -167,6 +167,22 @@ public class WidgetTests
     }
 
     [Fact]
+    public void AFieldFocusedFromCodeEndsItsEditOnAPressElsewhere()
+    {
+        using var f = new UiFixture();
+        var canvas = f.MakeCanvas("C").GameObject;
+        var field = UiFixture.Img(canvas, "Name", 0, 0, 200, 40).GameObject.AddComponent<InputField>();
+        var ends = new List<string>();
+        field.OnEndEdit.AddListener(ends.Add);
+        f.H.Step();
+        field.ActivateInputField();
+        f.Pointer.Typed = "ab"; f.H.Step();
+        f.Click(10, 10);
+        Assert.Equal(new[] { "ab" }, ends);
+        Assert.False(field.IsFocused);
+    }
+
+    [Fact]
     public void SliderClampsRoundsAndFollowsThePointer()
     {
         using var f = new UiFixture();
