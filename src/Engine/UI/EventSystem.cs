@@ -145,6 +145,8 @@ public sealed class EventSystem
             handler = ExecuteHierarchy<IPointerDownHandler>(hit, d, EventTriggerType.PointerDown, static (h, e) => h.OnPointerDown(e));
             handler ??= FindHandler<IPointerClickHandler>(hit, EventTriggerType.PointerClick);
             st.DragHandler = FindHandler<IDragHandler>(hit, EventTriggerType.Drag);
+            if (st.DragHandler != null)
+                Execute<IInitializePotentialDragHandler>(st.DragHandler, d, static (h, e) => h.OnInitializePotentialDrag(e));
         }
         st.PressHandler = handler;
         d.PressTarget = handler;

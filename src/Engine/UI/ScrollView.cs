@@ -4,10 +4,11 @@ namespace Sugarfall.Engine;
 /// Scrolls <see cref="Content"/> inside a clipping <see cref="Viewport"/> by dragging and the wheel. After a drag
 /// the content keeps its <see cref="Velocity"/> (px/s), decaying by <see cref="DecelerationRate"/> per second;
 /// Elastic content overshoots with rubber-banding while dragged and springs back over <see cref="Elasticity"/>
-/// seconds, Clamped content stops at its edges. Runs in the late step on unscaled time. <see cref="OnBeginDrag"/>
+/// seconds, Clamped content stops at its edges. A press stops the motion.
+/// Runs in the late step on unscaled time. <see cref="OnBeginDrag"/>
 /// tells the game a drag began (its scroll sound).
 /// </summary>
-public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+public sealed class ScrollView : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     private RectTransform? _viewport;
     private Vector2 _velocity;
@@ -161,6 +162,11 @@ public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEn
         local = default;
         var v = Viewport;
         return v != null && GameObject.Context.Ui.ScreenToLocal(v, pixel, out local);
+    }
+
+    public void OnInitializePotentialDrag(PointerEventData d)
+    {
+        if (d.Button == 0 && IsActiveAndEnabled) _velocity = Vector2.zero;
     }
 
     public void OnBeginDrag(PointerEventData d)

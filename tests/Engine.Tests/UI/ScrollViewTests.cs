@@ -68,6 +68,24 @@ public class ScrollViewTests
     }
 
     [Fact]
+    public void APressStopsAFlingWithoutADrag()
+    {
+        var (f, sv, content) = Lobby(MovementType.Elastic);
+        using var _f = f;
+        f.Press(320, 400);
+        f.DragTo(320, 600, 5);
+        f.Release();
+        f.H.Step(3);
+        Assert.True(sv.Velocity.y > 100f);
+        f.Press(320, 600);
+        float y = content.AnchoredPosition.y;
+        Assert.Equal(0f, sv.Velocity.y);
+        f.H.Step(3);
+        Assert.Equal(y, content.AnchoredPosition.y, 3);
+        f.Release();
+    }
+
+    [Fact]
     public void ADragDroppedByTheEventSystemStillSettles()
     {
         var (f, sv, content) = Lobby(MovementType.Elastic);
