@@ -4,7 +4,7 @@ namespace Sugarfall.Engine;
 /// Scrolls <see cref="Content"/> inside a clipping <see cref="Viewport"/> by dragging and the wheel. After a drag
 /// the content keeps its <see cref="Velocity"/> (px/s), decaying by <see cref="DecelerationRate"/> per second;
 /// Elastic content overshoots with rubber-banding while dragged and springs back over <see cref="Elasticity"/>
-/// seconds, Clamped content stops at its edges. A press stops the motion.
+/// seconds, Clamped content stops at its edges (its velocity on that axis ends there). A press stops the motion.
 /// Runs in the late step on unscaled time. <see cref="OnBeginDrag"/>
 /// tells the game a drag began (its scroll sound).
 /// </summary>
@@ -241,7 +241,13 @@ public sealed class ScrollView : Behaviour, IInitializePotentialDragHandler, IBe
                 else v = 0f;
                 if (axis == 0) { _velocity.x = v; position.x = pos; } else { _velocity.y = v; position.y = pos; }
             }
-            if (MovementType == MovementType.Clamped) position += CalculateOffset(position - Content.AnchoredPosition);
+            if (MovementType == MovementType.Clamped)
+            {
+                var clamp = CalculateOffset(position - Content.AnchoredPosition);
+                position += clamp;
+                if (clamp.x != 0f) _velocity.x = 0f;
+                if (clamp.y != 0f) _velocity.y = 0f;
+            }
             SetContentPosition(position);
         }
         if (_dragging && Inertia && _hasPrev)

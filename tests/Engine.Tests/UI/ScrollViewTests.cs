@@ -67,6 +67,38 @@ public class ScrollViewTests
         Assert.Equal(0f, sv.Velocity.y);
     }
 
+    [Theory]
+    [InlineData(MovementType.Elastic, 1200f, 1600f)]    // flung past the bottom end
+    [InlineData(MovementType.Clamped, 1200f, 1600f)]
+    [InlineData(MovementType.Elastic, 400f, 0f)]        // flung past the top end
+    [InlineData(MovementType.Clamped, 400f, 0f)]
+    public void AFlingPastAnEndStopsThereClampedOrSpringsBackElastic(MovementType type, float start, float end)
+    {
+        var (f, sv, content) = Lobby(type);
+        using var _f = f;
+        content.AnchoredPosition = new Vector2(0, start);
+        f.H.Step();
+        float dir = MathF.Sign(end - start);
+        f.Press(320, 500 - 100 * dir);
+        f.DragTo(320, 500 + 100 * dir, 5);
+        f.Release();
+        float beyond = 0f;
+        bool stoppedAtTheEnd = false;
+        for (int i = 0; i < 150; i++)
+        {
+            f.H.Step();
+            float y = content.AnchoredPosition.y;
+            beyond = MathF.Max(beyond, (y - end) * dir);
+            if (MathF.Abs(y - end) < 0.01f && sv.Velocity.y == 0f) stoppedAtTheEnd = true;
+            if (type == MovementType.Clamped && MathF.Abs(y - end) < 0.01f) Assert.Equal(0f, sv.Velocity.y);
+        }
+        if (type == MovementType.Elastic) Assert.True(beyond > 1f, "no overshoot");
+        else Assert.Equal(0f, beyond, 3);
+        Assert.True(stoppedAtTheEnd);
+        Assert.Equal(end, content.AnchoredPosition.y, 0);
+        Assert.Equal(Vector2.zero, sv.Velocity);
+    }
+
     [Fact]
     public void APressStopsAFlingWithoutADrag()
     {
