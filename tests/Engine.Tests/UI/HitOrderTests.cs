@@ -23,6 +23,14 @@ public class HitOrderTests
             var label = UiFixture.Rect(window, "Label", 0, -100, 100, 50).AddComponent<Text>();
             label.RaycastTarget = variant.Contains("label");
             UiFixture.Img(group, "Banner", 0, 150, 100, 40);
+            if (variant.Contains("ignore"))
+            {
+                group.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+                window.AddComponent<CanvasGroup>().IgnoreParentGroups = true;
+            }
+            var cam = popups.GetComponent<Canvas>()!.Camera!;
+            if (variant.Contains("camoff")) cam.Enabled = false;
+            if (variant.Contains("camgone")) GameObject.Destroy(cam.GameObject);
         }
         if (variant.Contains("over"))
         {
@@ -59,6 +67,10 @@ public class HitOrderTests
     [InlineData("popup passgroup", 120, 180, "HudButton")]    // a non-blocking group lets taps through
     [InlineData("popup notarget", 120, 180, "HudButton")]
     [InlineData("popup overlay", 320, 480, "FadePanel")]      // overlays first
+    [InlineData("popup ignore", 120, 180, "HudButton")]     // the blocker's group lets taps through
+    [InlineData("popup ignore", 320, 480, "Window")]        // a group ignoring its parents blocks again
+    [InlineData("popup camoff", 120, 180, "HudButton")]     // a canvas whose camera is off is not there
+    [InlineData("popup camgone", 120, 180, "HudButton")]    // nor one whose camera was destroyed
     [InlineData("clip", 120, 180, "Inside")]
     [InlineData("clip", 220, 180, null)]                      // outside its mask: not hit
     public void FirstHitFollowsLayersSiblingsAndRules(string variant, float x, float y, string? expected)
@@ -70,6 +82,23 @@ public class HitOrderTests
         f.Move(x, y);
         f.H.Step();
         Assert.Equal(expected != null, f.Ui.PointerOverUi);
+    }
+
+    [Theory]
+    [InlineData("popup camoff")]
+    [InlineData("popup camgone")]
+    public void ACanvasWhoseCameraIsOffOrGoneDrawsNothingUntilItIsBack(string variant)
+    {
+        using var f = new UiFixture();
+        Build(f, variant);
+        f.H.Step();
+        var popups = f.Ui.Canvases.Single(c => c.Name == "Popups");
+        Assert.DoesNotContain(f.Emit().Items.ToArray(), c => (c.Source as Component)?.Name == "Window");
+        if (variant.Contains("camgone")) popups.Camera = f.MakeCamera("NewPopupCam", UiLayers.Popups);
+        else popups.Camera!.Enabled = true;
+        f.H.Step();
+        Assert.Contains(f.Emit().Items.ToArray(), c => (c.Source as Component)?.Name == "Window");
+        Assert.Equal("Blocker", f.Ui.Raycast(new Vector2(120, 180))?.Name);
     }
 
     [Fact]

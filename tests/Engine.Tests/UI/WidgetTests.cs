@@ -83,6 +83,54 @@ public class WidgetTests
     }
 
     [Theory]
+    //          outer  inner  ignores  → usable
+    [InlineData(false, true, false, false)]     // an outer group off disables the selectables below it
+    [InlineData(false, true, true, true)]       // unless a group between ignores its parents
+    [InlineData(true, false, true, false)]      // that group's own switch still counts
+    [InlineData(true, true, false, true)]
+    public void CanvasGroupsDecideWhetherTheSelectablesBelowThemAreUsable(bool outer, bool inner, bool ignores, bool usable)
+    {
+        using var f = new UiFixture();
+        var canvas = f.MakeCanvas("C").GameObject;
+        var popup = UiFixture.Rect(canvas, "Popup", 0, 0, 400, 400);
+        popup.AddComponent<CanvasGroup>().Interactable = outer;
+        var panel = UiFixture.Rect(popup, "Panel", 0, 0, 400, 400);
+        var g = panel.AddComponent<CanvasGroup>();
+        g.Interactable = inner;
+        g.IgnoreParentGroups = ignores;
+        var button = UiFixture.Img(panel, "Ok", 0, 0).GameObject.AddComponent<Button>();
+        var toggle = UiFixture.Img(panel, "Sound", 0, 150, 50, 50).GameObject.AddComponent<Toggle>();
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        f.H.Step();
+        f.Click(320, 480);
+        f.Click(320, 630);
+        Assert.Equal(usable ? 1 : 0, clicks);
+        Assert.Equal(usable, toggle.IsOn);
+        Assert.Equal(usable, button.IsInteractable());
+        Assert.Equal(usable ? SelectionState.Normal : SelectionState.Disabled, button.CurrentState);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]        // the pause page stops time; its buttons still fade
+    public void TheTintFadesOverATenthOfASecondOfUnscaledTime(float timeScale)
+    {
+        using var f = new UiFixture(step: 0.02);
+        var canvas = f.MakeCanvas("C").GameObject;
+        var img = UiFixture.Img(canvas, "Resume", 0, 0);
+        var b = img.GameObject.AddComponent<Button>();
+        f.H.Step();
+        Time.TimeScale = timeScale;
+        b.Interactable = false;
+        f.H.Step(3);                                   // 0.06 s of the fade
+        Assert.InRange(img.TintColor.a, 0.55f, 0.9f);
+        f.H.Step(2);
+        Assert.Equal(ColorBlock.Default.Disabled, img.TintColor);
+        Time.TimeScale = 1f;
+    }
+
+    [Theory]
     [InlineData("notify", new[] { "0:False", "1:True" })]
     [InlineData("silent", new string[0])]                  // the others go off quietly too (tab pages set up in code)
     public void TurningOneOnInAGroupTurnsTheOthersOffNotifyingLikeIt(string how, string[] expected)
