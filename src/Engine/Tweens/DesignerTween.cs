@@ -30,6 +30,9 @@ public abstract class DesignerTween : Behaviour
     /// <summary>Shows the pose at curve value f; finished is set on the last sample of a Once play.</summary>
     protected abstract void OnSample(float f, bool finished);
 
+    /// <summary>Shows the pose at a progress (clamped to 0..1, then through the curve) without moving the play.</summary>
+    public void Sample(float progress, bool finished) => OnSample(Curve.Evaluate(Mathf.Clamp01(progress)), finished);
+
     /// <summary>Back to the beginning of the current direction, delay included; samples that pose.</summary>
     public void ResetToBeginning()
     {

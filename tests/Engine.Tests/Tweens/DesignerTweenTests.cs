@@ -46,6 +46,21 @@ public class DesignerTweenTests
     }
 
     [Fact]
+    public void SampleShowsAClampedCurvedPoseWithoutMovingThePlay()
+    {
+        using var h = TweenFixture.Harness();
+        var s = DesignerTween.Begin<Sampler>(new GameObject("tw"), 0.2f);
+        s.Curve = Ease.InQuad;
+        h.Step();
+        float factor = s.Factor;
+        s.Sample(0.5f, false);
+        s.Sample(3f, true);
+        Assert.Equal(new[] { (0.25f, false), (1f, true) }, s.Samples.TakeLast(2));
+        Assert.Equal(factor, s.Factor);
+        Assert.True(s.Enabled);
+    }
+
+    [Fact]
     public void ZeroDurationSamplesTheEndAtOnce()
     {
         using var h = TweenFixture.Harness();
