@@ -13,8 +13,13 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 
     public List<DropdownOption> Options { get; } = new();
     public UiEvent<int> OnValueChanged { get; } = new();
-    public Text? CaptionText { get; set; }
-    public Image? CaptionImage { get; set; }
+    private Text? _captionText;
+    private Image? _captionImage;
+
+    /// <summary>Shows the chosen option's text (refreshed when assigned).</summary>
+    public Text? CaptionText { get => _captionText; set { _captionText = value; RefreshShownValue(); } }
+    /// <summary>Shows the chosen option's image (refreshed when assigned).</summary>
+    public Image? CaptionImage { get => _captionImage; set { _captionImage = value; RefreshShownValue(); } }
     /// <summary>Height of one item of the open list (0: the dropdown's own height).</summary>
     public float ItemHeight { get; set; }
     public int ItemFontSize { get; set; } = 14;
@@ -41,8 +46,8 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     public void RefreshShownValue()
     {
         var o = _value >= 0 && _value < Options.Count ? Options[_value] : null;
-        if (CaptionText != null) CaptionText.Value = o?.Text ?? "";
-        if (CaptionImage != null) { CaptionImage.Sprite = o?.Image; CaptionImage.Visible = o?.Image != null; }
+        if (_captionText != null) _captionText.Value = o?.Text ?? "";
+        if (_captionImage != null) { _captionImage.Sprite = o?.Image; _captionImage.Visible = o?.Image != null; }
     }
 
     public void OnPointerClick(PointerEventData data)

@@ -183,6 +183,25 @@ public class WidgetTests
     }
 
     [Fact]
+    public void ADropdownCaptionShowsTheValueWhenAssignedAndOnRefresh()
+    {
+        using var f = new UiFixture();
+        var canvas = f.MakeCanvas("C").GameObject;
+        var dd = UiFixture.Img(canvas, "Theme", 0, 0, 200, 40).GameObject.AddComponent<Dropdown>();
+        dd.AddOptions(new[] { "Candy", "Jelly" });
+        dd.SetValueWithoutNotify(1);
+        var caption = UiFixture.Rect(dd.GameObject, "Label", 0, 0, 200, 40).AddComponent<Text>();
+        dd.CaptionText = caption;
+        Assert.Equal("Jelly", caption.Value);
+        dd.Options[1].Text = "Syrup";
+        Assert.Equal("Jelly", caption.Value);        // an option edit shows at the refresh
+        dd.RefreshShownValue();
+        Assert.Equal("Syrup", caption.Value);
+        dd.ClearOptions();
+        Assert.Equal(("", 0), (caption.Value, dd.Value));
+    }
+
+    [Fact]
     public void InputFieldTypesFiltersAndEndsOnReturnOrFocusLoss()
     {
         using var f = new UiFixture();
