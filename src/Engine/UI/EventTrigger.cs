@@ -19,10 +19,17 @@ public sealed class EventTrigger : Behaviour, IPointerEnterHandler, IPointerExit
         return false;
     }
 
+    /// <summary>Runs the entries of a kind present when the event came; one that throws ends only its own call.</summary>
     private void Fire(EventTriggerType type, PointerEventData data)
     {
-        for (int i = 0; i < _entries.Count; i++)
-            if (_entries[i].Type == type) _entries[i].Callback(data);
+        int n = _entries.Count;
+        for (int i = 0; i < n && i < _entries.Count; i++)
+        {
+            var (t, callback) = _entries[i];
+            if (t != type) continue;
+            try { callback(data); }
+            catch (Exception e) { UiEventReport.Report(callback, e); }
+        }
     }
 
     public void OnPointerEnter(PointerEventData d) => Fire(EventTriggerType.PointerEnter, d);

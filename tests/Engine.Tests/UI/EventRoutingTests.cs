@@ -78,6 +78,33 @@ public class EventRoutingTests
     }
 
     [Fact]
+    public void TriggerEntriesAddedAtRunTimeTakeTheNextEventAndAThrowingOneSparesTheOthers()
+    {
+        using var f = new UiFixture();
+        var canvas = f.MakeCanvas("C").GameObject;
+        var blocker = UiFixture.Stretch(canvas, "Blocker");
+        blocker.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
+        var trigger = blocker.AddComponent<EventTrigger>();
+        var log = new List<string>();
+        trigger.Add(EventTriggerType.PointerDown, _ =>
+        {
+            log.Add("down");
+            trigger.Add(EventTriggerType.PointerDown, _ => log.Add("down2"));     // from the next press on
+            trigger.Add(EventTriggerType.PointerClick, d => log.Add("click " + d.Button));
+        });
+        trigger.Add(EventTriggerType.PointerDown, _ => throw new InvalidOperationException("boom"));
+        trigger.Add(EventTriggerType.PointerDown, _ => log.Add("after"));
+        f.H.Step();
+        Assert.ThrowsAny<Exception>(() => f.Press(100, 100));   // reported after the step; the frame went on
+        f.Release();
+        Assert.Equal(new[] { "down", "after", "click 0" }, log);
+        trigger.Remove(EventTriggerType.PointerDown);
+        log.Clear();
+        f.Click(100, 100);
+        Assert.Equal(new[] { "click 0" }, log);
+    }
+
+    [Fact]
     public void EventSystemOffDeliversNothingAndDropsThePressInProgress()
     {
         var (f, _, _, _) = Scene();
