@@ -138,7 +138,7 @@ public sealed class EventSystem
     {
         var d = st.Data;
         st.Pressed = true; st.DragBegun = false;
-        d.PressPosition = p; d.RawPressTarget = hit; d.Dragging = false; d.PressCamera = camera;
+        d.PressPosition = p; d.RawPressTarget = hit; d.Dragging = false; d.PressCamera = camera; d.UseDragThreshold = true;
         GameObject? handler = null;
         if (hit != null)
         {
@@ -158,7 +158,8 @@ public sealed class EventSystem
         var d = st.Data;
         var drag = st.DragHandler;
         if (drag == null || !drag.IsAlive) return;
-        if (!st.DragBegun && (p - d.PressPosition).sqrMagnitude >= DragThreshold * DragThreshold)
+        float moved = (p - d.PressPosition).sqrMagnitude;
+        if (!st.DragBegun && (d.UseDragThreshold ? moved >= DragThreshold * DragThreshold : moved > 0f))
         {
             st.DragBegun = true;
             d.Dragging = true;

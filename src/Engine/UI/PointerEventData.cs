@@ -20,6 +20,9 @@ public sealed class PointerEventData
     /// <summary>The object the press hit.</summary>
     public GameObject? RawPressTarget { get; internal set; }
     public bool Dragging { get; internal set; }
+    /// <summary>Whether the press must move the drag threshold before dragging; a potential-drag handler may clear it
+    /// (a slider follows the pointer at once).</summary>
+    public bool UseDragThreshold { get; set; } = true;
     /// <summary>The camera of the canvas hit (null for overlays): screen-to-local conversions use it.</summary>
     public Camera? PressCamera { get; internal set; }
 }

@@ -2,10 +2,10 @@ namespace Sugarfall.Engine;
 
 /// <summary>
 /// A value between <see cref="Min"/> and <see cref="Max"/> (clamped, rounded with <see cref="WholeNumbers"/>), set
-/// from code or by pressing and dragging along its rect left to right; <see cref="FillRect"/> and
+/// from code or by pressing and dragging along its rect left to right (it follows the pointer from the first pixel); <see cref="FillRect"/> and
 /// <see cref="HandleRect"/> follow it through their anchors.
 /// </summary>
-public sealed class Slider : Selectable, IDragHandler
+public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
 {
     private float _min, _max = 1f, _value;
     private bool _whole;
@@ -64,6 +64,8 @@ public sealed class Slider : Selectable, IDragHandler
         base.OnPointerDown(data);
         if (data.Button == 0 && IsInteractable()) SetFromPointer(data);
     }
+
+    public void OnInitializePotentialDrag(PointerEventData data) => data.UseDragThreshold = false;
 
     public void OnDrag(PointerEventData data)
     {

@@ -271,5 +271,16 @@ public class WidgetTests
         f.DragTo(320 + 100, 480, 3);                  // the right end
         f.Release();
         Assert.Equal(new[] { 10f, 3f, 2f, 5f, 8f, 10f }, seen);   // 2.5 rounds half to even
+
+        s.WholeNumbers = false;
+        f.Press(320 + 100, 480);
+        f.DragTo(320 + 100 - 6, 480, 1);              // under the drag threshold, still followed
+        f.Release();
+        Assert.Equal(9.7f, s.Value, 4);
+
+        s.Max = 5;                                     // a range change clamps and tells
+        Assert.Equal(5f, s.Value);
+        Assert.Equal(5f, seen[^1]);
+        Assert.Equal(1f, fill.AnchorMax.x, 4);
     }
 }
