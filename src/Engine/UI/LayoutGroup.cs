@@ -22,7 +22,7 @@ public abstract class LayoutGroup : Behaviour, ILayoutSource
     protected internal override void OnEnable() => GameObject.Context.Ui.RegisterGroup(this);
     protected internal override void OnDisable() => GameObject.Context.Ui.UnregisterGroup(this);
 
-    /// <summary>Whether the set or order of active children changed since the last pass.</summary>
+    /// <summary>Whether the set or order of active children (a destroyed one leaves at the call) changed since the last pass.</summary>
     internal bool ChildrenChanged() => Signature() != _childSignature;
 
     private int Signature()
@@ -30,7 +30,10 @@ public abstract class LayoutGroup : Behaviour, ILayoutSource
         int h = 17;
         var list = Transform.ChildList;
         for (int i = 0; i < list.Count; i++)
-            if (list[i].GameObject.ActiveSelf) h = h * 31 + list[i].GameObject.Id;
+        {
+            var go = list[i].GameObject;
+            if (go.ActiveSelf && !go.PendingDestroy) h = h * 31 + go.Id;
+        }
         return h * 31 + list.Count;
     }
 

@@ -89,6 +89,39 @@ public class LayoutTests
         Assert.Equal(0.2f, shown.Color.a, 4);
     }
 
+    [Theory]
+    [InlineData("inactive")]
+    [InlineData("ignored")]
+    [InlineData("destroyed")]
+    [InlineData("disabled element")]   // the other way: a disabled layout element no longer keeps it out
+    public void RowsThatLeaveOrJoinTheLayoutRestackInTheSameFrame(string how)
+    {
+        using var f = new UiFixture();
+        var canvas = f.MakeCanvas("C").GameObject;
+        var content = UiFixture.Rect(canvas, "Content", 0, 0, 400, 10).RectTransform!;
+        content.AnchorMin = content.AnchorMax = new Vector2(0.5f, 1f);
+        content.Pivot = new Vector2(0.5f, 1f);
+        var v = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        v.ChildControlHeight = false; v.ChildForceExpandHeight = false;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var rows = new RectTransform[3];
+        for (int i = 0; i < 3; i++) rows[i] = UiFixture.Img(content.GameObject, "Row" + i, 0, 0, 400, 100).RectTransform!;
+        var element = rows[0].GameObject.AddComponent<LayoutElement>();
+        element.IgnoreLayout = how == "disabled element";
+        f.H.Step();
+        bool leaves = how != "disabled element";
+        Assert.Equal(leaves ? -100f : 0f, Top(rows[1]), 3);
+
+        if (how == "inactive") rows[0].GameObject.SetActive(false);
+        if (how == "ignored") element.IgnoreLayout = true;
+        if (how == "destroyed") GameObject.Destroy(rows[0].GameObject);
+        if (how == "disabled element") element.Enabled = false;
+        f.H.Step();
+        Assert.Equal(leaves ? 0f : -100f, Top(rows[1]), 3);
+        Assert.Equal(leaves ? 200f : 300f, content.Size.y, 3);
+        Assert.Equal(Bottom(rows[1]), Top(rows[2]), 3);
+    }
+
     [Fact]
     public void ChildSizeControlUsesTextPreferredSizesAndFlexibleSurplus()
     {
