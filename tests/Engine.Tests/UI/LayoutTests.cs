@@ -18,6 +18,21 @@ public class LayoutTests
     private static float Top(RectTransform rt) => rt.LocalPosition.y + rt.Rect.yMax;
     private static float Bottom(RectTransform rt) => rt.LocalPosition.y + rt.Rect.yMin;
 
+    /// <summary>A fitted content anchored at the canvas top stacking three 400×100 rows (heights left to the rows).</summary>
+    private static (RectTransform content, RectTransform[] rows) Stack(UiFixture f)
+    {
+        var canvas = f.MakeCanvas("C").GameObject;
+        var content = UiFixture.Rect(canvas, "Content", 0, 0, 400, 10).RectTransform!;
+        content.AnchorMin = content.AnchorMax = new Vector2(0.5f, 1f);
+        content.Pivot = new Vector2(0.5f, 1f);
+        var v = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        v.ChildControlHeight = false; v.ChildForceExpandHeight = false;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var rows = new RectTransform[3];
+        for (int i = 0; i < 3; i++) rows[i] = UiFixture.Img(content.GameObject, "Row" + i, 0, 0, 400, 100).RectTransform!;
+        return (content, rows);
+    }
+
     [Fact]
     public void RowsBelowFollowARowWhoseHeightChangesEveryFrame()
     {
@@ -62,14 +77,7 @@ public class LayoutTests
     public void ARowOpenedByASizeTweenPushesTheRowsBelowAndAGroupFadeDims()
     {
         using var f = new UiFixture(step: 0.02);
-        var canvas = f.MakeCanvas("C").GameObject;
-        var content = UiFixture.Rect(canvas, "Content", 0, 0, 400, 10).RectTransform!;
-        content.AnchorMin = content.AnchorMax = new Vector2(0.5f, 1f);
-        content.Pivot = new Vector2(0.5f, 1f);
-        var v = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        v.ChildControlHeight = false; v.ChildForceExpandHeight = false;
-        var rows = new RectTransform[3];
-        for (int i = 0; i < 3; i++) rows[i] = UiFixture.Img(content.GameObject, "Row" + i, 0, 0, 400, 100).RectTransform!;
+        var (content, rows) = Stack(f);
         var group = rows[2].GameObject.AddComponent<CanvasGroup>();
         f.H.Step();
 
@@ -80,6 +88,7 @@ public class LayoutTests
         {
             f.H.Step();
             Assert.Equal(Bottom(rows[0]), Top(rows[1]), 3);
+            Assert.Equal(rows[0].Size.y + 200f, content.Size.y, 3);   // the fitted content follows in the same frame
             Assert.True(Top(rows[1]) <= last);
             last = Top(rows[1]);
         }
@@ -97,15 +106,7 @@ public class LayoutTests
     public void RowsThatLeaveOrJoinTheLayoutRestackInTheSameFrame(string how)
     {
         using var f = new UiFixture();
-        var canvas = f.MakeCanvas("C").GameObject;
-        var content = UiFixture.Rect(canvas, "Content", 0, 0, 400, 10).RectTransform!;
-        content.AnchorMin = content.AnchorMax = new Vector2(0.5f, 1f);
-        content.Pivot = new Vector2(0.5f, 1f);
-        var v = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        v.ChildControlHeight = false; v.ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        var rows = new RectTransform[3];
-        for (int i = 0; i < 3; i++) rows[i] = UiFixture.Img(content.GameObject, "Row" + i, 0, 0, 400, 100).RectTransform!;
+        var (content, rows) = Stack(f);
         var element = rows[0].GameObject.AddComponent<LayoutElement>();
         element.IgnoreLayout = how == "disabled element";
         f.H.Step();
