@@ -216,6 +216,8 @@ public sealed class ScrollView : Behaviour, IInitializePotentialDragHandler, IBe
         var ctx = GameObject.Context;
         float dt = ctx.Time.UnscaledDeltaTime;
         if (dt <= 0f) return;
+        // rows resized earlier in this frame: lay out now, so the bounds below are this frame's (a fitted content)
+        if (ctx.Ui.LayoutDirty) ctx.Ui.Layout();
         // a drag the event system dropped (switched off mid-drag) ends here, so the content settles
         if (_dragging && (!ctx.Ui.EventSystem.Enabled || !ctx.Input.GetMouseButton(0))) _dragging = false;
         var offset = CalculateOffset(Vector2.zero);

@@ -118,6 +118,29 @@ public class ScrollViewTests
     }
 
     [Fact]
+    public void ClampedContentFittedToAShrinkingRowStaysAtItsEndEveryFrame()
+    {
+        var (f, sv, content) = Lobby(MovementType.Clamped);
+        using var _f = f;
+        var v = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        v.ChildControlHeight = false; v.ChildForceExpandHeight = false;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var row = content.GameObject.Find("Row")!.RectTransform!;
+        row.SizeDelta = new Vector2(300, 2000);
+        f.H.Step();
+        sv.VerticalNormalizedPosition = 0f;                          // the bottom end
+        f.H.Step();
+        Assert.Equal(1600f, content.AnchoredPosition.y, 2);
+        UiTweens.SizeDelta(row, new Vector2(300, 1000), 0.2f);
+        for (int i = 0; i < 12; i++)
+        {
+            f.H.Step();
+            Assert.Equal(content.Size.y - 400f, content.AnchoredPosition.y, 2);
+        }
+        Assert.Equal(600f, content.AnchoredPosition.y, 2);
+    }
+
+    [Fact]
     public void ADragDroppedByTheEventSystemStillSettles()
     {
         var (f, sv, content) = Lobby(MovementType.Elastic);
