@@ -5,6 +5,8 @@ namespace Sugarfall.Engine;
 /// <see cref="UiSystem.Raycast"/>); the hit object's handlers get the events: enter and exit along its ancestor
 /// chain (also while pressed), down to the nearest down handler, up to the pressed object, click on release over the
 /// same handler when no drag began, begin drag after <see cref="DragThreshold"/> pixels, drag, end drag, scroll.
+/// On a press the drag handler hears <see cref="IInitializePotentialDragHandler"/> first (a scroll view stops, a
+/// slider drops the threshold).
 /// Off (<see cref="Enabled"/> false): no pointer event reaches any UI and a press in progress is dropped (no up,
 /// click or end drag).
 /// </summary>
