@@ -71,25 +71,32 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
         if (_target.Id == 0) return;
         ReleaseDisposed();
         Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(ToRl(frame.Background));
-        var items = frame.Items;
-        var points = frame.Points;
-        for (int i = 0; i < items.Length; i++)
+        try
         {
-            ref readonly var c = ref items[i];
-            switch (c.Kind)
+            Raylib.ClearBackground(ToRl(frame.Background));
+            var items = frame.Items;
+            var points = frame.Points;
+            for (int i = 0; i < items.Length; i++)
             {
-                case DrawKind.Sprite:
-                case DrawKind.Texture: DrawQuad(c); break;
-                case DrawKind.Rect: DrawRect(c); break;
-                case DrawKind.Text: DrawText(c); break;
-                case DrawKind.Line: DrawLine(c, points); break;
-                case DrawKind.ClipPush: PushClip(c.Clip); break;
-                case DrawKind.ClipPop: PopClip(); break;
+                ref readonly var c = ref items[i];
+                switch (c.Kind)
+                {
+                    case DrawKind.Sprite:
+                    case DrawKind.Texture: DrawQuad(c); break;
+                    case DrawKind.Rect: DrawRect(c); break;
+                    case DrawKind.Text: DrawText(c); break;
+                    case DrawKind.Line: DrawLine(c, points); break;
+                    case DrawKind.ClipPush: PushClip(c.Clip); break;
+                    case DrawKind.ClipPop: PopClip(); break;
+                }
             }
         }
-        if (_clipDepth > 0) { _clipDepth = 0; Raylib.EndScissorMode(); }
-        Raylib.EndTextureMode();
+        finally
+        {
+            // a failed frame still leaves the window drawable
+            if (_clipDepth > 0) { _clipDepth = 0; Raylib.EndScissorMode(); }
+            Raylib.EndTextureMode();
+        }
     }
 
     /// <summary>Draws the frame texture into the window's game area (call between BeginDrawing and EndDrawing).</summary>
@@ -154,10 +161,26 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
             if (_missing.Add(s.Name)) Log.Warn("RaylibRenderer", "Baked", "no art recipe named " + s.Name + "; drawing a placeholder");
             recipe = ArtBaker.Placeholder(s.Name);
         }
-        var px = ArtBaker.Bake(recipe, BakeScale, this);
+        var px = BakeOrPlaceholder(s.Name, ref recipe, BakeScale, this, _missing);
         tex = Load(px, recipe.Width * BakeScale, recipe.Height * BakeScale);
         _baked[s.Name] = tex;
         return tex;
+    }
+
+    /// <summary>
+    /// Bakes a recipe; one that fails (a bad operation, a painter error) bakes as the placeholder instead, logged once
+    /// by name, so a broken recipe shows as a visible square rather than ending the frame.
+    /// </summary>
+    public static EColor32[] BakeOrPlaceholder(string name, ref ArtRecipe recipe, int scale, IArtTextPainter? painter, HashSet<string> reported)
+    {
+        try { return ArtBaker.Bake(recipe, scale, painter); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            if (reported.Add(name)) Log.Warn("RaylibRenderer", "Baked", "art recipe " + name + " cannot be baked (" + e.GetType().Name + ": " + e.Message + "); drawing a placeholder");
+            recipe = ArtBaker.Placeholder(name);
+            try { return ArtBaker.Bake(recipe, scale, painter); }
+            catch (Exception) when (painter != null) { return ArtBaker.Bake(recipe, scale, null); }
+        }
     }
 
     private Texture2D Uploaded(ETexture t)
