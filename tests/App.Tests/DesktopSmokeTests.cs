@@ -77,6 +77,31 @@ public class DesktopSmokeTests
         Assert.True(red > 150, "the colour tag paints its run: " + red + " red pixels");
 
         RendererDrawsFillsClipsTexturesAndPlaceholders(host.Renderer!);
+        RuntimeTexturesFollowTheirVersionAndAreReleased(host.Renderer!);
+    }
+
+    /// <summary>A changed runtime texture shows its new pixels; a disposed one stops drawing and gives its upload back.</summary>
+    private static void RuntimeTexturesFollowTheirVersionAndAreReleased(RaylibRenderer renderer)
+    {
+        var tex = Texture.CreateAlpha8(2, 2, new byte[] { 255, 255, 0, 0 });
+        var list = new DrawList { Background = Color.black };
+        ref var c = ref list.Add(DrawKind.Texture);
+        (c.Texture, c.SourceRect, c.Center, c.Size) = (tex, new Rect(0, 0, 2, 2), new Vector2(100, 100), new Vector2(100, 100));
+        bool Lit(int y) => renderer.CaptureFrame()!.GetPixel(100, y).g > 200;
+
+        renderer.Submit(list);
+        Assert.True(Lit(70) && !Lit(130), "first upload: bottom row lit");
+        for (int i = 0; i < 4; i++) tex.Pixels[i].a = (byte)(i < 2 ? 0 : 255);
+        tex.Apply();
+        renderer.Submit(list);
+        Assert.True(!Lit(70) && Lit(130), "after Apply the new pixels show: top row lit");
+        tex.Dispose();
+        renderer.Submit(list);
+        Assert.False(Lit(130), "a disposed texture is not drawn");
+        Assert.Null(tex.HostHandle);
+
+        renderer.ReleaseUnused();
+        Assert.Equal(0, renderer.BakedCount);
     }
 
     /// <summary>Commands the world renderers do not make (the UI's fills and clips, runtime textures), drawn straight.</summary>

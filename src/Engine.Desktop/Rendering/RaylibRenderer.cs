@@ -29,6 +29,7 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
     private readonly FontMetrics _metrics;
     private readonly ERect[] _clips = new ERect[32];
     private int _clipDepth;
+    private EColor32[] _flip = Array.Empty<EColor32>();
     private RenderTexture2D _target;
     private int _w, _h;
 
@@ -189,7 +190,8 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
         {
             if (u.Version != t.Version)
             {
-                var flipped = FlipRows(t.Pixels, t.Width, t.Height);
+                // a texture changed every frame (a mask being painted) re-uses one scratch buffer
+                var flipped = FlipRows(t.Pixels, t.Width, t.Height, ref _flip);
                 fixed (EColor32* p = flipped) Raylib.UpdateTexture(u.Tex, p);
                 u.Version = t.Version;
             }
@@ -214,9 +216,9 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
     }
 
     /// <summary>Uploads pixels stored bottom row first.</summary>
-    private static Texture2D Load(EColor32[] pixels, int w, int h)
+    private Texture2D Load(EColor32[] pixels, int w, int h)
     {
-        var flipped = FlipRows(pixels, w, h);
+        var flipped = FlipRows(pixels, w, h, ref _flip);
         fixed (EColor32* p = flipped)
         {
             var img = new Raylib_cs.Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -226,11 +228,12 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
         }
     }
 
-    private static EColor32[] FlipRows(EColor32[] px, int w, int h)
+    /// <summary>The rows top first, in a scratch buffer at least w × h long (grown when short).</summary>
+    private static EColor32[] FlipRows(EColor32[] px, int w, int h, ref EColor32[] scratch)
     {
-        var o = new EColor32[w * h];
-        for (int y = 0; y < h; y++) Array.Copy(px, y * w, o, (h - 1 - y) * w, w);
-        return o;
+        if (scratch.Length < w * h) scratch = new EColor32[w * h];
+        for (int y = 0; y < h; y++) Array.Copy(px, y * w, scratch, (h - 1 - y) * w, w);
+        return scratch;
     }
 
     // ---- quads ----
