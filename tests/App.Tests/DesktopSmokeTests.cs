@@ -80,6 +80,38 @@ public class DesktopSmokeTests
         RuntimeTexturesFollowTheirVersionAndAreReleased(host.Renderer!);
     }
 
+    [Fact]
+    public void AMissingOrUnreadableFontFallsBackToTheBuiltInOneWithOneLogLine()
+    {
+        if (!DisplayOrSkip()) return;
+        using var host = new DesktopHost(new EngineOptions { Seed = 7 }) { FitWindowToMonitor = false, OpenAudio = false };
+        Assert.True(host.Open(out string? error), error);
+        string bad = Path.Combine(Path.GetTempPath(), "sugarfall-bad-font-" + Environment.ProcessId + ".ttf");
+        File.WriteAllBytes(bad, new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 });
+        try
+        {
+            foreach (var path in new[] { bad + ".gone", bad })
+            {
+                using var logs = new LogRecorder();
+                using var renderer = new RaylibRenderer(path);
+                renderer.Resize(200, 100);
+                var list = new DrawList { Background = Color.black };
+                ref var t = ref list.Add(DrawKind.Text);
+                (t.Text, t.Center, t.Size, t.FontSize, t.Color, t.Alignment) = ("HHHH", new Vector2(100, 50), new Vector2(200, 100), 30, Color.white, 4);
+                renderer.Submit(list);
+                renderer.Submit(list);
+                Assert.False(renderer.HasTrueTypeFont, path);
+                Assert.True(renderer.TextAdvance('H', 30, true) > 0, "bold advances come from the built-in font");
+                var f = renderer.CaptureFrame()!;
+                int lit = 0;
+                for (int y = 0; y < 100; y++) for (int x = 0; x < 200; x++) if (f.GetPixel(x, y).r > 200) lit++;
+                Assert.True(lit > 100, "text still draws with the built-in font: " + lit + " lit pixels, " + path);
+                Assert.Equal(1, logs.Count("built-in font"));
+            }
+        }
+        finally { File.Delete(bad); }
+    }
+
     /// <summary>A changed runtime texture shows its new pixels; a disposed one stops drawing and gives its upload back.</summary>
     private static void RuntimeTexturesFollowTheirVersionAndAreReleased(RaylibRenderer renderer)
     {

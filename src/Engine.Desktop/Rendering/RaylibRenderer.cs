@@ -25,7 +25,7 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
     private readonly Dictionary<string, Texture2D> _baked = new(StringComparer.Ordinal);
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
     private readonly List<ETexture> _uploaded = new();
-    private readonly FontCache _fonts = new();
+    private readonly FontCache _fonts;
     private readonly FontMetrics _metrics;
     private readonly ERect[] _clips = new ERect[32];
     private int _clipDepth;
@@ -33,8 +33,10 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
     private RenderTexture2D _target;
     private int _w, _h;
 
-    public RaylibRenderer()
+    /// <summary>Text uses the font file given, else the system's DejaVu Sans; the built-in font when neither loads.</summary>
+    public RaylibRenderer(string? fontPath = null)
     {
+        _fonts = new FontCache(fontPath);
         _metrics = new FontMetrics(_fonts);
         ArtRecipes.Changed += OnRecipeChanged;
     }
