@@ -112,6 +112,20 @@ public class DesktopSmokeTests
         finally { File.Delete(bad); }
     }
 
+    [Fact]
+    public void SteadyWindowFramesDoNotAllocate()
+    {
+        if (!DisplayOrSkip()) return;
+        SmokeScene.RegisterArt();
+        using var host = new DesktopHost(new EngineOptions { Seed = 7 }) { FitWindowToMonitor = false, OpenAudio = false, PaceFrames = false };
+        Assert.True(host.Open(out string? error), error);
+        SmokeScene.Build();
+        for (int i = 0; i < 30; i++) host.RunFrame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) host.RunFrame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     /// <summary>A changed runtime texture shows its new pixels; a disposed one stops drawing and gives its upload back.</summary>
     private static void RuntimeTexturesFollowTheirVersionAndAreReleased(RaylibRenderer renderer)
     {
