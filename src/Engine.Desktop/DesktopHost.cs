@@ -116,7 +116,7 @@ public sealed class DesktopHost : IDisposable
 
     private void UpdateArea()
     {
-        var area = GameArea.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var area = GameArea.Follow(Area, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.IsWindowMinimized());
         if (area == Area && Renderer!.Width > 0) return;
         Area = area;
         Renderer!.Resize((int)area.width, (int)area.height);

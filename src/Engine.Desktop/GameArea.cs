@@ -11,6 +11,17 @@ public static class GameArea
     public const float MinAspect = 9f / 21f;
     public const float MaxAspect = 3f / 4f;
 
+    /// <summary>
+    /// The area for this frame: a minimised or collapsed window (some systems report 0×0 then) keeps the last one, so
+    /// the game is not laid out for a one-pixel screen and again at restore.
+    /// </summary>
+    public static Rect Follow(Rect current, int windowWidth, int windowHeight, bool minimised)
+    {
+        bool known = current.width > 0 && current.height > 0;
+        if (known && (minimised || windowWidth <= 0 || windowHeight <= 0)) return current;
+        return Fit(windowWidth, windowHeight);
+    }
+
     public static Rect Fit(int windowWidth, int windowHeight)
     {
         float w = Math.Max(1, windowWidth), h = Math.Max(1, windowHeight);

@@ -77,6 +77,77 @@ public class DesktopSmokeTests
         Assert.True(red > 150, "the colour tag paints its run: " + red + " red pixels");
 
         RendererDrawsFillsClipsTexturesAndPlaceholders(host.Renderer!);
+        RuntimeTexturesFollowTheirVersionAndAreReleased(host.Renderer!);
+    }
+
+    [Fact]
+    public void AMissingOrUnreadableFontFallsBackToTheBuiltInOneWithOneLogLine()
+    {
+        if (!DisplayOrSkip()) return;
+        using var host = new DesktopHost(new EngineOptions { Seed = 7 }) { FitWindowToMonitor = false, OpenAudio = false };
+        Assert.True(host.Open(out string? error), error);
+        string bad = Path.Combine(Path.GetTempPath(), "sugarfall-bad-font-" + Environment.ProcessId + ".ttf");
+        File.WriteAllBytes(bad, new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 });
+        try
+        {
+            foreach (var path in new[] { bad + ".gone", bad })
+            {
+                using var logs = new LogRecorder();
+                using var renderer = new RaylibRenderer(path);
+                renderer.Resize(200, 100);
+                var list = new DrawList { Background = Color.black };
+                ref var t = ref list.Add(DrawKind.Text);
+                (t.Text, t.Center, t.Size, t.FontSize, t.Color, t.Alignment) = ("HHHH", new Vector2(100, 50), new Vector2(200, 100), 30, Color.white, 4);
+                renderer.Submit(list);
+                renderer.Submit(list);
+                Assert.False(renderer.HasTrueTypeFont, path);
+                Assert.True(renderer.TextAdvance('H', 30, true) > 0, "bold advances come from the built-in font");
+                var f = renderer.CaptureFrame()!;
+                int lit = 0;
+                for (int y = 0; y < 100; y++) for (int x = 0; x < 200; x++) if (f.GetPixel(x, y).r > 200) lit++;
+                Assert.True(lit > 100, "text still draws with the built-in font: " + lit + " lit pixels, " + path);
+                Assert.Equal(1, logs.Count("built-in font"));
+            }
+        }
+        finally { File.Delete(bad); }
+    }
+
+    [Fact]
+    public void SteadyWindowFramesDoNotAllocate()
+    {
+        if (!DisplayOrSkip()) return;
+        SmokeScene.RegisterArt();
+        using var host = new DesktopHost(new EngineOptions { Seed = 7 }) { FitWindowToMonitor = false, OpenAudio = false, PaceFrames = false };
+        Assert.True(host.Open(out string? error), error);
+        SmokeScene.Build();
+        for (int i = 0; i < 30; i++) host.RunFrame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) host.RunFrame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    /// <summary>A changed runtime texture shows its new pixels; a disposed one stops drawing and gives its upload back.</summary>
+    private static void RuntimeTexturesFollowTheirVersionAndAreReleased(RaylibRenderer renderer)
+    {
+        var tex = Texture.CreateAlpha8(2, 2, new byte[] { 255, 255, 0, 0 });
+        var list = new DrawList { Background = Color.black };
+        ref var c = ref list.Add(DrawKind.Texture);
+        (c.Texture, c.SourceRect, c.Center, c.Size) = (tex, new Rect(0, 0, 2, 2), new Vector2(100, 100), new Vector2(100, 100));
+        bool Lit(int y) => renderer.CaptureFrame()!.GetPixel(100, y).g > 200;
+
+        renderer.Submit(list);
+        Assert.True(Lit(70) && !Lit(130), "first upload: bottom row lit");
+        for (int i = 0; i < 4; i++) tex.Pixels[i].a = (byte)(i < 2 ? 0 : 255);
+        tex.Apply();
+        renderer.Submit(list);
+        Assert.True(!Lit(70) && Lit(130), "after Apply the new pixels show: top row lit");
+        tex.Dispose();
+        renderer.Submit(list);
+        Assert.False(Lit(130), "a disposed texture is not drawn");
+        Assert.Null(tex.HostHandle);
+
+        renderer.ReleaseUnused();
+        Assert.Equal(0, renderer.BakedCount);
     }
 
     /// <summary>Commands the world renderers do not make (the UI's fills and clips, runtime textures), drawn straight.</summary>

@@ -19,7 +19,7 @@ internal sealed class FontCache : IDisposable
     };
 
     private readonly Dictionary<int, Font> _fonts = new();
-    private readonly string? _path;
+    private string? _path;
     /// <summary>Face files by style: regular, bold, italic, bold italic.</summary>
     private readonly string?[] _faces = new string?[4];
     private readonly int[] _codepoints;
@@ -29,7 +29,12 @@ internal sealed class FontCache : IDisposable
     public FontCache(string? path = null)
     {
         _path = path ?? Candidates.FirstOrDefault(File.Exists);
-        if (_path == null) Log.Warn("FontCache", "FontCache", "no DejaVu Sans found; using the built-in font");
+        if (_path != null && !File.Exists(_path))
+        {
+            Log.Warn("FontCache", "FontCache", "no font file at " + _path + "; using the built-in font");
+            _path = null;
+        }
+        else if (_path == null) Log.Warn("FontCache", "FontCache", "no DejaVu Sans found; using the built-in font");
         else
         {
             string? bold = Sibling(_path, "-Bold"), italic = Sibling(_path, "-Oblique");
@@ -79,7 +84,18 @@ internal sealed class FontCache : IDisposable
         int key = style << 16 | b;
         if (_fonts.TryGetValue(key, out var f)) return f;
         f = Raylib.LoadFontEx(_faces[style]!, b, _codepoints, _codepoints.Length);
-        if (f.Texture.Id == 0) f = Raylib.GetFontDefault();
+        // raylib answers a file it cannot read with its built-in font
+        if (f.Texture.Id == 0 || f.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            if (style == 0)
+            {
+                Log.Warn("FontCache", "Get", "cannot read the font " + _path + "; using the built-in font");
+                _path = null;
+                UnloadAll();
+                return Raylib.GetFontDefault();
+            }
+            f = Get(size);
+        }
         else Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
         _fonts[key] = f;
         return f;
@@ -88,9 +104,14 @@ internal sealed class FontCache : IDisposable
     /// <summary>Extra space between characters for the font.</summary>
     public float Spacing(float size) => _path == null ? MathF.Max(1f, size / 10f) : 0f;
 
-    public void Dispose()
+    public void Dispose() => UnloadAll();
+
+    /// <summary>Unloads each loaded face once (a style served by the regular face shares its atlas).</summary>
+    private void UnloadAll()
     {
-        foreach (var f in _fonts.Values) if (f.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(f);
+        uint builtIn = Raylib.GetFontDefault().Texture.Id;
+        var done = new HashSet<uint> { builtIn, 0 };
+        foreach (var f in _fonts.Values) if (done.Add(f.Texture.Id)) Raylib.UnloadFont(f);
         _fonts.Clear();
     }
 }

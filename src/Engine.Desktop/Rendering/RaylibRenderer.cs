@@ -25,15 +25,18 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
     private readonly Dictionary<string, Texture2D> _baked = new(StringComparer.Ordinal);
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
     private readonly List<ETexture> _uploaded = new();
-    private readonly FontCache _fonts = new();
+    private readonly FontCache _fonts;
     private readonly FontMetrics _metrics;
     private readonly ERect[] _clips = new ERect[32];
     private int _clipDepth;
+    private EColor32[] _flip = Array.Empty<EColor32>();
     private RenderTexture2D _target;
     private int _w, _h;
 
-    public RaylibRenderer()
+    /// <summary>Text uses the font file given, else the system's DejaVu Sans; the built-in font when neither loads.</summary>
+    public RaylibRenderer(string? fontPath = null)
     {
+        _fonts = new FontCache(fontPath);
         _metrics = new FontMetrics(_fonts);
         ArtRecipes.Changed += OnRecipeChanged;
     }
@@ -71,25 +74,32 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
         if (_target.Id == 0) return;
         ReleaseDisposed();
         Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(ToRl(frame.Background));
-        var items = frame.Items;
-        var points = frame.Points;
-        for (int i = 0; i < items.Length; i++)
+        try
         {
-            ref readonly var c = ref items[i];
-            switch (c.Kind)
+            Raylib.ClearBackground(ToRl(frame.Background));
+            var items = frame.Items;
+            var points = frame.Points;
+            for (int i = 0; i < items.Length; i++)
             {
-                case DrawKind.Sprite:
-                case DrawKind.Texture: DrawQuad(c); break;
-                case DrawKind.Rect: DrawRect(c); break;
-                case DrawKind.Text: DrawText(c); break;
-                case DrawKind.Line: DrawLine(c, points); break;
-                case DrawKind.ClipPush: PushClip(c.Clip); break;
-                case DrawKind.ClipPop: PopClip(); break;
+                ref readonly var c = ref items[i];
+                switch (c.Kind)
+                {
+                    case DrawKind.Sprite:
+                    case DrawKind.Texture: DrawQuad(c); break;
+                    case DrawKind.Rect: DrawRect(c); break;
+                    case DrawKind.Text: DrawText(c); break;
+                    case DrawKind.Line: DrawLine(c, points); break;
+                    case DrawKind.ClipPush: PushClip(c.Clip); break;
+                    case DrawKind.ClipPop: PopClip(); break;
+                }
             }
         }
-        if (_clipDepth > 0) { _clipDepth = 0; Raylib.EndScissorMode(); }
-        Raylib.EndTextureMode();
+        finally
+        {
+            // a failed frame still leaves the window drawable
+            if (_clipDepth > 0) { _clipDepth = 0; Raylib.EndScissorMode(); }
+            Raylib.EndTextureMode();
+        }
     }
 
     /// <summary>Draws the frame texture into the window's game area (call between BeginDrawing and EndDrawing).</summary>
@@ -154,10 +164,26 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
             if (_missing.Add(s.Name)) Log.Warn("RaylibRenderer", "Baked", "no art recipe named " + s.Name + "; drawing a placeholder");
             recipe = ArtBaker.Placeholder(s.Name);
         }
-        var px = ArtBaker.Bake(recipe, BakeScale, this);
+        var px = BakeOrPlaceholder(s.Name, ref recipe, BakeScale, this, _missing);
         tex = Load(px, recipe.Width * BakeScale, recipe.Height * BakeScale);
         _baked[s.Name] = tex;
         return tex;
+    }
+
+    /// <summary>
+    /// Bakes a recipe; one that fails (a bad operation, a painter error) bakes as the placeholder instead, logged once
+    /// by name, so a broken recipe shows as a visible square rather than ending the frame.
+    /// </summary>
+    public static EColor32[] BakeOrPlaceholder(string name, ref ArtRecipe recipe, int scale, IArtTextPainter? painter, HashSet<string> reported)
+    {
+        try { return ArtBaker.Bake(recipe, scale, painter); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            if (reported.Add(name)) Log.Warn("RaylibRenderer", "Baked", "art recipe " + name + " cannot be baked (" + e.GetType().Name + ": " + e.Message + "); drawing a placeholder");
+            recipe = ArtBaker.Placeholder(name);
+            try { return ArtBaker.Bake(recipe, scale, painter); }
+            catch (Exception) when (painter != null) { return ArtBaker.Bake(recipe, scale, null); }
+        }
     }
 
     private Texture2D Uploaded(ETexture t)
@@ -166,7 +192,8 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
         {
             if (u.Version != t.Version)
             {
-                var flipped = FlipRows(t.Pixels, t.Width, t.Height);
+                // a texture changed every frame (a mask being painted) re-uses one scratch buffer
+                var flipped = FlipRows(t.Pixels, t.Width, t.Height, ref _flip);
                 fixed (EColor32* p = flipped) Raylib.UpdateTexture(u.Tex, p);
                 u.Version = t.Version;
             }
@@ -191,9 +218,9 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
     }
 
     /// <summary>Uploads pixels stored bottom row first.</summary>
-    private static Texture2D Load(EColor32[] pixels, int w, int h)
+    private Texture2D Load(EColor32[] pixels, int w, int h)
     {
-        var flipped = FlipRows(pixels, w, h);
+        var flipped = FlipRows(pixels, w, h, ref _flip);
         fixed (EColor32* p = flipped)
         {
             var img = new Raylib_cs.Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -203,11 +230,12 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
         }
     }
 
-    private static EColor32[] FlipRows(EColor32[] px, int w, int h)
+    /// <summary>The rows top first, in a scratch buffer at least w × h long (grown when short).</summary>
+    private static EColor32[] FlipRows(EColor32[] px, int w, int h, ref EColor32[] scratch)
     {
-        var o = new EColor32[w * h];
-        for (int y = 0; y < h; y++) Array.Copy(px, y * w, o, (h - 1 - y) * w, w);
-        return o;
+        if (scratch.Length < w * h) scratch = new EColor32[w * h];
+        for (int y = 0; y < h; y++) Array.Copy(px, y * w, scratch, (h - 1 - y) * w, w);
+        return scratch;
     }
 
     // ---- quads ----

@@ -35,6 +35,7 @@ public sealed class AudioEngine
             if (_device != null && CurrentMusic != null) Guard("StopMusic", _device.StopMusic);
             _device = value;
             if (value != null && CurrentMusic != null) Guard("PlayMusic", () => value.PlayMusic(CurrentMusic, _musicVolume));
+            SoundSilentLoops();
         }
     }
 
@@ -167,6 +168,21 @@ public sealed class AudioEngine
             if (_effectsMuted == value) return;
             _effectsMuted = value;
             foreach (var h in _active) if (h.IsPlaying) VolumeChanged(h);
+            SoundSilentLoops();
+        }
+    }
+
+    /// <summary>
+    /// Loops that started while nothing could be heard (muted, or on no device) get a voice once they can be: a
+    /// loop has no end to miss. One-shot plays stay silent rather than sound late.
+    /// </summary>
+    private void SoundSilentLoops()
+    {
+        if (_device == null || _effectsMuted) return;
+        for (int i = 0; i < _active.Count; i++)
+        {
+            var h = _active[i];
+            if (h.IsPlaying && h.Loop && h.Started && h.Voice < 0) StartVoice(h);
         }
     }
 

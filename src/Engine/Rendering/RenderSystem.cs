@@ -84,7 +84,12 @@ public sealed class RenderSystem
         Array.Clear(_all, 0, _allCount);
         Record(list);
         FrameCount++;
-        Sink?.Submit(list);
+        var sink = Sink;
+        if (sink == null) return;
+        // a failure in the host's drawing (a recipe that cannot bake, the graphics layer) loses this frame's
+        // picture, not the frame: end-of-frame waits and cleanup still run
+        try { sink.Submit(list); }
+        catch (Exception e) { _ctx.ReportException("render sink", e); }
     }
 
     private void Record(DrawList list)

@@ -136,6 +136,29 @@ public class AudioEngineTests
     }
 
     [Fact]
+    public void ALoopStartedUnheardSoundsOnceUnmutedOrGivenADeviceAndOneShotsStaySilent()
+    {
+        var device = new FakeAudioDevice();
+        using var h = Harness(device);
+        var a = h.Context.Audio;
+        a.EffectsMuted = true;
+        var loop = a.PlayEffect("test_long", loop: true);
+        a.PlayEffect("test_long");
+        Assert.Empty(device.Calls);
+        a.EffectsMuted = false;
+        Assert.Equal(new[] { "1 play test_long 1" }, device.Calls);
+
+        a.Device = null;
+        var later = new FakeAudioDevice();
+        a.Device = later;
+        Assert.Equal(new[] { "1 play test_long 1" }, later.Calls);
+        loop!.Stop();
+        a.EffectsMuted = true;
+        a.EffectsMuted = false;
+        Assert.Equal(new[] { "1 play test_long 1", "1 stop 0" }, later.Calls);
+    }
+
+    [Fact]
     public void MusicIsOneTrackAtATimeByNameOrTrackSet()
     {
         var device = new FakeAudioDevice();

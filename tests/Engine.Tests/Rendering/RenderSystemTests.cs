@@ -132,6 +132,30 @@ public class RenderSystemTests
         Assert.Equal(0, trail.PointCount);
     }
 
+    private sealed class FailingSink : IRenderSink
+    {
+        public int Calls;
+        public void Submit(DrawList frame) { Calls++; throw new InvalidOperationException("driver lost"); }
+    }
+
+    [Fact]
+    public void AFailingHostDrawIsReportedAndTheFrameStillEnds()
+    {
+        using var h = new GameHarness();
+        RenderFixture.Camera();
+        RenderFixture.Sprite("A");
+        var sink = new FailingSink();
+        h.Context.Rendering.Sink = sink;
+        bool endOfFrame = false;
+        h.Context.Loop.PhaseStarted += p => { if (p == FramePhase.Cleanup) endOfFrame = true; };
+        var e = Assert.Throws<HarnessException>(() => h.Step());
+        Assert.Contains("render sink", e.Message);
+        Assert.True(endOfFrame, "the frame runs on to its cleanup step");
+        h.Context.Rendering.Sink = null;
+        h.Step();
+        Assert.Equal(1, sink.Calls);
+    }
+
     [Fact]
     public void UnknownSpriteNameIsNullAndLoggedOnce()
     {
