@@ -71,7 +71,12 @@ public sealed class DesktopHost : IDisposable
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             Raylib.InitWindow(ReferenceWidth, ReferenceHeight, Title);
-            if (!Raylib.IsWindowReady()) { error = "the window could not be opened (no usable display or graphics driver)"; return false; }
+            if (!Raylib.IsWindowReady())
+            {
+                Raylib.CloseWindow();
+                error = "the window could not be opened (no usable display or graphics driver)";
+                return false;
+            }
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or TypeInitializationException)
