@@ -150,4 +150,13 @@ public class RectTransform : Transform
         if (lp.x != expected.x || lp.y != expected.y)
             _anchoredPosition = new Vector2(lp.x, lp.y) - AnchorReference(ParentRect());
     }
+
+    /// <summary>Covers the parent exactly: anchors at its corners, no size delta, no offset.</summary>
+    public void StretchToParent()
+    {
+        AnchorMin = Vector2.zero;
+        AnchorMax = Vector2.one;
+        SizeDelta = Vector2.zero;
+        AnchoredPosition = Vector2.zero;
+    }
 }

@@ -79,10 +79,7 @@ internal sealed class UiFixture : IDisposable
     public static GameObject Stretch(GameObject parent, string name)
     {
         var go = new GameObject(name, parent, rect: true);
-        var rt = go.RectTransform!;
-        rt.AnchorMin = Vector2.zero;
-        rt.AnchorMax = Vector2.one;
-        rt.SizeDelta = Vector2.zero;
+        go.RectTransform!.StretchToParent();
         return go;
     }
 
