@@ -7,16 +7,9 @@ namespace Sugarfall.AppHost;
 /// <summary>The composition root: picks the host, the data folder and the seed, and runs the loop.</summary>
 public static class Launcher
 {
-    public static string DefaultDataDir()
-    {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string baseDir = !string.IsNullOrEmpty(xdg) ? xdg : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(baseDir, "sugarfall");
-    }
-
     public static int Run(CommandLine opts)
     {
-        string dataDir = opts.DataDir ?? DefaultDataDir();
+        string dataDir = opts.DataDir ?? DataFolder.DefaultPath();
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

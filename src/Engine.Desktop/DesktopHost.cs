@@ -24,7 +24,6 @@ public sealed class DesktopHost : IDisposable
         options ??= new EngineOptions();
         options.Headless = false;
         Context = new EngineContext(options);
-        Context.App.PersistentDataPath = options.DataDirectory;
         Input = input;
         AudioDevice = audio;
     }

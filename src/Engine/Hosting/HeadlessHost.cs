@@ -14,7 +14,6 @@ public sealed class HeadlessHost
         options.Headless = true;
         Context = new EngineContext(options);
         Step = step;
-        Context.App.PersistentDataPath = options.DataDirectory;
     }
 
     public EngineContext Context { get; }
