@@ -14,6 +14,8 @@ public sealed class EngineContext
     /// <summary>The running context (the last one made or activated).</summary>
     public static EngineContext Current => _current ?? throw new InvalidOperationException("no engine context; make a host or a harness first");
     public static bool HasCurrent => _current != null;
+    /// <summary>The running context, or null when none was made.</summary>
+    public static EngineContext? CurrentOrNull => _current;
 
     public EngineContext(EngineOptions? options = null)
     {
@@ -87,6 +89,9 @@ public sealed class EngineContext
     /// <summary>The ordered record of observable effects (tests switch it on).</summary>
     public ObservationBus Observations { get; }
     public FramePhase Phase { get; internal set; }
+
+    /// <summary>The values of <see cref="ContextStatic{T}"/> slots in this context, by slot number.</summary>
+    internal object?[] StaticSlots { get; set; } = new object?[64];
 
     /// <summary>Extra pollers run at the hand-off step after screen builds (stand-in service callbacks).</summary>
     public List<Action> HandOffPollers { get; } = new();
