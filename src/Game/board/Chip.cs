@@ -106,9 +106,13 @@ public partial class Chip : AnimationObject, IPoolListener
         Utils.EnableAllSpriteRenderer(GameObject);
     }
 
-    /// <summary>The pool's despawn notice: undoes the counts the chip still holds.</summary>
+    /// <summary>
+    /// The pool's despawn notice: undoes the counts the chip still holds, and lets go of its cell, so that a chip
+    /// taken back from the pool for another board does not empty a cell of the old one or write into its chip grid.
+    /// </summary>
     public virtual void OnDespawned()
     {
+        ParentRemove();
         StopBounceEffect();
         if (isMatching) IsMatching = false;
         if (move)

@@ -59,6 +59,30 @@ internal sealed class BoardFixture : IDisposable
         foreach (var s in Board.slots.Values) s.Initialize();
     }
 
+    /// <summary>Makes the level from a level record and its board records (through the record caches) and builds its first board.</summary>
+    public MapData BuildLevel(PacketGameLevelData level, params PacketGameMapData[] boards) => BuildLevel(level, null, boards);
+
+    /// <summary>The same, with the board data edited before the build.</summary>
+    public MapData BuildLevel(PacketGameLevelData level, Action<MapBoardData>? edit, params PacketGameMapData[] boards)
+    {
+        Data.BoardFixtures.ClearCaches();
+        MapData.ReceiveServerGameData(new[] { level });
+        MapData.ReceiveServerMapData(boards);
+        var map = new MapData(level.gid);
+        MapData.main = map;
+        edit?.Invoke(map.CurrentMapBoardData);
+        Board.StartBoard();
+        return map;
+    }
+
+    /// <summary>A level with one board of the given cells (record texts, rows from the top) and optional level fields.</summary>
+    public MapData BuildCells(string[] rowsTopDown, int mode = 0, string? collect = null, string? prob = null, Action<MapBoardData>? edit = null)
+    {
+        var bottomUp = rowsTopDown.Reverse().SelectMany(r => r.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        var board = Data.BoardFixtures.Board(string.Join(",", bottomUp), gid: 90, prob: prob);
+        return BuildLevel(Data.BoardFixtures.Level(90, mode, collect: collect), edit, board);
+    }
+
     public Slot Cell(int x, int y) => Board.GetSlot(x, y) ?? throw new InvalidOperationException("no cell at " + x + "," + y);
 
     /// <summary>A plain chip of a colour from the pool, put into the cell at its centre.</summary>
@@ -73,7 +97,7 @@ internal sealed class BoardFixture : IDisposable
 
     public void Dispose()
     {
-        MapData.main = null;
+        Data.BoardFixtures.ClearCaches();
         H.Dispose();
     }
 }
