@@ -29,7 +29,7 @@ public static partial class ArtBook
         ArtRecipes.Register(SlotBackgroundSprite(1), SlotBackground(Hex(0x323C80), Hex(0x4756A6)));
         ArtRecipes.Register("SlotRail", SlotRail());
         ArtRecipes.Register("JellyLayer", JellyLayer());
-        ArtRecipes.Register("MilkLayer", MilkLayer(new Color(1f, 0.98f, 0.93f, 0.55f)));
+        ArtRecipes.Register("MilkLayer", MilkLayer(new Color(1f, 0.98f, 0.93f, 0.85f)));
         ArtRecipes.Register("MilkLayerFilled", MilkLayer(new Color(1f, 0.99f, 0.96f, 0.92f)));
         ArtRecipes.Register("MilkDrop", new ArtRecipe(16, 16, null, 1f).Circle(8, 8, 6, new Color(1f, 1f, 1f, 0.9f)));
         for (int lv = 1; lv <= 3; lv++) ArtRecipes.Register(RockCandySprite(lv), RockCandy(lv));
@@ -163,9 +163,9 @@ public static partial class ArtBook
     {
         var r = new ArtRecipe(68, 68, null, 1f);
         var bar = ArtFill.Linear(Hex(0x6D4C41), Hex(0x3E2723), 0f);
-        r.RoundedRect(2, 2, 64, 64, 8, new Color(0.24f, 0.15f, 0.1f, 0.35f)).Outline(4f, Hex(0x4E342E));
-        for (int i = 0; i < 3; i++) r.RoundedRect(12 + i * 19, 2, 7, 64, 3, bar);
-        return r.RoundedRect(2, 30, 64, 7, 3, bar);
+        r.RoundedRect(2, 2, 64, 64, 8, new Color(0.24f, 0.15f, 0.1f, 0.15f)).Outline(4f, Hex(0x4E342E));
+        for (int i = 0; i < 3; i++) r.RoundedRect(13 + i * 19, 2, 5, 64, 2.5f, bar);
+        return r.RoundedRect(2, 31, 64, 5, 2.5f, bar);
     }
 
     /// <summary>A wafer block; one more layer of wafer per level.</summary>
