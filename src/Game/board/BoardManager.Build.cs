@@ -66,6 +66,7 @@ public partial class BoardManager
         {
             if (GamePools.IsEnablePoolGameEffect) GamePools.PoolGameEffect.DespawnAll();
             if (GamePools.IsEnablePoolGameBlocks) GamePools.PoolGameBlocks.DespawnAll();
+            _cellPool?.DespawnAll();
             GameObject.Destroy(slotGroup);
         }
         slotGroup = null;
@@ -74,6 +75,24 @@ public partial class BoardManager
     }
 
     private static GameObject? MakeItem(string name) => ContentAssistant.main?.GetItem(name);
+
+    /// <summary>The pool of the board's own cell objects, kept between builds.</summary>
+    public const string CellPoolName = "BoardCells";
+    private Pool? _cellPool;
+
+    // A cell: a copy of its template, taken back from the board's cell pool when an earlier build left one.
+    private GameObject? MakeCell(string template)
+    {
+        if (_cellPool == null || _cellPool.IsClosed)
+        {
+            if (!Pools.TryGet(CellPoolName, out var pool))
+            {
+                pool = Pools.Register(CellPoolName, new GameObject(CellPoolName, GameObject));
+            }
+            _cellPool = pool;
+        }
+        return _cellPool.Spawn(template);
+    }
 
     // ---- cells ----
 
@@ -87,10 +106,14 @@ public partial class BoardManager
         int left = EmptyColumns(data, 0, 1), right = EmptyColumns(data, data.width - 1, -1);
         if ((left - right) % 2 != 0) slotGroup.Transform.Position = new Vector3(slotoffset / 2f, anchor.y, anchor.z);
 
-        dicGeneratorDrop = new Dictionary<BoardPosition, MapDataGeneratorDrop>(data.dicGeneratorDropBlock);
-        dicGeneratorSpecialDrop = new Dictionary<BoardPosition, MapDataGeneratorSpecialDrop>(data.dicGeneratorSpecialDropBlock);
-        bringDownGenerator = new bool[data.width, data.height];
-        slots = new Dictionary<int, Slot>(MaxCells);
+        dicGeneratorDrop.Clear();
+        foreach (var kv in data.dicGeneratorDropBlock) dicGeneratorDrop.Add(kv.Key, kv.Value);
+        dicGeneratorSpecialDrop.Clear();
+        foreach (var kv in data.dicGeneratorSpecialDropBlock) dicGeneratorSpecialDrop.Add(kv.Key, kv.Value);
+        if (bringDownGenerator.GetLength(0) != data.width || bringDownGenerator.GetLength(1) != data.height)
+            bringDownGenerator = new bool[data.width, data.height];
+        else Array.Clear(bringDownGenerator);
+        slots.Clear();
         listCowBell.Clear();
 
         for (int x = 0; x < data.width; x++)
@@ -102,7 +125,7 @@ public partial class BoardManager
                     data.blocks[x, y] = IBlockType.DiggingBlank;
                 }
                 if (!data.slots[x, y]) continue;
-                var obj = MakeItem(data.rail[x, y] ? "SlotEmptyRail" : "SlotEmpty");
+                var obj = MakeCell(data.rail[x, y] ? "SlotEmptyRail" : "SlotEmpty");
                 var cell = obj?.GetComponent<Slot>();
                 if (cell == null) continue;
                 obj!.Name = "Slot_" + x + "x" + y;

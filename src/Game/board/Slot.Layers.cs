@@ -43,6 +43,15 @@ public partial class Slot
     /// <summary>A test switch that stays 0: while it is 0 the empty layer is not made.</summary>
     public const int jellyModeTileTestLogicIndex = 0;
 
+    private void ResetLayers()
+    {
+        JellyLayer = MilkLayer = EmptyLayer = null;
+        IsPaintedJelly = isFillSweet = IsFilledSweet = false;
+        fillingSide.Clear();
+        fillMilkFrameCount = 0;
+        rockCandy?.ResetLevel();
+    }
+
     private static bool IsGoal(GoalTarget target) => MapData.main?.target == target;
 
     /// <summary>A copy of a layer template under the cell at local zero, its renderer off.</summary>
@@ -255,13 +264,17 @@ public partial class Slot
     // ---- rock candy ----
 
     /// <summary>The rock-candy layer with its level (0 included: an invisible layer that is there to wear).</summary>
+    /// <remarks>A reused cell keeps the layer of its last use, back at level 0, and takes the new level on it.</remarks>
     public void GenerateRockCandy(int level)
     {
-        var obj = ContentAssistant.main?.GetItem("RockCandy");
-        if (obj == null) return;
-        obj.Transform.SetParent(Transform, false);
-        obj.Transform.LocalPosition = Vector3.zero;
-        rockCandy = obj.GetComponent<RockCandy>();
+        if (rockCandy == null)
+        {
+            var obj = ContentAssistant.main?.GetItem("RockCandy");
+            if (obj == null) return;
+            obj.Transform.SetParent(Transform, false);
+            obj.Transform.LocalPosition = Vector3.zero;
+            rockCandy = obj.GetComponent<RockCandy>();
+        }
         if (rockCandy != null) rockCandy.Level = level;
     }
 

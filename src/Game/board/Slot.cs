@@ -10,7 +10,7 @@ namespace Sugarfall.Game;
 /// holder (<see cref="SlotForChip"/>), the falling part (<see cref="SlotGravity"/>) and, on some cells, a generator or
 /// a teleport.
 /// </summary>
-public partial class Slot : Behaviour
+public partial class Slot : Behaviour, IPoolListener
 {
     /// <summary>Grid place: x from the left, y from the bottom row.</summary>
     public int x, y;
@@ -56,6 +56,58 @@ public partial class Slot : Behaviour
         slotForChip = GetComponent<SlotForChip>();
         slotGravity = GetComponent<SlotGravity>();
         SlotSpriteRenderer = GetComponent<SpriteRenderer>();
+    }
+
+    // ---- reuse ----
+    // The board keeps its cell objects in a pool of its own between builds (a 9 by 9 board is 81 cells with their
+    // rock-candy layers): a cell taken back starts as a fresh copy of its template, and a cell given back lets go of
+    // everything the last board put on it.
+
+    /// <summary>A reused cell starts as its template made it.</summary>
+    public void OnSpawned()
+    {
+        x = y = 0;
+        gravity = canBeCrush = canBeControl = true;
+        isPausingGravity = isInfinityPauseGravity = generator = teleportTarget = isRailRoad = isSafeObs = false;
+        IsControlLock = bringDownEndSlot = initialized = false;
+        railNextSlot = null;
+        dropDirection = DropDirection.Down;
+        _dropLock = false;
+        nearSlot.Clear();
+        wallMask.Clear();
+        dropWallMask.Clear();
+        block = null;
+        _pauseRoutine = null;
+        ResetLayers();
+        if (slotForChip != null) slotForChip.ResetHolder();
+        if (slotGravity != null) slotGravity.ResetGravity();
+        Transform.LocalEulerAngles = Vector3.zero;
+        Transform.LocalScale = Vector3.one;
+    }
+
+    /// <summary>
+    /// A cell given back: its generator and teleport parts go at once, and what the board put under it (blocks,
+    /// walls, markers, goal layers) leaves with the board, pooled pieces to their pools; its rock-candy layer stays
+    /// with it for its next use.
+    /// </summary>
+    public void OnDespawned()
+    {
+        // The build adds at most one of each.
+        GetComponent<SlotGenerator>()?.RemoveComponentImmediate();
+        GetComponent<SlotTeleport>()?.RemoveComponentImmediate();
+        var t = Transform;
+        for (int i = t.ChildCount - 1; i >= 0; i--)
+        {
+            var child = t.GetChild(i).GameObject;
+            if (rockCandy != null && child == rockCandy.GameObject) continue;
+            if (child.OwnerPool is Pool pool && pool.IsSpawned(child))
+            {
+                pool.Despawn(child);
+                continue;
+            }
+            child.Transform.SetParent((Transform?)null, true);
+            GameObject.Destroy(child);
+        }
     }
 
     /// <summary>Links the eight neighbours and clears the wall masks, once, after every cell of the board exists.</summary>

@@ -23,6 +23,14 @@ public partial class SlotForChip : Behaviour
 
     public Chip? GetChip() => chip;
 
+    /// <summary>An empty holder again (a cell reused for a new board).</summary>
+    public void ResetHolder()
+    {
+        chip = null;
+        _displaced?.Clear();
+        _sweepPending = false;
+    }
+
     /// <summary>The neighbour cell of this cell on a side.</summary>
     public Slot? this[Side side] => slot?[side];
 

@@ -21,6 +21,14 @@ public partial class SlotGravity : Behaviour
         slotForChip = GetComponent<SlotForChip>();
     }
 
+    /// <summary>A falling part as its template made it (a cell reused for a new board).</summary>
+    public void ResetGravity()
+    {
+        chip = null;
+        shadow = false;
+        Enabled = true;
+    }
+
     /// <summary>The first-frame step computes the shadow.</summary>
     protected override void Start() => Shading();
 

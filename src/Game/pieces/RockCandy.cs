@@ -101,6 +101,19 @@ public class RockCandy : Behaviour
         ShowOverlay(null);
     }
 
+    /// <summary>Back to no rock candy at once, without animation or goal (a cell reused for a new board).</summary>
+    public void ResetLevel()
+    {
+        level = 0;
+        Transform.LocalScale = Vector3.one;
+        if (spriteRendererOverlay != null)
+        {
+            spriteRendererOverlay.Transform.LocalScale = Vector3.one;
+            spriteRendererOverlay.Sprite = null;
+        }
+        if (spriteRenderer != null) spriteRenderer.Enabled = false;
+    }
+
     /// <summary>Wears one level; true when this hit removed the last one (the rock-candy goal counts it).</summary>
     public bool Crush()
     {

@@ -292,4 +292,42 @@ public sealed class BoardBuildTests
         Assert.All(f.Board.listNumberChocolate, c => Assert.Same(f.Board.GetBlock(4, 1), c));
         Assert.Equal(1, f.Game.eventCount); // a level's first board starts the stamps anew
     }
+
+    [Fact]
+    public void A_cell_reused_from_the_last_board_carries_nothing_of_it()
+    {
+        using var f = new BoardFixture(step: 0.1);
+        Golden(f, GoalTarget.Jelly);
+        var jailCell = f.Board.GetSlot(3, 3)!;
+        f.Board.GetSlot(4, 4)!.PauseGravity(0f);
+        f.Board.GetSlot(0, 2)!.PaintJelly(true);
+        f.H.Step();
+        var cells = f.Board.slotGroup!.GetComponentsInChildren<Slot>().ToHashSet();
+
+        var rows = Enumerable.Repeat("R R R R R R R R R", 9).ToArray();
+        rows[0] = string.Join(" ", Enumerable.Repeat("R:G", 9));
+        f.BuildCells(rows);
+        var all = f.Board.slotGroup!.GetComponentsInChildren<Slot>();
+        Assert.Equal(81, all.Count);
+        Assert.Contains(jailCell, all);
+        Assert.Equal(77, all.Count(cells.Contains)); // every plain cell of the last board; its two rail cells are of another template
+        Assert.Empty(f.Board.slotGroup.GetComponentsInChildren<BlockInterface>());
+        Assert.Empty(f.Board.slotGroup.GetComponentsInChildren<Wall>());
+        Assert.Empty(f.Board.slotGroup.GetComponentsInChildren<SlotTeleport>());
+        Assert.Equal(9, f.Board.slotGroup.GetComponentsInChildren<SlotGenerator>().Count);
+        foreach (var c in all)
+        {
+            Assert.True(c.gravity && c.canBeCrush && !c.isPausingGravity && !c.IsPaintedJelly && c.block == null, c.Name);
+            Assert.True(c.slotGravity!.Enabled, c.Name);
+            Assert.Equal(c.y == 8, c.generator);
+            Assert.Equal(0, c.rockCandy!.Level);
+            Assert.Null(c.JellyLayer);
+            Assert.Equal(c.y < 8, c[Side.Top] != null);
+            Assert.Equal("Slot_" + c.x + "x" + c.y, c.Name);
+            Assert.NotNull(c.GetChip());
+        }
+        Assert.Null(f.Board.GetSlot(0, 0)![Side.Left]);
+        f.H.Step();
+        Assert.Empty(f.H.Context.Pools.Get(BoardManager.CellPoolName).Root.GetComponentsInChildren<BlockInterface>(true));
+    }
 }
