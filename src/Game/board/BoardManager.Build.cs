@@ -76,7 +76,10 @@ public partial class BoardManager
 
     private static GameObject? MakeItem(string name) => ContentAssistant.main?.GetItem(name);
 
-    /// <summary>The pool of the board's own cell objects, kept between builds.</summary>
+    /// <summary>
+    /// The pool of the board's own cell objects, kept between builds; like the piece pools it outlives the game
+    /// screen, so cells are never destroyed with a screen while they wait in it.
+    /// </summary>
     public const string CellPoolName = "BoardCells";
     private Pool? _cellPool;
 
@@ -87,7 +90,9 @@ public partial class BoardManager
         {
             if (!Pools.TryGet(CellPoolName, out var pool))
             {
-                pool = Pools.Register(CellPoolName, new GameObject(CellPoolName, GameObject));
+                var root = new GameObject(CellPoolName);
+                root.KeepAcrossScreens();
+                pool = Pools.Register(CellPoolName, root);
             }
             _cellPool = pool;
         }

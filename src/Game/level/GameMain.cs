@@ -173,12 +173,9 @@ public partial class GameMain : Behaviour
         if (g == null) return;
         if (GamePools.IsEnablePoolGameEffect) GamePools.PoolGameEffect.DespawnAll();
         if (GamePools.IsEnablePoolGameBlocks) GamePools.PoolGameBlocks.DespawnAll();
+        // An old cell group goes the board's own way, so that its cells go back to the board's cell pool.
         var board = BoardManager.main;
-        if (board != null && GameObject.Alive(board.slotGroup))
-        {
-            GameObject.Destroy(board.slotGroup);
-            board.slotGroup = null;
-        }
+        if (board != null && GameObject.Alive(board.slotGroup)) board.RemoveBoard();
         g.animate = g.gravity = g.matching = g.rolling = 0;
         g.fillingMilkEffectCount = 0;
         g.lastMovementId = 0;
