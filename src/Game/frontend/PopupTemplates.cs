@@ -94,7 +94,7 @@ public static class PopupTemplates
         popup.TextMessage.VerticalOverflow = VerticalWrapMode.Overflow;
         float okX = negative == null ? 0 : -115;
         var okButton = UiBuild.Button(panel, "ButtonOK", okX, -118, 200, 78, ArtBook.UiButtonGreen, ok, popup.OnEventOK);
-        popup.TextButton = okButton.GameObject.GetComponentInChildren<Text>();
+        popup.TextButton = okButton.GameObject.GetComponentInChildren<Text>(includeInactive: true);
         popup.DefaultTweeningButtons.Add(okButton.GameObject);
         if (negative != null)
         {
