@@ -32,7 +32,7 @@ public class SceneLobby : SceneClass
         {
             string color = ArtBook.ChipColors[i % ArtBook.ChipColors.Length];
             var candy = UiBuild.Rect(canvas.GameObject, "Candy" + color, sky[i].X, sky[i].Y, sky[i].Size, sky[i].Size);
-            UiBuild.Image(candy, ArtBook.ChipSpriteName(color), new Color(1, 1, 1, 0.85f), raycast: false);
+            UiBuild.Image(candy, ArtBook.ChipSpriteName(color), Color.white, raycast: false);
         }
         return root;
     }
