@@ -21,13 +21,7 @@ public class DesktopFrontEndTests
     [Fact]
     public void TheProgramStartsAtTheSplashFadesToTheLobbyOpensAndClosesAWindowFadesBetweenScreensAndQuitsOnEscape()
     {
-        if (!DesktopHost.DisplayAvailable)
-        {
-            if (Environment.GetEnvironmentVariable("SUGARFALL_REQUIRE_DISPLAY") == "1")
-                Assert.Fail("SUGARFALL_REQUIRE_DISPLAY=1 but no display is set (DISPLAY is empty); run under xvfb-run -a -s \"-screen 0 1024x1280x24\"");
-            _out.WriteLine("skipped: no display (DISPLAY is not set); set SUGARFALL_REQUIRE_DISPLAY=1 to make this a failure");
-            return;
-        }
+        if (!Display.OrSkip(_out)) return;
         GameContent.RegisterAll();
         var script = new ScriptedInput();
         var options = new EngineOptions
@@ -108,13 +102,7 @@ public class DesktopFrontEndTests
     [Fact]
     public void TheProgramOnAFreshDataFolderSavesALobbyFrameAndLogsWhenTheLobbyWasFirstDrawn()
     {
-        if (!DesktopHost.DisplayAvailable)
-        {
-            if (Environment.GetEnvironmentVariable("SUGARFALL_REQUIRE_DISPLAY") == "1")
-                Assert.Fail("SUGARFALL_REQUIRE_DISPLAY=1 but no display is set (DISPLAY is empty); run under xvfb-run -a -s \"-screen 0 1024x1280x24\"");
-            _out.WriteLine("skipped: no display (DISPLAY is not set); set SUGARFALL_REQUIRE_DISPLAY=1 to make this a failure");
-            return;
-        }
+        if (!Display.OrSkip(_out)) return;
         string dir = Path.Combine(Path.GetTempPath(), "sugarfall-front-run-" + Guid.NewGuid().ToString("N"));
         string shot = Path.Combine(Path.GetTempPath(), "sugarfall-front-program-" + Environment.ProcessId + ".png");
         using var logs = new LogRecorder();

@@ -20,13 +20,7 @@ public class DesktopServiceWindowTests
     [Fact]
     public void TheStoreConfirmIsDrawnOverTheGameAndAClickOnBuyCompletesThePurchase()
     {
-        if (!DesktopHost.DisplayAvailable)
-        {
-            if (Environment.GetEnvironmentVariable("SUGARFALL_REQUIRE_DISPLAY") == "1")
-                Assert.Fail("SUGARFALL_REQUIRE_DISPLAY=1 but no display is set (DISPLAY is empty); run under xvfb-run -a -s \"-screen 0 1024x1280x24\"");
-            _out.WriteLine("skipped: no display (DISPLAY is not set); set SUGARFALL_REQUIRE_DISPLAY=1 to make this a failure");
-            return;
-        }
+        if (!Display.OrSkip(_out)) return;
         var script = new UiScript();
         TextMetrics.AdvanceFunc advance;
         using (var host = new DesktopHost(new EngineOptions { Seed = 7, Files = new MemoryFileSystem() }, script) { OpenAudio = false, FitWindowToMonitor = false })
@@ -96,13 +90,7 @@ public class DesktopServiceWindowTests
     [Fact]
     public void EscapeClosesTheNewestServiceWindowUnansweredAndKeepsTheProgramWindowOpen()
     {
-        if (!DesktopHost.DisplayAvailable)
-        {
-            if (Environment.GetEnvironmentVariable("SUGARFALL_REQUIRE_DISPLAY") == "1")
-                Assert.Fail("SUGARFALL_REQUIRE_DISPLAY=1 but no display is set (DISPLAY is empty); run under xvfb-run -a -s \"-screen 0 1024x1280x24\"");
-            _out.WriteLine("skipped: no display (DISPLAY is not set); set SUGARFALL_REQUIRE_DISPLAY=1 to make this a failure");
-            return;
-        }
+        if (!Display.OrSkip(_out)) return;
         var script = new ScriptedInput();
         using var host = new DesktopHost(new EngineOptions { Seed = 7, Files = new MemoryFileSystem() }, script) { OpenAudio = false, FitWindowToMonitor = false };
         Assert.True(host.Open(out string? error), error);

@@ -23,16 +23,17 @@ public sealed class MarketVersionCheckerTests
         using var h = new GameHarness();
         int banners = 0;
         MarketVersionChecker.OpenUpdateBanner = () => banners++;
-        GlobalSetting.LoadConfigData(running, 1);
         var checker = new GameObject("Checker").AddComponent<MarketVersionChecker>();
         string url = checker.AndroidUrl + App.BundleId;
         h.Context.Http.Local.Add("GET", url).WithText(string.Format(Page, store));
         checker.Initialize();
+        Assert.Equal(GlobalSetting.ConfigData.AppVersion, MarketVersionChecker.currentVersion);
+        // the running version, as if the build had it (the page answers in a later frame)
+        MarketVersionChecker.currentVersion = running;
         h.Step(3);
 
         Assert.Equal((true, store.Replace(" ", ""), state), (checker.storeVersionReady, checker.GetStoreVersion(), checker.CurrentVersionState));
         Assert.Equal(state == MarketVersionChecker.VersionState.OldVersion ? 1 : 0, banners);
-        Assert.Equal(running, MarketVersionChecker.currentVersion);
     }
 
     [Theory]

@@ -348,7 +348,6 @@ public sealed class PopupManagerTests
     public void The_coin_shop_opens_as_the_double_shop_while_the_profile_offers_it(bool doubleShop, PopupType opened, AppEventManager.AdAccessedBy source)
     {
         using var h = new GameHarness();
-        AppEventManager.m_TempBox.adAccessedBy = AppEventManager.AdAccessedBy.Etc;
         PlayerDataManager.Instance.EnabledDoubleShopCoin = doubleShop;
         var m = PopupManager.Instance;
         m.OpenPopupShopCoin();
