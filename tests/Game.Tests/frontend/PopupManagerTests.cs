@@ -56,6 +56,19 @@ public sealed class PopupManagerTests
             h.Events.All.Where(o => o.Kind.StartsWith("window-")).Select(o => o.Name));
     }
 
+    [Fact]
+    public void A_window_destroyed_from_outside_leaves_the_stack_when_the_one_above_it_closes()
+    {
+        using var h = new GameHarness();
+        var m = PopupManager.Instance;
+        var below = m.Open(PopupType.PopupCommonInfo)!;
+        m.Open(PopupType.PopupCommonAlarm);
+        GameObject.Destroy(below.GameObject);
+        h.Step();
+        m.Close();
+        Assert.Equal((false, false, PopupType.PopupNone), (m.IsOpenPopupNow(), m.ObjBackBlocking!.ActiveSelf, m.CurrentPopupType));
+    }
+
     [Theory]
     // answer, held, the window stays, the action runs, the sound
     [InlineData("ok", false, false, "ok w", "PT_lobby_sfx_click")]
