@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Sugarfall.Engine;
 using Sugarfall.Engine.Desktop;
 using Sugarfall.Game;
@@ -32,6 +33,7 @@ public static class Launcher
     {
         var host = new HeadlessHost(options);
         if (!InstallScript(opts, host.Context)) return 2;
+        StartGame(host.Context);
         host.Run(opts.Frames ?? 1);
         if (opts.Screenshot != null && !WritePng(opts.Screenshot, host.Context.Rendering.CaptureRgb24())) return 1;
         host.Context.Loop.Shutdown();
@@ -42,6 +44,7 @@ public static class Launcher
     {
         using var host = new DesktopHost(options);
         if (!InstallScript(opts, host.Context)) return 2;
+        StartGame(host.Context);
         if (!host.Open(out string? error))
         {
             Log.Error("Launcher", "RunDesktop", "cannot open the window: " + error);
@@ -60,6 +63,25 @@ public static class Launcher
         // The frame texture still holds the last frame after the quit sequence.
         if (opts.Screenshot != null && !host.SaveScreenshot(opts.Screenshot)) return 1;
         return 0;
+    }
+
+    /// <summary>Builds the first screen, whose first frame starts the game, and logs how long the lobby took to show.</summary>
+    private static void StartGame(EngineContext ctx)
+    {
+        ctx.MakeCurrent();
+        FirstScreen.Build();
+        Action<FramePhase>? watch = null;
+        watch = phase =>
+        {
+            // the end of the frame whose render step drew the lobby
+            if (phase != FramePhase.EndOfFrame) return;
+            if (SceneControlManager.Instance.CurrentScene is not SceneLobby lobby || !lobby.GameObject.ActiveInHierarchy) return;
+            ctx.Loop.PhaseStarted -= watch;
+            double seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            Log.Line("Launcher", "StartGame", "lobby drawn " + seconds.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)
+                + " s after the process started (frame " + ctx.Time.FrameCount + ")");
+        };
+        ctx.Loop.PhaseStarted += watch;
     }
 
     /// <summary>Plays the --script file as the input source; false (with the reasons logged) when it has errors.</summary>

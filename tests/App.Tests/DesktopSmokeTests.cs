@@ -15,19 +15,10 @@ public class DesktopSmokeTests
     private readonly ITestOutputHelper _out;
     public DesktopSmokeTests(ITestOutputHelper output) { _out = output; }
 
-    private bool DisplayOrSkip()
-    {
-        if (DesktopHost.DisplayAvailable) return true;
-        if (Environment.GetEnvironmentVariable("SUGARFALL_REQUIRE_DISPLAY") == "1")
-            Assert.Fail("SUGARFALL_REQUIRE_DISPLAY=1 but no display is set (DISPLAY is empty); run under xvfb-run -a -s \"-screen 0 1024x1280x24\"");
-        _out.WriteLine("skipped: no display (DISPLAY is not set); set SUGARFALL_REQUIRE_DISPLAY=1 to make this a failure");
-        return false;
-    }
-
     [Fact]
     public void WindowDrawsTheSceneAndAClickRecolours()
     {
-        if (!DisplayOrSkip()) return;
+        if (!Display.OrSkip(_out)) return;
         SmokeScene.RegisterArt();
         var (tx, ty) = SmokeScene.Pixel(-2f, -2.5f);
         using var host = new DesktopHost(new EngineOptions { Seed = 7 }, new ScriptedClick(frame: 4, at: new Vector2(tx, ty))) { FitWindowToMonitor = false };
@@ -83,7 +74,7 @@ public class DesktopSmokeTests
     [Fact]
     public void AMissingOrUnreadableFontFallsBackToTheBuiltInOneWithOneLogLine()
     {
-        if (!DisplayOrSkip()) return;
+        if (!Display.OrSkip(_out)) return;
         using var host = new DesktopHost(new EngineOptions { Seed = 7 }) { FitWindowToMonitor = false, OpenAudio = false };
         Assert.True(host.Open(out string? error), error);
         string bad = Path.Combine(Path.GetTempPath(), "sugarfall-bad-font-" + Environment.ProcessId + ".ttf");
@@ -115,7 +106,7 @@ public class DesktopSmokeTests
     [Fact]
     public void SteadyWindowFramesDoNotAllocate()
     {
-        if (!DisplayOrSkip()) return;
+        if (!Display.OrSkip(_out)) return;
         SmokeScene.RegisterArt();
         using var host = new DesktopHost(new EngineOptions { Seed = 7 }) { FitWindowToMonitor = false, OpenAudio = false, PaceFrames = false };
         Assert.True(host.Open(out string? error), error);

@@ -18,13 +18,7 @@ public class DesktopUiSmokeTests
     [Fact]
     public void PopupBlocksTheListUntilItsBlockerIsClickedThenAListClickRecoloursItsRowAndTheViewportClips()
     {
-        if (!DesktopHost.DisplayAvailable)
-        {
-            if (Environment.GetEnvironmentVariable("SUGARFALL_REQUIRE_DISPLAY") == "1")
-                Assert.Fail("SUGARFALL_REQUIRE_DISPLAY=1 but no display is set (DISPLAY is empty); run under xvfb-run -a -s \"-screen 0 1024x1280x24\"");
-            _out.WriteLine("skipped: no display (DISPLAY is not set); set SUGARFALL_REQUIRE_DISPLAY=1 to make this a failure");
-            return;
-        }
+        if (!Display.OrSkip(_out)) return;
         UiSmokeScene.RegisterArt();
         var script = new UiScript();
         using var host = new DesktopHost(new EngineOptions { Seed = 7 }, script) { OpenAudio = false, FitWindowToMonitor = false };

@@ -7,7 +7,7 @@ namespace Sugarfall.Game;
 /// candies, each with its own shape so that colour-blind players can tell them apart: red round, orange
 /// rounded square, yellow star, green diamond, blue teardrop, purple hexagon.
 /// </summary>
-public static class ArtBook
+public static partial class ArtBook
 {
     public const int ChipPixels = 80;
     public const int CellPixels = 80;
@@ -26,6 +26,7 @@ public static class ArtBook
         _registered = true;
         foreach (var c in ChipColors) ArtRecipes.Register(ChipSpriteName(c), Chip(c));
         ArtRecipes.Register("CellTile", CellTile());
+        RegisterFrontend();
     }
 
     private static Color Hex(uint rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f);

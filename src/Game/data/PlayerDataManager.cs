@@ -71,11 +71,9 @@ public partial class PlayerDataManager : MonoSingleton<PlayerDataManager>
     /// <summary>The cached device id.</summary>
     public static string deviceID = "";
 
-    // Links to the screens, set by the front end and the HUD when they start; the defaults do nothing.
+    // The HUD's link, set when it starts; the default does nothing.
     /// <summary>Called after a booster count changed while the game screen shows; the HUD refreshes its counts.</summary>
     public static Action? BoosterCountsChanged;
-    /// <summary>Sets the UI shell's hold on the coin display (the coin bar then waits for the coin fly).</summary>
-    public static Action<bool>? HoldCoinDisplay;
 
     public PlayerDataManager()
     {
@@ -212,7 +210,7 @@ public partial class PlayerDataManager : MonoSingleton<PlayerDataManager>
             case ServerItemIndex.Coin:
                 int before = _coin;
                 IncreaseCoin(count);
-                HoldCoinDisplay?.Invoke(holdOnUpdateCoin);
+                UIManager.holdOnUpdateCoin = holdOnUpdateCoin;
                 AppEventManager.Instance.SendAppEventCoinEarned(level, before, count, _coin, earnedBy);
                 break;
         }

@@ -8,8 +8,10 @@ namespace Sugarfall.Game;
 /// </summary>
 public partial class AppEventManager : MonoSingleton<AppEventManager>
 {
+    private static readonly ContextStatic<AppEventTempBox> _tempBox = new(() => new AppEventTempBox());
+
     /// <summary>The analytics record of the running session and of the current level.</summary>
-    public static AppEventTempBox m_TempBox = new();
+    public static AppEventTempBox m_TempBox { get => _tempBox.Value; set => _tempBox.Value = value; }
 
     /// <summary>The sends of this run, in order.</summary>
     public List<AppEventCall> Sent { get; } = new();
@@ -72,6 +74,17 @@ public partial class AppEventManager : MonoSingleton<AppEventManager>
     public void SendAppEventDailyPlayerStatus() =>
         Record(nameof(SendAppEventDailyPlayerStatus), "DAILY_PLAYER_STATUS_M_2",
             new() { ["PLAYER_COIN_BALANCE_BEFORE_EVENT"] = PlayerDataManager.Instance.Coin });
+
+    /// <summary>A session began: the whole hours since the last one ended and how it began.</summary>
+    public void SendAppEventPlayerSessionStart(int durationHour, SessionStartedAs startedAs) =>
+        Record(nameof(SendAppEventPlayerSessionStart), "PLAYER_SESSION_START_M", new()
+        {
+            ["PLAYER_HOURS_SINCE_LAST_SESSION_END"] = durationHour,
+            ["SESSION_STARTED_AS"] = startedAs,
+        }, durationHour, startedAs);
+
+    /// <summary>Where the player's ads came from, sent after every session start.</summary>
+    public void SendAppEventPlayerADSource() => Record(nameof(SendAppEventPlayerADSource), "SEGMENT_UA_SOURCE_M", null);
 
     public void AppsFlyerAppEvent(string eventName, Dictionary<string, string> values) =>
         Record(nameof(AppsFlyerAppEvent), eventName ?? "",

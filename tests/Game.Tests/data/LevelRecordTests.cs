@@ -206,13 +206,15 @@ public sealed class LevelRecordTests : IDisposable
         Assert.Equal((3, 0, 7), (outside.gid, outside.SubMapCount, outside.keepShowBringDownObjectCount));
         Assert.True(outside.CurrentMapBoardData.isNewMap);
         Assert.Equal(1, _h.Logs.Count("gid:3 has no readable board record"));
-        Assert.Empty(PopupManager.Instance.listRequestedCommonPopup);
+        Assert.False(PopupManager.Instance.IsOpenPopupNow());
 
         SceneControlManager.Instance.CurrentSceneType = SceneType.MapTool;
         var edited = MapData.main = new MapData { moveCount = 12 };
         var inEditor = new MapData(3);
-        var popup = Assert.Single(PopupManager.Instance.listRequestedCommonPopup);
-        Assert.Equal(new PopupManager.CommonPopupRequest(PopupType.PopupCommonAlarm, "Error", "Sorry, Map board data is lost", true, false, true), popup);
+        var popups = PopupManager.Instance;
+        var popup = Assert.IsType<PopupCommonAlarm>(popups.CurrentPopup);
+        Assert.Equal((PopupType.PopupCommonAlarm, "Error", "Sorry, Map board data is lost"), (popups.CurrentPopupType, popup.TextTitle!.Value, popup.TextMessage!.Value));
+        Assert.Equal((true, false, true), (popup.enableBackBlockingClose, popup.DisableBackKey, popups.ObjBackBlocking!.ActiveSelf));
         Assert.Equal(1, MapToolManager.Instance.mapDataResetCount);
         // The editor empties the level it was editing and gives it its new-level defaults.
         Assert.Equal((30, "O2.1", 555, 9), (edited.moveCount, edited.collectBlocks[0].blockType, edited.collectBlocks[0].count,

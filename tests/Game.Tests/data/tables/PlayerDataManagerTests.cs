@@ -225,29 +225,23 @@ public sealed class PlayerDataManagerTests
     {
         using var h = new GameHarness();
         var p = TableFixture.StartProfile(h);
-        bool? held = null;
-        PlayerDataManager.HoldCoinDisplay = v => held = v;
-        try
-        {
-            p.RewardServerItem(ServerItemIndex.BoosterShuffle, 5, AppEventManager.ItemEarnedBy.Package_Product, -1, false);
-            p.RewardServerItem(ServerItemIndex.None, 5, AppEventManager.ItemEarnedBy.Package_Product, -1, false);
-            Assert.Empty(AppEventManager.Instance.Sent);
-            Assert.Equal(new[] { 1, 1, 1, 1, 1 }, p.BoosterCount);
-            Assert.Null(held);
+        p.RewardServerItem(ServerItemIndex.BoosterShuffle, 5, AppEventManager.ItemEarnedBy.Package_Product, -1, false);
+        p.RewardServerItem(ServerItemIndex.None, 5, AppEventManager.ItemEarnedBy.Package_Product, -1, false);
+        Assert.Empty(AppEventManager.Instance.Sent);
+        Assert.Equal(new[] { 1, 1, 1, 1, 1 }, p.BoosterCount);
+        Assert.False(UIManager.holdOnUpdateCoin);
 
-            p.SetCoin(20);
-            p.RewardServerItem(ServerItemIndex.Coin, 100, AppEventManager.ItemEarnedBy.Daily_Spin_Bonus, 7, true);
-            Assert.Equal(120, p.Coin);
-            Assert.True(held);
-            var sent = Assert.Single(AppEventManager.Instance.Sent);
-            Assert.Equal("SendAppEventCoinEarned", sent.Method);
-            Assert.Equal(new object?[] { 7, 20, 100, 120, AppEventManager.ItemEarnedBy.Daily_Spin_Bonus }, sent.Args);
+        p.SetCoin(20);
+        p.RewardServerItem(ServerItemIndex.Coin, 100, AppEventManager.ItemEarnedBy.Daily_Spin_Bonus, 7, true);
+        Assert.Equal(120, p.Coin);
+        Assert.True(UIManager.holdOnUpdateCoin);
+        var sent = Assert.Single(AppEventManager.Instance.Sent);
+        Assert.Equal("SendAppEventCoinEarned", sent.Method);
+        Assert.Equal(new object?[] { 7, 20, 100, 120, AppEventManager.ItemEarnedBy.Daily_Spin_Bonus }, sent.Args);
 
-            p.RewardServerItem(ServerItemIndex.BoosterHBomb, 2, AppEventManager.ItemEarnedBy.Package_Product, -1, false);
-            Assert.Equal(3, p.BoosterCount[(int)Booster.BoosterType.HBomb]);
-            Assert.Equal("x 3", p.GetRewardCountValue(ServerItemIndex.Coin, 3));
-        }
-        finally { PlayerDataManager.HoldCoinDisplay = null; }
+        p.RewardServerItem(ServerItemIndex.BoosterHBomb, 2, AppEventManager.ItemEarnedBy.Package_Product, -1, false);
+        Assert.Equal(3, p.BoosterCount[(int)Booster.BoosterType.HBomb]);
+        Assert.Equal("x 3", p.GetRewardCountValue(ServerItemIndex.Coin, 3));
     }
 
     [Theory]
