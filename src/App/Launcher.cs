@@ -9,7 +9,19 @@ public static class Launcher
 {
     public static int Run(CommandLine opts)
     {
-        string dataDir = opts.DataDir ?? DataFolder.DefaultPath();
+        // The settings name the game's data folder, so they are read before the engine context is made.
+        var content = new ContentIndex(Path.Combine(AppContext.BaseDirectory, "content"));
+        var settings = Settings.Load(content);
+        string? dataDir = opts.DataDir;
+        if (dataDir == null)
+        {
+            if (settings.DataFolderName.Length == 0)
+            {
+                Console.Error.WriteLine("the settings name no data folder (\"dataFolder\" in content/" + Settings.FileName + "); give one with --data-dir DIR");
+                return 1;
+            }
+            dataDir = DataFolder.DefaultPath(settings.DataFolderName);
+        }
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -21,7 +33,9 @@ public static class Launcher
             Headless = opts.Headless,
             Seed = opts.Seed ?? (ulong)Environment.TickCount64,
             DataDirectory = dataDir,
-            ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"),
+            ContentDirectory = content.Directory,
+            Content = content,
+            Settings = settings,
         };
         if (!opts.Seed.HasValue) Log.Line("Launcher", "Run", "seed " + options.Seed);
         GameContent.RegisterAll();

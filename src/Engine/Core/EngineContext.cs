@@ -30,8 +30,8 @@ public sealed class EngineContext
         Files = options.Files ?? (string.IsNullOrEmpty(options.DataDirectory)
             ? new MemoryFileSystem()
             : new DiskFileSystem(options.DataDirectory));
-        Resources = new ContentIndex(options.ContentDirectory);
-        Settings = Settings.Parse(Resources.ReadQuiet(Settings.FileName));
+        Resources = options.Content ?? new ContentIndex(options.ContentDirectory);
+        Settings = options.Settings ?? Settings.Load(Resources);
         App.ApplySettings(Settings);
         App.PersistentDataPath = options.DataDirectory;
         if (!options.Headless) Log.Enabled = Settings.Debug;

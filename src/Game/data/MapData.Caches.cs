@@ -7,17 +7,21 @@ public partial class MapData
     /// <summary>A level may list at most this many boards; a larger map_count is not a level this program can hold.</summary>
     internal const int MaxMapCountOfLevel = 1000;
 
+    private static readonly ContextStatic<Dictionary<int, PacketGameLevelData>> _dicServerGameData = new(() => new());
+    private static readonly ContextStatic<Dictionary<int, PacketGameMapData?[]>> _dicArrayServerMapData = new(() => new());
+    private static readonly ContextStatic<Action?> _requestLoadGameLevelData = new((Action?)null);
+
     /// <summary>The level records by level number.</summary>
-    public static Dictionary<int, PacketGameLevelData> dicServerGameData = new();
+    public static Dictionary<int, PacketGameLevelData> dicServerGameData => _dicServerGameData.Value;
 
     /// <summary>Per level, one slot per sub-map (sub-map mid at index mid - 1); a slot may be empty.</summary>
-    public static Dictionary<int, PacketGameMapData?[]> dicArrayServerMapData = new();
+    public static Dictionary<int, PacketGameMapData?[]> dicArrayServerMapData => _dicArrayServerMapData.Value;
 
     /// <summary>
     /// Asked to fill the level cache from the local level table when boards arrive before any level record. Set by
     /// the table loader; while it is unset the table loader is asked directly (made when it is not there yet).
     /// </summary>
-    public static Action? requestLoadGameLevelData;
+    public static Action? requestLoadGameLevelData { get => _requestLoadGameLevelData.Value; set => _requestLoadGameLevelData.Value = value; }
 
     public static int LevelCount => dicServerGameData.Count;
 

@@ -11,17 +11,22 @@ public partial class MapData
 {
     public const int LEVEL_NORMAL_COUNT_PER_EPISODE = 45;
 
-    /// <summary>The level being played or edited; null until set.</summary>
-    public static MapData? main;
+    private static readonly ContextStatic<MapData?> _main = new((MapData?)null);
+    private static readonly ContextStatic<int> _maxEpisode = new(1);
 
-    public static int MaxEpisode = 1;
-    public static int MaxBlockColor = 6;
-    public static int MaxCollect = 4;
-    public static int MaxWidth = 9;
-    public static int MaxHeight = 9;
-    public static int MaxDropList = 7;
-    public static int MaxDropProbList = 27;
-    public static int MaxKindOfBringDown = 3;
+    /// <summary>The level being played or edited; null until set.</summary>
+    public static MapData? main { get => _main.Value; set => _main.Value = value; }
+
+    /// <summary>The episode of the highest cached level below 10000 (1 with none).</summary>
+    public static int MaxEpisode { get => _maxEpisode.Value; set => _maxEpisode.Value = value; }
+
+    public const int MaxBlockColor = 6;
+    public const int MaxCollect = 4;
+    public const int MaxWidth = 9;
+    public const int MaxHeight = 9;
+    public const int MaxDropList = 7;
+    public const int MaxDropProbList = 27;
+    public const int MaxKindOfBringDown = 3;
 
     /// <summary>The obstacle kinds of the throw odds of a rescue level, position by position.</summary>
     public IBlockType[] bossThrowObsLists =

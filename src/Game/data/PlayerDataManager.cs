@@ -66,16 +66,21 @@ public partial class PlayerDataManager : MonoSingleton<PlayerDataManager>
     public Dictionary<int, List<int>> dicBoosterItemList = new();
     public int adsCount;
 
+    private static readonly ContextStatic<int> _firstGameLaunchTick = new(0);
+    private static readonly ContextStatic<string> _deviceID = new("");
+    private static readonly ContextStatic<Action?> _boosterCountsChanged = new((Action?)null);
+    private static readonly ContextStatic<Action<bool>?> _holdCoinDisplay = new((Action<bool>?)null);
+
     /// <summary>Local unix seconds of the first launch on this device.</summary>
-    public static int firstGameLaunchTick;
+    public static int firstGameLaunchTick { get => _firstGameLaunchTick.Value; set => _firstGameLaunchTick.Value = value; }
     /// <summary>The cached device id.</summary>
-    public static string deviceID = "";
+    public static string deviceID { get => _deviceID.Value; set => _deviceID.Value = value; }
 
     // Links to the screens, set by the front end and the HUD when they start; the defaults do nothing.
     /// <summary>Called after a booster count changed while the game screen shows; the HUD refreshes its counts.</summary>
-    public static Action? BoosterCountsChanged;
+    public static Action? BoosterCountsChanged { get => _boosterCountsChanged.Value; set => _boosterCountsChanged.Value = value; }
     /// <summary>Sets the UI shell's hold on the coin display (the coin bar then waits for the coin fly).</summary>
-    public static Action<bool>? HoldCoinDisplay;
+    public static Action<bool>? HoldCoinDisplay { get => _holdCoinDisplay.Value; set => _holdCoinDisplay.Value = value; }
 
     public PlayerDataManager()
     {

@@ -8,8 +8,10 @@ namespace Sugarfall.Game;
 /// </summary>
 public partial class AppEventManager : MonoSingleton<AppEventManager>
 {
+    private static readonly ContextStatic<AppEventTempBox> _tempBox = new(() => new AppEventTempBox());
+
     /// <summary>The analytics record of the running session and of the current level.</summary>
-    public static AppEventTempBox m_TempBox = new();
+    public static AppEventTempBox m_TempBox { get => _tempBox.Value; set => _tempBox.Value = value; }
 
     /// <summary>The sends of this run, in order.</summary>
     public List<AppEventCall> Sent { get; } = new();

@@ -7,13 +7,8 @@ public sealed class LevelRecordTests : IDisposable
 {
     private readonly GameHarness _h = new(seed: 5);
 
-    public LevelRecordTests() => BoardFixtures.ClearCaches();
 
-    public void Dispose()
-    {
-        BoardFixtures.ClearCaches();
-        _h.Dispose();
-    }
+    public void Dispose() => _h.Dispose();
 
     private static MapData Build(PacketGameLevelData level, params PacketGameMapData[] boards)
     {
@@ -234,11 +229,10 @@ public sealed class LevelRecordTests : IDisposable
         Assert.Equal(1, asked);
         Assert.NotNull(MapData.dicArrayServerMapData[1][0]);
 
-        // Before the table loader has woken, it is made and asked directly.
-        BoardFixtures.ClearCaches();
-        _h.Logs.Clear();
+        // Before the table loader has woken (a fresh start), it is made and asked directly.
+        using var fresh = new GameHarness(seed: 5);
         MapData.ReceiveServerMapData(new[] { BoardFixtures.Board(null, gid: 1) });
-        Assert.Single(_h.Logs.Lines, l => l == "@LOG ServerDataTable.LoadGameLevelDataFromLocalFile");
+        Assert.Single(fresh.Logs.Lines, l => l == "@LOG ServerDataTable.LoadGameLevelDataFromLocalFile");
         Assert.True(MapData.LevelCount > 0);
         Assert.NotNull(MapData.dicArrayServerMapData[1][0]);
     }

@@ -100,7 +100,6 @@ public sealed class RecordFuzzTests
                 read++;
             }
         }
-        MapData.main = null;
         // Both outcomes are common, so the mutations reach past the first checks.
         Assert.True(read > 500 && reported > 500, $"read {read}, reported {reported}");
     }
@@ -109,7 +108,6 @@ public sealed class RecordFuzzTests
     public void Mutated_level_records_load_or_are_left_out_and_the_rest_still_builds()
     {
         using var h = new GameHarness(seed: 78);
-        BoardFixtures.ClearCaches();
         var r = new XoshiroRandom(99);
         var modes = new[] { "ReducingMoveCount:2,KeepShow:4,Prob:10/20/70", "ThrowProb:1/2/3/4/5/6", "Direction:2", "ReducingMoveCount:1," };
         var levels = new List<PacketGameLevelData>();
@@ -152,7 +150,6 @@ public sealed class RecordFuzzTests
                 Assert.Fail("level " + level.gid + " (" + level.game_mode + ", \"" + level.collect_data + "\", \"" + level.map_mode + "\") threw " + e);
             }
         }
-        BoardFixtures.ClearCaches();
     }
 
     private static string Describe(PacketGameMapData b)

@@ -179,7 +179,6 @@ public sealed class ContentTests
                 if (t.count > onBoard) Fault(t.blockType + " asks for " + t.count + " but the boards hold " + onBoard);
             }
         }
-        MapData.main = null;
         Assert.Empty(faults);
         Assert.DoesNotContain(h.Logs.Entries, e => e.Level != LogLevel.Info && e.Text.Contains("@LOG Map", StringComparison.Ordinal));
     }

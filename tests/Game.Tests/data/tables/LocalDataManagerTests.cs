@@ -75,10 +75,9 @@ public sealed class LocalDataManagerTests
         LocalDataManager.SaveFile(false, "", "[]");
         Assert.Equal(good, faulty.ReadText(Option));
 
-        var keep = DataEncryption.KeySource;
-        DataEncryption.KeySource = () => "too short";
-        try { LocalDataManager.SaveFile(false, Option, "[]"); }
-        finally { DataEncryption.KeySource = keep; }
+        DataEncryption.KeySource = () => "too short";   // this context only
+        LocalDataManager.SaveFile(false, Option, "[]");
+        DataEncryption.KeySource = () => Settings.Current.TableKey;
         Assert.Equal(good, faulty.ReadText(Option));
         Assert.Equal(1, h.Logs.Count("@LOG LocalDataManager.SaveFile ex: "));
 

@@ -194,30 +194,26 @@ public sealed class PlayerDataManagerTests
         var p = TableFixture.StartProfile(h);
         int refreshes = 0;
         PlayerDataManager.BoosterCountsChanged = () => refreshes++;
-        try
-        {
-            p.UpdateBoosterData(Booster.BoosterType.CandyPack, -3);
-            Assert.Equal(0, p.BoosterCount[1]);
-            Assert.Equal(0, refreshes);   // no HUD outside the game screen
-            SceneControlManager.Instance.CurrentSceneType = SceneType.Game;
-            Assert.Equal(0, Prefs.Protected.GetInt("Booster_1", 1));
+        p.UpdateBoosterData(Booster.BoosterType.CandyPack, -3);
+        Assert.Equal(0, p.BoosterCount[1]);
+        Assert.Equal(0, refreshes);   // no HUD outside the game screen
+        SceneControlManager.Instance.CurrentSceneType = SceneType.Game;
+        Assert.Equal(0, Prefs.Protected.GetInt("Booster_1", 1));
 
-            p.IncreaseBoosterData(Booster.BoosterType.Hammer, 2, AppEventManager.ItemEarnedBy.Purchased_with_Coins);
-            Assert.Equal(3, p.BoosterCount[0]);
-            var sent = Assert.Single(AppEventManager.Instance.Sent);
-            Assert.Equal("SendAppEventInGameItemEarned", sent.Method);
-            Assert.Equal(new object?[] { Booster.BoosterType.Hammer, AppEventManager.ItemEarnedBy.Purchased_with_Coins, 2, 0, 1 }, sent.Args);
+        p.IncreaseBoosterData(Booster.BoosterType.Hammer, 2, AppEventManager.ItemEarnedBy.Purchased_with_Coins);
+        Assert.Equal(3, p.BoosterCount[0]);
+        var sent = Assert.Single(AppEventManager.Instance.Sent);
+        Assert.Equal("SendAppEventInGameItemEarned", sent.Method);
+        Assert.Equal(new object?[] { Booster.BoosterType.Hammer, AppEventManager.ItemEarnedBy.Purchased_with_Coins, 2, 0, 1 }, sent.Args);
 
-            p.UpdateBoosterData(Booster.BoosterType.Max, 5);
-            p.UpdateBoosterData(Booster.BoosterType.NONE, 5);
-            p.IncreaseBoosterData(ServerItemIndex.BoosterShuffle, 1, AppEventManager.ItemEarnedBy.Daily_Spin_Bonus);
-            Assert.Equal(new[] { 3, 0, 1, 1, 1 }, p.BoosterCount);
-            Assert.Single(AppEventManager.Instance.Sent);
-            Assert.Equal(1, refreshes);
-            Assert.Equal(2, h.Logs.Count("@LOG PlayerDataManager.UpdateBoosterData no booster count for type"));
-            Assert.Equal(1, h.Logs.Count("@LOG PlayerDataManager.IncreaseBoosterData no booster count for type 8"));
-        }
-        finally { PlayerDataManager.BoosterCountsChanged = null; }
+        p.UpdateBoosterData(Booster.BoosterType.Max, 5);
+        p.UpdateBoosterData(Booster.BoosterType.NONE, 5);
+        p.IncreaseBoosterData(ServerItemIndex.BoosterShuffle, 1, AppEventManager.ItemEarnedBy.Daily_Spin_Bonus);
+        Assert.Equal(new[] { 3, 0, 1, 1, 1 }, p.BoosterCount);
+        Assert.Single(AppEventManager.Instance.Sent);
+        Assert.Equal(1, refreshes);
+        Assert.Equal(2, h.Logs.Count("@LOG PlayerDataManager.UpdateBoosterData no booster count for type"));
+        Assert.Equal(1, h.Logs.Count("@LOG PlayerDataManager.IncreaseBoosterData no booster count for type 8"));
     }
 
     [Fact]
@@ -227,27 +223,23 @@ public sealed class PlayerDataManagerTests
         var p = TableFixture.StartProfile(h);
         bool? held = null;
         PlayerDataManager.HoldCoinDisplay = v => held = v;
-        try
-        {
-            p.RewardServerItem(ServerItemIndex.BoosterShuffle, 5, AppEventManager.ItemEarnedBy.Package_Product, -1, false);
-            p.RewardServerItem(ServerItemIndex.None, 5, AppEventManager.ItemEarnedBy.Package_Product, -1, false);
-            Assert.Empty(AppEventManager.Instance.Sent);
-            Assert.Equal(new[] { 1, 1, 1, 1, 1 }, p.BoosterCount);
-            Assert.Null(held);
+        p.RewardServerItem(ServerItemIndex.BoosterShuffle, 5, AppEventManager.ItemEarnedBy.Package_Product, -1, false);
+        p.RewardServerItem(ServerItemIndex.None, 5, AppEventManager.ItemEarnedBy.Package_Product, -1, false);
+        Assert.Empty(AppEventManager.Instance.Sent);
+        Assert.Equal(new[] { 1, 1, 1, 1, 1 }, p.BoosterCount);
+        Assert.Null(held);
 
-            p.SetCoin(20);
-            p.RewardServerItem(ServerItemIndex.Coin, 100, AppEventManager.ItemEarnedBy.Daily_Spin_Bonus, 7, true);
-            Assert.Equal(120, p.Coin);
-            Assert.True(held);
-            var sent = Assert.Single(AppEventManager.Instance.Sent);
-            Assert.Equal("SendAppEventCoinEarned", sent.Method);
-            Assert.Equal(new object?[] { 7, 20, 100, 120, AppEventManager.ItemEarnedBy.Daily_Spin_Bonus }, sent.Args);
+        p.SetCoin(20);
+        p.RewardServerItem(ServerItemIndex.Coin, 100, AppEventManager.ItemEarnedBy.Daily_Spin_Bonus, 7, true);
+        Assert.Equal(120, p.Coin);
+        Assert.True(held);
+        var sent = Assert.Single(AppEventManager.Instance.Sent);
+        Assert.Equal("SendAppEventCoinEarned", sent.Method);
+        Assert.Equal(new object?[] { 7, 20, 100, 120, AppEventManager.ItemEarnedBy.Daily_Spin_Bonus }, sent.Args);
 
-            p.RewardServerItem(ServerItemIndex.BoosterHBomb, 2, AppEventManager.ItemEarnedBy.Package_Product, -1, false);
-            Assert.Equal(3, p.BoosterCount[(int)Booster.BoosterType.HBomb]);
-            Assert.Equal("x 3", p.GetRewardCountValue(ServerItemIndex.Coin, 3));
-        }
-        finally { PlayerDataManager.HoldCoinDisplay = null; }
+        p.RewardServerItem(ServerItemIndex.BoosterHBomb, 2, AppEventManager.ItemEarnedBy.Package_Product, -1, false);
+        Assert.Equal(3, p.BoosterCount[(int)Booster.BoosterType.HBomb]);
+        Assert.Equal("x 3", p.GetRewardCountValue(ServerItemIndex.Coin, 3));
     }
 
     [Theory]
@@ -302,7 +294,6 @@ public sealed class PlayerDataManagerTests
     public void Inside_the_level_editor_the_tables_are_not_loaded()
     {
         using var h = new GameHarness();
-        ServerDataTable.MAX_LEVEL = 40;
         SceneControlManager.Instance.CurrentSceneType = SceneType.MapTool;
         TableFixture.StartProfile(h);
         Assert.Empty(ServerDataTable.Instance.m_dicTableCoin);

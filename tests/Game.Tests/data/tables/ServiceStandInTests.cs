@@ -68,16 +68,12 @@ public sealed class ServiceStandInTests
         using var h = new GameHarness();
         var events = AppEventManager.Instance;
         AppEventManager.m_TempBox.didPlayerQuit = -1;
-        try
-        {
-            events.SendAppEventLevelFail(4, 1, 900, 0, new[] { 2, 0 });
-            events.SendAppEventMISCUnMatchedMove(GameFailResultReason.UserManualQuitButton, 4);
-            events.SendAppEventCoinEarned(4, 20, 100, 120, AppEventManager.ItemEarnedBy.Daily_Spin_Bonus);
-            events.SendAppEventInGameItemEarned(Booster.BoosterType.HBomb, AppEventManager.ItemEarnedBy.Package_Product, 2, 0, 1);
-            events.SendAppEventCreateSpecialBlock(4, false);
-            events.AppsFlyerAppEvent("1st_session_level_failed", new());
-        }
-        finally { AppEventManager.m_TempBox.didPlayerQuit = 0; }
+        events.SendAppEventLevelFail(4, 1, 900, 0, new[] { 2, 0 });
+        events.SendAppEventMISCUnMatchedMove(GameFailResultReason.UserManualQuitButton, 4);
+        events.SendAppEventCoinEarned(4, 20, 100, 120, AppEventManager.ItemEarnedBy.Daily_Spin_Bonus);
+        events.SendAppEventInGameItemEarned(Booster.BoosterType.HBomb, AppEventManager.ItemEarnedBy.Package_Product, 2, 0, 1);
+        events.SendAppEventCreateSpecialBlock(4, false);
+        events.AppsFlyerAppEvent("1st_session_level_failed", new());
 
         Assert.Equal(new[] { "LEVEL_FAILED_M", "MISC_PERFORM_UNMATCHED_MOVE_M", "COIN_EARNED_M", "INGAME_ITEM_EARNED_M", "", "1st_session_level_failed" },
             events.Sent.Select(s => s.Event));
