@@ -43,7 +43,7 @@ public sealed class AdsAnalyticsTests
         double shownAt = h.Context.Time.UnscaledTime;
         ads.Show(AdKind.Rewarded, r => result = r);
         Assert.False(ads.IsLoaded(AdKind.Rewarded));
-        h.Await(() => result != null);
+        h.RunUntil(() => result != null);
 
         Assert.Equal(expected, result);
         double open = h.Context.Time.UnscaledTime - shownAt;

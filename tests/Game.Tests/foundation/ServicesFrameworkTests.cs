@@ -74,28 +74,17 @@ public sealed class ServicesFrameworkTests
         Assert.Equal(1, h.Logs.Count("@LOG SaveLoadDataManager.SaveData"));
     }
 
-    /// <summary>Steps frames until the condition holds, giving the service workers real time between frames.</summary>
-    private static void Await(GameHarness h, Func<bool> condition)
-    {
-        for (int i = 0; i < 600 && !condition(); i++)
-        {
-            h.Step();
-            if (!condition()) Thread.Sleep(1);
-        }
-        Assert.True(condition());
-    }
-
     private static BackendUser SignInToBackend(GameHarness h)
     {
         bool init = false;
         Services.Social.Init(() => init = true);
-        Await(h, () => init);
+        h.RunUntil(() => init);
         SocialLoginResult? login = null;
         Services.Social.LogInWithReadPermissions(new[] { "public_profile" }, r => login = r);
-        Await(h, () => login != null);
+        h.RunUntil(() => login != null);
         BackendSignInResult? signIn = null;
         Services.BackendAuth.SignInWithSocialToken(login!.AccessToken!.TokenString, r => signIn = r);
-        Await(h, () => signIn != null);
+        h.RunUntil(() => signIn != null);
         return signIn!.User!;
     }
 
@@ -112,7 +101,7 @@ public sealed class ServicesFrameworkTests
 
         bool signedIn = false;
         games.Authenticate(ok => signedIn = ok);
-        Await(h, () => signedIn);
+        h.RunUntil(() => signedIn);
         SocialManager.Instance.CheckUnlockAchievement("ach_episode_3", 4, 3); // not reported again
         SocialManager.Instance.CheckUnlockAchievement("ach_episode_6", 6, 6);
         h.Step(3);
@@ -128,7 +117,7 @@ public sealed class ServicesFrameworkTests
         h.Context.Services.Headless.Manual = true;
         var games = Services.Games;
         SocialManager.Instance.ShowAchievementsUI();
-        Await(h, () => games.IsAuthenticated);
+        h.RunUntil(() => games.IsAuthenticated);
         Assert.DoesNotContain(LocalGamesService.AchievementsWindow, h.Context.Services.Headless.OpenWindows);
 
         SocialManager.Instance.ShowAchievementsUI();
@@ -167,7 +156,7 @@ public sealed class ServicesFrameworkTests
         DatabaseResult? read = null;
         h.Step(5);
         Services.Database.GetValue(path, r => read = r);
-        Await(h, () => read != null);
+        h.RunUntil(() => read != null);
         Assert.True(read!.Succeeded);
         Assert.Equal(manager.SavedSlots["GameData"], read.Value);
         Assert.Contains("\"dicStarLevel\":{\"4\":2}", (string)read.Value!);
@@ -178,7 +167,7 @@ public sealed class ServicesFrameworkTests
         SignInToBackend(h);
         read = null;
         Services.Database.GetValue(path, r => read = r);
-        Await(h, () => read != null);
+        h.RunUntil(() => read != null);
         Assert.Contains("dicStarLevel", (string)read!.Value!); // the signed-out write never went out
     }
 }
