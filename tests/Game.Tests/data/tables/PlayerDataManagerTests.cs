@@ -202,15 +202,15 @@ public sealed class PlayerDataManagerTests
 
         p.IncreaseBoosterData(Booster.BoosterType.Hammer, 2, AppEventManager.ItemEarnedBy.Purchased_with_Coins);
         Assert.Equal(3, p.BoosterCount[0]);
-        var sent = Assert.Single(AppEventManager.Instance.Sent);
-        Assert.Equal("SendAppEventInGameItemEarned", sent.Method);
-        Assert.Equal(new object?[] { Booster.BoosterType.Hammer, AppEventManager.ItemEarnedBy.Purchased_with_Coins, 2, 0, 1 }, sent.Args);
+        var sent = Assert.Single(h.Events.Of("appevent"));
+        Assert.Equal("SendAppEventInGameItemEarned", sent.Name);
+        Assert.Equal(new object?[] { Booster.BoosterType.Hammer, AppEventManager.ItemEarnedBy.Purchased_with_Coins, 2, 0, 1 }, sent.Detail);
 
         p.UpdateBoosterData(Booster.BoosterType.Max, 5);
         p.UpdateBoosterData(Booster.BoosterType.NONE, 5);
         p.IncreaseBoosterData(ServerItemIndex.BoosterShuffle, 1, AppEventManager.ItemEarnedBy.Daily_Spin_Bonus);
         Assert.Equal(new[] { 3, 0, 1, 1, 1 }, p.BoosterCount);
-        Assert.Single(AppEventManager.Instance.Sent);
+        Assert.Single(h.Events.Of("appevent"));
         Assert.Equal(1, refreshes);
         Assert.Equal(2, h.Logs.Count("@LOG PlayerDataManager.UpdateBoosterData no booster count for type"));
         Assert.Equal(1, h.Logs.Count("@LOG PlayerDataManager.IncreaseBoosterData no booster count for type 8"));
@@ -225,7 +225,7 @@ public sealed class PlayerDataManagerTests
         PlayerDataManager.HoldCoinDisplay = v => held = v;
         p.RewardServerItem(ServerItemIndex.BoosterShuffle, 5, AppEventManager.ItemEarnedBy.Package_Product, -1, false);
         p.RewardServerItem(ServerItemIndex.None, 5, AppEventManager.ItemEarnedBy.Package_Product, -1, false);
-        Assert.Empty(AppEventManager.Instance.Sent);
+        Assert.Empty(h.Events.Of("appevent"));
         Assert.Equal(new[] { 1, 1, 1, 1, 1 }, p.BoosterCount);
         Assert.Null(held);
 
@@ -233,9 +233,9 @@ public sealed class PlayerDataManagerTests
         p.RewardServerItem(ServerItemIndex.Coin, 100, AppEventManager.ItemEarnedBy.Daily_Spin_Bonus, 7, true);
         Assert.Equal(120, p.Coin);
         Assert.True(held);
-        var sent = Assert.Single(AppEventManager.Instance.Sent);
-        Assert.Equal("SendAppEventCoinEarned", sent.Method);
-        Assert.Equal(new object?[] { 7, 20, 100, 120, AppEventManager.ItemEarnedBy.Daily_Spin_Bonus }, sent.Args);
+        var sent = Assert.Single(h.Events.Of("appevent"));
+        Assert.Equal("SendAppEventCoinEarned", sent.Name);
+        Assert.Equal(new object?[] { 7, 20, 100, 120, AppEventManager.ItemEarnedBy.Daily_Spin_Bonus }, sent.Detail);
 
         p.RewardServerItem(ServerItemIndex.BoosterHBomb, 2, AppEventManager.ItemEarnedBy.Package_Product, -1, false);
         Assert.Equal(3, p.BoosterCount[(int)Booster.BoosterType.HBomb]);
