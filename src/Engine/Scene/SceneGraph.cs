@@ -453,27 +453,20 @@ public sealed class SceneGraph
         try
         {
             CollectSubtree(go, subtree);
-            for (int i = 0; i < subtree.Count; i++)
-            {
-                // A snapshot: a hook may add or remove components of its object.
-                components.AddRange(subtree[i].Components);
-                for (int k = 0; k < components.Count; k++)
+            // Every OnDisable of the subtree, then every OnDestroy, each over a snapshot of the object's components
+            // (a hook may add or remove some).
+            for (int pass = 0; pass < 2; pass++)
+                for (int i = 0; i < subtree.Count; i++)
                 {
-                    var c = components[k];
-                    if (c.Live) { c.Live = false; Guard(c, "OnDisable", static x => x.OnDisable()); }
+                    components.AddRange(subtree[i].Components);
+                    for (int k = 0; k < components.Count; k++)
+                    {
+                        var c = components[k];
+                        if (pass == 0 && c.Live) { c.Live = false; Guard(c, "OnDisable", static x => x.OnDisable()); }
+                        else if (pass == 1 && c.Awoken) { c.Awoken = false; Guard(c, "OnDestroy", static x => x.OnDestroy()); }
+                    }
+                    components.Clear();
                 }
-                components.Clear();
-            }
-            for (int i = 0; i < subtree.Count; i++)
-            {
-                components.AddRange(subtree[i].Components);
-                for (int k = 0; k < components.Count; k++)
-                {
-                    var c = components[k];
-                    if (c.Awoken) { c.Awoken = false; Guard(c, "OnDestroy", static x => x.OnDestroy()); }
-                }
-                components.Clear();
-            }
             if (go.Transform.Parent == null) RemoveRoot(go);
             else go.Transform.DetachFromParent();
             for (int i = 0; i < subtree.Count; i++)
