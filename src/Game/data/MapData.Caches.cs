@@ -105,13 +105,13 @@ public partial class MapData
     /// Reads the record's texts into a scratch level; a text the reader cannot take gives one log line naming the
     /// level and the field, and false.
     /// </summary>
-    private static bool IsReadableLevelRecord(PacketGameLevelData record, string caller)
+    private static bool IsReadableLevelRecord(PacketGameLevelData record, string caller, bool reportOdds = true)
     {
         try
         {
             if (record.map_count < 0 || record.map_count > MaxMapCountOfLevel)
                 throw new RecordFormatException("map_count", "board count " + record.map_count + " is outside 0 to " + MaxMapCountOfLevel);
-            var scratch = new MapData { target = (GoalTarget)record.game_mode };
+            var scratch = new MapData { target = (GoalTarget)record.game_mode, gid = record.gid, _reportOdds = reportOdds };
             scratch.ReadCollectData(record.collect_data);
             scratch.ReadMapMode(record.map_mode);
             return true;

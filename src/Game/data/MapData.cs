@@ -27,6 +27,8 @@ public partial class MapData
     public const int MaxDropList = 7;
     public const int MaxDropProbList = 27;
     public const int MaxKindOfBringDown = 3;
+    /// <summary>The largest odds value a record may give one colour, kind or obstacle (0 to this).</summary>
+    public const int MaxOdds = 10000;
 
     /// <summary>The obstacle kinds of the throw odds of a rescue level, position by position.</summary>
     public IBlockType[] bossThrowObsLists =
@@ -58,7 +60,7 @@ public partial class MapData
     /// <summary>Scroll direction of a digging level, 1 to 4.</summary>
     public int diggingScrollDirection = 1;
     public int[] dropBringDownProb = { 33, 33, 34 };
-    public List<int> dropRandomBringDown = new();
+    public WeightedList dropRandomBringDown = new();
     public int gid = 1;
     /// <summary>No level record existed when the level was built.</summary>
     public bool isNewLevel;
@@ -70,6 +72,8 @@ public partial class MapData
     public int reducingMoveCount;
     public int[] scorePoint = { 1000, 3000, 5000 };
     public GoalTarget target = GoalTarget.Score;
+
+    private bool _reportOdds = true;
 
     /// <summary>A new level: defaults, one new board.</summary>
     public MapData()
@@ -93,7 +97,9 @@ public partial class MapData
             return;
         }
         if (!dicServerGameData.TryGetValue(newGid, out var record) || record == null) return;
-        if (!IsReadableLevelRecord(record, nameof(MapData))) return;
+        // The caches reported the record's odds when it arrived; building the level reads them again quietly.
+        _reportOdds = false;
+        if (!IsReadableLevelRecord(record, nameof(MapData), reportOdds: false)) return;
 
         receivedServerMapCount = record.map_count;
         gid = record.gid;
@@ -122,7 +128,7 @@ public partial class MapData
             foreach (var boardRecord in boards)
             {
                 if (boardRecord == null) continue;
-                var board = MapBoardData.FromRecord(boardRecord);
+                var board = MapBoardData.FromRecord(boardRecord, reportOdds: false);
                 if (board != null) listBoardData.Add(board);
             }
         }

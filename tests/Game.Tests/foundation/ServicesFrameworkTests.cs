@@ -164,7 +164,7 @@ public sealed class ServicesFrameworkTests
         string path = "/GameData/" + user.UserId;
         manager.SaveData(VRLGameConst.NameDatabaseGame);
         DatabaseResult? read = null;
-        h.Step(5);
+        h.RunUntil(() => h.Context.Services.Callbacks.Pending == 0);   // the write has answered
         Services.Database.GetValue(path, r => read = r);
         h.RunUntil(() => read != null);
         Assert.True(read!.Succeeded);
@@ -173,7 +173,7 @@ public sealed class ServicesFrameworkTests
 
         Services.BackendAuth.SignOut();
         manager.SaveData("GameData", "{}");
-        h.Step(5);
+        h.RunUntil(() => h.Context.Services.Callbacks.Pending == 0);
         SignInToBackend(h);
         read = null;
         Services.Database.GetValue(path, r => read = r);
