@@ -264,20 +264,12 @@ public partial class ServerDataTable : MonoSingleton<ServerDataTable>
     }
 
     /// <summary>
-    /// A table file parsed as T; null when the file gives no text or the text is not valid JSON (logged). A working
-    /// copy that is not valid JSON is moved aside and the packed copy read in its place.
+    /// A table file parsed as T; null when no copy gives that table (logged). A working copy that is not the table
+    /// (not JSON, no rows, another table's rows) is moved aside and the packed copy read in its place.
     /// </summary>
     private static T? ReadTable<T>(string fileName, string method) where T : class
     {
-        for (int attempt = 0; attempt < 2; attempt++)
-        {
-            string? text = LocalDataManager.GetFileContents(fileName);
-            if (string.IsNullOrEmpty(text)) return null;
-            if (Json.TryDeserialize<T>(text, out var value)) return value;
-            Log.Line("ServerDataTable", method, "ex: " + fileName + " is not valid JSON");
-            if (!LocalDataManager.SetAsideWorkingCopyOf(fileName, text)) break;
-        }
-        Log.Line("ServerDataTable", method, "ex: " + fileName + " gives no table; the table is kept as it was");
-        return null;
+        string? text = LocalDataManager.GetTableContents(fileName, method, "ServerDataTable");
+        return text != null && Json.TryDeserialize<T>(text, out var value) ? value : null;
     }
 }

@@ -148,6 +148,34 @@ public sealed class PlayerDataManagerTests
     }
 
     [Fact]
+    public void A_start_whose_prefs_files_cannot_be_read_loses_nothing()
+    {
+        var files = new MemoryFileSystem();
+        using (var h = new GameHarness(files: files))
+        {
+            var p = TableFixture.StartProfile(h);
+            p.SetCoin(321);
+            p.CurrentLevelNo = 7;
+            p.SaveCurrentLevel();
+        }
+        var failing = new FaultyFileSystem(files) { FailReads = true };
+        using (var h = new GameHarness(files: failing))
+        {
+            failing.FailReads = false;   // one failed read at start, then the disk answers again
+            var p = TableFixture.StartProfile(h);
+            Assert.Equal((0, 1), (p.Coin, p.CurrentLevelNo));   // defaults for this start
+            p.SetCoin(5);                                        // not saved over the unread file
+            h.Step(2);
+        }
+        Assert.DoesNotContain(files.AllFiles, f => f.Contains(".bad", StringComparison.Ordinal));
+        using (var h = new GameHarness(files: files))
+        {
+            var p = TableFixture.StartProfile(h);
+            Assert.Equal((321, 7), (p.Coin, p.CurrentLevelNo));
+        }
+    }
+
+    [Fact]
     public void Damaged_arrays_and_dates_are_logged_and_the_rest_loads()
     {
         using var h = new GameHarness();
