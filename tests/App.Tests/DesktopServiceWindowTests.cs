@@ -7,8 +7,8 @@ namespace Sugarfall.App.Tests;
 /// <summary>
 /// A stand-in's window in the real window (under a virtual display on a build machine): the store's confirm window
 /// drawn over a green clear, its labels centred where the layout put them with the font's own widths, and a scripted
-/// click on "Buy" that completes the purchase. Without a display it passes with a note, unless
-/// SUGARFALL_REQUIRE_DISPLAY=1 asks for it.
+/// click on "Buy" that completes the purchase. Without a display it is reported as skipped
+/// (<see cref="WindowFactAttribute"/>).
 /// </summary>
 [Collection("app")]
 public class DesktopServiceWindowTests
@@ -17,16 +17,9 @@ public class DesktopServiceWindowTests
     private readonly ITestOutputHelper _out;
     public DesktopServiceWindowTests(ITestOutputHelper output) { _out = output; }
 
-    [Fact]
+    [WindowFact]
     public void TheStoreConfirmIsDrawnOverTheGameAndAClickOnBuyCompletesThePurchase()
     {
-        if (!DesktopHost.DisplayAvailable)
-        {
-            if (Environment.GetEnvironmentVariable("SUGARFALL_REQUIRE_DISPLAY") == "1")
-                Assert.Fail("SUGARFALL_REQUIRE_DISPLAY=1 but no display is set (DISPLAY is empty); run under xvfb-run -a -s \"-screen 0 1024x1280x24\"");
-            _out.WriteLine("skipped: no display (DISPLAY is not set); set SUGARFALL_REQUIRE_DISPLAY=1 to make this a failure");
-            return;
-        }
         var script = new UiScript();
         TextMetrics.AdvanceFunc advance;
         using (var host = new DesktopHost(new EngineOptions { Seed = 7, Files = new MemoryFileSystem() }, script) { OpenAudio = false, FitWindowToMonitor = false })
