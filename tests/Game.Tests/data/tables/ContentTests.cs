@@ -1,3 +1,4 @@
+using Sugarfall.ContentPack;
 using Sugarfall.Engine;
 using Sugarfall.Engine.Testing;
 
