@@ -14,12 +14,13 @@ public static class DataEncryption
     public static string key => KeySource();
 
     private static readonly ContextStatic<Func<string>?> _keySource = new((Func<string>?)null);
+    private static readonly Func<string> SettingsKey = () => Settings.Current.TableKey;
 
     /// <summary>Where the key comes from: the build settings, unless a test of this context puts a broken key here
     /// to see a failed cipher handled.</summary>
     internal static Func<string> KeySource
     {
-        get => _keySource.Value ?? (() => Settings.Current.TableKey);
+        get => _keySource.Value ?? SettingsKey;
         set => _keySource.Value = value;
     }
 

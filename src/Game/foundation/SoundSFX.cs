@@ -15,12 +15,13 @@ public static class SoundSFX
 
     private static readonly ContextStatic<Func<string, bool, float, Action?, string?, AudioHandle?>?> _playEffect =
         new((Func<string, bool, float, Action?, string?, AudioHandle?>?)null);
+    private static readonly Func<string, bool, float, Action?, string?, AudioHandle?> EnginePlayEffect = Audio.PlayEffect;
 
     /// <summary>The audio call every play goes through: the engine's effect player unless a test watches the plays
     /// of its context.</summary>
     internal static Func<string, bool, float, Action?, string?, AudioHandle?> PlayEffect
     {
-        get => _playEffect.Value ?? Audio.PlayEffect;
+        get => _playEffect.Value ?? EnginePlayEffect;
         set => _playEffect.Value = value;
     }
 
