@@ -18,10 +18,9 @@ public class DesktopFrontEndTests
     private readonly ITestOutputHelper _out;
     public DesktopFrontEndTests(ITestOutputHelper output) { _out = output; }
 
-    [Fact]
+    [WindowFact]
     public void TheProgramStartsAtTheSplashFadesToTheLobbyOpensAndClosesAWindowFadesBetweenScreensAndQuitsOnEscape()
     {
-        if (!Display.OrSkip(_out)) return;
         GameContent.RegisterAll();
         var script = new ScriptedInput();
         var options = new EngineOptions
@@ -99,10 +98,9 @@ public class DesktopFrontEndTests
         Assert.InRange(ran, 1, 3);
     }
 
-    [Fact]
+    [WindowFact]
     public void TheProgramOnAFreshDataFolderSavesALobbyFrameAndLogsWhenTheLobbyWasFirstDrawn()
     {
-        if (!Display.OrSkip(_out)) return;
         string dir = Path.Combine(Path.GetTempPath(), "sugarfall-front-run-" + Guid.NewGuid().ToString("N"));
         string shot = Path.Combine(Path.GetTempPath(), "sugarfall-front-program-" + Environment.ProcessId + ".png");
         using var logs = new LogRecorder();

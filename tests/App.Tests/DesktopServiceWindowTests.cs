@@ -7,8 +7,8 @@ namespace Sugarfall.App.Tests;
 /// <summary>
 /// A stand-in's window in the real window (under a virtual display on a build machine): the store's confirm window
 /// drawn over a green clear, its labels centred where the layout put them with the font's own widths, and a scripted
-/// click on "Buy" that completes the purchase. Without a display it passes with a note, unless
-/// SUGARFALL_REQUIRE_DISPLAY=1 asks for it.
+/// click on "Buy" that completes the purchase. Without a display it is reported as skipped
+/// (<see cref="WindowFactAttribute"/>).
 /// </summary>
 [Collection("app")]
 public class DesktopServiceWindowTests
@@ -17,10 +17,9 @@ public class DesktopServiceWindowTests
     private readonly ITestOutputHelper _out;
     public DesktopServiceWindowTests(ITestOutputHelper output) { _out = output; }
 
-    [Fact]
+    [WindowFact]
     public void TheStoreConfirmIsDrawnOverTheGameAndAClickOnBuyCompletesThePurchase()
     {
-        if (!Display.OrSkip(_out)) return;
         var script = new UiScript();
         TextMetrics.AdvanceFunc advance;
         using (var host = new DesktopHost(new EngineOptions { Seed = 7, Files = new MemoryFileSystem() }, script) { OpenAudio = false, FitWindowToMonitor = false })
@@ -87,10 +86,9 @@ public class DesktopServiceWindowTests
         Assert.Equal(TextMetrics.HeadlessAdvance * 26, TextMetrics.Advance('i', 26, false));
     }
 
-    [Fact]
+    [WindowFact]
     public void EscapeClosesTheNewestServiceWindowUnansweredAndKeepsTheProgramWindowOpen()
     {
-        if (!Display.OrSkip(_out)) return;
         var script = new ScriptedInput();
         using var host = new DesktopHost(new EngineOptions { Seed = 7, Files = new MemoryFileSystem() }, script) { OpenAudio = false, FitWindowToMonitor = false };
         Assert.True(host.Open(out string? error), error);

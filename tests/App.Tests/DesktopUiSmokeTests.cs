@@ -7,7 +7,7 @@ namespace Sugarfall.App.Tests;
 /// <summary>
 /// The UI toolkit in the real window (under a virtual display on a build machine): a scroll list over the world,
 /// a popup with a blocker on a higher camera, scripted clicks and a wheel turn, then the pixels of the captured
-/// frames. Without a display it passes with a note, unless SUGARFALL_REQUIRE_DISPLAY=1 asks for it.
+/// frames. Without a display it is reported as skipped (<see cref="WindowFactAttribute"/>).
 /// </summary>
 [Collection("app")]
 public class DesktopUiSmokeTests
@@ -15,10 +15,9 @@ public class DesktopUiSmokeTests
     private readonly ITestOutputHelper _out;
     public DesktopUiSmokeTests(ITestOutputHelper output) { _out = output; }
 
-    [Fact]
+    [WindowFact]
     public void PopupBlocksTheListUntilItsBlockerIsClickedThenAListClickRecoloursItsRowAndTheViewportClips()
     {
-        if (!Display.OrSkip(_out)) return;
         UiSmokeScene.RegisterArt();
         var script = new UiScript();
         using var host = new DesktopHost(new EngineOptions { Seed = 7 }, script) { OpenAudio = false, FitWindowToMonitor = false };

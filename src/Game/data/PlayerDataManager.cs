@@ -66,14 +66,18 @@ public partial class PlayerDataManager : MonoSingleton<PlayerDataManager>
     public Dictionary<int, List<int>> dicBoosterItemList = new();
     public int adsCount;
 
+    private static readonly ContextStatic<int> _firstGameLaunchTick = new(0);
+    private static readonly ContextStatic<string> _deviceID = new("");
+    private static readonly ContextStatic<Action?> _boosterCountsChanged = new((Action?)null);
+
     /// <summary>Local unix seconds of the first launch on this device.</summary>
-    public static int firstGameLaunchTick;
+    public static int firstGameLaunchTick { get => _firstGameLaunchTick.Value; set => _firstGameLaunchTick.Value = value; }
     /// <summary>The cached device id.</summary>
-    public static string deviceID = "";
+    public static string deviceID { get => _deviceID.Value; set => _deviceID.Value = value; }
 
     // The HUD's link, set when it starts; the default does nothing.
     /// <summary>Called after a booster count changed while the game screen shows; the HUD refreshes its counts.</summary>
-    public static Action? BoosterCountsChanged;
+    public static Action? BoosterCountsChanged { get => _boosterCountsChanged.Value; set => _boosterCountsChanged.Value = value; }
 
     public PlayerDataManager()
     {

@@ -68,14 +68,14 @@ public sealed class WindowPresenterTests
         bool ready = false;
         store.PurchaseCompleted += bought.Add;
         store.Initialize(new[] { new StoreProductDefinition("dev.sugarfall.coins_1", StoreProductType.Consumable) }, (ok, _) => ready = ok);
-        h.Await(() => ready);
+        h.RunUntil(() => ready);
         Assert.True(store.Purchase("dev.sugarfall.coins_1", "developerPayload"));
         h.Step();
         // nobody answers a drawn window but the player
         h.Step(30);
         Assert.Empty(bought);
         d.Click(LocalStore.ConfirmWindow, "Buy");
-        h.Await(() => bought.Count > 0);
+        h.RunUntil(() => bought.Count > 0);
         Assert.Equal("dev.sugarfall.coins_1", Assert.Single(bought).ProductId);
         Assert.Empty(d.P.OpenWindows);
     }

@@ -112,11 +112,11 @@ public sealed class UIManagerTests
         Assert.False(ui.IsAppPause);
         Assert.Equal(DateText.Write(h.Clock.LocalNow), profile.GetSessionStartDateTimeString());
         Assert.True(h.Events.Contains("command", NetRequestResume.SubUrl));
-        var sent = AppEventManager.Instance.Sent.Select(c => c.Method).ToList();
+        var sent = h.Events.Of("appevent").Select(c => c.Name).ToList();
         if (newSession)
         {
             Assert.Equal(new[] { "SendAppEventPlayerSessionStart", "SendAppEventPlayerADSource" }, sent);
-            Assert.Equal(new object?[] { hours, AppEventManager.SessionStartedAs.Resumed }, AppEventManager.Instance.Sent[0].Args);
+            Assert.Equal(new object?[] { hours, AppEventManager.SessionStartedAs.Resumed }, h.Events.Of("appevent").First().Detail);
             Assert.False(profile.IsFirstSession);
             Assert.Equal(DateText.Write(h.Clock.LocalNow), profile.GetSessionEndDateTimeString());
         }
