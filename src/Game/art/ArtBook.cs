@@ -27,6 +27,7 @@ public static partial class ArtBook
         foreach (var c in ChipColors) ArtRecipes.Register(ChipSpriteName(c), Chip(c));
         ArtRecipes.Register("CellTile", CellTile());
         RegisterBoard();
+        RegisterFrontend();
     }
 
     private static Color Hex(uint rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f);

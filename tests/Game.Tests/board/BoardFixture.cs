@@ -65,7 +65,6 @@ internal sealed class BoardFixture : IDisposable
     /// <summary>The same, with the board data edited before the build.</summary>
     public MapData BuildLevel(PacketGameLevelData level, Action<MapBoardData>? edit, params PacketGameMapData[] boards)
     {
-        Data.BoardFixtures.ClearCaches();
         MapData.ReceiveServerGameData(new[] { level });
         MapData.ReceiveServerMapData(boards);
         var map = new MapData(level.gid);
@@ -97,7 +96,6 @@ internal sealed class BoardFixture : IDisposable
 
     public void Dispose()
     {
-        Data.BoardFixtures.ClearCaches();
         H.Dispose();
     }
 }
