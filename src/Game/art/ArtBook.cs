@@ -26,6 +26,7 @@ public static partial class ArtBook
         _registered = true;
         foreach (var c in ChipColors) ArtRecipes.Register(ChipSpriteName(c), Chip(c));
         ArtRecipes.Register("CellTile", CellTile());
+        RegisterBoard();
         RegisterFrontend();
     }
 
@@ -42,12 +43,12 @@ public static partial class ArtBook
         _ => (Hex(0xE1BEE7), Hex(0x8E24AA), Hex(0x4A136C)),
     };
 
-    private static ArtRecipe Chip(string color)
+    private static ArtRecipe Chip(string color, float pixelsPerUnit = 100f)
     {
         var (light, _, dark) = Tones(color);
         const float c = ChipPixels / 2f;
         var body = ArtFill.Radial(light, dark, 0.38f, 0.66f, 1.25f);
-        var r = new ArtRecipe(ChipPixels, ChipPixels);
+        var r = new ArtRecipe(ChipPixels, ChipPixels, null, pixelsPerUnit);
         switch (color)
         {
             case "Red": r.Circle(c, c, 34, body); break;
