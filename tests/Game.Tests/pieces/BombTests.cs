@@ -63,6 +63,20 @@ public sealed class BombTests
     }
 
     [Fact]
+    public void A_bomb_consumed_by_a_candy_combination_keeps_its_cell_until_the_blast()
+    {
+        using var f = PieceBoard.Full(3, 3);
+        var bomb = PieceBoard.Special(f, 1, 1, Powerup.SimpleBomb, 2);
+        f.H.Step();
+        bomb.isCandyMix = true;
+        bomb.DestroyChip(-1, Side.Null, false);
+        Assert.Same(bomb, f.Cell(1, 1).GetChip());
+        f.H.Step();
+        Assert.Null(f.Cell(1, 1).GetChip());
+        Assert.Equal(8, Crushed(f, 3, 3).Count);
+    }
+
+    [Fact]
     public void Jelly_carries_outwards_along_each_arm_from_a_painted_cell()
     {
         var cases = new (bool Root, (int, int)[] Painted, (int, int)[] Want)[]
