@@ -7,8 +7,8 @@ namespace Sugarfall.Engine.Desktop;
 /// <summary>
 /// Runs the frame loop against a Raylib window: portrait 640×960 fitted to the monitor, resizable, paced at
 /// <see cref="App.TargetFrameRate"/>. Escape does not close it (the game reads it as the back key); the close
-/// button runs the quit sequence. The game draws into an off-screen frame the size of the game area (the largest
-/// part of the window within 9:21 … 3:4), letterboxed into the window.
+/// button runs the quit sequence. The game draws straight into the game area (the largest part of the window
+/// within 9:21 … 3:4), letterboxed between bars; a capture draws the frame again into an off-screen texture.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -182,11 +182,17 @@ public sealed class DesktopHost : IDisposable
         double dt = _firstFrame ? 1.0 / Math.Max(1, _appliedRate > 0 ? _appliedRate : 60) : now - _lastFrame;
         _firstFrame = false;
         _lastFrame = now;
-        Context.Loop.RunFrame(dt, now);
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        Renderer!.Present(Area);
-        Raylib.EndDrawing();
+        // the bars beside the game area; the area itself is cleared by the frame's drawing
+        if (Area.x > 0 || Area.y > 0 || Area.width < Raylib.GetScreenWidth() || Area.height < Raylib.GetScreenHeight())
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Renderer!.BeginWindowFrame(Area);
+        try { Context.Loop.RunFrame(dt, now); }
+        finally
+        {
+            Renderer.EndWindowFrame();
+            Raylib.EndDrawing();
+        }
         FramesRun++;
     }
 
