@@ -124,6 +124,12 @@ public class DesktopSmokeTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 20; i++) host.RunFrame();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // paced, the wait between frames polls the window's events many times
+        host.PaceFrames = true;
+        host.RunFrame();
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) host.RunFrame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     /// <summary>A changed runtime texture shows its new pixels; a disposed one stops drawing and gives its upload back.</summary>
