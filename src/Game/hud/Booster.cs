@@ -24,6 +24,8 @@ public partial class Booster : Behaviour
     public GameObject? buttonNumberObj;
     /// <summary>The buy badge shown at zero stock (child "Button_buy").</summary>
     public GameObject? buttonBuy;
+    /// <summary>The item picture (child "Item").</summary>
+    public Image? itemImage;
 
     /// <summary>Finds the button's parts not set on the template.</summary>
     public virtual void Caching()
@@ -31,12 +33,29 @@ public partial class Booster : Behaviour
         TextBoosterCount ??= GameObject.Find("Button_number/Text")?.GetComponent<Text>();
         buttonNumberObj ??= GameObject.Find("Button_number");
         buttonBuy ??= GameObject.Find("Button_buy");
+        itemImage ??= GameObject.Find("Item")?.GetComponent<Image>();
+    }
+
+    /// <summary>The item picture: the UI shell's reward icon of the kind's item code, else the kind's own icon.</summary>
+    public void SetImage()
+    {
+        if (itemImage == null) return;
+        int code = boosterType switch
+        {
+            BoosterType.CandyPack => 8,
+            BoosterType.Shuffle => 16,
+            BoosterType.HBomb => 17,
+            BoosterType.VBomb => 18,
+            _ => 7,
+        };
+        itemImage.Sprite = UIManager.Instance.GetServerRewardItemTypeSprite(code) ?? Sprites.Get(ArtBook.BoosterIconSprite(boosterType));
     }
 
     /// <summary>Set-up after the button is built; each kind sets its type first.</summary>
     public virtual void ForceStart()
     {
         Caching();
+        SetImage();
         buttonBuy?.SetActive(false);
     }
 
