@@ -16,12 +16,7 @@ public class HudWindowTests
     private readonly ITestOutputHelper _out;
     public HudWindowTests(ITestOutputHelper output) { _out = output; }
 
-    private static string ShotFolder()
-    {
-        string dir = Environment.GetEnvironmentVariable("SUGARFALL_SHOTS") is { Length: > 0 } d ? d : Path.Combine(Path.GetTempPath(), "sugarfall-hud");
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
+    private static string ShotFolder() => ShotFolders.For("sugarfall-hud");
 
     private static void RunFor(DesktopHost host, double seconds, Camera main)
     {
