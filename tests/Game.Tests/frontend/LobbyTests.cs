@@ -201,3 +201,97 @@ internal static class LobbyFixtureExtensions
 {
     public static PopupManager Popups(this LobbyFixture f) => PopupManager.Instance;
 }
+
+[Collection("game")]
+public sealed class LobbyPurchaseAndDownloadTests
+{
+    [Fact]
+    public void Buying_remove_ads_in_the_lobby_hides_its_button_drops_the_banner_and_gives_the_list_the_full_height()
+    {
+        using var f = new LobbyFixture(storeProducts: new[] { "remove_ads" });
+        f.ShowLobbyAgain();
+        f.H.Step(2);
+        var lobby = f.Lobby;
+        Assert.True(lobby.ObjNoAdsButton!.ActiveSelf);
+        Assert.True(Services.Ads.IsBannerVisible);
+        f.H.Input.ClickNode("ButtonNoAds");
+        // the store's confirm window answers "Buy" by itself
+        f.H.RunUntil(() => AdNetworkManager.Instance.IsNoAds, 2);
+        Assert.Contains(f.H.Events.Of("window-open"), o => o.Name == LocalStore.ConfirmWindow);
+        Assert.False(lobby.ObjNoAdsButton.ActiveSelf);
+        Assert.Equal(0f, lobby.RTLevelBallScrollPanel!.OffsetMin.y);
+        Assert.False(Services.Ads.IsBannerVisible);
+
+        f.ShowLobbyAgain();
+        Assert.False(f.Lobby.ObjNoAdsButton!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Without_the_remove_ads_product_the_button_stays_hidden_and_its_press_does_nothing()
+    {
+        using var f = new LobbyFixture();
+        Assert.False(f.Lobby.ObjNoAdsButton!.ActiveSelf);
+        f.Lobby.OnPressNoAds();
+        f.H.Step(3);
+        Assert.Empty(f.H.OpenWindows());
+    }
+
+    private static UIDownloadEpisode Panel(out Text progress, out GameObject retry)
+    {
+        var go = new GameObject("Download", null, rect: true);
+        var panel = go.AddComponent<UIDownloadEpisode>();
+        panel.TextEpisodeNo = new GameObject("No", go, rect: true).AddComponent<Text>();
+        panel.TextProgress = progress = new GameObject("Progress", go, rect: true).AddComponent<Text>();
+        panel.TextMessage = new GameObject("Message", go, rect: true).AddComponent<Text>();
+        panel.ObjRetryButton = retry = new GameObject("Retry", go);
+        panel.ObjCloseButton = new GameObject("Close", go);
+        return panel;
+    }
+
+    [Fact]
+    public void An_episode_download_counts_its_files_and_the_panel_goes_once_loaded()
+    {
+        using var h = new Engine.Testing.GameHarness();
+        var bundles = BundleManager.Instance;
+        bundles.manifest = new BundleManifest();
+        bundles.manifest.Dependencies["ep2"] = new[] { "shared", "music" };
+        var panel = Panel(out var progress, out var retry);
+        panel.SetData(2, "ep2", false);
+        Assert.Equal("Episode 2", panel.TextEpisodeNo!.Value);
+        Assert.Equal(3, panel.totalDependencyFileCount);
+        Assert.False(panel.ObjCloseButton!.ActiveSelf);
+        h.Step();
+        Assert.Equal("33 %(2/3)", progress.Value);
+        h.RunUntil(() => bundles.IsBundleLoaded("ep2"), 1);
+        Assert.Null(bundles.uiDownloadEpsiode);
+        h.RunFor(1.6);
+        Assert.True(panel.isDone);
+        Assert.False(panel.GameObject.IsAlive);
+        Assert.False(retry.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_failed_download_shows_the_retry_state_and_retries_only_when_asked()
+    {
+        using var h = new Engine.Testing.GameHarness();
+        var bundles = BundleManager.Instance;
+        bundles.Unavailable.Add("ep3");
+        var panel = Panel(out var progress, out var retry);
+        panel.SetData(3, "ep3", true);
+        h.Step(5);
+        Assert.True(retry.ActiveSelf);
+        Assert.True(panel.isNetError);
+        Assert.Equal("0 %", progress.Value);
+        h.RunFor(3);
+        Assert.True(panel.GameObject.IsAlive);
+
+        bundles.Unavailable.Clear();
+        panel.OnPressButtonRetry();
+        Assert.False(retry.ActiveSelf);
+        h.RunUntil(() => bundles.IsBundleLoaded("ep3"), 1);
+        panel.OnPressButtonCancel();
+        Assert.True(panel.isCancel && panel.isDone);
+        h.Step();
+        Assert.False(panel.GameObject.IsAlive);
+    }
+}
