@@ -29,6 +29,8 @@ public static partial class ArtBook
         RegisterBoard();
         RegisterFrontend();
         RegisterPieces();
+        RegisterHud();
+        RegisterLobby();
     }
 
     private static Color Hex(uint rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f);

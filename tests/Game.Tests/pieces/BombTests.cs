@@ -27,6 +27,7 @@ public sealed class BombTests
         var sound = new SoundProbe();
         var bomb = PieceBoard.Special(f, bx, by, Powerup.SimpleBomb, 0);
         f.H.Step();
+        f.Game.isLockDrop = true; // nothing falls into the bomb's cell before the blast, so the blast's own cells show
 
         f.Board.SlotCrush(bx, by, false, ScoreType.Match3, true, 0, 1, Side.Null, false, -1);
         Assert.Null(f.Cell(bx, by).GetChip()); // the bomb lets go of its cell at once
