@@ -18,8 +18,8 @@ public static partial class ArtBook
             .Star(8, 8, 7.5f, 2.5f, 4, ArtFill.Radial(Color.white, Hex(0xFFD54F))));
         ArtRecipes.Register("PieceFlash", new ArtRecipe(68, 68, null, 1f)
             .Circle(34, 34, 33, ArtFill.Radial(new Color(1f, 1f, 1f, 0.95f), new Color(1f, 1f, 1f, 0f))));
-        ArtRecipes.Register("PieceGlint", new ArtRecipe(12, 56, null, 1f)
-            .RoundedRect(1, 1, 10, 54, 5, ArtFill.Radial(new Color(1f, 1f, 1f, 0.95f), new Color(1f, 1f, 1f, 0f), 0.5f, 0.5f, 0.9f)));
+        ArtRecipes.Register("PieceGlint", new ArtRecipe(20, 60, null, 1f)
+            .RoundedRect(1, 1, 18, 58, 9, ArtFill.Radial(new Color(1f, 0.97f, 0.7f, 1f), new Color(1f, 0.9f, 0.4f, 0f), 0.5f, 0.5f, 0.8f)));
         ArtRecipes.Register("RainbowBody", RainbowBody());
         ArtRecipes.Register("RainbowRing", RainbowRing());
         ArtRecipes.Register("SmallCandyChip", SmallCandy());

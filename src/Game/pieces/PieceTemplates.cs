@@ -158,7 +158,7 @@ public static class PieceTemplates
     /// <summary>Sparks spitting from the fuse at the bomb's upper right.</summary>
     private static void Fuse(GameObject go)
     {
-        var p = Sparks(go, "Fuse", 14f, 0.4f, 45f, 9f);
+        var p = Sparks(go, "Fuse", 18f, 0.45f, 55f, 13f);
         p.Transform.LocalPosition = new Vector3(14f, 15f, 0f);
         p.StartLifetimeMin = 0.2f;
         p.StartSpeedMin = 15f;

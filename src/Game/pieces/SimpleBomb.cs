@@ -74,7 +74,9 @@ public class SimpleBomb : Chip
         var slot = parentSlot?.slot;
         int x = slot?.x ?? 0, y = slot?.y ?? 0;
         isPaintJellyRoot = isPaintJelly = slot != null && slot.IsPaintedJelly;
-        ParentRemove();
+        // A bomb consumed by a candy combination keeps its cell through the blast.
+        bool candyMix = isCandyMix;
+        if (!candyMix) ParentRemove();
         yield return null;
 
         SoundSFX.PlayCap(SFXIndex.SimpleBombRemove);
@@ -82,12 +84,8 @@ public class SimpleBomb : Chip
         int color = id;
         if (color != -1)
         {
-            var effect = SpawnStringEffect.GetSpawnEffectObjectSimpleBombCrush(color);
-            if (effect != null)
-            {
-                effect.Transform.Position = Transform.Position;
-                GamePools.PoolGameEffect.Despawn(effect, 1f);
-            }
+            ShowForASecond(SpawnStringEffect.GetSpawnEffectObjectSimpleBombCrush(color));
+            if (candyMix) ShowForASecond(SpawnStringEffect.GetSpawnEffectObjectSmallCandyBombMixRemove(color));
         }
         // Whatever its colour, the bomb lets go of its cell, of the busy count and of its object here: the blast
         // below runs on within this step.
@@ -103,6 +101,13 @@ public class SimpleBomb : Chip
             SlotCrush(x + dx, y + dy, dx, dy, color);
         }
         BoardManager.main?.SlotCrush(x, y, false, ScoreType.CrushItem5x1, false, 0, -1, Side.Null, false, -1);
+    }
+
+    private void ShowForASecond(GameObject? effect)
+    {
+        if (effect == null) return;
+        effect.Transform.Position = Transform.Position;
+        GamePools.PoolGameEffect.Despawn(effect, 1f);
     }
 
     /// <summary>Crushes one cell of the blast at (x, y), offset (offsetX, offsetY) from the bomb.</summary>
