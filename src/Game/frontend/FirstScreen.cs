@@ -14,6 +14,7 @@ public static class FirstScreen
         SceneLobby.RegisterScreen();
         PopupTemplates.EnsureRegistered();
         Manager<BuildManager>();
+        Manager<XMLStringManager>();
         Manager<ServerDataTable>();
         Manager<PlayerDataManager>();
         Manager<AppEventManager>();
