@@ -88,6 +88,10 @@ public sealed class BoosterBarAndTweenTests
         Assert.Equal(0f, p.x, 2);
         Assert.Equal(-34f, p.y, 2);
         Assert.Equal(0f, p.z);
+        // a resize is followed at once, before the next frame's layout: the HUD scales by 600 / 640, and the
+        // main camera shows 960 units over 1000 pixels
+        f.H.Context.Screen.SetSize(600, 1000);
+        Assert.Equal(-34f * 600f / 640f * 960f / 1000f, f.Panel.GetBoardPosition().y, 2);
     }
 
     [Theory]
