@@ -51,15 +51,18 @@ public class HudWindowTests
         RunFor(host, 2.0, main);
 
         // play: the score passes the first star, goals count down, a crush shows its points
-        scene.Game.Score = (level.scorePoint[0] + level.scorePoint[1]) / 2;
+        scene.Game.Score = (level.scorePoint[0] + level.scorePoint[1]) / 2 - 200;
         scene.Game.MoveCount = 5;
         var layout = panel.varPortrait!;
         panel.UpdateCollect(CollectBlockType.NormalRed, 12);
         panel.UpdateCollect(CollectBlockType.ChocolateJail, 0);
-        var red = scene.Board.GetSlot(2, 4)!.Transform.Position;
-        var blue = scene.Board.GetSlot(6, 2)!.Transform.Position;
-        ScoreEffect.SetScoreEffect(120, red, 0);
-        ScoreEffect.SetScoreEffect(1234567, blue, 4);
+        // a real crush of a plain chip scores its cell and floats the points in the chip's colour
+        var crushed = scene.Board.slots.Values.First(c => c.x == 2 && c.y >= 4 && c.GetChip() is { chipType: ChipType.SimpleChip } && c.GetBlock() == null);
+        int colour = crushed.GetChip()!.id;
+        scene.Board.SlotCrush(crushed.x, crushed.y, false, ScoreType.MakeItem3x3, true, 0, colour, Side.Null, false, -1);
+        var floating = Sugarfall.Engine.Scene.FindAll<ScoreEffect>().Single(e => e.GameObject.ActiveInHierarchy);
+        Assert.Equal(new[] { "2", "0", "0" }.Select(d => "ScoreDigit" + ArtBook.ChipColors[colour] + d), floating.ImageScoresDigit.Where(i => i!.GameObject.ActiveSelf).Reverse().Select(i => i!.Sprite!.Name));
+        ScoreEffect.SetScoreEffect(1234567, scene.Board.GetSlot(6, 2)!.Transform.Position, 4);
         RunFor(host, 0.6, main);
         string shot = Path.Combine(ShotFolder(), "hud-portrait.png");
         Assert.True(host.SaveScreenshot(shot));

@@ -77,6 +77,7 @@ public partial class CPanelGameUI
                 var topAnchor = varPortrait?.AnchorBoardPositionTop;
                 var bottomAnchor = varPortrait?.AnchorBoardPositionBottom;
                 if (hud == null || topAnchor == null || bottomAnchor == null) return default;
+                Canvas.ForceUpdateCanvases();
                 float bottom = hud.WorldToViewportPoint(bottomAnchor.Position).y * h;
                 float top = hud.WorldToViewportPoint(topAnchor.Position).y * h;
                 return (0f, w, bottom, top);

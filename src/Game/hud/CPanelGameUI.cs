@@ -104,7 +104,9 @@ public partial class CPanelGameUI : CPanel
         base.PanelStep();
         if (oldScore >= targetScore) return;
         double t = Math.Clamp(lerpScoreTimeDuration, 0f, 1f);
-        currentScore = (int)(oldScore + (targetScore - (double)oldScore) * t);
+        int shown = (int)(oldScore + (targetScore - (double)oldScore) * t);
+        // the text is written only when the number changes, so a finished count-up costs nothing per frame
+        if (shown != _currentScore) currentScore = shown;
         lerpScoreTimeDuration += Time.DeltaTime * 4f;
         varPortrait?.UpdateStarPoint(currentScore);
     }

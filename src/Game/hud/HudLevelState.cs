@@ -11,8 +11,9 @@ public static class HudLevelState
 {
     private static readonly ContextStatic<Camera?> _uiGameCamera = new((Camera?)null);
     private static readonly ContextStatic<Camera?> _gameEffectCamera = new((Camera?)null);
-    private static readonly ContextStatic<int> _starPoint = new(0);
-    private static readonly ContextStatic<bool> _isConnectedOnlyPlumtrail = new(false);
+    // Held with the level controller they belong to: a new game screen's controller starts from 0 and false.
+    private static readonly ContextStatic<(GameMain? Owner, int Value)> _starPoint = new(((GameMain?)null, 0));
+    private static readonly ContextStatic<(GameMain? Owner, bool Value)> _isConnectedOnlyPlumtrail = new(((GameMain?)null, false));
     private static readonly ContextStatic<Action?> _registGoalAnimation = new((Action?)null);
     private static readonly ContextStatic<Action?> _gameContinue = new((Action?)null);
 
@@ -23,10 +24,18 @@ public static class HudLevelState
     public static Camera? GameEffectCamera { get => Alive(_gameEffectCamera.Value); set => _gameEffectCamera.Value = value; }
 
     /// <summary>Stars reached in the running level, 0 to 3, written by the star gauges (the controller's StarPoint).</summary>
-    public static int StarPoint { get => _starPoint.Value; set => _starPoint.Value = value; }
+    public static int StarPoint
+    {
+        get => _starPoint.Value.Owner == GameMain.main ? _starPoint.Value.Value : 0;
+        set => _starPoint.Value = (GameMain.main, value);
+    }
 
     /// <summary>The path of the path goal has reached its exit at least once (the controller's isConnectedOnlyPlumtrail).</summary>
-    public static bool isConnectedOnlyPlumtrail { get => _isConnectedOnlyPlumtrail.Value; set => _isConnectedOnlyPlumtrail.Value = value; }
+    public static bool isConnectedOnlyPlumtrail
+    {
+        get => _isConnectedOnlyPlumtrail.Value.Owner == GameMain.main && _isConnectedOnlyPlumtrail.Value.Value;
+        set => _isConnectedOnlyPlumtrail.Value = (GameMain.main, value);
+    }
 
     /// <summary>
     /// What resumes a lost level once five bought moves have landed (the controller's DoGameContinue); none until

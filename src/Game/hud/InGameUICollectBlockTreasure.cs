@@ -24,7 +24,11 @@ public class InGameUICollectBlockTreasure : InGameUICollectBlock
         for (int i = 1; i < allCollectCount; i++)
         {
             var copy = GameObject.Instantiate(ObjBaseTreasure, ObjBaseTreasure.Parent);
-            if (copy == null) continue;
+            if (copy == null)
+            {
+                Log.Warn("InGameUICollectBlockTreasure", "SetData", "the treasure picture has no template to copy");
+                break;
+            }
             copy.Name = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
             copy.Transform.LocalScale = Vector3.one;
             copy.Transform.LocalPosition = Vector3.zero;

@@ -31,6 +31,8 @@ public class InGameUIOrientationLandscape : InGameUIOrientationVariable
     {
         var main = Camera.Main;
         var hud = HudLevelState.UIGameCamera;
+        // the anchors may have moved since the last layout pass (a resize, a HUD built this frame)
+        if (main != null && hud != null) Canvas.ForceUpdateCanvases();
         if (main == null || hud == null || AnchorBoardPosition == null) return Vector3.zero;
         return main.ViewportToWorldPoint(hud.WorldToViewportPoint(AnchorBoardPosition.Position));
     }

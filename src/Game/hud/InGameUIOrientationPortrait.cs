@@ -59,6 +59,8 @@ public class InGameUIOrientationPortrait : InGameUIOrientationVariable
     {
         var main = Camera.Main;
         var hud = HudLevelState.UIGameCamera;
+        // the anchors may have moved since the last layout pass (a resize, a HUD built this frame)
+        if (main != null && hud != null) Canvas.ForceUpdateCanvases();
         if (main == null || hud == null || AnchorBoardPositionTop == null || AnchorBoardPositionBottom == null) return Vector3.zero;
         var top = AnchorBoardPositionTop.Position;
         var bottom = AnchorBoardPositionBottom.Position;

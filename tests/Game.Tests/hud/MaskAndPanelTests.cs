@@ -80,10 +80,13 @@ public sealed class MaskAndPanelTests
         go.SetActive(false);
 
         var counts = new List<int>();
+        Time.TimeScale = 0f; // a paused game still plays its panels
+        f.H.Step();
         panel.SetActive(true);
         counts.Add(CPanel.uiAnimation);
-        f.H.RunFor(0.3);
+        f.H.Step(6);
         counts.Add(CPanel.uiAnimation);
+        Time.TimeScale = 1f;
         Assert.Equal(1f, box.Transform.LocalScale.x, 3);
         panel.SetActive(false); // no hide clip: off at once, the count untouched
         Assert.False(go.ActiveSelf);
