@@ -58,22 +58,22 @@ public partial class GameMain
     public IEnumerator PlumtrailRoutine() { yield break; }
 
     /// <summary>Rail loops move one step.</summary>
-    public IEnumerator DoMoveRailBoard() { yield break; }
+    public virtual IEnumerator DoMoveRailBoard() { yield break; }
 
     /// <summary>Triggered moving groups move (every group in the opening pass).</summary>
-    public IEnumerator DoMoveBoard(bool firstMove) { yield break; }
+    public virtual IEnumerator DoMoveBoard(bool firstMove) { yield break; }
 
     /// <summary>Triggered rotating regions turn (every region in the opening pass).</summary>
-    public IEnumerator DoRotationBoard(bool firstMove) { yield break; }
+    public virtual IEnumerator DoRotationBoard(bool firstMove) { yield break; }
 
     /// <summary>Crows hop.</summary>
-    public IEnumerator DoMoveCrow() { yield break; }
+    public virtual IEnumerator DoMoveCrow() { yield break; }
 
     /// <summary>Pastry bags throw.</summary>
-    public IEnumerator DoShotPastryBag() { yield break; }
+    public virtual IEnumerator DoShotPastryBag() { yield break; }
 
     /// <summary>Slime breeds.</summary>
-    public IEnumerator DoBreedingSlime() { yield break; }
+    public virtual IEnumerator DoBreedingSlime() { yield break; }
 
     /// <summary>The back key or the settings' quit button: the quit question.</summary>
     public void OnPressButtonExit()
