@@ -55,7 +55,7 @@ public class DesktopLobbyTests
         Assert.True(IsPinkBall(lobby.GetPixel(x1, 960 - y1 + 30)), "the ball of level 1: " + lobby.GetPixel(x1, 960 - y1 + 30));
         var (x20, y20) = BallCentre(20);
         Assert.True(IsLockedBall(lobby.GetPixel(x20 - 30, 960 - y20)), "level 20 is locked: " + lobby.GetPixel(x20 - 30, 960 - y20));
-        Assert.True(WhiteInk(lobby, 150, 350, 960 - 180, 960 - 140) > 200, "the row's name is written in its header");
+        Assert.True(WindowShots.WhiteInk(lobby, 150, 350, 960 - 180, 960 - 140) > 200, "the row's name is written in its header");
 
         script.ClickNode("PosLevelBallParent/1");
         RunUntil(host, () => screens.sceneChangeLoading!.currentPanel is { Alpha: >= 0.5f });
@@ -66,8 +66,8 @@ public class DesktopLobbyTests
         var level = Shot(host, "3-level");
         Assert.Equal(1, gameLoads);
         Assert.Equal(1, PlayerDataManager.Instance.lastPlayedLevel);
-        Assert.True(Near(level.GetPixel(20, 900), 40, 20, 70), "the game screen: " + level.GetPixel(20, 900));
-        Assert.True(WhiteInk(level, 160, 480, 440, 520) > 300, "the game screen names level 1");
+        Assert.True(WindowShots.Near(level.GetPixel(20, 900), 40, 20, 70), "the game screen: " + level.GetPixel(20, 900));
+        Assert.True(WindowShots.WhiteInk(level, 160, 480, 440, 520) > 300, "the game screen names level 1");
 
         // the level is won: the profile opens level 2, and the level goes back to the lobby
         PlayerDataManager.Instance.UpdateLevelScore(1, 5000, 3);
@@ -80,19 +80,14 @@ public class DesktopLobbyTests
         var (x2, y2) = BallCentre(2);
         Assert.True(IsRing(back.GetPixel(x2 - 52, 960 - y2)), "the ring moved to level 2: " + back.GetPixel(x2 - 52, 960 - y2));
         Assert.False(IsRing(back.GetPixel(x1 - 52, 960 - y1)), "…and left level 1");
-        Assert.True(Count(back, x1 - 55, x1 + 55, 960 - y1 - 97, 960 - y1 - 62, p => p.r > 230 && p.g > 150 && p.b < 120) > 150,
+        Assert.True(WindowShots.Count(back, x1 - 55, x1 + 55, 960 - y1 - 97, 960 - y1 - 62, p => p.r > 230 && p.g > 150 && p.b < 120) > 150,
             "three stars under level 1");
     }
 
     /// <summary>The stand-in game screen: a dark violet background with the level's number.</summary>
     private static GameObject LevelScreen(int level)
     {
-        var root = new GameObject("LevelScreen");
-        root.AddComponent<SceneClass>();
-        var cam = root.AddComponent<Camera>();
-        cam.ClearFlags = CameraClearFlags.Color;
-        cam.BackgroundColor = new Color(40 / 255f, 20 / 255f, 70 / 255f);
-        cam.CullingMask = new HashSet<string>();
+        var (root, cam) = WindowShots.PlainScreen("LevelScreen");
         cam.OrthographicSize = 4.8f;
         cam.Depth = 0.1f;
         var canvas = new GameObject("Canvas", root, rect: true).AddComponent<Canvas>();
@@ -106,36 +101,12 @@ public class DesktopLobbyTests
         return root;
     }
 
-    private Texture Shot(DesktopHost host, string name)
-    {
-        var frame = host.Renderer!.CaptureFrame()!;
-        string path = Path.Combine(Path.GetTempPath(), "sugarfall-lobby-" + name + "-" + Environment.ProcessId + ".png");
-        File.WriteAllBytes(path, frame.EncodePng());
-        _out.WriteLine("screenshot: " + path);
-        return frame;
-    }
+    private Texture Shot(DesktopHost host, string name) => WindowShots.Shot(host, _out, "lobby", name);
 
-    private static void RunUntil(DesktopHost host, Func<bool> done)
-    {
-        for (int i = 0; i < 400 && !done(); i++) host.RunFrame();
-        Assert.True(done(), "timed out");
-    }
+    private static void RunUntil(DesktopHost host, Func<bool> done) => WindowShots.RunUntil(host, done, 400);
 
     private static bool IsRing(Color32 p) => p.r > 200 && p.g > 180 && p.b < 140;
     private static bool IsPinkBall(Color32 p) => p.r > 200 && p.g < 170 && p.b > 100;
     private static bool IsClearedBall(Color32 p) => p.r < 150 && p.g > 150 && p.b > 170;
     private static bool IsLockedBall(Color32 p) => p.r < 140 && p.g < 110 && p.b < 130;
-    private static bool Near(Color32 p, int r, int g, int b, int tol = 12)
-        => Math.Abs(p.r - r) <= tol && Math.Abs(p.g - g) <= tol && Math.Abs(p.b - b) <= tol;
-
-    private static int WhiteInk(Texture t, int x0, int x1, int y0, int y1) => Count(t, x0, x1, y0, y1, p => p.r > 235 && p.g > 235 && p.b > 235);
-
-    private static int Count(Texture t, int x0, int x1, int y0, int y1, Func<Color32, bool> ok)
-    {
-        int n = 0;
-        for (int y = y0; y < y1; y++)
-        for (int x = x0; x < x1; x++)
-            if (ok(t.GetPixel(x, y))) n++;
-        return n;
-    }
 }
