@@ -295,3 +295,24 @@ public sealed class LobbyPurchaseAndDownloadTests
         Assert.False(panel.GameObject.IsAlive);
     }
 }
+
+[Collection("game")]
+public sealed class LobbyStartTests
+{
+    [Fact]
+    public void The_play_button_starts_the_current_level_and_the_seasonal_packs_close_offers_the_starter_pack_to_a_player_who_never_paid()
+    {
+        using var f = new LobbyFixture(currentLevel: 3);
+        f.H.Input.ClickNode("ButtonPlay");
+        f.H.Step(2);
+        f.Settle();
+        Assert.Equal((SceneType.Game, 3, 3, 1), (f.Manager.CurrentSceneType, MapData.main!.gid, f.Profile.lastPlayedLevel, f.CompleteGameStarts));
+
+        f.Profile.CurrentLevelNo = 49;
+        PeriodEventData.OnEventClosePeriodEventPopup();
+        Assert.False(PopupManager.Instance.IsOpenPopupNow());
+        f.Profile.CurrentLevelNo = 50;
+        PeriodEventData.OnEventClosePeriodEventPopup();
+        Assert.Equal(PopupType.PopupStarterPack, PopupManager.Instance.CurrentPopupType);
+    }
+}
