@@ -303,6 +303,7 @@ public sealed class LobbyStartTests
     public void The_play_button_starts_the_current_level_and_the_seasonal_packs_close_offers_the_starter_pack_to_a_player_who_never_paid()
     {
         using var f = new LobbyFixture(currentLevel: 3);
+        Assert.Equal("Play", f.Lobby.GameObject.Find("LobbyLayer/LobbyLayerCanvas/ButtonPlay/Label")!.GetComponent<Text>()!.Value);
         f.H.Input.ClickNode("ButtonPlay");
         f.H.Step(2);
         f.Settle();
