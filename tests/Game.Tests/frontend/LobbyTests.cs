@@ -39,6 +39,18 @@ public sealed class LobbyTests
     }
 
     [Fact]
+    public void A_table_of_fewer_than_20_levels_lays_out_no_row_and_the_show_still_ends()
+    {
+        using var f = new LobbyFixture();
+        ServerDataTable.MAX_LEVEL = 12;
+        f.ShowLobbyAgain();
+        Assert.Empty(f.Lobby.listObj);
+        Assert.False(f.Lobby.BaseEpisodeListItem!.ActiveSelf);
+        Assert.Equal(-1, f.Lobby.CurrentRowIndex());
+        Assert.True(EventSystem.Current.Enabled);
+    }
+
+    [Fact]
     public void Balls_below_at_and_above_the_current_level_show_cleared_with_their_stars_current_and_locked()
     {
         using var f = new LobbyFixture(currentLevel: 23);
