@@ -17,8 +17,8 @@ public static partial class ArtBook
     public const string UiLevelBallCleared = "UiLevelBallCleared";
     public const string UiLevelBallCurrent = "UiLevelBallCurrent";
     public const string UiLevelBallLocked = "UiLevelBallLocked";
-    public const string UiStarOn = "UiStarOn";
-    public const string UiStarOff = "UiStarOff";
+    public const string UiLobbyStarOn = "UiLobbyStarOn";
+    public const string UiLobbyStarOff = "UiLobbyStarOff";
     public const string UiLobbyButtonSpin = "UiLobbyButtonSpin";
     public const string UiLobbyButtonNoAds = "UiLobbyButtonNoAds";
     public const string UiLobbyButtonPromotion = "UiLobbyButtonPromotion";
@@ -39,8 +39,8 @@ public static partial class ArtBook
             .Circle(64, 64, 62, ArtFill.Radial(new Color(1f, 0.95f, 0.5f, 0f), new Color(1f, 0.85f, 0.2f, 0.9f), 0.5f, 0.5f, 1f))
             .Arc(64, 64, 54, 7, 0, 360, Hex(0xFFEB3B)).Star(64, 122, 12, 5, 5, Hex(0xFFF176)));
         ArtRecipes.Register(UiLevelBallLocked, LockedVeil());
-        ArtRecipes.Register(UiStarOn, new ArtRecipe(48, 48).Star(24, 23, 22, 10, 5, ArtFill.Linear(Hex(0xFFA000), Hex(0xFFF176))).Outline(2f, Hex(0x8D5A00)));
-        ArtRecipes.Register(UiStarOff, new ArtRecipe(48, 48).Star(24, 23, 22, 10, 5, new Color(0.35f, 0.25f, 0.35f, 0.55f)));
+        ArtRecipes.Register(UiLobbyStarOn, new ArtRecipe(48, 48).Star(24, 23, 22, 10, 5, ArtFill.Linear(Hex(0xFFA000), Hex(0xFFF176))).Outline(2f, Hex(0x8D5A00)));
+        ArtRecipes.Register(UiLobbyStarOff, new ArtRecipe(48, 48).Star(24, 23, 22, 10, 5, new Color(0.35f, 0.25f, 0.35f, 0.55f)));
         ArtRecipes.Register(UiLobbyButtonSpin, SpinButton());
         ArtRecipes.Register(UiLobbyButtonNoAds, NoAdsButton());
         ArtRecipes.Register(UiLobbyButtonPromotion, new ArtRecipe(80, 80)

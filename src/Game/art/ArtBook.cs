@@ -28,6 +28,8 @@ public static partial class ArtBook
         ArtRecipes.Register("CellTile", CellTile());
         RegisterBoard();
         RegisterFrontend();
+        RegisterPieces();
+        RegisterHud();
         RegisterLobby();
     }
 

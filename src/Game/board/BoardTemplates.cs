@@ -77,6 +77,7 @@ public static class BoardTemplates
 
         RegisterBlocks();
         RegisterChips();
+        PieceTemplates.Register();
 
         Templates.Register(SpawnStringEffect.Get(SpawnStringEffectType.JellyLayerMake), () => Picture("Eff_Jam_make", "JellyMakeBurst", OrderJelly + 2));
         Templates.Register(SpawnStringEffect.Get(SpawnStringEffectType.JamShootPurple), () => Picture("Eff_jam_yellow_attack", "JamShot", OrderMarker));
@@ -110,6 +111,8 @@ public static class BoardTemplates
     private static GameObject Cell(string name, string sprite)
     {
         var go = Picture(name, sprite, OrderCell);
+        // the touch input picks cells, and through them their chips
+        go.AddComponent<BoxCollider2D>().Size = new Vector2(BoardManager.slotoffset, BoardManager.slotoffset);
         go.AddComponent<SlotForChip>();
         go.AddComponent<SlotGravity>();
         go.AddComponent<Slot>();

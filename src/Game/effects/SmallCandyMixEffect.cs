@@ -5,4 +5,7 @@ public class SmallCandyMixEffect : BombMixEffect
 {
     /// <summary>Starts the roll from the cell the effect was put into, towards a side.</summary>
     public virtual void Rolling(Side direction) { }
+
+    /// <summary>Starts a candy combination put into its cell by the swap, rolling towards the swap's side.</summary>
+    public virtual void CreateMix(Side swapDirection) { }
 }

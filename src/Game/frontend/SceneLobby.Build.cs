@@ -205,8 +205,8 @@ public partial class SceneLobby
         punch.to = new Vector3(1.18f, 1.18f, 1f);
         punch.Duration = 0.9f;
         current.AddComponent<DoTweenLoopAnimation>().delay = 1.6f;
-        (ev._starOffGroup, ev._starsOff) = Stars(root, "StarsOff", ArtBook.UiStarOff);
-        (ev._starOnGroup, ev._starsOn) = Stars(root, "StarsOn", ArtBook.UiStarOn);
+        (ev._starOffGroup, ev._starsOff) = Stars(root, "StarsOff", ArtBook.UiLobbyStarOff);
+        (ev._starOnGroup, ev._starsOn) = Stars(root, "StarsOn", ArtBook.UiLobbyStarOn);
         return root;
     }
 
