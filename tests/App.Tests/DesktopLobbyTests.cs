@@ -7,8 +7,8 @@ namespace Sugarfall.App.Tests;
 
 /// <summary>
 /// The lobby in the real window: its open row of level balls, a scripted click on level 1 that fades to the game
-/// screen (a plain stand-in screen here, which names the level it was asked for), and the way back after a won
-/// level, with level 1 cleared with its stars and the ring on level 2. Each step's frame is saved beside the test's
+/// screen with level 1's board under its goal message, play opened by the message's OK, and the way back after a
+/// won level, with level 1 cleared with its stars and the ring on level 2. Each step's frame is saved beside the test's
 /// output and its pixels checked.
 /// </summary>
 [Collection("app")]
@@ -31,13 +31,6 @@ public class DesktopLobbyTests
         };
         using var host = new DesktopHost(options, script) { OpenAudio = false, FitWindowToMonitor = false };
         Assert.True(host.Open(out string? error), error);
-        int gameLoads = 0;
-        Screens.Register(SceneControlManager.SceneNameGamePool, 6, () => new GameObject("Pools"));
-        Screens.Register(SceneControlManager.SceneNameGame, 3, () =>
-        {
-            gameLoads++;
-            return LevelScreen(MapData.main?.gid ?? 0);
-        });
         FirstScreen.Build();
         var screens = SceneControlManager.Instance;
         var popups = PopupManager.Instance;
@@ -62,19 +55,29 @@ public class DesktopLobbyTests
         var pressed = Shot(host, "2-level-1-pressed");
         Assert.True(pressed.GetPixel(x1, 960 - y1 + 30).r < 150, "the lobby darkens under the fade: " + pressed.GetPixel(x1, 960 - y1 + 30));
         RunUntil(host, () => screens.CurrentSceneType == SceneType.Game && !screens.IsLoadingScene);
-        host.RunFrame();
+        for (int i = 0; i < 60; i++) host.RunFrame();
         var level = Shot(host, "3-level");
-        Assert.Equal(1, gameLoads);
-        Assert.Equal(1, PlayerDataManager.Instance.lastPlayedLevel);
-        Assert.True(WindowShots.Near(level.GetPixel(20, 900), 40, 20, 70), "the game screen: " + level.GetPixel(20, 900));
-        Assert.True(WindowShots.WhiteInk(level, 160, 480, 440, 520) > 300, "the game screen names level 1");
+        Assert.IsType<SceneGame>(screens.CurrentScene);
+        Assert.Equal((1, 1), (MapData.main!.gid, PlayerDataManager.Instance.lastPlayedLevel));
+        Assert.NotNull(BoardManager.main);
+        Assert.Equal(PopupType.PopupGameMessageStart, popups.CurrentPopupType);
+        Assert.False(IsSky(level.GetPixel(6, 900)), "the lobby is gone: " + level.GetPixel(6, 900));
+        Assert.True(Count(level, 100, 540, 420, 520, p => p.r > 230 && p.g > 215 && p.b > 190) > 20000, "the goal message over the board");
+
+        // the goal message's OK starts play on the board
+        script.ClickNode("ButtonOK");
+        for (int i = 0; i < 40; i++) host.RunFrame();
+        var playing = Shot(host, "4-level-playing");
+        Assert.False(popups.IsOpenPopupNow());
+        Assert.True(GameMain.main!.isPlaying, "the board is open for play");
+        Assert.True(Count(playing, 100, 540, 420, 520, p => p.r > 230 && p.g > 215 && p.b > 190) < 2000, "no window over the board");
 
         // the level is won: the profile opens level 2, and the level goes back to the lobby
         PlayerDataManager.Instance.UpdateLevelScore(1, 5000, 3);
         screens.LoadScene(SceneType.Lobby, SceneChangeEffect.Color, Color.clear);
         RunUntil(host, () => screens.CurrentSceneType == SceneType.Lobby && !screens.IsLoadingScene);
         host.RunFrame();
-        var back = Shot(host, "4-back-in-the-lobby");
+        var back = Shot(host, "5-back-in-the-lobby");
         Assert.False(popups.IsOpenPopupNow());
         Assert.True(IsClearedBall(back.GetPixel(x1, 960 - y1 + 30)), "level 1 is cleared: " + back.GetPixel(x1, 960 - y1 + 30));
         var (x2, y2) = BallCentre(2);
@@ -84,27 +87,12 @@ public class DesktopLobbyTests
             "three stars under level 1");
     }
 
-    /// <summary>The stand-in game screen: a dark violet background with the level's number.</summary>
-    private static GameObject LevelScreen(int level)
-    {
-        var (root, cam) = WindowShots.PlainScreen("LevelScreen");
-        cam.OrthographicSize = 4.8f;
-        cam.Depth = 0.1f;
-        var canvas = new GameObject("Canvas", root, rect: true).AddComponent<Canvas>();
-        canvas.Camera = cam;
-        canvas.GameObject.AddComponent<CanvasScaler>();
-        var text = new GameObject("Level", canvas.GameObject, rect: true).AddComponent<Text>();
-        text.RectTransform!.SizeDelta = new Vector2(400, 100);
-        text.FontSize = 64;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.Value = "Level " + level;
-        return root;
-    }
-
     private Texture Shot(DesktopHost host, string name) => WindowShots.Shot(host, _out, "lobby", name);
 
     private static void RunUntil(DesktopHost host, Func<bool> done) => WindowShots.RunUntil(host, done, 400);
 
+    private static int Count(Texture t, int x0, int x1, int y0, int y1, Func<Color32, bool> ok) => WindowShots.Count(t, x0, x1, y0, y1, ok);
+    private static bool IsSky(Color32 p) => p.b > 200 && p.g > 150 && p.r < 160;
     private static bool IsRing(Color32 p) => p.r > 200 && p.g > 180 && p.b < 140;
     private static bool IsPinkBall(Color32 p) => p.r > 200 && p.g < 170 && p.b > 100;
     private static bool IsClearedBall(Color32 p) => p.r < 150 && p.g > 150 && p.b > 170;
