@@ -30,10 +30,10 @@ public class DesktopFrontEndTests
         using var host = new DesktopHost(options, script) { OpenAudio = false, FitWindowToMonitor = false };
         Assert.True(host.Open(out string? error), error);
         Assert.Equal(new Rect(0, 0, 640, 960), host.Area);
-        // a second screen to change to under the fade panel: a plain coloured root
+        FirstScreen.Build();
+        // a second screen to change to under the fade panel: a plain coloured root in place of the game screen
         Screens.Register(SceneControlManager.SceneNameGamePool, 6, () => new GameObject("Pools"));
         Screens.Register(SceneControlManager.SceneNameGame, 3, PlainScreen);
-        FirstScreen.Build();
         var screens = SceneControlManager.Instance;
         var popups = PopupManager.Instance;
 
