@@ -16,18 +16,11 @@ public class BoardMotionWindowTests
     private readonly ITestOutputHelper _out;
     public BoardMotionWindowTests(ITestOutputHelper output) { _out = output; }
 
-    private static string ShotFolder()
-    {
-        string dir = Environment.GetEnvironmentVariable("SUGARFALL_SHOTS") is { Length: > 0 } d ? d : Path.Combine(Path.GetTempPath(), "sugarfall-boards");
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
-
     [WindowFact]
     public void Chips_fall_and_refill_and_a_scripted_drag_swaps_two_chips_along_the_arc()
     {
         var (a, b) = (BoardScene.Pixel(new Vector3(-272, -272, 0)), BoardScene.Pixel(new Vector3(-204, -272, 0)));
-        string script = Path.Combine(ShotFolder(), "swap.script");
+        string script = Path.Combine(BoardWindowTests.ShotFolder(), "swap.script");
         File.WriteAllLines(script, new[]
         {
             "# let the right-hand block fall and refill, then drag the red chip at (0, 0) onto its right neighbour",
@@ -61,7 +54,7 @@ public class BoardMotionWindowTests
         for (int x = 5; x < 9; x++)
             for (int y = 2; y < 9; y++) GamePools.PoolGameBlocks.Despawn(board.GetSlot(x, y)!.GetChip()!.GameObject);
         var red = board.GetSlot(0, 0)!.GetChip()!;
-        string folder = ShotFolder();
+        string folder = BoardWindowTests.ShotFolder();
         string Shot(string name)
         {
             string path = Path.Combine(folder, name);

@@ -16,7 +16,7 @@ public class BoardWindowTests
     private readonly ITestOutputHelper _out;
     public BoardWindowTests(ITestOutputHelper output) { _out = output; }
 
-    private static string ShotFolder()
+    internal static string ShotFolder()
     {
         string dir = Environment.GetEnvironmentVariable("SUGARFALL_SHOTS") is { Length: > 0 } d ? d : Path.Combine(Path.GetTempPath(), "sugarfall-boards");
         Directory.CreateDirectory(dir);
