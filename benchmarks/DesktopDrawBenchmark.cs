@@ -7,15 +7,27 @@ namespace Sugarfall.Benchmarks;
 
 /// <summary>
 /// One desktop frame (all thirteen steps, drawing and presenting, unpaced) of a full board: 81 cell tiles,
-/// 81 chips, 300 particles and 20 text lines. Needs a display (run under xvfb-run).
+/// 81 chips, 300 particles and 20 text lines, beside the same board drawn by a plain Raylib-cs loop (the
+/// baseline, so the table's ratio is the engine's cost over raw raylib). Needs a display (run under xvfb-run).
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
 public class DesktopDrawBenchmark
 {
     private DesktopHost? _host;
+    private RawBoardLoop? _raw;
 
-    [GlobalSetup]
+    [GlobalSetup(Target = nameof(RawRaylibFrame))]
+    public void SetupRaw()
+    {
+        _raw = new RawBoardLoop();
+        for (int i = 0; i < 5; i++) _raw.Frame();
+    }
+
+    [Benchmark(Baseline = true)]
+    public void RawRaylibFrame() => _raw!.Frame();
+
+    [GlobalSetup(Target = nameof(DrawFrame))]
     public void Setup()
     {
         ArtBook.RegisterAll();
@@ -70,5 +82,6 @@ public class DesktopDrawBenchmark
     {
         _host?.Context.Loop.Shutdown();
         _host?.Dispose();
+        _raw?.Dispose();
     }
 }

@@ -7,17 +7,22 @@ namespace Sugarfall.Engine.Desktop;
 /// <summary>
 /// Runs the frame loop against a Raylib window: portrait 640×960 fitted to the monitor, resizable, paced at
 /// <see cref="App.TargetFrameRate"/>. Escape does not close it (the game reads it as the back key); the close
-/// button runs the quit sequence. The game draws into an off-screen frame the size of the game area (the largest
-/// part of the window within 9:21 … 3:4), letterboxed into the window.
+/// button runs the quit sequence. The game draws straight into the game area (the largest part of the window
+/// within 9:21 … 3:4), letterboxed between bars; a capture draws the frame again into an off-screen texture. While
+/// it waits for the next frame the host polls the window's events every millisecond, so a click shorter than a
+/// frame is still seen.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
     public const int ReferenceWidth = 640, ReferenceHeight = 960;
+    /// <summary>Seconds between two polls of the window's events while waiting for the next frame.</summary>
+    public const double PollInterval = 0.001;
 
     private readonly Stopwatch _clock = new();
     private double _lastFrame;
     private bool _firstFrame = true, _open, _minimised;
     private int _appliedRate = -1;
+    private double _interval;
 
     public DesktopHost(EngineOptions? options = null, IInputSource? input = null, IAudioDevice? audio = null)
     {
@@ -138,9 +143,10 @@ public sealed class DesktopHost : IDisposable
         int rate = PaceFrames ? Context.App.TargetFrameRate : -1;
         if (rate == _appliedRate) return;
         _appliedRate = rate;
-        if (!PaceFrames) Raylib.SetTargetFPS(0);
-        else if (rate > 0) Raylib.SetTargetFPS(rate);
-        else Raylib.SetTargetFPS(Math.Max(30, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+        // the host waits itself (raylib's own wait would poll the events once a frame)
+        Raylib.SetTargetFPS(0);
+        int fps = !PaceFrames ? 0 : rate > 0 ? rate : Math.Max(30, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        _interval = fps > 0 ? 1.0 / fps : 0;
     }
 
     /// <summary>
@@ -188,12 +194,37 @@ public sealed class DesktopHost : IDisposable
         double dt = _firstFrame ? 1.0 / Math.Max(1, _appliedRate > 0 ? _appliedRate : 60) : now - _lastFrame;
         _firstFrame = false;
         _lastFrame = now;
-        Context.Loop.RunFrame(dt, now);
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        Renderer!.Present(Area);
-        Raylib.EndDrawing();
+        // the bars beside the game area; the area itself is cleared by the frame's drawing
+        if (Area.x > 0 || Area.y > 0 || Area.width < Raylib.GetScreenWidth() || Area.height < Raylib.GetScreenHeight())
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Renderer!.BeginWindowFrame(Area);
+        try { Context.Loop.RunFrame(dt, now); }
+        finally
+        {
+            Renderer.EndWindowFrame();
+            // shows the frame, then polls the window's events
+            Raylib.EndDrawing();
+        }
+        (Input as RaylibInputSource)?.Sample();
         FramesRun++;
+        WaitForNextFrame(now);
+    }
+
+    /// <summary>Waits until a frame interval after the frame's start, polling the window's events meanwhile.</summary>
+    private void WaitForNextFrame(double frameStart)
+    {
+        if (_interval <= 0) return;
+        double due = frameStart + _interval;
+        var input = Input as RaylibInputSource;
+        while (true)
+        {
+            double left = due - _clock.Elapsed.TotalSeconds;
+            if (left <= 0) return;
+            Raylib.WaitTime(Math.Min(left, PollInterval));
+            Raylib.PollInputEvents();
+            input?.Sample();
+        }
     }
 
     /// <summary>

@@ -20,7 +20,7 @@ public class BoardMotionWindowTests
     public void Chips_fall_and_refill_and_a_scripted_drag_swaps_two_chips_along_the_arc()
     {
         var (a, b) = (BoardScene.Pixel(new Vector3(-272, -272, 0)), BoardScene.Pixel(new Vector3(-204, -272, 0)));
-        string script = Path.Combine(BoardWindowTests.ShotFolder(), "swap.script");
+        string script = Path.Combine(ShotFolders.For("sugarfall-boards"), "swap.script");
         File.WriteAllLines(script, new[]
         {
             "# let the right-hand block fall and refill, then drag the red chip at (0, 0) onto its right neighbour",
@@ -54,7 +54,7 @@ public class BoardMotionWindowTests
         for (int x = 5; x < 9; x++)
             for (int y = 2; y < 9; y++) GamePools.PoolGameBlocks.Despawn(board.GetSlot(x, y)!.GetChip()!.GameObject);
         var red = board.GetSlot(0, 0)!.GetChip()!;
-        string folder = BoardWindowTests.ShotFolder();
+        string folder = ShotFolders.For("sugarfall-boards");
         string Shot(string name)
         {
             string path = Path.Combine(folder, name);

@@ -30,27 +30,33 @@ public class DesktopFrontEndTests
         using var host = new DesktopHost(options, script) { OpenAudio = false, FitWindowToMonitor = false };
         Assert.True(host.Open(out string? error), error);
         Assert.Equal(new Rect(0, 0, 640, 960), host.Area);
-        // a second screen to change to under the fade panel: a plain coloured root
+        FirstScreen.Build();
+        // a second screen to change to under the fade panel: a plain coloured root in the game screen's place
         Screens.Register(SceneControlManager.SceneNameGamePool, 6, () => new GameObject("Pools"));
         Screens.Register(SceneControlManager.SceneNameGame, 3, PlainScreen);
-        FirstScreen.Build();
         var screens = SceneControlManager.Instance;
         var popups = PopupManager.Instance;
 
         host.RunFrame();
         var splash = Shot(host, "1-splash");
-        Assert.True(IsSplash(splash.GetPixel(20, 900)), "the splash's background: " + splash.GetPixel(20, 900));
+        Assert.True(IsSplash(splash.GetPixel(6, 900)), "the splash's background: " + splash.GetPixel(6, 900));
         Assert.True(WhiteInk(splash, 110, 530, 560, 650) > 3000, "the game's name is written on the splash");
 
         RunUntil(host, () => screens.CurrentSceneType == SceneType.Lobby && !screens.IsLoadingScene);
         var splashGroup = Scene.FindFirst<FirstScreenSplash>()!.group!;
         RunUntil(host, () => splashGroup.Alpha < 0.6f);
         var fading = Shot(host, "2-splash-fading-to-lobby");
-        Assert.False(IsSplash(fading.GetPixel(20, 900)) || IsSky(fading.GetPixel(20, 900)), "halfway between splash and lobby: " + fading.GetPixel(20, 900));
+        Assert.False(IsSplash(fading.GetPixel(6, 900)) || IsSky(fading.GetPixel(6, 900)), "halfway between splash and lobby: " + fading.GetPixel(6, 900));
         RunUntil(host, () => Scene.FindFirst<FirstScreenSplash>() == null);
         host.RunFrame();
+        // a first run: the lobby opens the daily roulette by itself; Escape closes it and the bonus counts as taken
+        Assert.Equal(PopupType.PopupEventDailySpinReward, popups.CurrentPopupType);
+        script.Back();
+        for (int i = 0; i < 3; i++) host.RunFrame();
+        Assert.False(popups.IsOpenPopupNow());
+        PlayerDataManager.Instance.SetDailyBonusReceived();
         var lobby = Shot(host, "3-lobby");
-        Assert.True(IsSky(lobby.GetPixel(20, 900)), "the lobby's sky: " + lobby.GetPixel(20, 900));
+        Assert.True(IsSky(lobby.GetPixel(6, 900)), "the lobby's sky: " + lobby.GetPixel(6, 900));
         Assert.True(lobby.GetPixel(470, 880) is { r: < 100, g: < 90 }, "the coin bar: " + lobby.GetPixel(470, 880));
         Assert.True(WhiteInk(lobby, 450, 490, 885, 915) > 30, "the coin counter's zero");
 
@@ -68,7 +74,7 @@ public class DesktopFrontEndTests
         host.RunFrame();
         var open = Shot(host, "5-window-open");
         Assert.True(IsFrame(open.GetPixel(320 - (int)panelHalf + 40, 480)), "the open window's panel: " + open.GetPixel(320 - (int)panelHalf + 40, 480));
-        Assert.True(Near(open.GetPixel(20, 900), 44, 80, 98, 20), "the blocker dims the lobby: " + open.GetPixel(20, 900));
+        Assert.True(Near(open.GetPixel(6, 900), 44, 80, 98, 20), "the blocker dims the lobby: " + open.GetPixel(6, 900));
         var ok = host.Context.Ui.ScreenCenter(panel.Find("ButtonOK")!)!.Value;
         Assert.True(open.GetPixel((int)ok.x - 60, (int)ok.y).g > 120, "the green OK button: " + open.GetPixel((int)ok.x - 60, (int)ok.y));
         Assert.True(DarkInk(open, 140, 500, 580, 630) > 300, "the title is written on the window");
@@ -77,18 +83,18 @@ public class DesktopFrontEndTests
         for (int i = 0; i < 3; i++) host.RunFrame();
         Assert.False(popups.IsOpenPopupNow());
         var closed = Shot(host, "6-window-closed-by-escape");
-        Assert.True(IsSky(closed.GetPixel(20, 900)), "the lobby shows again undimmed: " + closed.GetPixel(20, 900));
+        Assert.True(IsSky(closed.GetPixel(6, 900)), "the lobby shows again undimmed: " + closed.GetPixel(6, 900));
 
         screens.LoadScene(SceneType.Game, SceneChangeEffect.Color, Color.clear);
         var fadePanel = screens.sceneChangeLoading!;
         RunUntil(host, () => fadePanel.currentPanel != null && fadePanel.currentPanel.Alpha >= 0.4f);
         var fadeIn = Shot(host, "7-fading-in");
-        var mid = fadeIn.GetPixel(20, 900);
+        var mid = fadeIn.GetPixel(6, 900);
         Assert.True(mid.b < 200 && mid.b > 50, "the panel darkens the lobby half way: " + mid);
         RunUntil(host, () => !screens.IsLoadingScene);
         host.RunFrame();
         var game = Shot(host, "8-other-screen");
-        Assert.True(Near(game.GetPixel(20, 900), 40, 20, 70), "the other screen after the fade: " + game.GetPixel(20, 900));
+        Assert.True(Near(game.GetPixel(6, 900), 40, 20, 70), "the other screen after the fade: " + game.GetPixel(6, 900));
         screens.LoadScene(SceneType.Lobby, SceneChangeEffect.Color, Color.clear);
         RunUntil(host, () => screens.CurrentSceneType == SceneType.Lobby && !screens.IsLoadingScene);
 
@@ -120,7 +126,8 @@ public class DesktopFrontEndTests
         for (int x = 0; x < png.Width; x += 8)
             colours.Add(png.GetPixel(x, y));
         Assert.True(colours.Count > 50, "the frame is not one flat colour: " + colours.Count + " colours");
-        Assert.True(IsSky(png.GetPixel(20, 900)), "the lobby shows: " + png.GetPixel(20, 900));
+        // a first run: the lobby shows dimmed behind the daily roulette it opened by itself
+        Assert.True(Near(png.GetPixel(6, 900), 44, 80, 98, 20), "the lobby shows behind the dimmer: " + png.GetPixel(6, 900));
         var line = Assert.Single(logs.Lines, l => l.Contains("Launcher.StartGame lobby drawn"));
         _out.WriteLine(line);
     }

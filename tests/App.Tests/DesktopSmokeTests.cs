@@ -84,7 +84,7 @@ public class DesktopSmokeTests
                 renderer.Resize(200, 100);
                 var list = new DrawList { Background = Color.black };
                 ref var t = ref list.Add(DrawKind.Text);
-                (t.Text, t.Center, t.Size, t.FontSize, t.Color, t.Alignment) = ("HHHH", new Vector2(100, 50), new Vector2(200, 100), 30, Color.white, 4);
+                (t.Text, t.Center, t.Size, t.FontSize, t.Color, t.Alignment) = ("HHHH", new Vector2(100, 50), new Vector2(200, 100), 30, Color.white, TextAlignment.MiddleCenter);
                 renderer.Submit(list);
                 renderer.Submit(list);
                 Assert.False(renderer.HasTrueTypeFont, path);
@@ -109,6 +109,12 @@ public class DesktopSmokeTests
         for (int i = 0; i < 30; i++) host.RunFrame();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 20; i++) host.RunFrame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // paced, the wait between frames polls the window's events many times
+        host.PaceFrames = true;
+        host.RunFrame();
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) host.RunFrame();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
@@ -143,10 +149,10 @@ public class DesktopSmokeTests
         var list = new DrawList { Background = Color.black };
         var white = Sprites.Get("SmokeWhite");
         ref var half = ref list.Add(DrawKind.Sprite);
-        (half.Sprite, half.Center, half.Size, half.FillMethod, half.FillAmount) = (white, new Vector2(100, 100), new Vector2(100, 100), 1, 0.5f);
+        (half.Sprite, half.Center, half.Size, half.FillMethod, half.FillAmount) = (white, new Vector2(100, 100), new Vector2(100, 100), FillMethod.Horizontal, 0.5f);
         ref var quarter = ref list.Add(DrawKind.Sprite);
         (quarter.Sprite, quarter.Center, quarter.Size, quarter.FillMethod, quarter.FillAmount, quarter.FillOrigin, quarter.FillClockwise)
-            = (white, new Vector2(300, 100), new Vector2(100, 100), 3, 0.25f, 2, true);
+            = (white, new Vector2(300, 100), new Vector2(100, 100), FillMethod.Radial360, 0.25f, 2, true);
         list.Add(DrawKind.ClipPush).Clip = new Rect(300, 300, 50, 50);
         ref var clipped = ref list.Add(DrawKind.Rect);
         (clipped.Center, clipped.Size) = (new Vector2(325, 325), new Vector2(200, 200));

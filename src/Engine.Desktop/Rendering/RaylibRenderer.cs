@@ -12,9 +12,11 @@ namespace Sugarfall.Engine.Desktop;
 
 /// <summary>
 /// Executes the frame's draw list into an off-screen frame texture the size of the game area (letterboxed into
-/// the window by the host). Recipe sprites are baked once at 2× with bilinear filtering and cached by name; an
-/// unknown name draws a magenta square with its initials (logged once). Runtime textures are uploaded when their
-/// version changes. Text uses the system TrueType font by size, with colour tags.
+/// the window by the host), in the list's order. Recipe sprites are baked once at 2× with bilinear filtering onto
+/// shared atlas pages (the sprites a frame draws first are baked together before it draws), so consecutive sprites,
+/// and rectangles, share a texture and a batch; an unknown name draws a magenta square with its initials (logged
+/// once). Runtime textures keep their own and are uploaded when their version changes. Text uses the system
+/// TrueType font by size, with colour tags.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtTextPainter, IDisposable
 {
@@ -22,13 +24,29 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
 
     private sealed class Upload { public Texture2D Tex; public int Version; }
 
-    private readonly Dictionary<string, Texture2D> _baked = new(StringComparer.Ordinal);
+    /// <summary>A part of a source, in 0..1 from its top left.</summary>
+    private readonly record struct Window(float U0, float V0, float U1, float V1)
+    {
+        public static readonly Window Whole = new(0, 0, 1, 1);
+        public bool IsWhole => U0 <= 0 && V0 <= 0 && U1 >= 1 && V1 >= 1;
+    }
+
+    private readonly AtlasPages _atlas = new();
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
     private readonly List<ETexture> _uploaded = new();
     private readonly FontCache _fonts;
     private readonly FontMetrics _metrics;
-    private readonly ERect[] _clips = new ERect[32];
-    private int _clipDepth;
+    // the art each command of the frame draws (an index into the atlas, or -1)
+    private int[] _art = new int[256];
+    private ERect[] _clips = new ERect[32];
+    // clips in force; the first _clipBase keep the drawing inside the game area and are not popped by the list
+    private int _clipDepth, _clipBase;
+    // a window frame is open; something was submitted in it; the drawing in progress goes to the window
+    private bool _inWindow, _drawnInWindow, _inWindowDraw;
+    private ERect _area;
+    // the last list submitted, and whether the frame texture holds its picture
+    private DrawList? _last;
+    private bool _lastOffscreen;
     private EColor32[] _flip = Array.Empty<EColor32>();
     private RenderTexture2D _target;
     private int _w, _h;
@@ -42,42 +60,100 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
     }
 
     /// <summary>A recipe registered again bakes again when next drawn.</summary>
-    private void OnRecipeChanged(string name)
-    {
-        if (!_baked.Remove(name, out var tex)) return;
-        Raylib.UnloadTexture(tex);
-    }
+    private void OnRecipeChanged(string name) => _atlas.Forget(name);
 
     public int Width => _w;
     public int Height => _h;
-    public RenderTexture2D Target => _target;
-    public int BakedCount => _baked.Count;
+    public int BakedCount => _atlas.Count;
+    /// <summary>Atlas pages in use (textures of baked art, beside any bake too large for a page).</summary>
+    public int AtlasPageCount => _atlas.PageCount;
+    /// <summary>Bytes of texels the baked art holds on the GPU (pages and own textures).</summary>
+    public long BakedTextureBytes => _atlas.TextureBytes;
     /// <summary>Whether text uses the system TrueType font (else raylib's built-in one).</summary>
     public bool HasTrueTypeFont => _fonts.IsTrueType;
 
     /// <summary>A character's advance at a size in the font text is drawn with (for UI layout; main thread).</summary>
     public float TextAdvance(char c, float size, bool bold) => _metrics.Advance(c, size, bold);
 
-    /// <summary>Makes (or remakes) the frame texture at the game area's size.</summary>
+    /// <summary>Sets the game area's size (the frame texture follows when next needed).</summary>
     public void Resize(int width, int height)
     {
-        width = Math.Max(1, width); height = Math.Max(1, height);
-        if (width == _w && height == _h && _target.Id != 0) return;
-        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-        _target = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-        _w = width; _h = height;
+        _w = Math.Max(1, width); _h = Math.Max(1, height);
+        _lastOffscreen = false;
     }
 
+    /// <summary>
+    /// Frames submitted from here until <see cref="EndWindowFrame"/> draw straight into the window's game area
+    /// (call after BeginDrawing, with the area in window pixels from the top left).
+    /// </summary>
+    public void BeginWindowFrame(ERect area)
+    {
+        _inWindow = true;
+        _drawnInWindow = false;
+        _area = area;
+    }
+
+    /// <summary>Ends the window's frame (call before EndDrawing); a frame that submitted nothing shows the last one again.</summary>
+    public void EndWindowFrame()
+    {
+        if (_inWindow && !_drawnInWindow)
+        {
+            if (_last != null) Draw(_last, toWindow: true);
+            else Raylib.ClearBackground(RColor.Black);
+        }
+        _inWindow = false;
+    }
+
+    /// <summary>
+    /// Draws a frame's list in order: into the window's game area during a window frame, else into the off-screen
+    /// frame texture.
+    /// </summary>
     public void Submit(DrawList frame)
     {
-        if (_target.Id == 0) return;
+        if (_w == 0) return;
+        _last = frame;
+        if (_inWindow)
+        {
+            _drawnInWindow = true;
+            _lastOffscreen = false;
+            Draw(frame, toWindow: true);
+        }
+        else
+        {
+            Draw(frame, toWindow: false);
+            _lastOffscreen = true;
+        }
+    }
+
+    private void Draw(DrawList frame, bool toWindow)
+    {
         ReleaseDisposed();
-        Raylib.BeginTextureMode(_target);
+        var items = frame.Items;
+        ResolveArt(items);
+        if (!toWindow) EnsureTarget();
+        var shapes = Raylib.GetShapesTexture();
+        var shapesRect = Raylib.GetShapesTextureRectangle();
+        // rectangles draw with the atlas's white texel, so they do not break a run of sprites
+        if (_atlas.TryWhite(out var page, out var texel)) Raylib.SetShapesTexture(page, texel);
+        bool shifted = false;
+        _inWindowDraw = toWindow;
+        if (toWindow)
+        {
+            // the game area may sit between bars: drawing is moved into it and kept inside it
+            shifted = _area.x != 0 || _area.y != 0;
+            if (shifted) { Rlgl.PushMatrix(); Rlgl.Translatef(_area.x, _area.y, 0); }
+            if (shifted || _w != Raylib.GetScreenWidth() || _h != Raylib.GetScreenHeight())
+            {
+                _clips[0] = new ERect(0, 0, _w, _h);
+                _clipBase = _clipDepth = 1;
+                Scissor(_clips[0]);
+            }
+        }
+        else Raylib.BeginTextureMode(_target);
         try
         {
+            // a clear keeps to the scissor: between bars it fills the game area only
             Raylib.ClearBackground(ToRl(frame.Background));
-            var items = frame.Items;
             var points = frame.Points;
             for (int i = 0; i < items.Length; i++)
             {
@@ -85,7 +161,7 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
                 switch (c.Kind)
                 {
                     case DrawKind.Sprite:
-                    case DrawKind.Texture: DrawQuad(c); break;
+                    case DrawKind.Texture: DrawQuad(c, _art[i]); break;
                     case DrawKind.Rect: DrawRect(c); break;
                     case DrawKind.Text: DrawText(c); break;
                     case DrawKind.Line: DrawLine(c, points); break;
@@ -97,22 +173,75 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
         finally
         {
             // a failed frame still leaves the window drawable
-            if (_clipDepth > 0) { _clipDepth = 0; Raylib.EndScissorMode(); }
-            Raylib.EndTextureMode();
+            if (_clipDepth > 0) Raylib.EndScissorMode();
+            _clipDepth = _clipBase = 0;
+            if (shifted) Rlgl.PopMatrix();
+            if (!toWindow) Raylib.EndTextureMode();
+            Raylib.SetShapesTexture(shapes, shapesRect);
         }
     }
 
-    /// <summary>Draws the frame texture into the window's game area (call between BeginDrawing and EndDrawing).</summary>
-    public void Present(ERect area)
+    /// <summary>The off-screen frame texture at the game area's size, made when first needed.</summary>
+    private void EnsureTarget()
     {
-        if (_target.Id == 0) return;
-        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _w, -_h), new Rectangle(area.x, area.y, area.width, area.height), Vec2.Zero, 0, RColor.White);
+        if (_target.Id != 0 && _target.Texture.Width == _w && _target.Texture.Height == _h) return;
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(_w, _h);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Whether a command draws a recipe sprite (baked art) rather than a runtime texture.</summary>
+    private static bool DrawsArt(in DrawCommand c) => (c.Kind is DrawKind.Sprite or DrawKind.Texture) && c.Sprite != null && c.Sprite.Texture == null;
+
+    /// <summary>Finds each command's art, baking what the frame draws for the first time together, before drawing.</summary>
+    private void ResolveArt(ReadOnlySpan<DrawCommand> items)
+    {
+        if (_art.Length < items.Length) _art = new int[Math.Max(items.Length, _art.Length * 2)];
+        bool staged = false;
+        string? lastName = null;
+        int last = -1;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var c = ref items[i];
+            int art = -1;
+            if (DrawsArt(c))
+            {
+                var name = c.Sprite!.Name;
+                // runs of one sprite (particles, a board of tiles) look it up once
+                if (!ReferenceEquals(name, lastName)) { lastName = name; last = _atlas.Find(name); }
+                art = last;
+                if (art < 0 && !_atlas.IsStaged(name)) { Stage(name); staged = true; }
+            }
+            _art[i] = art;
+        }
+        if (!staged) return;
+        _atlas.Commit();
+        for (int i = 0; i < items.Length; i++)
+            if (_art[i] < 0 && DrawsArt(items[i])) _art[i] = _atlas.Find(items[i].Sprite!.Name);
+    }
+
+    private void Stage(string name)
+    {
+        var recipe = ArtRecipes.Get(name);
+        if (recipe == null)
+        {
+            if (_missing.Add(name)) Log.Warn("RaylibRenderer", "Baked", "no art recipe named " + name + "; drawing a placeholder");
+            recipe = ArtBaker.Placeholder(name);
+        }
+        var px = BakeOrPlaceholder(name, ref recipe, BakeScale, this, _missing);
+        _atlas.Stage(name, px, recipe.Width * BakeScale, recipe.Height * BakeScale);
     }
 
     /// <summary>The last frame's pixels, row 0 at the bottom.</summary>
     public ETexture? CaptureFrame()
     {
-        if (_target.Id == 0) return null;
+        if (!_lastOffscreen)
+        {
+            // a frame drawn into the window is drawn again into the frame texture to be read
+            if (_last == null || _w == 0) return null;
+            Draw(_last, toWindow: false);
+            _lastOffscreen = true;
+        }
         var img = Raylib.LoadImageFromTexture(_target.Texture);
         try
         {
@@ -145,30 +274,14 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
         }
     }
 
-    /// <summary>Drops baked recipe textures (they bake again when next drawn) and disposed runtime uploads.</summary>
+    /// <summary>Drops the atlas pages (the art bakes again when next drawn) and disposed runtime uploads.</summary>
     public void ReleaseUnused()
     {
-        foreach (var t in _baked.Values) Raylib.UnloadTexture(t);
-        _baked.Clear();
+        _atlas.Release();
         ReleaseDisposed();
     }
 
     // ---- textures ----
-
-    private Texture2D Baked(Sprite s)
-    {
-        if (_baked.TryGetValue(s.Name, out var tex)) return tex;
-        var recipe = ArtRecipes.Get(s.Name);
-        if (recipe == null)
-        {
-            if (_missing.Add(s.Name)) Log.Warn("RaylibRenderer", "Baked", "no art recipe named " + s.Name + "; drawing a placeholder");
-            recipe = ArtBaker.Placeholder(s.Name);
-        }
-        var px = BakeOrPlaceholder(s.Name, ref recipe, BakeScale, this, _missing);
-        tex = Load(px, recipe.Width * BakeScale, recipe.Height * BakeScale);
-        _baked[s.Name] = tex;
-        return tex;
-    }
 
     /// <summary>
     /// Bakes a recipe; one that fails (a bad operation, a painter error) bakes as the placeholder instead, logged once
@@ -240,16 +353,21 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
 
     // ---- quads ----
 
-    private void DrawQuad(in DrawCommand c)
+    private void DrawQuad(in DrawCommand c, int art)
     {
         Texture2D tex;
         Rectangle src;
         Vector4 border = default;
         float srcScale;
+        var kept = Window.Whole;
         if (c.Sprite != null && c.Sprite.Texture == null)
         {
-            tex = Baked(c.Sprite);
-            src = new Rectangle(0, 0, tex.Width, tex.Height);
+            if (art < 0) return;
+            ref readonly var a = ref _atlas[art];
+            if (a.Page == -2) return;
+            tex = a.Page >= 0 ? _atlas.PageTexture(a.Page) : a.Own;
+            src = a.Full;
+            kept = new Window(a.U0, a.V0, a.U1, a.V1);
             border = c.Sprite.Border;
             srcScale = BakeScale;
         }
@@ -267,14 +385,18 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
         var tint = ToRl(c.Color);
         if (c.Sliced && (border.x > 0 || border.y > 0 || border.z > 0 || border.w > 0))
         {
-            DrawSliced(tex, src, border, srcScale, c, tint);
+            DrawSliced(tex, src, kept, border, srcScale, c, tint);
             return;
         }
-        if (c.FillMethod == 3 && c.FillAmount < 1f) { DrawRadial(tex, src, c, tint); return; }
-        // Visible part of the quad in 0..1 (u from the left, v from the top).
+        if (c.FillMethod == FillMethod.Radial360 && c.FillAmount < 1f) { DrawRadial(tex, src, kept, c, tint); return; }
+        // Visible part of the quad in 0..1 (u from the left, v from the top): the fill's part, and of that what the
+        // source keeps (an atlas keeps only the visible part of a bake), mirrored with the quad.
         float u0 = 0, u1 = 1, v0 = 0, v1 = 1;
-        if (c.FillMethod == 1) { float a = Math.Clamp(c.FillAmount, 0, 1); if (c.FillOrigin == 1) u0 = 1 - a; else u1 = a; }
-        else if (c.FillMethod == 2) { float a = Math.Clamp(c.FillAmount, 0, 1); if (c.FillOrigin == 1) v1 = a; else v0 = 1 - a; }
+        if (c.FillMethod == FillMethod.Horizontal) { float a = Math.Clamp(c.FillAmount, 0, 1); if (c.FillOrigin == 1) u0 = 1 - a; else u1 = a; }
+        else if (c.FillMethod == FillMethod.Vertical) { float a = Math.Clamp(c.FillAmount, 0, 1); if (c.FillOrigin == 1) v1 = a; else v0 = 1 - a; }
+        var q = OnQuad(kept, c);
+        u0 = MathF.Max(u0, q.U0); u1 = MathF.Min(u1, q.U1);
+        v0 = MathF.Max(v0, q.V0); v1 = MathF.Min(v1, q.V1);
         if (u1 <= u0 || v1 <= v0) return;
         float su0 = c.FlipX ? 1 - u1 : u0, su1 = c.FlipX ? 1 - u0 : u1;
         float sv0 = c.FlipY ? 1 - v1 : v0, sv1 = c.FlipY ? 1 - v0 : v1;
@@ -287,7 +409,11 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
         Raylib.DrawTexturePro(tex, s, dest, origin, -c.Rotation, tint);
     }
 
-    private void DrawSliced(Texture2D tex, Rectangle src, Vector4 border, float srcScale, in DrawCommand c, RColor tint)
+    /// <summary>A part of the source as it lies on the quad (mirrored where the quad flips).</summary>
+    private static Window OnQuad(Window w, in DrawCommand c)
+        => new(c.FlipX ? 1 - w.U1 : w.U0, c.FlipY ? 1 - w.V1 : w.V0, c.FlipX ? 1 - w.U0 : w.U1, c.FlipY ? 1 - w.V0 : w.V1);
+
+    private void DrawSliced(Texture2D tex, Rectangle src, Window kept, Vector4 border, float srcScale, in DrawCommand c, RColor tint)
     {
         float k = c.BorderScale > 0 ? c.BorderScale : 1f;
         // Borders: x left, y bottom, z right, w top (sprite pixels).
@@ -300,38 +426,68 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
         Span<float> dy = stackalloc float[] { top, top + t, top + h - b, top + h };
         Span<float> sx = stackalloc float[] { src.X, src.X + border.x * srcScale, src.X + src.Width - border.z * srcScale, src.X + src.Width };
         Span<float> sy = stackalloc float[] { src.Y, src.Y + border.w * srcScale, src.Y + src.Height - border.y * srcScale, src.Y + src.Height };
+        float kx0 = src.X + kept.U0 * src.Width, kx1 = src.X + kept.U1 * src.Width;
+        float ky0 = src.Y + kept.V0 * src.Height, ky1 = src.Y + kept.V1 * src.Height;
         for (int j = 0; j < 3; j++)
         for (int i = 0; i < 3; i++)
         {
-            float ddw = dx[i + 1] - dx[i], ddh = dy[j + 1] - dy[j];
-            if (ddw <= 0 || ddh <= 0) continue;
-            Raylib.DrawTexturePro(tex, new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]), new Rectangle(dx[i], dy[j], ddw, ddh), Vec2.Zero, 0, tint);
+            float s0 = sx[i], s1 = sx[i + 1], d0 = dx[i], d1 = dx[i + 1];
+            float s2 = sy[j], s3 = sy[j + 1], d2 = dy[j], d3 = dy[j + 1];
+            if (d1 - d0 <= 0 || d3 - d2 <= 0) continue;
+            // a cell reaching past what the source keeps draws only its kept part
+            if (!Keep(ref s0, ref s1, ref d0, ref d1, kx0, kx1) || !Keep(ref s2, ref s3, ref d2, ref d3, ky0, ky1)) continue;
+            Raylib.DrawTexturePro(tex, new Rectangle(s0, s2, s1 - s0, s3 - s2), new Rectangle(d0, d2, d1 - d0, d3 - d2), Vec2.Zero, 0, tint);
         }
     }
 
-    private void DrawRadial(Texture2D tex, Rectangle src, in DrawCommand c, RColor tint)
+    /// <summary>Narrows a source span to [k0, k1] and its destination span with it; false when nothing is left.</summary>
+    private static bool Keep(ref float s0, ref float s1, ref float d0, ref float d1, float k0, float k1)
+    {
+        if (s1 <= s0) return false;
+        float a = MathF.Max(s0, k0), b = MathF.Min(s1, k1);
+        if (b <= a) return false;
+        float scale = (d1 - d0) / (s1 - s0);
+        d0 += (a - s0) * scale;
+        d1 -= (s1 - b) * scale;
+        s0 = a; s1 = b;
+        return d1 > d0;
+    }
+
+    private void DrawRadial(Texture2D tex, Rectangle src, Window kept, in DrawCommand c, RColor tint)
     {
         float amount = Math.Clamp(c.FillAmount, 0, 1);
         if (amount <= 0) return;
         float hw = c.Size.x / 2, hh = c.Size.y / 2;
         float start = c.FillOrigin switch { 1 => 0f, 2 => 90f, 3 => 180f, _ => -90f };
         float sweep = amount * 360f * (c.FillClockwise ? -1 : 1);
-        Span<float> angles = stackalloc float[80];
-        int n = 0;
         const int steps = 64;
-        for (int i = 0; i <= steps; i++) angles[n++] = start + sweep * i / steps;
+        Span<float> px = stackalloc float[steps + 1], py = stackalloc float[steps + 1];
+        for (int i = 0; i <= steps; i++) Edge(start + sweep * i / steps, hw, hh, out px[i], out py[i]);
+        // the sector is cut to what the source keeps, in the quad's own units (centre 0, y up)
+        var q = OnQuad(kept, c);
+        bool cut = !kept.IsWhole;
+        float x0 = (q.U0 * 2 - 1) * hw, x1 = (q.U1 * 2 - 1) * hw, y0 = (1 - 2 * q.V1) * hh, y1 = (1 - 2 * q.V0) * hh;
         float rad = -c.Rotation * Mathf.Deg2Rad, cr = MathF.Cos(rad), sr = MathF.Sin(rad);
         float cx = c.Center.x, cy = _h - c.Center.y;
+        Span<float> polyX = stackalloc float[16], polyY = stackalloc float[16];
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(tex.Id);
+        // the texture after the mode: a change of mode sets raylib's batch back to its default (white) texture
         Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.SetTexture(tex.Id);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        for (int i = 0; i < n - 1; i++)
+        for (int i = 0; i < steps; i++)
         {
-            Vertex(tex, src, c, 0, 0, hw, hh, cx, cy, cr, sr);
-            Edge(tex, src, c, angles[i], hw, hh, cx, cy, cr, sr);
-            Edge(tex, src, c, angles[i + 1], hw, hh, cx, cy, cr, sr);
+            polyX[0] = 0; polyY[0] = 0;
+            polyX[1] = px[i]; polyY[1] = py[i];
+            polyX[2] = px[i + 1]; polyY[2] = py[i + 1];
+            int n = cut ? ClipToBox(polyX, polyY, 3, x0, y0, x1, y1) : 3;
+            for (int k = 1; k + 1 < n; k++)
+            {
+                Vertex(tex, src, c, polyX[0], polyY[0], hw, hh, cx, cy, cr, sr);
+                Vertex(tex, src, c, polyX[k], polyY[k], hw, hh, cx, cy, cr, sr);
+                Vertex(tex, src, c, polyX[k + 1], polyY[k + 1], hw, hh, cx, cy, cr, sr);
+            }
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -339,11 +495,40 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static void Edge(Texture2D tex, Rectangle src, in DrawCommand c, float deg, float hw, float hh, float cx, float cy, float cr, float sr)
+    /// <summary>Where a ray from the quad's centre at an angle leaves the quad.</summary>
+    private static void Edge(float deg, float hw, float hh, out float x, out float y)
     {
         float a = deg * Mathf.Deg2Rad, dx = MathF.Cos(a), dy = MathF.Sin(a);
         float t = MathF.Min(MathF.Abs(dx) > 1e-6f ? hw / MathF.Abs(dx) : float.MaxValue, MathF.Abs(dy) > 1e-6f ? hh / MathF.Abs(dy) : float.MaxValue);
-        Vertex(tex, src, c, dx * t, dy * t, hw, hh, cx, cy, cr, sr);
+        x = dx * t; y = dy * t;
+    }
+
+    /// <summary>Cuts a convex polygon of n points (room for 16) to a box, in place; the points left.</summary>
+    private static int ClipToBox(Span<float> x, Span<float> y, int n, float x0, float y0, float x1, float y1)
+    {
+        Span<float> tx = stackalloc float[16], ty = stackalloc float[16];
+        for (int side = 0; side < 4 && n > 0; side++)
+        {
+            int m = 0;
+            for (int i = 0; i < n; i++)
+            {
+                int j = (i + 1) % n;
+                float di = Inside(side, x[i], y[i]), dj = Inside(side, x[j], y[j]);
+                if (di >= 0) { tx[m] = x[i]; ty[m] = y[i]; m++; }
+                if ((di >= 0) != (dj >= 0))
+                {
+                    float t = di / (di - dj);
+                    tx[m] = x[i] + (x[j] - x[i]) * t; ty[m] = y[i] + (y[j] - y[i]) * t; m++;
+                }
+            }
+            tx[..m].CopyTo(x);
+            ty[..m].CopyTo(y);
+            n = m;
+        }
+        return n;
+
+        // signed distance inside one side of the box (>= 0 inside)
+        float Inside(int side, float px, float py) => side switch { 0 => px - x0, 1 => x1 - px, 2 => py - y0, _ => y1 - py };
     }
 
     /// <summary>A vertex at (lx, ly) from the quad centre (y up), textured by its place in the quad.</summary>
@@ -393,11 +578,11 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
         float lineH = size * 1.2f * (c.LineSpacing > 0 ? c.LineSpacing : 1f);
         int lines = 1;
         foreach (var ch in text) if (ch == '\n') lines++;
-        int row = c.Alignment / 3, col = c.Alignment % 3;
+        float across = Across(c.Alignment), down = Down(c.Alignment);
         // Box in y-down pixels.
         float boxLeft = c.Center.x - c.Size.x / 2, boxTop = _h - c.Center.y - c.Size.y / 2;
         float blockH = lines * lineH;
-        float y = row == 0 ? boxTop : row == 1 ? boxTop + (c.Size.y - blockH) / 2 : boxTop + c.Size.y - blockH;
+        float y = boxTop + (c.Size.y - blockH) * down;
         Span<EColor> stack = stackalloc EColor[8];
         // A turned text turns about its anchor (the command's centre).
         var pivot = new Vec2(c.Center.x, _h - c.Center.y);
@@ -409,7 +594,7 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
             float width = literal ? Measure(font, line, size, spacing) : MeasureLine(font, line, size, spacing, c.Color, stack);
             // A UI run's box is its own width as laid out at the canvas's size; drawn at another size (a scaled
             // canvas loads another face size) the difference is split on both sides.
-            float x = literal || col == 1 ? boxLeft + (c.Size.x - width) / 2 : col == 0 ? boxLeft : boxLeft + c.Size.x - width;
+            float x = boxLeft + (c.Size.x - width) * (literal ? 0.5f : across);
             float top = y + (lineH - size) / 2;
             if (literal) DrawRun(font, line, new Vec2(x, top), pivot, -c.Rotation, size, spacing, ToRl(c.Color));
             else
@@ -467,9 +652,7 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
         try
         {
             if (img.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
-            int a = (int)alignment, row = a / 3, col = a % 3;
-            float left = col == 0 ? x : col == 1 ? x - img.Width / 2f : x - img.Width;
-            float top = row == 0 ? y : row == 1 ? y + img.Height / 2f : y + img.Height;
+            float left = x - img.Width * Across(alignment), top = y + img.Height * Down(alignment);
             var src = (byte*)img.Data;
             for (int iy = 0; iy < img.Height; iy++)
             {
@@ -493,6 +676,22 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
         finally { Raylib.UnloadImage(img); }
     }
 
+    /// <summary>How far across its box an alignment puts the text: 0 left, 0.5 centre, 1 right.</summary>
+    private static float Across(TextAlignment a) => a switch
+    {
+        TextAlignment.UpperLeft or TextAlignment.MiddleLeft or TextAlignment.LowerLeft => 0f,
+        TextAlignment.UpperRight or TextAlignment.MiddleRight or TextAlignment.LowerRight => 1f,
+        _ => 0.5f,
+    };
+
+    /// <summary>How far down its box an alignment puts the text: 0 top, 0.5 middle, 1 bottom.</summary>
+    private static float Down(TextAlignment a) => a switch
+    {
+        TextAlignment.UpperLeft or TextAlignment.UpperCenter or TextAlignment.UpperRight => 0f,
+        TextAlignment.LowerLeft or TextAlignment.LowerCenter or TextAlignment.LowerRight => 1f,
+        _ => 0.5f,
+    };
+
     private static byte Mix(float s, float d, float sa, float da, float oa)
         => (byte)Math.Clamp((int)MathF.Round((s * sa + d * da * (1 - sa)) / MathF.Max(oa, 1e-6f) * 255), 0, 255);
 
@@ -506,20 +705,26 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
             float x0 = MathF.Max(r.x, p.x), y0 = MathF.Max(r.y, p.y), x1 = MathF.Min(r.xMax, p.xMax), y1 = MathF.Min(r.yMax, p.yMax);
             r = ERect.MinMax(x0, y0, MathF.Max(x0, x1), MathF.Max(y0, y1));
         }
-        if (_clipDepth < _clips.Length) _clips[_clipDepth++] = r;
+        // every push is kept (the stack grows past its usual depth), so each pop undoes its own push
+        if (_clipDepth == _clips.Length) Array.Resize(ref _clips, _clips.Length * 2);
+        _clips[_clipDepth++] = r;
         Scissor(r);
     }
 
     private void PopClip()
     {
-        if (_clipDepth == 0) return;
+        if (_clipDepth <= _clipBase) return;
         _clipDepth--;
         if (_clipDepth == 0) Raylib.EndScissorMode();
         else Scissor(_clips[_clipDepth - 1]);
     }
 
     private void Scissor(ERect r)
-        => Raylib.BeginScissorMode((int)MathF.Floor(r.x), (int)MathF.Floor(_h - r.yMax), (int)MathF.Ceiling(r.width), (int)MathF.Ceiling(r.height));
+    {
+        // game-area pixels (y up) to the target's (y down; in the window, offset by the area's place)
+        float dx = _inWindowDraw ? _area.x : 0, dy = _inWindowDraw ? _area.y : 0;
+        Raylib.BeginScissorMode((int)MathF.Floor(r.x + dx), (int)MathF.Floor(_h - r.yMax + dy), (int)MathF.Ceiling(r.width), (int)MathF.Ceiling(r.height));
+    }
 
     private static RColor ToRl(EColor c) => new((byte)Math.Clamp((int)MathF.Round(c.r * 255), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.g * 255), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.b * 255), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.a * 255), 0, 255));

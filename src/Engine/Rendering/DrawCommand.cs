@@ -22,8 +22,8 @@ public struct DrawCommand
     public float Rotation;
     public Color Color;
     public bool FlipX, FlipY;
-    /// <summary>Image fill: 0 none, 1 horizontal, 2 vertical, 3 radial 360; amount 0..1.</summary>
-    public byte FillMethod;
+    /// <summary>Image fill (<see cref="Engine.FillMethod.None"/>: the whole quad); amount 0..1.</summary>
+    public FillMethod FillMethod;
     public int FillOrigin;
     public bool FillClockwise;
     public float FillAmount;
@@ -34,8 +34,7 @@ public struct DrawCommand
     /// <summary>Text kind: the text (rich tags already resolved into runs by the emitter when it wants colours).</summary>
     public string? Text;
     public float FontSize;
-    /// <summary>0..8: upper left, upper centre, upper right, middle left, …, lower right.</summary>
-    public int Alignment;
+    public TextAlignment Alignment;
     public float LineSpacing;
     /// <summary>Line kind: points in <see cref="DrawList.Points"/> from this index.</summary>
     public int PointStart, PointCount;
@@ -58,7 +57,7 @@ public struct DrawCommand
     /// <summary>
     /// Text kind: bold and italic runs. The UI emits each text as single-line runs of one style, already wrapped and
     /// aligned: draw <see cref="Text"/> left-aligned in the box (<see cref="Center"/>, <see cref="Size"/>, turned by
-    /// <see cref="Rotation"/>), vertically centred, at <see cref="FontSize"/> pixels (<see cref="Alignment"/> 3).
+    /// <see cref="Rotation"/>), vertically centred, at <see cref="FontSize"/> pixels (<see cref="TextAlignment.MiddleLeft"/>).
     /// </summary>
     public bool Bold, Italic;
     /// <summary>For records: sorting layer name, order, camera index, and the emitting object.</summary>

@@ -22,7 +22,7 @@ public sealed class TextRenderer : Renderer, IFadeable
         c.Size = Vector2.zero;
         c.FontSize = FontSize * MathF.Abs(t.LossyScale.y) * view.PixelsPerUnit;
         c.Color = Color;
-        c.Alignment = (int)Alignment;
+        c.Alignment = Alignment;
         c.LineSpacing = LineSpacing;
         c.Rotation = t.WorldRotationZ;
         view.Stamp(ref c, this);

@@ -57,7 +57,7 @@ public sealed class Image : Graphic, ILayoutSource
         c.Sliced = Type == ImageType.Sliced;
         if (Type == ImageType.Filled)
         {
-            c.FillMethod = (byte)FillMethod;
+            c.FillMethod = FillMethod;
             c.FillOrigin = FillOrigin;
             c.FillAmount = _fillAmount;
             c.FillClockwise = Clockwise;

@@ -83,7 +83,7 @@ public sealed class Text : Graphic, ILayoutSource
             ref var cmd = ref e.Quad(DrawKind.Text, box, c, this);
             cmd.Text = run.Text;
             cmd.FontSize = st.Size * scale;
-            cmd.Alignment = (int)TextAnchor.MiddleLeft;
+            cmd.Alignment = TextAlignment.MiddleLeft;
             cmd.LineSpacing = _lineSpacing;
             cmd.Bold = st.Bold;
             cmd.Italic = st.Italic;

@@ -1,0 +1,214 @@
+using Raylib_cs;
+using EColor32 = Sugarfall.Engine.Color32;
+
+namespace Sugarfall.Engine.Desktop;
+
+/// <summary>
+/// Baked art on shared atlas pages: each sprite is the kept part of its bake (<see cref="SpriteCut"/>) on a page
+/// texture, so consecutive sprites draw from one texture and raylib keeps them in one batch. Bakes are staged and
+/// placed together (tallest first), and each page texture is made or grown once per commit to the size its
+/// contents need. A bake larger than a page gets a texture of its own. Page 0 also holds a white texel that
+/// rectangles are drawn with, so they batch with sprites too.
+/// </summary>
+internal sealed unsafe class AtlasPages : IDisposable
+{
+    /// <summary>Where a sprite's bake is drawn from.</summary>
+    public struct Art
+    {
+        /// <summary>Page index; -1 a texture of its own; -2 nothing shows.</summary>
+        public int Page;
+        public Texture2D Own;
+        /// <summary>The whole bake on its texture (pixels from the top left); only the kept part lies on the page.</summary>
+        public Rectangle Full;
+        /// <summary>The kept part of the bake in 0..1 from its top left.</summary>
+        public float U0, V0, U1, V1;
+    }
+
+    private readonly struct Staged
+    {
+        public Staged(string name, EColor32[] pixels, int width, int height)
+        {
+            Name = name; Pixels = pixels; Width = width; Height = height;
+            Cut = SpriteCut.Of(pixels, width, height);
+        }
+        public readonly string Name;
+        public readonly EColor32[] Pixels;
+        public readonly int Width, Height;
+        public readonly SpriteCut Cut;
+    }
+
+    private const int WhiteSize = 1 + 2 * SpriteCut.Border;
+
+    private readonly AtlasPacker _packer;
+    private readonly List<Texture2D> _pages = new();
+    private readonly List<Art> _art = new();
+    private readonly Dictionary<string, int> _byName = new(StringComparer.Ordinal);
+    private readonly List<Staged> _staged = new();
+    private EColor32[] _scratch = Array.Empty<EColor32>();
+    private AtlasSlot _white;
+    private bool _hasWhite;
+
+    public AtlasPages(int maxPageSize = 2048) { _packer = new AtlasPacker(maxPageSize); }
+
+    public int Count => _byName.Count;
+    public int PageCount => _pages.Count;
+    public Texture2D PageTexture(int page) => _pages[page];
+    /// <summary>Texels the pages and own textures hold, in bytes (RGBA).</summary>
+    public long TextureBytes
+    {
+        get
+        {
+            long b = 0;
+            foreach (var p in _pages) b += (long)p.Width * p.Height * 4;
+            foreach (var a in _art) if (a.Page == -1) b += (long)a.Own.Width * a.Own.Height * 4;
+            return b;
+        }
+    }
+
+    /// <summary>The white texel rectangles draw with (page 0), or false before anything was placed.</summary>
+    public bool TryWhite(out Texture2D page, out Rectangle texel)
+    {
+        page = default; texel = default;
+        if (!_hasWhite || _pages.Count == 0) return false;
+        page = _pages[_white.Page];
+        texel = new Rectangle(_white.X + SpriteCut.Border, _white.Y + SpriteCut.Border, 1, 1);
+        return true;
+    }
+
+    /// <summary>The index of a sprite's art, or -1 when it is not baked (or was dropped).</summary>
+    public int Find(string name) => _byName.TryGetValue(name, out int i) ? i : -1;
+    public ref readonly Art this[int index] => ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_art)[index];
+    public bool IsStaged(string name)
+    {
+        foreach (var s in _staged) if (s.Name == name) return true;
+        return false;
+    }
+
+    /// <summary>A bake waiting for <see cref="Commit"/> (pixels row 0 at the bottom).</summary>
+    public void Stage(string name, EColor32[] pixels, int width, int height) => _staged.Add(new Staged(name, pixels, width, height));
+
+    /// <summary>Places the staged bakes, grows or makes the page textures they need and uploads them.</summary>
+    public void Commit()
+    {
+        if (_staged.Count == 0) return;
+        if (!_hasWhite) _hasWhite = _packer.TryPlace(WhiteSize, WhiteSize, out _white);
+        _staged.Sort(static (a, b) => b.Cut.SlotHeight.CompareTo(a.Cut.SlotHeight));
+        Span<AtlasSlot> slots = _staged.Count <= 256 ? stackalloc AtlasSlot[_staged.Count] : new AtlasSlot[_staged.Count];
+        Span<bool> placed = _staged.Count <= 256 ? stackalloc bool[_staged.Count] : new bool[_staged.Count];
+        for (int i = 0; i < _staged.Count; i++)
+        {
+            var c = _staged[i].Cut;
+            placed[i] = !c.IsEmpty && _packer.TryPlace(c.SlotWidth, c.SlotHeight, out slots[i]);
+        }
+        FitTextures();
+        if (_hasWhite && _white.Page < _pages.Count)
+        {
+            Span<EColor32> white = stackalloc EColor32[WhiteSize * WhiteSize];
+            white.Fill(new EColor32(255, 255, 255, 255));
+            fixed (EColor32* p = white) Raylib.UpdateTextureRec(_pages[_white.Page], new Rectangle(_white.X, _white.Y, WhiteSize, WhiteSize), p);
+        }
+        for (int i = 0; i < _staged.Count; i++)
+        {
+            var s = _staged[i];
+            var art = new Art();
+            if (s.Cut.IsEmpty) art.Page = -2;
+            else if (placed[i]) art = Upload(s, slots[i]);
+            else art = OwnTexture(s);
+            if (_byName.TryGetValue(s.Name, out int old)) DropOwn(old);
+            _byName[s.Name] = _art.Count;
+            _art.Add(art);
+        }
+        _staged.Clear();
+    }
+
+    /// <summary>Forgets a sprite's art (it bakes again when next drawn; its room on the page stays unused).</summary>
+    public void Forget(string name)
+    {
+        if (!_byName.Remove(name, out int i)) return;
+        DropOwn(i);
+    }
+
+    /// <summary>Unloads every page and own texture; everything bakes again when next drawn.</summary>
+    public void Release()
+    {
+        foreach (var p in _pages) if (p.Id != 0) Raylib.UnloadTexture(p);
+        _pages.Clear();
+        for (int i = 0; i < _art.Count; i++) DropOwn(i);
+        _art.Clear();
+        _byName.Clear();
+        _staged.Clear();
+        _packer.Clear();
+        _hasWhite = false;
+    }
+
+    public void Dispose() => Release();
+
+    private void DropOwn(int i)
+    {
+        var a = _art[i];
+        if (a.Page != -1 || a.Own.Id == 0) return;
+        Raylib.UnloadTexture(a.Own);
+        a.Own = default;
+        a.Page = -2;
+        _art[i] = a;
+    }
+
+    private Art Upload(in Staged s, AtlasSlot slot)
+    {
+        var c = s.Cut;
+        int n = c.SlotWidth * c.SlotHeight;
+        if (_scratch.Length < n) _scratch = new EColor32[n];
+        c.CopyTo(s.Pixels, s.Width, _scratch.AsSpan(0, n));
+        fixed (EColor32* p = _scratch) Raylib.UpdateTextureRec(_pages[slot.Page], new Rectangle(slot.X, slot.Y, c.SlotWidth, c.SlotHeight), p);
+        var (u0, v0, u1, v1) = c.Window(s.Width, s.Height);
+        // the kept part's top left on the page, less its place in the bake, is where the whole bake would sit
+        float left = slot.X + SpriteCut.Border - c.X, top = slot.Y + SpriteCut.Border - (s.Height - c.Y - c.Height);
+        return new Art { Page = slot.Page, Full = new Rectangle(left, top, s.Width, s.Height), U0 = u0, V0 = v0, U1 = u1, V1 = v1 };
+    }
+
+    private Art OwnTexture(in Staged s)
+    {
+        var rows = new EColor32[s.Width * s.Height];
+        for (int y = 0; y < s.Height; y++) Array.Copy(s.Pixels, y * s.Width, rows, (s.Height - 1 - y) * s.Width, s.Width);
+        Texture2D tex;
+        fixed (EColor32* p = rows) tex = MakeTexture(p, s.Width, s.Height);
+        return new Art { Page = -1, Own = tex, Full = new Rectangle(0, 0, s.Width, s.Height), U0 = 0, V0 = 0, U1 = 1, V1 = 1 };
+    }
+
+    /// <summary>Makes each page texture the packer's size, keeping what a grown page already held.</summary>
+    private void FitTextures()
+    {
+        for (int p = 0; p < _packer.PageCount; p++)
+        {
+            int w = _packer.PageWidth(p), h = _packer.PageHeight(p);
+            if (p == _pages.Count) _pages.Add(default);
+            var old = _pages[p];
+            if (old.Id != 0 && old.Width == w && old.Height == h) continue;
+            var tex = MakeTexture(null, w, h);
+            if (old.Id != 0)
+            {
+                var img = Raylib.LoadImageFromTexture(old);
+                try
+                {
+                    if (img.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+                    Raylib.UpdateTextureRec(tex, new Rectangle(0, 0, old.Width, old.Height), img.Data);
+                }
+                finally { Raylib.UnloadImage(img); }
+                Raylib.UnloadTexture(old);
+            }
+            _pages[p] = tex;
+        }
+    }
+
+    private static Texture2D MakeTexture(void* pixels, int w, int h)
+    {
+        var tex = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(pixels, w, h, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
+    }
+}

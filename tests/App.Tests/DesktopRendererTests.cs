@@ -1,0 +1,212 @@
+using Raylib_cs;
+using Sugarfall.Engine;
+using Sugarfall.Engine.Desktop;
+using Sugarfall.Game;
+using Xunit.Abstractions;
+using Color = Sugarfall.Engine.Color;
+
+namespace Sugarfall.App.Tests;
+
+/// <summary>
+/// The desktop renderer in the real window: baked art on shared atlas pages (no bleeding between neighbours, drawn
+/// as it was from a texture of its own), frames drawn straight into a letterboxed window, and clip pushes and pops
+/// kept in step however deep they nest.
+/// </summary>
+[Collection("app")]
+public class DesktopRendererTests
+{
+    private readonly ITestOutputHelper _out;
+    public DesktopRendererTests(ITestOutputHelper output) { _out = output; }
+
+    private static DesktopHost Open()
+    {
+        var host = new DesktopHost(new EngineOptions { Seed = 7 }) { FitWindowToMonitor = false, OpenAudio = false, PaceFrames = false };
+        Assert.True(host.Open(out string? error), error);
+        return host;
+    }
+
+    private static void Solid(string name, int size, Color color) => ArtRecipes.Register(name, new ArtRecipe(size, size).Rect(0, 0, size, size, color));
+
+    private static void Sprite(DrawList list, string name, float x, float y, float size, float rotation = 0, bool flipX = false)
+    {
+        ref var c = ref list.Add(DrawKind.Sprite);
+        (c.Sprite, c.Center, c.Size, c.Rotation, c.FlipX) = (Sprites.Get(name), new Vector2(x, y), new Vector2(size, size), rotation, flipX);
+    }
+
+    [Fact]
+    public void BakedArtSharesAPageWithoutBleedingAndDrawsAsItDidFromATextureOfItsOwn()
+    {
+        if (!WindowTest.DisplayOrSkip(_out)) return;
+        ArtBook.RegisterAll();
+        Solid("AtlasRed", 20, Color.red);
+        Solid("AtlasWhite", 20, Color.white);
+        using var host = Open();
+        var renderer = host.Renderer!;
+        var list = new DrawList { Background = Color.black };
+        // neighbours on one page: a red square, a white one magnified ten times and turned, a chip two and a half times
+        Sprite(list, "AtlasRed", 560, 880, 40);
+        Sprite(list, "AtlasWhite", 200, 700, 200, rotation: 30, flipX: true);
+        Sprite(list, "ChipGreen", 320, 250, 400, rotation: 20, flipX: true);
+        renderer.Submit(list);
+        Assert.Equal(1, renderer.AtlasPageCount);
+        Assert.Equal(3, renderer.BakedCount);
+        var frame = renderer.CaptureFrame()!;
+
+        // the white square's edges fade into black only: a red neighbour read at its edge would tint them
+        int tinted = 0, white = 0;
+        for (int y = 550; y < 850; y++)
+        for (int x = 50; x < 350; x++)
+        {
+            var p = frame.GetPixel(x, y);
+            if (p.r > p.g + 3 || p.r > p.b + 3) tinted++;
+            if (p.r > 250 && p.g > 250 && p.b > 250) white++;
+        }
+        Assert.Equal(0, tinted);
+        Assert.InRange(white, 36000, 40000);
+
+        // the chip, cut to its visible part on the page, against the same draw from its own texture
+        var reference = DrawFromOwnTexture(ArtRecipes.Get("ChipGreen")!, 320, 250, 400, 20, flipX: true);
+        int worst = 0;
+        for (int y = 0; y < 520; y++)
+        for (int x = 0; x < 640; x++)
+        {
+            Color32 a = frame.GetPixel(x, y), b = reference.GetPixel(x, y);
+            worst = Math.Max(worst, Math.Max(Math.Abs(a.r - b.r), Math.Max(Math.Abs(a.g - b.g), Math.Abs(a.b - b.b))));
+        }
+        Assert.True(worst <= 2, "the chip drawn from the page differs from its own texture by up to " + worst);
+
+        // a recipe registered again draws its new art; a bake wider than a page keeps a texture of its own; fills
+        // of art cut to its visible part show the part they reveal
+        Solid("AtlasRed", 20, Color.blue);
+        ArtRecipes.Register("AtlasWide", new ArtRecipe(1100, 8).Rect(0, 0, 1100, 8, Color.green));
+        list.Clear();
+        Sprite(list, "AtlasRed", 560, 880, 40);
+        ref var wide = ref list.Add(DrawKind.Sprite);
+        (wide.Sprite, wide.Center, wide.Size) = (Sprites.Get("AtlasWide"), new Vector2(320, 100), new Vector2(600, 40));
+        Sprite(list, "ChipRed", 160, 400, 200);
+        list[list.Count - 1].FillMethod = FillMethod.Horizontal;
+        list[list.Count - 1].FillAmount = 0.5f;
+        Sprite(list, "ChipRed", 440, 400, 200);
+        (list[list.Count - 1].FillMethod, list[list.Count - 1].FillAmount, list[list.Count - 1].FillOrigin, list[list.Count - 1].FillClockwise) = (FillMethod.Radial360, 0.25f, 2, true);
+        renderer.Submit(list);
+        frame = renderer.CaptureFrame()!;
+        bool Red(int x, int y) => frame.GetPixel(x, y).r > frame.GetPixel(x, y).g + 60;
+        var shown = new (string What, int X, int Y, bool Red)[]
+        {
+            ("half fill keeps the left", 110, 400, true), ("half fill drops the right", 210, 400, false),
+            ("quarter from the top, clockwise: upper right", 490, 450, true),
+            ("not the upper left", 390, 450, false), ("not the lower right", 490, 350, false),
+        };
+        foreach (var (what, x, y, red) in shown) Assert.True(Red(x, y) == red, what + ": " + frame.GetPixel(x, y));
+        Assert.True(WindowTest.Near(frame.GetPixel(560, 880), 0, 0, 255, 2), "re-registered art: " + frame.GetPixel(560, 880));
+        Assert.True(WindowTest.Near(frame.GetPixel(320, 100), 0, 255, 0, 2), "wide art: " + frame.GetPixel(320, 100));
+        Assert.Equal(1, renderer.AtlasPageCount);
+    }
+
+    /// <summary>A recipe baked into a texture of its own and drawn with raylib alone, as the renderer once drew every sprite.</summary>
+    private static unsafe Texture DrawFromOwnTexture(ArtRecipe recipe, float x, float y, float size, float rotation, bool flipX)
+    {
+        int w = recipe.Width * RaylibRenderer.BakeScale, h = recipe.Height * RaylibRenderer.BakeScale;
+        var px = ArtBaker.Bake(recipe, RaylibRenderer.BakeScale);
+        var rows = new Color32[w * h];
+        for (int r = 0; r < h; r++) Array.Copy(px, r * w, rows, (h - 1 - r) * w, w);
+        Texture2D tex;
+        fixed (Color32* p = rows) tex = Raylib.LoadTextureFromImage(new Raylib_cs.Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        var target = Raylib.LoadRenderTexture(640, 960);
+        try
+        {
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, flipX ? -w : w, h), new Rectangle(x, 960 - y, size, size), new System.Numerics.Vector2(size / 2, size / 2), -rotation, Raylib_cs.Color.White);
+            Raylib.EndTextureMode();
+            var img = Raylib.LoadImageFromTexture(target.Texture);
+            var t = new Texture(640, 960);
+            fixed (Color32* dst = t.Pixels) Buffer.MemoryCopy(img.Data, dst, t.Pixels.Length * 4L, t.Pixels.Length * 4L);
+            Raylib.UnloadImage(img);
+            return t;
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+            Raylib.UnloadTexture(tex);
+        }
+    }
+
+    [Fact]
+    public void AFrameDrawnIntoALetterboxedWindowKeepsToItsGameArea()
+    {
+        if (!WindowTest.DisplayOrSkip(_out)) return;
+        using var host = Open();
+        Raylib.SetWindowSize(1000, 960);
+        for (int i = 0; i < 10 && host.Area.x == 0; i++) host.RunFrame();
+        Assert.Equal(new Rect(140, 0, 720, 960), host.Area);
+        var renderer = host.Renderer!;
+        var list = new DrawList { Background = Color.blue };
+        void Rect(float x, float y, float w, float h, Color color)
+        {
+            ref var c = ref list.Add(DrawKind.Rect);
+            (c.Center, c.Size, c.Color) = (new Vector2(x, y), new Vector2(w, h), color);
+        }
+        Rect(100, 100, 50, 50, Color.red);
+        // reaches past the area's right and top edges, over the bar
+        Rect(700, 900, 400, 400, Color.green);
+        list.Add(DrawKind.ClipPush).Clip = new Rect(400, 0, 100, 500);
+        Rect(360, 480, 720, 960, Color.white);
+        list.Add(DrawKind.ClipPop);
+
+        var window = WindowTest.DrawInWindow(renderer, host.Area, list);
+        Color32 At(int x, int y) => window.GetPixel(140 + x, y);
+        var checks = new (string What, Color32 Pixel, Func<Color32, bool> Ok)[]
+        {
+            ("a rectangle at its place in the area", At(100, 100), p => WindowTest.Near(p, 255, 0, 0)),
+            ("the area's clear", At(10, 600), p => WindowTest.Near(p, 0, 0, 255)),
+            ("the left bar stays black", window.GetPixel(70, 600), p => WindowTest.Near(p, 0, 0, 0)),
+            ("a rectangle reaching past the area stops at its edge", At(710, 900), p => WindowTest.Near(p, 0, 255, 0)),
+            ("the right bar stays black under it", At(740, 900), p => WindowTest.Near(p, 0, 0, 0)),
+            ("a clip keeps its place in the area", At(450, 300), p => WindowTest.Near(p, 255, 255, 255)),
+            ("a clip cuts what lies beside it", At(380, 300), p => WindowTest.Near(p, 0, 0, 255)),
+        };
+        foreach (var (what, pixel, ok) in checks) Assert.True(ok(pixel), what + ": " + pixel);
+
+        // a capture draws the frame again off screen: the same picture as the window's area
+        var capture = renderer.CaptureFrame()!;
+        Assert.Equal((720, 960), (capture.Width, capture.Height));
+        int worst = 0;
+        for (int y = 0; y < 960; y += 3)
+        for (int x = 0; x < 720; x += 3)
+        {
+            Color32 a = capture.GetPixel(x, y), b = At(x, y);
+            worst = Math.Max(worst, Math.Max(Math.Abs(a.r - b.r), Math.Max(Math.Abs(a.g - b.g), Math.Abs(a.b - b.b))));
+        }
+        Assert.True(worst <= 1, "the capture differs from the window by up to " + worst);
+    }
+
+    [Fact]
+    public void ClipsNestedPastThirtyTwoDeepPopInStep()
+    {
+        if (!WindowTest.DisplayOrSkip(_out)) return;
+        using var host = Open();
+        var renderer = host.Renderer!;
+        var list = new DrawList { Background = Color.black };
+        void Fill(Color color)
+        {
+            ref var c = ref list.Add(DrawKind.Rect);
+            (c.Center, c.Size, c.Color) = (new Vector2(320, 480), new Vector2(640, 960), color);
+        }
+        list.Add(DrawKind.ClipPush).Clip = new Rect(100, 100, 50, 50);
+        for (int i = 0; i < 40; i++) list.Add(DrawKind.ClipPush).Clip = new Rect(0, 0, 640, 960);
+        Fill(Color.green);
+        for (int i = 0; i < 40; i++) list.Add(DrawKind.ClipPop);
+        // the first clip is in force again
+        Fill(Color.blue);
+        list.Add(DrawKind.ClipPop);
+        ref var after = ref list.Add(DrawKind.Rect);
+        (after.Center, after.Size, after.Color) = (new Vector2(500, 500), new Vector2(20, 20), Color.white);
+        renderer.Submit(list);
+        var f = renderer.CaptureFrame()!;
+        Assert.True(WindowTest.Near(f.GetPixel(125, 125), 0, 0, 255), "inside the first clip: " + f.GetPixel(125, 125));
+        Assert.True(WindowTest.Near(f.GetPixel(300, 300), 0, 0, 0), "outside the first clip nothing is drawn: " + f.GetPixel(300, 300));
+        Assert.True(WindowTest.Near(f.GetPixel(500, 500), 255, 255, 255), "after its pop nothing is clipped: " + f.GetPixel(500, 500));
+    }
+}

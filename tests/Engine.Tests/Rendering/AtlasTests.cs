@@ -1,0 +1,127 @@
+namespace Sugarfall.Engine.Tests.Rendering;
+
+public class AtlasTests
+{
+    private static List<(AtlasSlot Slot, int W, int H)> PlaceAll(AtlasPacker packer, IEnumerable<(int W, int H)> sizes)
+    {
+        var placed = new List<(AtlasSlot, int, int)>();
+        foreach (var (w, h) in sizes)
+        {
+            Assert.True(packer.TryPlace(w, h, out var slot), w + "x" + h + " found no place");
+            placed.Add((slot, w, h));
+        }
+        return placed;
+    }
+
+    private static void AssertInsideAndApart(AtlasPacker packer, List<(AtlasSlot Slot, int W, int H)> placed)
+    {
+        for (int i = 0; i < placed.Count; i++)
+        {
+            var (a, aw, ah) = placed[i];
+            Assert.InRange(packer.PageWidth(a.Page), 1, packer.MaxPageSize);
+            Assert.InRange(packer.PageHeight(a.Page), 1, packer.MaxPageSize);
+            Assert.True(a.X >= 0 && a.Y >= 0 && a.X + aw <= packer.PageWidth(a.Page) && a.Y + ah <= packer.PageHeight(a.Page), "slot " + i + " " + a + " leaves its page");
+            for (int j = i + 1; j < placed.Count; j++)
+            {
+                var (b, bw, bh) = placed[j];
+                bool overlap = a.Page == b.Page && a.X < b.X + bw && b.X < a.X + aw && a.Y < b.Y + bh && b.Y < a.Y + ah;
+                Assert.False(overlap, "slots " + i + " " + a + " and " + j + " " + b + " overlap");
+            }
+        }
+    }
+
+    [Fact]
+    public void PlacesNeverOverlapOrLeaveTheirPageAndAFullPageOpensANewOne()
+    {
+        var packer = new AtlasPacker(512);
+        // a spread of sprite sizes, tall and wide, arriving in no order, more than one page holds
+        var sizes = Enumerable.Range(0, 160).Select(i => (3 + i * 37 % 150, 3 + i * 53 % 120)).ToList();
+        var placed = PlaceAll(packer, sizes);
+        AssertInsideAndApart(packer, placed);
+        Assert.True(packer.PageCount > 1, "the sizes need more than one page");
+        long used = sizes.Sum(s => (long)s.Item1 * s.Item2);
+        Assert.True(used >= packer.Area * 0.7, "pages hold " + used + " of " + packer.Area + " pixels");
+    }
+
+    [Fact]
+    public void APageGrowsToWhatItHoldsNotToItsLargestSize()
+    {
+        // the game's baked board art as slots (a white texel, then the tallest first): one strip, barely larger
+        var packer = new AtlasPacker();
+        var sizes = new[] { (3, 3), (160, 160), (154, 154), (146, 146), (138, 138), (152, 144), (134, 150), (136, 154) };
+        AssertInsideAndApart(packer, PlaceAll(packer, sizes));
+        Assert.Equal(1, packer.PageCount);
+        long used = sizes.Sum(s => (long)s.Item1 * s.Item2);
+        Assert.True(packer.Area <= used * 1.15, "page of " + packer.PageWidth(0) + "x" + packer.PageHeight(0) + " for " + used + " pixels");
+        Assert.True(packer.PageWidth(0) < packer.MaxPageSize && packer.PageHeight(0) < packer.MaxPageSize);
+    }
+
+    [Theory]
+    [InlineData(65, 10)]
+    [InlineData(10, 65)]
+    [InlineData(0, 10)]
+    [InlineData(10, -1)]
+    public void ARectangleLargerThanAPageOrEmptyIsRefused(int w, int h)
+    {
+        var packer = new AtlasPacker(64);
+        Assert.False(packer.TryPlace(w, h, out _));
+        Assert.Equal(0, packer.PageCount);
+        Assert.True(packer.TryPlace(64, 64, out var a));
+        Assert.True(packer.TryPlace(64, 64, out var b));
+        Assert.Equal((0, 1), (a.Page, b.Page));
+    }
+
+    /// <summary>A bake of 8×6 pixels (row 0 at the bottom) with the given pixels opaque, each a colour of its own.</summary>
+    private static Color32[] Bake(params (int X, int Y)[] opaque)
+    {
+        var px = new Color32[8 * 6];
+        foreach (var (x, y) in opaque) px[y * 8 + x] = new Color32((byte)(x * 30), (byte)(y * 40), 200, 255);
+        return px;
+    }
+
+    [Theory]
+    // one pixel inside: kept with one clear pixel all round
+    [InlineData(3, 2, 2, 1, 3, 3)]
+    // touching the left and bottom edges: nothing to widen there
+    [InlineData(0, 0, 0, 0, 2, 2)]
+    // touching the right and top edges
+    [InlineData(7, 5, 6, 4, 2, 2)]
+    public void ACutKeepsTheVisibleBoxAndOneClearPixelBesideIt(int px, int py, int x, int y, int w, int h)
+    {
+        var cut = SpriteCut.Of(Bake((px, py)), 8, 6);
+        Assert.Equal((x, y, w, h), (cut.X, cut.Y, cut.Width, cut.Height));
+        Assert.Equal((w + 2, h + 2), (cut.SlotWidth, cut.SlotHeight));
+    }
+
+    [Fact]
+    public void AClearBakeKeepsNothing()
+    {
+        Assert.True(SpriteCut.Of(Bake(), 8, 6).IsEmpty);
+        var whole = SpriteCut.Of(Bake((0, 0), (7, 5)), 8, 6);
+        Assert.Equal((0, 0, 8, 6), (whole.X, whole.Y, whole.Width, whole.Height));
+        Assert.Equal((0f, 0f, 1f, 1f), whole.Window(8, 6));
+    }
+
+    [Fact]
+    public void ASlotIsTheKeptPartTopRowFirstWithItsEdgesRepeatedAround()
+    {
+        var bake = Bake((2, 1), (3, 1), (2, 2), (4, 3));
+        var cut = SpriteCut.Of(bake, 8, 6);
+        // visible box x 2..4, y 1..3, widened: x 1..5, y 0..4
+        Assert.Equal((1, 0, 5, 5), (cut.X, cut.Y, cut.Width, cut.Height));
+        var slot = new Color32[cut.SlotWidth * cut.SlotHeight];
+        cut.CopyTo(bake, 8, slot);
+        Color32 Slot(int sx, int sy) => slot[sy * cut.SlotWidth + sx];
+        Color32 BakeAt(int bx, int by) => bake[by * 8 + bx];
+        for (int sy = 0; sy < cut.SlotHeight; sy++)
+        for (int sx = 0; sx < cut.SlotWidth; sx++)
+        {
+            // slot (sx, sy) from the top left shows the kept pixel nearest to it
+            int kx = Math.Clamp(sx - 1, 0, cut.Width - 1), ky = Math.Clamp(sy - 1, 0, cut.Height - 1);
+            Assert.Equal(BakeAt(cut.X + kx, cut.Y + cut.Height - 1 - ky), Slot(sx, sy));
+        }
+        Assert.Equal(BakeAt(4, 3), Slot(4, 2));
+        var (u0, v0, u1, v1) = cut.Window(8, 6);
+        Assert.Equal((1 / 8f, 1 / 6f, 6 / 8f, 1f), (u0, v0, u1, v1));
+    }
+}
