@@ -28,6 +28,7 @@ public static partial class ArtBook
         ArtRecipes.Register("CellTile", CellTile());
         RegisterBoard();
         RegisterFrontend();
+        RegisterPieces();
         RegisterCombos();
     }
 

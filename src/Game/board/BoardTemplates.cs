@@ -77,6 +77,7 @@ public static class BoardTemplates
 
         RegisterBlocks();
         RegisterChips();
+        PieceTemplates.Register();
         MixEffectTemplates.Register();
 
         Templates.Register(SpawnStringEffect.Get(SpawnStringEffectType.JellyLayerMake), () => Picture("Eff_Jam_make", "JellyMakeBurst", OrderJelly + 2));

@@ -78,8 +78,7 @@ public class RainbowBombMixEffect : BombMixEffect
         MixCrush.Centre(sx, sy, ScoreType.Match3);
         use.End();
         SoundSFX.Play(SFXIndex.RainbowBombEnd);
-        destroingLock = false;
-        StartRoutine(DestroyChipFunction(), "BombMixEffect.DestroyChipFunction");
+        EndMixEffect();
     }
 
     // The specials that fire with this effect: the kind it makes, both line directions for a line bomb.

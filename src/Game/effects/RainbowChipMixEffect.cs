@@ -73,8 +73,7 @@ public class RainbowChipMixEffect : BombMixEffect
         if (!isCandyMix) ParentRemove();
         MixCrush.Centre(x, y, ScoreType.Match3);
         use.End();
-        destroingLock = false;
-        StartRoutine(DestroyChipFunction(), "BombMixEffect.DestroyChipFunction");
+        EndMixEffect();
     }
 
     /// <summary>One throw from the colour bomb to a target: it flies in t seconds, growing to s and shrinking back to 0.6.</summary>

@@ -68,8 +68,7 @@ public class RainbowRainbowMixEffect : BombMixEffect
     {
         IsMatching = false;
         GameMain.main?.ReleaseLockDrop(this);
-        destroingLock = false;
-        StartRoutine(DestroyChipFunction(), "BombMixEffect.DestroyChipFunction");
+        EndMixEffect();
     }
 
     /// <summary>

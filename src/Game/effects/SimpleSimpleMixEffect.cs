@@ -24,8 +24,7 @@ public class SimpleSimpleMixEffect : BombMixEffect
         yield return Wait.Seconds(1f);
         IsMatching = false;
         MixCrush.Centre(sx, sy, ScoreType.MixItem3x3to3x3);
-        destroingLock = false;
-        StartRoutine(DestroyChipFunction(), "BombMixEffect.DestroyChipFunction");
+        EndMixEffect();
     }
 
     /// <summary>

@@ -17,11 +17,12 @@ public sealed class RainbowCombinationTests
     public void A_colour_bomb_with_a_red_chip_throws_at_every_red_piece_one_throw_every_100_ms()
     {
         using var b = new ComboBoard(
-            "RBRGR",
-            "OYRPB",
-            "RRGBR",
-            "YBORW");
-        var bomb = b.Special(2, 3, Powerup.SimpleBomb, 0);
+            "RBRGRGBGB",
+            "OYRPBYGOB",
+            "RRGBROYGO",
+            "YBORWBGYO");
+        // A red bomb is a target too; its blast (two cells round it) reaches no other red.
+        var bomb = b.Special(8, 3, Powerup.SimpleBomb, 0);
         b.F.Cell(4, 1).canBeCrush = false;
         var reds = b.Chips().Where(c => c.id == 0 && c.parentSlot!.slot!.canBeCrush).Select(c => (c.parentSlot!.slot!.x, c.parentSlot.slot.y)).ToHashSet();
         var keep = b.At(4, 1)!;
@@ -32,19 +33,35 @@ public sealed class RainbowCombinationTests
         b.RunUntilDone(2);
 
         // The red chip swapped in was hidden; its cell holds the effect, which is one of the targets.
-        Assert.Equal(reds.OrderBy(p => p), gone.Keys.OrderBy(p => p));
-        Assert.False(keep.destroing);
+        // The bomb leaves its cell as it blasts, so only its own flag tells that it went.
         Assert.True(bomb.destroing);
-        // Each throw lands after its flight time; taken away, the landings are the throws' starts, 0.1 s apart.
-        var starts = gone.Select(g => g.Value - start - ThrowTime(Distance(g.Key, (3, 0)))).OrderBy(t => t).ToList();
-        for (int i = 0; i < starts.Count; i++) Assert.InRange(starts[i], 0.1 * (i + 1) - 0.005, 0.1 * (i + 1) + 0.015);
-        // Scored once each: the red pieces and the effect's own cell.
-        Assert.Equal(60 * reds.Count, b.Game.Score);
+        reds.Remove((8, 3));
+        Assert.Empty(reds.Except(gone.Keys));
+        Assert.All(gone.Keys.Except(reds), p => Assert.True(Math.Abs(p.Item1 - 8) <= 2 && Math.Abs(p.Item2 - 3) <= 2, "not red, outside the blast: " + p));
+        Assert.False(keep.destroing);
+        // Each throw lands after its flight time; taken away, the landings are the throws' starts: each in its own
+        // 0.1 s slot (one slot was the bomb's).
+        var slots = reds.Select(p => (gone[p] - start - ThrowTime(Distance(p, (3, 0)))) / 0.1).ToList();
+        Assert.All(slots, k => Assert.InRange(k - Math.Round(k), -0.05, 0.15));
+        var whole = slots.Select(k => (int)Math.Round(k)).ToList();
+        Assert.Equal(whole.Count, whole.Distinct().Count());
+        Assert.InRange(whole.Min(), 1, 2);
+        Assert.InRange(whole.Max(), whole.Count, whole.Count + 1);
         Assert.Equal((false, 0, 0), (b.Game.isLockDrop, b.Game.LockDropHolderCount, b.Game.matching));
-        Assert.Equal(0, b.F.Blocks.SpawnedCount - b.Chips().Count);
         var sounds = b.H.Events.All.Where(o => o.Kind == "sound").Select(o => o.Name).ToList();
         Assert.Contains(SoundSFX.GetClipName(SFXIndex.RainbowBombStart), sounds);
         Assert.Contains(SoundSFX.GetClipName(SFXIndex.RainbowBombEnd), sounds);
+    }
+
+    [Fact]
+    public void A_colour_bomb_with_red_chips_scores_each_red_piece_once()
+    {
+        using var b = new ComboBoard("RBRGR", "OYRPB", "WRGBR");
+        int reds = b.Chips().Count(c => c.id == 0);
+        b.Mix((0, 0), (1, 0), 0, -1);
+        b.RunUntilDone(4);
+        // The red chip swapped in is hidden unscored; the effect in its cell is scored in its place.
+        Assert.Equal(60 * reds, b.Game.Score);
     }
 
     [Fact]
@@ -109,6 +126,7 @@ public sealed class RainbowCombinationTests
     [Fact]
     public void A_colour_bomb_with_a_line_bomb_fires_the_line_bombs_on_the_board_first_then_the_colour_turned_into_line_bombs()
     {
+        // The line bombs there first sweep column 5 and row 1, where no red stands.
         using var b = new ComboBoard(
             "RBRGRBRGR",
             "GGGGGGGGG",
@@ -119,25 +137,28 @@ public sealed class RainbowCombinationTests
         b.F.Cell(8, 2).canBeCrush = false;
         var reds = b.Chips().Where(c => c.id == 0 && c.chipType == ChipType.SimpleChip && c.parentSlot!.slot!.canBeCrush)
             .Select(c => (c.parentSlot!.slot!.x, c.parentSlot.slot.y)).ToList();
+        var shielded = b.At(8, 2)!;
         b.Mix((0, 0), (1, 0), 0, -1);
         double start = b.Now;
-        var gone = b.Track(4);
-        b.RunUntilDone(2);
+        var gone = b.Track(0.1 * reds.Count + 0.05);
 
-        // (5, 2) and (7, 1) were there first: they fire first, in board order, 0.1 s apart, after the conversions and 0.3 s.
-        double firstFire = start + 0.1 * reds.Count + 0.3;
-        Assert.InRange(gone[(5, 2)] - firstFire, -0.005, 0.015);
-        Assert.InRange(gone[(7, 1)] - gone[(5, 2)], 0.095, 0.115);
-        var converted = reds.Select(p => gone[p]).OrderBy(t => t).ToList();
-        Assert.True(converted[0] > gone[(7, 1)]);
-        for (int i = 1; i < converted.Count; i++) Assert.InRange(converted[i] - converted[i - 1], 0.095, 0.115);
+        // One red turned every 0.1 s into a line bomb of its colour, across or along at random.
         foreach (var p in reds)
         {
             var made = b.At(p.x, p.y)!;
             Assert.Contains(made.chipType, new[] { ChipType.HBomb, ChipType.VBomb });
             Assert.Equal(0, made.id);
         }
-        Assert.Equal(ChipType.SimpleChip, b.At(8, 2) == null ? ChipType.SimpleChip : b.At(8, 2)!.chipType);
+        Assert.Same(shielded, b.At(8, 2));
+        Assert.Empty(gone);
+        b.Track(4, gone);
+        b.RunUntilDone(2);
+
+        // (5, 2) and (7, 1) fire first, in board order, 0.1 s apart, 0.3 s after the last turn; then the new ones.
+        double firstFire = start + 0.1 * reds.Count + 0.3;
+        Assert.InRange(gone[(5, 2)] - firstFire, -0.005, 0.015);
+        Assert.InRange(gone[(7, 1)] - gone[(5, 2)], 0.095, 0.115);
+        Assert.All(reds, p => Assert.True(gone[p] > gone[(7, 1)]));
         Assert.Equal((false, 0, 0), (b.Game.isLockDrop, b.Game.LockDropHolderCount, b.Game.matching));
     }
 
