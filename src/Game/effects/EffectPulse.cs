@@ -4,9 +4,10 @@ namespace Sugarfall.Game;
 
 /// <summary>
 /// The motion of a pooled effect's picture, replayed at every spawn: after <see cref="delay"/> it grows from
-/// <see cref="fromScale"/> to <see cref="toScale"/> over <see cref="duration"/>, turns by <see cref="spin"/> degrees,
-/// and fades out over the last part of the time from <see cref="fadeStart"/> on (1: no fade). Put it on a child of the
-/// template root, so that the scale the game gives the root multiplies it.
+/// <see cref="fromScale"/> to <see cref="toScale"/> over <see cref="duration"/> and turns by <see cref="spin"/>
+/// degrees; from <see cref="fadeAt"/> seconds after the spawn it fades out over <see cref="fadeTime"/> (a negative
+/// <see cref="fadeAt"/>: no fade). With <see cref="loop"/> the growth goes back and forth and the turn goes on, with no
+/// fade. Put it on a child of the template root, so that the scale the game gives the root multiplies it.
 /// </summary>
 public class EffectPulse : Behaviour, IPoolListener
 {
@@ -16,8 +17,8 @@ public class EffectPulse : Behaviour, IPoolListener
     public Vector3 toScale = Vector3.one;
     public Ease ease = Ease.OutCubic;
     public float spin;
-    public float fadeStart = 0.6f;
-    /// <summary>Plays again and again (a spinning halo); the fade is left out then.</summary>
+    public float fadeAt = -1f;
+    public float fadeTime = 0.3f;
     public bool loop;
 
     public void OnSpawned()
@@ -33,7 +34,7 @@ public class EffectPulse : Behaviour, IPoolListener
         int loops = loop ? -1 : 1;
         if (fromScale != toScale) Tweens.Scale(t, toScale, duration).Delay(delay).Ease(ease).Loops(loops, LoopType.Yoyo);
         if (spin != 0f) Tweens.LocalRotateAdd(t, spin, duration).Delay(delay).Ease(Ease.Linear).Loops(loops);
-        if (!loop && fadeStart < 1f) Tweens.FadeTree(GameObject, 0f, duration * (1f - fadeStart)).Delay(delay + duration * fadeStart).Ease(Ease.InQuad);
+        if (!loop && fadeAt >= 0f) Tweens.FadeTree(GameObject, 0f, fadeTime).Delay(fadeAt).Ease(Ease.InQuad);
     }
 
     public void OnDespawned() { }

@@ -39,24 +39,24 @@ public static class MixEffectTemplates
         Templates.Register(SpawnStringBlock.Get(SpawnStringBlockType.RainbowRainbowMixMake), () =>
         {
             var go = new GameObject(SpawnStringBlock.Get(SpawnStringBlockType.RainbowRainbowMixMake));
-            Pulse(Picture("Glow", "RainbowMergeGlow", 0, go), 2.5f, new Vector3(0.4f, 0.4f, 1f), new Vector3(2.2f, 2.2f, 1f), spin: 180f, fadeStart: 0.85f);
+            Pulse(Picture("Glow", "RainbowMergeGlow", 0, go), 2.5f, new Vector3(0.4f, 0.4f, 1f), new Vector3(2.2f, 2.2f, 1f), spin: 180f, fadeAt: 2.5f, fadeTime: 0.9f);
             var pair = new GameObject("Pair", go);
             Picture("BombA", "RainbowChip", 2, pair).Transform.LocalPosition = new Vector3(-34f, 0f, 0f);
             Picture("BombB", "RainbowChip", 2, pair).Transform.LocalPosition = new Vector3(34f, 0f, 0f);
-            Pulse(pair, 2.4f, Vector3.one, new Vector3(0.1f, 0.1f, 1f), spin: 720f, fadeStart: 0.8f, ease: Ease.InCubic);
+            Pulse(pair, 2.4f, Vector3.one, new Vector3(0.1f, 0.1f, 1f), spin: 720f, fadeAt: 2f, fadeTime: 0.4f, ease: Ease.InCubic);
             return go;
         });
 
         Shown(SpawnStringEffectType.BombBombMixCrush, go =>
-            Pulse(Picture("Blast", "MixBlast", 0, go), 1.1f, new Vector3(0.3f, 0.3f, 1f), Vector3.one, fadeStart: 0.45f));
+            Pulse(Picture("Blast", "MixBlast", 0, go), 0.3f, new Vector3(0.3f, 0.3f, 1f), Vector3.one, fadeAt: 0.5f, fadeTime: 0.6f));
         Shown(SpawnStringEffectType.HBombBombMixCrush, go =>
-            Pulse(Picture("Band", "MixBandH", 0, go), 1.25f, new Vector3(0.1f, 1f, 1f), new Vector3(1.5f, 1f, 1f), delay: 0.3f, fadeStart: 0.55f, ease: Ease.Linear));
+            Pulse(Picture("Band", "MixBandH", 0, go), 0.45f, new Vector3(0.1f, 1f, 1f), new Vector3(2f, 1f, 1f), delay: 0.3f, fadeAt: 0.9f, fadeTime: 0.6f, ease: Ease.Linear));
         Shown(SpawnStringEffectType.VBombBombMixCrush, go =>
-            Pulse(Picture("Band", "MixBandV", 0, go), 1.25f, new Vector3(1f, 0.1f, 1f), new Vector3(1f, 1.5f, 1f), delay: 0.3f, fadeStart: 0.55f, ease: Ease.Linear));
+            Pulse(Picture("Band", "MixBandV", 0, go), 0.45f, new Vector3(1f, 0.1f, 1f), new Vector3(1f, 2f, 1f), delay: 0.3f, fadeAt: 0.9f, fadeTime: 0.6f, ease: Ease.Linear));
         Shown(SpawnStringEffectType.HVBombMixCrush, go =>
         {
-            Pulse(Picture("Row", "MixLineH", 0, go), 1.3f, new Vector3(0.05f, 1f, 1f), Vector3.one, delay: 0.15f, fadeStart: 0.5f, ease: Ease.Linear);
-            Pulse(Picture("Column", "MixLineV", 0, go), 1.3f, new Vector3(1f, 0.05f, 1f), Vector3.one, delay: 0.15f, fadeStart: 0.5f, ease: Ease.Linear);
+            Pulse(Picture("Row", "MixLineH", 0, go), 0.32f, new Vector3(0.05f, 1f, 1f), Vector3.one, delay: 0.15f, fadeAt: 0.7f, fadeTime: 0.7f, ease: Ease.Linear);
+            Pulse(Picture("Column", "MixLineV", 0, go), 0.32f, new Vector3(1f, 0.05f, 1f), Vector3.one, delay: 0.15f, fadeAt: 0.7f, fadeTime: 0.7f, ease: Ease.Linear);
         });
         Shown(SpawnStringEffectType.RainbowThrow, go =>
         {
@@ -67,7 +67,7 @@ public static class MixEffectTemplates
         Shown(SpawnStringEffectType.RainbowRainbowMixRemove, go =>
         {
             for (int i = 0; i < 3; i++)
-                Pulse(Picture("Ring" + i, "RainbowRing", 0, go), 1.2f, new Vector3(0.3f, 0.3f, 1f), new Vector3(6f, 6f, 1f), delay: i * 0.35f, fadeStart: 0.5f, ease: Ease.Linear);
+                Pulse(Picture("Ring" + i, "RainbowRing", 0, go), 1.2f, new Vector3(0.3f, 0.3f, 1f), new Vector3(9f, 9f, 1f), delay: 0.12f + i * 0.3f, fadeAt: 0.92f + i * 0.3f, fadeTime: 0.4f, ease: Ease.Linear);
         });
     }
 
@@ -111,10 +111,10 @@ public static class MixEffectTemplates
     }
 
     private static GameObject Pulse(GameObject go, float duration, Vector3 from, Vector3 to, float delay = 0f, float spin = 0f,
-        float fadeStart = 1f, bool loop = false, Ease ease = Ease.OutCubic)
+        float fadeAt = -1f, float fadeTime = 0.3f, bool loop = false, Ease ease = Ease.OutCubic)
     {
         var p = go.AddComponent<EffectPulse>();
-        (p.duration, p.fromScale, p.toScale, p.delay, p.spin, p.fadeStart, p.loop, p.ease) = (duration, from, to, delay, spin, fadeStart, loop, ease);
+        (p.duration, p.fromScale, p.toScale, p.delay, p.spin, p.fadeAt, p.fadeTime, p.loop, p.ease) = (duration, from, to, delay, spin, fadeAt, fadeTime, loop, ease);
         return go;
     }
 }
