@@ -15,9 +15,9 @@ namespace Sugarfall.App.Tests;
 [Collection("app")]
 public class ComboWindowTests(ITestOutputHelper output)
 {
-    private static void RunFor(DesktopHost host, double seconds) => WindowShots.RunFor(host, seconds);
+    private static void RunFor(DesktopHost host, double seconds) => BoardShots.RunFor(host, seconds);
 
-    private Texture Shot(DesktopHost host, string name) => WindowShots.Shot(host, name, output);
+    private Texture Shot(DesktopHost host, string name) => BoardShots.Shot(host, name, output);
 
     /// <summary>A fresh 9 by 9 board of chips in a pattern with no line of three, and the given specials put in.</summary>
     private static void Build(BoardScene scene, params (int X, int Y, Powerup P, int Color)[] specials)

@@ -14,9 +14,9 @@ namespace Sugarfall.App.Tests;
 public class PieceWindowTests(ITestOutputHelper output)
 {
 
-    private static void RunFor(DesktopHost host, double seconds) => WindowShots.RunFor(host, seconds);
+    private static void RunFor(DesktopHost host, double seconds) => BoardShots.RunFor(host, seconds);
 
-    private Texture Shot(DesktopHost host, string name) => WindowShots.Shot(host, name, output);
+    private Texture Shot(DesktopHost host, string name) => BoardShots.Shot(host, name, output);
 
     [WindowFact]
     public void The_specials_show_idle_and_fire_visibly()

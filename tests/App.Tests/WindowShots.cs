@@ -4,27 +4,48 @@ using Xunit.Abstractions;
 
 namespace Sugarfall.App.Tests;
 
-/// <summary>
-/// Running the real window for a stretch of game time and saving what it shows: screenshots go to the temp folder's
-/// "sugarfall-boards" (or SUGARFALL_SHOTS) and are read back for their pixels.
-/// </summary>
+/// <summary>What the window tests of whole screens share: frames saved beside the output, running until a state, and pixel counts.</summary>
 internal static class WindowShots
 {
-    /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed (600 frames at most).</summary>
-    public static void RunFor(DesktopHost host, double seconds)
+    /// <summary>Saves the last frame as "sugarfall-PREFIX-NAME-PID.png" in the temporary folder, notes its path, and returns it.</summary>
+    public static Texture Shot(DesktopHost host, ITestOutputHelper output, string prefix, string name)
     {
-        double until = host.Context.Time.GameTime + seconds;
-        for (int i = 0; i < 600 && host.Context.Time.GameTime < until; i++) host.RunFrame();
+        var frame = host.Renderer!.CaptureFrame()!;
+        string path = Path.Combine(Path.GetTempPath(), "sugarfall-" + prefix + "-" + name + "-" + Environment.ProcessId + ".png");
+        File.WriteAllBytes(path, frame.EncodePng());
+        output.WriteLine("screenshot: " + path);
+        return frame;
     }
 
-    /// <summary>Saves the last frame under <paramref name="name"/>, reports where, and reads it back.</summary>
-    public static Texture Shot(DesktopHost host, string name, ITestOutputHelper output)
+    public static void RunUntil(DesktopHost host, Func<bool> done, int frames = 300)
     {
-        string dir = Environment.GetEnvironmentVariable("SUGARFALL_SHOTS") is { Length: > 0 } d ? d : Path.Combine(Path.GetTempPath(), "sugarfall-boards");
-        Directory.CreateDirectory(dir);
-        string shot = Path.Combine(dir, name);
-        Assert.True(host.SaveScreenshot(shot));
-        output.WriteLine("screenshot: " + shot);
-        return Texture.FromImageBytes(File.ReadAllBytes(shot))!;
+        for (int i = 0; i < frames && !done(); i++) host.RunFrame();
+        Assert.True(done(), "timed out");
+    }
+
+    public static bool Near(Color32 p, int r, int g, int b, int tol = 12)
+        => Math.Abs(p.r - r) <= tol && Math.Abs(p.g - g) <= tol && Math.Abs(p.b - b) <= tol;
+
+    public static int WhiteInk(Texture t, int x0, int x1, int y0, int y1) => Count(t, x0, x1, y0, y1, p => p.r > 235 && p.g > 235 && p.b > 235);
+
+    public static int Count(Texture t, int x0, int x1, int y0, int y1, Func<Color32, bool> ok)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+        for (int x = x0; x < x1; x++)
+            if (ok(t.GetPixel(x, y))) n++;
+        return n;
+    }
+
+    /// <summary>A screen root over a plain dark violet background (40, 20, 70), its camera drawing no world layer.</summary>
+    public static (GameObject Root, Camera Camera) PlainScreen(string name)
+    {
+        var root = new GameObject(name);
+        root.AddComponent<Game.SceneClass>();
+        var cam = root.AddComponent<Camera>();
+        cam.ClearFlags = CameraClearFlags.Color;
+        cam.BackgroundColor = new Color(40 / 255f, 20 / 255f, 70 / 255f);
+        cam.CullingMask = new HashSet<string>();
+        return (root, cam);
     }
 }

@@ -29,6 +29,8 @@ public static partial class ArtBook
         RegisterBoard();
         RegisterFrontend();
         RegisterPieces();
+        RegisterHud();
+        RegisterLobby();
         RegisterCombos();
     }
 

@@ -19,8 +19,13 @@ public partial class AnimationAssistant : Behaviour
 
     protected override void Awake() => main = this;
 
-    /// <summary>Swaps chip <paramref name="a"/> with <paramref name="b"/>, its neighbour on <paramref name="side"/>.</summary>
-    public void SwapTwoItem(Chip a, Chip? b, Side side) => SwapTwoItemRoutine(a, b, side);
-
-    partial void SwapTwoItemRoutine(Chip a, Chip? b, Side side);
+    /// <summary>
+    /// Swaps chip <paramref name="a"/>, the one the player moved, with <paramref name="b"/>, the chip of its neighbour
+    /// on <paramref name="side"/>, while the board is in play.
+    /// </summary>
+    public void SwapTwoItem(Chip a, Chip? b, Side side)
+    {
+        if (GameMain.main?.isPlaying != true) return;
+        StartRoutine(SwapTwoItemRoutine(a, b, side), "AnimationAssistant.SwapTwoItemRoutine");
+    }
 }

@@ -12,8 +12,10 @@ public static class FirstScreen
     public static SceneFirstLoad Build()
     {
         SceneLobby.RegisterScreen();
+        SceneGame.RegisterScreens();
         PopupTemplates.EnsureRegistered();
         Manager<BuildManager>();
+        Manager<XMLStringManager>();
         Manager<ServerDataTable>();
         Manager<PlayerDataManager>();
         Manager<AppEventManager>();

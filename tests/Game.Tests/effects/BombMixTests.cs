@@ -113,6 +113,25 @@ public sealed class BombMixTests
     }
 
     [Fact]
+    public void A_swap_of_two_specials_through_the_effects_fires_their_table_entry_in_the_partners_cell()
+    {
+        using var t = new SwapTests.Table("..");
+        foreach (var name in MixTemplates) Templates.Register(name, () => new GameObject(name).AddComponent<HeldMix>().GameObject);
+        t.Swap.effects = BoardEffects.Instance;
+        var line = t.F.Board.GetNewColorHBomb(0, 0, t.F.Cell(0, 0).Transform.Position, 3, false)!;
+        t.F.Board.GetNewBomb(1, 0, t.F.Cell(1, 0).Transform.Position, 1, false);
+        t.F.H.RunFor(0.2);
+        t.F.Rest();
+        line.Swap(Side.Right);
+        t.Settle();
+        var effect = Assert.IsType<HeldMix>(t.F.Cell(1, 0).GetChip());
+        Assert.Equal(("SimpleHBombMixEffect", 1), (effect.GameObject.Name, effect.Started));
+        Assert.Null(t.F.Cell(0, 0).GetChip());
+        Assert.Equal(new[] { true }, t.Turns.Ends);
+        Assert.True(t.F.Cell(1, 0).isInfinityPauseGravity);
+    }
+
+    [Fact]
     public void A_second_mix_before_the_first_ends_leaves_each_effect_to_free_its_own_cells()
     {
         using var f = Held(4);

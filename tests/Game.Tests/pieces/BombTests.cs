@@ -1,6 +1,5 @@
 using Sugarfall.Engine;
 using Sugarfall.Game.Tests.Board;
-using Sugarfall.Game.Tests.Foundation;
 
 namespace Sugarfall.Game.Tests.Pieces;
 
@@ -24,15 +23,15 @@ public sealed class BombTests
     public void A_bomb_blasts_its_cell_and_every_cell_within_two_steps_that_lies_on_the_board(int bx, int by)
     {
         using var f = PieceBoard.Full(7, 7);
-        var sound = new SoundProbe();
         var bomb = PieceBoard.Special(f, bx, by, Powerup.SimpleBomb, 0);
         f.H.Step();
+        f.Game.isLockDrop = true; // nothing falls into the bomb's cell before the blast, so the blast's own cells show
 
         f.Board.SlotCrush(bx, by, false, ScoreType.Match3, true, 0, 1, Side.Null, false, -1);
         Assert.Null(f.Cell(bx, by).GetChip()); // the bomb lets go of its cell at once
         Assert.Equal(1, f.Game.matching);
         Assert.Empty(Crushed(f, 7, 7));
-        Assert.DoesNotContain(sound.Calls, c => c.Clip == "PT_ingame_sfx_33");
+        Assert.False(PieceBoard.Played(f, "PT_ingame_sfx_33"));
 
         f.H.Step();
         var want = new HashSet<(int, int)>();
@@ -40,7 +39,7 @@ public sealed class BombTests
             for (int y = 0; y < 7; y++)
                 if (Math.Abs(x - bx) + Math.Abs(y - by) <= 2 && (x, y) != (bx, by)) want.Add((x, y));
         Assert.Equal(want, Crushed(f, 7, 7));
-        Assert.Contains(sound.Calls, c => c.Clip == "PT_ingame_sfx_33");
+        Assert.True(PieceBoard.Played(f, "PT_ingame_sfx_33"));
         Assert.Single(PieceBoard.Live(f.Effects, "EffBombRemoveR"));
         Assert.False(f.Blocks.IsSpawned(bomb.GameObject));
         Assert.Equal(want.Count, f.Game.matching); // only the blasted chips still play their crush
@@ -140,14 +139,13 @@ public sealed class BombTests
     public void A_line_bomb_sweeps_one_more_cell_each_side_every_0_04_s_after_its_0_2_s_wait(bool horizontal, int w, int h, int bx, int by, int color)
     {
         using var f = PieceBoard.Full(w, h);
-        var sound = new SoundProbe();
         var bomb = PieceBoard.Special(f, bx, by, horizontal ? Powerup.ColorHBomb : Powerup.ColorVBomb, Math.Max(0, color));
         bomb.id = color;
         f.H.RunFor(0.6);
         var at = new Dictionary<(int, int), double>();
         double start = f.H.Context.Time.GameTime;
         bomb.DestroyChip(-1, Side.Null, false);
-        Assert.Contains(sound.Calls, c => c.Clip is "PT_ingame_sfx_14_1" or "PT_ingame_sfx_14_2");
+        Assert.True(PieceBoard.Played(f, "PT_ingame_sfx_14_1") != PieceBoard.Played(f, "PT_ingame_sfx_14_2"));
         Assert.Equal(color >= 0 ? 1 : 0, PieceBoard.Live(f.Effects, (horizontal ? "EffHBombRemove" : "EffVBombRemove") + ArtBook.ChipLetters[Math.Max(0, color)]).Count);
         while (f.Blocks.IsSpawned(bomb.GameObject))
         {

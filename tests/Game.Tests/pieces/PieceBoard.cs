@@ -23,6 +23,9 @@ internal static class PieceBoard
     public static List<GameObject> Live(Pool pool, string name) =>
         pool.Root.Transform.Children.Select(t => t.GameObject).Where(g => g.Name == name && pool.IsSpawned(g)).ToList();
 
+    /// <summary>The headless audio has played the clip in this harness.</summary>
+    public static bool Played(BoardFixture f, string clip) => f.H.Events.All.Any(o => o.Kind == "sound" && o.Name == clip);
+
     public static bool Destroying(BoardFixture f, int x, int y) => f.Cell(x, y).GetChip()?.destroing == true;
 
     /// <summary>Runs frames until the value is there.</summary>

@@ -1,5 +1,4 @@
 using Sugarfall.Engine;
-using Sugarfall.Game.Tests.Foundation;
 
 namespace Sugarfall.Game.Tests.Pieces;
 
@@ -13,7 +12,6 @@ public sealed class PlainChipTests
     public void A_crushed_chip_hides_shows_its_burst_for_a_second_and_leaves_its_cell_after_the_drop_delay(bool plusMoves, int movesAdded)
     {
         using var f = PieceBoard.Full(2, 1, color: 3, step: 0.05);
-        var sound = new SoundProbe();
         f.Game.MoveCount = 10;
         var chip = (SimpleChip)f.Cell(0, 0).GetChip()!;
         chip.increaseMoveCount = plusMoves;
@@ -25,7 +23,7 @@ public sealed class PlainChipTests
         Assert.False(chip.GetComponent<SpriteRenderer>()!.Enabled);
         var burst = Assert.Single(PieceBoard.Live(f.Effects, "EffSimpleRemoveG"));
         Assert.Equal(at, burst.Transform.Position);
-        Assert.Contains(sound.Calls, c => c.Clip == "PT_ingame_sfx_block_clear");
+        Assert.True(PieceBoard.Played(f, "PT_ingame_sfx_block_clear"));
         Assert.Same(chip, f.Cell(0, 0).GetChip());
 
         Assert.Equal(0.15, PieceBoard.TimeWhen(f, () => f.Cell(0, 0).GetChip() == null), 3);

@@ -1,0 +1,204 @@
+using System.Collections;
+using Sugarfall.Engine;
+
+namespace Sugarfall.Game;
+
+// The player's move: two neighbouring chips change places along a low arc. A pair of specials fires its combination
+// instead; otherwise both cells are scanned and, with no line, the chips go back and no move is spent. The matches
+// themselves are the match routine's once the swap has lowered the animation count.
+public partial class AnimationAssistant
+{
+    /// <summary>Seconds of one way of the swap.</summary>
+    public float swapDuration = 0.2f;
+    /// <summary>A swap that makes no line stands anyway.</summary>
+    public bool forceSwap;
+    /// <summary>Height of the swap's arc in world units.</summary>
+    public const float SwapArcHeight = 0.2f;
+    // The arc follows sin(progress * 3.14 / duration): the factor is 3.14, not pi.
+    private const float ArcFactor = 3.14f;
+
+    /// <summary>A swap is running.</summary>
+    public bool Swaping { get; private set; }
+
+    // Cells of the swap that runs, kept until its end.
+    private SlotForChip? _slotA, _slotB;
+
+    protected override void Start() => effects?.InitializeMixTable();
+
+    /// <summary>The animated swap; every refusal ends it silently before anything changes.</summary>
+    public IEnumerator SwapTwoItemRoutine(Chip a, Chip? b, Side swapDirection)
+    {
+        if (!CanSwap(a, b, out var g)) yield break;
+        var level = MapData.main!;
+        var board = BoardManager.main!;
+        if (g.moveCount == level.moveCount) RecordTutorialMove(board.boardData!, a, b!);
+        g.EventCounter();
+        g.turns?.TurnStart();
+        bool mix = effects != null && effects.ContainsPair(a.chipType, b!.chipType);
+        int standingMoves = 0;
+        g.animate++;
+        Swaping = true;
+        var cellA = a.parentSlot!.slot!;
+        var cellB = b!.parentSlot!.slot!;
+        var posA = cellA.Transform.Position;
+        var posB = cellB.Transform.Position;
+        var arcDir = cellA.x == cellB.x ? new Vector3(1f, 0f, 0f) : new Vector3(0f, 1f, 0f);
+        SoundSFX.Play(SFXIndex.BlockSwap);
+        bool ended = false;
+        try
+        {
+            float progress = 0f;
+            while (progress < swapDuration)
+            {
+                Place(a, b, posA, posB, progress, arcDir, mix, 1f);
+                progress += Time.DeltaTime;
+                yield return null;
+                if (Lost(a, b)) yield break;
+            }
+            a.Transform.Position = posB;
+            if (!mix) b.Transform.Position = posA;
+            a.movementID = g.GetMovementID();
+            b.movementID = g.GetMovementID();
+
+            if (mix)
+            {
+                var (targetId, subId) = MixIds(a, b);
+                var holderA = a.parentSlot!;
+                var holderB = b.parentSlot!;
+                ended = true;
+                Swaping = false;
+                a.HideChip(true);
+                b.HideChip(true);
+                g.animate--;
+                effects!.Mix(a.chipType, b.chipType, holderB, holderA, targetId, subId, swapDirection);
+                g.turns?.TurnEnd(true);
+                yield break;
+            }
+
+            _slotA = a.parentSlot;
+            _slotB = b.parentSlot;
+            a.swapDirection = b.swapDirection = SwapDiagonalType.None;
+            _slotB!.SetChip(a);
+            _slotA!.SetChip(b);
+            standingMoves = 1;
+            int n = LineCells(_slotA) + LineCells(_slotB);
+            if (n == 0 && !forceSwap)
+            {
+                standingMoves = 0; // also when a chip is lost on the way back: an undone swap costs no move
+                SoundSFX.Play(SFXIndex.BlockMismatch);
+                AppEventManager.m_TempBox.GameUnMatchedMoveBlockCount++;
+                while (progress > 0f)
+                {
+                    Place(a, b, posA, posB, progress, arcDir, false, -1f);
+                    progress -= Time.DeltaTime;
+                    yield return null;
+                    if (Lost(a, b)) yield break;
+                }
+                a.Transform.Position = posA;
+                b.Transform.Position = posB;
+                a.movementID = g.GetMovementID();
+                b.movementID = g.GetMovementID();
+                _slotB.SetChip(b);
+                _slotA.SetChip(a);
+            }
+            else g.swapEvent++;
+        }
+        finally
+        {
+            if (!ended) EndSwap(g, standingMoves);
+        }
+    }
+
+    private bool CanSwap(Chip a, Chip? b, out GameMain g)
+    {
+        g = GameMain.main!;
+        if (Swaping || a == null || b == null) return false;
+        var cellA = a.parentSlot?.slot;
+        var cellB = b.parentSlot?.slot;
+        if (cellA == null || cellB == null) return false;
+        if (cellA.block != null || cellB.block != null || a.chipType == ChipType.MouseChip || b.chipType == ChipType.MouseChip) return false;
+        if (cellA.IsControlLock || cellB.IsControlLock) return false;
+        var board = BoardManager.main;
+        if (board == null || board.boardData == null || g == null || !g.CanIAnimate()) return false;
+        if (MapData.main == null || g.moveCount < 1) return false;
+        return !PopupManager.Instance.IsOpenPopupNow();
+    }
+
+    // The analytics note of the level's first move: 1 when it is the board's tutorial move (either way round), -1
+    // when the board has one and this is another, 0 when it has none.
+    private static void RecordTutorialMove(MapBoardData data, Chip a, Chip b)
+    {
+        var box = AppEventManager.m_TempBox;
+        box.didAreaTutorialPlay = 0;
+        if (data.tutorial1X == -1 || data.tutorial1Y == -1 || data.tutorial2X == -1 || data.tutorial2Y == -1) return;
+        var ca = a.parentSlot!.slot!;
+        var cb = b.parentSlot!.slot!;
+        bool first(Slot s) => s.x == data.tutorial1X && s.y == data.tutorial1Y;
+        bool second(Slot s) => s.x == data.tutorial2X && s.y == data.tutorial2Y;
+        box.didAreaTutorialPlay = (first(ca) && second(cb)) || (second(ca) && first(cb)) ? 1 : -1;
+    }
+
+    // One frame of the arc: a goes from its cell to b's, b the other way (unless it stays for a combination); the
+    // way back bulges to the other side.
+    private void Place(Chip a, Chip b, Vector3 posA, Vector3 posB, float progress, Vector3 arcDir, bool mix, float side)
+    {
+        float t = progress / swapDuration;
+        var arc = arcDir * (MathF.Sin(progress * ArcFactor / swapDuration) * SwapArcHeight * side);
+        a.Transform.Position = Vector3.Lerp(posA, posB, t) + arc;
+        if (!mix) b.Transform.Position = Vector3.Lerp(posB, posA, t) - arc;
+    }
+
+    /// <summary>The ids a combination gets: a colour bomb takes its partner's colour; a candy the larger of the two.</summary>
+    public static (int TargetId, int SubId) MixIds(Chip a, Chip b)
+    {
+        bool rainbowA = a.chipType == ChipType.RainbowBomb, rainbowB = b.chipType == ChipType.RainbowBomb;
+        if (rainbowA && !rainbowB) return (b.id, a.id);
+        if (rainbowB && !rainbowA) return (a.id, b.id);
+        if (a.chipType == ChipType.CandyChip || b.chipType == ChipType.CandyChip) return (Math.Max(a.id, b.id), Math.Min(a.id, b.id));
+        return (a.id, b.id);
+    }
+
+    private static int LineCells(SlotForChip holder)
+    {
+        var s = holder.MatchAnaliz(false);
+        return s == null ? 0 : s.count + s.boxCombinationCount;
+    }
+
+    // A chip that left the board or its cell during the animation ends the swap where it stands.
+    private static bool Lost(Chip a, Chip b) => !a.IsAlive || !b.IsAlive || a.parentSlot == null || b.parentSlot == null
+        || !a.GameObject.ActiveInHierarchy || !b.GameObject.ActiveInHierarchy;
+
+    private void EndSwap(GameMain g, int standingMoves)
+    {
+        g.firstChipGeneration = false;
+        if (standingMoves > 0 && g.turns != null && g.turns.IsPlayerTurn) g.turns.TurnEnd(false);
+        g.animate--;
+        Swaping = false;
+        _slotA = _slotB = null;
+    }
+
+    /// <summary>The shuffle's instant exchange of two chips; the fall step moves both to their new cells.</summary>
+    public void SwapTwoItemNow(Chip a, Chip b)
+    {
+        if (a == null || b == null || a == b) return;
+        var ha = a.parentSlot;
+        var hb = b.parentSlot;
+        if (ha?.slot?.block != null || hb?.slot?.block != null || ha == null || hb == null) return;
+        var g = GameMain.main;
+        int id = g?.GetMovementID() ?? 0;
+        a.movementID = b.movementID = id;
+        hb.SetChip(a);
+        ha.SetChip(b);
+    }
+
+    /// <summary>The shake of a refused swap: a short rotation back and forth about the view axis.</summary>
+    public void ShakeChip(Chip? chip)
+    {
+        if (chip == null) return;
+        var t = chip.Transform;
+        Tweens.Sequence()
+            .Append(Tweens.LocalRotate(t, -10f, 0.05f))
+            .Append(Tweens.LocalRotate(t, 10f, 0.06f).Loops(7, LoopType.Yoyo))
+            .Append(Tweens.LocalRotate(t, 0f, 0.05f));
+    }
+}

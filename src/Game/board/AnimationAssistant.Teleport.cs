@@ -1,0 +1,84 @@
+using System.Collections;
+using Sugarfall.Engine;
+
+namespace Sugarfall.Game;
+
+// The visible jump of a teleport: the chip shrinks away in its entry, moves to the exit under a lightning bolt when
+// the exit is still free, and grows back to its size there.
+public partial class AnimationAssistant
+{
+    /// <summary>Scale change per second while a chip shrinks into or grows out of a teleport.</summary>
+    public const float TeleportScaleSpeed = 10f;
+    /// <summary>The scale a chip grows back from.</summary>
+    public const float TeleportGrowFrom = 0.2f;
+    /// <summary>Bends of the teleport's lightning bolt.</summary>
+    public const int TeleportLightningBend = 5;
+
+    /// <summary>The combination table, the firing of pairs and the teleport bolt; none: no pair combines, no bolt.</summary>
+    public IBoardEffects? effects;
+
+    /// <summary>Starts the jump of a chip to a teleport exit (not for a chip already in a jump).</summary>
+    public void TeleportChip(Chip chip, Slot target)
+    {
+        if (chip == null || target == null || chip.IsTeleporting) return;
+        StartRoutine(TeleportChipRoutine(chip, target), "AnimationAssistant.TeleportChipRoutine");
+    }
+
+    /// <summary>The jump; it gives up, leaving the chip as it is, once the chip is being destroyed or went back to its pool.</summary>
+    public IEnumerator TeleportChipRoutine(Chip chip, Slot target)
+    {
+        var from = chip.parentSlot;
+        if (from == null || from.slot == null || chip.destroing) yield break;
+        int life = chip.spawnGeneration;
+        chip.teleportGeneration = life;
+        var trail = chip.GetComponentInChildren<TrailRenderer>();
+        float trailTime = trail?.Time ?? 0f;
+        if (trail != null) trail.Time = 0f;
+        var t = chip.Transform;
+        float normal = t.LocalScale.x;
+        float scale = normal;
+        try
+        {
+            while (scale > 0f)
+            {
+                scale -= TeleportScaleSpeed * Time.DeltaTime;
+                t.LocalScale = new Vector3(scale, scale, scale);
+                yield return null;
+                if (Gone(chip, life)) yield break;
+            }
+            Component? bolt = null;
+            if (target.GetChip() == null)
+            {
+                var color = chip.id is >= 0 and <= 5 ? Chip.colors[chip.id] : Color.white;
+                bolt = effects?.CreateLightning(TeleportLightningBend, from.slot.Transform, target.Transform, color);
+                target.SetChip(chip);
+                t.Position = target.Transform.Position;
+            }
+            yield return null;
+            if (bolt != null) effects?.ReleaseLightningEnd(bolt);
+            if (Gone(chip, life)) yield break;
+            yield return null;
+            if (Gone(chip, life)) yield break;
+            if (trail != null) trail.Time = trailTime;
+            scale = TeleportGrowFrom;
+            while (true)
+            {
+                if (normal <= scale)
+                {
+                    t.LocalScale = new Vector3(normal, normal, normal);
+                    yield break;
+                }
+                scale += TeleportScaleSpeed * Time.DeltaTime;
+                t.LocalScale = new Vector3(scale, scale, scale);
+                yield return null;
+                if (Gone(chip, life)) yield break;
+            }
+        }
+        finally
+        {
+            if (chip.spawnGeneration == life) chip.teleportGeneration = -1;
+        }
+    }
+
+    private static bool Gone(Chip chip, int life) => chip.spawnGeneration != life || !chip.IsAlive || chip.destroing;
+}
