@@ -6,7 +6,8 @@ namespace Sugarfall.Game;
 /// The templates of the combinations: the effect pieces of the "Blocks" pool (one per combination, carrying its
 /// class; the colour-bomb-with-bomb ones also the special they make), the colour bomb in use and the merge of two
 /// colour bombs, and the short effects of the "GameEffect" pool (blast, bands, cross, throw, rings). Effects draw on
-/// the "GameEffect" sorting layer, over the board.
+/// the "GameEffect" sorting layer, over the board. Registered after the pieces' templates, whose bare effect pieces
+/// these replace.
 /// </summary>
 public static class MixEffectTemplates
 {
