@@ -28,6 +28,7 @@ public static partial class ArtBook
         ArtRecipes.Register("CellTile", CellTile());
         RegisterBoard();
         RegisterFrontend();
+        RegisterShuffle();
     }
 
     private static Color Hex(uint rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f);
