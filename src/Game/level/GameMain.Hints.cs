@@ -112,22 +112,26 @@ public partial class GameMain
     }
 
     /// <summary>
-    /// Exchanges the chips of the move's two cells when both hold one; a second call exchanges them back. The chip grid
-    /// follows; nothing moves on screen.
+    /// Exchanges the chips of the move's two cells when both hold one; a second call exchanges them back. The cells'
+    /// links and the chip grid follow, the chips' objects stay where they are (under their cells, on screen), so the
+    /// pair of calls leaves the board exactly as it was.
     /// </summary>
     public void AnalizSwap(Move move)
     {
         var board = BoardManager.main;
-        var from = board?.GetSlot(move.fromX, move.fromY)?.slotForChip;
-        var to = board?.GetSlot(move.toX, move.toY)?.slotForChip;
-        var a = from?.chip;
-        var b = to?.chip;
+        var from = board?.GetSlot(move.fromX, move.fromY);
+        var to = board?.GetSlot(move.toX, move.toY);
+        var holderA = from?.slotForChip;
+        var holderB = to?.slotForChip;
+        var a = holderA?.chip;
+        var b = holderB?.chip;
         if (a == null || b == null || a == b) return;
-        // The first chip leaves its cell before the second comes in, so neither counts as pushed out of its cell.
-        from!.chip = null;
-        a.parentSlot = null;
-        from.SetChip(b);
-        to!.SetChip(a);
+        holderA!.chip = b;
+        b.parentSlot = holderA;
+        holderB!.chip = a;
+        a.parentSlot = holderB;
+        var grid = board!.boardData!.chips;
+        (grid[from!.x, from.y], grid[to!.x, to.y]) = (grid[to.x, to.y], grid[from.x, from.y]);
     }
 
     /// <summary>

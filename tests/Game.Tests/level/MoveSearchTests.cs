@@ -93,4 +93,24 @@ public sealed class MoveSearchTests
         edit(t);
         Assert.True(expected == t.G.IsCanMixMoves(), name);
     }
+
+    [Fact]
+    public void A_search_of_a_full_board_allocates_nothing_once_its_records_exist()
+    {
+        using var f = new BoardFixture();
+        MapData.main = new MapData(); // a full 9 by 9 board of random colours, no line ready
+        f.Board.StartBoard();
+        f.Rest();
+        f.Game.GameObject.AddComponent<AnimationAssistant>().effects = new TeleportTests.BoltProbe { Pairs = SearchTable.Combines };
+        var g = f.Game;
+        int count = g.FindMoves(false).Count;
+        Assert.InRange(count, 5, 144);
+        for (int i = 0; i < 50; i++) g.FindMoves(false);
+        var counts = new int[20];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < counts.Length; i++) counts[i] = g.FindMoves(false).Count;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.All(counts, c => Assert.Equal(count, c));
+        Assert.Equal(0, allocated);
+    }
 }
