@@ -12,9 +12,10 @@ public sealed class CommandLine
     public string? DataDir { get; private set; }
     public string? Screenshot { get; private set; }
     public string? Script { get; private set; }
+    public int? Level { get; private set; }
 
     /// <summary>Exit codes.</summary>
-    public const int ExitOk = 0, ExitFailed = 1, ExitUsage = 2, ExitNoWindow = 3;
+    public const int ExitOk = 0, ExitFailed = 1, ExitUsage = 2, ExitNoWindow = 3, ExitNoLevel = 4;
 
     public static string Help =>
         "Sugarfall - a candy match-3 puzzle game\n\n" +
@@ -27,9 +28,12 @@ public sealed class CommandLine
         "                     ~/.local/share/sugarfall)\n" +
         "  --screenshot FILE  save the last frame as PNG (its folder is made when missing)\n" +
         "  --script FILE      play scripted input from FILE, one action per line (the format is in README.md,\n" +
-        "                     \"Scripted input\"); a bad line, or a file past 1 MiB, stops the program before it runs\n\n" +
+        "                     \"Scripted input\"); a bad line, or a file past 1 MiB, stops the program before it runs\n" +
+        "  --level N          open level N on the game screen as soon as the lobby shows (for tests and for looking\n" +
+        "                     at one level); a level the tables do not hold stops the program with exit code 4\n\n" +
         "The window needs a display; on a machine without one run it under xvfb-run -a.\n\n" +
-        "exit codes: 0 done, 1 failed (data folder, screenshot), 2 bad flags or script, 3 no window could open\n";
+        "exit codes: 0 done, 1 failed (data folder, screenshot), 2 bad flags or script, 3 no window could open,\n" +
+        "4 no such level\n";
 
     public static CommandLine Parse(string[] args, out string? error)
     {
@@ -67,6 +71,17 @@ public sealed class CommandLine
                             return o;
                         }
                         o.Seed = s;
+                        break;
+                    }
+                case "--level":
+                    {
+                        string? n = Next();
+                        if (!int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out int l) || l < 1)
+                        {
+                            error = "--level needs a level number of 1 or more" + (n == null ? "" : ", not \"" + n + "\"");
+                            return o;
+                        }
+                        o.Level = l;
                         break;
                     }
                 case "--data-dir":

@@ -8,6 +8,9 @@ namespace Sugarfall.AppHost;
 /// <summary>The composition root: picks the host, the data folder and the seed, and runs the loop.</summary>
 public static class Launcher
 {
+    // What the run ends with when the loop itself ran well (a --level the tables do not hold).
+    private static int _exitCode;
+
     public static int Run(CommandLine opts)
     {
         // A bad script or an unusable screenshot folder stops the program before anything runs.
@@ -45,14 +48,16 @@ public static class Launcher
         };
         if (!opts.Seed.HasValue) Log.Line("Launcher", "Run", "seed " + options.Seed);
         GameContent.RegisterAll();
-        return opts.Headless ? RunHeadless(opts, options, script) : RunDesktop(opts, options, script);
+        _exitCode = CommandLine.ExitOk;
+        int code = opts.Headless ? RunHeadless(opts, options, script) : RunDesktop(opts, options, script);
+        return code == CommandLine.ExitOk ? _exitCode : code;
     }
 
     private static int RunHeadless(CommandLine opts, EngineOptions options, ScriptedInput? script)
     {
         var host = new HeadlessHost(options);
         if (script != null) host.Context.Input.Source = script;
-        StartGame(host.Context);
+        StartGame(host.Context, opts.Level);
         host.Run(opts.Frames ?? 1);
         if (opts.Screenshot != null && !WritePng(opts.Screenshot, host.Context.Rendering.CaptureRgb24())) return CommandLine.ExitFailed;
         host.Context.Loop.Shutdown();
@@ -62,7 +67,7 @@ public static class Launcher
     private static int RunDesktop(CommandLine opts, EngineOptions options, ScriptedInput? script)
     {
         using var host = new DesktopHost(options, script);
-        StartGame(host.Context);
+        StartGame(host.Context, opts.Level);
         if (!host.Open(out string? error))
         {
             Log.Error("Launcher", "RunDesktop", "cannot open the window: " + error);
@@ -85,7 +90,7 @@ public static class Launcher
     }
 
     /// <summary>Builds the first screen, whose first frame starts the game, and logs how long the lobby took to show.</summary>
-    private static void StartGame(EngineContext ctx)
+    private static void StartGame(EngineContext ctx, int? level)
     {
         ctx.MakeCurrent();
         FirstScreen.Build();
@@ -99,8 +104,21 @@ public static class Launcher
             double seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
             Log.Line("Launcher", "StartGame", "lobby drawn " + seconds.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)
                 + " s after the process started (frame " + ctx.Time.FrameCount + ")");
+            if (level is int gid) MainThread.Post(() => OpenLevel(gid));
         };
         ctx.Loop.PhaseStarted += watch;
+    }
+
+    /// <summary>Opens the --level level from the lobby, or stops the program when the tables do not hold it.</summary>
+    private static void OpenLevel(int gid)
+    {
+        if (SceneGame.OpenLevel(gid)) return;
+        var held = MapData.dicServerGameData.Keys;
+        string range = held.Count == 0 ? "the tables hold no level" : "the tables hold levels " + held.Min() + " to " + held.Max();
+        Console.Error.WriteLine("there is no level " + gid + "; " + range);
+        Log.Error("Launcher", "OpenLevel", "no level " + gid + "; " + range);
+        _exitCode = CommandLine.ExitNoLevel;
+        App.Quit();
     }
 
     /// <summary>The --script file as input, or null (each error printed once) when it has errors.</summary>

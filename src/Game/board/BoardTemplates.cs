@@ -111,6 +111,8 @@ public static class BoardTemplates
     private static GameObject Cell(string name, string sprite)
     {
         var go = Picture(name, sprite, OrderCell);
+        // the touch input picks cells, and through them their chips
+        go.AddComponent<BoxCollider2D>().Size = new Vector2(BoardManager.slotoffset, BoardManager.slotoffset);
         go.AddComponent<SlotForChip>();
         go.AddComponent<SlotGravity>();
         go.AddComponent<Slot>();

@@ -12,6 +12,7 @@ public static class FirstScreen
     public static SceneFirstLoad Build()
     {
         SceneLobby.RegisterScreen();
+        SceneGame.RegisterScreens();
         PopupTemplates.EnsureRegistered();
         Manager<BuildManager>();
         Manager<ServerDataTable>();

@@ -38,6 +38,25 @@ public class CPanelGameUI : Behaviour
         return new Vector3(p.x, p.y, 0f);
     }
 
+    /// <summary>A level starts: the shown score, its target and the move count; the gauges and goals come with the panel.</summary>
+    public void Reset(int startScore, int moveCount, int[] starPosition, MapDataCollectBlock[] collectBlocks, int gid)
+    {
+        targetScore = startScore;
+        shownMoveCount = moveCount;
+    }
+
+    /// <summary>Slides the panels in; they come with the panel.</summary>
+    public void ShowUITween() { }
+
+    /// <summary>Refreshes the booster count labels; they come with the panel.</summary>
+    public void UpdateTextBoosterCount() { }
+
+    /// <summary>The bought-item fly-in; until it comes, bought moves are added at once.</summary>
+    public void ThrowPurchasedItemEffect(SpawnStringEffectType EffectType, int NumOfItem)
+    {
+        if (EffectType == SpawnStringEffectType.SuccessBuyMove) GameMain.main?.IncreaseMoveCount(NumOfItem);
+    }
+
     public void SetTargetScore(int value) => targetScore = value;
 
     public void SetMoveCount(int value) => shownMoveCount = value;

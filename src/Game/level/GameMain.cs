@@ -9,7 +9,7 @@ namespace Sugarfall.Game;
 /// goal counters. Busy state is counted, not locked: whoever starts timed board work raises a counter and lowers it on
 /// every path when done; whoever may act only on a quiet board asks a gate. Main loop only.
 /// </summary>
-public partial class GameMain : Behaviour
+public partial class GameMain : Behaviour, ITurnCycle, IRunningLevel
 {
     private static readonly ContextStatic<GameMain?> _main = new((GameMain?)null);
 
@@ -25,6 +25,32 @@ public partial class GameMain : Behaviour
     /// <summary>Seconds a matched chip flies into a new special's cell; also the delay of combination effects.</summary>
     public const float BlockDropDelayTime = 0.15f;
 
+    /// <summary>Id of the sorting layer "Default": pieces at rest.</summary>
+    public static int DefaultSortingLayerID => SortingLayers.IndexOf("Default");
+    /// <summary>Id of the sorting layer "GameEffect": flying pieces.</summary>
+    public static int GameEffectSortingLayerID => SortingLayers.IndexOf("GameEffect");
+
+    private static readonly ContextStatic<bool> _rewardMove3ByADStart = new(false);
+    /// <summary>Set by the result popup's watch-an-ad next button: the next level starts with a +3 moves fly-in.</summary>
+    public static bool rewardMove3ByADStart
+    {
+        get => _rewardMove3ByADStart.Value;
+        set => _rewardMove3ByADStart.Value = value;
+    }
+
+    /// <summary>Base flight time of a collected goal piece.</summary>
+    public const float throwFlyingTime = 0.5f;
+    /// <summary>Seconds of one crow hop.</summary>
+    public const float CrowMovingTime = 0.583f;
+    /// <summary>Seconds per step of a moving group.</summary>
+    public const float waitingTimeMovingBoardByOne = 0.4f;
+
+    /// <summary>Camera of the HUD (set on the screen's object).</summary>
+    public Camera? UIGameCamera;
+    /// <summary>Camera of board effects (set on the screen's object).</summary>
+    public Camera? GameEffectCamera;
+    /// <summary>The board background, scaled in at level start (set on the screen's object).</summary>
+    public GameObject? UIGameBG;
     /// <summary>The filled-path tile sprite (set on the screen's object).</summary>
     public Sprite? SpriteFilledMilk;
 
@@ -72,6 +98,67 @@ public partial class GameMain : Behaviour
     public bool IsUseBooster;
     /// <summary>The result flow has left the board.</summary>
     public bool outOfGame;
+    /// <summary>The board is scrolling to the level's next board; no hint meanwhile.</summary>
+    public bool IsMovingNextMap;
+    /// <summary>The opening pass of turn phases runs.</summary>
+    public bool isFirstBoardSetting;
+    /// <summary>The level has at least one collect goal.</summary>
+    public bool isCollectMode;
+    /// <summary>A lost level waits for the player's continue decision.</summary>
+    public bool waitContinue;
+    /// <summary>Set when a booster's use completes; a retry sends its level-reset event only while it is clear.</summary>
+    public bool IsGettingItem;
+    /// <summary>Pastry bags may throw a jail; cleared when a jail goal piece starts to fly.</summary>
+    public bool canMakeChocolateJail;
+    /// <summary>The path-fill flood has reached the exit cell at least once.</summary>
+    public bool isConnectedOnlyPlumtrail;
+    /// <summary>
+    /// Candy factories have finished their bomb step; the turn phases and the level loop wait for it. No factory
+    /// bombs in this game, so it stays set. Not the factory's own field of the same name.
+    /// </summary>
+    public bool completeBombCandyFactory = true;
+
+    /// <summary>Moves left when the level was won.</summary>
+    public int remainMoveCount;
+    /// <summary>Why the level was lost.</summary>
+    public GameFailResultReason failReason = GameFailResultReason.None;
+    /// <summary>Coming turns whose board movements and obstacles are skipped.</summary>
+    public int ObsPauseTurnCount;
+    /// <summary>No-move shuffles in this level.</summary>
+    public int shuffleOccurredCount;
+    /// <summary>Stars reached so far (0 to 3), written by the HUD's star gauge.</summary>
+    public int StarPoint;
+    /// <summary>Whose turn it is; always the player's.</summary>
+    public VSTurn currentTurn = VSTurn.Player;
+    /// <summary>Seconds and ease of one moving-group or dig-scroll step.</summary>
+    public float movingSlotTime = BoardManager.MOVING_SLOT_TIME;
+    public Ease movingSlotEase = Ease.Linear;
+    /// <summary>Goal-piece flights under way, and their stagger index.</summary>
+    public int throwingCollectItemCount, throwingIntervalCount;
+    /// <summary>Stagger between goal-piece flights.</summary>
+    public float throwingIntervalTime = 0.2f;
+    /// <summary>Magical-crow hits in this turn.</summary>
+    public int magicalCrowHitCount;
+    /// <summary>Seconds of one rail-board step.</summary>
+    public float MoveRailAnimationDuration = 0.4f;
+    /// <summary>Pause between moving-group steps.</summary>
+    public float waitingTimeOfMoveBoard = 0.2f;
+    /// <summary>Generator cells carried by moving groups.</summary>
+    public readonly Dictionary<BoardPosition, BoardPosition> moveGeneratorPosition = new();
+    /// <summary>Seconds of one region rotation.</summary>
+    public float RoationBoardAnimationDuration = 0.5f;
+    /// <summary>Visited marks of the path-fill flood, index y + x * 9.</summary>
+    public readonly bool[] isChecked = new bool[MapData.MaxWidth * MapData.MaxHeight];
+    /// <summary>The end-bonus music, stopped when the result popup moves on.</summary>
+    public AudioHandle? endSound;
+    /// <summary>Candy factories spewing in this turn.</summary>
+    public int SpewingCandyFactoryCount;
+    /// <summary>The move the hint shows; cleared after every action.</summary>
+    public Move? bestMove;
+    /// <summary>Base time of the big text effects.</summary>
+    public float showTextEffectBaseDelayTime = 0.9f;
+    /// <summary>The game's cloud-save data controller, found when the controller wakes.</summary>
+    public PlinxDataController? _dataController;
 
     // ---- goals ----
     /// <summary>Bring-down and cracker goal counts used by the generators.</summary>
@@ -96,9 +183,21 @@ public partial class GameMain : Behaviour
     protected override void Awake()
     {
         main = this;
+        turns = this;
+        RunningLevel.Current = this;
         UsedBoosterCountForSync = new int[(int)Booster.BoosterType.Max];
         UsedBoosterCount = new int[(int)Booster.BoosterType.Max];
+        _dataController = Scene.FindFirst<PlinxDataController>();
     }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(RunningLevel.Current, this)) RunningLevel.Current = null;
+        if (main == this) main = null;
+    }
+
+    /// <summary>Whose turn it is.</summary>
+    public VSTurn CurrentTurn => currentTurn;
 
     // ---- gates: pure reads ----
 
@@ -183,6 +282,14 @@ public partial class GameMain : Behaviour
         g.isTurnResultEnd = true;
         g.isPlaying = true;
         g.isGameResult = g.isBonusTime = g.outOfGame = g.reachedTheTarget = g.IsUseBooster = false;
+        g.currentTurn = VSTurn.Player;
+        // A level left in the middle of a phase must not carry a raised lock or counter into the next one.
+        g.ComboCount = 0;
+        g.isLockDrop = false;
+        g.throwingMoveEffectCount = 0;
+        g.shuffleOrder = 0;
+        g.ObsPauseTurnCount = 0;
+        g.IsGettingItem = false;
         g.MoveCount = MapData.main?.moveCount ?? 0;
         Array.Clear(g.countOfEachTargetCount);
         Array.Clear(g.countOfEachTargetCountPreValue);

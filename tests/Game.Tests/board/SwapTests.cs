@@ -11,7 +11,7 @@ public sealed class SwapTests
     {
         public int Starts;
         public readonly List<bool> Ends = new();
-        public bool Success = false;
+        public bool Success;
         public void TurnStart() => Starts++;
         public void TurnEnd(bool isBombMix) => Ends.Add(isBombMix);
         public bool IsGameSuccess(bool checkPrevValue) => Success;

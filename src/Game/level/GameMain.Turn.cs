@@ -1,0 +1,158 @@
+using System.Collections;
+using Sugarfall.Engine;
+
+namespace Sugarfall.Game;
+
+// The turn cycle: every player action is framed by TurnStart and one of the two turn ends. A turn end waits until
+// the board has settled, then runs the turn phases in order (rail loops, moving groups, rotating regions, crows,
+// then pastry bags and slime), stamps the board change, shows the five-moves warning, and finally sets
+// isTurnResultEnd, which reopens input and lets the level loop test the goals and the moves.
+public partial class GameMain
+{
+    /// <summary>Seconds the board must have rested before the turn phases run.</summary>
+    public const float TurnRestTime = 0.1f;
+
+    /// <summary>An action begins: frame rate up, combo count cleared, region triggers cleared, tutorial outline gone.</summary>
+    public void TurnStart()
+    {
+        App.TargetFrameRate = GlobalSetting.FPS;
+        ComboCount = 0;
+        var data = BoardManager.main?.boardData;
+        if (data != null)
+        {
+            foreach (var m in data.listMovingSlot) m.TurnStartGamePlay();
+            foreach (var r in data.listRotationSlot) r.TurnStartGamePlay();
+        }
+        BoardManager.main?.RemoveTutorialOutlineEffect();
+    }
+
+    /// <summary>An action that costs a move is over: one move is spent at once and the turn phases follow.</summary>
+    public void TurnEnd(bool passToBossTurn)
+    {
+        isTurnResultEnd = false;
+        bestMove = null;
+        MoveCount = moveCount - 1;
+        AppEventManager.m_TempBox.UsedMoveCount++;
+        StartRoutine(waitPlayResult(), "GameMain.waitPlayResult");
+    }
+
+    /// <summary>A booster's effect is over: no move is spent; pastry bags and slime do not act.</summary>
+    public void TurnEndAfterUsingBooster()
+    {
+        bestMove = null;
+        BoardManager.main?.RemoveTutorialOutlineEffect();
+        StartRoutine(waitPlayResultAfterUsingBooster(false), "GameMain.waitPlayResultAfterUsingBooster");
+    }
+
+    bool ITurnCycle.IsPlayerTurn => currentTurn == VSTurn.Player;
+
+    /// <summary>The hint picks its move again.</summary>
+    public void SetBestMovesNull() => bestMove = null;
+
+    /// <summary>After a move: the board settles, the turn phases run unless the move ended the level or met the goals.</summary>
+    public IEnumerator waitPlayResult()
+    {
+        yield return null;
+        yield return Utils.WaitFor(CanIWait, TurnRestTime);
+        if (!isGameResult && !isConnectedPlumtrail && !IsGameSuccess(true))
+        {
+            yield return waitDynamicBoard(false, 0f);
+            if (!isGameResult && moveCount == 5) yield return ShowTextEffect(SpawnStringEffectType.TextEffect5Move);
+        }
+        App.TargetFrameRate = GlobalSetting.LOW_FPS;
+        isTurnResultEnd = true;
+    }
+
+    /// <summary>After a booster: the board-moving phases only, then the next action's turn start.</summary>
+    public IEnumerator waitPlayResultAfterUsingBooster(bool firstMove)
+    {
+        if (!isGameResult && !isConnectedPlumtrail)
+        {
+            isTurnResultEnd = false;
+            yield return null;
+            yield return Utils.WaitFor(CanIWait, TurnRestTime);
+            yield return waitDynamicBoardCommon(firstMove);
+        }
+        App.TargetFrameRate = GlobalSetting.LOW_FPS;
+        isTurnResultEnd = true;
+        EventCounter();
+        TurnStart();
+    }
+
+    /// <summary>The turn phases of one move (or, with <paramref name="firstMove"/>, the level's opening pass).</summary>
+    public IEnumerator waitDynamicBoard(bool firstMove, float delayTime)
+    {
+        while (!Slot.isFirstJellyComplete) yield return null;
+        if (delayTime > 0f) yield return Wait.Seconds(delayTime);
+        isTurnResultEnd = false;
+        if (!isGameResult)
+        {
+            if (ObsPauseTurnCount > 0) ObsPauseTurnCount--;
+            else
+            {
+                yield return waitDynamicBoardCommon(firstMove);
+                var board = BoardManager.main;
+                if (board != null && board.listPastryBag.Count > 0) yield return DoShotPastryBag();
+                if (board != null && board.listSlime.Count > 0) yield return DoBreedingSlime();
+            }
+        }
+        EventCounter();
+    }
+
+    /// <summary>
+    /// The board-moving phases: rail loops, moving groups, rotating regions and crows. The opening pass
+    /// (<paramref name="moveBoardForce"/>) moves every group and region once and leaves rails and crows still.
+    /// </summary>
+    public IEnumerator waitDynamicBoardCommon(bool moveBoardForce)
+    {
+        while (!completeBombCandyFactory) yield return null;
+        if (isConnectedPlumtrail || isGameResult) yield break;
+        var board = BoardManager.main;
+        var data = board?.boardData;
+        if (!moveBoardForce && board != null && board.listRailStartSlot.Count > 0) yield return DoMoveRailBoard();
+        if (data != null && data.listMovingSlot.Count > 0) yield return DoMoveBoard(moveBoardForce);
+        if (data != null && data.listRotationSlot.Count > 0) yield return DoRotationBoard(moveBoardForce);
+        if (!moveBoardForce && board != null && board.listCrowBlock.Count > 0) yield return DoMoveCrow();
+        SetBestMovesNull();
+    }
+
+    /// <summary>One big text effect over the board ("5 moves left", shuffle, the end bonus).</summary>
+    public IEnumerator ShowTextEffect(SpawnStringEffectType effectTextType)
+    {
+        float hold = showTextEffectBaseDelayTime;
+        var board = BoardManager.main;
+        if (board == null || !GameObject.Alive(board.slotGroup)) yield break;
+        SoundSFX.Play(SFXIndex.SlidePopupShow);
+        SoundSFX.Play(SFXIndex.SlidePopupHide, delay: 0.9f);
+        if (effectTextType == SpawnStringEffectType.TextEffectSweetParty) SoundSFX.Play(SFXIndex.SweetFestivalStart);
+        else if (effectTextType == SpawnStringEffectType.TextEffectShuffle) SoundSFX.Play(SFXIndex.Shuffle);
+        animate++;
+        try
+        {
+            var text = GamePools.IsEnablePoolGameEffect ? SpawnStringEffect.GetSpawnEffectObject(effectTextType) : null;
+            var cam = Camera.Main;
+            if (text != null && cam != null)
+            {
+                var p = cam.Transform.Position;
+                text.Transform.Position = new Vector3(p.x, p.y, 0f);
+            }
+            yield return null;
+            if (effectTextType == SpawnStringEffectType.TextEffectSweetParty && GameObject.Alive(board.slotGroup))
+            {
+                var finale = ContentAssistant.main?.GetItem("Eff_Finale");
+                if (finale != null)
+                {
+                    finale.Transform.Position = new Vector3(0f, board.slotGroup!.Transform.Position.y - 4 * BoardManager.slotoffset, 800f);
+                    GameObject.Destroy(finale, 2.2f);
+                    hold = 1.2f;
+                }
+            }
+            if (text != null) GamePools.PoolGameEffect.Despawn(text, 0.9f);
+            yield return Wait.Seconds(hold);
+        }
+        finally
+        {
+            animate--;
+        }
+    }
+}
