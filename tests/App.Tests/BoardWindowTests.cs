@@ -16,12 +16,7 @@ public partial class BoardWindowTests
     private readonly ITestOutputHelper _out;
     public BoardWindowTests(ITestOutputHelper output) { _out = output; }
 
-    private static string ShotFolder()
-    {
-        string dir = Environment.GetEnvironmentVariable("SUGARFALL_SHOTS") is { Length: > 0 } d ? d : Path.Combine(Path.GetTempPath(), "sugarfall-boards");
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
+    private static string ShotFolder() => ShotFolders.For("sugarfall-boards");
 
     /// <summary>Runs frames until the layers' grow animations (0.5 s of game time) are over.</summary>
     private static void Settle(DesktopHost host)

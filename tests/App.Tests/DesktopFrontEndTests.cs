@@ -30,27 +30,33 @@ public class DesktopFrontEndTests
         using var host = new DesktopHost(options, script) { OpenAudio = false, FitWindowToMonitor = false };
         Assert.True(host.Open(out string? error), error);
         Assert.Equal(new Rect(0, 0, 640, 960), host.Area);
-        // a second screen to change to under the fade panel: a plain coloured root
+        FirstScreen.Build();
+        // a second screen to change to under the fade panel: a plain coloured root in place of the game screen
         Screens.Register(SceneControlManager.SceneNameGamePool, 6, () => new GameObject("Pools"));
         Screens.Register(SceneControlManager.SceneNameGame, 3, PlainScreen);
-        FirstScreen.Build();
         var screens = SceneControlManager.Instance;
         var popups = PopupManager.Instance;
 
         host.RunFrame();
         var splash = Shot(host, "1-splash");
-        Assert.True(IsSplash(splash.GetPixel(20, 900)), "the splash's background: " + splash.GetPixel(20, 900));
+        Assert.True(IsSplash(splash.GetPixel(6, 900)), "the splash's background: " + splash.GetPixel(6, 900));
         Assert.True(WhiteInk(splash, 110, 530, 560, 650) > 3000, "the game's name is written on the splash");
 
         RunUntil(host, () => screens.CurrentSceneType == SceneType.Lobby && !screens.IsLoadingScene);
         var splashGroup = Scene.FindFirst<FirstScreenSplash>()!.group!;
         RunUntil(host, () => splashGroup.Alpha < 0.6f);
         var fading = Shot(host, "2-splash-fading-to-lobby");
-        Assert.False(IsSplash(fading.GetPixel(20, 900)) || IsSky(fading.GetPixel(20, 900)), "halfway between splash and lobby: " + fading.GetPixel(20, 900));
+        Assert.False(IsSplash(fading.GetPixel(6, 900)) || IsSky(fading.GetPixel(6, 900)), "halfway between splash and lobby: " + fading.GetPixel(6, 900));
         RunUntil(host, () => Scene.FindFirst<FirstScreenSplash>() == null);
         host.RunFrame();
+        // a first run: the lobby opens the daily roulette by itself; Escape closes it and the bonus counts as taken
+        Assert.Equal(PopupType.PopupEventDailySpinReward, popups.CurrentPopupType);
+        script.Back();
+        for (int i = 0; i < 3; i++) host.RunFrame();
+        Assert.False(popups.IsOpenPopupNow());
+        PlayerDataManager.Instance.SetDailyBonusReceived();
         var lobby = Shot(host, "3-lobby");
-        Assert.True(IsSky(lobby.GetPixel(20, 900)), "the lobby's sky: " + lobby.GetPixel(20, 900));
+        Assert.True(IsSky(lobby.GetPixel(6, 900)), "the lobby's sky: " + lobby.GetPixel(6, 900));
         Assert.True(lobby.GetPixel(470, 880) is { r: < 100, g: < 90 }, "the coin bar: " + lobby.GetPixel(470, 880));
         Assert.True(WhiteInk(lobby, 450, 490, 885, 915) > 30, "the coin counter's zero");
 
@@ -68,7 +74,7 @@ public class DesktopFrontEndTests
         host.RunFrame();
         var open = Shot(host, "5-window-open");
         Assert.True(IsFrame(open.GetPixel(320 - (int)panelHalf + 40, 480)), "the open window's panel: " + open.GetPixel(320 - (int)panelHalf + 40, 480));
-        Assert.True(Near(open.GetPixel(20, 900), 44, 80, 98, 20), "the blocker dims the lobby: " + open.GetPixel(20, 900));
+        Assert.True(Near(open.GetPixel(6, 900), 44, 80, 98, 20), "the blocker dims the lobby: " + open.GetPixel(6, 900));
         var ok = host.Context.Ui.ScreenCenter(panel.Find("ButtonOK")!)!.Value;
         Assert.True(open.GetPixel((int)ok.x - 60, (int)ok.y).g > 120, "the green OK button: " + open.GetPixel((int)ok.x - 60, (int)ok.y));
         Assert.True(DarkInk(open, 140, 500, 580, 630) > 300, "the title is written on the window");
@@ -77,18 +83,18 @@ public class DesktopFrontEndTests
         for (int i = 0; i < 3; i++) host.RunFrame();
         Assert.False(popups.IsOpenPopupNow());
         var closed = Shot(host, "6-window-closed-by-escape");
-        Assert.True(IsSky(closed.GetPixel(20, 900)), "the lobby shows again undimmed: " + closed.GetPixel(20, 900));
+        Assert.True(IsSky(closed.GetPixel(6, 900)), "the lobby shows again undimmed: " + closed.GetPixel(6, 900));
 
         screens.LoadScene(SceneType.Game, SceneChangeEffect.Color, Color.clear);
         var fadePanel = screens.sceneChangeLoading!;
         RunUntil(host, () => fadePanel.currentPanel != null && fadePanel.currentPanel.Alpha >= 0.4f);
         var fadeIn = Shot(host, "7-fading-in");
-        var mid = fadeIn.GetPixel(20, 900);
+        var mid = fadeIn.GetPixel(6, 900);
         Assert.True(mid.b < 200 && mid.b > 50, "the panel darkens the lobby half way: " + mid);
         RunUntil(host, () => !screens.IsLoadingScene);
         host.RunFrame();
         var game = Shot(host, "8-other-screen");
-        Assert.True(Near(game.GetPixel(20, 900), 40, 20, 70), "the other screen after the fade: " + game.GetPixel(20, 900));
+        Assert.True(Near(game.GetPixel(6, 900), 40, 20, 70), "the other screen after the fade: " + game.GetPixel(6, 900));
         screens.LoadScene(SceneType.Lobby, SceneChangeEffect.Color, Color.clear);
         RunUntil(host, () => screens.CurrentSceneType == SceneType.Lobby && !screens.IsLoadingScene);
 
@@ -120,54 +126,23 @@ public class DesktopFrontEndTests
         for (int x = 0; x < png.Width; x += 8)
             colours.Add(png.GetPixel(x, y));
         Assert.True(colours.Count > 50, "the frame is not one flat colour: " + colours.Count + " colours");
-        Assert.True(IsSky(png.GetPixel(20, 900)), "the lobby shows: " + png.GetPixel(20, 900));
+        // a first run: the lobby shows dimmed behind the daily roulette it opened by itself
+        Assert.True(Near(png.GetPixel(6, 900), 44, 80, 98, 20), "the lobby shows behind the dimmer: " + png.GetPixel(6, 900));
         var line = Assert.Single(logs.Lines, l => l.Contains("Launcher.StartGame lobby drawn"));
         _out.WriteLine(line);
     }
 
-    /// <summary>A screen root over a plain dark violet background.</summary>
-    private static GameObject PlainScreen()
-    {
-        var root = new GameObject("PlainScreen");
-        root.AddComponent<SceneClass>();
-        var cam = root.AddComponent<Camera>();
-        cam.ClearFlags = CameraClearFlags.Color;
-        cam.BackgroundColor = new Color(40 / 255f, 20 / 255f, 70 / 255f);
-        cam.CullingMask = new HashSet<string>();
-        return root;
-    }
+    private static GameObject PlainScreen() => WindowShots.PlainScreen("PlainScreen").Root;
 
-    private Texture Shot(DesktopHost host, string name)
-    {
-        var frame = host.Renderer!.CaptureFrame()!;
-        string path = Path.Combine(Path.GetTempPath(), "sugarfall-front-" + name + "-" + Environment.ProcessId + ".png");
-        File.WriteAllBytes(path, frame.EncodePng());
-        _out.WriteLine("screenshot: " + path);
-        return frame;
-    }
+    private Texture Shot(DesktopHost host, string name) => WindowShots.Shot(host, _out, "front", name);
 
-    private static void RunUntil(DesktopHost host, Func<bool> done)
-    {
-        for (int i = 0; i < 300 && !done(); i++) host.RunFrame();
-        Assert.True(done(), "timed out");
-    }
+    private static void RunUntil(DesktopHost host, Func<bool> done) => WindowShots.RunUntil(host, done);
 
     private static bool IsSplash(Color32 p) => p.r > 100 && p.b > 120 && p.g < 110;
     private static bool IsSky(Color32 p) => p.b > 200 && p.g > 150 && p.r < 160;
     private static bool IsFrame(Color32 p) => p.r > 230 && p.g > 215 && p.b > 190;
 
-    private static int WhiteInk(Texture t, int x0, int x1, int y0, int y1) => Count(t, x0, x1, y0, y1, p => p.r > 235 && p.g > 235 && p.b > 235);
-    private static int DarkInk(Texture t, int x0, int x1, int y0, int y1) => Count(t, x0, x1, y0, y1, p => p.r < 130 && p.g < 80);
-
-    private static int Count(Texture t, int x0, int x1, int y0, int y1, Func<Color32, bool> ok)
-    {
-        int n = 0;
-        for (int y = y0; y < y1; y++)
-        for (int x = x0; x < x1; x++)
-            if (ok(t.GetPixel(x, y))) n++;
-        return n;
-    }
-
-    private static bool Near(Color32 p, int r, int g, int b, int tol = 12)
-        => Math.Abs(p.r - r) <= tol && Math.Abs(p.g - g) <= tol && Math.Abs(p.b - b) <= tol;
+    private static int WhiteInk(Texture t, int x0, int x1, int y0, int y1) => WindowShots.WhiteInk(t, x0, x1, y0, y1);
+    private static int DarkInk(Texture t, int x0, int x1, int y0, int y1) => WindowShots.Count(t, x0, x1, y0, y1, p => p.r < 130 && p.g < 80);
+    private static bool Near(Color32 p, int r, int g, int b, int tol = 12) => WindowShots.Near(p, r, g, b, tol);
 }

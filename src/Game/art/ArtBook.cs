@@ -28,6 +28,9 @@ public static partial class ArtBook
         ArtRecipes.Register("CellTile", CellTile());
         RegisterBoard();
         RegisterFrontend();
+        RegisterPieces();
+        RegisterHud();
+        RegisterLobby();
         RegisterShuffle();
     }
 

@@ -38,4 +38,10 @@ public class AnimationController : MonoSingleton<AnimationController>
     public const string NoAnimationName = "NoMotion";
     /// <summary>Stagger step between objects of one idle request, in seconds.</summary>
     public const float AnimationTerm = 0.1f;
+
+    /// <summary>The idle kinds that animate on their own (registered by the scheduler's first-frame step).</summary>
+    public readonly List<IdleAnimationType> listLoopAnimation = new();
+
+    /// <summary>Whether the kind is one of the looping idle kinds.</summary>
+    public bool IsRegistedLoopAnimation(IdleAnimationType type) => listLoopAnimation.Contains(type);
 }

@@ -15,6 +15,7 @@ public static class FirstScreen
         SceneGame.RegisterScreens();
         PopupTemplates.EnsureRegistered();
         Manager<BuildManager>();
+        Manager<XMLStringManager>();
         Manager<ServerDataTable>();
         Manager<PlayerDataManager>();
         Manager<AppEventManager>();

@@ -4,54 +4,192 @@ using Sugarfall.Engine;
 namespace Sugarfall.Game;
 
 /// <summary>
-/// The lobby's root. For now it is the screen itself: its background, and the coin bar under the popups while it
-/// shows. Its show step raises the frame rate and shows the coin bar; its hide step hides the coin bar.
+/// The lobby's root: a scroll list of episode rows, 20 levels to a row, and the lobby's buttons. Each show rebuilds
+/// the rows, opens the row of the player's current level at once and scrolls to it, opens at most one offer by a
+/// fixed order (the daily roulette when due, else the seasonal pack in its window, else the starter pack for a
+/// player at level 50 or above who never paid) and shows the banner. A current level past the last row (a table
+/// with fewer levels, an edited profile) opens the last row.
 /// </summary>
-public class SceneLobby : SceneClass
+public partial class SceneLobby : SceneClass
 {
     public const int BuildIndex = 2;
+    /// <summary>The scroll position of a row: its index times one closed row with its spacing.</summary>
+    public const float RowStride = 142f;
+    /// <summary>Room left under the scroll panel for the banner.</summary>
+    public const float BannerRoom = 96f;
+    public const int StarterPackLevel = 50;
+    public const string CrossPromotionDisplay = "all";
 
-    /// <summary>Registers the lobby's screen in the running context.</summary>
-    public static void RegisterScreen() => Screens.Register(SceneControlManager.SceneNameLobby, BuildIndex, Build);
+    /// <summary>The cross-promotion button's icon; the button is its parent.</summary>
+    public RawImage? ImageQuilloryCrossPromotionButtonIcon;
+    public ScrollView? LevelBallScrollRect;
+    /// <summary>The first row, the template of the others.</summary>
+    public GameObject? BaseEpisodeListItem;
+    public GameObject? ObjNoAdsButton;
+    public RectTransform? RTLevelBallScrollPanel;
+    /// <summary>The rows in episode order.</summary>
+    public readonly List<GameObject> listObj = new();
+    /// <summary>The cross-promotion app key (a setting of the build).</summary>
+    public string CrossPromotionAppKey = "";
 
-    /// <summary>The lobby screen's objects: the root and its background layer.</summary>
-    public static GameObject Build()
+    private bool _storeHooked;
+
+    /// <summary>Registers the lobby's screen and its row and ball templates in the running context.</summary>
+    public static void RegisterScreen()
     {
-        var root = new GameObject(nameof(SceneLobby));
-        root.AddComponent<SceneLobby>();
-        var (_, canvas, camera) = UiBuild.Layer("LobbyLayer", UiLayerDepths.Board, root);
-        camera.ClearFlags = CameraClearFlags.Color;
-        camera.BackgroundColor = Color.black;
-        UiBuild.Image(UiBuild.Bleed(canvas.GameObject, "Background"), ArtBook.UiLobbyBackground, Color.white, raycast: false);
-        // two round hills, their tops over the bottom edge
-        UiBuild.Image(BottomRect(canvas.GameObject, "HillBack", -210, 720, 300), ArtBook.UiLobbyHill, new Color(0.8f, 0.9f, 0.8f), raycast: false);
-        UiBuild.Image(BottomRect(canvas.GameObject, "HillFront", 240, 800, 230), ArtBook.UiLobbyHill, Color.white, raycast: false);
-        // candies drifting in the sky
-        var sky = new (float X, float Y, float Size)[] { (-220, 250, 70), (170, 160, 56), (-60, 30, 48), (230, -90, 64), (-200, -170, 52), (40, -250, 60) };
-        for (int i = 0; i < sky.Length; i++)
-        {
-            string color = ArtBook.ChipColors[i % ArtBook.ChipColors.Length];
-            var candy = UiBuild.Rect(canvas.GameObject, "Candy" + color, sky[i].X, sky[i].Y, sky[i].Size, sky[i].Size);
-            UiBuild.Image(candy, ArtBook.ChipSpriteName(color), Color.white, raycast: false);
-        }
-        return root;
+        RegisterTemplates();
+        Screens.Register(SceneControlManager.SceneNameLobby, BuildIndex, Build);
     }
 
-    /// <summary>A square of a size centred on the bottom edge, at x from the centre, lifted by a part of its size.</summary>
-    private static GameObject BottomRect(GameObject parent, string name, float x, float size, float top)
+    protected override void Start()
     {
-        var go = UiBuild.Rect(parent, name, x, top - size / 2, size, size);
-        var rt = go.RectTransform!;
-        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0f);
-        return go;
+        if (ServerDataTable.Instance.EnableQuilloryCrossPromotion)
+            LobbyServices.CallAppInfo(CrossPromotionAppKey, CrossPromotionDisplay, GlobalSetting.storeMarket.ToString());
+        SetLevelBallScrollView(false);
+        RefreshButtons();
     }
+
+    protected override void OnEnable()
+    {
+        RefreshButtons();
+        if (_storeHooked) return;
+        _storeHooked = true;
+        Services.Store.PurchaseCompleted += OnStorePurchaseCompleted;
+        Services.Store.PurchaseFailed += OnStorePurchaseFailed;
+    }
+
+    protected override void OnDisable()
+    {
+        if (!_storeHooked) return;
+        _storeHooked = false;
+        Services.Store.PurchaseCompleted -= OnStorePurchaseCompleted;
+        Services.Store.PurchaseFailed -= OnStorePurchaseFailed;
+    }
+
+    /// <summary>The cross-promotion button, and the remove-ads button exactly while the store offers remove-ads to a player who has ads.</summary>
+    private void RefreshButtons()
+    {
+        RefreshCrossPromotionIcon();
+        ObjNoAdsButton?.SetActive(LobbyServices.GetProductRemoveAds() != null && !AdNetworkManager.Instance.IsNoAds);
+    }
+
+    private void OnStorePurchaseCompleted(StorePurchase purchase) => K7Q_IAP_OnBuyPurchaseSuccessed(purchase.ProductId);
+    private void OnStorePurchaseFailed(string productId, StoreFailureReason reason) => K7Q_IAP_OnBuyPurchaseFailed(productId, reason.ToString());
 
     public override IEnumerator OnSceneShow()
     {
         App.TargetFrameRate = GlobalSetting.FPS;
         UIManager.Instance.SetCoinCurrencyMenuLayer(false);
+        Audio.PlayTrackSet(SceneControlManager.SceneNameLobby);
+        LoadLevelBallList();
+        // the new rows run their first frame and take their closed size
         yield return null;
+
+        int index = CurrentRowIndex();
+        if (index >= 0)
+        {
+            listObj[index].GetComponent<UIEpisodeItemList>()?.OnPressButton(true);
+            Canvas.ForceUpdateCanvases();
+            if (LevelBallScrollRect?.Content is { } content) content.AnchoredPosition = new Vector2(0, index * RowStride);
+        }
+        RefreshCrossPromotionIcon();
+        PlayerDataManager.Instance.LoadLastDailyBonusDate();
+        OpenAutomaticPopup();
+        AdNetworkManager.Instance.InitBanner();
+        AdNetworkManager.Instance.ShowBanner();
     }
 
     public override void OnSceneHideEnd() => UIManager.Instance.HideCoinCurrentMenuLayer();
+
+    /// <summary>
+    /// The row of the current level, -1 with no rows. A level past the last row (the table lists fewer levels than
+    /// the profile reached, or the profile was edited) gives the last row; one below 1 the first.
+    /// </summary>
+    public int CurrentRowIndex()
+    {
+        if (listObj.Count == 0) return -1;
+        int level = PlayerDataManager.Instance.CurrentLevelNo;
+        int index = (Math.Max(1, level) - 1) / UIEpisodeItemList.LevelsPerEpisode;
+        if (index >= listObj.Count)
+        {
+            Log.Line("SceneLobby", "OnSceneShow", "level " + level + " is past the last row; opening row " + listObj.Count);
+            index = listObj.Count - 1;
+        }
+        return index;
+    }
+
+    /// <summary>The one automatic popup of a show, first match wins.</summary>
+    private static void OpenAutomaticPopup()
+    {
+        var profile = PlayerDataManager.Instance;
+        if (AppEventCommonParameters.IsDifferentDay(profile.lastRecvDailyBonusDateTime)) OpenOffer(PopupType.PopupEventDailySpinReward);
+        else if (PeriodEventData.CheckAndOpenPopup()) { }
+        else if (profile.PayCount == 0 && profile.CurrentLevelNo >= StarterPackLevel
+                 && LobbyServices.GetProduct(LobbyServices.ProductStarterPack) != null)
+            OpenOffer(PopupType.PopupStarterPack);
+    }
+
+    /// <summary>Opens a window the lobby offers: closed by a tap on the dimmed background, no answers.</summary>
+    private static void OpenOffer(PopupType type) =>
+        PopupManager.Instance.Open(type, true, null, null, null, false, false, false, false, false, true);
+
+    /// <summary>Rebuilds the rows: the first row stays (closed), every other is made anew from it, one per full 20 levels.</summary>
+    public void LoadLevelBallList()
+    {
+        foreach (var row in listObj)
+            if (row != BaseEpisodeListItem) GameObject.Destroy(row);
+        listObj.Clear();
+        GameDataLoadManager.LobbyLoadedLevelBallCount = ServerDataTable.MAX_LEVEL;
+        if (BaseEpisodeListItem == null) return;
+        BaseEpisodeListItem.GetComponent<UIEpisodeItemList>()?.ResetClosed();
+        int episodes = ServerDataTable.MAX_LEVEL / UIEpisodeItemList.LevelsPerEpisode;
+        BaseEpisodeListItem.SetActive(episodes > 0);
+        var content = LevelBallScrollRect?.Content?.GameObject;
+        for (int n = 1; n <= episodes; n++)
+        {
+            var row = n == 1 ? BaseEpisodeListItem : GameObject.Instantiate(BaseEpisodeListItem, content);
+            if (row == null) continue;
+            listObj.Add(row);
+            row.GetComponent<UIEpisodeItemList>()?.SetData(n);
+        }
+    }
+
+    /// <summary>The scroll panel leaves room for the banner, or takes the full height.</summary>
+    public void SetLevelBallScrollView(bool fullScreen)
+    {
+        if (RTLevelBallScrollPanel == null) return;
+        RTLevelBallScrollPanel.OffsetMin = new Vector2(RTLevelBallScrollPanel.OffsetMin.x, fullScreen ? 0f : BannerRoom);
+    }
+
+    /// <summary>Shows the cross-promotion button when a promotion with its icon has arrived.</summary>
+    public void RefreshCrossPromotionIcon()
+    {
+        var icon = ImageQuilloryCrossPromotionButtonIcon;
+        if (icon == null) return;
+        var promotion = LobbyServices.CrossPromotion;
+        bool show = ServerDataTable.Instance.EnableQuilloryCrossPromotion && promotion.isCrossPromotionSuceess && promotion.QX_SmallIcon != null;
+        icon.GameObject.Transform.Parent?.GameObject.SetActive(show);
+        if (show) icon.Texture = promotion.QX_SmallIcon;
+    }
+
+    public void OnPressNoAds()
+    {
+        if (LobbyServices.GetProductRemoveAds() is { } product) LobbyServices.BuyProduct(product.Id);
+    }
+
+    public void OnPressDailySpin() => OpenOffer(PopupType.PopupEventDailySpinReward);
+
+    public void OnPressQuilloryPromotion() => OpenOffer(PopupType.PopupQuilloryCrossPromotion);
+
+    public void K7Q_IAP_OnBuyPurchaseSuccessed(string productId)
+    {
+        UIManager.Instance.HideLoading();
+        if (!LobbyServices.IsTypeRemoveAds(productId)) return;
+        ObjNoAdsButton?.SetActive(false);
+        SetLevelBallScrollView(true);
+        AdNetworkManager.Instance.SetNoAds();
+        AdNetworkManager.Instance.DestoryBanner();
+    }
+
+    public void K7Q_IAP_OnBuyPurchaseFailed(string productId, string reason) => UIManager.Instance.HideLoading();
 }

@@ -1,15 +1,21 @@
+using System.Collections;
+using System.Globalization;
 using Sugarfall.Engine;
 
 namespace Sugarfall.Game;
 
 /// <summary>
-/// The HUD of the game screen. This is the part the board talks to: where the board stands, the score and move
-/// count it shows, and where goal icons sit. The panels, layouts and widgets are the HUD's own and come with it;
-/// until then the board stands at the panel's position and the shown values are only kept.
+/// The HUD of the game screen and the only way the rest of the game reaches it: the level controller pushes score,
+/// moves and goal progress in, the board asks where to stand and where collected pieces fly to, and bought items are
+/// thrown into it. Visual work goes to the portrait layout; the panel itself owns the score count-up with the star
+/// gauges, the move-counter pulse, the bought-item throws and the board-window mask.
 /// </summary>
-public class CPanelGameUI : Behaviour
+public partial class CPanelGameUI : CPanel
 {
     private static readonly ContextStatic<CPanelGameUI?> _instance = new((CPanelGameUI?)null);
+
+    /// <summary>Half the side of the digging window in world units (9 cells of 68 units, 6 units of margin).</summary>
+    public const float MaskBoardOffsetValue = 312f;
 
     /// <summary>The registered HUD, else the first found in the loaded screens; null outside the game screen.</summary>
     public static CPanelGameUI? Instance
@@ -24,52 +30,205 @@ public class CPanelGameUI : Behaviour
         }
     }
 
-    /// <summary>The score the display eases towards.</summary>
+    private int _currentScore;
+    /// <summary>The score the display counts towards.</summary>
     public int targetScore;
-    /// <summary>The move count shown.</summary>
-    public int shownMoveCount;
+    /// <summary>The shown score when the current count-up started.</summary>
+    public int oldScore;
+    /// <summary>The count-up factor, 0 at the start of a count-up.</summary>
+    public float lerpScoreTimeDuration;
+    private int _currentMoveCount;
+
+    public InGameUIOrientationPortrait? varPortrait;
+    private InGameUIBoosterUsingGuide? _boosterGuide;
+    public InGameUIBoosterUsingGuide? BoosterGuide { get => _boosterGuide; set => _boosterGuide = value; }
+    /// <summary>Chooses the eases of the bought-item flight.</summary>
+    public bool IsOrientationPortrait = true;
+    /// <summary>The options button's slide-in, while it plays.</summary>
+    public Tween? optionButtonTweener;
+    public Button? ObjOptionButton;
+    public GameObject? TestVersionWatermark;
+    public Image? ImageGameBG;
+    public CanvasScaler? BGCanvasScaler;
+    public GameObject? ObjBGMask;
+    public Image? ImageBGMask;
+    public Image? ImageGameMaskBG;
+    public CanvasScaler? BGMaskCanvasScaler;
+
+    /// <summary>The score shown; a write sets the score text.</summary>
+    public int currentScore
+    {
+        get => _currentScore;
+        set
+        {
+            _currentScore = value;
+            if (varPortrait?.TextScore != null) varPortrait.TextScore.Value = Utils.GetCurrencyNumberString(value);
+        }
+    }
+
+    /// <summary>The moves shown; a write sets the move text and, at 5 or fewer outside the end bonus, pulses it.</summary>
+    public int currentMoveCount
+    {
+        get => _currentMoveCount;
+        set
+        {
+            _currentMoveCount = value;
+            var text = varPortrait?.TextMoveCount;
+            if (text == null) return;
+            text.Value = value.ToString(CultureInfo.InvariantCulture);
+            if (value <= 5 && GameMain.main?.isBonusTime != true) HudTweens.Pulse(text.Transform);
+        }
+    }
 
     protected override void Awake() => _instance.Value = this;
 
-    /// <summary>The board anchor: where the board's cell group is placed (z 0).</summary>
+    protected override void Start()
+    {
+        TestVersionWatermark?.SetActive(false);
+        PlayerDataManager.BoosterCountsChanged = UpdateTextBoosterCount;
+    }
+
+    protected override void OnEnable() => Screen.Resized += OnScreenResized;
+
+    protected override void OnDisable() => Screen.Resized -= OnScreenResized;
+
+    protected override void OnDestroy()
+    {
+        if (PlayerDataManager.BoosterCountsChanged == UpdateTextBoosterCount) PlayerDataManager.BoosterCountsChanged = null;
+    }
+
+    // ---- score and moves ----
+
+    protected override void PanelStep()
+    {
+        base.PanelStep();
+        if (oldScore >= targetScore) return;
+        double t = Math.Clamp(lerpScoreTimeDuration, 0f, 1f);
+        int shown = (int)(oldScore + (targetScore - (double)oldScore) * t);
+        // the text is written only when the number changes, so a finished count-up costs nothing per frame
+        if (shown != _currentScore) currentScore = shown;
+        lerpScoreTimeDuration += Time.DeltaTime * 4f;
+        varPortrait?.UpdateStarPoint(currentScore);
+    }
+
+    /// <summary>Level start: shown score and moves, then the layout's label, gauges and goal widgets.</summary>
+    public void Reset(int startScore, int moveCount, int[] starPosition, MapDataCollectBlock[] collectBlocks, int gid)
+    {
+        targetScore = oldScore = startScore;
+        currentScore = startScore;
+        currentMoveCount = moveCount;
+        varPortrait?.Reset(collectBlocks, starPosition, gid);
+    }
+
+    /// <summary>A new level total: the display counts up to it from what it shows now, in 0.25 s.</summary>
+    public void SetTargetScore(int targetScore)
+    {
+        lerpScoreTimeDuration = 0f;
+        this.targetScore = targetScore;
+        oldScore = currentScore;
+    }
+
+    public void SetMoveCount(int moveCount) => currentMoveCount = moveCount;
+
+    // ---- goals ----
+
+    /// <summary>A goal's remaining count (-1 with the path-connect goal: the path is connected).</summary>
+    public void UpdateCollect(CollectBlockType type, int count) => varPortrait?.UpdateCollect(type, count);
+
+    public void UpdateTextBoosterCount() => varPortrait?.UpdateTextBoosterCount();
+
+    /// <summary>World position (HUD camera) of a goal's widget icon.</summary>
+    public Vector3 GetCollectObjectPosition(CollectBlockType type) => varPortrait?.GetCollectObjectPosition(type) ?? Vector3.zero;
+
+    /// <summary>Where a goal's icon sits in the effect camera's world: the flight target of collected pieces.</summary>
+    public Vector3 GetCollectObjectGameCameraPosition(CollectBlockType type) => HudToEffectCamera(GetCollectObjectPosition(type));
+
+    /// <summary>A point of the HUD camera's world taken through viewport coordinates into the effect camera's world.</summary>
+    public static Vector3 HudToEffectCamera(Vector3 hudWorld)
+    {
+        var hud = HudLevelState.UIGameCamera;
+        var effect = HudLevelState.GameEffectCamera;
+        if (hud == null || effect == null) return hudWorld;
+        return effect.ViewportToWorldPoint(hud.WorldToViewportPoint(hudWorld));
+    }
+
+    /// <summary>Where the board's cell group stands (z 0).</summary>
     public Vector3 GetBoardPosition()
     {
-        var p = Transform.Position;
+        var p = varPortrait?.GetBoardPosition() ?? Vector3.zero;
         return new Vector3(p.x, p.y, 0f);
     }
 
-    /// <summary>A level starts: the shown score, its target and the move count; the gauges and goals come with the panel.</summary>
-    public void Reset(int startScore, int moveCount, int[] starPosition, MapDataCollectBlock[] collectBlocks, int gid)
+    /// <summary>The resource path of a goal icon.</summary>
+    public static string GetCollectIconNormalBlockName(string blockTypeName) => "UI/CollectIcon/" + blockTypeName;
+
+    // ---- slide tweens ----
+
+    public void ShowUITween() => varPortrait?.ShowUITween();
+
+    public void HideUITween() => varPortrait?.HideUITween();
+
+    // ---- bought-item throws ----
+
+    /// <summary>Bought or rewarded moves fly from the middle of the screen to the move counter.</summary>
+    public void ThrowPurchasedItemEffect(SpawnStringEffectType EffectType, int NumOfItem) =>
+        Throw(EffectType, varPortrait?.throwingTarget, NumOfItem, AppEventManager.ItemEarnedBy.Other_Reward, Vector3.zero);
+
+    /// <summary>The same from a start position (a dig block's five moves fly from its cell).</summary>
+    public void ThrowPurchasedItemEffectForDigging(SpawnStringEffectType EffectType, int NumOfItem, Vector3 startPos) =>
+        Throw(EffectType, varPortrait?.throwingTarget, NumOfItem, AppEventManager.ItemEarnedBy.Other_Reward, startPos);
+
+    /// <summary>Bought boosters fly to their bar button (a kind not in the bar to the first button).</summary>
+    public void ThrowPurchasedBoosterItemEffect(SpawnStringEffectType EffectType, int boosterTypeToInt, int NumOfItem, AppEventManager.ItemEarnedBy earnedBy)
     {
-        targetScore = startScore;
-        shownMoveCount = moveCount;
+        int index = PlayerDataManager.Instance.GetBoosterUiIndexesFromBoosterType((Booster.BoosterType)boosterTypeToInt, true);
+        var bar = varPortrait?.boosterUI;
+        var target = bar != null && index < bar.Length ? bar[index]?.GameObject : null;
+        Throw(EffectType, target, NumOfItem, earnedBy, Vector3.zero);
     }
 
-    /// <summary>Slides the panels in; they come with the panel.</summary>
-    public void ShowUITween() { }
-
-    /// <summary>Refreshes the booster count labels; they come with the panel.</summary>
-    public void UpdateTextBoosterCount() { }
-
-    /// <summary>The bought-item fly-in; until it comes, bought moves are added at once.</summary>
-    public void ThrowPurchasedItemEffect(SpawnStringEffectType EffectType, int NumOfItem)
+    private void Throw(SpawnStringEffectType kind, GameObject? target, int count, AppEventManager.ItemEarnedBy earnedBy, Vector3 startPos)
     {
-        if (EffectType == SpawnStringEffectType.SuccessBuyMove) GameMain.main?.IncreaseMoveCount(NumOfItem);
+        if (varPortrait == null) return;
+        StartRoutine(varPortrait.BuyEffect(kind, target, count, earnedBy, startPos), "CPanelGameUI.BuyEffect");
     }
 
-    public void SetTargetScore(int value) => targetScore = value;
+    // ---- orientation support ----
 
-    public void SetMoveCount(int value) => shownMoveCount = value;
+    /// <summary>Brings the layout up after an orientation change.</summary>
+    public IEnumerator waitChangedOrientation(bool isPortrait)
+    {
+        var layout = varPortrait;
+        if (layout != null)
+        {
+            layout.GameObject.SetActive(true);
+            bool wasInit = layout.IsInit;
+            while (!layout.IsInit) yield return null;
+            if (!wasInit) layout.ShowUITween();
+        }
+        IsOrientationPortrait = isPortrait;
+        UpdateTextBoosterCount();
+        StartRoutine(delayedSetBoardPositionAndBGScalar(isPortrait));
+        if (layout == null || !GamePools.IsEnablePoolGameEffect) yield break;
+        var pool = GamePools.PoolGameEffect;
+        foreach (var widget in layout.dicCollectObjs.Values)
+        {
+            if (!Alive(widget)) continue;
+            foreach (var ps in widget.GameObject.GetComponentsInChildren<ParticleSystem>(true))
+                if (pool.IsSpawned(ps.GameObject)) pool.Despawn(ps.GameObject);
+        }
+    }
 
-    /// <summary>
-    /// Where a goal's icon sits, in the board-effect camera's world: the flight target of goal pieces. The goal
-    /// widgets come with the HUD's layouts; until then pieces fly to the HUD's own position.
-    /// </summary>
-    public Vector3 GetCollectObjectGameCameraPosition(CollectBlockType kind) => GetBoardPosition();
+    public IEnumerator delayedSetBoardPositionAndBGScalar(bool isPortrait)
+    {
+        yield return null;
+        var group = BoardManager.main?.slotGroup;
+        if (GameObject.Alive(group)) group!.Transform.Position = GetBoardPosition();
+    }
 
-    /// <summary>The kinds of board-window mask.</summary>
-    public enum GameCameraMaskingType { Plumtrail = 0, Digging = 1 }
-
-    /// <summary>Builds the board-window mask sprite; the mask comes with the HUD's layouts, and until then there is none.</summary>
-    public Sprite? InitGameCameraMasking(GameCameraMaskingType type) => null;
+    public void SetBGCanvasScalar()
+    {
+        if (BGCanvasScaler == null || Screen.Width <= 0) return;
+        BGCanvasScaler.Match = Math.Clamp((float)Screen.Height / Screen.Width / 1.5f, 0f, 1f);
+    }
 }

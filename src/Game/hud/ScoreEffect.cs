@@ -1,13 +1,79 @@
+using System.Text;
 using Sugarfall.Engine;
 
 namespace Sugarfall.Game;
 
-/// <summary>The floating score number of a crush.</summary>
+/// <summary>
+/// The floating score of a crush: the cell's points rise from the crushed cell in the digit set of the crushed
+/// piece's colour, with an overshoot, and go back to the effect pool after <see cref="TweenTimeValue"/>.
+/// </summary>
 public class ScoreEffect : Behaviour
 {
-    /// <summary>
-    /// Shows <paramref name="score"/> rising from a world position in the digit set of a colour id. The number and
-    /// its digit sets come with the HUD; until then the score is only added to the level score.
-    /// </summary>
-    public static void SetScoreEffect(int score, Vector3 position, int colorId) { }
+    /// <summary>The rise's duration and the effect's life, in seconds.</summary>
+    public const float TweenTimeValue = 1.2f;
+    /// <summary>The score from which the number shows larger.</summary>
+    public const int BigScore = 2000;
+
+    /// <summary>The rise in local units.</summary>
+    public float TweenPosYValue = 60f;
+    /// <summary>Digit images and their layout elements, in parallel, units digit first.</summary>
+    public Image?[] ImageScoresDigit = Array.Empty<Image?>();
+    public LayoutElement?[] LayoutElementScoreDigit = Array.Empty<LayoutElement?>();
+    public readonly StringBuilder m_strBuilder = new(16);
+    /// <summary>Ten digit sprites per colour, indexed by the digit.</summary>
+    public Sprite?[] SpriteImageFontRed = new Sprite?[10], SpriteImageFontOrange = new Sprite?[10], SpriteImageFontYellow = new Sprite?[10],
+        SpriteImageFontGreen = new Sprite?[10], SpriteImageFontBlue = new Sprite?[10], SpriteImageFontPurple = new Sprite?[10];
+
+    /// <summary>Shows a crushed cell's points at its world position in the colour of the crushed piece (0 to 5, else red).</summary>
+    public static void SetScoreEffect(int score, Vector3 pos, int colorId)
+    {
+        if (!GamePools.IsEnablePoolGameEffect) return;
+        var go = SpawnStringEffect.GetSpawnEffectObject(SpawnStringEffectType.ScoreEffect);
+        if (go == null) return;
+        var camera = HudLevelState.GameEffectCamera;
+        if (camera != null)
+        {
+            // The digits are UI images: they go on the canvas the effect camera draws, else under the camera itself.
+            var canvas = camera.GameObject.GetComponentInChildren<Canvas>();
+            go.Transform.SetParent(canvas != null ? canvas.Transform : camera.Transform, false);
+        }
+        go.Transform.Position = pos;
+        go.Transform.LocalScale = score >= BigScore ? new Vector3(1.4f, 1.4f, 1f) : Vector3.one;
+        GamePools.PoolGameEffect.Despawn(go, TweenTimeValue);
+        go.GetComponent<ScoreEffect>()?.StartScoreEffect(score, colorId);
+    }
+
+    /// <summary>Fills the digits of the whole number and starts the rise.</summary>
+    public void StartScoreEffect(int score, int colorId)
+    {
+        foreach (var image in ImageScoresDigit) image?.GameObject.SetActive(false);
+        m_strBuilder.Clear();
+        m_strBuilder.Append(score);
+        var set = colorId switch
+        {
+            1 => SpriteImageFontOrange,
+            2 => SpriteImageFontYellow,
+            3 => SpriteImageFontGreen,
+            4 => SpriteImageFontBlue,
+            5 => SpriteImageFontPurple,
+            _ => SpriteImageFontRed,
+        };
+        int length = m_strBuilder.Length;
+        for (int i = 0; i < length && i < ImageScoresDigit.Length; i++)
+        {
+            char c = m_strBuilder[length - 1 - i];
+            var image = ImageScoresDigit[i];
+            if (c < '0' || c > '9' || image == null) continue;
+            var sprite = set[c - '0'];
+            image.GameObject.SetActive(true);
+            image.Sprite = sprite;
+            if (sprite != null && i < LayoutElementScoreDigit.Length && LayoutElementScoreDigit[i] is { } element)
+            {
+                element.PreferredWidth = sprite.Width;
+                element.PreferredHeight = sprite.Height;
+            }
+        }
+        var t = Transform;
+        Tweens.LocalMoveY(t, t.LocalPosition.y + TweenPosYValue, TweenTimeValue).Ease(Ease.OutBack);
+    }
 }

@@ -55,18 +55,19 @@ public class SceneGame : SceneClass
         var camObject = new GameObject("MainCamera", root) { Tag = "MainCamera" };
         camObject.Transform.Position = new Vector3(0, 0, -10);
         var camera = camObject.AddComponent<Camera>();
-        camera.ClearFlags = CameraClearFlags.Color;
+        // The HUD's background layer clears the frame under the board.
+        camera.ClearFlags = CameraClearFlags.Nothing;
         camera.BackgroundColor = Background;
         scene.MainCamera = camera;
         FitCamera(camera);
 
-        // The HUD's panel: the board stands at its anchor.
-        new GameObject("PanelGameUI", root).AddComponent<CPanelGameUI>();
+        // The HUD's layers and panel, before the board: the board stands at the panel's anchor.
+        GameHud.Build(root);
 
         var game = new GameObject("GameMain", root);
         game.AddComponent<GameMain>();
         game.AddComponent<BoardManager>();
-        game.AddComponent<AnimationAssistant>();
+        game.AddComponent<AnimationAssistant>().effects = BoardEffects.Instance;
         game.AddComponent<ControlAssistant>().controlCamera = camera;
         BoardTemplates.AddContentAssistant(new GameObject("ContentAssistant", root));
         return root;

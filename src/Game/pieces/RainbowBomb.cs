@@ -1,12 +1,63 @@
+using System.Collections;
+using Sugarfall.Engine;
+
 namespace Sugarfall.Game;
 
-/// <summary>The colour bomb: a hit turns it into a colour-clearing effect aimed at the hitting colour. Its own behaviour comes with the piece; the wake step sets its kind.</summary>
+/// <summary>
+/// The colour bomb, made from five chips in a line. It does not blast by itself: a hit turns it into the
+/// colour-clearing effect aimed at the hitting colour (see <see cref="Chip.DestroyChip"/>), and swapped with another
+/// special it fires their combination.
+/// </summary>
 public class RainbowBomb : Chip
 {
+    private readonly MakeEffect _make = new();
+
     protected override void Awake()
     {
         base.Awake();
         aniType = AnimationController.IdleAnimationType.Rainbow;
         chipType = ChipType.RainbowBomb;
+    }
+
+    /// <summary>
+    /// The idle play: the animator's idle trigger, and for a timed (not looping) request its stop trigger after the
+    /// request's time and the piece's particles.
+    /// </summary>
+    public override void PlayIdleAnimation(AnimationController.IdleAnimationType type, AnimationProperty prop)
+    {
+        if (animator != null)
+        {
+            animator.SetTrigger(AnimationController.IdleAnimationName);
+            if (!prop.isLoop) StartRoutine(StopIdleAfter(prop.time), "RainbowBomb.PlayIdleAnimation");
+        }
+        if (!prop.isLoop) SimpleBomb.PlayParticles(GameObject);
+    }
+
+    private IEnumerator StopIdleAfter(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        if (Component.Alive(animator)) animator!.SetTrigger(AnimationController.IdleStopAnimationName);
+    }
+
+    /// <summary>The colour bomb appears inside its make effect: free to move after the drop delay, shown at 0.7 s.</summary>
+    public override void ShowCreateEffect()
+    {
+        base.ShowCreateEffect();
+        _make.Wear(this, SpawnStringBlock.GetSpawnBlockObject(SpawnStringBlockType.RainbowBombMake), showSprites: false);
+        canMove = false;
+        StartRoutine(MakeRoutine(), "RainbowBomb.ShowCreateEffect");
+    }
+
+    private IEnumerator MakeRoutine()
+    {
+        yield return Wait.Seconds(GameMain.BlockDropDelayTime);
+        canMove = true;
+        yield return _make.ReturnAfter(this, 0.7f - GameMain.BlockDropDelayTime, unlessGoing: false);
+    }
+
+    public override void OnDespawned()
+    {
+        _make.Return();
+        base.OnDespawned();
     }
 }

@@ -8,7 +8,7 @@ namespace Sugarfall.Game;
 /// (rewarded video) show it, the local stand-ins until real networks take their place. Each decision is announced on
 /// the observation bus as an "ad" ("banner-hide", "banner-destroy", "interstitial", "rewarded"); nothing is kept here.
 /// </summary>
-public class AdNetworkManager : MonoSingleton<AdNetworkManager>
+public partial class AdNetworkManager : MonoSingleton<AdNetworkManager>
 {
     /// <summary>Real seconds between two ad chances unless enough levels were won.</summary>
     public const double PacingSeconds = 180;

@@ -7,7 +7,7 @@ namespace Sugarfall.Game;
 /// unlocked once per id, remembered by a flag under the id in the encrypted preference store that is set when the
 /// games service took the report; the reports sent and screen requests are also kept in order for whoever shows them.
 /// </summary>
-public class SocialManager : MonoSingleton<SocialManager>
+public partial class SocialManager : MonoSingleton<SocialManager>
 {
     /// <summary>Achievement ids reported to the games service as complete, in report order (a report that failed and
     /// was sent again is listed again).</summary>

@@ -97,8 +97,9 @@ public sealed class BoardBuildTests
         }
         Assert.Equal(ChipType.SimpleChip, b.GetSlot(1, 1)!.GetChip()!.chipType); // the candy power-up makes nothing
         foreach (var (x, y) in new[] { (3, 0), (2, 3), (3, 1), (5, 2), (2, 5) }) Assert.Null(b.GetSlot(x, y)!.GetChip());
-        Assert.Equal(79 - 12, f.Blocks.SpawnedCount); // no chip in (3, 0) nor under the eleven blocks that hold none
-        Assert.Equal(f.Blocks.SpawnedCount, f.Game.gravity);
+        // No chip in (3, 0) nor under the eleven blocks that hold none; the four specials also wear their make effects.
+        Assert.Equal(79 - 12 + 4, f.Blocks.SpawnedCount);
+        Assert.Equal(f.Blocks.SpawnedCount - 4, f.Game.gravity);
 
         // Cells' own settings.
         Assert.Equal(9 + 1, slots.GetComponentsInChildren<SlotGenerator>().Count);
@@ -130,7 +131,7 @@ public sealed class BoardBuildTests
 
         // A new build takes its pieces back from the pool, and the old cells' links do not reach into the new board.
         Golden(f);
-        Assert.Equal(67, f.Blocks.SpawnedCount);
+        Assert.Equal(67 + 4, f.Blocks.SpawnedCount);
         Assert.True(anyChip.GameObject.ActiveSelf);
         var b = f.Board;
         foreach (var cell in b.slotGroup!.GetComponentsInChildren<Slot>())

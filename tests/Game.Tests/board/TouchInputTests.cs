@@ -182,6 +182,11 @@ public sealed class TouchInputTests
         Assert.True(t.T.Turns.Ends[0]);
         Assert.False(t.T.Swap.Swaping);
 
+        // The roll took the candy off the board; a second candy tries the swap.
+        candy = new GameObject("Candy").AddComponent<CandyChip>();
+        t.F.Cell(0, 0).SetChip(candy);
+        candy.Transform.Position = t.F.Cell(0, 0).Transform.Position;
+        t.F.Rest();
         t.T.Effects.Pairs = (a, b) => a == ChipType.CandyChip && b == ChipType.SimpleChip;
         t.Control.pressedChip = t.Control.pressedCandyChip = candy;
         t.Control.CheckSwap(new Vector2(40, 0));

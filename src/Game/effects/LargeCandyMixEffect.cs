@@ -1,0 +1,8 @@
+namespace Sugarfall.Game;
+
+/// <summary>The large candy two candies make (its roll comes with the candy combinations).</summary>
+public class LargeCandyMixEffect : BombMixEffect
+{
+    /// <summary>Starts the three-wide roll towards a side, from the swap's two cells.</summary>
+    public virtual void Rolling(Side direction, Slot? slot, Slot? slotFrom) { }
+}

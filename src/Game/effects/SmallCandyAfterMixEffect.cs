@@ -1,0 +1,16 @@
+using System.Collections;
+
+namespace Sugarfall.Game;
+
+/// <summary>A candy roll that leaves a special behind it when it ends (the after-effect comes with the candy combinations).</summary>
+public class SmallCandyAfterMixEffect : SmallCandyMixEffect
+{
+    /// <summary>The special the roll leaves behind; none here.</summary>
+    public virtual Chip? GetAfterChipEffect() => null;
+
+    /// <summary>The after-effect routine; it ends at once here.</summary>
+    public virtual IEnumerator AfterEffect()
+    {
+        yield break;
+    }
+}

@@ -1,0 +1,9 @@
+using Sugarfall.Engine;
+
+namespace Sugarfall.Game;
+
+/// <summary>The customer-service link: opens the game's social-network page.</summary>
+public class ButtonLinkToCSUrl : Behaviour
+{
+    public void OnPressButton() => SocialManager.Instance.OpenLinkFacebookPage();
+}

@@ -1,0 +1,13 @@
+using Sugarfall.Engine;
+
+namespace Sugarfall.Game;
+
+/// <summary>The VBomb booster of the bar.</summary>
+public class BoosterVBomb : Booster
+{
+    public override void ForceStart()
+    {
+        boosterType = BoosterType.VBomb;
+        base.ForceStart();
+    }
+}

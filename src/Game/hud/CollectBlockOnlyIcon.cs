@@ -1,0 +1,16 @@
+using Sugarfall.Engine;
+
+namespace Sugarfall.Game;
+
+/// <summary>A goal icon of the level's start message.</summary>
+public class CollectBlockOnlyIcon : Behaviour
+{
+    public Image? ImageTarget;
+
+    public void SetData(CollectBlockType collectType, Sprite targetSprite)
+    {
+        if (ImageTarget == null) return;
+        HudTweens.SizeToSprite(ImageTarget, targetSprite);
+        ImageTarget.Sprite = targetSprite;
+    }
+}

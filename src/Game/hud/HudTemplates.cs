@@ -1,0 +1,88 @@
+using Sugarfall.Engine;
+
+namespace Sugarfall.Game;
+
+/// <summary>
+/// The HUD's templates: the booster-bar button "ButtonBooster", the goal widget and the pooled floating score
+/// "ScoreEffect". Registered once per context.
+/// </summary>
+public static class HudTemplates
+{
+    private static readonly ContextStatic<bool> _registered = new(false);
+
+    public static void Register()
+    {
+        if (_registered.Value) return;
+        _registered.Value = true;
+        Templates.Register(ButtonBooster.TemplateName, BoosterButton);
+        Templates.Register(GameHud.CollectTemplateName, CollectBlock);
+        Templates.Register(SpawnStringEffect.Get(SpawnStringEffectType.ScoreEffect), ScoreEffectTemplate);
+    }
+
+    private static GameObject BoosterButton()
+    {
+        var go = new GameObject(ButtonBooster.TemplateName, null, rect: true);
+        go.RectTransform!.SizeDelta = new Vector2(84, 84);
+        var image = UiBuild.Image(UiBuild.Stretch(go, "bg"), ArtBook.UiBoosterButton, Color.white);
+        var item = UiBuild.Rect(go, "Item", 0, 2, 64, 64);
+        UiBuild.Image(item, null, Color.white, raycast: false);
+        var number = UiBuild.Rect(go, "Button_number", 30, -21, 36, 36);
+        UiBuild.Image(number, ArtBook.UiBoosterCountBadge, Color.white, raycast: false);
+        var text = UiBuild.Label(number, "Text", "0", 20, Color.white, FontStyle.Bold);
+        text.GameObject.AddComponent<Outline>().EffectColor = Booster.colorDarkBrown;
+        var buy = UiBuild.Rect(go, "Button_buy", 30, -21, 36, 36);
+        UiBuild.Image(buy, ArtBook.UiBoosterBuyBadge, Color.white, raycast: false);
+        buy.SetActive(false);
+        var bb = go.AddComponent<ButtonBooster>();
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.OnClick.AddListener(bb.UseBoosterInterface);
+        return go;
+    }
+
+    private static GameObject CollectBlock()
+    {
+        var go = new GameObject("CollectBlock", null, rect: true);
+        go.RectTransform!.SizeDelta = new Vector2(52, 96);
+        var widget = go.AddComponent<InGameUICollectBlock>();
+        // The icon takes its sprite's size; its holder scales the chip-sized pictures down to the widget.
+        var holder = UiBuild.Rect(go, "IconHolder", 0, 14, 80, 80);
+        holder.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
+        widget.ImageTarget = UiBuild.Image(UiBuild.Rect(holder, "ImageTarget", 0, 0, 80, 80), null, Color.white, raycast: false);
+        widget.TextTargetCount = UiBuild.Label(go, "TextTargetCount", "0", 24, Color.white, FontStyle.Bold);
+        GameHud.Place(widget.TextTargetCount.RectTransform!, 0, -32, 60, 30);
+        widget.TextTargetCount.GameObject.AddComponent<Outline>().EffectColor = new Color(0.3f, 0.05f, 0.2f);
+        var check = UiBuild.Rect(go, "ObjCheck", 0, -30, 34, 34);
+        UiBuild.Image(check, ArtBook.UiGoalCheck, Color.white, raycast: false);
+        check.SetActive(false);
+        widget.ObjCheck = check;
+        return go;
+    }
+
+    private static GameObject ScoreEffectTemplate()
+    {
+        var go = new GameObject("ScoreEffect", null, rect: true);
+        go.RectTransform!.SizeDelta = new Vector2(300, 40);
+        var row = go.AddComponent<HorizontalLayoutGroup>();
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.Spacing = -6;
+        row.ChildControlWidth = row.ChildControlHeight = true;
+        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        var effect = go.AddComponent<ScoreEffect>();
+        effect.ImageScoresDigit = new Image?[GameHud.ScoreDigits];
+        effect.LayoutElementScoreDigit = new LayoutElement?[GameHud.ScoreDigits];
+        // Highest digit first in the row; the arrays run units digit first.
+        for (int k = GameHud.ScoreDigits - 1; k >= 0; k--)
+        {
+            var digit = new GameObject("Digit" + k, go, rect: true);
+            effect.ImageScoresDigit[k] = UiBuild.Image(digit, null, Color.white, raycast: false);
+            effect.LayoutElementScoreDigit[k] = digit.AddComponent<LayoutElement>();
+            digit.SetActive(false);
+        }
+        var sets = new[] { effect.SpriteImageFontRed, effect.SpriteImageFontOrange, effect.SpriteImageFontYellow,
+            effect.SpriteImageFontGreen, effect.SpriteImageFontBlue, effect.SpriteImageFontPurple };
+        for (int c = 0; c < sets.Length; c++)
+            for (int d = 0; d <= 9; d++) sets[c][d] = Sprites.Get(ArtBook.ScoreDigitSprite(ArtBook.ChipColors[c], d));
+        return go;
+    }
+}

@@ -1,0 +1,17 @@
+using Sugarfall.Engine;
+
+namespace Sugarfall.Game;
+
+/// <summary>The booster using guide over the board: it knows the bar's buttons; its overlay comes with the boosters.</summary>
+public class InGameUIBoosterUsingGuide : Behaviour
+{
+    /// <summary>The bar buttons in registration order (the bar order).</summary>
+    public readonly List<Button> boosterButtons = new();
+    public bool registComplete;
+
+    public void RegistBoosterButton(Button button)
+    {
+        boosterButtons.Add(button);
+        registComplete = true;
+    }
+}

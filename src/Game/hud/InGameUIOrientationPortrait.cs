@@ -1,0 +1,70 @@
+using Sugarfall.Engine;
+
+namespace Sugarfall.Game;
+
+/// <summary>
+/// The portrait HUD: the level label, the score with its gauges, the move counter and the goals on top, the booster
+/// bar and the options button below, the board between the two board anchors.
+/// </summary>
+public class InGameUIOrientationPortrait : InGameUIOrientationVariable
+{
+    /// <summary>Local y of the top information block on 4:3 screens.</summary>
+    public const float TabletTopInfoY = 253f;
+
+    public Transform? AnchorBoardPositionTop, AnchorBoardPositionBottom;
+    public Transform? PositionTopInfo;
+    public RectTransform? TweenValueScoreInfo, TweenValueCollectInfo, TweenValueLevelInfo, TweenValueMoveInfo;
+    public float tweenValueScoreInfoStartX, tweenValueCollectInfoStartX, tweenValueLevelInfoStartX, tweenValueMoveInfoStartY;
+
+    protected override void BuildBoosterBar()
+    {
+        base.BuildBoosterBar();
+        orientationType = OrientationType.Portrait;
+        bool fourByThree = Screen.Height > 0 && (float)Screen.Width / Screen.Height == 0.75f;
+        if (PositionTopInfo != null && (fourByThree || PlayerDataManager.Instance.IsIPad))
+        {
+            var p = PositionTopInfo.LocalPosition;
+            PositionTopInfo.LocalPosition = new Vector3(p.x, TabletTopInfoY, p.z);
+        }
+    }
+
+    public override void InitUITween()
+    {
+        base.InitUITween();
+        tweenValueScoreInfoStartX = MoveOutX(TweenValueScoreInfo, 580f);
+        tweenValueCollectInfoStartX = MoveOutX(TweenValueCollectInfo, 500f);
+        tweenValueLevelInfoStartX = MoveOutX(TweenValueLevelInfo, 720f);
+        if (TweenValueMoveInfo != null)
+        {
+            tweenValueMoveInfoStartY = TweenValueMoveInfo.AnchoredPosition.y;
+            TweenValueMoveInfo.AnchoredPositionY = 510f;
+        }
+    }
+
+    public override void ShowUITween()
+    {
+        HudLevelState.UIGameCamera?.GameObject.SetActive(true);
+        base.ShowUITween();
+        SlideX(TweenValueScoreInfo, tweenValueScoreInfoStartX, Ease.OutQuart, 0.8f);
+        SlideX(TweenValueCollectInfo, tweenValueCollectInfoStartX, Ease.OutQuart, 0.8f);
+        if (TweenValueMoveInfo != null)
+            UiTweens.AnchorPosY(TweenValueMoveInfo, tweenValueMoveInfoStartY, 0.6f).Snapping().Ease(Ease.OutBack).Delay(0.9f);
+        SlideX(TweenValueLevelInfo, tweenValueLevelInfoStartX, Ease.OutQuart, 0.8f);
+        // from (1.3, 1.3, 1) back to the scale it has when the delay ends
+        Tweens.Scale(Transform, new Vector3(1.3f, 1.3f, 1f), 0.8f).From().Ease(Ease.OutQuad).Delay(0.1f);
+    }
+
+    /// <summary>The point half way between the board anchors, taken from the HUD camera into the main camera's world.</summary>
+    public override Vector3 GetBoardPosition()
+    {
+        var main = Camera.Main;
+        var hud = HudLevelState.UIGameCamera;
+        // the anchors may have moved since the last layout pass (a resize, a HUD built this frame)
+        if (main != null && hud != null) Canvas.ForceUpdateCanvases();
+        if (main == null || hud == null || AnchorBoardPositionTop == null || AnchorBoardPositionBottom == null) return Vector3.zero;
+        var top = AnchorBoardPositionTop.Position;
+        var bottom = AnchorBoardPositionBottom.Position;
+        var mid = new Vector3(top.x, top.y + (top.y - bottom.y) * -0.5f, top.z);
+        return main.ViewportToWorldPoint(hud.WorldToViewportPoint(mid));
+    }
+}

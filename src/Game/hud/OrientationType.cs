@@ -1,0 +1,7 @@
+namespace Sugarfall.Game;
+
+public enum OrientationType
+{
+    Portrait = 0,
+    Landscape = 1,
+}

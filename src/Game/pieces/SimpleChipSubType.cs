@@ -1,0 +1,8 @@
+namespace Sugarfall.Game;
+
+/// <summary>What a plain chip wears over its colour.</summary>
+public enum SimpleChipSubType
+{
+    None = 0,
+    Chameleon = 1,
+}

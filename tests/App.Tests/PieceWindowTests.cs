@@ -1,0 +1,110 @@
+using Sugarfall.Game;
+using Sugarfall.Engine;
+using Sugarfall.Engine.Desktop;
+using Xunit.Abstractions;
+
+namespace Sugarfall.App.Tests;
+
+/// <summary>
+/// The specials in the real window: a board holding a bomb, both line bombs, a colour bomb and a candy at rest, then
+/// the bomb's blast, the line bomb's sweep and new specials inside their make effects, each caught mid-flight.
+/// Screenshots go to the temp folder's "sugarfall-boards" (or SUGARFALL_SHOTS).
+/// </summary>
+[Collection("app")]
+public class PieceWindowTests(ITestOutputHelper output)
+{
+
+    private static void RunFor(DesktopHost host, double seconds)
+    {
+        double until = host.Context.Time.GameTime + seconds;
+        for (int i = 0; i < 600 && host.Context.Time.GameTime < until; i++) host.RunFrame();
+    }
+
+    private Texture Shot(DesktopHost host, string name)
+    {
+        string dir = Environment.GetEnvironmentVariable("SUGARFALL_SHOTS") is { Length: > 0 } d ? d : Path.Combine(Path.GetTempPath(), "sugarfall-boards");
+        Directory.CreateDirectory(dir);
+        string shot = Path.Combine(dir, name);
+        Assert.True(host.SaveScreenshot(shot));
+        output.WriteLine("screenshot: " + shot);
+        return Texture.FromImageBytes(File.ReadAllBytes(shot))!;
+    }
+
+    [WindowFact]
+    public void The_specials_show_idle_and_fire_visibly()
+    {
+        using var host = new DesktopHost(new EngineOptions { Seed = 11 }) { FitWindowToMonitor = false, OpenAudio = false };
+        Assert.True(host.Open(out string? error), error);
+        var scene = new BoardScene();
+        // Rows from the top; row 4 holds a red bomb, a blue horizontal and a green vertical line bomb and a colour bomb.
+        var rows = Enumerable.Repeat("N2 N3 N2 N3 N2 N3 N2 N3 N2", 9).ToArray();
+        for (int i = 0; i < 9; i += 2) rows[i] = "N3 N6 N3 N6 N3 N6 N3 N6 N3";
+        rows[4] = "N6 N1B N3 N2 N5H N4V N3 N1W N6";
+        var level = new MapData { target = GoalTarget.Score };
+        level.listBoardData.Clear();
+        level.listBoardData.Add(new MapBoardData(new PacketGameMapData
+        {
+            gid = 1, mid = 1, board_data = string.Join(",", rows.Reverse().SelectMany(r => r.Split(' '))),
+        }));
+        MapData.main = level;
+        scene.Board.StartBoard();
+        var b = scene.Board;
+        // Nothing in play makes a candy: one placed by hand.
+        var old = b.GetSlot(4, 6)!.GetChip()!;
+        old.HideChip(false);
+        var candy = GamePools.PoolGameBlocks.Spawn(PieceTemplates.CandyTemplate)!.GetComponent<Chip>()!;
+        candy.Transform.Position = b.GetSlotPosition(4, 6);
+        b.GetSlot(4, 6)!.SetChip(candy);
+        RunFor(host, 1.0);
+
+        var idle = Shot(host, "pieces-idle.png");
+        Color32 At(Texture png, int x, int y, float dx = 0, float dy = 0)
+        {
+            var (px, py) = BoardScene.Pixel(b.GetSlotPosition(x, y) + new Vector3(dx, dy, 0));
+            return png.GetPixel(px, py);
+        }
+        var candyPixel = At(idle, 4, 6, 0, -12);
+        Assert.True(candyPixel.r > 200 && candyPixel.g < 200 && candyPixel.b > 120, "candy: " + candyPixel);
+        var rainbowBody = At(idle, 7, 4, 0, -28);
+        Assert.True(rainbowBody.r < 150 && rainbowBody.g < 110 && rainbowBody.b < 90, "colour bomb body: " + rainbowBody);
+        // The colour bomb's ring turns: a quarter of a second later its sprinkles stand elsewhere.
+        RunFor(host, 0.25);
+        var later = Shot(host, "pieces-idle-later.png");
+        int moved = 0;
+        for (int dx = -24; dx <= 24; dx += 4)
+            for (int dy = -24; dy <= 24; dy += 4)
+            {
+                Color32 p = At(idle, 7, 4, dx, dy), q = At(later, 7, 4, dx, dy);
+                if (Math.Abs(p.r - q.r) + Math.Abs(p.g - q.g) + Math.Abs(p.b - q.b) > 60) moved++;
+            }
+        Assert.True(moved > 4, "the colour bomb's ring stands still (" + moved + " pixels changed)");
+        var bombCore = At(idle, 1, 4);
+        Assert.True(bombCore.r < 120 && Math.Abs(bombCore.r - bombCore.b) < 20, "bomb's black core: " + bombCore);
+
+        // The bomb blasts its cross of thirteen cells; caught while its ring spreads.
+        b.SlotCrush(1, 4, false, ScoreType.Match3, true, 0, 0, Side.Null, false, -1);
+        RunFor(host, 0.18);
+        var blast = Shot(host, "pieces-blast.png");
+        var column = Enumerable.Range(40, 80).Select(dy => At(blast, 1, 4, 0, dy)).ToList();
+        Assert.True(column.Any(p => p.r > 200 && p.g > 200 && p.b > 200), "the shock ring's white edge above the bomb");
+
+        // The horizontal line bomb sweeps its row; caught halfway.
+        RunFor(host, 1.0);
+        b.GetSlot(4, 4)!.GetChip()!.DestroyChip(-1, Side.Null, false);
+        RunFor(host, 0.42);
+        var sweep = Shot(host, "pieces-sweep.png");
+        var beam = At(sweep, 0, 4);
+        Assert.True(beam.b > 150 && beam.g > 120, "the blue beam at the row's left end: " + beam);
+
+        // New specials inside their make effects.
+        RunFor(host, 1.5);
+        b.AddPowerup(2, 7, Powerup.SimpleBomb, 4);
+        b.AddPowerup(4, 7, Powerup.ColorVBomb, 0);
+        b.AddPowerup(6, 7, Powerup.RainbowBomb, -1);
+        RunFor(host, 0.2);
+        Shot(host, "pieces-make.png");
+        RunFor(host, 0.8);
+        Shot(host, "pieces-made.png");
+        MapData.main = null;
+    }
+}

@@ -1,0 +1,70 @@
+using Sugarfall.Engine;
+using Sugarfall.Engine.Testing;
+
+namespace Sugarfall.Game.Tests.Frontend;
+
+/// <summary>
+/// The program from its first screen to the real lobby on a headless harness, with a probe in place of the game
+/// screen that counts its loads. The profile is written before start: the current level, and the daily bonus as
+/// taken today unless the roulette is wanted.
+/// </summary>
+internal sealed class LobbyFixture : IDisposable
+{
+    public readonly GameHarness H;
+    public int GameLoads;
+    public int CompleteGameStarts;
+
+    public LobbyFixture(int currentLevel = 1, bool rouletteDue = false, ManualClock? clock = null, string[]? storeProducts = null, int payCount = 0)
+    {
+        H = new GameHarness(clock: clock);
+        GameContent.RegisterAll();
+        var now = H.Context.Clock.LocalNow;
+        Prefs.Protected.SetInt("LocalGid", currentLevel);
+        if (!rouletteDue) Prefs.Protected.SetString("LastDailyBonus", DateText.Write(now));
+        if (payCount > 0) Prefs.Plain.SetInt("P_Count", payCount);
+        if (storeProducts != null)
+        {
+            var defs = storeProducts.Select(n => new StoreProductDefinition(H.Context.Settings.Id("product." + n), StoreProductType.NonConsumable)).ToList();
+            Services.Store.Initialize(defs, (_, _) => { });
+        }
+        FirstScreen.Build();
+        Screens.Register(SceneControlManager.SceneNameGamePool, 6, () => new GameObject("Pools"));
+        Screens.Register(SceneControlManager.SceneNameGame, 3, () =>
+        {
+            GameLoads++;
+            var go = new GameObject("ProbeGame");
+            go.AddComponent<SceneClass>();
+            return go;
+        });
+        LevelStart.CompleteGameStart = () => CompleteGameStarts++;
+        Settle();
+        Assert.Equal(SceneType.Lobby, Manager.CurrentSceneType);
+    }
+
+    public SceneControlManager Manager => SceneControlManager.Instance;
+    public SceneLobby Lobby => (SceneLobby)Manager.CurrentScene!;
+    public PlayerDataManager Profile => PlayerDataManager.Instance;
+
+    public UIEpisodeItemList Row(int index) => Lobby.listObj[index].GetComponent<UIEpisodeItemList>()!;
+
+    /// <summary>The ball of a level in the open rows.</summary>
+    public UILevelBallButtonEvent Ball(int level) =>
+        Lobby.listObj.Select(r => r.GetComponent<UIEpisodeItemList>()!).SelectMany(r => r.listObjLevelBalls)
+            .Single(b => b.Name == level.ToString()).GetComponent<UILevelBallButtonEvent>()!;
+
+    public void Settle(double timeout = 10)
+    {
+        H.Step();
+        H.RunUntil(() => !Manager.IsLoadingScene, timeout);
+    }
+
+    /// <summary>Leaves the lobby and shows it anew (as a return from a level does).</summary>
+    public void ShowLobbyAgain()
+    {
+        Manager.RemoveCurrentScene();
+        Manager.LoadScene(SceneType.Lobby, SceneChangeEffect.None, Color.clear);
+        Settle();
+    }
+
+    public void Dispose() => H.Dispose();
+}
