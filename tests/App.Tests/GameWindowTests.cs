@@ -20,18 +20,10 @@ public class GameWindowTests
     [WindowFact]
     public void A_mouse_swap_on_level_one_clears_its_line_spends_a_move_and_scores()
     {
-        GameContent.RegisterAll();
         var script = new ScriptedInput();
-        var options = new EngineOptions
-        {
-            Seed = 3, Files = new MemoryFileSystem(), ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"),
-        };
-        using var host = new DesktopHost(options, script) { OpenAudio = false, FitWindowToMonitor = false };
-        Assert.True(host.Open(out string? error), error);
-        FirstScreen.Build();
+        using var host = WindowShots.StartAtLobby(3, script);
         var screens = SceneControlManager.Instance;
         var popups = PopupManager.Instance;
-        RunUntil(host, () => screens.CurrentSceneType == SceneType.Lobby && !screens.IsLoadingScene && Scene.FindFirst<FirstScreenSplash>() == null);
         // a first run opens the daily roulette; the back key closes it
         script.Back();
         for (int i = 0; i < 3; i++) host.RunFrame();
