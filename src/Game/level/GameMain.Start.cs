@@ -78,7 +78,7 @@ public partial class GameMain
             Tweens.Scale(t, size, 0.8f).Delay(0.1f).Ease(Ease.OutQuad).OnComplete(() => doingStartCameraTween = false);
         }
         else doingStartCameraTween = false;
-        if (GameObject.Alive(UIGameBG))
+        if (Alive(UIGameBG))
         {
             var t = UIGameBG!.Transform;
             var size = t.LocalScale;
