@@ -221,7 +221,12 @@ public partial class GameMain
         AppEventManager.m_TempBox.adAccessedBy = AppEventManager.AdAccessedBy.GameStart_Automatic_Popup;
         var window = PopupManager.Instance.Open(PopupType.PopupGameStart, false, OnEventWinPopupClose, OnEventWinPopupNext, null, enableBlocking: true);
         int gid = MapData.main?.gid ?? 0;
-        if (window is IPopupLevelResult result)
+        if (window == null)
+        {
+            Log.Line(nameof(GameMain), nameof(OpenClearPopup), "the result window did not open; back to the lobby");
+            OnEventWinPopupClose();
+        }
+        else if (window is IPopupLevelResult result)
         {
             result.SetAccessedBy(AppEventManager.AdAccessedBy.GameStart_Automatic_Popup);
             result.SetPopupLevelSuccess(score, gid, MapData.GetGoalTarget(gid), Math.Max(1, StarPoint), FacebookManager.Instance.IsLogin);

@@ -108,6 +108,17 @@ public sealed class LossAndQuitTests
     }
 
     [Fact]
+    public void A_game_over_window_that_cannot_open_books_the_loss_rather_than_leave_the_level_waiting()
+    {
+        using var f = new LevelFixture(seed: 6);
+        PopupManager.Instance.m_PopupList!.dicPopupList.Remove(PopupType.PopupGameOverCollectInfo);
+        var g = RunOutOfMoves(f, 1000);
+        Assert.True(g.outOfGame);
+        Assert.Contains(f.H.Logs.Lines, l => l.Contains("the game-over window did not open"));
+        f.H.RunUntil(() => InLobby, 20);
+    }
+
+    [Fact]
     public void A_grant_of_five_moves_during_a_win_does_not_reopen_the_level()
     {
         using var f = new LevelFixture(seed: 6);
