@@ -112,7 +112,9 @@ public partial class GameMain
                 foreach (var cell in convert)
                 {
                     if (moveCount <= 0) break;
-                    if (!GameObject.Alive(cell.slot?.GameObject)) continue;
+                    // a chip that a cascade has taken meanwhile is left to it
+                    if (!GameObject.Alive(cell.slot?.GameObject) || cell.chip is { destroing: true } || cell.chip is { } held && held.chipType != ChipType.SimpleChip)
+                        continue;
                     MoveCount = moveCount - 1;
                     Score += ScoreManager.Instance.GetScoreUnit(ScoreType.RemainMove);
                     SoundSFX.PlayCap(SFXIndex.Fusion);
