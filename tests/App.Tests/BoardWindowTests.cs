@@ -140,7 +140,7 @@ public class BoardWindowTests
     }
 
     /// <summary>The chip colours as they read a little below a chip's centre (clear of its highlight), by channel dominance.</summary>
-    private static bool Matches(int color, Color32 p) => color switch
+    internal static bool Matches(int color, Color32 p) => color switch
     {
         0 => p.r > p.g + 40 && p.r > p.b + 40,
         1 => p.r > p.g + 20 && p.g > p.b + 20,

@@ -33,10 +33,9 @@ public class DesktopRendererTests
         (c.Sprite, c.Center, c.Size, c.Rotation, c.FlipX) = (Sprites.Get(name), new Vector2(x, y), new Vector2(size, size), rotation, flipX);
     }
 
-    [Fact]
+    [WindowFact]
     public void BakedArtSharesAPageWithoutBleedingAndDrawsAsItDidFromATextureOfItsOwn()
     {
-        if (!WindowTest.DisplayOrSkip(_out)) return;
         ArtBook.RegisterAll();
         Solid("AtlasRed", 20, Color.red);
         Solid("AtlasWhite", 20, Color.white);
@@ -133,10 +132,9 @@ public class DesktopRendererTests
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void AFrameDrawnIntoALetterboxedWindowKeepsToItsGameArea()
     {
-        if (!WindowTest.DisplayOrSkip(_out)) return;
         using var host = Open();
         Raylib.SetWindowSize(1000, 960);
         for (int i = 0; i < 10 && host.Area.x == 0; i++) host.RunFrame();
@@ -182,10 +180,9 @@ public class DesktopRendererTests
         Assert.True(worst <= 1, "the capture differs from the window by up to " + worst);
     }
 
-    [Fact]
+    [WindowFact]
     public void ClipsNestedPastThirtyTwoDeepPopInStep()
     {
-        if (!WindowTest.DisplayOrSkip(_out)) return;
         using var host = Open();
         var renderer = host.Renderer!;
         var list = new DrawList { Background = Color.black };
