@@ -58,6 +58,11 @@ public sealed class DesktopHost : IDisposable
     public bool PaceFrames { get; set; } = true;
     /// <summary>Shrinks the window to fit a small monitor at open (tests that read pixels keep the reference size).</summary>
     public bool FitWindowToMonitor { get; set; } = true;
+    /// <summary>
+    /// Game seconds per frame whatever the wall clock says (0: the wall clock). A window test that looks at a moment
+    /// of an animation sets it, so that a busy machine shows the same moment.
+    /// </summary>
+    public double FixedStep { get; set; }
     public int FramesRun { get; private set; }
 
     /// <summary>Raised once the window is open (the composition root wires devices that need it).</summary>
@@ -192,6 +197,7 @@ public sealed class DesktopHost : IDisposable
         }
         double now = _clock.Elapsed.TotalSeconds;
         double dt = _firstFrame ? 1.0 / Math.Max(1, _appliedRate > 0 ? _appliedRate : 60) : now - _lastFrame;
+        if (FixedStep > 0) dt = FixedStep;
         _firstFrame = false;
         _lastFrame = now;
         Raylib.BeginDrawing();

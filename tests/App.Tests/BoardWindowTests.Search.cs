@@ -66,7 +66,7 @@ public partial class BoardWindowTests
     [WindowFact]
     public void The_hinted_chips_grow_and_wag_and_a_board_without_a_move_is_shuffled_through_the_centre()
     {
-        using var host = new DesktopHost(new EngineOptions { Seed = 7 }) { FitWindowToMonitor = false, OpenAudio = false };
+        using var host = new DesktopHost(new EngineOptions { Seed = 7 }) { FitWindowToMonitor = false, FixedStep = 1.0 / 60, OpenAudio = false };
         Assert.True(host.Open(out string? error), error);
         var scene = new BoardScene();
         scene.Game.GameObject.AddComponent<AnimationAssistant>(); // the shuffle's passes exchange chips through it

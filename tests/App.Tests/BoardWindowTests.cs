@@ -29,7 +29,7 @@ public partial class BoardWindowTests
     [WindowFact]
     public void A_hand_made_board_shows_the_six_chip_colours_the_specials_and_every_cell_layer()
     {
-        using var host = new DesktopHost(new EngineOptions { Seed = 3 }) { FitWindowToMonitor = false, OpenAudio = false };
+        using var host = new DesktopHost(new EngineOptions { Seed = 3 }) { FitWindowToMonitor = false, FixedStep = 1.0 / 60, OpenAudio = false };
         Assert.True(host.Open(out string? error), error);
         var scene = new BoardScene();
         // Rows from the top: red orange yellow / green blue purple / bomb, horizontal line bomb, colour bomb.
@@ -87,7 +87,7 @@ public partial class BoardWindowTests
     [WindowFact]
     public void The_first_board_of_every_starter_level_appears_with_its_cells_blocks_and_chips()
     {
-        using var host = new DesktopHost(new EngineOptions { Seed = 5 }) { FitWindowToMonitor = false, OpenAudio = false };
+        using var host = new DesktopHost(new EngineOptions { Seed = 5 }) { FitWindowToMonitor = false, FixedStep = 1.0 / 60, OpenAudio = false };
         Assert.True(host.Open(out string? error), error);
         var scene = new BoardScene();
         var profile = PlayerDataManager.Instance;

@@ -77,7 +77,7 @@ public class ComboWindowTests(ITestOutputHelper output)
     [WindowFact]
     public void Every_combination_plays_visibly()
     {
-        using var host = new DesktopHost(new EngineOptions { Seed = 17 }) { FitWindowToMonitor = false, OpenAudio = false };
+        using var host = new DesktopHost(new EngineOptions { Seed = 17 }) { FitWindowToMonitor = false, FixedStep = 1.0 / 60, OpenAudio = false };
         Assert.True(host.Open(out string? error), error);
         var scene = new BoardScene();
         BombMixEffect.Initialize();

@@ -34,7 +34,7 @@ public class HudWindowTests
     [WindowFact]
     public void A_level_shows_the_whole_HUD_around_its_board_and_a_crush_shows_its_floating_score()
     {
-        using var host = new DesktopHost(new EngineOptions { Seed = 7 }) { FitWindowToMonitor = false, OpenAudio = false };
+        using var host = new DesktopHost(new EngineOptions { Seed = 7 }) { FitWindowToMonitor = false, FixedStep = 1.0 / 60, OpenAudio = false };
         Assert.True(host.Open(out string? error), error);
         var scene = new BoardScene();
         var main = Camera.Main!;

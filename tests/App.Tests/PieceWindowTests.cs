@@ -21,7 +21,7 @@ public class PieceWindowTests(ITestOutputHelper output)
     [WindowFact]
     public void The_specials_show_idle_and_fire_visibly()
     {
-        using var host = new DesktopHost(new EngineOptions { Seed = 11 }) { FitWindowToMonitor = false, OpenAudio = false };
+        using var host = new DesktopHost(new EngineOptions { Seed = 11 }) { FitWindowToMonitor = false, FixedStep = 1.0 / 60, OpenAudio = false };
         Assert.True(host.Open(out string? error), error);
         var scene = new BoardScene();
         // Rows from the top; row 4 holds a red bomb, a blue horizontal and a green vertical line bomb and a colour bomb.
