@@ -4,5 +4,11 @@ namespace Sugarfall.Benchmarks;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        Console.Error.WriteLine("Sugarfall benchmarks: DesktopDrawBenchmark draws in the real window and needs a display " +
+            "(run under xvfb-run -a); FrameBenchmark and UiBenchmark run headless. A full run (--filter '*') takes about " +
+            "5 minutes.");
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

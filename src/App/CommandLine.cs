@@ -13,18 +13,23 @@ public sealed class CommandLine
     public string? Screenshot { get; private set; }
     public string? Script { get; private set; }
 
-    public const string Help_ = "";
+    /// <summary>Exit codes.</summary>
+    public const int ExitOk = 0, ExitFailed = 1, ExitUsage = 2, ExitNoWindow = 3;
 
     public static string Help =>
         "Sugarfall - a candy match-3 puzzle game\n\n" +
         "usage: Sugarfall [flags]\n\n" +
-        "  --help             show this text\n" +
-        "  --headless         run without a window (fixed step, no device)\n" +
-        "  --frames N         run N frames, then exit\n" +
-        "  --seed N           seed the random source (replayable runs)\n" +
-        "  --data-dir DIR     keep the player's data in DIR\n" +
-        "  --screenshot FILE  save the last frame as PNG\n" +
-        "  --script FILE      play scripted input from FILE\n";
+        "  -h, --help         show this text\n" +
+        "  --headless         run without a window (fixed step, no device); runs 1 frame unless --frames says more\n" +
+        "  --frames N         run N frames (0 or more), then exit; without it the window runs until it is closed\n" +
+        "  --seed N           seed the random source (replayable runs); without it a seed is chosen and logged\n" +
+        "  --data-dir DIR     keep the player's data in DIR (default $XDG_DATA_HOME/sugarfall, else\n" +
+        "                     ~/.local/share/sugarfall)\n" +
+        "  --screenshot FILE  save the last frame as PNG (its folder is made when missing)\n" +
+        "  --script FILE      play scripted input from FILE, one action per line (the format is in README.md,\n" +
+        "                     \"Scripted input\"); a bad line, or a file past 1 MiB, stops the program before it runs\n\n" +
+        "The window needs a display; on a machine without one run it under xvfb-run -a.\n\n" +
+        "exit codes: 0 done, 1 failed (data folder, screenshot), 2 bad flags or script, 3 no window could open\n";
 
     public static CommandLine Parse(string[] args, out string? error)
     {
@@ -43,11 +48,27 @@ public sealed class CommandLine
                 case "--help": case "-h": o.ShowHelp = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--frames":
-                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int f) || f < 0) { error = "--frames needs a whole number"; return o; }
-                    o.Frames = f; break;
+                    {
+                        string? n = Next();
+                        if (!int.TryParse(n, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int f) || f < 0)
+                        {
+                            error = "--frames needs a number of 0 or more" + (n == null ? "" : ", not \"" + n + "\"");
+                            return o;
+                        }
+                        o.Frames = f;
+                        break;
+                    }
                 case "--seed":
-                    if (!ulong.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out ulong s)) { error = "--seed needs a whole number"; return o; }
-                    o.Seed = s; break;
+                    {
+                        string? n = Next();
+                        if (!ulong.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out ulong s))
+                        {
+                            error = "--seed needs a whole number of 0 or more" + (n == null ? "" : ", not \"" + n + "\"");
+                            return o;
+                        }
+                        o.Seed = s;
+                        break;
+                    }
                 case "--data-dir":
                     o.DataDir = Next(); if (string.IsNullOrEmpty(o.DataDir)) { error = "--data-dir needs a folder"; return o; }
                     break;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Sugarfall.Engine;
 using Sugarfall.Engine.Desktop;
 using Sugarfall.Game;
@@ -9,43 +10,64 @@ public static class Launcher
 {
     public static int Run(CommandLine opts)
     {
-        string dataDir = opts.DataDir ?? DataFolder.DefaultPath();
+        // A bad script or an unusable screenshot folder stops the program before anything runs.
+        ScriptedInput? script = null;
+        if (opts.Script != null && (script = ReadScript(opts.Script)) == null) return CommandLine.ExitUsage;
+        if (opts.Screenshot != null && !PrepareScreenshot(opts.Screenshot)) return CommandLine.ExitFailed;
+
+        // The settings name the game's data folder, so they are read before the engine context is made.
+        var content = new ContentIndex(Path.Combine(AppContext.BaseDirectory, "content"));
+        var settings = Settings.Load(content);
+        string? dataDir = opts.DataDir;
+        if (dataDir == null)
+        {
+            if (settings.DataFolderName.Length == 0)
+            {
+                Console.Error.WriteLine("the settings name no data folder (\"dataFolder\" in content/" + Settings.FileName + "); give one with --data-dir DIR");
+                return CommandLine.ExitFailed;
+            }
+            dataDir = DataFolder.DefaultPath(settings.DataFolderName);
+        }
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine("cannot use the data folder " + dataDir + ": " + e.Message);
-            return 1;
+            return CommandLine.ExitFailed;
         }
         var options = new EngineOptions
         {
             Headless = opts.Headless,
             Seed = opts.Seed ?? (ulong)Environment.TickCount64,
             DataDirectory = dataDir,
-            ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"),
+            ContentDirectory = content.Directory,
+            Content = content,
+            Settings = settings,
         };
         if (!opts.Seed.HasValue) Log.Line("Launcher", "Run", "seed " + options.Seed);
         GameContent.RegisterAll();
-        return opts.Headless ? RunHeadless(opts, options) : RunDesktop(opts, options);
+        return opts.Headless ? RunHeadless(opts, options, script) : RunDesktop(opts, options, script);
     }
 
-    private static int RunHeadless(CommandLine opts, EngineOptions options)
+    private static int RunHeadless(CommandLine opts, EngineOptions options, ScriptedInput? script)
     {
         var host = new HeadlessHost(options);
-        if (!InstallScript(opts, host.Context)) return 2;
+        if (script != null) host.Context.Input.Source = script;
+        StartGame(host.Context);
         host.Run(opts.Frames ?? 1);
-        if (opts.Screenshot != null && !WritePng(opts.Screenshot, host.Context.Rendering.CaptureRgb24())) return 1;
+        if (opts.Screenshot != null && !WritePng(opts.Screenshot, host.Context.Rendering.CaptureRgb24())) return CommandLine.ExitFailed;
         host.Context.Loop.Shutdown();
-        return 0;
+        return CommandLine.ExitOk;
     }
 
-    private static int RunDesktop(CommandLine opts, EngineOptions options)
+    private static int RunDesktop(CommandLine opts, EngineOptions options, ScriptedInput? script)
     {
-        using var host = new DesktopHost(options);
-        if (!InstallScript(opts, host.Context)) return 2;
+        using var host = new DesktopHost(options, script);
+        StartGame(host.Context);
         if (!host.Open(out string? error))
         {
             Log.Error("Launcher", "RunDesktop", "cannot open the window: " + error);
-            return 3;
+            if (!DesktopHost.DisplayAvailable) Console.Error.WriteLine("the window needs a display; on a machine without one run: xvfb-run -a dotnet run --project src/App");
+            return CommandLine.ExitNoWindow;
         }
         try
         {
@@ -58,23 +80,54 @@ public static class Launcher
         }
         host.Run(opts.Frames);
         // The frame texture still holds the last frame after the quit sequence.
-        if (opts.Screenshot != null && !host.SaveScreenshot(opts.Screenshot)) return 1;
-        return 0;
+        if (opts.Screenshot != null && !host.SaveScreenshot(opts.Screenshot)) return CommandLine.ExitFailed;
+        return CommandLine.ExitOk;
     }
 
-    /// <summary>Plays the --script file as the input source; false (with the reasons logged) when it has errors.</summary>
-    private static bool InstallScript(CommandLine opts, EngineContext ctx)
+    /// <summary>Builds the first screen, whose first frame starts the game, and logs how long the lobby took to show.</summary>
+    private static void StartGame(EngineContext ctx)
     {
-        if (opts.Script == null) return true;
-        var errors = new List<string>();
-        var script = ScriptedInput.FromFile(opts.Script, errors);
-        if (errors.Count > 0)
+        ctx.MakeCurrent();
+        FirstScreen.Build();
+        Action<FramePhase>? watch = null;
+        watch = phase =>
         {
-            Console.Error.WriteLine("the script " + opts.Script + " has errors:\n  " + string.Join("\n  ", errors));
+            // the end of the frame whose render step drew the lobby
+            if (phase != FramePhase.EndOfFrame) return;
+            if (SceneControlManager.Instance.CurrentScene is not SceneLobby lobby || !lobby.GameObject.ActiveInHierarchy) return;
+            ctx.Loop.PhaseStarted -= watch;
+            double seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            Log.Line("Launcher", "StartGame", "lobby drawn " + seconds.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)
+                + " s after the process started (frame " + ctx.Time.FrameCount + ")");
+        };
+        ctx.Loop.PhaseStarted += watch;
+    }
+
+    /// <summary>The --script file as input, or null (each error printed once) when it has errors.</summary>
+    private static ScriptedInput? ReadScript(string path)
+    {
+        var errors = new List<string>();
+        var script = ScriptedInput.FromFile(path, errors);
+        if (errors.Count == 0) return script;
+        Console.Error.WriteLine("the script " + path + " has errors (nothing was run):\n  " + string.Join("\n  ", errors));
+        return null;
+    }
+
+    /// <summary>Makes the screenshot's folder when it is missing; false (with the reason) when it cannot be used.</summary>
+    private static bool PrepareScreenshot(string path)
+    {
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (Directory.Exists(path)) throw new IOException("it is a folder");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine("cannot write the screenshot " + path + ": " + e.Message);
             return false;
         }
-        ctx.Input.Source = script;
-        return true;
     }
 
     private static bool WritePng(string path, Texture frame)

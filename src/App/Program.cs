@@ -1,5 +1,3 @@
-using Sugarfall.Engine;
-
 namespace Sugarfall.AppHost;
 
 public static class Program
@@ -7,8 +5,13 @@ public static class Program
     public static int Main(string[] args)
     {
         var opts = CommandLine.Parse(args, out string? error);
-        if (error != null) { Console.Error.WriteLine(error); Console.Error.WriteLine(CommandLine.Help); return 2; }
-        if (opts.ShowHelp) { Console.WriteLine(CommandLine.Help); return 0; }
+        if (error != null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine("(Sugarfall --help lists the flags)");
+            return CommandLine.ExitUsage;
+        }
+        if (opts.ShowHelp) { Console.WriteLine(CommandLine.Help); return CommandLine.ExitOk; }
         return Launcher.Run(opts);
     }
 }

@@ -34,7 +34,13 @@ public sealed class DesktopHost : IDisposable
     }
 
     public EngineContext Context { get; }
-    public string Title { get; set; } = "Sugarfall";
+    /// <summary>The window title: the game's product name from its settings unless set before <see cref="Open"/>.</summary>
+    public string Title
+    {
+        get => _title ?? Context.App.ProductName;
+        set => _title = value;
+    }
+    private string? _title;
     /// <summary>The window's raw input (the desktop mouse and keyboard, or a script).</summary>
     public IInputSource? Input { get => Context.Input.Source; set => Context.Input.Source = value; }
     /// <summary>The sound output handed to the engine's audio when it takes one; null runs silent.</summary>

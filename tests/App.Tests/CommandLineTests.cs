@@ -1,14 +1,36 @@
 using Sugarfall.AppHost;
+using Sugarfall.Engine;
 
 namespace Sugarfall.App.Tests;
 
 [Collection("app")]
 public class CommandLineTests
 {
+    private static string TempPath(string what) => Path.Combine(Path.GetTempPath(), "sugarfall-test-" + what + "-" + Guid.NewGuid().ToString("N"));
+
+    /// <summary>Runs the program and gives its exit code and what it wrote to standard error.</summary>
+    private static (int Code, string Errors) Run(params string[] args)
+    {
+        var saved = Console.Error;
+        var err = new StringWriter();
+        Console.SetError(err);
+        var sink = Log.Sink;
+        try
+        {
+            Log.Sink = (level, text) => { if (level != LogLevel.Info) err.WriteLine(text); };
+            return (Program.Main(args), err.ToString());
+        }
+        finally
+        {
+            Log.Sink = sink;
+            Console.SetError(saved);
+        }
+    }
+
     [Fact]
     public void HeadlessRunOfSomeFramesExitsZero()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "sugarfall-test-" + Guid.NewGuid().ToString("N"));
+        string dir = TempPath("data");
         try
         {
             int code = Program.Main(new[] { "--headless", "--frames", "5", "--seed", "3", "--data-dir", dir });
@@ -19,25 +41,86 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData("--frames")]
-    [InlineData("--frames", "x")]
-    [InlineData("--seed", "-1")]
-    [InlineData("--data-dir")]
-    [InlineData("--bogus")]
-    public void BadFlagsAreRefusedWithTheHelp(params string[] args)
+    [InlineData("--frames needs a number of 0 or more", "--frames")]
+    [InlineData("--frames needs a number of 0 or more, not \"x\"", "--frames", "x")]
+    [InlineData("--frames needs a number of 0 or more, not \"-1\"", "--frames", "-1")]
+    [InlineData("--seed needs a whole number of 0 or more, not \"-1\"", "--seed", "-1")]
+    [InlineData("--data-dir needs a folder", "--data-dir")]
+    [InlineData("unknown flag: --bogus", "--bogus")]
+    public void BadFlagsAreRefusedWithTheReasonAndExitCode2(string reason, params string[] args)
     {
-        var o = CommandLine.Parse(args, out string? error);
-        Assert.NotNull(error);
-        Assert.Equal(2, Program.Main(args));
+        CommandLine.Parse(args, out string? error);
+        Assert.Equal(reason, error);
+        var (code, errors) = Run(args);
+        Assert.Equal(CommandLine.ExitUsage, code);
+        Assert.StartsWith(reason + "\n", errors.Replace("\r\n", "\n"));
     }
 
     [Fact]
-    public void HelpListsEveryFlag()
+    public void HelpListsEveryFlagTheDefaultsTheExitCodesAndWhereTheScriptFormatIs()
     {
-        foreach (var flag in new[] { "--headless", "--frames", "--seed", "--data-dir", "--screenshot", "--script", "--help" })
+        foreach (var flag in new[] { "-h, --help", "--headless", "--frames", "--seed", "--data-dir", "--screenshot", "--script" })
             Assert.Contains(flag, CommandLine.Help);
-        var o = CommandLine.Parse(new[] { "--help" }, out var err);
-        Assert.Null(err);
-        Assert.True(o.ShowHelp);
+        Assert.Contains("runs 1 frame", CommandLine.Help);
+        Assert.Contains("runs until it is closed", CommandLine.Help);
+        Assert.Contains("README.md", CommandLine.Help);
+        Assert.Contains("exit codes: 0 done, 1 failed", CommandLine.Help);
+        foreach (var a in new[] { "--help", "-h" })
+        {
+            var o = CommandLine.Parse(new[] { a }, out var err);
+            Assert.Null(err);
+            Assert.True(o.ShowHelp);
+        }
+    }
+
+    [Fact]
+    public void AScriptWithErrorsIsReportedOnceWithoutTheLogPrefixAndNothingRuns()
+    {
+        string script = TempPath("script") + ".txt";
+        string dir = TempPath("data");
+        File.WriteAllText(script, "click 1 1\njump 3\nwait x\n");
+        try
+        {
+            var (code, errors) = Run("--headless", "--script", script, "--data-dir", dir);
+            Assert.Equal(CommandLine.ExitUsage, code);
+            Assert.Equal(1, Count(errors, "line 2: unknown action \"jump\""));
+            Assert.Equal(1, Count(errors, "line 3: wait takes one frame count"));
+            Assert.DoesNotContain("@LOG", errors);
+            Assert.False(Directory.Exists(dir));   // stopped before anything ran
+
+            (code, errors) = Run("--headless", "--script", "/dev/zero", "--data-dir", dir);
+            Assert.Equal(CommandLine.ExitUsage, code);
+            Assert.Contains("/dev/zero is larger than 1 MiB; refused", errors);
+        }
+        finally { File.Delete(script); }
+    }
+
+    [Fact]
+    public void AScreenshotIntoAMissingFolderMakesTheFolder()
+    {
+        string root = TempPath("shots");
+        string dir = TempPath("data");
+        string shot = Path.Combine(root, "a", "b", "frame.png");
+        try
+        {
+            var (code, _) = Run("--headless", "--frames", "2", "--data-dir", dir, "--screenshot", shot);
+            Assert.Equal(CommandLine.ExitOk, code);
+            Assert.NotNull(Texture.FromImageBytes(File.ReadAllBytes(shot)));
+
+            (code, var errors) = Run("--headless", "--data-dir", dir, "--screenshot", root);   // a folder: refused first
+            Assert.Equal(CommandLine.ExitFailed, code);
+            Assert.Contains("cannot write the screenshot " + root + ": it is a folder", errors);
+        }
+        finally
+        {
+            foreach (var d in new[] { root, dir }) try { Directory.Delete(d, true); } catch (IOException) { }
+        }
+    }
+
+    private static int Count(string text, string part)
+    {
+        int n = 0;
+        for (int i = text.IndexOf(part, StringComparison.Ordinal); i >= 0; i = text.IndexOf(part, i + 1, StringComparison.Ordinal)) n++;
+        return n;
     }
 }

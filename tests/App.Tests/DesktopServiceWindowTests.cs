@@ -7,8 +7,8 @@ namespace Sugarfall.App.Tests;
 /// <summary>
 /// A stand-in's window in the real window (under a virtual display on a build machine): the store's confirm window
 /// drawn over a green clear, its labels centred where the layout put them with the font's own widths, and a scripted
-/// click on "Buy" that completes the purchase. Without a display it passes with a note, unless
-/// SUGARFALL_REQUIRE_DISPLAY=1 asks for it.
+/// click on "Buy" that completes the purchase. Without a display it is reported as skipped
+/// (<see cref="WindowFactAttribute"/>).
 /// </summary>
 [Collection("app")]
 public class DesktopServiceWindowTests
@@ -17,16 +17,9 @@ public class DesktopServiceWindowTests
     private readonly ITestOutputHelper _out;
     public DesktopServiceWindowTests(ITestOutputHelper output) { _out = output; }
 
-    [Fact]
+    [WindowFact]
     public void TheStoreConfirmIsDrawnOverTheGameAndAClickOnBuyCompletesThePurchase()
     {
-        if (!DesktopHost.DisplayAvailable)
-        {
-            if (Environment.GetEnvironmentVariable("SUGARFALL_REQUIRE_DISPLAY") == "1")
-                Assert.Fail("SUGARFALL_REQUIRE_DISPLAY=1 but no display is set (DISPLAY is empty); run under xvfb-run -a -s \"-screen 0 1024x1280x24\"");
-            _out.WriteLine("skipped: no display (DISPLAY is not set); set SUGARFALL_REQUIRE_DISPLAY=1 to make this a failure");
-            return;
-        }
         var script = new UiScript();
         TextMetrics.AdvanceFunc advance;
         using (var host = new DesktopHost(new EngineOptions { Seed = 7, Files = new MemoryFileSystem() }, script) { OpenAudio = false, FitWindowToMonitor = false })
@@ -91,6 +84,35 @@ public class DesktopServiceWindowTests
         }
         Assert.NotSame(advance, TextMetrics.Advance);
         Assert.Equal(TextMetrics.HeadlessAdvance * 26, TextMetrics.Advance('i', 26, false));
+    }
+
+    [WindowFact]
+    public void EscapeClosesTheNewestServiceWindowUnansweredAndKeepsTheProgramWindowOpen()
+    {
+        var script = new ScriptedInput();
+        using var host = new DesktopHost(new EngineOptions { Seed = 7, Files = new MemoryFileSystem() }, script) { OpenAudio = false, FitWindowToMonitor = false };
+        Assert.True(host.Open(out string? error), error);
+        var windows = Assert.IsType<UiWindowPresenter>(host.Context.Services.Windows);
+        var cam = new GameObject("MainCamera").AddComponent<Camera>();
+        cam.ClearFlags = CameraClearFlags.Color;
+        cam.BackgroundColor = Clear;
+        var answers = new List<string>();
+        windows.Show(new ServiceWindow("Share/Native", "My score", "I got 3 stars!", "Share", "Cancel"), b => answers.Add("share " + b));
+        windows.Show(new ServiceWindow("Store/Confirm", "Coins", "Buy Coins for $1.99?", "Buy", "Cancel"), b => answers.Add("store " + b));
+        host.RunFrame();
+        Assert.True(Near(host.Renderer!.CaptureFrame()!.GetPixel(10, 10), 8, 24, 8, 12), "two blockers dim the game");
+
+        script.Back();
+        for (int i = 0; i < 3; i++) host.RunFrame();
+        Assert.Equal(new[] { "store " }, answers);
+        Assert.Equal(new[] { "Share/Native" }, windows.OpenWindows);
+        script.Back();
+        for (int i = 0; i < 3; i++) host.RunFrame();
+        Assert.Equal(new[] { "store ", "share " }, answers);
+        Assert.Empty(windows.OpenWindows);
+        Assert.False(host.CloseRequested || host.Context.App.QuitRequested);
+        var after = host.Renderer.CaptureFrame()!;
+        Assert.True(Near(after.GetPixel(10, 10), 51, 153, 51), "both windows are gone: " + after.GetPixel(10, 10));
     }
 
     /// <summary>A UI object's rect in frame pixels (from the bottom left).</summary>

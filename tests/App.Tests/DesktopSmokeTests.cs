@@ -6,8 +6,8 @@ namespace Sugarfall.App.Tests;
 
 /// <summary>
 /// Opens the real window (under a virtual display on a build machine), draws a small scene through the desktop
-/// renderer, clicks through a scripted mouse and checks the screenshot's pixels. Without a display it passes
-/// with a note, unless SUGARFALL_REQUIRE_DISPLAY=1 asks for it.
+/// renderer, clicks through a scripted mouse and checks the screenshot's pixels. Without a display each test is
+/// reported as skipped (<see cref="WindowFactAttribute"/>).
 /// </summary>
 [Collection("app")]
 public class DesktopSmokeTests
@@ -15,19 +15,9 @@ public class DesktopSmokeTests
     private readonly ITestOutputHelper _out;
     public DesktopSmokeTests(ITestOutputHelper output) { _out = output; }
 
-    private bool DisplayOrSkip()
-    {
-        if (DesktopHost.DisplayAvailable) return true;
-        if (Environment.GetEnvironmentVariable("SUGARFALL_REQUIRE_DISPLAY") == "1")
-            Assert.Fail("SUGARFALL_REQUIRE_DISPLAY=1 but no display is set (DISPLAY is empty); run under xvfb-run -a -s \"-screen 0 1024x1280x24\"");
-        _out.WriteLine("skipped: no display (DISPLAY is not set); set SUGARFALL_REQUIRE_DISPLAY=1 to make this a failure");
-        return false;
-    }
-
-    [Fact]
+    [WindowFact]
     public void WindowDrawsTheSceneAndAClickRecolours()
     {
-        if (!DisplayOrSkip()) return;
         SmokeScene.RegisterArt();
         var (tx, ty) = SmokeScene.Pixel(-2f, -2.5f);
         using var host = new DesktopHost(new EngineOptions { Seed = 7 }, new ScriptedClick(frame: 4, at: new Vector2(tx, ty))) { FitWindowToMonitor = false };
@@ -39,11 +29,9 @@ public class DesktopSmokeTests
         var before = host.Renderer!.CaptureFrame()!;
         Assert.True(Near(before.GetPixel(tx, ty), 255, 255, 255), "the click target starts white: " + before.GetPixel(tx, ty));
 
-        bool escapeSent = PressEscapeInWindow(host.Title);
         string shot = Path.Combine(Path.GetTempPath(), "sugarfall-smoke-" + Environment.ProcessId + ".png");
         int ran = host.Run(frames: 6, screenshot: shot);
         Assert.Equal(6, ran);
-        if (escapeSent) _out.WriteLine("Escape was pressed in the window; it stayed open");
         Assert.True(host.Context.Loop.IsShutDown);
         var png = Texture.FromImageBytes(File.ReadAllBytes(shot));
         Assert.NotNull(png);
@@ -80,10 +68,9 @@ public class DesktopSmokeTests
         RuntimeTexturesFollowTheirVersionAndAreReleased(host.Renderer!);
     }
 
-    [Fact]
+    [WindowFact]
     public void AMissingOrUnreadableFontFallsBackToTheBuiltInOneWithOneLogLine()
     {
-        if (!DisplayOrSkip()) return;
         using var host = new DesktopHost(new EngineOptions { Seed = 7 }) { FitWindowToMonitor = false, OpenAudio = false };
         Assert.True(host.Open(out string? error), error);
         string bad = Path.Combine(Path.GetTempPath(), "sugarfall-bad-font-" + Environment.ProcessId + ".ttf");
@@ -112,10 +99,9 @@ public class DesktopSmokeTests
         finally { File.Delete(bad); }
     }
 
-    [Fact]
+    [WindowFact]
     public void SteadyWindowFramesDoNotAllocate()
     {
-        if (!DisplayOrSkip()) return;
         SmokeScene.RegisterArt();
         using var host = new DesktopHost(new EngineOptions { Seed = 7 }) { FitWindowToMonitor = false, OpenAudio = false, PaceFrames = false };
         Assert.True(host.Open(out string? error), error);
@@ -193,17 +179,35 @@ public class DesktopSmokeTests
         Assert.Equal(1, logs.Count("no art recipe named NoRecipeHere"));
     }
 
-    /// <summary>Presses Escape in the window through the X server (xdotool), when that tool is installed.</summary>
-    private bool PressEscapeInWindow(string title)
+    [WindowFact(pressesKeys: true)]
+    public void EscapeIsTheBackKeyAndDoesNotCloseTheWindow()
     {
-        string? tool = Environment.GetEnvironmentVariable("PATH")?.Split(':').Select(d => Path.Combine(d, "xdotool")).FirstOrDefault(File.Exists);
-        if (tool == null) { _out.WriteLine("xdotool not installed: Escape not pressed"); return false; }
-        var psi = new System.Diagnostics.ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true };
+        using var host = new DesktopHost(new EngineOptions { Seed = 7 })
+            { FitWindowToMonitor = false, OpenAudio = false, Title = "sugarfall-escape-" + Environment.ProcessId };
+        Assert.True(host.Open(out string? error), error);
+        for (int i = 0; i < 3; i++) host.RunFrame();
+        PressEscapeInWindow(host.Title);
+        bool backSeen = false;
+        int ran = 0;
+        for (; ran < 30 && !backSeen; ran++)
+        {
+            host.RunFrame();
+            backSeen = host.Context.Input.BackKeyDown || host.Context.Input.BackKeyUp;
+        }
+        Assert.True(backSeen, "the Escape press reached the game as the back key");
+        Assert.Equal(20, host.Run(frames: 20));   // the window stays open
+        Assert.True(host.IsOpen);
+    }
+
+    /// <summary>Presses Escape in the window through the X server (xdotool).</summary>
+    private void PressEscapeInWindow(string title)
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo(XdoTool.Path ?? "xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "search", "--sync", "--name", "^" + title + "$", "windowfocus", "--sync", "key", "--delay", "30", "Escape" }) psi.ArgumentList.Add(a);
         using var p = System.Diagnostics.Process.Start(psi)!;
-        if (!p.WaitForExit(5000)) { p.Kill(); _out.WriteLine("xdotool timed out"); return false; }
+        if (!p.WaitForExit(5000)) { p.Kill(); Assert.Fail("xdotool timed out"); }
         _out.WriteLine("xdotool: exit " + p.ExitCode + " " + p.StandardError.ReadToEnd().Trim());
-        return p.ExitCode == 0;
+        Assert.Equal(0, p.ExitCode);
     }
 
     private static bool Near(Color32 p, int r, int g, int b, int tol = 12)

@@ -7,7 +7,7 @@ namespace Sugarfall.App.Tests;
 /// <summary>
 /// The UI toolkit in the real window (under a virtual display on a build machine): a scroll list over the world,
 /// a popup with a blocker on a higher camera, scripted clicks and a wheel turn, then the pixels of the captured
-/// frames. Without a display it passes with a note, unless SUGARFALL_REQUIRE_DISPLAY=1 asks for it.
+/// frames. Without a display it is reported as skipped (<see cref="WindowFactAttribute"/>).
 /// </summary>
 [Collection("app")]
 public class DesktopUiSmokeTests
@@ -15,16 +15,9 @@ public class DesktopUiSmokeTests
     private readonly ITestOutputHelper _out;
     public DesktopUiSmokeTests(ITestOutputHelper output) { _out = output; }
 
-    [Fact]
+    [WindowFact]
     public void PopupBlocksTheListUntilItsBlockerIsClickedThenAListClickRecoloursItsRowAndTheViewportClips()
     {
-        if (!DesktopHost.DisplayAvailable)
-        {
-            if (Environment.GetEnvironmentVariable("SUGARFALL_REQUIRE_DISPLAY") == "1")
-                Assert.Fail("SUGARFALL_REQUIRE_DISPLAY=1 but no display is set (DISPLAY is empty); run under xvfb-run -a -s \"-screen 0 1024x1280x24\"");
-            _out.WriteLine("skipped: no display (DISPLAY is not set); set SUGARFALL_REQUIRE_DISPLAY=1 to make this a failure");
-            return;
-        }
         UiSmokeScene.RegisterArt();
         var script = new UiScript();
         using var host = new DesktopHost(new EngineOptions { Seed = 7 }, script) { OpenAudio = false, FitWindowToMonitor = false };

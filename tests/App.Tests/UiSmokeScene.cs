@@ -39,7 +39,7 @@ internal sealed class UiSmokeScene
     public static UiSmokeScene Build()
     {
         var s = new UiSmokeScene();
-        var main = MakeCamera("MainCamera", UiLayers.Board, "Default");
+        var main = MakeCamera("MainCamera", 0f, "Default");
         main.GameObject.Tag = "MainCamera";
         main.ClearFlags = CameraClearFlags.Color;
         main.BackgroundColor = Background;
@@ -47,7 +47,7 @@ internal sealed class UiSmokeScene
         WorldSprite("Bar", "UiSmokeBar", 1f, 1.2f);
         WorldSprite("Square", "UiSmokeSquare", 0f, -3f);
 
-        var popupCanvas = MakeCanvas("PopupCanvas", UiLayers.Popups);
+        var popupCanvas = MakeCanvas("PopupCanvas", 5f);
         s.Popup = Stretch(popupCanvas, "ParentPopupGroup");
         s.Blocker = Stretch(s.Popup, "Blocker");
         s.Blocker.AddComponent<Image>().Color = new Color(0, 0, 0, 0.5f);
@@ -64,7 +64,7 @@ internal sealed class UiSmokeScene
         Label(s.Window, "LiteralLabel", -30, "<b>MM</b>", rich: false);
         Label(s.Window, "ItalicLabel", -80, "<i>MMMM</i>", rich: true);
 
-        var listCanvas = MakeCanvas("ListCanvas", UiLayers.Hud);
+        var listCanvas = MakeCanvas("ListCanvas", 0.5f);
         var view = Rect(listCanvas, "List", -100, 100, ViewRight - ViewLeft, ViewTop - ViewBottom);
         view.AddComponent<Image>().Color = new Color(0.25f, 0.25f, 0.3f);
         var scroll = view.AddComponent<ScrollView>();

@@ -15,9 +15,10 @@ public sealed class AppState
     public int TargetFrameRate { get; set; } = 60;
     public string VersionText { get; set; } = "1.0.0";
     public int VersionCode { get; set; } = 1;
-    public string ProductName { get; set; } = "Sugarfall";
-    public string CompanyName { get; set; } = "Sugarfall";
-    public string BundleId { get; set; } = "com.sugarfall.game";
+    /// <summary>The game's names, from its settings file ("" until they are read).</summary>
+    public string ProductName { get; set; } = "";
+    public string CompanyName { get; set; } = "";
+    public string BundleId { get; set; } = "";
     public SystemLanguage SystemLanguage { get; set; } = SystemLanguage.English;
     public CultureInfo Culture { get; set; } = CultureInfo.GetCultureInfo("en-US");
     public string PersistentDataPath { get; set; } = "";

@@ -30,8 +30,8 @@ public sealed class EngineContext
         Files = options.Files ?? (string.IsNullOrEmpty(options.DataDirectory)
             ? new MemoryFileSystem()
             : new DiskFileSystem(options.DataDirectory));
-        Resources = new ContentIndex(options.ContentDirectory);
-        Settings = Settings.Parse(Resources.ReadQuiet(Settings.FileName));
+        Resources = options.Content ?? new ContentIndex(options.ContentDirectory);
+        Settings = options.Settings ?? Settings.Load(Resources);
         App.ApplySettings(Settings);
         App.PersistentDataPath = options.DataDirectory;
         if (!options.Headless) Log.Enabled = Settings.Debug;
@@ -97,7 +97,11 @@ public sealed class EngineContext
     public List<Action> HandOffPollers { get; } = new();
 
     /// <summary>The outside services (stand-ins by default), made on first use.</summary>
-    public ServiceRegistry Services => field ??= new ServiceRegistry(this);
+    public ServiceRegistry Services => _services ??= new ServiceRegistry(this);
+    private ServiceRegistry? _services;
+
+    /// <summary>Service work still running on worker threads (0 when no service was used).</summary>
+    public int ServiceWorkInFlight => _services?.Callbacks.Working ?? 0;
 
     /// <summary>Makes this the running context (tests that hold two contexts switch between them).</summary>
     public void MakeCurrent() => _current = this;

@@ -13,4 +13,8 @@ public sealed class EngineOptions
     /// <summary>The data folder's file system; when set it wins over <see cref="DataDirectory"/> (tests share one
     /// between two contexts to play a restart).</summary>
     public IFileSystem? Files { get; set; }
+    /// <summary>The content folder's index and its settings when the program read them before the context (to find
+    /// its data folder); null: the context reads them from <see cref="ContentDirectory"/>.</summary>
+    public ContentIndex? Content { get; set; }
+    public Settings? Settings { get; set; }
 }

@@ -6,12 +6,20 @@ namespace Sugarfall.Engine;
 /// <summary>
 /// The one logging sink of the program. Game lines read "@LOG Class.Method message".
 /// Info lines follow <see cref="Enabled"/> (the debug switch); warnings and errors always go out.
-/// Registered secrets and token-like values are redacted before anything leaves the process.
+/// Registered secrets and token-like values are redacted before anything leaves the process; when the token search
+/// runs out of time the line goes out with every long token-like run masked (it fails closed).
 /// Thread-safe.
 /// </summary>
 public static class Log
 {
+    /// <summary>A run of token characters this long or longer is masked when the token search times out.</summary>
+    internal const int MaskedRunLength = 20;
+
     private static readonly object Gate = new();
+    private static readonly object FileGate = new();
+    private static string? _filePath;
+    private static FileStream? _file;
+    private static long _fileBytes;
     private static readonly List<string> Secrets = new();
     private static readonly List<LogRecorder> Recorders = new();
     private static readonly Regex TokenLike = new(@"\b(?:EAA[A-Za-z0-9]{20,}|ya29\.[A-Za-z0-9_\-]{20,}|[A-Fa-f0-9]{40,}|eyJ[A-Za-z0-9_\-]{10,}\.[A-Za-z0-9_\-]{10,}\.[A-Za-z0-9_\-]*)",
@@ -26,8 +34,25 @@ public static class Log
     /// <summary>Raised for every line written (after redaction); the crash log listens here.</summary>
     public static event Action<LogLevel, string>? MessageReceived;
 
-    /// <summary>An optional rolling log file (the cache folder's), set by the host.</summary>
-    public static string? FilePath { get; set; }
+    /// <summary>
+    /// An optional rolling log file (the cache folder's), set by the host. It is kept open and its size counted, so a
+    /// line costs one append. A write that fails turns file logging off and says so once on the console.
+    /// </summary>
+    public static string? FilePath
+    {
+        get { lock (FileGate) return _filePath; }
+        set
+        {
+            lock (FileGate)
+            {
+                CloseFile();
+                _filePath = value;
+            }
+        }
+    }
+
+    /// <summary>Where the one notice of a failed log-file write goes (standard error).</summary>
+    internal static Action<string> ConsoleNotice { get; set; } = text => Console.Error.WriteLine(text);
 
     /// <summary>When the log file grows past this, it is moved to NAME.1 (replacing the older one) and started anew.</summary>
     public static long MaxFileBytes { get; set; } = 1 << 20;
@@ -63,32 +88,89 @@ public static class Log
         {
             sink = Sink;
             recs = Recorders.Count == 0 ? Array.Empty<LogRecorder>() : Recorders.ToArray();
-            if (FilePath != null)
-            {
-                try
-                {
-                    var info = new FileInfo(FilePath);
-                    if (info.Exists && info.Length > MaxFileBytes) File.Move(FilePath, FilePath + ".1", overwrite: true);
-                    File.AppendAllText(FilePath, clean + "\n", Encoding.UTF8);
-                }
-                catch (IOException) { FilePath = null; }
-                catch (UnauthorizedAccessException) { FilePath = null; }
-            }
         }
+        WriteFile(clean);
         foreach (var r in recs) r.Add(level, clean);
         sink?.Invoke(level, clean);
         MessageReceived?.Invoke(level, clean);
     }
 
-    public static string Redact(string text)
+    public static string Redact(string text) => Redact(text, TokenLike);
+
+    /// <summary>The text with registered secrets and the pattern's tokens masked; when the pattern times out, every
+    /// run of <see cref="MaskedRunLength"/> or more token characters is masked instead.</summary>
+    internal static string Redact(string text, Regex tokens)
     {
         lock (Gate)
         {
             foreach (var s in Secrets)
                 if (text.Contains(s, StringComparison.Ordinal)) text = text.Replace(s, "[redacted]", StringComparison.Ordinal);
         }
-        try { return TokenLike.Replace(text, "[redacted]"); }
-        catch (RegexMatchTimeoutException) { return text; }
+        try { return tokens.Replace(text, "[redacted]"); }
+        catch (RegexMatchTimeoutException) { return MaskLongRuns(text); }
+    }
+
+    // Every token form the pattern knows is a run of these characters at least this long, so masking the runs
+    // covers them all (and more).
+    private static string MaskLongRuns(string text)
+    {
+        var sb = new StringBuilder(text.Length);
+        int i = 0;
+        while (i < text.Length)
+        {
+            int j = i;
+            while (j < text.Length && IsTokenChar(text[j])) j++;
+            if (j - i >= MaskedRunLength) sb.Append("[redacted]");
+            else sb.Append(text, i, j - i);
+            if (j < text.Length) sb.Append(text[j]);
+            i = j + 1;
+        }
+        return sb.ToString();
+    }
+
+    private static bool IsTokenChar(char c) => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.';
+
+    private static void WriteFile(string line)
+    {
+        lock (FileGate)
+        {
+            if (_filePath == null) return;
+            try
+            {
+                var bytes = Encoding.UTF8.GetBytes(line + "\n");
+                if (_file == null) OpenFile();
+                if (_fileBytes > 0 && _fileBytes + bytes.Length > MaxFileBytes)
+                {
+                    CloseFile();
+                    File.Move(_filePath, _filePath + ".1", overwrite: true);
+                    OpenFile();
+                }
+                _file!.Write(bytes);
+                _file.Flush();
+                _fileBytes += bytes.Length;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            {
+                string path = _filePath;
+                CloseFile();
+                _filePath = null;
+                ConsoleNotice(Redact("@LOG Log.WriteFile cannot write the log file " + path + " (" + e.Message + "); file logging is off for this run"));
+            }
+        }
+    }
+
+    private static void OpenFile()
+    {
+        _file = new FileStream(_filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        _fileBytes = _file.Length;
+    }
+
+    private static void CloseFile()
+    {
+        try { _file?.Dispose(); }
+        catch (IOException) { }
+        _file = null;
+        _fileBytes = 0;
     }
 
     internal static void Attach(LogRecorder r) { lock (Gate) Recorders.Add(r); }

@@ -49,6 +49,16 @@ public sealed class InputState
     /// <summary>The back key (Escape) went up this frame.</summary>
     public bool BackKeyUp => GetKeyUp(KeyCode.Escape);
 
+    /// <summary>
+    /// Takes this frame's back-key press and release, so nothing later in the frame sees them (a modal window of the
+    /// engine answered the key). The held state is kept.
+    /// </summary>
+    public void UseBackKey()
+    {
+        ref var k = ref _keys[(int)KeyCode.Escape];
+        k.Down = k.Up = false;
+    }
+
     /// <summary>Whether the host has touches (false on desktop; a script may inject them).</summary>
     public bool TouchSupported { get; private set; }
     public int TouchCount => _touches.Count;

@@ -7,18 +7,26 @@ namespace Sugarfall.Engine;
 /// poll. Positions are game-area pixels from the bottom left. Between steps (and after the last) the pointer, held
 /// buttons, held keys and fingers stay as the script left them.
 /// <para>Frames each action takes: Down, Up, Move, Type, Scroll, KeyDown, KeyUp, Close: 1; Click, Key, Back, Tap: 2
-/// (press, then release); Drag(from, to, n): n + 2; Wait(n): n.</para>
+/// (press, then release); Drag(from, to, n): n + 2; Wait(n): n. A wait or a drag is one step that counts its
+/// frames, so a long one costs no more memory than a short one.</para>
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
+    /// <summary>The largest script file <see cref="FromFile"/> reads.</summary>
+    public const int MaxScriptBytes = 1 << 20;
+    /// <summary>The longest line <see cref="Parse"/> takes.</summary>
+    public const int MaxLineLength = 4096;
+
     private readonly Queue<Step> _steps = new();
     private long _pending;
 
-    // one frame that acts, or a run of frames that do nothing
+    // One frame that acts, or a run of frames (acting on each with its index, or doing nothing).
     private sealed class Step
     {
         public Action<RawInput>? Act;
-        public int Frames = 1;
+        public Action<RawInput, long>? ActAt;
+        public long Frames = 1;
+        public long Played;
     }
 
     /// <summary>Frames not yet consumed.</summary>
@@ -33,8 +41,10 @@ public sealed class ScriptedInput : IInputSource
         if (_steps.Count == 0) return;
         var step = _steps.Peek();
         _pending--;
+        long index = step.Played++;
         if (--step.Frames <= 0) _steps.Dequeue();
         step.Act?.Invoke(into);
+        step.ActAt?.Invoke(into, index);
     }
 
     /// <summary>Adds one frame that changes the raw input as it likes (for actions built on top of these).</summary>
@@ -74,14 +84,19 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Press at <paramref name="from"/>, <paramref name="frames"/> moves ending at <paramref name="to"/>, release there.</summary>
     public ScriptedInput Drag(Vector2 from, Vector2 to, int frames)
     {
-        frames = Math.Max(1, frames);
-        Down(from);
-        for (int i = 1; i <= frames; i++)
+        long moves = Math.Max(1, frames);
+        _steps.Enqueue(new Step
         {
-            var p = Vector2.LerpUnclamped(from, to, (float)i / frames);
-            Move(p);
-        }
-        return Up(to);
+            Frames = moves + 2,
+            ActAt = (r, i) =>
+            {
+                if (i == 0) Press(r, from, 0);
+                else if (i <= moves) r.MousePosition = Vector2.LerpUnclamped(from, to, (float)i / moves);
+                else Release(r, to, 0);
+            },
+        });
+        _pending += moves + 2;
+        return this;
     }
 
     /// <summary>Clicks where a world object shows through a camera (resolved when played).</summary>
@@ -230,8 +245,9 @@ public sealed class ScriptedInput : IInputSource
     /// <c>type TEXT</c> (the rest of the line), <c>scroll DX DY</c>, <c>tap PATH</c>, <c>clicknode PATH</c>,
     /// <c>enterwhilepressed PATH PATH…</c>, <c>close</c>,
     /// <c>touchdown ID X Y</c>, <c>touchmove ID X Y</c>, <c>touchup ID</c>. Key names as in <see cref="KeyCode"/>
-    /// (any case). A bad line is skipped with a log line "@LOG ScriptedInput.Parse line N: …", also added to
-    /// <paramref name="errors"/>.
+    /// (any case). A line longer than <see cref="MaxLineLength"/> is refused. A bad line is skipped and reported:
+    /// added to <paramref name="errors"/> when the caller gives a list (the caller shows them), else logged as
+    /// "@LOG ScriptedInput.Parse line N: …".
     /// </summary>
     public static ScriptedInput Parse(string text, List<string>? errors = null)
     {
@@ -241,28 +257,47 @@ public sealed class ScriptedInput : IInputSource
         {
             var line = lines[n].Trim();
             if (line.Length == 0 || line[0] == '#') continue;
-            var err = s.ParseLine(line);
+            var err = line.Length > MaxLineLength
+                ? "longer than " + MaxLineLength + " characters; refused"
+                : s.ParseLine(line);
             if (err == null) continue;
-            var msg = "line " + (n + 1) + ": " + err;
-            Log.Warn("ScriptedInput", "Parse", msg);
-            errors?.Add(msg);
+            Report("Parse", "line " + (n + 1) + ": " + err, errors);
         }
         return s;
     }
 
-    /// <summary>Reads a script file; an unreadable file gives an empty script and a log line.</summary>
+    /// <summary>
+    /// Reads a script file of at most <see cref="MaxScriptBytes"/>; a file that cannot be read, or is larger (a
+    /// device that never ends, too), gives an empty script and is reported as <see cref="Parse"/> reports a line.
+    /// </summary>
     public static ScriptedInput FromFile(string path, List<string>? errors = null)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 4096, FileOptions.SequentialScan);
+            var buffer = new byte[MaxScriptBytes + 1];
+            int read = 0, n;
+            while (read < buffer.Length && (n = stream.Read(buffer, read, buffer.Length - read)) > 0) read += n;
+            if (read > MaxScriptBytes)
+            {
+                Report("FromFile", path + " is larger than " + (MaxScriptBytes >> 20) + " MiB; refused", errors);
+                return new ScriptedInput();
+            }
+            text = TextCodec.DecodeUtf8(buffer.AsSpan(0, read).ToArray());
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            var msg = "cannot read " + path + ": " + e.Message;
-            Log.Warn("ScriptedInput", "FromFile", msg);
-            errors?.Add(msg);
+            Report("FromFile", "cannot read " + path + ": " + e.Message, errors);
             return new ScriptedInput();
         }
         return Parse(text, errors);
+    }
+
+    private static void Report(string method, string message, List<string>? errors)
+    {
+        if (errors != null) errors.Add(message);
+        else Log.Warn("ScriptedInput", method, message);
     }
 
     private string? ParseLine(string line)

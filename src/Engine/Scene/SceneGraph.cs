@@ -14,6 +14,12 @@ public sealed class SceneGraph
     private int _iterating;
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentRemoveQueue = new();
+    // The round being finished while its hooks queue more (kept, so a round allocates nothing).
+    private readonly List<GameObject> _destroyBatch = new();
+    private readonly List<Component> _componentBatch = new();
+
+    /// <summary>Rounds of destroys queued by destroy hooks taken in one cleanup step; what is left waits a frame.</summary>
+    public const int MaxDestroyRounds = 16;
 
     internal int NextObjectId;
     internal GameObject? BuildHolder;
@@ -191,6 +197,9 @@ public sealed class SceneGraph
     private readonly Stack<List<GameObject>> _listPool = new();
     private List<GameObject> RentList() => _listPool.Count > 0 ? _listPool.Pop() : new List<GameObject>(32);
     private void ReturnList(List<GameObject> l) { l.Clear(); _listPool.Push(l); }
+    private readonly Stack<List<Component>> _componentListPool = new();
+    private List<Component> RentComponents() => _componentListPool.Count > 0 ? _componentListPool.Pop() : new List<Component>(8);
+    private void ReturnComponents(List<Component> l) { l.Clear(); _componentListPool.Push(l); }
 
     internal void ActivateComponent(Component c)
     {
@@ -391,23 +400,34 @@ public sealed class SceneGraph
         _componentRemoveQueue.Remove(c);
     }
 
-    /// <summary>End-of-frame cleanup: deferred destroys and component removals take effect.</summary>
+    /// <summary>End-of-frame cleanup: deferred destroys and component removals take effect. Destroys that destroy
+    /// hooks queue are taken in further rounds, at most <see cref="MaxDestroyRounds"/>; what a longer chain leaves is
+    /// logged and takes effect at the next cleanup.</summary>
     internal void ProcessDestroys()
     {
-        int guard = 0;
-        while ((_destroyQueue.Count > 0 || _componentRemoveQueue.Count > 0) && guard++ < 16)
+        int rounds = 0;
+        while (_destroyQueue.Count > 0 || _componentRemoveQueue.Count > 0)
         {
+            if (++rounds > MaxDestroyRounds)
+            {
+                Log.Warn("SceneGraph", "ProcessDestroys", "destroy hooks still queue destroys after " + MaxDestroyRounds +
+                    " rounds; " + _destroyQueue.Count + " objects and " + _componentRemoveQueue.Count +
+                    " components wait for the next frame's cleanup");
+                break;
+            }
             if (_componentRemoveQueue.Count > 0)
             {
-                var comps = _componentRemoveQueue.ToArray();
+                _componentBatch.AddRange(_componentRemoveQueue);
                 _componentRemoveQueue.Clear();
-                foreach (var c in comps) FinishComponent(c);
+                for (int i = 0; i < _componentBatch.Count; i++) FinishComponent(_componentBatch[i]);
+                _componentBatch.Clear();
             }
             if (_destroyQueue.Count > 0)
             {
-                var objs = _destroyQueue.ToArray();
+                _destroyBatch.AddRange(_destroyQueue);
                 _destroyQueue.Clear();
-                foreach (var go in objs) Finish(go);
+                for (int i = 0; i < _destroyBatch.Count; i++) Finish(_destroyBatch[i]);
+                _destroyBatch.Clear();
             }
         }
         CompactUpdateList();
@@ -428,22 +448,40 @@ public sealed class SceneGraph
     private void Finish(GameObject go)
     {
         if (go.Destroyed) return;
-        var subtree = new List<GameObject>();
-        CollectSubtree(go, subtree);
-        foreach (var o in subtree)
-            foreach (var c in o.Components)
-                if (c.Live) { c.Live = false; Guard(c, "OnDisable", static x => x.OnDisable()); }
-        foreach (var o in subtree)
-            foreach (var c in o.Components.ToArray())
-                if (c.Awoken) { c.Awoken = false; Guard(c, "OnDestroy", static x => x.OnDestroy()); }
-        if (go.Transform.Parent == null) RemoveRoot(go);
-        else go.Transform.DetachFromParent();
-        foreach (var o in subtree)
+        var subtree = RentList();
+        var components = RentComponents();
+        try
         {
-            o.Destroyed = true;
-            o.ActiveInHierarchyCache = false;
-            try { ObjectDestroyed?.Invoke(o); }
-            catch (Exception e) { _ctx.ReportException(o.Path + " destroyed", e); }
+            CollectSubtree(go, subtree);
+            // Every OnDisable of the subtree, then every OnDestroy, each over a snapshot of the object's components
+            // (a hook may add or remove some).
+            for (int pass = 0; pass < 2; pass++)
+                for (int i = 0; i < subtree.Count; i++)
+                {
+                    components.AddRange(subtree[i].Components);
+                    for (int k = 0; k < components.Count; k++)
+                    {
+                        var c = components[k];
+                        if (pass == 0 && c.Live) { c.Live = false; Guard(c, "OnDisable", static x => x.OnDisable()); }
+                        else if (pass == 1 && c.Awoken) { c.Awoken = false; Guard(c, "OnDestroy", static x => x.OnDestroy()); }
+                    }
+                    components.Clear();
+                }
+            if (go.Transform.Parent == null) RemoveRoot(go);
+            else go.Transform.DetachFromParent();
+            for (int i = 0; i < subtree.Count; i++)
+            {
+                var o = subtree[i];
+                o.Destroyed = true;
+                o.ActiveInHierarchyCache = false;
+                try { ObjectDestroyed?.Invoke(o); }
+                catch (Exception e) { _ctx.ReportException(o.Path + " destroyed", e); }
+            }
+        }
+        finally
+        {
+            ReturnComponents(components);
+            ReturnList(subtree);
         }
     }
 

@@ -81,6 +81,13 @@ public sealed class HeadlessWindowPresenter : IServiceWindowPresenter
 
     public void SetStrip(string name, string? text) => _notices.SetStrip(name, text);
 
+    public bool DismissNewest()
+    {
+        if (_open.Count == 0) return false;
+        Close(_open[^1], "");
+        return true;
+    }
+
     /// <summary>Presses the due buttons (the hand-off poller).</summary>
     internal void Poll()
     {

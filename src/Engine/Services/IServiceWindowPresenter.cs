@@ -12,4 +12,6 @@ public interface IServiceWindowPresenter
     void SetStrip(string name, string? text);
     /// <summary>Names of the windows open now, oldest first.</summary>
     IReadOnlyList<string> OpenWindows { get; }
+    /// <summary>Closes the newest open window unanswered (""), as the back key does; false when none is open.</summary>
+    bool DismissNewest();
 }

@@ -3,7 +3,7 @@ using System.Text;
 namespace Sugarfall.Engine;
 
 /// <summary>
-/// Offline analytics: events kept in memory in order, published on the observation bus as "analytics", and, when
+/// Offline analytics: the last <see cref="MaxKeptEvents"/> events kept in memory in order, published on the observation bus as "analytics", and, when
 /// <see cref="FilePath"/> is set, appended to a JSON-lines file in the data folder (one object per line: frame,
 /// name, parameters as an ordered object; capped at 1 MB), written once per frame at the hand-off step and on
 /// <see cref="Flush"/>. Thread-safe.
@@ -11,9 +11,11 @@ namespace Sugarfall.Engine;
 public sealed class LocalAnalytics : IAnalytics
 {
     private const int MaxFileBytes = 1 << 20;
+    /// <summary>Events kept in memory; older ones are dropped.</summary>
+    public const int MaxKeptEvents = 1000;
     private readonly ServiceRegistry _services;
     private readonly object _gate = new();
-    private readonly List<AnalyticsEvent> _events = new();
+    private readonly RecentRecords<AnalyticsEvent> _events = new(MaxKeptEvents);
     private readonly Dictionary<string, string> _properties = new(StringComparer.Ordinal);
     private readonly StringBuilder _file = new();
     private string? _filePath;
@@ -39,6 +41,7 @@ public sealed class LocalAnalytics : IAnalytics
         }
     }
 
+    /// <summary>The kept events, oldest first.</summary>
     public IReadOnlyList<AnalyticsEvent> Events { get { lock (_gate) return _events.ToList(); } }
     public string UserId { get { lock (_gate) return _userId; } }
     private string _userId = "";

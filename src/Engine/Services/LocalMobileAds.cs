@@ -14,14 +14,16 @@ public sealed class LocalMobileAds : IMobileAds
 
     private readonly ServiceRegistry _services;
     private readonly bool[] _loaded = new bool[3];
-    private readonly List<AdRequestRecord> _requests = new();
+    /// <summary>Loads kept in <see cref="Requests"/>; older ones are dropped.</summary>
+    public const int MaxKeptRequests = 256;
+    private readonly RecentRecords<AdRequestRecord> _requests = new(MaxKeptRequests);
 
     internal LocalMobileAds(ServiceRegistry services) => _services = services;
 
     public bool IsInitialized { get; private set; }
     public bool IsBannerVisible { get; private set; }
-    /// <summary>Every load, in order.</summary>
-    public IReadOnlyList<AdRequestRecord> Requests => _requests;
+    /// <summary>The last loads, in order.</summary>
+    public IReadOnlyList<AdRequestRecord> Requests => _requests.ToList();
 
     public void Initialize(string appId, Action? done = null)
     {

@@ -5,13 +5,12 @@ namespace Sugarfall.Engine;
 /// <summary>
 /// The offline realtime database: one JSON file in the data folder, "services/realtime_db.json", read and written
 /// atomically under a lock on a worker, with a size cap. Only paths "/SLOT/UID" are allowed, with SLOT one of
-/// <see cref="Slots"/>, UID of [A-Za-z0-9_-]{1,64} and equal to the signed-in backend user's id; anything else is
+/// the game's <see cref="Settings.DatabaseSlots"/>, UID of [A-Za-z0-9_-]{1,64} and equal to the signed-in backend user's id; anything else is
 /// refused with a log line and a failed answer. Answers continue on the main loop.
 /// </summary>
 public sealed class LocalRealtimeDatabase : IRealtimeDatabase
 {
     public const string FileName = "services/realtime_db.json";
-    public static readonly IReadOnlyList<string> Slots = new[] { "GameData", "Reward" };
 
     private static readonly object FileGate = new();
     private static readonly Regex Uid = new("^[A-Za-z0-9_-]{1,64}$", RegexOptions.CultureInvariant, TimeSpan.FromMilliseconds(200));
@@ -106,7 +105,7 @@ public sealed class LocalRealtimeDatabase : IRealtimeDatabase
         try { uidOk = shape && Uid.IsMatch(uid); }
         catch (RegexMatchTimeoutException) { uidOk = false; }
         string? reason = !shape ? "not /slot/uid"
-            : !Slots.Contains(slot) ? "unknown slot"
+            : !_services.Context.Settings.DatabaseSlots.Contains(slot) ? "unknown slot"
             : !uidOk ? "bad uid"
             : _services.BackendAuth.CurrentUser?.UserId != uid ? "not the signed-in user"
             : null;

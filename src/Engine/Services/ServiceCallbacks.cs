@@ -19,6 +19,9 @@ public sealed class ServiceCallbacks
     /// <summary>When true, every answer is handed over from a worker thread (tests of the hand-off).</summary>
     public bool FromWorker { get; set; }
 
+    /// <summary>Work still running on a worker thread (its answer not yet queued).</summary>
+    public int Working { get { lock (_gate) return _workers; } }
+
     /// <summary>Answers waiting (including those still on a worker).</summary>
     public int Pending { get { lock (_gate) return _due.Count + _workers; } }
 

@@ -6,21 +6,26 @@ namespace Sugarfall.Engine;
 /// </summary>
 internal static class ServiceFile
 {
-    /// <summary>The document's top-level object, empty when missing or damaged.</summary>
+    /// <summary>The document's top-level object, empty when missing, unreadable or damaged. Only a file that was
+    /// read and found damaged is moved aside; one that could not be read stays where it is.</summary>
     public static Dictionary<string, object?> Load(IFileSystem files, string path, string cls)
     {
         if (!files.Exists(path)) return new Dictionary<string, object?>();
-        string? text = files.ReadText(path);
-        object? tree = null;
-        bool ok = text != null;
-        if (ok)
+        var bytes = files.ReadBytes(path);
+        if (bytes == null)
         {
-            try { tree = Json.Parse(text!); }
-            catch (JsonFormatException) { ok = false; }
+            Log.Warn(cls, "Load", "cannot read " + path + "; starting empty, the file is left as it is");
+            return new Dictionary<string, object?>();
         }
-        if (ok && tree is Dictionary<string, object?> map) return map;
-        Log.Warn(cls, "Load", path + " is damaged; moved aside as " + path + PrefStore.BadSuffix + " and starting empty");
-        files.Move(path, path + PrefStore.BadSuffix);
+        object? tree = null;
+        if (StrictUtf8.TryDecode(bytes, out var text))
+        {
+            try { tree = Json.Parse(text); }
+            catch (JsonFormatException) { tree = null; }
+        }
+        if (tree is Dictionary<string, object?> map) return map;
+        string? aside = DamagedFiles.MoveAside(files, path);
+        Log.Warn(cls, "Load", path + " is damaged; " + (aside != null ? "moved aside as " + aside : "could not move it aside") + " and starting empty");
         return new Dictionary<string, object?>();
     }
 

@@ -107,9 +107,25 @@ public sealed class ServiceRegistry
 
     private void Poll()
     {
+        BackKey();
         Headless.Poll();
         Callbacks.Poll();
         (Analytics as LocalAnalytics)?.Flush();
+    }
+
+    /// <summary>
+    /// The back key while a service window is open: the windows are modal, so they take the key's press and release
+    /// from the game, and the release closes the newest window unanswered, as the close button of a phone's own
+    /// dialogs does.
+    /// </summary>
+    private void BackKey()
+    {
+        var input = Context.Input;
+        if (!input.BackKeyDown && !input.BackKeyUp) return;
+        if (Windows.OpenWindows.Count == 0) return;
+        bool released = input.BackKeyUp;
+        input.UseBackKey();
+        if (released) Windows.DismissNewest();
     }
 
     /// <summary>The data folder's scenario file, read only while the debug switch is on.</summary>

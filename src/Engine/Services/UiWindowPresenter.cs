@@ -92,6 +92,17 @@ public sealed class UiWindowPresenter : IServiceWindowPresenter
         return true;
     }
 
+    public bool DismissNewest()
+    {
+        for (int i = _open.Count - 1; i >= 0; i--)
+        {
+            if (_open[i].Answered) continue;
+            _open[i].Dismiss();
+            return true;
+        }
+        return false;
+    }
+
     private ServiceWindowView? Newest(string name)
     {
         for (int i = _open.Count - 1; i >= 0; i--)

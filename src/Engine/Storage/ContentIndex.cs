@@ -3,8 +3,8 @@ namespace Sugarfall.Engine;
 /// <summary>
 /// The packed content folder, indexed once at start by lower-case relative path, so that lookups are
 /// case-insensitive on every file system. Texts are found by path without extension (.txt, .json, .xml, in that
-/// order). Paths with "..", a rooted part, a backslash or characters outside [A-Za-z0-9_./-] are refused and
-/// logged. Read-only after it is built; thread-safe.
+/// order). Paths that fail the data folder's own check (<see cref="DataPath"/>: [A-Za-z0-9_./-] only, no "..",
+/// not rooted) are refused and logged. Read-only after it is built; thread-safe.
 /// </summary>
 public sealed class ContentIndex
 {
@@ -62,18 +62,6 @@ public sealed class ContentIndex
 
     public int Count => _byPath.Count;
 
-    /// <summary>True for a safe content path: [A-Za-z0-9_./-] only, no "..", not rooted.</summary>
-    public static bool IsSafePath(string? path)
-    {
-        if (string.IsNullOrEmpty(path) || path[0] == '/' || path.Contains("..", StringComparison.Ordinal)) return false;
-        foreach (char ch in path)
-        {
-            bool ok = ch is >= 'a' and <= 'z' or >= 'A' and <= 'Z' or >= '0' and <= '9' or '_' or '.' or '/' or '-';
-            if (!ok) return false;
-        }
-        return true;
-    }
-
     /// <summary>Packed text by path without extension (.txt, .json, .xml); "" when missing or refused.</summary>
     public string LoadText(string path)
     {
@@ -103,12 +91,12 @@ public sealed class ContentIndex
     }
 
     /// <summary>True when a file answers the path (with or without extension).</summary>
-    public bool Exists(string path) => IsSafePath(path) && Find(path) != null;
+    public bool Exists(string path) => DataPath.IsSafe(path) && Find(path) != null;
 
     /// <summary>Reads a file the engine itself needs (settings) without logging its absence.</summary>
     internal byte[]? ReadQuiet(string path)
     {
-        var full = IsSafePath(path) ? Find(path) : null;
+        var full = DataPath.IsSafe(path) ? Find(path) : null;
         return full == null ? null : ReadBytes(full, path, "Read");
     }
 
@@ -119,12 +107,7 @@ public sealed class ContentIndex
         return _byStem.TryGetValue(lower, out full) ? full : null;
     }
 
-    private static bool Check(string path, string method)
-    {
-        if (IsSafePath(path)) return true;
-        Log.Warn("Resources", method, "refused path \"" + DataPath.Printable(path) + "\"");
-        return false;
-    }
+    private static bool Check(string path, string method) => DataPath.Check(path, "Resources", method);
 
     private void Missing(string method, string path)
     {

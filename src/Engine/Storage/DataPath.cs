@@ -1,17 +1,17 @@
 namespace Sugarfall.Engine;
 
-/// <summary>Checks of paths inside the data folder and the packed content folder.</summary>
+/// <summary>The one check of paths inside the data folder and the packed content folder.</summary>
 internal static class DataPath
 {
-    /// <summary>Relative, '/'-separated, no "..", no rooted part, no backslash, no control characters.</summary>
+    /// <summary>Relative and '/'-separated, of the characters [A-Za-z0-9_./-] only (no backslash, colon, space or
+    /// control character), with no ".." and no leading '/'.</summary>
     public static bool IsSafe(string? path, bool allowEmpty = false)
     {
         if (path == null) return false;
         if (path.Length == 0) return allowEmpty;
-        if (path.Contains("..", StringComparison.Ordinal) || path.Contains('\\') || path.Contains(':')) return false;
-        if (path[0] == '/' || Path.IsPathRooted(path)) return false;
+        if (path[0] == '/' || path.Contains("..", StringComparison.Ordinal)) return false;
         foreach (char ch in path)
-            if (char.IsControl(ch)) return false;
+            if (!(char.IsAsciiLetterOrDigit(ch) || ch is '_' or '.' or '/' or '-')) return false;
         return true;
     }
 

@@ -65,7 +65,8 @@ public sealed class DiskFileSystem : FileSystemBase
     {
         var f = Full(path, "Delete");
         if (f == null) return false;
-        return Guard("Delete", path, () => { if (File.Exists(f)) File.Delete(f); return true; }, false);
+        // A folder of that name is not deleted, and the path is not free.
+        return Guard("Delete", path, () => { if (File.Exists(f)) File.Delete(f); return !Directory.Exists(f); }, false);
     }
 
     protected override bool MoveCore(string from, string to)

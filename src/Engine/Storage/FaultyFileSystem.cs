@@ -22,6 +22,9 @@ public sealed class FaultyFileSystem : FileSystemBase
     /// <summary>Reads fail as if the disk answered an I/O error.</summary>
     public bool FailReads { get; set; }
 
+    /// <summary>Deletes fail as on a read-only folder.</summary>
+    public bool FailDeletes { get; set; }
+
     /// <summary>Writes refused or cut so far.</summary>
     public int FaultCount { get; private set; }
 
@@ -53,7 +56,12 @@ public sealed class FaultyFileSystem : FileSystemBase
         return false;
     }
 
-    protected override bool DeleteCore(string path) => _inner.Delete(path);
+    protected override bool DeleteCore(string path)
+    {
+        if (!FailDeletes) return _inner.Delete(path);
+        Log.Warn(LogName, "Delete", "injected delete failure: " + path);
+        return false;
+    }
     protected override bool MoveCore(string from, string to) => _inner.Move(from, to);
     protected override IReadOnlyList<string> ListCore(string directory) => _inner.List(directory);
     protected override bool CreateDirectoryCore(string path) => _inner.CreateDirectory(path);

@@ -1,8 +1,8 @@
 namespace Sugarfall.Engine;
 
 /// <summary>
-/// The player's data folder. Paths are relative to it, use '/' and never contain "..", a rooted part or a
-/// backslash; a refused path is logged and the operation fails. Expected failures (missing file, I/O error) are
+/// The player's data folder. Paths are relative to it, use '/' and only the characters [A-Za-z0-9_./-], never
+/// "..", a rooted part or a backslash; a refused path is logged and the operation fails. Expected failures (missing file, I/O error) are
 /// logged and answered with null or false, never thrown.
 /// </summary>
 public interface IFileSystem

@@ -43,7 +43,7 @@ public sealed class MemoryFileSystem : FileSystemBase
 
     protected override bool DeleteCore(string path)
     {
-        lock (_gate) { _files.Remove(path); return true; }
+        lock (_gate) { _files.Remove(path); return !_dirs.Contains(path); }
     }
 
     protected override bool MoveCore(string from, string to)

@@ -6,19 +6,18 @@ namespace Sugarfall.Engine;
 /// end of that frame (and all stores at pause and quit). Asking for another type than the one stored answers the
 /// default. Bools are stored as the ints 0 and 1.
 /// At start a stale temporary file is deleted (the file itself is intact), and a damaged file is logged, moved
-/// aside as NAME.bad and answered with defaults.
+/// aside as NAME.bad (<see cref="DamagedFiles"/>) and answered with defaults. A file that exists but cannot be read
+/// (an I/O error, not damage) is left where it is: the store answers defaults for this run and never saves over it.
 /// </summary>
 public sealed class PrefStore
 {
-    /// <summary>The suffix a damaged file is moved aside with.</summary>
-    public const string BadSuffix = ".bad";
-
     private readonly object _gate = new();
     private readonly IFileSystem _files;
     private readonly PrefFormat _format;
     private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
     private long _version, _savedVersion, _failedVersion = -1;
     private bool _failing;   // the last write failed (one log line per run of failures)
+    private bool _unreadFile; // the file could not be read at start: this run leaves it as it is
 
     internal PrefStore(PrefStoreKind kind, IFileSystem files, PrefFormat format)
     {
@@ -33,6 +32,8 @@ public sealed class PrefStore
     public string FileName => _format.FileName;
     /// <summary>True when memory holds changes the file does not.</summary>
     public bool IsDirty { get { lock (_gate) return _version != _savedVersion; } }
+    /// <summary>True when the file could not be read at start; this run then never writes it.</summary>
+    public bool KeepsUnreadFile { get { lock (_gate) return _unreadFile; } }
     public int Count { get { lock (_gate) return _values.Count; } }
 
     public int GetInt(string key, int defaultValue = 0) =>
@@ -73,11 +74,19 @@ public sealed class PrefStore
         }
     }
 
-    /// <summary>Writes the store now (atomically). False when the write failed; the file on disk is unchanged.</summary>
+    /// <summary>Writes the store now (atomically). False when the write failed, or when the file could not be read
+    /// at start (it is not saved over); the file on disk is unchanged.</summary>
     public bool Save()
     {
         lock (_gate)
         {
+            if (_unreadFile)
+            {
+                if (!_failing)
+                    Log.Warn("PrefStore", "Save", _format.StoreName + ": not saved; " + FileName + " could not be read at start and is kept as it is");
+                _failing = true;
+                return false;
+            }
             long version = _version;
             bool ok;
             try { ok = _files.WriteAtomic(FileName, _format.Encode(_values)); }
@@ -107,14 +116,14 @@ public sealed class PrefStore
     internal void SaveIfChanged()
     {
         bool due;
-        lock (_gate) due = _version != _savedVersion && _version != _failedVersion;
+        lock (_gate) due = _version != _savedVersion && _version != _failedVersion && !_unreadFile;
         if (due) Save();
     }
 
     /// <summary>Pause and quit: writes when memory holds anything the file does not.</summary>
     internal void SaveIfDirty()
     {
-        if (IsDirty) Save();
+        if (IsDirty && !KeepsUnreadFile) Save();
     }
 
     private bool TryGet(string key, PrefType type, out PrefValue v)
@@ -145,20 +154,26 @@ public sealed class PrefStore
         string tmp = name + FileSystemBase.TempSuffix;
         if (_files.Exists(tmp))
         {
-            Log.Line("PrefStore", "Load", _format.StoreName + ": removed a stale " + tmp + " (an interrupted save; the file itself is intact)");
-            _files.Delete(tmp);
+            if (_files.Delete(tmp))
+                Log.Line("PrefStore", "Load", _format.StoreName + ": removed a stale " + tmp + " (an interrupted save; the file itself is intact)");
+            else
+                Log.Warn("PrefStore", "Load", _format.StoreName + ": could not remove a stale " + tmp + " (an interrupted save; the file itself is intact)");
         }
         if (!_files.Exists(name)) return;
         var data = _files.ReadBytes(name);
-        string reason;
-        Dictionary<string, PrefValue>? map = null;
-        if (data == null) reason = "unreadable";
-        else map = _format.Decode(data, out reason);
+        if (data == null)
+        {
+            // Not damage: the file may be fine once the disk answers again, so it is neither moved nor saved over.
+            _unreadFile = true;
+            Log.Warn("PrefStore", "Load", _format.StoreName + ": " + name + " could not be read; answering defaults for this run and leaving the file as it is");
+            return;
+        }
+        var map = _format.Decode(data, out string reason);
         if (map == null)
         {
-            bool kept = _files.Move(name, name + BadSuffix);
+            string? aside = DamagedFiles.MoveAside(_files, name);
             Log.Warn("PrefStore", "Load", _format.StoreName + ": " + name + " is damaged (" + reason + "); " +
-                (kept ? "moved aside as " + name + BadSuffix : "could not move it aside") + ", answering defaults");
+                (aside != null ? "moved aside as " + aside : "could not move it aside") + ", answering defaults");
             return;
         }
         foreach (var kv in map) _values[kv.Key] = kv.Value;

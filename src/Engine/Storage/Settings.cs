@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
@@ -33,9 +32,16 @@ public sealed class Settings
     /// <summary>Always three numeric parts ("1.4.0").</summary>
     public string VersionText { get; private set; } = "1.0.0";
     public int VersionCode { get; private set; } = 1;
-    public string ProductName { get; private set; } = "Sugarfall";
-    public string CompanyName { get; private set; } = "Sugarfall";
-    public string BundleId { get; private set; } = "com.sugarfall.game";
+    /// <summary>The game's own names, as the game's settings file gives them ("" when it gives none; the engine
+    /// knows no game).</summary>
+    public string ProductName { get; private set; } = "";
+    public string CompanyName { get; private set; } = "";
+    public string BundleId { get; private set; } = "";
+    /// <summary>The name of the player's data folder under the user's data home (<see cref="DataFolder"/>); "" when
+    /// the file gives none or a name that is not a plain folder name.</summary>
+    public string DataFolderName { get; private set; } = "";
+    /// <summary>The cloud-database slots the game writes ("/SLOT/UID"); the database stand-in refuses every other.</summary>
+    public IReadOnlyList<string> DatabaseSlots { get; private set; } = Array.Empty<string>();
     /// <summary>The debug switch (info log lines, debug-only features).</summary>
     public bool Debug { get; private set; } = true;
     public NetworkReachability NetworkReachability { get; private set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
@@ -61,6 +67,9 @@ public sealed class Settings
         s.RegisterSecrets();
         return s;
     }
+
+    /// <summary>Reads the settings file of a content folder (missing: the development settings).</summary>
+    public static Settings Load(ContentIndex content) => Parse(content.ReadQuiet(FileName));
 
     /// <summary>Reads settings from the file's bytes (null: missing). Never throws on bad input.</summary>
     public static Settings Parse(byte[]? data)
@@ -105,6 +114,13 @@ public sealed class Settings
         ProductName = Text(root, "productName", ProductName);
         CompanyName = Text(root, "companyName", CompanyName);
         BundleId = Text(root, "bundleId", BundleId);
+        string folder = Text(root, "dataFolder", "");
+        if (DataFolder.IsPlainName(folder)) DataFolderName = folder;
+        else if (folder.Length > 0) Log.Warn("Settings", "Load", "dataFolder \"" + DataPath.Printable(folder) + "\" is not a plain folder name; ignored");
+        if (root.TryGetProperty("databaseSlots", out var slots) && slots.ValueKind == JsonValueKind.Array)
+            DatabaseSlots = slots.EnumerateArray()
+                .Where(e => e.ValueKind == JsonValueKind.String && IsSlotName(e.GetString()))
+                .Select(e => e.GetString()!).Distinct(StringComparer.Ordinal).ToArray();
         if (root.TryGetProperty("debug", out var dbg) && dbg.ValueKind is JsonValueKind.True or JsonValueKind.False)
             Debug = dbg.GetBoolean();
         string reach = Text(root, "networkReachability", "");
@@ -150,21 +166,18 @@ public sealed class Settings
         Log.RegisterSecret(EncryptedPrefsKey);
     }
 
+    private static bool IsSlotName(string? name) =>
+        !string.IsNullOrEmpty(name) && name.Length <= 64 && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-');
+
     private static string Text(JsonElement root, string name, string fallback) =>
         root.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? fallback : fallback;
 
-    /// <summary>Pads to three numeric parts ("1.2" → "1.2.0"); anything else answers "1.0.0".</summary>
+    /// <summary>Three numeric parts (<see cref="AppVersion"/>); anything unreadable answers "1.0.0" with a warning.</summary>
     private static string Version(string text)
     {
-        var parts = text.Split('.');
-        if (parts.Length is >= 1 and <= 3 && parts.All(p => p.Length is > 0 and <= 9 && p.All(char.IsAsciiDigit)))
-        {
-            var nums = parts.Select(p => int.Parse(p, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture)).ToList();
-            while (nums.Count < 3) nums.Add("0");
-            return string.Join(".", nums);
-        }
-        Log.Warn("Settings", "Load", "version \"" + DataPath.Printable(text) + "\" is not three numbers; using 1.0.0");
-        return "1.0.0";
+        if (AppVersion.TryParse(text, out var v)) return v.ToString();
+        Log.Warn("Settings", "Load", "version \"" + DataPath.Printable(text) + "\" is not a version of up to four numbers; using 1.0.0");
+        return AppVersion.Default.ToString();
     }
 
     /// <summary>Nested objects become dotted names; scalars become their text.</summary>

@@ -86,7 +86,12 @@ public sealed class GameHarness : IDisposable
         Step(Math.Max(0, n));
     }
 
-    /// <summary>Runs until the predicate holds; a timeout fails with a dump of what is still busy.</summary>
+    /// <summary>
+    /// Runs until the predicate holds; a timeout (in game seconds) fails with a dump of what is still busy. Between
+    /// frames, service work running on a worker thread is given the real time it needs (up to
+    /// <see cref="WorkerWaitSeconds"/> per frame), so an answer computed off the main loop arrives in the frame it
+    /// would on a fast machine, however slow this one is.
+    /// </summary>
     public void RunUntil(Func<bool> predicate, double timeoutSeconds = 10)
     {
         double limit = Context.Time.UnscaledTime + timeoutSeconds;
@@ -97,7 +102,18 @@ public sealed class GameHarness : IDisposable
             if (Context.Time.UnscaledTime >= limit - 1e-9)
                 throw new HarnessException("RunUntil timed out after " + timeoutSeconds + " s at frame " + Frame + "\n" + Dump());
             Step();
+            WaitForWorkers();
         }
+    }
+
+    /// <summary>Real seconds <see cref="RunUntil"/> waits after a frame for service workers to finish.</summary>
+    public double WorkerWaitSeconds { get; set; } = 5;
+
+    private void WaitForWorkers()
+    {
+        if (Context.ServiceWorkInFlight == 0) return;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (Context.ServiceWorkInFlight > 0 && clock.Elapsed.TotalSeconds < WorkerWaitSeconds) Thread.Sleep(1);
     }
 
     /// <summary>A named value shown in timeout dumps (busy counters such as "gravity").</summary>

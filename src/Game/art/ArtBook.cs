@@ -7,7 +7,7 @@ namespace Sugarfall.Game;
 /// candies, each with its own shape so that colour-blind players can tell them apart: red round, orange
 /// rounded square, yellow star, green diamond, blue teardrop, purple hexagon.
 /// </summary>
-public static class ArtBook
+public static partial class ArtBook
 {
     public const int ChipPixels = 80;
     public const int CellPixels = 80;
@@ -26,6 +26,8 @@ public static class ArtBook
         _registered = true;
         foreach (var c in ChipColors) ArtRecipes.Register(ChipSpriteName(c), Chip(c));
         ArtRecipes.Register("CellTile", CellTile());
+        RegisterBoard();
+        RegisterFrontend();
     }
 
     private static Color Hex(uint rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f);
@@ -41,12 +43,12 @@ public static class ArtBook
         _ => (Hex(0xE1BEE7), Hex(0x8E24AA), Hex(0x4A136C)),
     };
 
-    private static ArtRecipe Chip(string color)
+    private static ArtRecipe Chip(string color, float pixelsPerUnit = 100f)
     {
         var (light, _, dark) = Tones(color);
         const float c = ChipPixels / 2f;
         var body = ArtFill.Radial(light, dark, 0.38f, 0.66f, 1.25f);
-        var r = new ArtRecipe(ChipPixels, ChipPixels);
+        var r = new ArtRecipe(ChipPixels, ChipPixels, null, pixelsPerUnit);
         switch (color)
         {
             case "Red": r.Circle(c, c, 34, body); break;

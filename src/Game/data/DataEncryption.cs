@@ -13,8 +13,16 @@ public static class DataEncryption
     /// <summary>The table key of the running build (never logged).</summary>
     public static string key => KeySource();
 
-    /// <summary>Where the key comes from (tests put a broken key here to see a failed cipher handled).</summary>
-    internal static Func<string> KeySource = () => Settings.Current.TableKey;
+    private static readonly ContextStatic<Func<string>?> _keySource = new((Func<string>?)null);
+    private static readonly Func<string> SettingsKey = () => Settings.Current.TableKey;
+
+    /// <summary>Where the key comes from: the build settings, unless a test of this context puts a broken key here
+    /// to see a failed cipher handled.</summary>
+    internal static Func<string> KeySource
+    {
+        get => _keySource.Value ?? SettingsKey;
+        set => _keySource.Value = value;
+    }
 
     /// <summary>The file text of a table text; the empty text (and one log line) when it cannot be enciphered.</summary>
     public static string EncryptString(string? text) => EncryptString(text, key);

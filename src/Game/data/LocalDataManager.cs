@@ -5,7 +5,9 @@ namespace Sugarfall.Game;
 /// <summary>
 /// The enciphered table files. A table is read from its working copy in the data folder, else from the read-only copy
 /// packed with the game under "table/" (the same cipher); the packed copy never replaces or repairs the working copy.
-/// A working copy that cannot be read or does not decipher is moved aside as NAME.bad.
+/// A working copy that does not decipher, or deciphers to something that is not its table, is moved aside as NAME.bad
+/// (an older NAME.bad is kept, <see cref="DamagedFiles"/>); one that cannot be read at all (an I/O error, a folder of
+/// that name) is left where it is and the packed copy serves this start.
 /// Working copies are written atomically, and only when the table text enciphers, so a failed write or cipher never
 /// leaves an empty or half-written file over a good table.
 /// </summary>
@@ -21,9 +23,6 @@ public static class LocalDataManager
     /// <summary>The folder of the packed copies inside the content.</summary>
     public const string PackedFolder = "table/";
 
-    /// <summary>The suffix an unreadable working copy is moved aside with.</summary>
-    public const string BadSuffix = ".bad";
-
     private static IFileSystem Files => EngineContext.Current.Files;
 
     /// <summary>
@@ -38,11 +37,9 @@ public static class LocalDataManager
             var bytes = Files.ReadBytes(fileName);
             if (bytes == null)
             {
-                // Unreadable: set aside so the next start does not trip over it again; the packed copy takes over.
-                bool kept = SetAside(fileName);
-                if (!kept) Files.Delete(fileName);
-                Log.Line("LocalDataManager", "GetFileContents", "MemoryStream ex: cannot read " + fileName + "; " +
-                    (kept ? "moved aside as " + fileName + BadSuffix : "deleted"));
+                // Not damage that was seen: the copy may read once the disk answers again, so it stays; the packed
+                // copy serves this start.
+                Log.Line("LocalDataManager", "GetFileContents", "MemoryStream ex: cannot read " + fileName + "; left as it is, the packed copy is read");
             }
             else
             {
@@ -51,8 +48,7 @@ public static class LocalDataManager
                 {
                     // Damaged: set aside, so the table no longer counts as present and the next refresh fetches it
                     // again; the packed copy takes over meanwhile.
-                    Log.Line("LocalDataManager", "GetFileContents", fileName + " does not decipher; " +
-                        (SetAside(fileName) ? "moved aside as " + fileName + BadSuffix : "could not move it aside"));
+                    Log.Line("LocalDataManager", "GetFileContents", fileName + " does not decipher; " + SetAside(fileName));
                 }
             }
         }
@@ -65,7 +61,9 @@ public static class LocalDataManager
         return result;
     }
 
-    private static bool SetAside(string fileName) => Files.Move(fileName, fileName + BadSuffix);
+    /// <summary>Moves the working copy aside; what became of it, for the log line.</summary>
+    private static string SetAside(string fileName) =>
+        DamagedFiles.MoveAside(Files, fileName) is string aside ? "moved aside as " + aside : "could not move it aside";
 
     /// <summary>
     /// Moves the working copy aside as NAME.bad when it is the copy that gave this table text (one that deciphers but
@@ -75,10 +73,9 @@ public static class LocalDataManager
     {
         var bytes = Files.Exists(fileName) ? Files.ReadBytes(fileName) : null;
         if (bytes == null || DataEncryption.DecryptString(TextCodec.DecodeUtf8(bytes)) != text) return false;
-        bool kept = SetAside(fileName);
-        Log.Line("LocalDataManager", "SetAsideWorkingCopyOf", fileName + " is no valid table; " +
-            (kept ? "moved aside as " + fileName + BadSuffix : "could not move it aside"));
-        return kept;
+        string outcome = SetAside(fileName);
+        Log.Line("LocalDataManager", "SetAsideWorkingCopyOf", fileName + " is no valid table; " + outcome);
+        return !Files.Exists(fileName);
     }
 
     /// <summary>
@@ -99,13 +96,29 @@ public static class LocalDataManager
             Log.Line("LocalDataManager", "SaveFile", "ex: cannot write " + fileName + "; the file on disk is unchanged");
     }
 
-    /// <summary>The table-version file's record; nothing when the file gives no text or does not parse.</summary>
+    /// <summary>The table-version file's record; nothing when the file gives no text or no version rows.</summary>
     public static ResPacketCheckTableVersion? GetTableVersion()
     {
-        string? text = GetFileContents(FILE_NAME_TABLE_VERSION);
-        if (string.IsNullOrEmpty(text)) return null;
-        if (Json.TryDeserialize<ResPacketCheckTableVersion>(text, out var record)) return record;
-        Log.Line("LocalDataManager", "GetTableVersion", "ex: " + FILE_NAME_TABLE_VERSION + " is not valid JSON");
+        string? text = GetTableContents(FILE_NAME_TABLE_VERSION, "GetTableVersion");
+        return text != null && Json.TryDeserialize<ResPacketCheckTableVersion>(text, out var record) ? record : null;
+    }
+
+    /// <summary>
+    /// The table text of a file, checked to be that table (<see cref="TableShape"/>): a working copy that is not is
+    /// logged and moved aside, and the packed copy read in its place. Null when no copy gives the table.
+    /// </summary>
+    public static string? GetTableContents(string fileName, string method, string cls = "LocalDataManager")
+    {
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            string? text = GetFileContents(fileName);
+            if (string.IsNullOrEmpty(text)) return null;
+            string? problem = TableShape.Problem(fileName, text);
+            if (problem == null) return text;
+            Log.Line(cls, method, "ex: " + fileName + " " + problem);
+            if (!SetAsideWorkingCopyOf(fileName, text)) break;
+        }
+        Log.Line(cls, method, "ex: " + fileName + " gives no table; the table is kept as it was");
         return null;
     }
 

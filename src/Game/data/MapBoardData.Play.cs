@@ -35,12 +35,11 @@ public partial class MapBoardData
     /// <summary>The number of colours whose odds are above 0.</summary>
     public int GetChipCount() => dropBlockProb.Count(p => p > 0);
 
-    /// <summary>Value i repeated weights[i] times (a weight at or below 0 adds nothing).</summary>
-    public List<int> GenerateRandomList(int[] weights)
+    /// <summary>Value i repeated weights[i] times (a weight at or below 0 adds nothing), kept as runs.</summary>
+    public WeightedList GenerateRandomList(int[] weights)
     {
-        var list = new List<int>();
-        for (int i = 0; i < weights.Length; i++)
-            for (int k = 0; k < weights[i]; k++) list.Add(i);
+        var list = new WeightedList();
+        for (int i = 0; i < weights.Length; i++) list.AddRun(i, weights[i]);
         return list;
     }
 
@@ -50,7 +49,7 @@ public partial class MapBoardData
     /// <summary>A colour other than the given one, unless the list holds nothing else.</summary>
     public int GetRandomChipExceptOneColor(int exceptColorId)
     {
-        if (dropRandomChipColor.All(c => c == exceptColorId)) return exceptColorId;
+        if (dropRandomChipColor.ContainsOnly(exceptColorId)) return exceptColorId;
         int color;
         do color = GetRandomChip();
         while (color == exceptColorId);
@@ -66,7 +65,7 @@ public partial class MapBoardData
         return 0;
     }
 
-    private static int DrawFrom(List<int> list, string caller)
+    private static int DrawFrom(WeightedList list, string caller)
     {
         if (list.Count > 0) return list[Rng.Range(0, list.Count)];
         Log.Warn(nameof(MapBoardData), caller, "the weighted list is empty; 0");
@@ -149,7 +148,7 @@ public partial class MapBoardData
         if (missing.Count > 0)
         {
             int color = missing[Rng.Range(0, missing.Count)];
-            for (int i = 0; i < 20; i++) dropRandomChipColor.Add(color);
+            dropRandomChipColor.AddRun(color, 20);
         }
         if (specialGenerators == null || specialGenerators.Count == 0) return;
         var unused = Enumerable.Range(1, MapData.MaxBlockColor)

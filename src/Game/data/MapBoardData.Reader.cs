@@ -9,8 +9,13 @@ public partial class MapBoardData
     /// map_param in that order (the drop lists attach to generators the cells create). A record the reader cannot
     /// take gives one log line naming the level, the board and the field, and leaves a new board.
     /// </summary>
-    public MapBoardData(PacketGameMapData record)
+    public MapBoardData(PacketGameMapData record) : this(record, reportOdds: true) { }
+
+    /// <param name="reportOdds">Whether odds out of range are logged (the caches log them once, when the record
+    /// arrives; a level built from the caches reads them again quietly).</param>
+    internal MapBoardData(PacketGameMapData record, bool reportOdds)
     {
+        _reportOdds = reportOdds;
         InitNewBoard();
         try
         {
@@ -28,10 +33,12 @@ public partial class MapBoardData
     /// <summary>The record this board was made from could not be read; the board holds a new board's values.</summary>
     internal bool IsReadFailed { get; private set; }
 
+    private readonly bool _reportOdds = true;
+
     /// <summary>The board of a record, or null (logged) when the record cannot be read.</summary>
-    internal static MapBoardData? FromRecord(PacketGameMapData record)
+    internal static MapBoardData? FromRecord(PacketGameMapData record, bool reportOdds = true)
     {
-        var board = new MapBoardData(record);
+        var board = new MapBoardData(record, reportOdds);
         return board.IsReadFailed ? null : board;
     }
 
@@ -41,7 +48,7 @@ public partial class MapBoardData
         if (!RecordText.IsAbsent(record.board_data)) ReadBoardData(record.board_data!);
         if (!RecordText.IsAbsent(record.moving)) ReadMoving(record.moving!);
         if (!RecordText.IsAbsent(record.rotation)) ReadRotation(record.rotation!);
-        if (!RecordText.IsAbsent(record.drop_block_prob)) ReadDropBlockProb(record.drop_block_prob!);
+        if (!RecordText.IsAbsent(record.drop_block_prob)) ReadDropBlockProb(record);
         if (!RecordText.IsAbsent(record.drop)) ReadDrop(record.drop!);
         if (!RecordText.IsAbsent(record.map_param)) ReadMapParam(record.map_param!);
         if (GetChipCount() == 0)
@@ -255,12 +262,22 @@ public partial class MapBoardData
         return parts;
     }
 
-    private void ReadDropBlockProb(string text)
+    // A value outside 0 to MaxOdds keeps the record's default odds for the whole field (logged).
+    private void ReadDropBlockProb(PacketGameMapData record)
     {
-        var values = text.Split(',');
+        var values = record.drop_block_prob!.Split(',');
         if (values.Length > dropBlockProb.Length)
             throw new RecordFormatException("drop_block_prob", values.Length + " values, at most " + dropBlockProb.Length);
-        for (int i = 0; i < values.Length; i++) dropBlockProb[i] = RecordText.ToInt(values[i]);
+        var read = new int[values.Length];
+        for (int i = 0; i < values.Length; i++) read[i] = RecordText.ToInt(values[i]);
+        if (!RecordText.OddsInRange(read, out int bad))
+        {
+            if (_reportOdds) Log.Warn(nameof(MapBoardData), nameof(ReadDropBlockProb), "gid:" + record.gid + " mid:" + record.mid +
+                " field:drop_block_prob odds " + bad + " is outside 0 to " + MapData.MaxOdds + "; the default odds " +
+                string.Join(",", dropBlockProb) + " are kept");
+            return;
+        }
+        Array.Copy(read, dropBlockProb, read.Length);
     }
 
     private const string SpecialDropPrefix = "GS|";

@@ -23,7 +23,7 @@ public partial class MapBoardData
     public int[] dropBlockProb = null!;
     public DropDirection[,] dropDirection = null!;
     public bool[,] dropLock = null!;
-    public List<int> dropRandomChipColor = null!;
+    public WeightedList dropRandomChipColor = null!;
     /// <summary>Drop walls: no record field fills them.</summary>
     public bool[,] dropWallsH = null!;
     public bool[,] dropWallsV = null!;
@@ -89,7 +89,7 @@ public partial class MapBoardData
         dropBlockProb = new[] { 25, 25, 25, 25, 0, 0 };
         dropDirection = new DropDirection[width, height];
         dropLock = new bool[width, height];
-        dropRandomChipColor = new List<int>();
+        dropRandomChipColor = new WeightedList();
         dropWallsH = new bool[width, height];
         dropWallsV = new bool[width, height];
         gateEnterX = gateEnterY = gateExitX = gateExitY = -1;

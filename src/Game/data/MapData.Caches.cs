@@ -7,17 +7,21 @@ public partial class MapData
     /// <summary>A level may list at most this many boards; a larger map_count is not a level this program can hold.</summary>
     internal const int MaxMapCountOfLevel = 1000;
 
+    private static readonly ContextStatic<Dictionary<int, PacketGameLevelData>> _dicServerGameData = new(() => new());
+    private static readonly ContextStatic<Dictionary<int, PacketGameMapData?[]>> _dicArrayServerMapData = new(() => new());
+    private static readonly ContextStatic<Action?> _requestLoadGameLevelData = new((Action?)null);
+
     /// <summary>The level records by level number.</summary>
-    public static Dictionary<int, PacketGameLevelData> dicServerGameData = new();
+    public static Dictionary<int, PacketGameLevelData> dicServerGameData => _dicServerGameData.Value;
 
     /// <summary>Per level, one slot per sub-map (sub-map mid at index mid - 1); a slot may be empty.</summary>
-    public static Dictionary<int, PacketGameMapData?[]> dicArrayServerMapData = new();
+    public static Dictionary<int, PacketGameMapData?[]> dicArrayServerMapData => _dicArrayServerMapData.Value;
 
     /// <summary>
     /// Asked to fill the level cache from the local level table when boards arrive before any level record. Set by
     /// the table loader; while it is unset the table loader is asked directly (made when it is not there yet).
     /// </summary>
-    public static Action? requestLoadGameLevelData;
+    public static Action? requestLoadGameLevelData { get => _requestLoadGameLevelData.Value; set => _requestLoadGameLevelData.Value = value; }
 
     public static int LevelCount => dicServerGameData.Count;
 
@@ -101,13 +105,13 @@ public partial class MapData
     /// Reads the record's texts into a scratch level; a text the reader cannot take gives one log line naming the
     /// level and the field, and false.
     /// </summary>
-    private static bool IsReadableLevelRecord(PacketGameLevelData record, string caller)
+    private static bool IsReadableLevelRecord(PacketGameLevelData record, string caller, bool reportOdds = true)
     {
         try
         {
             if (record.map_count < 0 || record.map_count > MaxMapCountOfLevel)
                 throw new RecordFormatException("map_count", "board count " + record.map_count + " is outside 0 to " + MaxMapCountOfLevel);
-            var scratch = new MapData { target = (GoalTarget)record.game_mode };
+            var scratch = new MapData { target = (GoalTarget)record.game_mode, gid = record.gid, _reportOdds = reportOdds };
             scratch.ReadCollectData(record.collect_data);
             scratch.ReadMapMode(record.map_mode);
             return true;

@@ -45,9 +45,32 @@ public partial class MapData
 
     /// <summary>
     /// Reads a block code split at '.'. False, with the reason, when a code of a known row lacks the numbers its
-    /// row needs; a code of no known row is <see cref="IBlockType.None"/> and no error.
+    /// row needs or names a kind that has no code of its own; a code of no known row is <see cref="IBlockType.None"/>
+    /// and no error.
     /// </summary>
     internal static bool TryParseBlockCode(string code, out IBlockType type, out string error)
+    {
+        if (!TryParseBlockCodeParts(code, out type, out error)) return false;
+        // A number outside its row's range gives a kind without a code, or another row's kind; such a board would be
+        // written back as a cell the reader refuses or reads as something else, so it is refused here.
+        if (type == IBlockType.None) return true;
+        string written = GetBlockJsonFormat(type);
+        if (!(RowOf(written) == RowOf(code) && TryParseBlockCodeParts(written, out var back, out _) && back == type))
+        {
+            error = "block code \"" + code + "\" names no block kind";
+            type = IBlockType.None;
+            return false;
+        }
+        return true;
+    }
+
+    private static string RowOf(string code)
+    {
+        int dot = code.IndexOf('.');
+        return dot < 0 ? code : code[..dot];
+    }
+
+    private static bool TryParseBlockCodeParts(string code, out IBlockType type, out string error)
     {
         var parts = code.Split('.');
         type = IBlockType.None;

@@ -1,4 +1,5 @@
 using System.Text;
+using Sugarfall.Engine;
 
 namespace Sugarfall.Game;
 
@@ -44,11 +45,11 @@ public partial class MapData
                     if (entry.StartsWith(KeyKeepShow, StringComparison.Ordinal))
                         keepShowBringDownObjectCount = RecordText.ToInt(ModeValue(entry, KeyKeepShow));
                     else if (entry.StartsWith(KeyProb, StringComparison.Ordinal))
-                        ReadSlashList(ModeValue(entry, KeyProb), dropBringDownProb);
+                        ReadOdds(ModeValue(entry, KeyProb), dropBringDownProb, KeyProb);
                     break;
                 case GoalTarget.RescueVS:
                     if (entry.StartsWith(KeyThrowProb, StringComparison.Ordinal))
-                        ReadSlashList(ModeValue(entry, KeyThrowProb), bossThrowObsProbs);
+                        ReadOdds(ModeValue(entry, KeyThrowProb), bossThrowObsProbs, KeyThrowProb);
                     break;
                 case GoalTarget.Digging:
                     if (entry.StartsWith(KeyDirection, StringComparison.Ordinal))
@@ -68,11 +69,22 @@ public partial class MapData
         return entry.Substring(key.Length + 1);
     }
 
-    /// <summary>Values joined by '/' into the first positions of the array; extra values are ignored.</summary>
-    private static void ReadSlashList(string text, int[] into)
+    /// <summary>
+    /// Odds joined by '/' into the first positions of the array; extra values are ignored. A value outside 0 to
+    /// <see cref="MaxOdds"/> keeps the array's default odds (logged, naming the level and the key).
+    /// </summary>
+    private void ReadOdds(string text, int[] into, string key)
     {
         var parts = text.Split('/');
-        for (int i = 0; i < Math.Min(parts.Length, into.Length); i++) into[i] = RecordText.ToInt(parts[i]);
+        var read = new int[Math.Min(parts.Length, into.Length)];
+        for (int i = 0; i < read.Length; i++) read[i] = RecordText.ToInt(parts[i]);
+        if (!RecordText.OddsInRange(read, out int bad))
+        {
+            if (_reportOdds) Log.Warn(nameof(MapData), nameof(ReadMapMode), "gid:" + gid + " field:map_mode " + key + " odds " + bad +
+                " is outside 0 to " + MaxOdds + "; the default odds " + string.Join("/", into) + " are kept");
+            return;
+        }
+        Array.Copy(read, into, read.Length);
     }
 
     private static bool IsDiggingDirection(int direction) => direction is >= 1 and <= 4;

@@ -11,17 +11,24 @@ public partial class MapData
 {
     public const int LEVEL_NORMAL_COUNT_PER_EPISODE = 45;
 
-    /// <summary>The level being played or edited; null until set.</summary>
-    public static MapData? main;
+    private static readonly ContextStatic<MapData?> _main = new((MapData?)null);
+    private static readonly ContextStatic<int> _maxEpisode = new(1);
 
-    public static int MaxEpisode = 1;
-    public static int MaxBlockColor = 6;
-    public static int MaxCollect = 4;
-    public static int MaxWidth = 9;
-    public static int MaxHeight = 9;
-    public static int MaxDropList = 7;
-    public static int MaxDropProbList = 27;
-    public static int MaxKindOfBringDown = 3;
+    /// <summary>The level being played or edited; null until set.</summary>
+    public static MapData? main { get => _main.Value; set => _main.Value = value; }
+
+    /// <summary>The episode of the highest cached level below 10000 (1 with none).</summary>
+    public static int MaxEpisode { get => _maxEpisode.Value; set => _maxEpisode.Value = value; }
+
+    public const int MaxBlockColor = 6;
+    public const int MaxCollect = 4;
+    public const int MaxWidth = 9;
+    public const int MaxHeight = 9;
+    public const int MaxDropList = 7;
+    public const int MaxDropProbList = 27;
+    public const int MaxKindOfBringDown = 3;
+    /// <summary>The largest odds value a record may give one colour, kind or obstacle (0 to this).</summary>
+    public const int MaxOdds = 10000;
 
     /// <summary>The obstacle kinds of the throw odds of a rescue level, position by position.</summary>
     public IBlockType[] bossThrowObsLists =
@@ -53,7 +60,7 @@ public partial class MapData
     /// <summary>Scroll direction of a digging level, 1 to 4.</summary>
     public int diggingScrollDirection = 1;
     public int[] dropBringDownProb = { 33, 33, 34 };
-    public List<int> dropRandomBringDown = new();
+    public WeightedList dropRandomBringDown = new();
     public int gid = 1;
     /// <summary>No level record existed when the level was built.</summary>
     public bool isNewLevel;
@@ -65,6 +72,8 @@ public partial class MapData
     public int reducingMoveCount;
     public int[] scorePoint = { 1000, 3000, 5000 };
     public GoalTarget target = GoalTarget.Score;
+
+    private bool _reportOdds = true;
 
     /// <summary>A new level: defaults, one new board.</summary>
     public MapData()
@@ -88,7 +97,9 @@ public partial class MapData
             return;
         }
         if (!dicServerGameData.TryGetValue(newGid, out var record) || record == null) return;
-        if (!IsReadableLevelRecord(record, nameof(MapData))) return;
+        // The caches reported the record's odds when it arrived; building the level reads them again quietly.
+        _reportOdds = false;
+        if (!IsReadableLevelRecord(record, nameof(MapData), reportOdds: false)) return;
 
         receivedServerMapCount = record.map_count;
         gid = record.gid;
@@ -117,7 +128,7 @@ public partial class MapData
             foreach (var boardRecord in boards)
             {
                 if (boardRecord == null) continue;
-                var board = MapBoardData.FromRecord(boardRecord);
+                var board = MapBoardData.FromRecord(boardRecord, reportOdds: false);
                 if (board != null) listBoardData.Add(board);
             }
         }

@@ -66,16 +66,18 @@ public partial class PlayerDataManager : MonoSingleton<PlayerDataManager>
     public Dictionary<int, List<int>> dicBoosterItemList = new();
     public int adsCount;
 
-    /// <summary>Local unix seconds of the first launch on this device.</summary>
-    public static int firstGameLaunchTick;
-    /// <summary>The cached device id.</summary>
-    public static string deviceID = "";
+    private static readonly ContextStatic<int> _firstGameLaunchTick = new(0);
+    private static readonly ContextStatic<string> _deviceID = new("");
+    private static readonly ContextStatic<Action?> _boosterCountsChanged = new((Action?)null);
 
-    // Links to the screens, set by the front end and the HUD when they start; the defaults do nothing.
+    /// <summary>Local unix seconds of the first launch on this device.</summary>
+    public static int firstGameLaunchTick { get => _firstGameLaunchTick.Value; set => _firstGameLaunchTick.Value = value; }
+    /// <summary>The cached device id.</summary>
+    public static string deviceID { get => _deviceID.Value; set => _deviceID.Value = value; }
+
+    // The HUD's link, set when it starts; the default does nothing.
     /// <summary>Called after a booster count changed while the game screen shows; the HUD refreshes its counts.</summary>
-    public static Action? BoosterCountsChanged;
-    /// <summary>Sets the UI shell's hold on the coin display (the coin bar then waits for the coin fly).</summary>
-    public static Action<bool>? HoldCoinDisplay;
+    public static Action? BoosterCountsChanged { get => _boosterCountsChanged.Value; set => _boosterCountsChanged.Value = value; }
 
     public PlayerDataManager()
     {
@@ -212,7 +214,7 @@ public partial class PlayerDataManager : MonoSingleton<PlayerDataManager>
             case ServerItemIndex.Coin:
                 int before = _coin;
                 IncreaseCoin(count);
-                HoldCoinDisplay?.Invoke(holdOnUpdateCoin);
+                UIManager.holdOnUpdateCoin = holdOnUpdateCoin;
                 AppEventManager.Instance.SendAppEventCoinEarned(level, before, count, _coin, earnedBy);
                 break;
         }

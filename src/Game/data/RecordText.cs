@@ -26,6 +26,20 @@ internal static class RecordText
         throw new RecordFormatException(field, what + " is not an integer: \"" + text + "\"");
     }
 
+    /// <summary>True when every odds value lies in 0 to <see cref="MapData.MaxOdds"/>; else false with the first
+    /// one that does not.</summary>
+    public static bool OddsInRange(int[] values, out int bad)
+    {
+        foreach (int v in values)
+            if (v < 0 || v > MapData.MaxOdds)
+            {
+                bad = v;
+                return false;
+            }
+        bad = 0;
+        return true;
+    }
+
     /// <summary>Fails with a format error of the field unless the text has at least <paramref name="length"/> characters.</summary>
     public static void RequireLength(string text, int length, string field, string what)
     {

@@ -38,14 +38,15 @@ public partial class ServerDataTable
     }
 
     /// <summary>
-    /// Reads "LevelData.txt" (wrapped under "game" or a bare array) into the level model. False only when the file
-    /// gives no text; a text that does not parse is logged and leaves the level model unchanged.
+    /// Reads "LevelData.txt" (wrapped under "game" or a bare array) into the level model. False when no copy gives
+    /// the table (logged; the level model is unchanged); a working copy that is not the table is moved aside for
+    /// the packed copy.
     /// </summary>
     public bool LoadGameLevelDataFromLocalFile()
     {
         Log.Raw("@LOG ServerDataTable." + MethodLevels);
-        string? text = LocalDataManager.GetFileContents(LocalDataManager.FILE_NAME_TABLE_LEVEL_DATA);
-        if (string.IsNullOrEmpty(text)) return false;
+        string? text = LocalDataManager.GetTableContents(LocalDataManager.FILE_NAME_TABLE_LEVEL_DATA, MethodLevels, "ServerDataTable");
+        if (text == null) return false;
         if (IsWrapped(text, "game"))
         {
             if (TryParse<ResPacketLoadGameData>(text, MethodLevels, out var reply))
@@ -67,8 +68,8 @@ public partial class ServerDataTable
     public bool LoadGameMapDataFromLocalFile()
     {
         Log.Raw("@LOG ServerDataTable." + MethodBoards);
-        string? text = LocalDataManager.GetFileContents(LocalDataManager.FILE_NAME_TABLE_MAP_DATA);
-        if (string.IsNullOrEmpty(text)) return false;
+        string? text = LocalDataManager.GetTableContents(LocalDataManager.FILE_NAME_TABLE_MAP_DATA, MethodBoards, "ServerDataTable");
+        if (text == null) return false;
         if (IsWrapped(text, "map"))
         {
             if (TryParse<ResPacketLoadMapData>(text, MethodBoards, out var reply))

@@ -11,8 +11,13 @@ namespace Sugarfall.Game;
 /// </summary>
 public partial class ServerDataTable : MonoSingleton<ServerDataTable>
 {
-    /// <summary>The last level number (option "MAX_LEVEL").</summary>
-    public static int MAX_LEVEL = 40;
+    private static readonly ContextStatic<int> _maxLevel = new(DefaultMaxLevel);
+
+    /// <summary>The last level number before the option table is read.</summary>
+    public const int DefaultMaxLevel = 40;
+
+    /// <summary>The last level number (option "MAX_LEVEL"; 40 until the option table is read).</summary>
+    public static int MAX_LEVEL { get => _maxLevel.Value; set => _maxLevel.Value = value; }
 
     public const int TutorialCount = 8;
 
@@ -32,8 +37,6 @@ public partial class ServerDataTable : MonoSingleton<ServerDataTable>
     public LiteDailyBonusTable dailyBonusTable = new();
     public bool EnableIOSInAppRating = true;
     public bool EnableAndroidAppQuitCrossPromotionPopup;
-
-    public ServerDataTable() => MAX_LEVEL = 40;
 
     // ---- loading ----
 
@@ -140,7 +143,9 @@ public partial class ServerDataTable : MonoSingleton<ServerDataTable>
 
     private void ApplyOptions()
     {
-        SetOptionValue("MAX_LEVEL", ref MAX_LEVEL);
+        int maxLevel = MAX_LEVEL;
+        SetOptionValue("MAX_LEVEL", ref maxLevel);
+        MAX_LEVEL = maxLevel;
         SetOptionValue("SESSION_TIME_MINUTE", ref SessionTimeMinute);
         SetOptionValue("CP_ENABLE", ref EnableQuilloryCrossPromotion);
         for (int i = 0; i < TutorialCount; i++)
@@ -259,20 +264,12 @@ public partial class ServerDataTable : MonoSingleton<ServerDataTable>
     }
 
     /// <summary>
-    /// A table file parsed as T; null when the file gives no text or the text is not valid JSON (logged). A working
-    /// copy that is not valid JSON is moved aside and the packed copy read in its place.
+    /// A table file parsed as T; null when no copy gives that table (logged). A working copy that is not the table
+    /// (not JSON, no rows, another table's rows) is moved aside and the packed copy read in its place.
     /// </summary>
     private static T? ReadTable<T>(string fileName, string method) where T : class
     {
-        for (int attempt = 0; attempt < 2; attempt++)
-        {
-            string? text = LocalDataManager.GetFileContents(fileName);
-            if (string.IsNullOrEmpty(text)) return null;
-            if (Json.TryDeserialize<T>(text, out var value)) return value;
-            Log.Line("ServerDataTable", method, "ex: " + fileName + " is not valid JSON");
-            if (!LocalDataManager.SetAsideWorkingCopyOf(fileName, text)) break;
-        }
-        Log.Line("ServerDataTable", method, "ex: " + fileName + " gives no table; the table is kept as it was");
-        return null;
+        string? text = LocalDataManager.GetTableContents(fileName, method, "ServerDataTable");
+        return text != null && Json.TryDeserialize<T>(text, out var value) ? value : null;
     }
 }

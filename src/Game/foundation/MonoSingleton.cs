@@ -11,35 +11,28 @@ namespace Sugarfall.Game;
 /// </summary>
 public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>, new()
 {
-    private static T? _instance;
-    // The context the slot was filled in; a slot left over from another context (an earlier test run) is empty.
-    private static EngineContext? _instanceContext;
+    // One slot per kind and engine context: a second context (a second harness) starts with none.
+    private static readonly ContextStatic<T?> _instance = new((T?)null);
 
     public static T Instance
     {
         get
         {
-            var ctx = EngineContext.Current;
-            if (_instanceContext == ctx && Component.Alive(_instance)) return _instance!;
+            var current = _instance.Value;
+            if (Component.Alive(current)) return current!;
 
-            Store(Scene.FindFirst<T>(), ctx);
-            if (!Component.Alive(_instance))
+            _instance.Value = Scene.FindFirst<T>();
+            if (!Component.Alive(_instance.Value))
             {
                 var go = GameObject.Create("", hidden: true, dontSave: true, keepOnAssetRelease: true);
                 go.KeepAcrossScreens();
                 // The wake step runs inside the call and registers the component.
-                Store(go.AddComponent<T>(), ctx);
+                _instance.Value = go.AddComponent<T>();
             }
-            return _instance!;
+            return _instance.Value!;
         }
     }
 
     /// <summary>The wake step: registers this object as the instance of its kind, unconditionally.</summary>
-    protected override void Awake() => Store((T)this, EngineContext.Current);
-
-    private static void Store(T? value, EngineContext ctx)
-    {
-        _instance = value;
-        _instanceContext = ctx;
-    }
+    protected override void Awake() => _instance.Value = (T)this;
 }

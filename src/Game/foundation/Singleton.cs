@@ -1,9 +1,11 @@
+using Sugarfall.Engine;
+
 namespace Sugarfall.Game;
 
-/// <summary>One lazily created plain object per kind.</summary>
+/// <summary>One lazily created plain object per kind and engine context.</summary>
 public abstract class Singleton<T> where T : class, new()
 {
-    private static T? _instance;
+    private static readonly ContextStatic<T?> _instance = new((T?)null);
 
-    public static T Instance => _instance ??= new T();
+    public static T Instance => _instance.Value ??= new T();
 }

@@ -13,8 +13,17 @@ public static class SoundSFX
     /// <summary>Clip name of each index that has one; filled once and never changed.</summary>
     public static readonly DictEnumKeyGenericVal<string> dicString = new();
 
-    /// <summary>The audio call every play goes through (tests watch it; the engine's effect player otherwise).</summary>
-    internal static Func<string, bool, float, Action?, string?, AudioHandle?> PlayEffect { get; set; } = Audio.PlayEffect;
+    private static readonly ContextStatic<Func<string, bool, float, Action?, string?, AudioHandle?>?> _playEffect =
+        new((Func<string, bool, float, Action?, string?, AudioHandle?>?)null);
+    private static readonly Func<string, bool, float, Action?, string?, AudioHandle?> EnginePlayEffect = Audio.PlayEffect;
+
+    /// <summary>The audio call every play goes through: the engine's effect player unless a test watches the plays
+    /// of its context.</summary>
+    internal static Func<string, bool, float, Action?, string?, AudioHandle?> PlayEffect
+    {
+        get => _playEffect.Value ?? EnginePlayEffect;
+        set => _playEffect.Value = value;
+    }
 
     static SoundSFX()
     {

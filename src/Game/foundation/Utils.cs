@@ -162,6 +162,19 @@ public static partial class Utils
     private static void SetRenderers<TRenderer>(GameObject? obj, bool on, bool includeInactive) where TRenderer : Component
     {
         if (!GameObject.Alive(obj) || obj!.IsPendingDestroy) return;
-        foreach (var r in obj.GetComponentsInChildren<TRenderer>(includeInactive)) r.Enabled = on;
+        // Every spawned chip passes here: one scratch list per renderer kind keeps it from allocating.
+        var list = RendererScratch<TRenderer>.List;
+        obj.GetComponentsInChildren(list, includeInactive);
+        try
+        {
+            for (int i = 0; i < list.Count; i++) list[i].Enabled = on;
+        }
+        finally { list.Clear(); }
+    }
+
+    private static class RendererScratch<TRenderer> where TRenderer : Component
+    {
+        [ThreadStatic] private static List<TRenderer>? _list;
+        public static List<TRenderer> List => _list ??= new List<TRenderer>();
     }
 }

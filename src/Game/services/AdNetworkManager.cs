@@ -3,30 +3,42 @@ using Sugarfall.Engine;
 namespace Sugarfall.Game;
 
 /// <summary>
-/// The game's ad policy as the rest of the game calls it. Banners and ads are only recorded here (in <see cref="Shown"/>
-/// and as "ad" observations); the pacing rule is the policy's own.
+/// The game's ad policy as the rest of the game calls it. It decides when an ad is due (the pacing rule is its own)
+/// and which kind; the ad networks behind <see cref="IMobileAds"/> (banner, interstitial) and <see cref="IVideoAds"/>
+/// (rewarded video) show it, the local stand-ins until real networks take their place. Each decision is announced on
+/// the observation bus as an "ad" ("banner-hide", "banner-destroy", "interstitial", "rewarded"); nothing is kept here.
 /// </summary>
 public class AdNetworkManager : MonoSingleton<AdNetworkManager>
 {
     /// <summary>Real seconds between two ad chances unless enough levels were won.</summary>
     public const double PacingSeconds = 180;
+    /// <summary>The video network's placement of rewarded videos.</summary>
+    public const string RewardedPlacement = "rewardedVideo";
 
     /// <summary>Levels won since the last ad chance.</summary>
     public int GameClearedCountForAD;
     /// <summary>No ads for this player (a remove-ads purchase).</summary>
     public bool IsNoAds;
-    /// <summary>What was shown: "banner-hide", "banner-destroy", "interstitial", "rewarded".</summary>
-    public List<string> Shown { get; } = new();
 
     private double _lastCheck;
     private int _adChances;
 
-    public void HideBanner() => Record("banner-hide");
-    public void DestoryBanner() => Record("banner-destroy");
+    public void HideBanner()
+    {
+        Announce("banner-hide");
+        Services.Ads.HideBanner();
+    }
+
+    public void DestoryBanner()
+    {
+        Announce("banner-destroy");
+        Services.Ads.DestroyBanner();
+    }
 
     /// <summary>
     /// False with no-ads on, or while fewer levels than the option were won and the pacing time has not passed;
-    /// otherwise resets both, shows an ad (every third a rewarded video) and answers true.
+    /// otherwise resets both, asks for an ad (every third a rewarded video) and answers true, whether or not a network
+    /// had one ready.
     /// </summary>
     public bool ShowInterstitialAdOrRewardAd()
     {
@@ -36,13 +48,24 @@ public class AdNetworkManager : MonoSingleton<AdNetworkManager>
         GameClearedCountForAD = 0;
         _lastCheck = now;
         _adChances++;
-        Record(_adChances % 3 == 0 ? "rewarded" : "interstitial");
+        if (_adChances % 3 == 0) ShowRewardedVideo();
+        else ShowInterstitial();
         return true;
     }
 
-    private void Record(string what)
+    private void ShowInterstitial()
     {
-        Shown.Add(what);
-        EngineContext.Current.Observations.Publish("ad", what);
+        Announce("interstitial");
+        var ads = Services.Ads;
+        if (!IsNoAds && ads.IsLoaded(AdKind.Interstitial)) ads.Show(AdKind.Interstitial, _ => { });
     }
+
+    private static void ShowRewardedVideo()
+    {
+        Announce("rewarded");
+        var videos = Services.VideoAds;
+        if (videos.IsReady(RewardedPlacement)) videos.Show(RewardedPlacement);
+    }
+
+    private static void Announce(string what) => EngineContext.Current.Observations.Publish("ad", what);
 }

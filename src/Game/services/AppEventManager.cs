@@ -1,18 +1,20 @@
+using System.Globalization;
 using Sugarfall.Engine;
 
 namespace Sugarfall.Game;
 
 /// <summary>
-/// The game's analytics event layer, as the rest of the game calls it. Every send is fire-and-forget; for now each one
-/// is recorded (in <see cref="Sent"/> and on the observation bus as an "appevent") and nothing leaves the program.
+/// The game's analytics event layer, as the rest of the game calls it. Every send is fire-and-forget: a send with an
+/// event name goes to the analytics service (<see cref="IAnalytics.LogEvent"/>, the local stand-in until a real one
+/// takes its place) with its named values as text, and every send is announced on the observation bus as an
+/// "appevent" with its method name and arguments. Nothing is kept here.
 /// </summary>
 public partial class AppEventManager : MonoSingleton<AppEventManager>
 {
-    /// <summary>The analytics record of the running session and of the current level.</summary>
-    public static AppEventTempBox m_TempBox = new();
+    private static readonly ContextStatic<AppEventTempBox> _tempBox = new(() => new AppEventTempBox());
 
-    /// <summary>The sends of this run, in order.</summary>
-    public List<AppEventCall> Sent { get; } = new();
+    /// <summary>The analytics record of the running session and of the current level.</summary>
+    public static AppEventTempBox m_TempBox { get => _tempBox.Value; set => _tempBox.Value = value; }
 
     public void SendAppEventLevelStart(int gid, int prevPlayCount, int prevClearCount, int prevFailCount, int prevStar, int prevBestScore) =>
         Record(nameof(SendAppEventLevelStart), "LEVEL_STARTED_M", null, gid, prevPlayCount, prevClearCount, prevFailCount, prevStar, prevBestScore);
@@ -73,13 +75,31 @@ public partial class AppEventManager : MonoSingleton<AppEventManager>
         Record(nameof(SendAppEventDailyPlayerStatus), "DAILY_PLAYER_STATUS_M_2",
             new() { ["PLAYER_COIN_BALANCE_BEFORE_EVENT"] = PlayerDataManager.Instance.Coin });
 
+    /// <summary>A session began: the whole hours since the last one ended and how it began.</summary>
+    public void SendAppEventPlayerSessionStart(int durationHour, SessionStartedAs startedAs) =>
+        Record(nameof(SendAppEventPlayerSessionStart), "PLAYER_SESSION_START_M", new()
+        {
+            ["PLAYER_HOURS_SINCE_LAST_SESSION_END"] = durationHour,
+            ["SESSION_STARTED_AS"] = startedAs,
+        }, durationHour, startedAs);
+
+    /// <summary>Where the player's ads came from, sent after every session start.</summary>
+    public void SendAppEventPlayerADSource() => Record(nameof(SendAppEventPlayerADSource), "SEGMENT_UA_SOURCE_M", null);
+
     public void AppsFlyerAppEvent(string eventName, Dictionary<string, string> values) =>
         Record(nameof(AppsFlyerAppEvent), eventName ?? "",
             (values ?? new()).ToDictionary(kv => kv.Key, kv => (object?)kv.Value), eventName, values);
 
-    private void Record(string method, string eventName, Dictionary<string, object?>? values, params object?[] args)
+    private static void Record(string method, string eventName, Dictionary<string, object?>? values, params object?[] args)
     {
-        Sent.Add(new AppEventCall(method, args) { Event = eventName, Params = values ?? new() });
+        if (eventName.Length > 0)
+        {
+            var parameters = new List<KeyValuePair<string, string>>(values?.Count ?? 0);
+            if (values != null)
+                foreach (var (key, value) in values)
+                    parameters.Add(KeyValuePair.Create(key, Convert.ToString(value, CultureInfo.InvariantCulture) ?? ""));
+            Services.Analytics.LogEvent(eventName, parameters);
+        }
         EngineContext.Current.Observations.Publish("appevent", method, args);
     }
 }

@@ -14,6 +14,10 @@ public class AppEventTempBox
     public int UsedMoveCount;
     public int countFailStreak;
     public AppEventManager.AdAccessedBy adAccessedBy = AppEventManager.AdAccessedBy.Etc;
+    /// <summary>What the coins of the next coin shop or coin spend are for.</summary>
+    public AppEventManager.CoinCategory coinCategory = AppEventManager.CoinCategory.Null;
+    /// <summary>How the session that an opened push message reports began; a pause makes it a resumed one.</summary>
+    public AppEventManager.SessionStartedAs remotePushAs = AppEventManager.SessionStartedAs.Relaunched;
     /// <summary>Set until the first failed level of a first session has been reported.</summary>
     public bool firstSessionFailCheck = true;
     public int howManyMakeBlock2x2;

@@ -8,36 +8,24 @@ namespace Sugarfall.Game;
 /// </summary>
 public class BuildManager : Behaviour
 {
-    private static BuildManager? _instance;
+    private static readonly ContextStatic<BuildManager?> _instance = new((BuildManager?)null);
 
     /// <summary>The registered build information, or null when none is on a screen.</summary>
-    public static BuildManager? Instance => Component.Alive(_instance) && _instanceContext == EngineContext.Current ? _instance : null;
-    private static EngineContext? _instanceContext;
-
-    /// <summary>The program's own version as three dot-separated numbers (major.minor.build).</summary>
-    public static string ProgramVersion
-    {
-        get
-        {
-            var v = typeof(BuildManager).Assembly.GetName().Version ?? new Version(1, 0, 0);
-            return v.Major + "." + v.Minor + "." + Math.Max(0, v.Build);
-        }
-    }
+    public static BuildManager? Instance => Component.Alive(_instance.Value) ? _instance.Value : null;
 
     protected override void Awake()
     {
         if (Instance != null) return;
-        _instance = this;
-        _instanceContext = EngineContext.Current;
+        _instance.Value = this;
     }
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (_instance.Value == this) _instance.Value = null;
     }
 
-    /// <summary>The application's version text: three numbers separated by dots.</summary>
-    public string GetVersion() => ProgramVersion;
+    /// <summary>The application's version text as the platform reports it: the build settings' three numbers.</summary>
+    public string GetVersion() => App.VersionText;
 
     /// <summary>The build's version code; 1 when the build sets none.</summary>
     public int GetVersionCode() => App.VersionCode > 0 ? App.VersionCode : 1;

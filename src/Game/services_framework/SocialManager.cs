@@ -4,13 +4,17 @@ namespace Sugarfall.Game;
 
 /// <summary>
 /// Access to the social network and the games service: the few operations the game core calls. Achievements are
-/// unlocked once per id, remembered by a flag under the id in the encrypted preference store; the games-service
-/// reports and screen requests are also kept in order for whoever shows them.
+/// unlocked once per id, remembered by a flag under the id in the encrypted preference store that is set when the
+/// games service took the report; the reports sent and screen requests are also kept in order for whoever shows them.
 /// </summary>
 public class SocialManager : MonoSingleton<SocialManager>
 {
-    /// <summary>Achievement ids reported to the games service as complete, in report order.</summary>
+    /// <summary>Achievement ids reported to the games service as complete, in report order (a report that failed and
+    /// was sent again is listed again).</summary>
     public List<string> ReportedAchievements { get; } = new();
+
+    // Reports sent and not yet answered: a check meanwhile does not send a second one.
+    private readonly HashSet<string> _reporting = new(StringComparer.Ordinal);
 
     /// <summary>How many times the achievement list was asked for.</summary>
     public int AchievementsUIRequests { get; private set; }
@@ -22,17 +26,25 @@ public class SocialManager : MonoSingleton<SocialManager>
     public bool IsAchievementUnlocked(string id) => !string.IsNullOrEmpty(id) && Prefs.Encrypted.GetBool(id);
 
     /// <summary>
-    /// When valueCurrent reaches valueUnlock and the achievement's flag is not yet set, sets the flag and reports the
-    /// achievement as complete to the games service; otherwise nothing. The flag is set first, signed in or not, so
-    /// an unlock is never reported twice.
+    /// When valueCurrent reaches valueUnlock and the achievement's flag is not yet set, reports the achievement as
+    /// complete to the games service (unless a report of it is still unanswered); otherwise nothing. The flag is set
+    /// when the report succeeds, so a report that fails (signed out, no network) is sent again at a later check, and
+    /// one that succeeded is never sent twice.
     /// </summary>
     public void CheckUnlockAchievement(string id, int valueCurrent, int valueUnlock)
     {
-        if (string.IsNullOrEmpty(id) || valueCurrent < valueUnlock || IsAchievementUnlocked(id)) return;
-        Prefs.Encrypted.SetBool(id, true);
+        if (string.IsNullOrEmpty(id) || valueCurrent < valueUnlock || IsAchievementUnlocked(id) || !_reporting.Add(id)) return;
         ReportedAchievements.Add(id);
-        Log.Line("SocialManager", "CheckUnlockAchievement", "unlocked " + id);
-        Services.Games.ReportProgress(id, 100.0, _ => { });
+        Services.Games.ReportProgress(id, 100.0, ok =>
+        {
+            _reporting.Remove(id);
+            if (ok)
+            {
+                Prefs.Encrypted.SetBool(id, true);
+                Log.Line("SocialManager", "CheckUnlockAchievement", "unlocked " + id);
+            }
+            else Log.Line("SocialManager", "CheckUnlockAchievement", "the report of " + id + " failed; it is sent again at the next check");
+        });
     }
 
     /// <summary>

@@ -105,4 +105,14 @@ public class HarnessTests
         }
         finally { Log.Enabled = logEnabled; }
     }
+
+    [Fact]
+    public void RunUntilGivesServiceWorkersTheRealTimeTheyNeedBetweenFrames()
+    {
+        using var h = new GameHarness();
+        int got = 0;
+        h.Context.Services.Callbacks.OffMain(() => { Thread.Sleep(150); return 7; }, v => got = v);
+        h.RunUntil(() => got == 7, timeoutSeconds: 0.1);   // three frames of game time
+        Assert.InRange(h.Frame, 1, 3);
+    }
 }

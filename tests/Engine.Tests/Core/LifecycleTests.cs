@@ -126,4 +126,58 @@ public class LifecycleTests
         Assert.Contains("p:LateUpdate@1", other.Journal);
         Assert.True(h.Logs.Contains("boom"));
     }
+
+    /// <summary>Destroying itself queues the destroy of its successor, until the chain is done.</summary>
+    private sealed class ChainLink : Behaviour
+    {
+        public static int Left;
+        protected internal override void OnDestroy()
+        {
+            if (--Left <= 0) return;
+            var next = new GameObject("link" + Left).AddComponent<ChainLink>();
+            GameObject.Destroy(next.GameObject);
+        }
+    }
+
+    [Fact]
+    public void DestroysQueuedByDestroyHooksRunInRoundsAndALongChainWaitsAFrameWithALogLine()
+    {
+        using var h = new GameHarness();
+        ChainLink.Left = SceneGraph.MaxDestroyRounds + 4;
+        GameObject.Destroy(new GameObject("link").AddComponent<ChainLink>().GameObject);
+        h.Step();
+        Assert.Equal(4, ChainLink.Left);
+        Assert.Equal(1, h.Logs.Count("@LOG SceneGraph.ProcessDestroys destroy hooks still queue destroys after 16 rounds; 1 objects"));
+        h.Step();
+        Assert.Equal(0, ChainLink.Left);
+        Assert.Empty(h.Context.Scene.AllRoots());
+    }
+
+    private sealed class Quiet : Behaviour
+    {
+        protected internal override void OnDisable() { }
+        protected internal override void OnDestroy() { }
+    }
+
+    [Fact]
+    public void TheCleanupStepDoesNotAllocatePerDestroyedObject()
+    {
+        using var h = new GameHarness();
+        var scene = h.Context.Scene;
+        void DestroyMany()
+        {
+            var root = new GameObject("root");
+            for (int i = 0; i < 50; i++) new GameObject("c" + i, root).AddComponent<Quiet>();
+            h.Step();
+            foreach (var child in root.Transform.Children.Select(t => t.GameObject).ToList()) GameObject.Destroy(child);
+            GameObject.Destroy(root);
+        }
+        DestroyMany();
+        scene.ProcessDestroys();   // warms the pooled lists
+        DestroyMany();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        scene.ProcessDestroys();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Empty(scene.AllRoots());
+    }
 }

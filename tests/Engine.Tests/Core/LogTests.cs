@@ -61,4 +61,42 @@ public class LogTests
             Directory.Delete(dir, true);
         }
     }
+
+    [Fact]
+    public void ATokenSearchThatTimesOutStillMasksTheTokens()
+    {
+        // A pattern that backtracks for ever on this line stands in for a search that runs out of time.
+        var slow = new System.Text.RegularExpressions.Regex("(a+)+b", System.Text.RegularExpressions.RegexOptions.None, TimeSpan.FromMilliseconds(1));
+        string token = "EAAB" + new string('x', 30);
+        string line = Log.Redact("@LOG Social.Login ok token=" + token + " user " + new string('a', 40) + "!", slow);
+        Assert.DoesNotContain(token, line);
+        Assert.DoesNotContain("EAAB", line);
+        Assert.StartsWith("@LOG Social.Login ok token=[redacted] user [redacted]!", line);
+    }
+
+    [Fact]
+    public void AFailedLogFileWriteTurnsFileLoggingOffAndSaysSoOnce()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "sugarfall-log-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var savedPath = Log.FilePath;
+        var savedSink = Log.Sink;
+        var savedNotice = Log.ConsoleNotice;
+        var notices = new List<string>();
+        try
+        {
+            Log.Sink = null;
+            Log.ConsoleNotice = notices.Add;
+            Log.FilePath = dir;   // a folder: every write fails
+            for (int i = 0; i < 3; i++) Log.Warn("File", "Test", "line " + i);
+            var notice = Assert.Single(notices);
+            Assert.Contains("cannot write the log file " + dir, notice);
+            Assert.Null(Log.FilePath);
+        }
+        finally
+        {
+            Log.FilePath = savedPath; Log.Sink = savedSink; Log.ConsoleNotice = savedNotice;
+            Directory.Delete(dir, true);
+        }
+    }
 }

@@ -68,7 +68,7 @@ public class ScriptedInputTests
     [InlineData("wait 99999999999", "line 2: wait takes one frame count")]
     [InlineData("touchdown x 1 2", "line 2: touchdown takes ID X Y")]
     [InlineData("enterwhilepressed Board/0x0", "line 2: enterwhilepressed takes two or more node paths")]
-    public void MalformedLinesAreSkippedWithALineNumberedLogLine(string bad, string expected)
+    public void MalformedLinesAreSkippedAndReportedOnceWithTheirLineNumber(string bad, string expected)
     {
         using var h = new GameHarness();
         var errors = new List<string>();
@@ -76,7 +76,56 @@ public class ScriptedInputTests
         var e = Assert.Single(errors);
         Assert.StartsWith(expected, e);
         Assert.Equal(4L, script.Pending);   // the good lines still play
+        Assert.Equal(0, h.Logs.Count("ScriptedInput"));   // the caller shows the list; nothing is said twice
+
+        ScriptedInput.Parse("click 1 1\n" + bad);        // without a list, the log says it
         Assert.Equal(1, h.Logs.Count("@LOG ScriptedInput.Parse " + expected));
+    }
+
+    [Fact]
+    public void LongWaitsAndDragsAreOneStepThatCountsItsFrames()
+    {
+        using var h = new GameHarness();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var script = ScriptedInput.Parse("drag 0 0 100 100 2000000000\nwait 2147483647");
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 64 * 1024, "a long drag or wait builds no per-frame steps");
+        Assert.Equal(2000000002L + 2147483647L, script.Pending);
+        var raw = new RawInput();
+        script.Poll(raw);
+        Assert.True(raw.Button0);
+        Assert.Equal(new Vector2(0, 0), raw.MousePosition);
+        script.Poll(raw);
+        Assert.InRange(raw.MousePosition.x, 1e-9f, 1e-6f);   // the first of two billion moves
+
+        var small = ScriptedInput.Parse("drag 0 0 30 60 3");
+        var seen = new List<(Vector2, bool)>();
+        var r = new RawInput();
+        while (!small.IsDone) { small.Poll(r); seen.Add((r.MousePosition, r.Button0)); }
+        Assert.Equal(new[] { (new Vector2(0, 0), true), (new Vector2(10, 20), true), (new Vector2(20, 40), true), (new Vector2(30, 60), true), (new Vector2(30, 60), false) }, seen);
+    }
+
+    [Fact]
+    public void AScriptFileOrLinePastItsSizeIsRefused()
+    {
+        using var h = new GameHarness();
+        var errors = new List<string>();
+        string big = Path.Combine(Path.GetTempPath(), "sugarfall-script-" + Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllText(big, new string('#', ScriptedInput.MaxScriptBytes + 1));
+        try
+        {
+            Assert.True(ScriptedInput.FromFile(big, errors).IsDone);
+            Assert.Contains("is larger than 1 MiB; refused", Assert.Single(errors));
+        }
+        finally { File.Delete(big); }
+        if (File.Exists("/dev/zero"))
+        {
+            errors.Clear();
+            Assert.True(ScriptedInput.FromFile("/dev/zero", errors).IsDone);
+            Assert.Contains("/dev/zero is larger than 1 MiB; refused", Assert.Single(errors));
+        }
+        errors.Clear();
+        ScriptedInput.Parse("wait 1\ntype " + new string('x', ScriptedInput.MaxLineLength), errors);
+        Assert.Equal("line 2: longer than 4096 characters; refused", Assert.Single(errors));
     }
 
     [Fact]
@@ -86,7 +135,6 @@ public class ScriptedInputTests
         var errors = new List<string>();
         var script = ScriptedInput.FromFile(Path.Combine(Path.GetTempPath(), "no-such-dir-" + Guid.NewGuid(), "x.txt"), errors);
         Assert.True(script.IsDone);
-        Assert.Single(errors);
-        Assert.Equal(1, h.Logs.Count("@LOG ScriptedInput.FromFile cannot read"));
+        Assert.StartsWith("cannot read", Assert.Single(errors));
     }
 }

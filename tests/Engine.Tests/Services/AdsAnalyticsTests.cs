@@ -43,7 +43,7 @@ public sealed class AdsAnalyticsTests
         double shownAt = h.Context.Time.UnscaledTime;
         ads.Show(AdKind.Rewarded, r => result = r);
         Assert.False(ads.IsLoaded(AdKind.Rewarded));
-        h.Await(() => result != null);
+        h.RunUntil(() => result != null);
 
         Assert.Equal(expected, result);
         double open = h.Context.Time.UnscaledTime - shownAt;
@@ -81,5 +81,20 @@ public sealed class AdsAnalyticsTests
         Assert.Equal(201, lines.Length);
         Assert.Equal("{\"frame\":0,\"name\":\"BuyIAP\",\"params\":{\"z\":\"1\",\"a\":\"2\",\"m\":\"3\"}}", lines[0]);
         Assert.Equal(201, h.Events.Of("analytics").Count);
+    }
+
+    [Fact]
+    public void TheStandInsKeepOnlyTheirLastRecords()
+    {
+        using var h = new GameHarness();
+        var analytics = (LocalAnalytics)h.S().Analytics;
+        for (int i = 0; i < LocalAnalytics.MaxKeptEvents + 500; i++) analytics.LogEvent("e" + i);
+        Assert.Equal(LocalAnalytics.MaxKeptEvents, analytics.Events.Count);
+        Assert.Equal(("e500", "e1499"), (analytics.Events[0].Name, analytics.Events[^1].Name));
+
+        var ads = (LocalMobileAds)h.S().Ads;
+        for (int i = 0; i < LocalMobileAds.MaxKeptRequests + 10; i++) ads.Load(AdKind.Banner, "u" + i, AdRequest.Default);
+        Assert.Equal(LocalMobileAds.MaxKeptRequests, ads.Requests.Count);
+        Assert.Equal("u10", ads.Requests[0].AdUnitId);
     }
 }

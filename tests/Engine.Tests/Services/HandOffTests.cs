@@ -25,7 +25,7 @@ public sealed class HandOffTests
         s.BackendAuth.SignInWithSocialToken("nope", _ => Seen("backend"));
         s.Database.GetValue("/GameData/x", _ => Seen("database"));
         Assert.Empty(seen);
-        h.Await(() => seen.Count == 7);
+        h.RunUntil(() => seen.Count == 7);
 
         Assert.All(seen, x =>
         {

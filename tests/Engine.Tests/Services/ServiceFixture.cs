@@ -7,26 +7,15 @@ internal static class ServiceFixture
 {
     public static ServiceRegistry S(this GameHarness h) => h.Context.Services;
 
-    /// <summary>Steps frames until the condition holds, giving worker threads real time between frames.</summary>
-    public static void Await(this GameHarness h, Func<bool> condition, int maxFrames = 600)
-    {
-        for (int i = 0; i < maxFrames && !condition(); i++)
-        {
-            h.Step();
-            if (!condition()) Thread.Sleep(1);
-        }
-        Assert.True(condition(), "not reached within " + maxFrames + " frames");
-    }
-
     /// <summary>Initialises the social stand-in and logs in (default answer "Allow" unless the scenario says otherwise).</summary>
     public static SocialLoginResult LogIn(GameHarness h)
     {
         bool init = false;
         h.S().Social.Init(() => init = true);
-        h.Await(() => init);
+        h.RunUntil(() => init);
         SocialLoginResult? result = null;
         h.S().Social.LogInWithReadPermissions(new[] { "public_profile" }, r => result = r);
-        h.Await(() => result != null);
+        h.RunUntil(() => result != null);
         return result!;
     }
 
@@ -34,7 +23,7 @@ internal static class ServiceFixture
     {
         BackendSignInResult? result = null;
         h.S().BackendAuth.SignInWithSocialToken(token, r => result = r);
-        h.Await(() => result != null);
+        h.RunUntil(() => result != null);
         return result!;
     }
 
@@ -52,7 +41,7 @@ internal static class ServiceFixture
     {
         DatabaseResult? result = null;
         call(r => result = r);
-        h.Await(() => result != null);
+        h.RunUntil(() => result != null);
         return result!;
     }
 }

@@ -14,12 +14,12 @@ public sealed class StandInTests
             var games = a.S().Games;
             bool? refused = null;
             games.ReportScore("dev-leaderboard-stars", 10, ok => refused = ok);
-            a.Await(() => refused != null);
+            a.RunUntil(() => refused != null);
             Assert.False(refused);
 
             bool signedIn = false;
             games.Authenticate(ok => signedIn = ok);
-            a.Await(() => signedIn);
+            a.RunUntil(() => signedIn);
             games.ReportScore("dev-leaderboard-stars", 30);
             games.ReportScore("dev-leaderboard-stars", 20);
             games.ReportProgress("dev-achievement-first-clear", 100);
@@ -30,7 +30,7 @@ public sealed class StandInTests
         var g = (LocalGamesService)b.S().Games;
         bool again = false;
         g.Authenticate(ok => again = ok);
-        b.Await(() => again);
+        b.RunUntil(() => again);
         Assert.Equal(30, g.Score("dev-leaderboard-stars"));
         Assert.True(g.IsUnlocked("dev-achievement-first-clear"));
         Assert.Equal(new[] { "services/games_g_player_1.json" }, ((MemoryFileSystem)b.Files).AllFiles.Where(f => f.StartsWith("services/")));
@@ -50,7 +50,7 @@ public sealed class StandInTests
         h.S().Scenario.GamesSignIn = false;
         bool? ok = null;
         h.S().Games.Authenticate(r => ok = r);
-        h.Await(() => ok != null);
+        h.RunUntil(() => ok != null);
         Assert.False(ok);
         Assert.False(h.S().Games.IsAuthenticated);
     }
@@ -70,7 +70,7 @@ public sealed class StandInTests
         bool? shared = null;
         var share = (LocalNativeShare)h.S().Share;
         share.Share(path, "Sugarfall", "Join with me", ok => shared = ok);
-        h.Await(() => shared != null);
+        h.RunUntil(() => shared != null);
         Assert.True(shared);
         Assert.Equal(attached, share.Shares.Single().File);
         Assert.Equal(attached.Length == 0 && path != null ? 1 : 0, h.Logs.Count("LocalNativeShare.Share refused file"));

@@ -27,7 +27,7 @@ public sealed class StoreTests
             int asked = h.Frame;
             Store.Initialize(Products, (ok, _) => Ready = ok);
             Assert.False(Store.IsInitialized);
-            h.Await(() => Ready);
+            h.RunUntil(() => Ready);
             Assert.True(h.Frame > asked);
         }
     }
@@ -54,7 +54,7 @@ public sealed class StoreTests
         h.When(LocalStore.ConfirmWindow, press, afterFrames: 3);
         var shop = new Shop(h);
         Assert.True(shop.Store.Purchase("dev.sugarfall.coins_1", "developerPayload"));
-        h.Await(() => shop.Failed.Count > 0);
+        h.RunUntil(() => shop.Failed.Count > 0);
         Assert.Equal(("dev.sugarfall.coins_1", reason), shop.Failed.Single());
         Assert.Empty(shop.Completed);
     }
@@ -70,7 +70,7 @@ public sealed class StoreTests
             Assert.False(new GameHarness(files: new MemoryFileSystem()).S().Store.Purchase("dev.sugarfall.coins_1", "p"));
             a.Context.MakeCurrent();
             Assert.True(shop.Store.Purchase("dev.sugarfall.coins_1", "developerPayload"));
-            a.Await(() => shop.Completed.Count == 1);
+            a.RunUntil(() => shop.Completed.Count == 1);
             bought = shop.Completed[0];
             Assert.True(Guid.TryParseExact(bought.TransactionId, "d", out _));
             Assert.True(a.Files.Exists(LocalStore.PendingFile));

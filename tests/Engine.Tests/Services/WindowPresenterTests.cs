@@ -68,14 +68,14 @@ public sealed class WindowPresenterTests
         bool ready = false;
         store.PurchaseCompleted += bought.Add;
         store.Initialize(new[] { new StoreProductDefinition("dev.sugarfall.coins_1", StoreProductType.Consumable) }, (ok, _) => ready = ok);
-        h.Await(() => ready);
+        h.RunUntil(() => ready);
         Assert.True(store.Purchase("dev.sugarfall.coins_1", "developerPayload"));
         h.Step();
         // nobody answers a drawn window but the player
         h.Step(30);
         Assert.Empty(bought);
         d.Click(LocalStore.ConfirmWindow, "Buy");
-        h.Await(() => bought.Count > 0);
+        h.RunUntil(() => bought.Count > 0);
         Assert.Equal("dev.sugarfall.coins_1", Assert.Single(bought).ProductId);
         Assert.Empty(d.P.OpenWindows);
     }
@@ -194,6 +194,52 @@ public sealed class WindowPresenterTests
         d.Show(Confirm("C"));
         d.Click("C", "Buy");
         Assert.Equal(new[] { "", "", "Buy" }, d.Answers);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheBackKeyClosesTheNewestWindowUnansweredAndTheGameDoesNotSeeIt(bool drawn)
+    {
+        using var h = new GameHarness();
+        h.S().Headless.Manual = true;
+        IServiceWindowPresenter p = drawn ? new Drawn(h).P : h.S().Headless;
+        var older = new List<string>();
+        var newer = new List<string>();
+        p.Show(Confirm("A"), older.Add);
+        p.Show(Confirm("B"), newer.Add);
+        // a game step that reads the back key as the game's UI shell does, after the hand-off step
+        int seenDown = 0, seenUp = 0;
+        var probe = new GameObject("Probe").AddComponent<BackKeyProbe>();
+        probe.Seen = (down, up) => { if (down) seenDown++; if (up) seenUp++; };
+        h.Step();
+
+        h.Input.Back();
+        h.Step(2);
+        Assert.Equal(new[] { "" }, newer);
+        Assert.Empty(older);
+        Assert.Equal(new[] { "A" }, p.OpenWindows);
+        Assert.Equal((0, 0), (seenDown, seenUp));
+
+        h.Input.Back();
+        h.Step(2);
+        Assert.Equal(new[] { "" }, older);
+        Assert.Empty(p.OpenWindows);
+        Assert.Equal((0, 0), (seenDown, seenUp));
+        Assert.False(p.DismissNewest());
+
+        // with no window open the key is the game's again
+        h.Input.Back();
+        h.Step(2);
+        Assert.Equal((1, 1), (seenDown, seenUp));
+        Assert.Equal(new[] { ("window-close", "B", (object?)""), ("window-close", "A", "") },
+            h.Events.Of("window-close").Select(o => (o.Kind, o.Name, o.Detail)));
+    }
+
+    private sealed class BackKeyProbe : Behaviour
+    {
+        public Action<bool, bool>? Seen;
+        protected internal override void Update() => Seen?.Invoke(Engine.Input.BackKeyDown, Engine.Input.BackKeyUp);
     }
 
     public static TheoryData<string, byte[]?, bool> Pictures()

@@ -59,6 +59,8 @@ public sealed class FileSystemTests : IDisposable
     [InlineData("/etc/passwd")]
     [InlineData("sub\\file.txt")]
     [InlineData("C:/file.txt")]
+    [InlineData("a file.txt")]      // the content folder's rule: [A-Za-z0-9_./-] only
+    [InlineData("fïle.txt")]
     [InlineData("")]
     [InlineData("line\nbreak")]
     public void UnsafePathsAreRefusedAndLogged(string path)

@@ -209,6 +209,77 @@ public sealed class PrefStoreTests
     }
 
     [Fact]
+    public void AStaleTemporaryFileThatCannotBeRemovedIsNotReportedAsRemoved()
+    {
+        var files = new MemoryFileSystem();
+        using (var h = new GameHarness(files: files)) { Prefs.Plain.SetInt("level", 10); Prefs.Plain.Save(); }
+        files.WriteTextAtomic("prefs_plain.json.tmp", "half a save");
+        var readOnly = new FaultyFileSystem(files) { FailDeletes = true };
+        using var next = new GameHarness(files: readOnly);
+        Assert.Equal(10, Prefs.Plain.GetInt("level"));
+        Assert.Equal(0, next.Logs.Count("removed a stale"));
+        Assert.Equal(1, next.Logs.Count("PrefStore.Load plain: could not remove a stale prefs_plain.json.tmp"));
+    }
+
+    [Theory]
+    [InlineData(PrefStoreKind.Plain)]
+    [InlineData(PrefStoreKind.Protected)]
+    [InlineData(PrefStoreKind.Encrypted)]
+    public void AFileThatCannotBeReadIsLeftAsItIsAndNotSavedOver(PrefStoreKind kind)
+    {
+        var files = new MemoryFileSystem();
+        string name;
+        using (var h = new GameHarness(files: files))
+        {
+            var s = StoreOf(h, kind);
+            name = s.FileName;
+            s.SetInt("coins", 500);
+            s.Save();
+        }
+        byte[] saved = files.ReadBytes(name)!;
+        var failing = new FaultyFileSystem(files) { FailReads = true };
+        using (var h = new GameHarness(files: failing))
+        {
+            var s = StoreOf(h, kind);
+            failing.FailReads = false;
+            Assert.Equal(0, s.GetInt("coins"));            // defaults for this start
+            Assert.True(s.KeepsUnreadFile);
+            s.SetInt("coins", 3);
+            Assert.False(s.Save());
+            h.Step();
+            h.Context.Prefs.SaveAll();
+            Assert.Equal(1, h.Logs.Count("could not be read; answering defaults for this run and leaving the file as it is"));
+            Assert.Equal(1, h.Logs.Count("could not be read at start and is kept as it is"));
+        }
+        Assert.Equal(saved, files.ReadBytes(name));
+        Assert.False(files.Exists(name + ".bad"));
+        using var later = new GameHarness(files: files);
+        Assert.Equal(500, StoreOf(later, kind).GetInt("coins"));   // nothing was lost
+    }
+
+    [Fact]
+    public void ANewDamagedCopyDoesNotOverwriteAnOlderOne()
+    {
+        var files = new MemoryFileSystem();
+        for (int i = 0; i < 3; i++)
+        {
+            files.WriteTextAtomic("prefs_plain.json", "damaged " + i);
+            using var h = new GameHarness(files: files);
+        }
+        Assert.Equal("damaged 0", files.ReadText("prefs_plain.json.bad"));
+        Assert.Equal("damaged 1", files.ReadText("prefs_plain.json.bad.2"));
+        Assert.Equal("damaged 2", files.ReadText("prefs_plain.json.bad.3"));
+
+        for (int i = 3; i < Sugarfall.Engine.DamagedFiles.MaxKept + 2; i++)
+        {
+            files.WriteTextAtomic("prefs_plain.json", "damaged " + i);
+            using var h = new GameHarness(files: files);
+        }
+        Assert.Equal(Sugarfall.Engine.DamagedFiles.MaxKept, files.AllFiles.Count(f => f.StartsWith("prefs_plain.json.bad", StringComparison.Ordinal)));
+        Assert.Equal("damaged 0", files.ReadText("prefs_plain.json.bad"));   // the oldest is kept
+    }
+
+    [Fact]
     public void AFailedWriteLogsOnceKeepsMemoryAndIsRetriedAtPause()
     {
         var files = new MemoryFileSystem();

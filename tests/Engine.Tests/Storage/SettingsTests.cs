@@ -42,8 +42,28 @@ public sealed class SettingsTests
         Assert.True(s.UsesDevelopmentKeys);
         Assert.Equal(32, s.TableKey.Length);
         Assert.Equal("1.0.0", s.VersionText);
+        // The engine knows no game: without the game's file there are no names, no data folder and no database slots.
+        Assert.Equal(("", "", "", ""), (s.ProductName, s.CompanyName, s.BundleId, s.DataFolderName));
+        Assert.Empty(s.DatabaseSlots);
         Assert.Single(logs.Lines);
         Assert.Contains("development keys", logs.Lines[0]);
+    }
+
+    [Fact]
+    public void TheGamesNamesDataFolderAndDatabaseSlotsComeFromItsFile()
+    {
+        using var h = new GameHarness();
+        Assert.Equal(("Sugarfall", "sugarfall"), (App.ProductName, h.Context.Settings.DataFolderName));
+        Assert.Equal(new[] { "GameData", "Reward" }, h.Context.Settings.DatabaseSlots);
+
+        using var logs = new LogRecorder();
+        var s = Parse("{\"productName\":\"Other\",\"dataFolder\":\"../up\",\"databaseSlots\":[\"Save\",\"a/b\",7,\"Save\",\"\"]}");
+        Assert.Equal("Other", s.ProductName);
+        Assert.Equal("", s.DataFolderName);
+        Assert.Equal(1, logs.Count("dataFolder \"../up\" is not a plain folder name"));
+        Assert.Equal(new[] { "Save" }, s.DatabaseSlots);
+        Assert.Throws<ArgumentException>(() => DataFolder.DefaultPath(""));
+        Assert.EndsWith(Path.DirectorySeparatorChar + "other-game", DataFolder.DefaultPath("other-game"));
     }
 
     [Fact]
@@ -72,7 +92,8 @@ public sealed class SettingsTests
     [InlineData("1.4.2", "1.4.2")]
     [InlineData("3", "3.0.0")]
     [InlineData("01.2.3", "1.2.3")]
-    [InlineData("1.2.3.4", "1.0.0")]
+    [InlineData("1.2.3.4", "1.2.3")]   // a fourth part is ignored
+    [InlineData("1.2.3.4.5", "1.0.0")]
     [InlineData("1.2-beta", "1.0.0")]
     [InlineData("", "1.0.0")]
     public void VersionTextAlwaysHasThreeNumericParts(string version, string expected)

@@ -32,7 +32,7 @@ public class CanvasAndDrawTests
     public void CommandsComeInDrawOrderWithClipsGroupAlphaAndCulling()
     {
         using var f = new UiFixture();
-        var cam = f.MakeCamera("PopupCam", UiLayers.Popups);
+        var cam = f.MakeCamera("PopupCam", Depth.Popups);
         var canvas = f.MakeCanvas("Popups", cam).GameObject;
         UiFixture.Img(canvas, "Back", 0, 0, 640, 960).Color = new Color(0, 0, 0, 0.5f);
         var view = UiFixture.Img(canvas, "View", 0, 0, 200, 100).GameObject;
@@ -69,7 +69,7 @@ public class CanvasAndDrawTests
     public void CameraCanvasesSitInTheirCamerasWorldAndViewport()
     {
         using var f = new UiFixture();
-        var cam = f.MakeCamera("CoinBarCam", UiLayers.CoinBarOverPopups);
+        var cam = f.MakeCamera("CoinBarCam", Depth.CoinBarOverPopups);
         cam.ViewportRect = new Rect(0.5f, 0f, 0.5f, 1f);       // the right half: 320 × 960 pixels
         cam.Transform.Position = new Vector3(30, -4, -10);
         var canvas = f.MakeCanvas("CoinBar", cam);

@@ -6,45 +6,47 @@ public class HitOrderTests
     // Screen 640×960, canvas scale 1: canvas point (x, y) is pixel (320 + x, 480 + y).
     private static void Build(UiFixture f, string variant)
     {
-        var hud = f.MakeCanvas("Hud", f.MakeCamera("HudCam", UiLayers.Hud)).GameObject;
+        var tags = variant.Split(' ');
+        bool Has(string tag) => tags.Contains(tag);
+        var hud = f.MakeCanvas("Hud", f.MakeCamera("HudCam", Depth.Hud)).GameObject;
         UiFixture.Img(hud, "HudButton", -200, -300);
-        var under = f.MakeCanvas("CoinUnder", f.MakeCamera("CoinUnderCam", UiLayers.CoinBarUnderPopups)).GameObject;
+        var under = f.MakeCanvas("CoinUnder", f.MakeCamera("CoinUnderCam", Depth.CoinBarUnderPopups)).GameObject;
         UiFixture.Img(under, "CoinBarUnder", 0, 400, 200, 60);
-        if (variant.Contains("popup"))
+        if (Has("popup"))
         {
-            var popups = f.MakeCanvas("Popups", f.MakeCamera("PopupCam", UiLayers.Popups)).GameObject;
+            var popups = f.MakeCanvas("Popups", f.MakeCamera("PopupCam", Depth.Popups)).GameObject;
             var group = UiFixture.Stretch(popups, "ParentPopupGroup");
             var blocker = UiFixture.Stretch(group, "Blocker").AddComponent<Image>();
-            if (variant.Contains("invisible")) blocker.Color = new Color(0, 0, 0, 0);
-            if (variant.Contains("passgroup")) blocker.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
-            if (variant.Contains("notarget")) blocker.RaycastTarget = false;
+            if (Has("invisible")) blocker.Color = new Color(0, 0, 0, 0);
+            if (Has("passgroup")) blocker.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+            if (Has("notarget")) blocker.RaycastTarget = false;
             var window = UiFixture.Img(group, "Window", 0, 0, 300, 300).GameObject;
             UiFixture.Img(window, "WindowButton", 0, -100, 100, 50);
             var label = UiFixture.Rect(window, "Label", 0, -100, 100, 50).AddComponent<Text>();
-            label.RaycastTarget = variant.Contains("label");
+            label.RaycastTarget = Has("label");
             UiFixture.Img(group, "Banner", 0, 150, 100, 40);
-            if (variant.Contains("ignore"))
+            if (Has("ignore"))
             {
                 group.AddComponent<CanvasGroup>().BlocksRaycasts = false;
                 window.AddComponent<CanvasGroup>().IgnoreParentGroups = true;
             }
             var cam = popups.GetComponent<Canvas>()!.Camera!;
-            if (variant.Contains("camoff")) cam.Enabled = false;
-            if (variant.Contains("camgone")) GameObject.Destroy(cam.GameObject);
+            if (Has("camoff")) cam.Enabled = false;
+            if (Has("camgone")) GameObject.Destroy(cam.GameObject);
         }
-        if (variant.Contains("over"))
+        if (Has("over"))
         {
-            var over = f.MakeCanvas("CoinOver", f.MakeCamera("CoinOverCam", UiLayers.CoinBarOverPopups)).GameObject;
+            var over = f.MakeCanvas("CoinOver", f.MakeCamera("CoinOverCam", Depth.CoinBarOverPopups)).GameObject;
             UiFixture.Img(over, "CoinBarOver", 0, 400, 200, 60);
         }
-        if (variant.Contains("overlay"))
+        if (Has("overlay"))
         {
             var overlay = f.MakeCanvas("Fade").GameObject;
             UiFixture.Img(overlay, "FadePanel", 0, 0, 10, 10);
         }
-        if (variant.Contains("clip"))
+        if (Has("clip"))
         {
-            var top = f.MakeCanvas("Top", f.MakeCamera("TopCam", UiLayers.OverlayEffects)).GameObject;
+            var top = f.MakeCanvas("Top", f.MakeCamera("TopCam", Depth.OverlayEffects)).GameObject;
             var view = UiFixture.Rect(top, "Viewport", -200, -300, 20, 20);
             view.AddComponent<RectMask2D>();
             UiFixture.Img(view, "Inside", 0, 0, 10, 10);
@@ -67,6 +69,7 @@ public class HitOrderTests
     [InlineData("popup passgroup", 120, 180, "HudButton")]    // a non-blocking group lets taps through
     [InlineData("popup notarget", 120, 180, "HudButton")]
     [InlineData("popup overlay", 320, 480, "FadePanel")]      // overlays first
+    [InlineData("popup overlay", 320, 880, "Blocker")]        // "overlay" adds no coin bar over the popups
     [InlineData("popup ignore", 120, 180, "HudButton")]     // the blocker's group lets taps through
     [InlineData("popup ignore", 320, 480, "Window")]        // a group ignoring its parents blocks again
     [InlineData("popup camoff", 120, 180, "HudButton")]     // a canvas whose camera is off is not there
@@ -94,7 +97,7 @@ public class HitOrderTests
         f.H.Step();
         var popups = f.Ui.Canvases.Single(c => c.Name == "Popups");
         Assert.DoesNotContain(f.Emit().Items.ToArray(), c => (c.Source as Component)?.Name == "Window");
-        if (variant.Contains("camgone")) popups.Camera = f.MakeCamera("NewPopupCam", UiLayers.Popups);
+        if (variant.EndsWith(" camgone", StringComparison.Ordinal)) popups.Camera = f.MakeCamera("NewPopupCam", Depth.Popups);
         else popups.Camera!.Enabled = true;
         f.H.Step();
         Assert.Contains(f.Emit().Items.ToArray(), c => (c.Source as Component)?.Name == "Window");

@@ -26,6 +26,13 @@ internal sealed class TestPointer : IInputSource
     }
 }
 
+/// <summary>Camera depths of a layer stack like the game's, bottom to top: popups lie strictly between the two
+/// coin-bar layers.</summary>
+internal static class Depth
+{
+    public const float Hud = 0.5f, CoinBarUnderPopups = 1f, Popups = 5f, CoinBarOverPopups = 13f, OverlayEffects = 20f;
+}
+
 /// <summary>A harness with a scripted pointer and builders for small UI trees.</summary>
 internal sealed class UiFixture : IDisposable
 {

@@ -1,3 +1,5 @@
+using Sugarfall.Engine;
+
 namespace Sugarfall.Game.Tests.Data;
 
 [Collection("game")]
@@ -149,9 +151,22 @@ public sealed class BoardFieldGrammarTests
     [InlineData("0,0,0,0")]
     [InlineData("0,0,0,0,0,0")]
     [InlineData("x,y,z,w")]
-    [InlineData("-5,-5,-5,-5")]
     public void Odds_past_six_values_or_without_any_colour_are_reported(string prob)
         => RecordAssert.IsReported(BoardFixtures.Board(null, prob: prob), "drop_block_prob");
+
+    [Theory]
+    [InlineData("2147483647,1,1,1,1,1", 2147483647)]
+    [InlineData("-5,-5,-5,-5", -5)]
+    [InlineData("20,20,10001", 10001)]
+    public void Odds_out_of_range_keep_the_default_odds_with_a_line_naming_the_field(string prob, int bad)
+    {
+        using var logs = new LogRecorder();
+        var board = new MapBoardData(BoardFixtures.Board(null, gid: 4, mid: 2, prob: prob));
+        Assert.False(board.IsReadFailed);
+        Assert.Equal(new[] { 25, 25, 25, 25, 0, 0 }, board.dropBlockProb);
+        var line = Assert.Single(logs.Lines);
+        Assert.StartsWith("@LOG MapBoardData.ReadDropBlockProb gid:4 mid:2 field:drop_block_prob odds " + bad + " is outside 0 to 10000", line);
+    }
 
     // map_param -> tutorial cells
     public static TheoryData<string, int, int, int, int> Tutorials => new()

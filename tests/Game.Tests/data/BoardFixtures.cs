@@ -77,14 +77,4 @@ public static class BoardFixtures
         star_point_2 = 200,
         star_point_3 = 300,
     };
-
-    /// <summary>Clears the record caches and the current level so that every test starts from nothing.</summary>
-    public static void ClearCaches()
-    {
-        MapData.dicServerGameData.Clear();
-        MapData.dicArrayServerMapData.Clear();
-        MapData.MaxEpisode = 1;
-        MapData.main = null;
-        MapData.requestLoadGameLevelData = null;
-    }
 }

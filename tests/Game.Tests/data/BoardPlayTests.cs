@@ -8,13 +8,8 @@ public sealed class BoardPlayTests : IDisposable
 {
     private readonly GameHarness _h = new(seed: 11);
 
-    public BoardPlayTests() => BoardFixtures.ClearCaches();
 
-    public void Dispose()
-    {
-        BoardFixtures.ClearCaches();
-        _h.Dispose();
-    }
+    public void Dispose() => _h.Dispose();
 
     private static MapBoardData Played(PacketGameMapData record)
     {
@@ -251,7 +246,6 @@ public sealed class BoardPlayTests : IDisposable
     [Fact]
     public void Play_operations_without_a_level_or_colours_are_reported_instead_of_failing()
     {
-        MapData.main = null;
         var b = new MapBoardData();
         _h.Logs.Clear();
         b.InitForGamePlay();

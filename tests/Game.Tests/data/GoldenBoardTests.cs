@@ -83,7 +83,6 @@ public sealed class GoldenBoardTests
     public void Jail_and_crunky_level_builds_from_the_caches()
     {
         using var h = new GameHarness(seed: 1);
-        BoardFixtures.ClearCaches();
         MapData.ReceiveServerGameData(new[] { BoardFixtures.JailCrunkyLevel() });
         MapData.ReceiveServerMapData(new[] { BoardFixtures.JailCrunkyBoard() });
 
@@ -95,7 +94,6 @@ public sealed class GoldenBoardTests
         Assert.Equal(1, level.SubMapCount);
         Assert.Equal(IBlockType.Crunky_HP2, level.CurrentMapBoardData.blocks[2, 3]);
         Assert.Equal(1, level.receivedServerMapCount);
-        BoardFixtures.ClearCaches();
     }
 
     [Fact]

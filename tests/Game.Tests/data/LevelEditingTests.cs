@@ -8,13 +8,8 @@ public sealed class LevelEditingTests : IDisposable
 {
     private readonly GameHarness _h = new(seed: 3);
 
-    public LevelEditingTests() => BoardFixtures.ClearCaches();
 
-    public void Dispose()
-    {
-        BoardFixtures.ClearCaches();
-        _h.Dispose();
-    }
+    public void Dispose() => _h.Dispose();
 
     // chip kind, colour digit -> chip code and power-up stored
     public static TheoryData<ChipType, int, int, Powerup> ChipsSet => new()

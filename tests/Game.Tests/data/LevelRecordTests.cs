@@ -7,13 +7,8 @@ public sealed class LevelRecordTests : IDisposable
 {
     private readonly GameHarness _h = new(seed: 5);
 
-    public LevelRecordTests() => BoardFixtures.ClearCaches();
 
-    public void Dispose()
-    {
-        BoardFixtures.ClearCaches();
-        _h.Dispose();
-    }
+    public void Dispose() => _h.Dispose();
 
     private static MapData Build(PacketGameLevelData level, params PacketGameMapData[] boards)
     {
@@ -36,6 +31,9 @@ public sealed class LevelRecordTests : IDisposable
         { GoalTarget.RescueVS, "ThrowProb:1/2/3/4/5/6/7", "0|3|33/33/34|1/2/3/4/5/6|1" },
         { GoalTarget.Digging, "Direction:3", "0|3|33/33/34|0/0/0/0/0/0|3" },
         { GoalTarget.Digging, "Direction:4,Direction:2", "0|3|33/33/34|0/0/0/0/0/0|2" },
+        // Odds outside 0 to 10000 keep the defaults of their list (the rest of the record still reads).
+        { GoalTarget.BringDown, "KeepShow:4,Prob:2147483647/1/1", "0|4|33/33/34|0/0/0/0/0/0|1" },
+        { GoalTarget.RescueVS, "ThrowProb:10/-1/0/20/0/70", "0|3|33/33/34|0/0/0/0/0/0|1" },
     };
 
     [Theory, MemberData(nameof(MapModes))]
@@ -44,6 +42,21 @@ public sealed class LevelRecordTests : IDisposable
         var level = Build(BoardFixtures.Level(4, (int)goal, mapMode: mapMode));
         Assert.Equal(expected, $"{level.reducingMoveCount}|{level.keepShowBringDownObjectCount}|{string.Join("/", level.dropBringDownProb)}|" +
             $"{string.Join("/", level.bossThrowObsProbs)}|{level.diggingScrollDirection}");
+    }
+
+    [Fact]
+    public void Out_of_range_bring_down_odds_are_logged_with_the_field_and_play_draws_by_the_defaults()
+    {
+        var level = Build(BoardFixtures.Level(4, (int)GoalTarget.BringDown, mapMode: "Prob:2147483647/1/1"));
+        Assert.Equal(1, _h.Logs.Count("@LOG MapData.ReadMapMode gid:4 field:map_mode Prob odds 2147483647 is outside 0 to 10000; the default odds 33/33/34 are kept"));
+        MapData.main = level;
+        level.CurrentMapBoardData.InitForGamePlay();
+        Assert.Equal(100, level.dropRandomBringDown.Count);
+
+        // A weighted list of any size is kept as runs and drawn by weight.
+        var huge = level.CurrentMapBoardData.GenerateRandomList(new[] { int.MaxValue, int.MaxValue });
+        Assert.Equal(int.MaxValue, huge.Count);
+        Assert.Equal((0, 0), (huge[0], huge[int.MaxValue - 1]));
     }
 
     public static TheoryData<GoalTarget, string> MalformedMapModes => new()
@@ -206,13 +219,15 @@ public sealed class LevelRecordTests : IDisposable
         Assert.Equal((3, 0, 7), (outside.gid, outside.SubMapCount, outside.keepShowBringDownObjectCount));
         Assert.True(outside.CurrentMapBoardData.isNewMap);
         Assert.Equal(1, _h.Logs.Count("gid:3 has no readable board record"));
-        Assert.Empty(PopupManager.Instance.listRequestedCommonPopup);
+        Assert.False(PopupManager.Instance.IsOpenPopupNow());
 
         SceneControlManager.Instance.CurrentSceneType = SceneType.MapTool;
         var edited = MapData.main = new MapData { moveCount = 12 };
         var inEditor = new MapData(3);
-        var popup = Assert.Single(PopupManager.Instance.listRequestedCommonPopup);
-        Assert.Equal(new PopupManager.CommonPopupRequest(PopupType.PopupCommonAlarm, "Error", "Sorry, Map board data is lost", true, false, true), popup);
+        var popups = PopupManager.Instance;
+        var popup = Assert.IsType<PopupCommonAlarm>(popups.CurrentPopup);
+        Assert.Equal((PopupType.PopupCommonAlarm, "Error", "Sorry, Map board data is lost"), (popups.CurrentPopupType, popup.TextTitle!.Value, popup.TextMessage!.Value));
+        Assert.Equal((true, false, true), (popup.enableBackBlockingClose, popup.DisableBackKey, popups.ObjBackBlocking!.ActiveSelf));
         Assert.Equal(1, MapToolManager.Instance.mapDataResetCount);
         // The editor empties the level it was editing and gives it its new-level defaults.
         Assert.Equal((30, "O2.1", 555, 9), (edited.moveCount, edited.collectBlocks[0].blockType, edited.collectBlocks[0].count,
@@ -234,11 +249,10 @@ public sealed class LevelRecordTests : IDisposable
         Assert.Equal(1, asked);
         Assert.NotNull(MapData.dicArrayServerMapData[1][0]);
 
-        // Before the table loader has woken, it is made and asked directly.
-        BoardFixtures.ClearCaches();
-        _h.Logs.Clear();
+        // Before the table loader has woken (a fresh start), it is made and asked directly.
+        using var fresh = new GameHarness(seed: 5);
         MapData.ReceiveServerMapData(new[] { BoardFixtures.Board(null, gid: 1) });
-        Assert.Single(_h.Logs.Lines, l => l == "@LOG ServerDataTable.LoadGameLevelDataFromLocalFile");
+        Assert.Single(fresh.Logs.Lines, l => l == "@LOG ServerDataTable.LoadGameLevelDataFromLocalFile");
         Assert.True(MapData.LevelCount > 0);
         Assert.NotNull(MapData.dicArrayServerMapData[1][0]);
     }

@@ -100,7 +100,6 @@ public sealed class RecordFuzzTests
                 read++;
             }
         }
-        MapData.main = null;
         // Both outcomes are common, so the mutations reach past the first checks.
         Assert.True(read > 500 && reported > 500, $"read {read}, reported {reported}");
     }
@@ -109,7 +108,6 @@ public sealed class RecordFuzzTests
     public void Mutated_level_records_load_or_are_left_out_and_the_rest_still_builds()
     {
         using var h = new GameHarness(seed: 78);
-        BoardFixtures.ClearCaches();
         var r = new XoshiroRandom(99);
         var modes = new[] { "ReducingMoveCount:2,KeepShow:4,Prob:10/20/70", "ThrowProb:1/2/3/4/5/6", "Direction:2", "ReducingMoveCount:1," };
         var levels = new List<PacketGameLevelData>();
@@ -152,8 +150,46 @@ public sealed class RecordFuzzTests
                 Assert.Fail("level " + level.gid + " (" + level.game_mode + ", \"" + level.collect_data + "\", \"" + level.map_mode + "\") threw " + e);
             }
         }
-        BoardFixtures.ClearCaches();
     }
+
+    [Fact]
+    public void Every_mutated_cell_the_reader_takes_is_written_back_so_that_it_reads_the_same()
+    {
+        using var h = new GameHarness(seed: 79);
+        var r = new XoshiroRandom(4242);
+        var seeds = BoardFixtures.JailCrunkyRows.SelectMany(row => row)
+            .Concat(new[] { "O13.2:3", "O11.4.H2", "O8.S2.T1", "O8.H3.B2", "O2.3", "O3.6", "N3:DRL:J:WH", "R:RAIL2103:SAFE", "R:RBN12.3:YARN.4" })
+            .ToArray();
+        int taken = 0;
+        foreach (var seed in seeds)
+            for (int i = 0; i < 60; i++)
+            {
+                string cell = Mutate(seed, r) ?? "";
+                if (cell.Contains(',')) continue;   // one cell
+                var board = new MapBoardData(BoardFixtures.Board(RecordAssert.Cells((4, 4, cell))));
+                if (board.IsReadFailed) continue;
+                taken++;
+                string written = board.GetBoardJsonFormat(GoalTarget.BringDown);
+                h.Logs.Clear();
+                var back = new MapBoardData(BoardFixtures.Board(written));
+                Assert.False(back.IsReadFailed, "\"" + cell + "\" was written as \"" + board.GetSlotInfoJsonFormat(4, 4, GoalTarget.BringDown) +
+                    "\", which the reader refuses: " + string.Join(" ", h.Logs.Lines));
+                Assert.True(written == back.GetBoardJsonFormat(GoalTarget.BringDown), "\"" + cell + "\" does not read back the same");
+                Assert.Equal(board.blocks[4, 4], back.blocks[4, 4]);
+            }
+        Assert.True(taken > 300, "taken " + taken);
+    }
+
+    [Theory]
+    [InlineData("O13.22")]
+    [InlineData("O13.65536")]
+    [InlineData("O8.S65536.T1")]
+    [InlineData("O11.999999999.H2")]
+    [InlineData("O11.-1.H1")]      // would be a digging treasure of another row
+    [InlineData("O8.H0")]          // the bare digging block has no code
+    [InlineData("R:O2.7")]
+    public void A_block_code_that_names_no_kind_of_its_row_is_refused(string cell)
+        => RecordAssert.IsReported(BoardFixtures.Board(RecordAssert.Cells((2, 3, cell))), "board_data");
 
     private static string Describe(PacketGameMapData b)
         => $"board_data=\"{b.board_data}\" drop=\"{b.drop}\" drop_block_prob=\"{b.drop_block_prob}\" road=\"{b.road}\" moving=\"{b.moving}\" rotation=\"{b.rotation}\" map_param=\"{b.map_param}\"";

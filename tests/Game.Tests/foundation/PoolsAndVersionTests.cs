@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using Sugarfall.Engine;
 using Sugarfall.Engine.Testing;
 
@@ -46,6 +45,7 @@ public sealed class PoolsAndVersionTests
     [InlineData("1.2.3.4", 100203, "1.2")]
     [InlineData("0.0.7", 7, "0.0")]
     [InlineData("1.02.3", 100203, "1.02")]
+    [InlineData("1.2", 100200, "1.2")]
     public void Version_text_gives_the_number_and_content_version(string version, int number, string content)
     {
         using var h = new GameHarness();
@@ -55,10 +55,10 @@ public sealed class PoolsAndVersionTests
     }
 
     [Theory]
-    [InlineData("1.2")]
     [InlineData("a.b.c")]
     [InlineData("1.-2.3")]
     [InlineData(" 1.2.3")]
+    [InlineData("1.2.3.4.5")]
     [InlineData("")]
     [InlineData(null)]
     [InlineData("30000.0.0")] // number past the int range
@@ -72,44 +72,40 @@ public sealed class PoolsAndVersionTests
     }
 
     [Fact]
-    public void New_version_record_reads_its_defaults()
+    public void Start_up_reads_the_build_settings_version_through_the_build_information_and_each_context_starts_from_the_defaults()
     {
-        var d = new ConfigJson();
-        Assert.Equal(("1.0.0", "1.0.0", 0, 100000), (d.AppContentVersion, d.AppVersion, d.AppVersionCode, d.AppVersionNumber));
-    }
+        using (var h = new GameHarness())
+        {
+            Assert.Equal(("1.0.0", "1.0.0", 0, 100000), (GlobalSetting.ConfigData.AppContentVersion, GlobalSetting.ConfigData.AppVersion,
+                GlobalSetting.ConfigData.AppVersionCode, GlobalSetting.ConfigData.AppVersionNumber));
+            h.Context.App.VersionText = "2.7.15";
+            h.Context.App.VersionCode = 9;
+            var build = new GameObject("Build").AddComponent<BuildManager>();
+            Assert.Same(build, BuildManager.Instance);
+            Assert.Equal("2.7.15", build.GetVersion());
 
-    [Fact]
-    public void Start_up_reads_the_program_version_as_three_numbers_through_the_build_information()
-    {
-        using var h = new GameHarness();
-        var build = new GameObject("Build").AddComponent<BuildManager>();
-        Assert.Same(build, BuildManager.Instance);
-        Assert.Matches(new Regex(@"^\d+\.\d+\.\d+$"), build.GetVersion());
-        var v = typeof(GlobalSetting).Assembly.GetName().Version!;
-        Assert.Equal(v.Major + "." + v.Minor + "." + v.Build, build.GetVersion());
+            GlobalSetting.LoadConfigData();
+            var d = GlobalSetting.ConfigData;
+            Assert.Equal(("2.7.15", 200715, "2.7", 9), (d.AppVersion, d.AppVersionNumber, d.AppContentVersion, d.AppVersionCode));
+            Assert.Equal(0, h.Logs.Count("@LOG GlobalSetting.LoadConfigData"));
 
-        GlobalSetting.LoadConfigData();
-        var d = GlobalSetting.ConfigData;
-        Assert.Equal(build.GetVersion(), d.AppVersion);
-        Assert.Equal(v.Major * 100000 + v.Minor * 100 + v.Build, d.AppVersionNumber);
-        Assert.Equal(v.Major + "." + v.Minor, d.AppContentVersion);
-        Assert.Equal(build.GetVersionCode(), d.AppVersionCode);
-        Assert.Equal(0, h.Logs.Count("@LOG GlobalSetting.LoadConfigData"));
-
-        GameObject.Destroy(build.GameObject);
-        h.Step();
+            GameObject.Destroy(build.GameObject);
+            h.Step();
+            Assert.Null(BuildManager.Instance);
+            GlobalSetting.LoadConfigData();
+            Assert.Equal(1, h.Logs.Count("no BuildManager"));
+            Assert.Equal((200715, 1), (GlobalSetting.ConfigData.AppVersionNumber, GlobalSetting.ConfigData.AppVersionCode));
+        }
+        using var next = new GameHarness();
+        Assert.Equal(100000, GlobalSetting.ConfigData.AppVersionNumber);
         Assert.Null(BuildManager.Instance);
-        GlobalSetting.LoadConfigData();
-        Assert.Equal(1, h.Logs.Count("no BuildManager"));
-        Assert.Equal(d.AppVersionNumber, GlobalSetting.ConfigData.AppVersionNumber);
     }
 
     [Fact]
-    public void Frame_rates_and_store_hold_the_build_values()
+    public void The_system_language_is_the_platforms()
     {
-        Assert.Equal((50, 30), (GlobalSetting.FPS, GlobalSetting.LOW_FPS));
-        Assert.Equal(1, (int)GlobalSetting.storeMarket);
         using var h = new GameHarness();
-        Assert.Equal(App.SystemLanguage, GlobalSetting.GetSystemLanguage());
+        h.Context.App.SystemLanguage = SystemLanguage.Korean;
+        Assert.Equal(SystemLanguage.Korean, GlobalSetting.GetSystemLanguage());
     }
 }

@@ -10,13 +10,20 @@ public sealed class ServicesFrameworkTests
     public void Achievement_unlocks_once_when_its_value_is_reached()
     {
         using var h = new GameHarness();
+        var games = Services.Games;
+        bool signedIn = false;
+        games.Authenticate(ok => signedIn = ok);
+        h.RunUntil(() => signedIn);
         var social = SocialManager.Instance;
         social.CheckUnlockAchievement("ach_episode_3", 2, 3);
-        Assert.False(social.IsAchievementUnlocked("ach_episode_3"));
         social.CheckUnlockAchievement("ach_episode_3", 3, 3);
-        social.CheckUnlockAchievement("ach_episode_3", 4, 3);
+        social.CheckUnlockAchievement("ach_episode_3", 4, 3);   // still unanswered: not sent twice
         social.CheckUnlockAchievement("ach_episode_1", 4, 1);
         social.CheckUnlockAchievement("", 4, 1);
+        Assert.False(social.IsAchievementUnlocked("ach_episode_3"));   // the flag waits for the answer
+        h.Step(2);
+        Assert.True(social.IsAchievementUnlocked("ach_episode_3"));
+        social.CheckUnlockAchievement("ach_episode_3", 5, 3);
         Assert.Equal(new[] { "ach_episode_3", "ach_episode_1" }, social.ReportedAchievements);
         social.ShowAchievementsUI();
         Assert.Equal(1, social.AchievementsUIRequests);
@@ -74,51 +81,43 @@ public sealed class ServicesFrameworkTests
         Assert.Equal(1, h.Logs.Count("@LOG SaveLoadDataManager.SaveData"));
     }
 
-    /// <summary>Steps frames until the condition holds, giving the service workers real time between frames.</summary>
-    private static void Await(GameHarness h, Func<bool> condition)
-    {
-        for (int i = 0; i < 600 && !condition(); i++)
-        {
-            h.Step();
-            if (!condition()) Thread.Sleep(1);
-        }
-        Assert.True(condition());
-    }
-
     private static BackendUser SignInToBackend(GameHarness h)
     {
         bool init = false;
         Services.Social.Init(() => init = true);
-        Await(h, () => init);
+        h.RunUntil(() => init);
         SocialLoginResult? login = null;
         Services.Social.LogInWithReadPermissions(new[] { "public_profile" }, r => login = r);
-        Await(h, () => login != null);
+        h.RunUntil(() => login != null);
         BackendSignInResult? signIn = null;
         Services.BackendAuth.SignInWithSocialToken(login!.AccessToken!.TokenString, r => signIn = r);
-        Await(h, () => signIn != null);
+        h.RunUntil(() => signIn != null);
         return signIn!.User!;
     }
 
     [Fact]
-    public void Achievement_flag_lives_in_the_encrypted_store_and_is_set_even_while_signed_out()
+    public void An_achievement_whose_report_fails_is_sent_again_and_its_flag_waits_for_success()
     {
         using var h = new GameHarness();
         var games = (LocalGamesService)Services.Games;
         Prefs.Encrypted.SetBool("ach_episode_1", true); // unlocked in an earlier run
         SocialManager.Instance.CheckUnlockAchievement("ach_episode_1", 5, 1);
-        SocialManager.Instance.CheckUnlockAchievement("ach_episode_3", 3, 3); // signed out: flag only
-        Assert.True(Prefs.Encrypted.GetBool("ach_episode_3"));
-        Assert.Equal(new[] { "ach_episode_3" }, SocialManager.Instance.ReportedAchievements);
+        SocialManager.Instance.CheckUnlockAchievement("ach_episode_3", 3, 3); // signed out: the report fails
+        h.Step(2);
+        Assert.False(Prefs.Encrypted.GetBool("ach_episode_3"));
+        Assert.Equal(1, h.Logs.Count("the report of ach_episode_3 failed"));
 
         bool signedIn = false;
         games.Authenticate(ok => signedIn = ok);
-        Await(h, () => signedIn);
-        SocialManager.Instance.CheckUnlockAchievement("ach_episode_3", 4, 3); // not reported again
+        h.RunUntil(() => signedIn);
+        SocialManager.Instance.CheckUnlockAchievement("ach_episode_3", 4, 3); // sent again
         SocialManager.Instance.CheckUnlockAchievement("ach_episode_6", 6, 6);
         h.Step(3);
-        Assert.False(games.IsUnlocked("ach_episode_3"));
+        Assert.True(games.IsUnlocked("ach_episode_3"));
         Assert.True(games.IsUnlocked("ach_episode_6"));
         Assert.False(games.IsUnlocked("ach_episode_1"));
+        Assert.True(Prefs.Encrypted.GetBool("ach_episode_3"));
+        Assert.Equal(new[] { "ach_episode_3", "ach_episode_3", "ach_episode_6" }, SocialManager.Instance.ReportedAchievements);
     }
 
     [Fact]
@@ -128,7 +127,7 @@ public sealed class ServicesFrameworkTests
         h.Context.Services.Headless.Manual = true;
         var games = Services.Games;
         SocialManager.Instance.ShowAchievementsUI();
-        Await(h, () => games.IsAuthenticated);
+        h.RunUntil(() => games.IsAuthenticated);
         Assert.DoesNotContain(LocalGamesService.AchievementsWindow, h.Context.Services.Headless.OpenWindows);
 
         SocialManager.Instance.ShowAchievementsUI();
@@ -165,20 +164,20 @@ public sealed class ServicesFrameworkTests
         string path = "/GameData/" + user.UserId;
         manager.SaveData(VRLGameConst.NameDatabaseGame);
         DatabaseResult? read = null;
-        h.Step(5);
+        h.RunUntil(() => h.Context.Services.Callbacks.Pending == 0);   // the write has answered
         Services.Database.GetValue(path, r => read = r);
-        Await(h, () => read != null);
+        h.RunUntil(() => read != null);
         Assert.True(read!.Succeeded);
         Assert.Equal(manager.SavedSlots["GameData"], read.Value);
         Assert.Contains("\"dicStarLevel\":{\"4\":2}", (string)read.Value!);
 
         Services.BackendAuth.SignOut();
         manager.SaveData("GameData", "{}");
-        h.Step(5);
+        h.RunUntil(() => h.Context.Services.Callbacks.Pending == 0);
         SignInToBackend(h);
         read = null;
         Services.Database.GetValue(path, r => read = r);
-        Await(h, () => read != null);
+        h.RunUntil(() => read != null);
         Assert.Contains("dicStarLevel", (string)read!.Value!); // the signed-out write never went out
     }
 }

@@ -78,16 +78,21 @@ public sealed class SingletonTests
     }
 
     [Fact]
-    public void Singleton_and_key_comparers_compare_plain_integers()
+    public void Tables_keyed_through_the_comparers_keep_every_key_apart_and_find_it()
     {
+        using var h = new GameHarness();
         Assert.Same(IntKeyComparer.Instance, IntKeyComparer.Instance);
-        Assert.Same(ByteKeyComparer.Instance, ByteKeyComparer.Instance);
-        var c = IntKeyComparer.Instance;
-        Assert.Equal(7, c.GetHashCode(7));
-        Assert.Equal(-3, c.GetHashCode(-3));
-        Assert.True(c.Equals(3, 3));
-        Assert.False(c.Equals(3, 4));
-        Assert.Equal(200, ByteKeyComparer.Instance.GetHashCode(200));
+        var ints = new Dictionary<int, int>(IntKeyComparer.Instance);
+        int[] keys = { int.MinValue, -3, -1, 0, 1, 3, 98, 1 << 20, int.MaxValue };
+        foreach (int k in keys) ints.Add(k, k * 2);
+        Assert.Equal(keys.Length, ints.Count);
+        Assert.All(keys, k => Assert.Equal(k * 2, ints[k]));
+        Assert.False(ints.ContainsKey(2));
+
+        var bytes = new Dictionary<byte, int>(ByteKeyComparer.Instance);
+        for (int b = 0; b < 256; b++) bytes.Add((byte)b, b);
+        Assert.Equal(256, bytes.Count);
+        Assert.All(Enumerable.Range(0, 256), b => Assert.Equal(b, bytes[(byte)b]));
     }
 
     [Fact]

@@ -55,7 +55,7 @@ public sealed class SoundSFXTests
     public void Index_without_a_clip_plays_nothing_by_any_path(SFXIndex index)
     {
         using var h = new GameHarness(step: 0.05);
-        using var probe = new SoundProbe();
+        var probe = new SoundProbe();
         Assert.Null(SoundSFX.Play(index));
         Assert.Null(SoundSFX.PlayCap(index, ""));
         SoundSFX.PlayCapDelay(RoutineHost.Make(), 0.1f, index, "");
@@ -68,7 +68,7 @@ public sealed class SoundSFXTests
     public void Play_hands_the_clip_loop_delay_and_end_callback_to_the_effect_player_uncapped()
     {
         using var h = new GameHarness();
-        using var probe = new SoundProbe();
+        var probe = new SoundProbe();
         Action end = () => { };
         SoundSFX.Play(SFXIndex.Combo_1);
         SoundSFX.Play(SFXIndex.GameClearPopupScoreCountLoop, loop: true, delay: 0.2f, onEnd: end);
@@ -89,7 +89,7 @@ public sealed class SoundSFXTests
     public void PlayCap_caps_under_the_given_id_or_the_clip_group(string? capId, string expectedGroup)
     {
         using var h = new GameHarness();
-        using var probe = new SoundProbe();
+        var probe = new SoundProbe();
         SoundSFX.PlayCap(SFXIndex.BlockRemove, capId);
         var call = Assert.Single(probe.Calls);
         Assert.Equal(("PT_ingame_sfx_block_clear", false, 0f, expectedGroup), (call.Clip, call.Loop, call.Delay, call.Group));
@@ -99,7 +99,7 @@ public sealed class SoundSFXTests
     public void PlayCapDelay_waits_scaled_time_and_holds_while_paused()
     {
         using var h = new GameHarness(step: 0.05);
-        using var probe = new SoundProbe();
+        var probe = new SoundProbe();
         h.Step();
         int start = h.Frame;
         SoundSFX.PlayCapDelay(RoutineHost.Make(), 0.5f, SFXIndex.CollectGet, "");
@@ -122,7 +122,7 @@ public sealed class SoundSFXTests
     public void PlayCapDelay_is_lost_when_its_host_goes_before_the_delay(string how)
     {
         using var h = new GameHarness(step: 0.05);
-        using var probe = new SoundProbe();
+        var probe = new SoundProbe();
         var parent = new GameObject("Bag");
         var host = new GameObject("Host", parent).AddComponent<RoutineHost>();
         SoundSFX.PlayCapDelay(host, 0.3f, SFXIndex.Collect, "");
@@ -144,7 +144,7 @@ public sealed class SoundSFXTests
     public void PlayCapDelay_on_a_missing_or_inactive_host_plays_nothing()
     {
         using var h = new GameHarness(step: 0.05);
-        using var probe = new SoundProbe();
+        var probe = new SoundProbe();
         SoundSFX.PlayCapDelay(null, 0.1f, SFXIndex.Collect, "");
         var off = RoutineHost.Make();
         off.GameObject.SetActive(false);

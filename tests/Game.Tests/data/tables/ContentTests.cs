@@ -1,3 +1,4 @@
+using Sugarfall.ContentPack;
 using Sugarfall.Engine;
 using Sugarfall.Engine.Testing;
 
@@ -179,7 +180,6 @@ public sealed class ContentTests
                 if (t.count > onBoard) Fault(t.blockType + " asks for " + t.count + " but the boards hold " + onBoard);
             }
         }
-        MapData.main = null;
         Assert.Empty(faults);
         Assert.DoesNotContain(h.Logs.Entries, e => e.Level != LogLevel.Info && e.Text.Contains("@LOG Map", StringComparison.Ordinal));
     }

@@ -49,7 +49,7 @@ public sealed class LocalDataManagerTests
     }
 
     [Fact]
-    public void An_unreadable_working_copy_is_set_aside_and_the_packed_copy_read()
+    public void An_unreadable_working_copy_is_left_as_it_is_and_the_packed_copy_read()
     {
         var faulty = new FaultyFileSystem(new MemoryFileSystem());
         using var h = new GameHarness(files: faulty);
@@ -58,9 +58,28 @@ public sealed class LocalDataManagerTests
         string? json = LocalDataManager.GetFileContents(Option);
         faulty.FailReads = false;
         Assert.Contains("\"MAX_LEVEL\",\"option_value\":\"20\"", json);
-        Assert.Equal(1, h.Logs.Count("@LOG LocalDataManager.GetFileContents MemoryStream ex: "));
-        Assert.False(faulty.Exists(Option));
-        Assert.Equal(WorkingJson, DataEncryption.DecryptString(faulty.ReadText(Option + ".bad")));
+        Assert.Equal(1, h.Logs.Count("@LOG LocalDataManager.GetFileContents MemoryStream ex: cannot read Option.txt; left as it is, the packed copy is read"));
+        Assert.False(faulty.Exists(Option + ".bad"));
+        Assert.Equal(WorkingJson, LocalDataManager.GetFileContents(Option));   // it reads again once the disk answers
+    }
+
+    [Fact]
+    public void A_table_file_that_is_a_folder_is_reported_as_it_is_and_the_packed_copy_read()
+    {
+        using var dir = new TempDir();
+        Directory.CreateDirectory(Path.Combine(dir.Path, Option));
+        using var h = new GameHarness(files: new DiskFileSystem(dir.Path));
+        Assert.Contains("MAX_LEVEL", LocalDataManager.GetFileContents(Option));
+        Assert.Equal(1, h.Logs.Count("cannot read Option.txt; left as it is"));
+        Assert.DoesNotContain(h.Logs.Lines, l => l.Contains("deleted") || l.Contains("moved aside"));
+        Assert.True(Directory.Exists(Path.Combine(dir.Path, Option)));
+    }
+
+    private sealed class TempDir : IDisposable
+    {
+        public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "sugarfall-tables-" + Guid.NewGuid().ToString("N"));
+        public TempDir() => Directory.CreateDirectory(Path);
+        public void Dispose() { try { Directory.Delete(Path, recursive: true); } catch (IOException) { } }
     }
 
     [Fact]
@@ -75,10 +94,9 @@ public sealed class LocalDataManagerTests
         LocalDataManager.SaveFile(false, "", "[]");
         Assert.Equal(good, faulty.ReadText(Option));
 
-        var keep = DataEncryption.KeySource;
-        DataEncryption.KeySource = () => "too short";
-        try { LocalDataManager.SaveFile(false, Option, "[]"); }
-        finally { DataEncryption.KeySource = keep; }
+        DataEncryption.KeySource = () => "too short";   // this context only
+        LocalDataManager.SaveFile(false, Option, "[]");
+        DataEncryption.KeySource = () => Settings.Current.TableKey;
         Assert.Equal(good, faulty.ReadText(Option));
         Assert.Equal(1, h.Logs.Count("@LOG LocalDataManager.SaveFile ex: "));
 

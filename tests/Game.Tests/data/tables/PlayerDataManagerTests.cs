@@ -148,6 +148,34 @@ public sealed class PlayerDataManagerTests
     }
 
     [Fact]
+    public void A_start_whose_prefs_files_cannot_be_read_loses_nothing()
+    {
+        var files = new MemoryFileSystem();
+        using (var h = new GameHarness(files: files))
+        {
+            var p = TableFixture.StartProfile(h);
+            p.SetCoin(321);
+            p.CurrentLevelNo = 7;
+            p.SaveCurrentLevel();
+        }
+        var failing = new FaultyFileSystem(files) { FailReads = true };
+        using (var h = new GameHarness(files: failing))
+        {
+            failing.FailReads = false;   // one failed read at start, then the disk answers again
+            var p = TableFixture.StartProfile(h);
+            Assert.Equal((0, 1), (p.Coin, p.CurrentLevelNo));   // defaults for this start
+            p.SetCoin(5);                                        // not saved over the unread file
+            h.Step(2);
+        }
+        Assert.DoesNotContain(files.AllFiles, f => f.Contains(".bad", StringComparison.Ordinal));
+        using (var h = new GameHarness(files: files))
+        {
+            var p = TableFixture.StartProfile(h);
+            Assert.Equal((321, 7), (p.Coin, p.CurrentLevelNo));
+        }
+    }
+
+    [Fact]
     public void Damaged_arrays_and_dates_are_logged_and_the_rest_loads()
     {
         using var h = new GameHarness();
@@ -194,30 +222,26 @@ public sealed class PlayerDataManagerTests
         var p = TableFixture.StartProfile(h);
         int refreshes = 0;
         PlayerDataManager.BoosterCountsChanged = () => refreshes++;
-        try
-        {
-            p.UpdateBoosterData(Booster.BoosterType.CandyPack, -3);
-            Assert.Equal(0, p.BoosterCount[1]);
-            Assert.Equal(0, refreshes);   // no HUD outside the game screen
-            SceneControlManager.Instance.CurrentSceneType = SceneType.Game;
-            Assert.Equal(0, Prefs.Protected.GetInt("Booster_1", 1));
+        p.UpdateBoosterData(Booster.BoosterType.CandyPack, -3);
+        Assert.Equal(0, p.BoosterCount[1]);
+        Assert.Equal(0, refreshes);   // no HUD outside the game screen
+        SceneControlManager.Instance.CurrentSceneType = SceneType.Game;
+        Assert.Equal(0, Prefs.Protected.GetInt("Booster_1", 1));
 
-            p.IncreaseBoosterData(Booster.BoosterType.Hammer, 2, AppEventManager.ItemEarnedBy.Purchased_with_Coins);
-            Assert.Equal(3, p.BoosterCount[0]);
-            var sent = Assert.Single(AppEventManager.Instance.Sent);
-            Assert.Equal("SendAppEventInGameItemEarned", sent.Method);
-            Assert.Equal(new object?[] { Booster.BoosterType.Hammer, AppEventManager.ItemEarnedBy.Purchased_with_Coins, 2, 0, 1 }, sent.Args);
+        p.IncreaseBoosterData(Booster.BoosterType.Hammer, 2, AppEventManager.ItemEarnedBy.Purchased_with_Coins);
+        Assert.Equal(3, p.BoosterCount[0]);
+        var sent = Assert.Single(h.Events.Of("appevent"));
+        Assert.Equal("SendAppEventInGameItemEarned", sent.Name);
+        Assert.Equal(new object?[] { Booster.BoosterType.Hammer, AppEventManager.ItemEarnedBy.Purchased_with_Coins, 2, 0, 1 }, sent.Detail);
 
-            p.UpdateBoosterData(Booster.BoosterType.Max, 5);
-            p.UpdateBoosterData(Booster.BoosterType.NONE, 5);
-            p.IncreaseBoosterData(ServerItemIndex.BoosterShuffle, 1, AppEventManager.ItemEarnedBy.Daily_Spin_Bonus);
-            Assert.Equal(new[] { 3, 0, 1, 1, 1 }, p.BoosterCount);
-            Assert.Single(AppEventManager.Instance.Sent);
-            Assert.Equal(1, refreshes);
-            Assert.Equal(2, h.Logs.Count("@LOG PlayerDataManager.UpdateBoosterData no booster count for type"));
-            Assert.Equal(1, h.Logs.Count("@LOG PlayerDataManager.IncreaseBoosterData no booster count for type 8"));
-        }
-        finally { PlayerDataManager.BoosterCountsChanged = null; }
+        p.UpdateBoosterData(Booster.BoosterType.Max, 5);
+        p.UpdateBoosterData(Booster.BoosterType.NONE, 5);
+        p.IncreaseBoosterData(ServerItemIndex.BoosterShuffle, 1, AppEventManager.ItemEarnedBy.Daily_Spin_Bonus);
+        Assert.Equal(new[] { 3, 0, 1, 1, 1 }, p.BoosterCount);
+        Assert.Single(h.Events.Of("appevent"));
+        Assert.Equal(1, refreshes);
+        Assert.Equal(2, h.Logs.Count("@LOG PlayerDataManager.UpdateBoosterData no booster count for type"));
+        Assert.Equal(1, h.Logs.Count("@LOG PlayerDataManager.IncreaseBoosterData no booster count for type 8"));
     }
 
     [Fact]
@@ -225,29 +249,23 @@ public sealed class PlayerDataManagerTests
     {
         using var h = new GameHarness();
         var p = TableFixture.StartProfile(h);
-        bool? held = null;
-        PlayerDataManager.HoldCoinDisplay = v => held = v;
-        try
-        {
-            p.RewardServerItem(ServerItemIndex.BoosterShuffle, 5, AppEventManager.ItemEarnedBy.Package_Product, -1, false);
-            p.RewardServerItem(ServerItemIndex.None, 5, AppEventManager.ItemEarnedBy.Package_Product, -1, false);
-            Assert.Empty(AppEventManager.Instance.Sent);
-            Assert.Equal(new[] { 1, 1, 1, 1, 1 }, p.BoosterCount);
-            Assert.Null(held);
+        p.RewardServerItem(ServerItemIndex.BoosterShuffle, 5, AppEventManager.ItemEarnedBy.Package_Product, -1, false);
+        p.RewardServerItem(ServerItemIndex.None, 5, AppEventManager.ItemEarnedBy.Package_Product, -1, false);
+        Assert.Empty(h.Events.Of("appevent"));
+        Assert.Equal(new[] { 1, 1, 1, 1, 1 }, p.BoosterCount);
+        Assert.False(UIManager.holdOnUpdateCoin);
 
-            p.SetCoin(20);
-            p.RewardServerItem(ServerItemIndex.Coin, 100, AppEventManager.ItemEarnedBy.Daily_Spin_Bonus, 7, true);
-            Assert.Equal(120, p.Coin);
-            Assert.True(held);
-            var sent = Assert.Single(AppEventManager.Instance.Sent);
-            Assert.Equal("SendAppEventCoinEarned", sent.Method);
-            Assert.Equal(new object?[] { 7, 20, 100, 120, AppEventManager.ItemEarnedBy.Daily_Spin_Bonus }, sent.Args);
+        p.SetCoin(20);
+        p.RewardServerItem(ServerItemIndex.Coin, 100, AppEventManager.ItemEarnedBy.Daily_Spin_Bonus, 7, true);
+        Assert.Equal(120, p.Coin);
+        Assert.True(UIManager.holdOnUpdateCoin);
+        var sent = Assert.Single(h.Events.Of("appevent"));
+        Assert.Equal("SendAppEventCoinEarned", sent.Name);
+        Assert.Equal(new object?[] { 7, 20, 100, 120, AppEventManager.ItemEarnedBy.Daily_Spin_Bonus }, sent.Detail);
 
-            p.RewardServerItem(ServerItemIndex.BoosterHBomb, 2, AppEventManager.ItemEarnedBy.Package_Product, -1, false);
-            Assert.Equal(3, p.BoosterCount[(int)Booster.BoosterType.HBomb]);
-            Assert.Equal("x 3", p.GetRewardCountValue(ServerItemIndex.Coin, 3));
-        }
-        finally { PlayerDataManager.HoldCoinDisplay = null; }
+        p.RewardServerItem(ServerItemIndex.BoosterHBomb, 2, AppEventManager.ItemEarnedBy.Package_Product, -1, false);
+        Assert.Equal(3, p.BoosterCount[(int)Booster.BoosterType.HBomb]);
+        Assert.Equal("x 3", p.GetRewardCountValue(ServerItemIndex.Coin, 3));
     }
 
     [Theory]
@@ -302,7 +320,6 @@ public sealed class PlayerDataManagerTests
     public void Inside_the_level_editor_the_tables_are_not_loaded()
     {
         using var h = new GameHarness();
-        ServerDataTable.MAX_LEVEL = 40;
         SceneControlManager.Instance.CurrentSceneType = SceneType.MapTool;
         TableFixture.StartProfile(h);
         Assert.Empty(ServerDataTable.Instance.m_dicTableCoin);

@@ -177,19 +177,88 @@ public sealed class ServerDataTableTests
     }
 
     [Fact]
-    public void A_wrapped_file_that_does_not_parse_is_logged_and_leaves_the_levels()
+    public void A_wrapped_file_that_does_not_parse_is_set_aside_for_the_packed_levels()
     {
         using var h = new GameHarness();
         var t = ServerDataTable.Instance;
         TableFixture.WriteWorkingCopy(h, "LevelData.txt", LevelRecords);
         t.LoadGameLevelDataFromLocalFile();
+        Assert.Equal(2, MapData.LevelCount);
         TableFixture.WriteWorkingCopy(h, "LevelData.txt", "{\"game\":[{\"gid\":7,");
         TableFixture.WriteWorkingCopy(h, "MapData.txt", "{\"map\":[{\"gid\":7,");
         Assert.True(t.LoadGameLevelDataFromLocalFile());
         Assert.True(t.LoadGameMapDataFromLocalFile());
-        Assert.Equal(1, h.Logs.Count("@LOG ServerDataTable.LoadGameLevelDataFromLocalFile ex:"));
-        Assert.Equal(1, h.Logs.Count("@LOG ServerDataTable.LoadGameMapDataFromLocalFile ex:"));
-        Assert.Equal(2, MapData.LevelCount);
+        Assert.Equal(1, h.Logs.Count("@LOG ServerDataTable.LoadGameLevelDataFromLocalFile ex: LevelData.txt is not valid JSON"));
+        Assert.Equal(1, h.Logs.Count("@LOG ServerDataTable.LoadGameMapDataFromLocalFile ex: MapData.txt is not valid JSON"));
+        Assert.True(h.Files.Exists("LevelData.txt.bad") && h.Files.Exists("MapData.txt.bad"));
+        Assert.Equal(20, MapData.LevelCount);
+        Assert.NotNull(MapData.dicArrayServerMapData[20][0]);
+    }
+
+    // Texts that decipher but are not the table of their file.
+    public static TheoryData<string, string, string> NotTheTable => new()
+    {
+        { "Option.txt", "null", "holds no rows (null)" },
+        { "Option.txt", "[]", "holds no rows (an empty list)" },
+        { "Option.txt", "{}", "holds no rows (an object)" },
+        { "Option.txt", "x", "is not valid JSON" },
+        { "Option.txt", "[{\"lid\":1,\"coin\":100}]", "row 0 has no text \"option_id\"" },
+        { "SpecCoin.txt", "[1,2,3]", "row 0 is a number, not a record" },
+        { "SpecCoin.txt", "[{\"lid\":\"one\"}]", "row 0 has no number \"lid\"" },
+        { "SpecItem.txt", "{\"shop_ingame\":[]}", "holds no rows (an empty list)" },
+        { "SpecItem.txt", "[{\"iid\":4}]", "holds no \"shop_ingame\" rows" },
+        { "LevelData.txt", "{\"game\":null}", "holds no rows (an object)" },
+        { "MapData.txt", "[{\"gid\":1}]", "row 0 has no number \"mid\"" },
+    };
+
+    [Theory, MemberData(nameof(NotTheTable))]
+    public void A_working_copy_that_is_not_its_table_is_set_aside_and_the_packed_copy_loads(string file, string json, string problem)
+    {
+        using var h = new GameHarness();
+        TableFixture.WriteWorkingCopy(h, file, json);
+        var profile = TableFixture.StartProfile(h);   // loads every table
+        var t = ServerDataTable.Instance;
+        Assert.Contains("ex: " + file + " " + problem, string.Join("\n", h.Logs.Lines));
+        Assert.Equal(json, DataEncryption.DecryptString(h.Files.ReadText(file + ".bad")));
+        Assert.False(h.Files.Exists(file));
+        // The packed tables are in use: the shipped option, shop and levels.
+        Assert.Equal(20, ServerDataTable.MAX_LEVEL);
+        Assert.Equal(11, t.m_dicTableCoin.Count);
+        Assert.NotEmpty(t.m_dicTableItemShop);
+        Assert.Equal(20, MapData.LevelCount);
+        Assert.NotEmpty(profile.dicBoosterItemList[7]);
+    }
+
+    [Fact]
+    public void Cut_and_block_swapped_copies_are_damaged_copies()
+    {
+        using var h = new GameHarness();
+        string good = DataEncryption.EncryptString(LevelRecords);
+        var cipher = Convert.FromBase64String(good);
+        var swapped = (byte[])cipher.Clone();
+        Array.Copy(cipher, 0, swapped, 16, 16);
+        Array.Copy(cipher, 16, swapped, 0, 16);
+        foreach (var damaged in new[] { good[..(good.Length / 2 / 4 * 4)], Convert.ToBase64String(cipher[..32]) + "AAAA", Convert.ToBase64String(swapped) })
+        {
+            h.Files.WriteTextAtomic("LevelData.txt", damaged);
+            h.Files.Delete("LevelData.txt.bad");
+            Assert.True(ServerDataTable.Instance.LoadGameLevelDataFromLocalFile());
+            Assert.Equal(20, MapData.LevelCount);
+            Assert.False(h.Files.Exists("LevelData.txt"));
+        }
+    }
+
+    [Fact]
+    public void A_new_damaged_copy_does_not_overwrite_an_older_one()
+    {
+        using var h = new GameHarness();
+        for (int i = 0; i < 3; i++)
+        {
+            TableFixture.WriteWorkingCopy(h, "Option.txt", "[]" + new string(' ', i));
+            ServerDataTable.Instance.LoadTableSpecOption();
+        }
+        Assert.Equal(new[] { "Option.txt.bad", "Option.txt.bad.2", "Option.txt.bad.3" }, h.Files.List("").Where(f => f.StartsWith("Option", StringComparison.Ordinal)));
+        Assert.Equal("[]", DataEncryption.DecryptString(h.Files.ReadText("Option.txt.bad")));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Sugarfall.Engine;
+using Sugarfall.Game;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.ContentPack;
 
 /// <summary>
 /// Turns the readable table sources into the packed table files the game ships with. Sources (content-src/):

@@ -1,0 +1,48 @@
+using BenchmarkDotNet.Attributes;
+using Sugarfall.Engine;
+using Sugarfall.Game;
+
+namespace Sugarfall.Benchmarks;
+
+/// <summary>
+/// Building a full 9 by 9 board (81 cells with their layers, 81 chips, nine generators) and removing it again, the
+/// frame that ends the removal included, with the pools warm. The target is under 2 ms and under 64 KB.
+/// </summary>
+[MemoryDiagnoser]
+public class BoardBuildBenchmark
+{
+    private HeadlessHost _host = null!;
+    private BoardManager _board = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.Sink = null;
+        _host = new HeadlessHost(new EngineOptions { Seed = 1 }, 1.0 / 30.0);
+        ArtBook.RegisterAll();
+        Pools.Register(GamePools.NameGameBlocks, new GameObject("PoolBlocks"));
+        Pools.Register(GamePools.NameGameEffect, new GameObject("PoolEffect"));
+        Pools.Register(GamePools.NameGamePlaying, new GameObject("PoolPlaying"));
+        var root = new GameObject("GameRoot");
+        root.AddComponent<GameMain>();
+        _board = root.AddComponent<BoardManager>();
+        BoardTemplates.AddContentAssistant(new GameObject("Content", root));
+        var level = new MapData();
+        var data = level.CurrentMapBoardData;
+        for (int x = 0; x < 9; x++) data.AddGeneratorDropList(new BoardPosition(x, 8));
+        MapData.main = level;
+        for (int i = 0; i < 20; i++) BuildAndRemove();
+    }
+
+    [Benchmark]
+    public void BuildAndRemove()
+    {
+        // The first fill turns the chip codes into colours; each build starts from codes as a record gives them.
+        var chips = MapData.main!.CurrentMapBoardData.chips;
+        for (int x = 0; x < 9; x++)
+            for (int y = 0; y < 9; y++) chips[x, y] = 0;
+        _board.StartBoard();
+        _board.RemoveBoard();
+        _host.RunFrame();
+    }
+}

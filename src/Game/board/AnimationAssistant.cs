@@ -1,0 +1,26 @@
+using Sugarfall.Engine;
+
+namespace Sugarfall.Game;
+
+/// <summary>
+/// The swap animator of the game screen: it exchanges two neighbouring chips (and hosts the teleport moves). The
+/// swap's rules and its animation are written with the swap; here is where chips and input reach it.
+/// </summary>
+public partial class AnimationAssistant : Behaviour
+{
+    private static readonly ContextStatic<AnimationAssistant?> _main = new((AnimationAssistant?)null);
+
+    /// <summary>The swap animator of the game screen; set when it wakes.</summary>
+    public static AnimationAssistant? main
+    {
+        get => _main.Value;
+        set => _main.Value = value;
+    }
+
+    protected override void Awake() => main = this;
+
+    /// <summary>Swaps chip <paramref name="a"/> with <paramref name="b"/>, its neighbour on <paramref name="side"/>.</summary>
+    public void SwapTwoItem(Chip a, Chip? b, Side side) => SwapTwoItemRoutine(a, b, side);
+
+    partial void SwapTwoItemRoutine(Chip a, Chip? b, Side side);
+}

@@ -1,0 +1,89 @@
+using Sugarfall.Engine;
+
+namespace Sugarfall.Game;
+
+/// <summary>
+/// Base of every block and obstacle that stands in a cell (a cell holds at most one). Blocks are plain objects made
+/// from named templates and destroyed when they leave. Each kind says which booster may touch it, how it is set up
+/// in its cell, how it takes a hit aimed at its cell or at a straight neighbour; removal starts with <see cref="Crush"/>.
+/// </summary>
+public abstract class BlockInterface : AnimationObject, IPoolListener
+{
+    /// <summary>The kind, as stored in the board data's block grid.</summary>
+    public IBlockType blockType;
+    /// <summary>The block is on its way out; a second hit must not count.</summary>
+    public bool destroying;
+    /// <summary>The cell it stands in; set by its maker.</summary>
+    public Slot? slot;
+    /// <summary>The block's crush effect, from the "GamePlaying" pool (set on the template; may be absent).</summary>
+    public string? crushEffectTemplate;
+
+    /// <summary>The hammer booster may hit the cell.</summary>
+    public abstract bool EnableBoosterHammer { get; }
+    /// <summary>The candy crane may act on the cell.</summary>
+    public abstract bool EnableBoosterCandyCrane { get; }
+    /// <summary>The candy pack may hit the cell.</summary>
+    public abstract bool EnableBoosterCandyPack { get; }
+
+    /// <summary>Set-up once the block is placed in its cell; solid blocks switch the cell's gravity off here.</summary>
+    public abstract void Initialize();
+
+    /// <summary>
+    /// A hit on the block: <paramref name="fromCrushId"/> is the colour of the piece or match that caused it (-1 for
+    /// none), <paramref name="subId"/> a second colour of some combination effects (-1 for none).
+    /// </summary>
+    public abstract void BlockCrush(int fromCrushId, int subId);
+
+    /// <summary>A crush of a straight neighbour cell also hits this block.</summary>
+    public abstract bool CanBeCrushedByNearSlot();
+
+    /// <summary>
+    /// The wake step: on the level's first board, one copy of the block's crush effect joins the "GamePlaying" pool,
+    /// so the pool holds at least as many of each crush effect as there are such blocks on it.
+    /// </summary>
+    protected override void Awake()
+    {
+        if (string.IsNullOrEmpty(crushEffectTemplate) || BoardManager.main is not { CurrentMapIndex: 0 }) return;
+        if (!Pools.TryGet(GamePools.NameGamePlaying, out var pool)) return;
+        var copy = Templates.Instantiate(crushEffectTemplate);
+        if (copy != null) pool.Add(copy, crushEffectTemplate);
+    }
+
+    /// <summary>A crush effect from the "GamePlaying" pool; none without a template or when nothing came.</summary>
+    public GameObject? GetCrushPoolObject()
+    {
+        if (string.IsNullOrEmpty(crushEffectTemplate) || !Pools.TryGet(GamePools.NameGamePlaying, out var pool)) return null;
+        return pool.Spawn(crushEffectTemplate);
+    }
+
+    /// <summary>Returns a crush effect to its pool after <paramref name="despawnTime"/> seconds (at once for 0 or less).</summary>
+    public void DespawnCrushPoolObject(GameObject? obj, float despawnTime)
+    {
+        if (obj == null || string.IsNullOrEmpty(crushEffectTemplate) || !Pools.TryGet(GamePools.NameGamePlaying, out var pool)) return;
+        if (despawnTime > 0f) pool.Despawn(obj, despawnTime);
+        else pool.Despawn(obj);
+    }
+
+    /// <summary>
+    /// The common first step of the block's final removal: it is marked going and the block grid at its cell is
+    /// cleared. The kind then switches the cell's gravity back on (solid blocks), clears the cell's block, reports its
+    /// goal, reshades the board and destroys its object.
+    /// </summary>
+    public void Crush()
+    {
+        destroying = true;
+        var data = BoardManager.main?.boardData;
+        if (slot != null && data != null && slot.x >= 0 && slot.y >= 0 && slot.x < data.blocks.GetLength(0) && slot.y < data.blocks.GetLength(1))
+            data.blocks[slot.x, slot.y] = IBlockType.None;
+    }
+
+    public virtual void OnSpawned() { }
+
+    /// <summary>Readies a block object handed to a pool for reuse.</summary>
+    public virtual void OnDespawned()
+    {
+        destroying = false;
+        var sr = GetComponent<SpriteRenderer>();
+        if (sr != null) sr.Color = Color.white;
+    }
+}

@@ -1,0 +1,542 @@
+using Sugarfall.Engine;
+
+namespace Sugarfall.Game;
+
+// Building the board of the level's current board data, and tearing it down. The build runs in one call within one
+// frame: cells first (with their generator, teleport and layer parts), then blocks, walls, drop walls, chips and
+// specials, then the goal layers and rescue figures.
+public partial class BoardManager
+{
+    /// <summary>Level start: the level's first board.</summary>
+    public void StartBoard()
+    {
+        CurrentMapIndex = 0;
+        CreateBoard();
+    }
+
+    /// <summary>Builds the board of the level's current board data (only the first board resets the level state).</summary>
+    public void CreateBoard()
+    {
+        RemoveBoard();
+        var level = MapData.main;
+        if (level == null)
+        {
+            Log.Warn(nameof(BoardManager), nameof(CreateBoard), "no level is set; no board is built");
+            return;
+        }
+        boardData = level.CurrentMapBoardData;
+        boardData.InitForGamePlay();
+        GameMain.ResetBoard();
+        if (CurrentMapIndex == 0) GameMain.Reset();
+
+        GenerateSlots();
+        GenerateBlocks();
+        SetYarnBlocks();
+        RefreshTunnelWall();
+        GenerateWalls();
+        GenerateDropWalls();
+        GenerateChips();
+        GeneratePowerups();
+        SetRailSlot();
+
+        if (level.target == GoalTarget.Plumtrail) GeneratePlumtrailGate();
+        else if (level.target == GoalTarget.Jelly) GenerateJelly();
+        else if (level.target == GoalTarget.CollectCracker) GenerateMilkTileFirst();
+        if (level.GetRescueGingerManCount() > 0) GenerateRescueGingerMan();
+        if (level.target == GoalTarget.Digging) CPanelGameUI.Instance?.InitGameCameraMasking(CPanelGameUI.GameCameraMaskingType.Digging);
+        DrawTutorialOutlineEffect();
+
+        var g = GameMain.main;
+        if (g != null)
+        {
+            g.Enabled = true;
+            g.eventCount++;
+        }
+    }
+
+    /// <summary>
+    /// Tears the board down: every spawned effect and piece goes back to its pool, then "Slots" is destroyed with
+    /// everything under it (cells, blocks, walls, markers), and the rescue figures' group with it.
+    /// </summary>
+    public void RemoveBoard()
+    {
+        RemoveTutorialOutlineEffect();
+        listRailStartSlot.Clear();
+        if (GameObject.Alive(slotGroup))
+        {
+            if (GamePools.IsEnablePoolGameEffect) GamePools.PoolGameEffect.DespawnAll();
+            if (GamePools.IsEnablePoolGameBlocks) GamePools.PoolGameBlocks.DespawnAll();
+            _cellPool?.DespawnAll();
+            GameObject.Destroy(slotGroup);
+        }
+        slotGroup = null;
+        if (GameObject.Alive(rescueGingerManGroup)) GameObject.Destroy(rescueGingerManGroup);
+        rescueGingerManGroup = null;
+    }
+
+    private static GameObject? MakeItem(string name) => ContentAssistant.main?.GetItem(name);
+
+    /// <summary>
+    /// The pool of the board's own cell objects, kept between builds; like the piece pools it outlives the game
+    /// screen, so cells are never destroyed with a screen while they wait in it.
+    /// </summary>
+    public const string CellPoolName = "BoardCells";
+    private Pool? _cellPool;
+
+    // A cell: a copy of its template, taken back from the board's cell pool when an earlier build left one.
+    private GameObject? MakeCell(string template)
+    {
+        if (_cellPool == null || _cellPool.IsClosed)
+        {
+            if (!Pools.TryGet(CellPoolName, out var pool))
+            {
+                var root = new GameObject(CellPoolName);
+                root.KeepAcrossScreens();
+                pool = Pools.Register(CellPoolName, root);
+            }
+            _cellPool = pool;
+        }
+        return _cellPool.Spawn(template);
+    }
+
+    // ---- cells ----
+
+    private void GenerateSlots()
+    {
+        var data = boardData!;
+        var target = MapData.main?.target ?? GoalTarget.Score;
+        slotGroup = new GameObject("Slots", GameObject);
+        var anchor = CPanelGameUI.Instance?.GetBoardPosition() ?? Vector3.zero;
+        slotGroup.Transform.Position = anchor;
+        int left = EmptyColumns(data, 0, 1), right = EmptyColumns(data, data.width - 1, -1);
+        if ((left - right) % 2 != 0) slotGroup.Transform.Position = new Vector3(slotoffset / 2f, anchor.y, anchor.z);
+
+        dicGeneratorDrop.Clear();
+        foreach (var kv in data.dicGeneratorDropBlock) dicGeneratorDrop.Add(kv.Key, kv.Value);
+        dicGeneratorSpecialDrop.Clear();
+        foreach (var kv in data.dicGeneratorSpecialDropBlock) dicGeneratorSpecialDrop.Add(kv.Key, kv.Value);
+        if (bringDownGenerator.GetLength(0) != data.width || bringDownGenerator.GetLength(1) != data.height)
+            bringDownGenerator = new bool[data.width, data.height];
+        else Array.Clear(bringDownGenerator);
+        slots.Clear();
+        listCowBell.Clear();
+
+        for (int x = 0; x < data.width; x++)
+            for (int y = 0; y < data.height; y++)
+            {
+                if (target == GoalTarget.Digging && !data.slots[x, y])
+                {
+                    data.slots[x, y] = true;
+                    data.blocks[x, y] = IBlockType.DiggingBlank;
+                }
+                if (!data.slots[x, y]) continue;
+                var obj = MakeCell(data.rail[x, y] ? "SlotEmptyRail" : "SlotEmpty");
+                var cell = obj?.GetComponent<Slot>();
+                if (cell == null) continue;
+                obj!.Name = "Slot_" + x + "x" + y;
+                obj.Transform.SetParent(slotGroup.Transform, false);
+                obj.Transform.LocalPosition = LocalSlotPosition(x, y, data.width, data.height);
+                cell.x = x;
+                cell.y = y;
+                if (!data.rail[x, y])
+                {
+                    cell.SetSlotBackground((x + y) % 2);
+                    cell.GenerateRockCandy(data.rockCandyTile[x, y]);
+                }
+                cell.SetDropDirection(data.dropDirection[x, y]);
+                cell.SetDropLock(data.dropLock[x, y]);
+                var key = new BoardPosition(x, y);
+                if (dicGeneratorSpecialDrop.TryGetValue(key, out var special))
+                {
+                    special.totalProb = 0;
+                    foreach (var drop in special.dropBlocks) special.totalProb += drop.prob;
+                }
+                if (dicGeneratorDrop.ContainsKey(key) || dicGeneratorSpecialDrop.ContainsKey(key)) obj.AddComponent<SlotGenerator>();
+                bringDownGenerator[x, y] = data.bringDownGenerator[x, y];
+                if (data.teleport[x, y] > 0) obj.AddComponent<SlotTeleport>().targetID = data.teleport[x, y];
+                if (target == GoalTarget.BringDown && data.bringDownGoal[x, y])
+                {
+                    cell.bringDownEndSlot = true;
+                    Marker(cell, "BringDownEndInfo", end: true);
+                }
+                if ((target == GoalTarget.BringDown || target == GoalTarget.CollectCracker) && data.bringDownGenerator[x, y])
+                    Marker(cell, "BringDownStartInfo", end: false);
+                if (target == GoalTarget.CollectCracker && data.bringDownGoal[x, y])
+                {
+                    cell.bringDownEndSlot = true;
+                    var g = GameMain.main;
+                    if (g != null) g.targetOreoMilkHeight = Math.Max(g.targetOreoMilkHeight, y);
+                    var bell = MakeItem("CowBell");
+                    if (bell != null)
+                    {
+                        bell.Transform.SetParent(obj.Transform, false);
+                        bell.Transform.LocalPosition = new Vector3(0f, 23f, 0f);
+                        listCowBell.Add(bell);
+                    }
+                }
+                cell.isSafeObs = data.safeObsSlot[x, y];
+                slots[y + x * MapData.MaxHeight] = cell;
+            }
+
+        DrawBoardOutline();
+        foreach (var m in data.listMovingSlot) DrawMovingSlotOutlineEffect(m);
+        foreach (var r in data.listRotationSlot) DrawRotationSlotOutlineEffect(r);
+        foreach (var cell in slotGroup.GetComponentsInChildren<Slot>(true)) cell.Initialize();
+    }
+
+    /// <summary>Columns without any cell, counted from one edge inwards.</summary>
+    private static int EmptyColumns(MapBoardData data, int from, int step)
+    {
+        int count = 0;
+        for (int x = from; x >= 0 && x < data.width; x += step)
+        {
+            for (int y = 0; y < data.height; y++)
+                if (data.slots[x, y]) return count;
+            count++;
+        }
+        return count;
+    }
+
+    /// <summary>A goal marker under the cell, half a cell towards where chips come from (start) or go to (end).</summary>
+    private static void Marker(Slot cell, string template, bool end)
+    {
+        var marker = MakeItem(template);
+        if (marker == null) return;
+        marker.Name = template;
+        marker.Transform.SetParent(cell.Transform, false);
+        float d = end ? 48f : -48f;
+        (Vector3 at, float turn) = cell.dropDirection switch
+        {
+            DropDirection.Right => (new Vector3(d, 0f, 0f), 90f),
+            DropDirection.Left => (new Vector3(-d, 0f, 0f), -90f),
+            DropDirection.Up => (new Vector3(0f, d, 0f), 180f),
+            _ => (new Vector3(0f, -d, 0f), 0f),
+        };
+        marker.Transform.LocalPosition = at;
+        marker.Transform.LocalEulerAngles = new Vector3(0f, 0f, turn);
+    }
+
+    // ---- blocks ----
+
+    private void GenerateBlocks()
+    {
+        listCrowBlock.Clear();
+        listCandyFactory.Clear();
+        listPastryBag.Clear();
+        listSlime.Clear();
+        // Pieces of the previous board must not stay listed after it is gone.
+        listMilkCarton.Clear();
+        listNumberChocolate.Clear();
+        remainRescueFriendInBoard = 0;
+        var data = boardData!;
+        for (int x = 0; x < data.width; x++)
+            for (int y = 0; y < data.height; y++)
+                if (GetSlot(x, y) != null) CompatibleCreateBlock(x, y, data.blocks[x, y], data.param1[x, y], data.param2[x, y]);
+        SlotGravity.Reshading();
+    }
+
+    private enum BindOrder { Standard, InitializeFirst, Typed }
+
+    /// <summary>
+    /// Makes the block of kind <paramref name="type"/> in the cell at (x, y) from its template, names it by its kind
+    /// and place, and binds it to the cell. Kinds without a block of their own (none, weeds, yarn made by the yarn
+    /// paths, slime children made by slime, values outside the table) make nothing; <paramref name="param1"/> and
+    /// <paramref name="param2"/> are accepted and not read (the pastry bag takes its counts from the board data).
+    /// </summary>
+    public void CompatibleCreateBlock(int x, int y, IBlockType type, int param1, int param2)
+    {
+        var cell = GetSlot(x, y);
+        var data = boardData;
+        if (cell == null || data == null) return;
+        int t = (int)type;
+        string? template = null, prefix = "Block_";
+        var order = BindOrder.Standard;
+        switch (t)
+        {
+            case 1: template = "ChocolateJail"; prefix = "ChocolateJail_"; break;
+            case >= 3 and <= 8: template = "Eff_jam_" + chipTypesSimple[t - 3]; prefix = "JamBottle_"; break;
+            case >= 9 and <= 11: template = "Obstacle_Crunky_lv" + (t - 8); break;
+            case 15: template = "Obstacle_gingerman_idle"; prefix = "RescueFriend"; break;
+            case 16: template = "Eff_Crow_idle"; break;
+            case 17: template = "Eff_MC_idle"; break;
+            case 18: template = "Obstacle_pastrybag_idle"; prefix = "PastryBag_"; break;
+            case >= 21 and <= 23: template = "Obstacle_D_normal_lv" + (t - 20); break;
+            case >= 24 and <= 26: template = "Obstacle_D_normal_Candy_lv" + (t - 23); break;
+            case >= 27 and <= 29: template = "Obstacle_D_Question_b1_lv" + (t - 26); break;
+            case >= 30 and <= 32: template = "Obstacle_D_Question_b2_lv" + (t - 29); break;
+            case >= 33 and <= 35: template = "Obstacle_D_Question_b3_lv" + (t - 32); break;
+            case 36: template = "Obstacle_Slime_body_idle"; prefix = "Slime_"; order = BindOrder.InitializeFirst; break;
+            case 38: template = "Obstacle_D_Blank"; prefix = "DigBlank_"; break;
+            case 39: template = "Obstacle_MilkCarton"; prefix = "MilkCorton_"; order = BindOrder.InitializeFirst; break;
+            case 40: template = "Obstacle_Pocket"; prefix = "Pocket_"; order = BindOrder.InitializeFirst; break;
+            case >= 42 and <= 50: template = "Obstacle_D_normal_Treasure_G" + ((t - 42) / 3 + 1) + "_lv" + ((t - 42) % 3 + 1); break;
+            case >= 51 and <= 68: template = "Obstacle_Sprite_Drink_" + chipTypesSimple[(t - 51) / 3]; prefix = "SpriteDrink_"; order = BindOrder.Typed; break;
+            case >= 69 and <= 75:
+                if (data.inOrder[x, y] < 1 || data.inOrder[x, y] > 9)
+                {
+                    Log.Warn(nameof(BoardManager), nameof(CompatibleCreateBlock),
+                        "cell " + x + "x" + y + ": a number chocolate needs a number from 1 to 9, not " + data.inOrder[x, y] + "; no block there");
+                    return;
+                }
+                template = "Obstacle_Number_Chocolate"; prefix = "NumberChocolate_"; order = BindOrder.Typed;
+                break;
+        }
+        if (template == null) return;
+        var obj = MakeItem(template);
+        if (obj == null) return;
+        var block = obj.GetComponent<BlockInterface>();
+        if (block == null)
+        {
+            Log.Error(nameof(BoardManager), nameof(CompatibleCreateBlock), "template " + template + " carries no block");
+            GameObject.Destroy(obj);
+            return;
+        }
+        obj.Transform.Position = cell.Transform.Position;
+        obj.Name = prefix + x + "x" + y;
+        obj.Transform.SetParent(cell.Transform, true);
+
+        switch (block)
+        {
+            case CandyFactory factory: listCandyFactory.Add(factory); break;
+            case RescueFriend: remainRescueFriendInBoard++; break;
+            case Crow crow: listCrowBlock.Add(crow); break;
+            case PastryBag bag:
+                bag.makeTurnCount = data.param1[x, y];
+                bag.makeChocolateCount = data.param2[x, y];
+                listPastryBag.Add(bag);
+                break;
+            case GreenSlimeParent slime: listSlime.Add(slime); break;
+            case MilkCarton carton: listMilkCarton.Add(carton); break;
+            case NumberChocolateBlock chocolate: listNumberChocolate.Add(chocolate); break;
+            case DigBlank:
+                cell.canBeCrush = false;
+                cell.canBeControl = false;
+                cell.SetWall(Side.Top);
+                cell.SetWall(Side.Bottom);
+                cell.SetWall(Side.Left);
+                cell.SetWall(Side.Right);
+                break;
+            case Dig dig:
+                if (t is >= 21 and <= 23)
+                {
+                    // Switched off and on again so that its animator starts from its first state.
+                    obj.SetActive(false);
+                    obj.SetActive(true);
+                }
+                if (t is >= 42 and <= 50) dig.blockType = type;
+                break;
+        }
+
+        switch (order)
+        {
+            case BindOrder.Standard:
+                cell.SetBlock(block);
+                block.slot = cell;
+                block.Initialize();
+                break;
+            case BindOrder.InitializeFirst:
+                block.slot = cell;
+                block.Initialize();
+                cell.SetBlock(block);
+                break;
+            case BindOrder.Typed:
+                block.slot = cell;
+                if (block is SpriteDrink drink) drink.Initialize((t - 51) / 3, (t - 51) % 3);
+                else if (block is NumberChocolateBlock chocolate)
+                    chocolate.Initialize(t == 69 ? data.GetRandomChip() : t - 70, data.inOrder[x, y]);
+                cell.SetBlock(block);
+                break;
+        }
+    }
+
+    // ---- walls ----
+
+    private void GenerateWalls()
+    {
+        listWall.Clear();
+        var data = boardData!;
+        for (int x = 0; x < data.width - 1; x++)
+            for (int y = 0; y < data.height; y++)
+                if (data.wallsV[x, y]) MakeWall(x, y, horizontal: false);
+        for (int x = 0; x < data.width; x++)
+            for (int y = 0; y < data.height - 1; y++)
+                if (data.wallsH[x, y]) MakeWall(x, y, horizontal: true);
+        foreach (var wall in slotGroup!.GetComponentsInChildren<Wall>(true)) wall.Initialize();
+    }
+
+    private void MakeWall(int x, int y, bool horizontal)
+    {
+        var cell = GetSlot(x, y);
+        if (cell == null) return;
+        var obj = MakeItem("Wall");
+        var wall = obj?.GetComponent<Wall>();
+        if (wall == null) return;
+        obj!.Name = (horizontal ? "WallH_" : "WallV_") + x + "x" + y;
+        obj.Transform.SetParent(cell.Transform, false);
+        obj.Transform.LocalPosition = horizontal ? new Vector3(0f, slotoffset / 2f, 0f) : new Vector3(slotoffset / 2f, 0f, 0f);
+        if (horizontal) obj.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
+        wall.x = x;
+        wall.y = y;
+        wall.h = horizontal;
+        listWall.Add(wall);
+    }
+
+    private void GenerateDropWalls()
+    {
+        var data = boardData!;
+        for (int x = 0; x < data.width; x++)
+            for (int y = 0; y < data.height; y++)
+            {
+                if (data.dropWallsH[x, y])
+                {
+                    Slot? here = GetSlot(x, y), up = GetSlot(x, y + 1);
+                    if (here != null && up != null)
+                    {
+                        up.SetDropWall(Side.Bottom);
+                        here.SetDropWall(Side.Top);
+                    }
+                    else data.dropWallsH[x, y] = false;
+                }
+                if (data.dropWallsV[x, y])
+                {
+                    Slot? here = GetSlot(x, y), right = GetSlot(x + 1, y);
+                    if (here != null && right != null)
+                    {
+                        right.SetDropWall(Side.Left);
+                        here.SetDropWall(Side.Right);
+                    }
+                    else data.dropWallsV[x, y] = false;
+                }
+            }
+    }
+
+    // ---- chips and specials ----
+
+    private void GenerateChips()
+    {
+        var data = boardData!;
+        data.FirstChipGeneration();
+        for (int x = 0; x < data.width; x++)
+            for (int y = 0; y < data.height; y++)
+            {
+                int code = data.GetChip(x, y);
+                if (code < 0 || code == 9 || code == 10) continue;
+                var cell = GetSlot(x, y);
+                if (cell == null) continue;
+                if (cell.block != null && !MapData.IsBlockTypeIncludingChip(cell.block.blockType)) continue;
+                var chip = GetNewSimpleChip(x, y, cell.Transform.Position, code);
+                if (chip != null) chip.Transform.LocalPosition = Vector3.zero;
+            }
+    }
+
+    private void GeneratePowerups()
+    {
+        var level = MapData.main;
+        if (level == null) return;
+        var powerUps = level.CurrentMapBoardData.powerUps;
+        var data = boardData!;
+        for (int x = 0; x < data.width; x++)
+            for (int y = 0; y < data.height; y++)
+                if (powerUps[x, y] > 0 && GetSlot(x, y) != null) AddPowerup(x, y, (Powerup)powerUps[x, y], -1);
+    }
+
+    // ---- goal layers ----
+
+    /// <summary>The jelly goal: every cell gets its jelly layer, and the opening flight is still to come.</summary>
+    public void GenerateJelly()
+    {
+        Slot.isFirstJellyComplete = false;
+        foreach (var cell in slots.Values) if (GetSlot(cell.x, cell.y) == cell) cell.GenerateJellyLayer();
+    }
+
+    /// <summary>The opening jelly flight onto the board's pre-painted cells (once the start message closes).</summary>
+    public void GenerateJellyFirst()
+    {
+        var cam = Camera.Main;
+        if (cam != null) cam.Depth = 1f;
+        var data = boardData;
+        if (data == null) return;
+        foreach (var cell in slots.Values)
+            if (GetSlot(cell.x, cell.y) == cell && data.jellyTile[cell.x, cell.y]) cell.PaintJellyFirst();
+    }
+
+    /// <summary>The empty layer is a test switch that stays off, so nothing is made.</summary>
+    public void GenerateEmptyTile() { }
+
+    /// <summary>The cracker goal's milk tiles; the milk height is the highest row they reach.</summary>
+    public void GenerateMilkTileFirst()
+    {
+        var g = GameMain.main;
+        if (g != null) g.curOreoMilkHeight = 0;
+        var data = boardData;
+        if (data == null) return;
+        foreach (var cell in slots.Values)
+        {
+            if (GetSlot(cell.x, cell.y) != cell || !data.milkTile[cell.x, cell.y]) continue;
+            if (g != null) g.curOreoMilkHeight = Math.Max(g.curOreoMilkHeight, cell.y);
+            cell.FillMilkTile();
+        }
+    }
+
+    /// <summary>Fills one row with milk (the milk carton); nothing for a row outside the board.</summary>
+    public void GenerateMilkTileRow(int row)
+    {
+        var data = boardData;
+        if (data == null || row < 0 || row >= data.height) return;
+        for (int x = 0; x < data.width; x++) GetSlot(x, row)?.FillMilkTile();
+    }
+
+    /// <summary>
+    /// Lays the rescue figures: each anchor's footprint spans its width to the right and its height downwards and
+    /// gets the figure's size and sub-positions; the figure's art is centred over it, turned when it lies flat.
+    /// </summary>
+    public void GenerateRescueGingerMan()
+    {
+        if (ObjRescueGingerMan == null) ObjRescueGingerMan = new Dictionary<string, GameObject>();
+        foreach (var art in ObjRescueGingerMan.Values) if (GameObject.Alive(art)) GameObject.Destroy(art);
+        ObjRescueGingerMan.Clear();
+        var data = boardData;
+        if (data == null) return;
+        var anchors = new List<(int X, int Y, RescueGingerManSize Size)>();
+        for (int y = 0; y < data.height; y++)
+            for (int x = 0; x < data.width; x++)
+                if (data.rescueGinerManSize[x, y] != RescueGingerManSize.Null) anchors.Add((x, y, data.rescueGinerManSize[x, y]));
+        foreach (var (x, y, size) in anchors)
+        {
+            int w = Utils.GetRescueGingerManSizeWidth(size), h = Utils.GetRescueGingerManSizeHeight(size);
+            if (x + w > data.width || y - h + 1 < 0)
+                Log.Warn(nameof(BoardManager), nameof(GenerateRescueGingerMan),
+                    "the figure anchored at " + x + "x" + y + " reaches past the board; only its cells on the board are marked");
+            for (int j = 0; j < w; j++)
+                for (int l = 0; l < h; l++)
+                {
+                    int px = x + j, py = y - l;
+                    if (px >= data.width || py < 0) continue;
+                    data.rescueGinerManSize[px, py] = size;
+                    data.rescueGingerManSubPosX[px, py] = j;
+                    data.rescueGingerManSubPosY[px, py] = l;
+                }
+            string? template = size switch
+            {
+                RescueGingerManSize.Size1x2 or RescueGingerManSize.Size2x1 => "Eff_Saveginger_21",
+                RescueGingerManSize.Size2x4 or RescueGingerManSize.Size4x2 => "Eff_Saveginger_42",
+                RescueGingerManSize.Size3x6 or RescueGingerManSize.Size6x3 => "Eff_Saveginger_63",
+                RescueGingerManSize.Size4x8 or RescueGingerManSize.Size8x4 => "Eff_Saveginger_84",
+                _ => null,
+            };
+            var figure = template != null ? MakeItem(template) : null;
+            if (figure == null) continue;
+            if (!GameObject.Alive(rescueGingerManGroup))
+            {
+                rescueGingerManGroup = new GameObject("RescueGingerMan", slotGroup);
+                rescueGingerManGroup.Transform.LocalPosition = Vector3.zero;
+            }
+            figure.Name = x + "x" + y;
+            figure.Transform.SetParent(rescueGingerManGroup!.Transform, false);
+            var at = GetSlotPosition(x, y) + new Vector3(slotoffset / 2f * (w - 1), -slotoffset / 2f * (h - 1), 0f);
+            figure.Transform.Position = new Vector3(at.x, at.y, 0f);
+            if (h < w) figure.Transform.EulerAngles = new Vector3(0f, 0f, 90f);
+            ObjRescueGingerMan[x + "x" + y] = figure;
+        }
+    }
+}

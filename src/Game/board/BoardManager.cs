@@ -1,0 +1,160 @@
+using Sugarfall.Engine;
+
+namespace Sugarfall.Game;
+
+/// <summary>
+/// The running level's board (<see cref="main"/>): it builds the live cells, blocks, walls, chips and layers of the
+/// level's current board from its data, finds cells by place, turns places into world positions, makes chips and
+/// specials in cells, crushes cells, and tears the board down. Cells are 68 world units apart and the board is
+/// centred on its cell group "Slots".
+/// </summary>
+public partial class BoardManager : Behaviour
+{
+    /// <summary>Seconds of one moving-group step.</summary>
+    public const float MOVING_SLOT_TIME = 1f;
+    /// <summary>The cell pitch in world units.</summary>
+    public const float slotoffset = 68f;
+    /// <summary>Cells of the largest board (9 by 9).</summary>
+    public const int MaxCells = 81;
+
+    private static readonly ContextStatic<BoardManager?> _main = new((BoardManager?)null);
+
+    /// <summary>The board of the game screen; set when it wakes.</summary>
+    public static BoardManager? main
+    {
+        get => _main.Value;
+        set => _main.Value = value;
+    }
+
+    // Offsets of the outline tiles and the gate arrow.
+    public float outlineRectObjectOffset = 15f;
+    public float outlineRoundObjectOffset = 20f;
+    public float outlineStraightHOffsetX = 34f;
+    public float outlineStraightHOffsetY = 34f;
+    public float outlineStraightVOffsetX = 34f;
+    public float outlineStraightVOffsetY = 34f;
+    public float arrowOffset = 68f;
+
+    /// <summary>The board being played; the build reads it and writes its chip, block and some other grids back.</summary>
+    public MapBoardData? boardData;
+    /// <summary>Parent of the outline tiles.</summary>
+    public GameObject? BoardOutlineGroup;
+    /// <summary>Which cells spawn bring-down objects (copied from the board data).</summary>
+    public bool[,] bringDownGenerator = new bool[0, 0];
+    /// <summary>Colour names and letters by colour id.</summary>
+    public readonly string[] chipTypes = { "Red", "Orange", "Yellow", "Green", "Blue", "Purple" };
+    public readonly string[] chipTypesSimple = { "R", "O", "Y", "G", "B", "P" };
+    /// <summary>The sub-board being played (0 for a level's first board).</summary>
+    public int CurrentMapIndex;
+    /// <summary>Seconds a special made by a combination cannot be crushed.</summary>
+    public float defaultMutekiTime = 0.4f;
+    /// <summary>This board's generator drop lists.</summary>
+    public Dictionary<BoardPosition, MapDataGeneratorDrop> dicGeneratorDrop = new();
+    public Dictionary<BoardPosition, MapDataGeneratorSpecialDrop> dicGeneratorSpecialDrop = new();
+    // The tutorial overlay.
+    public bool enabledTutorialOutlineEffect;
+    public List<GameObject> objTutorialEffects = new();
+    public GameObject? objTutorialGuideCursor;
+    // The pieces the turn phases and goal checks walk.
+    public readonly List<CandyFactory> listCandyFactory = new();
+    /// <summary>Crows and magical crows.</summary>
+    public readonly List<Crow> listCrowBlock = new();
+    public readonly List<PastryBag> listPastryBag = new();
+    public readonly List<GreenSlimeParent> listSlime = new();
+    public readonly List<MilkCarton> listMilkCarton = new();
+    public readonly List<NumberChocolateBlock> listNumberChocolate = new();
+    public readonly List<Wall> listWall = new();
+    /// <summary>The first cells of rail loops.</summary>
+    public readonly List<Slot> listRailStartSlot = new();
+    /// <summary>The cow-bell markers of the cracker goal.</summary>
+    public readonly List<GameObject> listCowBell = new();
+    /// <summary>The rescue-figure art by the anchor cell's "{x}x{y}".</summary>
+    public Dictionary<string, GameObject>? ObjRescueGingerMan;
+    // The path gates.
+    public GameObject? objPlumtrailGateEnter;
+    public GameObject? objPlumtrailGateExit;
+    public GameObject? objPlumtrailGateExitArrow;
+    public GameObject? objPlumtrailSomething;
+    /// <summary>The previous board's cell group while the next sub-board slides in.</summary>
+    public GameObject? oldSlotGroup;
+    /// <summary>Rescue friends placed on this board.</summary>
+    public int remainRescueFriendInBoard;
+    /// <summary>Parent of the rescue-figure art.</summary>
+    public GameObject? rescueGingerManGroup;
+    /// <summary>Scratch result of <see cref="GetSlotPosition"/>.</summary>
+    public Vector3 retPosition;
+    /// <summary>The "Slots" object: parent of every cell.</summary>
+    public GameObject? slotGroup;
+    /// <summary>The cells, keyed y + x * 9; a missing key means no cell there.</summary>
+    public Dictionary<int, Slot> slots = new();
+    /// <summary>The two cell background sprites; <see cref="Slot.SetSlotBackground"/> picks one.</summary>
+    public Sprite?[] SpritesSlotBackground = Array.Empty<Sprite?>();
+    /// <summary>A digging scroll runs.</summary>
+    public bool isProcessDigBoard;
+
+    protected override void Awake()
+    {
+        main = this;
+        if (SpritesSlotBackground.Length == 0)
+            SpritesSlotBackground = new[] { Sprites.Get(ArtBook.SlotBackgroundSprite(0)), Sprites.Get(ArtBook.SlotBackgroundSprite(1)) };
+    }
+
+    /// <summary>The largest board's width and height (9), not the board's own size.</summary>
+    public int width => MapData.MaxWidth;
+    public int height => MapData.MaxHeight;
+
+    // ---- lookup ----
+
+    private static int Key(int x, int y) => y + x * MapData.MaxHeight;
+
+    /// <summary>
+    /// The cell at (x, y): found only where the board data says a cell exists and the map holds one under the key.
+    /// None outside the board.
+    /// </summary>
+    public Slot? GetSlot(int x, int y)
+    {
+        var data = boardData;
+        if (data == null || !data.GetSlot(x, y)) return null;
+        return slots.TryGetValue(Key(x, y), out var s) ? s : null;
+    }
+
+    /// <summary>The cell next to (x, y) on a side, by the same test as <see cref="GetSlot"/>; walls are ignored.</summary>
+    public Slot? GetNearSlot(int x, int y, Side side) => GetSlot(x + Utils.SideOffsetX(side), y + Utils.SideOffsetY(side));
+
+    /// <summary>The block of the cell at (x, y), or none.</summary>
+    public BlockInterface? GetBlock(int x, int y) => GetSlot(x, y)?.GetBlock();
+
+    /// <summary>The cell whose own place is (x, y), wherever it is found (column by column); none when no cell matches.</summary>
+    public Slot? GetSlotFromSlotPosition(int x, int y)
+    {
+        for (int i = 0; i < MapData.MaxWidth; i++)
+            for (int j = 0; j < MapData.MaxHeight; j++)
+            {
+                var s = GetSlot(i, j);
+                if (s != null && s.x == x && s.y == y) return s;
+            }
+        return null;
+    }
+
+    /// <summary>True when (x, y) lies inside the largest board: the place is usable.</summary>
+    public bool IsInvalidCoordi(int x, int y) => x >= 0 && x < width && y >= 0 && y < height;
+
+    // ---- geometry ----
+
+    /// <summary>
+    /// The world position of the place (x, y), cell or not: the cell group's position plus 68 units per step from the
+    /// board's centre (the board data's own width and height). The offset is also left in <see cref="retPosition"/>.
+    /// </summary>
+    public Vector3 GetSlotPosition(int x, int y)
+    {
+        int w = boardData?.width ?? MapData.MaxWidth;
+        int h = boardData?.height ?? MapData.MaxHeight;
+        retPosition = LocalSlotPosition(x, y, w, h);
+        var origin = GameObject.Alive(slotGroup) ? slotGroup!.Transform.Position : Vector3.zero;
+        return origin + retPosition;
+    }
+
+    /// <summary>The place's position under the cell group on a board of the given size.</summary>
+    public static Vector3 LocalSlotPosition(int x, int y, int boardWidth, int boardHeight) =>
+        new(slotoffset * (x - (boardWidth - 1) / 2f), slotoffset * (y - (boardHeight - 1) / 2f), 0f);
+}

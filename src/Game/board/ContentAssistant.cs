@@ -1,0 +1,75 @@
+using Sugarfall.Engine;
+
+namespace Sugarfall.Game;
+
+/// <summary>
+/// The game screen's registry of object templates by name: cells, layers, blocks, walls, markers and the other
+/// pieces that are made as plain objects, not pooled. Each request gives a fresh copy that the caller owns.
+/// </summary>
+public class ContentAssistant : Behaviour
+{
+    /// <summary>One template of the list: the template and a category text that only sorts the list.</summary>
+    public class ContentAssistantItem
+    {
+        public Template? item;
+        public string category = "";
+    }
+
+    private static readonly ContextStatic<ContentAssistant?> _main = new((ContentAssistant?)null);
+
+    /// <summary>The registry of the game screen; set when it wakes.</summary>
+    public static ContentAssistant? main
+    {
+        get => _main.Value;
+        set => _main.Value = value;
+    }
+
+    /// <summary>The template list (set on the screen's object before it wakes).</summary>
+    public List<ContentAssistantItem> cItems = new();
+    /// <summary>The templates by name, built from <see cref="cItems"/> when the component wakes.</summary>
+    public readonly Dictionary<string, Template> content = new(StringComparer.Ordinal);
+    /// <summary>The object made by the last positioned request.</summary>
+    public GameObject? zObj;
+
+    protected override void Awake()
+    {
+        main = this;
+        content.Clear();
+        foreach (var i in cItems)
+        {
+            if (i.item == null) continue;
+            if (!content.TryAdd(i.item.Name, i.item))
+                Log.Warn(nameof(ContentAssistant), nameof(Awake), "template " + i.item.Name + " is listed twice; the first is kept");
+        }
+    }
+
+    /// <summary>A new copy of the registered template; null (logged) for a name that is not registered.</summary>
+    public GameObject? GetItem(string name)
+    {
+        if (content.TryGetValue(name, out var t)) return Templates.Instantiate(t);
+        Log.Error(nameof(ContentAssistant), nameof(GetItem), "no template named " + name);
+        return null;
+    }
+
+    /// <summary>A new copy placed at the position; also kept in <see cref="zObj"/>.</summary>
+    public GameObject? GetItem(string name, Vector3 position)
+    {
+        zObj = GetItem(name);
+        if (zObj != null) zObj.Transform.Position = position;
+        return zObj;
+    }
+
+    /// <summary>A new copy placed and turned about z (degrees).</summary>
+    public GameObject? GetItem(string name, Vector3 position, float rotationZ)
+    {
+        var obj = GetItem(name, position);
+        if (obj != null) obj.Transform.EulerAngles = new Vector3(0f, 0f, rotationZ);
+        return obj;
+    }
+
+    /// <summary>The <typeparamref name="T"/> part of a new copy; null when there is no copy or no such part.</summary>
+    public T? GetItem<T>(string name) where T : Component => GetItem(name)?.GetComponent<T>();
+
+    /// <summary>The <typeparamref name="T"/> part of a new copy placed at the position.</summary>
+    public T? GetItem<T>(string name, Vector3 position) where T : Component => GetItem(name, position)?.GetComponent<T>();
+}

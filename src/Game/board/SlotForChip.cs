@@ -1,0 +1,90 @@
+using System.Collections;
+using Sugarfall.Engine;
+
+namespace Sugarfall.Game;
+
+/// <summary>
+/// The part of a cell that holds its chip. Every move of a chip between cells ends in <see cref="SetChip"/>, which
+/// keeps the two-way link (<see cref="chip"/> here, <see cref="Chip.parentSlot"/> on the chip) and the board data's
+/// chip grid consistent. The line scan through the cell's chip is the board's matching part.
+/// </summary>
+public partial class SlotForChip : Behaviour
+{
+    /// <summary>The chip held, or none.</summary>
+    public Chip? chip;
+    /// <summary>The cell; looked up when the object wakes.</summary>
+    public Slot? slot;
+
+    // Chips pushed out of this cell by a newer one, checked at the end of the frame (see SetChip).
+    private List<(Chip Chip, int Generation)>? _displaced;
+    private bool _sweepPending;
+
+    protected override void Awake() => slot = GetComponent<Slot>();
+
+    public Chip? GetChip() => chip;
+
+    /// <summary>An empty holder again (a cell reused for a new board).</summary>
+    public void ResetHolder()
+    {
+        chip = null;
+        _displaced?.Clear();
+        _sweepPending = false;
+    }
+
+    /// <summary>The neighbour cell of this cell on a side.</summary>
+    public Slot? this[Side side] => slot?[side];
+
+    /// <summary>
+    /// Takes a chip into this cell: a chip held here before loses its link, the chip leaves the holder it came from,
+    /// and the chip grid records its colour (2 for a bring-down object). The chip keeps its world position; the fall
+    /// step moves it in. A chip pushed out and not taken by another cell by the end of the frame (a swap moves both
+    /// chips in one step) would stay on screen with no cell: it goes back to its pool then.
+    /// </summary>
+    public void SetChip(Chip? c)
+    {
+        if (c == null) return;
+        if (chip != null)
+        {
+            if (chip != c) Displace(chip);
+            chip.parentSlot = null;
+        }
+        chip = c;
+        if (c.Transform.Parent != null) c.Transform.SetParent(Transform, true);
+        var from = c.parentSlot;
+        if (from != null && from != this)
+        {
+            if (from.chip == c) from.chip = null;
+            if (from.slot != null) WriteChipGrid(from.slot.x, from.slot.y, -1);
+        }
+        c.parentSlot = this;
+        if (slot != null) WriteChipGrid(slot.x, slot.y, c.chipType == ChipType.BringDown ? 2 : c.id);
+    }
+
+    private static void WriteChipGrid(int x, int y, int code)
+    {
+        var data = BoardManager.main?.boardData;
+        if (data != null && x >= 0 && y >= 0 && x < data.chips.GetLength(0) && y < data.chips.GetLength(1)) data.chips[x, y] = code;
+    }
+
+    private void Displace(Chip old)
+    {
+        (_displaced ??= new List<(Chip, int)>(2)).Add((old, old.spawnGeneration));
+        if (_sweepPending || !GameObject.ActiveInHierarchy) return;
+        _sweepPending = true;
+        StartRoutine(SweepDisplaced(), "SlotForChip.SweepDisplaced");
+    }
+
+    private IEnumerator SweepDisplaced()
+    {
+        yield return Wait.EndOfFrame;
+        _sweepPending = false;
+        var list = _displaced!;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var (c, generation) = list[i];
+            if (c.spawnGeneration != generation || !c.IsAlive || c.parentSlot != null || c.destroing || c.isCombineBomb) continue;
+            if (GamePools.IsEnablePoolGameBlocks && GamePools.PoolGameBlocks.IsSpawned(c.GameObject)) GamePools.PoolGameBlocks.Despawn(c.GameObject);
+        }
+        list.Clear();
+    }
+}

@@ -1,0 +1,32 @@
+using Sugarfall.Engine;
+
+namespace Sugarfall.Game;
+
+/// <summary>
+/// Builds the first screen in the running context: the screens the program switches to, the window templates,
+/// every manager on an object of its own (each builds its layer: the fade panel, the popups, the coin bar, the
+/// overlay effects), the splash, and last the screen's root, whose first frame starts the program's flow.
+/// </summary>
+public static class FirstScreen
+{
+    public static SceneFirstLoad Build()
+    {
+        SceneLobby.RegisterScreen();
+        PopupTemplates.EnsureRegistered();
+        Manager<BuildManager>();
+        Manager<ServerDataTable>();
+        Manager<PlayerDataManager>();
+        Manager<AppEventManager>();
+        Manager<IRVManager>();
+        Manager<SceneControlManager>();
+        Manager<PopupManager>();
+        Manager<UIManager>();
+        Manager<UIOverlayEffectManager>();
+
+        FirstScreenSplash.Build();
+        var first = new GameObject(nameof(SceneFirstLoad)).AddComponent<SceneFirstLoad>();
+        return first;
+    }
+
+    private static void Manager<T>() where T : Behaviour, new() => new GameObject(typeof(T).Name).AddComponent<T>();
+}

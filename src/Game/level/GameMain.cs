@@ -1,0 +1,199 @@
+using Sugarfall.Engine;
+
+namespace Sugarfall.Game;
+
+/// <summary>
+/// The level controller of the game screen, reached by every part of the board through <see cref="main"/>. This file
+/// is the state the whole board shares while a level runs: the busy counters and flags that board movers raise,
+/// lower and test, the six gates that combine them, the board-change stamp, the score, move and combo values and the
+/// goal counters. Busy state is counted, not locked: whoever starts timed board work raises a counter and lowers it on
+/// every path when done; whoever may act only on a quiet board asks a gate. Main loop only.
+/// </summary>
+public partial class GameMain : Behaviour
+{
+    private static readonly ContextStatic<GameMain?> _main = new((GameMain?)null);
+
+    /// <summary>The running controller; set when it wakes.</summary>
+    public static GameMain? main
+    {
+        get => _main.Value;
+        set => _main.Value = value;
+    }
+
+    /// <summary>Seconds of a chip's landing bounce.</summary>
+    public const float BounceTweenTime = 0.3f;
+    /// <summary>Seconds a matched chip flies into a new special's cell; also the delay of combination effects.</summary>
+    public const float BlockDropDelayTime = 0.15f;
+
+    /// <summary>The filled-path tile sprite (set on the screen's object).</summary>
+    public Sprite? SpriteFilledMilk;
+
+    /// <summary>The opening scale-in of the board runs.</summary>
+    public bool doingStartCameraTween;
+
+    // ---- busy counters ----
+    /// <summary>Running timed board animations (swap, text effects, board movements, rotations, crow hops).</summary>
+    public int animate;
+    /// <summary>Chips playing their match or destroy animation; kept by <see cref="Chip.IsMatching"/> only.</summary>
+    public int matching;
+    /// <summary>Rolling candies.</summary>
+    public int rolling;
+    /// <summary>Falling chips: + 1 when a chip is spawned or starts to fall, - 1 when it lands or is despawned falling.</summary>
+    public int gravity;
+    /// <summary>Running path-fill effects.</summary>
+    public int fillingMilkEffectCount;
+    /// <summary>Bought-item fly-ins of the HUD.</summary>
+    public int throwingMoveEffectCount;
+
+    // ---- stamps ----
+    /// <summary>The last stamp handed out by <see cref="GetMovementID"/>.</summary>
+    public int lastMovementId;
+    /// <summary>The board-change stamp: raised after every board change that may change the possible moves.</summary>
+    public int eventCount;
+    /// <summary>The <see cref="eventCount"/> at which the level loop last ran its no-move check.</summary>
+    public int shuffleOrder;
+
+    // ---- flags ----
+    /// <summary>The board accepts play: input, the match routine, bring-down exits.</summary>
+    public bool isPlaying;
+    /// <summary>The end bonus runs: no combo multiplier.</summary>
+    public bool isBonusTime;
+    /// <summary>The level has ended (won or lost).</summary>
+    public bool isGameResult;
+    /// <summary>Falling and refill are stopped.</summary>
+    public bool isLockDrop;
+    /// <summary>The last action's turn phases are over; swaps need it.</summary>
+    public bool isTurnResultEnd = true;
+    /// <summary>A generator cell created a chip in this frame.</summary>
+    public bool isJustGenerateChip;
+    /// <summary>Every goal counter was used up.</summary>
+    public bool reachedTheTarget;
+    /// <summary>A booster was used in this level.</summary>
+    public bool IsUseBooster;
+    /// <summary>The result flow has left the board.</summary>
+    public bool outOfGame;
+
+    // ---- goals ----
+    /// <summary>Bring-down and cracker goal counts used by the generators.</summary>
+    public int targetBringDownCount, createdBringDownCount, targetBringDownRemainCount;
+    /// <summary>Remaining goal units by <see cref="CollectBlockType"/>.</summary>
+    public readonly int[] countOfEachTargetCount = new int[(int)CollectBlockType.Max];
+    /// <summary>The same, minus the pieces already flying to the HUD.</summary>
+    public readonly int[] countOfEachTargetCountPreValue = new int[(int)CollectBlockType.Max];
+    /// <summary>Cracker-goal milk heights.</summary>
+    public int targetOreoMilkHeight, curOreoMilkHeight = -1;
+
+    /// <summary>Per-booster use counts by booster type 0 to 4, made when the controller wakes.</summary>
+    public int[] UsedBoosterCountForSync = Array.Empty<int>();
+    public int[] UsedBoosterCount = Array.Empty<int>();
+
+    /// <summary>The level score (see <see cref="Score"/>).</summary>
+    public int score;
+    /// <summary>Moves left (see <see cref="MoveCount"/>).</summary>
+    public int moveCount;
+    private int _comboCount;
+
+    protected override void Awake()
+    {
+        main = this;
+        UsedBoosterCountForSync = new int[(int)Booster.BoosterType.Max];
+        UsedBoosterCount = new int[(int)Booster.BoosterType.Max];
+    }
+
+    // ---- gates: pure reads ----
+
+    /// <summary>Nothing falls, matches or rolls.</summary>
+    public bool CanIAnimate() => gravity == 0 && matching == 0 && rolling == 0;
+
+    /// <summary>Nothing animates, falls or rolls (matching chips do not block it).</summary>
+    public bool CanIMatch() => animate == 0 && gravity == 0 && rolling == 0;
+
+    /// <summary>Falling is not locked, and no animation runs while nothing is falling.</summary>
+    public bool CanIGravity() => !isLockDrop && !(animate != 0 && gravity < 1);
+
+    /// <summary>The turn's phases are over and the board is still.</summary>
+    public bool CanINextTurn() => isTurnResultEnd && animate == 0 && matching == 0 && gravity == 0 && rolling == 0;
+
+    /// <summary>The board is still, no milk flows, the turn is over, and nothing locks falling or has just been made.</summary>
+    public bool CanIShuffle() => animate == 0 && matching == 0 && gravity == 0 && rolling == 0 && fillingMilkEffectCount == 0
+        && isTurnResultEnd && !isLockDrop && !isJustGenerateChip;
+
+    /// <summary>The board is at rest.</summary>
+    public bool CanIWait() => animate == 0 && matching == 0 && gravity == 0 && rolling == 0 && fillingMilkEffectCount == 0
+        && throwingMoveEffectCount == 0;
+
+    // ---- stamps ----
+
+    /// <summary>Stamps a board change.</summary>
+    public void EventCounter() => eventCount++;
+
+    /// <summary>A fresh movement stamp.</summary>
+    public int GetMovementID() => ++lastMovementId;
+
+    // ---- values shown on the HUD ----
+
+    /// <summary>The level score; a write is shown by the HUD.</summary>
+    public int Score
+    {
+        get => score;
+        set
+        {
+            score = value;
+            CPanelGameUI.Instance?.SetTargetScore(value);
+        }
+    }
+
+    /// <summary>Moves left; a write stores at least 0 and is shown by the HUD.</summary>
+    public int MoveCount
+    {
+        get => moveCount;
+        set
+        {
+            moveCount = Math.Max(0, value);
+            CPanelGameUI.Instance?.SetMoveCount(moveCount);
+        }
+    }
+
+    /// <summary>Adds moves (the continue, the bought-move fly-in, the +5-moves chip).</summary>
+    public void IncreaseMoveCount(int count) => MoveCount = moveCount + count;
+
+    /// <summary>The cascade counter of the current action.</summary>
+    public int ComboCount
+    {
+        get => _comboCount;
+        set => _comboCount = value;
+    }
+
+    // ---- resets called by the board build ----
+
+    /// <summary>The per-level reset, for a level's first board: counters, stamps, flags, moves and goal arrays.</summary>
+    public static void Reset()
+    {
+        var g = main;
+        if (g == null) return;
+        if (GamePools.IsEnablePoolGameEffect) GamePools.PoolGameEffect.DespawnAll();
+        if (GamePools.IsEnablePoolGameBlocks) GamePools.PoolGameBlocks.DespawnAll();
+        // An old cell group goes the board's own way, so that its cells go back to the board's cell pool.
+        var board = BoardManager.main;
+        if (board != null && GameObject.Alive(board.slotGroup)) board.RemoveBoard();
+        g.animate = g.gravity = g.matching = g.rolling = 0;
+        g.fillingMilkEffectCount = 0;
+        g.lastMovementId = 0;
+        g.eventCount = 0;
+        g.isTurnResultEnd = true;
+        g.isPlaying = true;
+        g.isGameResult = g.isBonusTime = g.outOfGame = g.reachedTheTarget = g.IsUseBooster = false;
+        g.MoveCount = MapData.main?.moveCount ?? 0;
+        Array.Clear(g.countOfEachTargetCount);
+        Array.Clear(g.countOfEachTargetCountPreValue);
+        Array.Clear(g.UsedBoosterCountForSync);
+        Array.Clear(g.UsedBoosterCount);
+    }
+
+    /// <summary>The reset of every board a level builds: no path-fill effect is running on a new board.</summary>
+    public static void ResetBoard()
+    {
+        var g = main;
+        if (g != null) g.fillingMilkEffectCount = 0;
+    }
+}

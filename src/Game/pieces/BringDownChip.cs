@@ -1,0 +1,18 @@
+namespace Sugarfall.Game;
+
+/// <summary>A bring-down object (hat, bag or shoes): not crushable, collected at an exit cell. Its own behaviour comes with the piece; the wake step sets its kind.</summary>
+public class BringDownChip : Chip
+{
+    /// <summary>Which of the three objects it is.</summary>
+    public enum BringDownSpriteType { Hat = 0, Bag = 1, Shoes = 2 }
+
+    public BringDownSpriteType spriteType;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        chipType = ChipType.BringDown;
+        destroyable = false;
+        Utils.EnableAllSpriteRenderer(GameObject);
+    }
+}

@@ -1,0 +1,26 @@
+using Sugarfall.Engine;
+
+namespace Sugarfall.Game;
+
+/// <summary>A pastry bag: throws chocolate jails at chosen chips and is stunned by hits. Its hits and turn actions are the kind's own and come with it.</summary>
+public class PastryBag : BlockInterface
+{
+    /// <summary>Turns between two throws, from the board data's first parameter grid.</summary>
+    public int makeTurnCount;
+    /// <summary>Jails thrown at a time, from the second parameter grid.</summary>
+    public int makeChocolateCount;
+
+    public override bool EnableBoosterHammer => true;
+    public override bool EnableBoosterCandyCrane => false;
+    public override bool EnableBoosterCandyPack => false;
+
+    public override void Initialize()
+    {
+        if (slot != null) slot.gravity = false;
+        aniType = AnimationController.IdleAnimationType.PastryBag;
+    }
+
+    public override void BlockCrush(int fromCrushId, int subId) { }
+
+    public override bool CanBeCrushedByNearSlot() => false;
+}
