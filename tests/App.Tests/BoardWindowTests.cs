@@ -23,15 +23,6 @@ public class BoardWindowTests
         return dir;
     }
 
-    private bool DisplayOrSkip()
-    {
-        if (DesktopHost.DisplayAvailable) return true;
-        if (Environment.GetEnvironmentVariable("SUGARFALL_REQUIRE_DISPLAY") == "1")
-            Assert.Fail("SUGARFALL_REQUIRE_DISPLAY=1 but no display is set (DISPLAY is empty); run under xvfb-run -a -s \"-screen 0 1024x1280x24\"");
-        _out.WriteLine("skipped: no display (DISPLAY is not set); set SUGARFALL_REQUIRE_DISPLAY=1 to make this a failure");
-        return false;
-    }
-
     /// <summary>Runs frames until the layers' grow animations (0.5 s of game time) are over.</summary>
     private static void Settle(DesktopHost host)
     {
@@ -40,10 +31,9 @@ public class BoardWindowTests
         host.RunFrame();
     }
 
-    [Fact]
+    [WindowFact]
     public void A_hand_made_board_shows_the_six_chip_colours_the_specials_and_every_cell_layer()
     {
-        if (!DisplayOrSkip()) return;
         using var host = new DesktopHost(new EngineOptions { Seed = 3 }) { FitWindowToMonitor = false, OpenAudio = false };
         Assert.True(host.Open(out string? error), error);
         var scene = new BoardScene();
@@ -99,10 +89,9 @@ public class BoardWindowTests
         foreach (var (what, pixel, ok) in checks) Assert.True(ok(pixel), what + ": " + pixel);
     }
 
-    [Fact]
+    [WindowFact]
     public void The_first_board_of_every_starter_level_appears_with_its_cells_blocks_and_chips()
     {
-        if (!DisplayOrSkip()) return;
         using var host = new DesktopHost(new EngineOptions { Seed = 5 }) { FitWindowToMonitor = false, OpenAudio = false };
         Assert.True(host.Open(out string? error), error);
         var scene = new BoardScene();
