@@ -22,7 +22,7 @@ public class SceneLobby : SceneClass
         var (_, canvas, camera) = UiBuild.Layer("LobbyLayer", UiLayerDepths.Board, root);
         camera.ClearFlags = CameraClearFlags.Color;
         camera.BackgroundColor = Color.black;
-        UiBuild.Image(UiBuild.Bleed(canvas.GameObject, "Background"), ArtBook.UiLobbyBackground, Color.white, raycast: false);
+        UiBuild.Image(UiBuild.Stretch(canvas.GameObject, "Background"), ArtBook.UiLobbyBackground, Color.white, raycast: false);
         // two round hills, their tops over the bottom edge
         UiBuild.Image(BottomRect(canvas.GameObject, "HillBack", -210, 720, 300), ArtBook.UiLobbyHill, new Color(0.8f, 0.9f, 0.8f), raycast: false);
         UiBuild.Image(BottomRect(canvas.GameObject, "HillFront", 240, 800, 230), ArtBook.UiLobbyHill, Color.white, raycast: false);
