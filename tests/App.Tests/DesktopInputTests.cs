@@ -15,7 +15,8 @@ public class DesktopInputTests
     [WindowFact(pressesKeys: true)]
     public void ClicksAndDragsShorterThanAFrameAreSeenWhereTheyHappened()
     {
-        var tool = XdoTool.Path!;
+        var tool = XdoTool.Path;
+        Assert.True(tool != null, "xdotool is not installed (.ci/run installs it)");
         using var host = new DesktopHost(new EngineOptions { Seed = 7 }) { Title = "Sugarfall quick clicks", FitWindowToMonitor = false, OpenAudio = false };
         Assert.True(host.Open(out string? error), error);
         // 200 ms frames: each press and its release, 20 ms apart, fall between two frames
