@@ -47,6 +47,8 @@ public class CommandLineTests
     [InlineData("--seed needs a whole number of 0 or more, not \"-1\"", "--seed", "-1")]
     [InlineData("--data-dir needs a folder", "--data-dir")]
     [InlineData("unknown flag: --bogus", "--bogus")]
+    [InlineData("--level needs a level number of 1 or more, not \"0\"", "--level", "0")]
+    [InlineData("--level needs a level number of 1 or more, not \"two\"", "--level", "two")]
     public void BadFlagsAreRefusedWithTheReasonAndExitCode2(string reason, params string[] args)
     {
         CommandLine.Parse(args, out string? error);
@@ -59,7 +61,7 @@ public class CommandLineTests
     [Fact]
     public void HelpListsEveryFlagTheDefaultsTheExitCodesAndWhereTheScriptFormatIs()
     {
-        foreach (var flag in new[] { "-h, --help", "--headless", "--frames", "--seed", "--data-dir", "--screenshot", "--script" })
+        foreach (var flag in new[] { "-h, --help", "--headless", "--frames", "--seed", "--data-dir", "--screenshot", "--script", "--level" })
             Assert.Contains(flag, CommandLine.Help);
         Assert.Contains("runs 1 frame", CommandLine.Help);
         Assert.Contains("runs until it is closed", CommandLine.Help);
@@ -71,6 +73,23 @@ public class CommandLineTests
             Assert.Null(err);
             Assert.True(o.ShowHelp);
         }
+    }
+
+    [Fact]
+    public void ALevelTheTablesDoNotHoldStopsWithItsOwnExitCodeAndSaysWhichLevelsThereAre()
+    {
+        string dir = TempPath("data");
+        try
+        {
+            var (code, errors) = Run("--headless", "--frames", "60", "--seed", "3", "--data-dir", dir, "--level", "99");
+            Assert.Equal(CommandLine.ExitNoLevel, code);
+            Assert.Contains("there is no level 99; the tables hold levels 1 to 20", errors);
+
+            (code, errors) = Run("--headless", "--frames", "60", "--seed", "3", "--data-dir", dir, "--level", "3");
+            Assert.Equal(CommandLine.ExitOk, code);
+            Assert.DoesNotContain("no level", errors);
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 
     [Fact]

@@ -1,0 +1,172 @@
+using System.Collections;
+using Sugarfall.Engine;
+using Sugarfall.Game.Tests.Board;
+using Sugarfall.Game.Tests.Foundation;
+
+namespace Sugarfall.Game.Tests.Level;
+
+/// <summary>
+/// The turn cycle on a small board whose every kind of moving part and obstacle is present: a level controller
+/// whose phases write what ran into a journal. Which phases a move, a booster and the opening pass run, in which
+/// order, what they spend, and when input reopens.
+/// </summary>
+[Collection("game")]
+public sealed class TurnCycleTests
+{
+    /// <summary>A level controller whose turn phases only write their names (and take a frame each).</summary>
+    internal sealed class PhaseProbe : GameMain
+    {
+        public readonly List<string> Journal = new();
+
+        private IEnumerator Note(string what)
+        {
+            Journal.Add(what + (isTurnResultEnd ? " open" : ""));
+            yield return null;
+        }
+
+        public override IEnumerator DoMoveRailBoard() => Note("rail");
+        public override IEnumerator DoMoveBoard(bool firstMove) => Note("moving" + (firstMove ? " all" : ""));
+        public override IEnumerator DoRotationBoard(bool firstMove) => Note("rotation" + (firstMove ? " all" : ""));
+        public override IEnumerator DoMoveCrow() => Note("crow");
+        public override IEnumerator DoShotPastryBag() => Note("pastry");
+        public override IEnumerator DoBreedingSlime() => Note("slime");
+    }
+
+    private sealed class Turns : IDisposable
+    {
+        public readonly BoardFixture F;
+        public readonly PhaseProbe G;
+
+        public Turns()
+        {
+            F = new BoardFixture();
+            F.Lay("RGB", "GBR", "BRG");
+            G = new GameObject("Probe").AddComponent<PhaseProbe>();
+            G.isPlaying = true;
+            G.MoveCount = 10;
+            Slot.isFirstJellyComplete = true;
+            var board = F.Board;
+            board.listRailStartSlot.Add(F.Cell(0, 0));
+            board.listCrowBlock.Add(new GameObject("Crow").AddComponent<Crow>());
+            board.listPastryBag.Add(new GameObject("Bag").AddComponent<PastryBag>());
+            board.listSlime.Add(new GameObject("Slime").AddComponent<GreenSlimeParent>());
+            board.boardData!.listMovingSlot.Add(new MapDataMovingSlot(0, 0, 1, 0, 1, 1));
+            board.boardData.listRotationSlot.Add(new MapDataRotationSlot(false, 1, 1, 3, true));
+        }
+
+        public void Dispose() => F.Dispose();
+    }
+
+    [Fact]
+    public void A_move_spends_one_move_at_once_then_runs_every_phase_in_order_and_reopens_input_at_the_low_rate()
+    {
+        using var t = new Turns();
+        var g = t.G;
+        g.TurnStart();
+        Assert.Equal(GlobalSetting.FPS, App.TargetFrameRate);
+        int stamp = g.eventCount;
+        g.TurnEnd(false);
+        Assert.Equal(9, g.MoveCount);
+        Assert.False(g.isTurnResultEnd);
+        t.F.H.RunUntil(() => g.isTurnResultEnd, 5);
+        Assert.Equal(new[] { "rail", "moving", "rotation", "crow", "pastry", "slime" }, g.Journal);
+        Assert.Equal(stamp + 1, g.eventCount);
+        Assert.Equal(9, g.MoveCount);
+        Assert.Equal(GlobalSetting.LOW_FPS, App.TargetFrameRate);
+        Assert.Equal(1, AppEventManager.m_TempBox.UsedMoveCount);
+    }
+
+    [Fact]
+    public void The_opening_pass_moves_every_group_and_region_leaves_rails_and_crows_still_and_lets_bags_and_slime_act()
+    {
+        using var t = new Turns();
+        t.G.StartRoutine(t.G.firstDyanmicBoard(0f));
+        Assert.True(t.G.isFirstBoardSetting);
+        t.F.H.RunUntil(() => !t.G.isFirstBoardSetting, 5);
+        Assert.Equal(new[] { "moving all", "rotation all", "pastry", "slime" }, t.G.Journal);
+        Assert.True(t.G.isTurnResultEnd);
+        Assert.Equal(GlobalSetting.LOW_FPS, App.TargetFrameRate);
+    }
+
+    [Fact]
+    public void A_booster_spends_no_move_and_its_turn_leaves_out_bags_and_slime_and_ends_at_the_high_rate()
+    {
+        using var t = new Turns();
+        t.G.TurnEndAfterUsingBooster();
+        t.F.H.RunUntil(() => t.G.isTurnResultEnd, 5);
+        Assert.Equal(new[] { "rail", "moving", "rotation", "crow" }, t.G.Journal);
+        Assert.Equal(10, t.G.MoveCount);
+        Assert.Equal(GlobalSetting.FPS, App.TargetFrameRate);
+    }
+
+    [Theory]
+    [InlineData(6, false, true)]
+    [InlineData(7, false, false)]
+    [InlineData(5, false, false)]
+    [InlineData(6, true, false)]
+    public void The_five_moves_text_shows_only_when_a_move_leaves_exactly_five_and_the_level_goes_on(int before, bool ended, bool shown)
+    {
+        using var t = new Turns();
+        var sounds = new SoundProbe();
+        t.G.MoveCount = before;
+        t.G.isGameResult = ended;
+        t.G.TurnEnd(false);
+        int animating = 0;
+        t.F.H.RunUntil(() =>
+        {
+            animating = Math.Max(animating, t.G.animate);
+            return t.G.isTurnResultEnd;
+        }, 5);
+        Assert.Equal(shown, sounds.Calls.Any(c => c.Clip == SoundSFX.GetClipName(SFXIndex.SlidePopupShow)));
+        Assert.Equal(shown ? 1 : 0, animating);
+        Assert.Equal(0, t.G.animate);
+    }
+
+    [Fact]
+    public void A_move_that_meets_the_goals_gets_no_phases_but_still_reopens_the_turn()
+    {
+        using var t = new Turns();
+        t.G.isCollectMode = true; // every goal counter is at 0
+        t.G.TurnEnd(false);
+        t.F.H.RunUntil(() => t.G.isTurnResultEnd, 5);
+        Assert.Empty(t.G.Journal);
+    }
+
+    [Fact]
+    public void A_paused_turn_skips_its_phases_once()
+    {
+        using var t = new Turns();
+        t.G.ObsPauseTurnCount = 1;
+        t.G.TurnEnd(false);
+        t.F.H.RunUntil(() => t.G.isTurnResultEnd, 5);
+        Assert.Empty(t.G.Journal);
+        Assert.Equal(0, t.G.ObsPauseTurnCount);
+        t.G.TurnEnd(false);
+        t.F.H.RunUntil(() => t.G.isTurnResultEnd, 5);
+        Assert.Equal(6, t.G.Journal.Count);
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(0, 0)]
+    public void The_last_move_leaves_the_count_at_zero(int before, int after)
+    {
+        using var t = new Turns();
+        t.G.MoveCount = before;
+        t.G.TurnEnd(false);
+        Assert.Equal(after, t.G.MoveCount);
+    }
+
+    [Fact]
+    public void A_turn_waits_for_the_board_to_rest_before_its_phases()
+    {
+        using var t = new Turns();
+        t.G.gravity = 1;
+        t.G.TurnEnd(false);
+        t.F.H.Step(20);
+        Assert.Empty(t.G.Journal);
+        t.G.gravity = 0;
+        t.F.H.RunUntil(() => t.G.isTurnResultEnd, 5);
+        Assert.Equal(6, t.G.Journal.Count);
+    }
+}
