@@ -12,17 +12,11 @@ public class DesktopInputTests
     private readonly ITestOutputHelper _out;
     public DesktopInputTests(ITestOutputHelper output) { _out = output; }
 
-    [Fact]
+    [WindowFact(pressesKeys: true)]
     public void ClicksAndDragsShorterThanAFrameAreSeenWhereTheyHappened()
     {
-        if (!WindowTest.DisplayOrSkip(_out)) return;
-        var tool = WindowTest.Xdotool;
-        if (tool == null)
-        {
-            if (Environment.GetEnvironmentVariable("SUGARFALL_REQUIRE_DISPLAY") == "1") Assert.Fail("xdotool is not installed (.ci/run installs it)");
-            _out.WriteLine("skipped: xdotool is not installed");
-            return;
-        }
+        var tool = XdoTool.Path;
+        Assert.True(tool != null, "xdotool is not installed (.ci/run installs it)");
         using var host = new DesktopHost(new EngineOptions { Seed = 7 }) { Title = "Sugarfall quick clicks", FitWindowToMonitor = false, OpenAudio = false };
         Assert.True(host.Open(out string? error), error);
         // 200 ms frames: each press and its release, 5 ms apart, fall between two frames

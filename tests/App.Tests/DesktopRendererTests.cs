@@ -33,10 +33,9 @@ public class DesktopRendererTests
         (c.Sprite, c.Center, c.Size, c.Rotation, c.FlipX) = (Sprites.Get(name), new Vector2(x, y), new Vector2(size, size), rotation, flipX);
     }
 
-    [Fact]
+    [WindowFact]
     public void BakedArtSharesAPageWithoutBleedingAndDrawsAsItDidFromATextureOfItsOwn()
     {
-        if (!WindowTest.DisplayOrSkip(_out)) return;
         ArtBook.RegisterAll();
         Solid("AtlasRed", 20, Color.red);
         Solid("AtlasWhite", 20, Color.white);
@@ -103,6 +102,115 @@ public class DesktopRendererTests
         Assert.Equal(1, renderer.AtlasPageCount);
     }
 
+    [WindowFact]
+    public void EveryPieceOfTheGamesArtDrawsFromItsPageAsFromAClampedTextureOfItsOwnInNoMoreMemory()
+    {
+        ArtBook.RegisterAll();
+        using var host = Open();
+        var renderer = host.Renderer!;
+        var names = ArtRecipes.Names().Where(n => !n.Contains('/') && !n.StartsWith("Atlas", StringComparison.Ordinal)).OrderBy(n => n, StringComparer.Ordinal).ToList();
+        Assert.True(names.Count > 50, names.Count + " recipes");
+        // each piece fitted into a cell of its own, its aspect kept: some shrink, the small ones grow
+        const int Columns = 6, Rows = 9, Cell = 106, Fit = 96;
+        var differ = new List<string>();
+        // twice: as each batch is baked, then all again from the pages as they end (packed again on the way)
+        for (int pass = 0; pass < 2; pass++)
+        for (int first = 0; first < names.Count; first += Columns * Rows)
+        {
+            var list = new DrawList { Background = Color.black };
+            var placed = new List<(string Name, float X, float Y, float W, float H)>();
+            for (int k = 0; k < Columns * Rows && first + k < names.Count; k++)
+            {
+                var recipe = ArtRecipes.Get(names[first + k])!;
+                float scale = (float)Fit / Math.Max(recipe.Width, recipe.Height);
+                var at = (Name: names[first + k], X: 8 + Cell / 2f + k % Columns * Cell, Y: 8 + Cell / 2f + k / Columns * Cell, W: recipe.Width * scale, H: recipe.Height * scale);
+                placed.Add(at);
+                ref var c = ref list.Add(DrawKind.Sprite);
+                (c.Sprite, c.Center, c.Size, c.Color) = (Sprites.Get(at.Name), new Vector2(at.X, at.Y), new Vector2(at.W, at.H), Color.white);
+            }
+            renderer.Submit(list);
+            var frame = renderer.CaptureFrame()!;
+            var reference = DrawFromOwnTextures(renderer, placed);
+            foreach (var (name, x, y, _, _) in placed)
+            {
+                int worst = 0;
+                for (int py = (int)y - Cell / 2; py < (int)y + Cell / 2; py++)
+                for (int px = (int)x - Cell / 2; px < (int)x + Cell / 2; px++)
+                {
+                    Color32 a = frame.GetPixel(px, py), b = reference.GetPixel(px, py);
+                    worst = Math.Max(worst, Math.Max(Math.Abs(a.r - b.r), Math.Max(Math.Abs(a.g - b.g), Math.Abs(a.b - b.b))));
+                }
+                if (worst > 3) differ.Add(name + " by " + worst + (pass == 0 ? "" : " after packing"));
+            }
+        }
+        Assert.True(differ.Count == 0, "drawn from the page unlike its own texture: " + string.Join(", ", differ));
+        Assert.Equal(names.Count, renderer.BakedCount);
+        _out.WriteLine($"{names.Count} pieces of art on {renderer.AtlasPageCount} page(s): {renderer.BakedTextureBytes} bytes of texels; as textures of their own: {renderer.SeparateTextureBytes} bytes");
+        Assert.True(renderer.BakedTextureBytes <= renderer.SeparateTextureBytes, renderer.BakedTextureBytes + " bytes on pages against " + renderer.SeparateTextureBytes + " as textures of their own");
+
+        // a picture stretched over the whole frame (the lobby's sky, 10 times its bake) keeps its own colour up to
+        // each edge: the far edge is never blended in
+        var sky = ArtRecipes.Get(ArtBook.UiLobbyBackground)!;
+        var bake = ArtBaker.Bake(sky, RaylibRenderer.BakeScale);
+        int bw = sky.Width * RaylibRenderer.BakeScale, bh = sky.Height * RaylibRenderer.BakeScale;
+        var stretched = new DrawList { Background = Color.black };
+        ref var s = ref stretched.Add(DrawKind.Sprite);
+        (s.Sprite, s.Center, s.Size, s.Color) = (Sprites.Get(ArtBook.UiLobbyBackground), new Vector2(320, 480), new Vector2(640, 960), Color.white);
+        renderer.Submit(stretched);
+        var shown = renderer.CaptureFrame()!;
+        var edges = new (string What, Color32 Pixel, Color32 Bake)[]
+        {
+            ("bottom row", shown.GetPixel(320, 0), bake[bw / 2]), ("top row", shown.GetPixel(320, 959), bake[(bh - 1) * bw + bw / 2]),
+            ("left column", shown.GetPixel(0, 480), bake[bh / 2 * bw]), ("right column", shown.GetPixel(639, 480), bake[bh / 2 * bw + bw - 1]),
+        };
+        foreach (var (what, pixel, edge) in edges) Assert.True(WindowTest.Near(pixel, edge.r, edge.g, edge.b, 3), what + ": " + pixel + ", its edge in the bake " + edge);
+    }
+
+    /// <summary>Pieces of art, each baked into a clamped texture of its own and drawn with raylib alone, read back.</summary>
+    private static unsafe Texture DrawFromOwnTextures(RaylibRenderer painter, List<(string Name, float X, float Y, float W, float H)> placed)
+    {
+        var textures = new List<Texture2D>();
+        var target = Raylib.LoadRenderTexture(640, 960);
+        try
+        {
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            foreach (var (name, x, y, w, h) in placed)
+            {
+                var recipe = ArtRecipes.Get(name)!;
+                var px = RaylibRenderer.BakeOrPlaceholder(name, ref recipe, RaylibRenderer.BakeScale, painter, new HashSet<string>());
+                int bw = recipe.Width * RaylibRenderer.BakeScale, bh = recipe.Height * RaylibRenderer.BakeScale;
+                var rows = new Color32[bw * bh];
+                for (int r = 0; r < bh; r++) Array.Copy(px, r * bw, rows, (bh - 1 - r) * bw, bw);
+                Texture2D tex;
+                fixed (Color32* p = rows) tex = Raylib.LoadTextureFromImage(new Raylib_cs.Image { Data = p, Width = bw, Height = bh, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+                Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+                Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+                textures.Add(tex);
+                Raylib.DrawTexturePro(tex, new Rectangle(0, 0, bw, bh), new Rectangle(x, 960 - y, w, h), new System.Numerics.Vector2(w / 2, h / 2), 0, Raylib_cs.Color.White);
+            }
+            Raylib.EndTextureMode();
+            return ReadBack(target);
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+            foreach (var t in textures) Raylib.UnloadTexture(t);
+        }
+    }
+
+    private static unsafe Texture ReadBack(RenderTexture2D target)
+    {
+        var img = Raylib.LoadImageFromTexture(target.Texture);
+        try
+        {
+            var t = new Texture(img.Width, img.Height);
+            fixed (Color32* dst = t.Pixels) Buffer.MemoryCopy(img.Data, dst, t.Pixels.Length * 4L, t.Pixels.Length * 4L);
+            return t;
+        }
+        finally { Raylib.UnloadImage(img); }
+    }
+
     /// <summary>A recipe baked into a texture of its own and drawn with raylib alone, as the renderer once drew every sprite.</summary>
     private static unsafe Texture DrawFromOwnTexture(ArtRecipe recipe, float x, float y, float size, float rotation, bool flipX)
     {
@@ -120,11 +228,7 @@ public class DesktopRendererTests
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             Raylib.DrawTexturePro(tex, new Rectangle(0, 0, flipX ? -w : w, h), new Rectangle(x, 960 - y, size, size), new System.Numerics.Vector2(size / 2, size / 2), -rotation, Raylib_cs.Color.White);
             Raylib.EndTextureMode();
-            var img = Raylib.LoadImageFromTexture(target.Texture);
-            var t = new Texture(640, 960);
-            fixed (Color32* dst = t.Pixels) Buffer.MemoryCopy(img.Data, dst, t.Pixels.Length * 4L, t.Pixels.Length * 4L);
-            Raylib.UnloadImage(img);
-            return t;
+            return ReadBack(target);
         }
         finally
         {
@@ -133,10 +237,9 @@ public class DesktopRendererTests
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void AFrameDrawnIntoALetterboxedWindowKeepsToItsGameArea()
     {
-        if (!WindowTest.DisplayOrSkip(_out)) return;
         using var host = Open();
         Raylib.SetWindowSize(1000, 960);
         for (int i = 0; i < 10 && host.Area.x == 0; i++) host.RunFrame();
@@ -182,10 +285,9 @@ public class DesktopRendererTests
         Assert.True(worst <= 1, "the capture differs from the window by up to " + worst);
     }
 
-    [Fact]
+    [WindowFact]
     public void ClipsNestedPastThirtyTwoDeepPopInStep()
     {
-        if (!WindowTest.DisplayOrSkip(_out)) return;
         using var host = Open();
         var renderer = host.Renderer!;
         var list = new DrawList { Background = Color.black };

@@ -22,6 +22,9 @@ internal sealed unsafe class AtlasPages : IDisposable
         public Rectangle Full;
         /// <summary>The kept part of the bake in 0..1 from its top left.</summary>
         public float U0, V0, U1, V1;
+        /// <summary>Where its slot (the kept part with its border) lies on the page, and its size.</summary>
+        public AtlasSlot Slot;
+        public int SlotWidth, SlotHeight;
     }
 
     private readonly struct Staged
@@ -65,6 +68,17 @@ internal sealed unsafe class AtlasPages : IDisposable
         }
     }
 
+    /// <summary>Texels the same bakes would hold as textures of their own, whole, in bytes (RGBA): what the pages save against.</summary>
+    public long SeparateBytes
+    {
+        get
+        {
+            long b = 0;
+            foreach (int i in _byName.Values) b += (long)_art[i].Full.Width * (long)_art[i].Full.Height * 4;
+            return b;
+        }
+    }
+
     /// <summary>The white texel rectangles draw with (page 0), or false before anything was placed.</summary>
     public bool TryWhite(out Texture2D page, out Rectangle texel)
     {
@@ -91,6 +105,8 @@ internal sealed unsafe class AtlasPages : IDisposable
     public void Commit()
     {
         if (_staged.Count == 0) return;
+        // quads already batched draw from the pages as they stand
+        Rlgl.DrawRenderBatchActive();
         if (!_hasWhite) _hasWhite = _packer.TryPlace(WhiteSize, WhiteSize, out _white);
         _staged.Sort(static (a, b) => b.Cut.SlotHeight.CompareTo(a.Cut.SlotHeight));
         Span<AtlasSlot> slots = _staged.Count <= 256 ? stackalloc AtlasSlot[_staged.Count] : new AtlasSlot[_staged.Count];
@@ -101,17 +117,12 @@ internal sealed unsafe class AtlasPages : IDisposable
             placed[i] = !c.IsEmpty && _packer.TryPlace(c.SlotWidth, c.SlotHeight, out slots[i]);
         }
         FitTextures();
-        if (_hasWhite && _white.Page < _pages.Count)
-        {
-            Span<EColor32> white = stackalloc EColor32[WhiteSize * WhiteSize];
-            white.Fill(new EColor32(255, 255, 255, 255));
-            fixed (EColor32* p = white) Raylib.UpdateTextureRec(_pages[_white.Page], new Rectangle(_white.X, _white.Y, WhiteSize, WhiteSize), p);
-        }
+        if (_hasWhite && _white.Page < _pages.Count) PaintWhite();
         for (int i = 0; i < _staged.Count; i++)
         {
             var s = _staged[i];
             var art = new Art();
-            if (s.Cut.IsEmpty) art.Page = -2;
+            if (s.Cut.IsEmpty) art = new Art { Page = -2, Full = new Rectangle(0, 0, s.Width, s.Height) };
             else if (placed[i]) art = Upload(s, slots[i]);
             else art = OwnTexture(s);
             if (_byName.TryGetValue(s.Name, out int old)) DropOwn(old);
@@ -119,6 +130,70 @@ internal sealed unsafe class AtlasPages : IDisposable
             _art.Add(art);
         }
         _staged.Clear();
+        for (int p = 0; p < _pages.Count; p++) Tighten(p);
+    }
+
+    /// <summary>The share of a page its live slots must hold; below it the page is packed again.</summary>
+    private const double Tight = 0.9;
+
+    /// <summary>
+    /// Packs a page again when what it holds (bakes placed a few at a time, art forgotten since) leaves it looser than
+    /// <see cref="Tight"/>: its live slots are placed anew together and moved onto a page texture of the new size.
+    /// </summary>
+    private void Tighten(int page)
+    {
+        var live = new List<int>();
+        long used = 0;
+        foreach (int i in _byName.Values)
+        {
+            if (_art[i].Page != page) continue;
+            live.Add(i);
+            used += (long)_art[i].SlotWidth * _art[i].SlotHeight;
+        }
+        bool white = _hasWhite && _white.Page == page;
+        if (white) used += WhiteSize * WhiteSize;
+        var old = _pages[page];
+        if (used >= Tight * old.Width * old.Height) return;
+        var sizes = new (int, int)[live.Count + (white ? 1 : 0)];
+        for (int k = 0; k < live.Count; k++) sizes[k] = (_art[live[k]].SlotWidth, _art[live[k]].SlotHeight);
+        if (white) sizes[^1] = (WhiteSize, WhiteSize);
+        var slots = _packer.Repack(page, sizes);
+        if (slots == null) return;
+
+        var tex = MakeTexture(null, _packer.PageWidth(page), _packer.PageHeight(page));
+        var img = Raylib.LoadImageFromTexture(old);
+        try
+        {
+            if (img.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            var src = (EColor32*)img.Data;
+            for (int k = 0; k < live.Count; k++)
+            {
+                ref var a = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_art)[live[k]];
+                int w = a.SlotWidth, h = a.SlotHeight, n = w * h;
+                if (_scratch.Length < n) _scratch = new EColor32[n];
+                for (int y = 0; y < h; y++)
+                    new ReadOnlySpan<EColor32>(src + (long)(a.Slot.Y + y) * img.Width + a.Slot.X, w).CopyTo(_scratch.AsSpan(y * w, w));
+                fixed (EColor32* px = _scratch) Raylib.UpdateTextureRec(tex, new Rectangle(slots[k].X, slots[k].Y, w, h), px);
+                a.Full.X += slots[k].X - a.Slot.X;
+                a.Full.Y += slots[k].Y - a.Slot.Y;
+                a.Slot = slots[k];
+            }
+        }
+        finally { Raylib.UnloadImage(img); }
+        Raylib.UnloadTexture(old);
+        _pages[page] = tex;
+        if (white)
+        {
+            _white = slots[^1];
+            PaintWhite();
+        }
+    }
+
+    private void PaintWhite()
+    {
+        Span<EColor32> white = stackalloc EColor32[WhiteSize * WhiteSize];
+        white.Fill(new EColor32(255, 255, 255, 255));
+        fixed (EColor32* p = white) Raylib.UpdateTextureRec(_pages[_white.Page], new Rectangle(_white.X, _white.Y, WhiteSize, WhiteSize), p);
     }
 
     /// <summary>Forgets a sprite's art (it bakes again when next drawn; its room on the page stays unused).</summary>
@@ -163,7 +238,11 @@ internal sealed unsafe class AtlasPages : IDisposable
         var (u0, v0, u1, v1) = c.Window(s.Width, s.Height);
         // the kept part's top left on the page, less its place in the bake, is where the whole bake would sit
         float left = slot.X + SpriteCut.Border - c.X, top = slot.Y + SpriteCut.Border - (s.Height - c.Y - c.Height);
-        return new Art { Page = slot.Page, Full = new Rectangle(left, top, s.Width, s.Height), U0 = u0, V0 = v0, U1 = u1, V1 = v1 };
+        return new Art
+        {
+            Page = slot.Page, Full = new Rectangle(left, top, s.Width, s.Height), U0 = u0, V0 = v0, U1 = u1, V1 = v1,
+            Slot = slot, SlotWidth = c.SlotWidth, SlotHeight = c.SlotHeight,
+        };
     }
 
     private Art OwnTexture(in Staged s)

@@ -38,9 +38,8 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
     private readonly FontMetrics _metrics;
     // the art each command of the frame draws (an index into the atlas, or -1)
     private int[] _art = new int[256];
-    private ERect[] _clips = new ERect[32];
-    // clips in force; the first _clipBase keep the drawing inside the game area and are not popped by the list
-    private int _clipDepth, _clipBase;
+    // clips in force; in the window a base clip keeps the drawing inside the game area
+    private readonly ClipStack _clips = new();
     // a window frame is open; something was submitted in it; the drawing in progress goes to the window
     private bool _inWindow, _drawnInWindow, _inWindowDraw;
     private ERect _area;
@@ -69,6 +68,8 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
     public int AtlasPageCount => _atlas.PageCount;
     /// <summary>Bytes of texels the baked art holds on the GPU (pages and own textures).</summary>
     public long BakedTextureBytes => _atlas.TextureBytes;
+    /// <summary>Bytes the same baked art would hold as one texture per sprite.</summary>
+    public long SeparateTextureBytes => _atlas.SeparateBytes;
     /// <summary>Whether text uses the system TrueType font (else raylib's built-in one).</summary>
     public bool HasTrueTypeFont => _fonts.IsTrueType;
 
@@ -144,12 +145,16 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
             if (shifted) { Rlgl.PushMatrix(); Rlgl.Translatef(_area.x, _area.y, 0); }
             if (shifted || _w != Raylib.GetScreenWidth() || _h != Raylib.GetScreenHeight())
             {
-                _clips[0] = new ERect(0, 0, _w, _h);
-                _clipBase = _clipDepth = 1;
-                Scissor(_clips[0]);
+                _clips.Reset(new ERect(0, 0, _w, _h));
+                Scissor(_clips.Current);
             }
+            else _clips.Reset();
         }
-        else Raylib.BeginTextureMode(_target);
+        else
+        {
+            _clips.Reset();
+            Raylib.BeginTextureMode(_target);
+        }
         try
         {
             // a clear keeps to the scissor: between bars it fills the game area only
@@ -162,7 +167,10 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
                 {
                     case DrawKind.Sprite:
                     case DrawKind.Texture: DrawQuad(c, _art[i]); break;
-                    case DrawKind.Rect: DrawRect(c); break;
+                    case DrawKind.Rect:
+                        if (Covers(c)) Clear(c.Color);
+                        else DrawRect(c);
+                        break;
                     case DrawKind.Text: DrawText(c); break;
                     case DrawKind.Line: DrawLine(c, points); break;
                     case DrawKind.ClipPush: PushClip(c.Clip); break;
@@ -173,8 +181,8 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
         finally
         {
             // a failed frame still leaves the window drawable
-            if (_clipDepth > 0) Raylib.EndScissorMode();
-            _clipDepth = _clipBase = 0;
+            if (_clips.HasClip) Raylib.EndScissorMode();
+            _clips.Reset();
             if (shifted) Rlgl.PopMatrix();
             if (!toWindow) Raylib.EndTextureMode();
             Raylib.SetShapesTexture(shapes, shapesRect);
@@ -542,6 +550,22 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
         Rlgl.Vertex2f(cx + sx * cr - sy * sr, cy + sx * sr + sy * cr);
     }
 
+    /// <summary>
+    /// Whether a rectangle is an opaque fill of the whole game area (a camera's clear): a clear paints the same
+    /// pixels, kept to the clip in force as the fill would be, without blending every pixel of the frame.
+    /// </summary>
+    private bool Covers(in DrawCommand c)
+        => c.Color.a >= 1f && c.Rotation == 0f
+           && c.Center.x - c.Size.x / 2 <= 0 && c.Center.x + c.Size.x / 2 >= _w
+           && c.Center.y - c.Size.y / 2 <= 0 && c.Center.y + c.Size.y / 2 >= _h;
+
+    private static void Clear(EColor color)
+    {
+        // what is batched so far is drawn first: a clear does not wait for the batch
+        Rlgl.DrawRenderBatchActive();
+        Raylib.ClearBackground(ToRl(color));
+    }
+
     private void DrawRect(in DrawCommand c)
     {
         var dest = new Rectangle(c.Center.x, _h - c.Center.y, c.Size.x, c.Size.y);
@@ -697,26 +721,13 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
 
     // ---- clips ----
 
-    private void PushClip(ERect r)
-    {
-        if (_clipDepth > 0)
-        {
-            var p = _clips[_clipDepth - 1];
-            float x0 = MathF.Max(r.x, p.x), y0 = MathF.Max(r.y, p.y), x1 = MathF.Min(r.xMax, p.xMax), y1 = MathF.Min(r.yMax, p.yMax);
-            r = ERect.MinMax(x0, y0, MathF.Max(x0, x1), MathF.Max(y0, y1));
-        }
-        // every push is kept (the stack grows past its usual depth), so each pop undoes its own push
-        if (_clipDepth == _clips.Length) Array.Resize(ref _clips, _clips.Length * 2);
-        _clips[_clipDepth++] = r;
-        Scissor(r);
-    }
+    private void PushClip(ERect r) => Scissor(_clips.Push(r));
 
     private void PopClip()
     {
-        if (_clipDepth <= _clipBase) return;
-        _clipDepth--;
-        if (_clipDepth == 0) Raylib.EndScissorMode();
-        else Scissor(_clips[_clipDepth - 1]);
+        if (!_clips.Pop()) return;
+        if (_clips.HasClip) Scissor(_clips.Current);
+        else Raylib.EndScissorMode();
     }
 
     private void Scissor(ERect r)

@@ -1,21 +1,26 @@
 namespace Sugarfall.Engine;
 
 /// <summary>
-/// Places rectangles on atlas pages in shelves (rows of one height, best height fit) and keeps each page no larger
-/// than what it holds: a page grows, up to <see cref="MaxPageSize"/> a side, only when a rectangle fits nowhere in
-/// it as it stands, by whichever growth adds the least area; a rectangle no page can take opens a new page.
+/// Places rectangles on atlas pages along a skyline (each rectangle goes where its top ends lowest, leaning on what
+/// was placed before, so the room beside and above earlier rectangles is used by later ones) and keeps each page no
+/// larger than what it holds: a page grows, up to <see cref="MaxPageSize"/> a side, only when a rectangle fits
+/// nowhere in it as it stands, by whichever placement adds the least area (taller, or wider to the right); a
+/// rectangle no page can take opens a new page just its size. Rectangles that come a few at a time leave a page
+/// looser than all of them placed at once would: <see cref="Repack"/> places a page's rectangles again together.
 /// Bookkeeping only: the host makes the textures at <see cref="PageWidth"/> by <see cref="PageHeight"/> and grows
 /// them when those change. Positions count from the page's first row.
 /// </summary>
 public sealed class AtlasPacker
 {
-    private sealed class Shelf { public int Y, Height, Used; }
+    /// <summary>A stretch of the skyline: columns X .. X + Width are used up to row Y.</summary>
+    private struct Span { public int X, Y, Width; }
 
     private sealed class Page
     {
         public int Width, Height;
-        public readonly List<Shelf> Shelves = new();
-        public int Top => Shelves.Count == 0 ? 0 : Shelves[^1].Y + Shelves[^1].Height;
+        // left to right, covering 0 .. Width
+        public readonly List<Span> Sky = new();
+        public long Used;
     }
 
     private readonly List<Page> _pages = new();
@@ -26,6 +31,8 @@ public sealed class AtlasPacker
     public int PageCount => _pages.Count;
     public int PageWidth(int page) => _pages[page].Width;
     public int PageHeight(int page) => _pages[page].Height;
+    /// <summary>Pixels of a page's rectangles (placed since it was made or last repacked).</summary>
+    public long PageUsed(int page) => _pages[page].Used;
 
     /// <summary>Pixels of all pages together (what their textures hold).</summary>
     public long Area
@@ -40,78 +47,153 @@ public sealed class AtlasPacker
     {
         slot = default;
         if (width <= 0 || height <= 0 || width > MaxPageSize || height > MaxPageSize) return false;
-
-        // 1. a free place on a page as it stands
-        for (int p = 0; p < _pages.Count; p++)
-        {
-            var page = _pages[p];
-            int best = -1, waste = int.MaxValue;
-            for (int i = 0; i < page.Shelves.Count; i++)
-            {
-                var s = page.Shelves[i];
-                bool top = i == page.Shelves.Count - 1;
-                int room = top ? page.Height - s.Y : s.Height;
-                if (room < height || s.Used + width > page.Width) continue;
-                int w = Math.Abs(s.Height - height);
-                if (w < waste) { waste = w; best = i; }
-            }
-            if (best >= 0) { slot = Put(p, page.Shelves[best], width, height); return true; }
-            if (page.Top + height <= page.Height && width <= page.Width) { slot = Put(p, NewShelf(page), width, height); return true; }
-        }
-
-        // 2. the growth of a page that adds the least area: a shelf made longer (the top one also taller), or a new
-        // shelf on top
-        int bestPage = -1, bestShelf = -1, bestW = 0, bestH = 0;
+        // the placement that grows its page least (nothing, when it fits as the page stands), then the lowest top
+        int bestPage = -1, bestX = 0, bestY = 0;
         long bestCost = long.MaxValue;
+        int bestTop = int.MaxValue;
         for (int p = 0; p < _pages.Count; p++)
         {
-            var page = _pages[p];
-            long area = (long)page.Width * page.Height;
-            for (int i = 0; i < page.Shelves.Count; i++)
-            {
-                var s = page.Shelves[i];
-                bool top = i == page.Shelves.Count - 1;
-                if (!top && s.Height < height) continue;
-                int nw = Math.Max(page.Width, s.Used + width), nh = top ? Math.Max(page.Height, s.Y + height) : page.Height;
-                Consider(p, i, nw, nh, area);
-            }
-            Consider(p, -1, Math.Max(page.Width, width), page.Top + height, area);
+            if (!Fit(_pages[p], width, height, MaxPageSize, true, out int x, out int y, out long cost)) continue;
+            int top = y + height;
+            if (cost > bestCost || (cost == bestCost && top >= bestTop)) continue;
+            (bestCost, bestTop, bestPage, bestX, bestY) = (cost, top, p, x, y);
         }
-        if (bestPage >= 0)
+        if (bestPage < 0)
         {
-            var page = _pages[bestPage];
-            page.Width = bestW; page.Height = bestH;
-            slot = Put(bestPage, bestShelf >= 0 ? page.Shelves[bestShelf] : NewShelf(page), width, height);
-            return true;
+            _pages.Add(NewPage(width));
+            (bestPage, bestX, bestY) = (_pages.Count - 1, 0, 0);
         }
-
-        // 3. a new page, just as large as the rectangle
-        var fresh = new Page { Width = width, Height = height };
-        _pages.Add(fresh);
-        slot = Put(_pages.Count - 1, NewShelf(fresh), width, height);
+        Put(_pages[bestPage], bestX, bestY, width, height);
+        slot = new AtlasSlot(bestPage, bestX, bestY);
         return true;
+    }
 
-        void Consider(int p, int shelf, int nw, int nh, long area)
+    /// <summary>
+    /// Places the given rectangles (those still in use on a page) on that page again, all together, in the order
+    /// (tallest, widest or largest first) and at the page width that need the least area. Returns their new places in the order given, or null (the page
+    /// unchanged) when that would not make the page smaller.
+    /// </summary>
+    public AtlasSlot[]? Repack(int page, ReadOnlySpan<(int Width, int Height)> sizes)
+    {
+        var old = _pages[page];
+        var order = new int[sizes.Length];
+        long used = 0;
+        int widest = 1;
+        for (int i = 0; i < sizes.Length; i++)
         {
-            if (nw > MaxPageSize || nh > MaxPageSize) return;
-            long cost = (long)nw * nh - area;
-            if (cost >= bestCost) return;
-            (bestCost, bestPage, bestShelf, bestW, bestH) = (cost, p, shelf, nw, nh);
+            order[i] = i;
+            used += (long)sizes[i].Width * sizes[i].Height;
+            widest = Math.Max(widest, sizes[i].Width);
         }
+        var rects = sizes.ToArray();
+        // orders to try: tallest first, widest first, largest first
+        var orders = new int[3][];
+        for (int k = 0; k < 3; k++) orders[k] = (int[])order.Clone();
+        Array.Sort(orders[0], (a, b) => rects[b].Height != rects[a].Height ? rects[b].Height.CompareTo(rects[a].Height) : rects[b].Width.CompareTo(rects[a].Width));
+        Array.Sort(orders[1], (a, b) => rects[b].Width != rects[a].Width ? rects[b].Width.CompareTo(rects[a].Width) : rects[b].Height.CompareTo(rects[a].Height));
+        Array.Sort(orders[2], (a, b) => ((long)rects[b].Width * rects[b].Height).CompareTo((long)rects[a].Width * rects[a].Height));
+
+        Page? best = null;
+        AtlasSlot[]? bestSlots = null;
+        long bestArea = (long)old.Width * old.Height;
+        double side = Math.Sqrt(used);
+        // widths from a little under the side of a square of that area to a strip three times as wide
+        foreach (var by in orders)
+        for (double f = 0.7; f <= 3.0; f *= 1.04)
+        {
+            int w = Math.Clamp((int)Math.Ceiling(side * f), widest, MaxPageSize);
+            var trial = NewPage(w);
+            var slots = new AtlasSlot[sizes.Length];
+            bool fits = true;
+            foreach (int i in by)
+            {
+                if (!Fit(trial, rects[i].Width, rects[i].Height, MaxPageSize, false, out int x, out int y, out _)) { fits = false; break; }
+                Put(trial, x, y, rects[i].Width, rects[i].Height);
+                slots[i] = new AtlasSlot(page, x, y);
+            }
+            // the page is as wide as what it holds
+            trial.Width = 0;
+            foreach (var s in trial.Sky) if (s.Y > 0) trial.Width = Math.Max(trial.Width, s.X + s.Width);
+            long area = (long)trial.Width * trial.Height;
+            if (!fits || area >= bestArea) continue;
+            (best, bestSlots, bestArea) = (trial, slots, area);
+        }
+        if (best == null) return null;
+        // columns past the page's width are not the page's
+        while (best.Sky.Count > 0 && best.Sky[^1].X >= best.Width) best.Sky.RemoveAt(best.Sky.Count - 1);
+        if (best.Sky.Count > 0 && best.Sky[^1].X + best.Sky[^1].Width > best.Width)
+            best.Sky[^1] = new Span { X = best.Sky[^1].X, Y = best.Sky[^1].Y, Width = best.Width - best.Sky[^1].X };
+        _pages[page] = best;
+        return bestSlots;
     }
 
-    private static Shelf NewShelf(Page page)
+    private static Page NewPage(int width)
     {
-        var s = new Shelf { Y = page.Top };
-        page.Shelves.Add(s);
-        return s;
+        var page = new Page { Width = width };
+        page.Sky.Add(new Span { X = 0, Y = 0, Width = width });
+        return page;
     }
 
-    private static AtlasSlot Put(int page, Shelf s, int width, int height)
+    /// <summary>
+    /// The best place on a page (lowest top, then leftmost, among those that grow it least) and the area it adds; with
+    /// <paramref name="widen"/> the page may also grow to the right.
+    /// </summary>
+    private static bool Fit(Page page, int width, int height, int max, bool widen, out int bestX, out int bestY, out long bestCost)
     {
-        var slot = new AtlasSlot(page, s.Used, s.Y);
-        s.Used += width;
-        s.Height = Math.Max(s.Height, height);
-        return slot;
+        bestX = bestY = 0;
+        bestCost = long.MaxValue;
+        int bestTop = int.MaxValue;
+        long area = (long)page.Width * page.Height;
+        // at the left end of each stretch, and (widening) just past the page's right edge
+        for (int i = 0; i <= page.Sky.Count; i++)
+        {
+            int x = i < page.Sky.Count ? page.Sky[i].X : page.Width;
+            int right = x + width;
+            if (right > (widen ? max : page.Width)) break;
+            int y = 0;
+            for (int j = i; j < page.Sky.Count && page.Sky[j].X < right; j++) y = Math.Max(y, page.Sky[j].Y);
+            int top = y + height;
+            if (top > max) continue;
+            long cost = (long)Math.Max(page.Width, right) * Math.Max(page.Height, top) - area;
+            if (cost > bestCost || (cost == bestCost && top >= bestTop)) continue;
+            (bestCost, bestTop, bestX, bestY) = (cost, top, x, y);
+        }
+        return bestCost != long.MaxValue;
+    }
+
+    private static void Put(Page page, int x, int y, int width, int height)
+    {
+        int right = x + width;
+        if (right > page.Width)
+        {
+            // the page grows wider: the new columns are empty
+            page.Sky.Add(new Span { X = page.Width, Y = 0, Width = right - page.Width });
+            page.Width = right;
+        }
+        page.Height = Math.Max(page.Height, y + height);
+        page.Used += (long)width * height;
+        var sky = page.Sky;
+        // cut the stretches under the rectangle, keep what sticks out on the right, then put the rectangle's top in
+        int i = 0;
+        while (sky[i].X != x) i++;
+        while (i < sky.Count && sky[i].X < right)
+        {
+            var s = sky[i];
+            int end = s.X + s.Width;
+            if (end > right)
+            {
+                sky[i] = new Span { X = right, Y = s.Y, Width = end - right };
+                break;
+            }
+            sky.RemoveAt(i);
+        }
+        sky.Insert(i, new Span { X = x, Y = y + height, Width = width });
+        // neighbours at one height become one stretch
+        for (int j = sky.Count - 1; j > 0; j--)
+        {
+            if (sky[j - 1].Y != sky[j].Y) continue;
+            sky[j - 1] = new Span { X = sky[j - 1].X, Y = sky[j - 1].Y, Width = sky[j - 1].Width + sky[j].Width };
+            sky.RemoveAt(j);
+        }
     }
 }

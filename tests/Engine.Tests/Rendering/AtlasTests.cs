@@ -40,7 +40,38 @@ public class AtlasTests
         AssertInsideAndApart(packer, placed);
         Assert.True(packer.PageCount > 1, "the sizes need more than one page");
         long used = sizes.Sum(s => (long)s.Item1 * s.Item2);
-        Assert.True(used >= packer.Area * 0.7, "pages hold " + used + " of " + packer.Area + " pixels");
+        Assert.True(used >= packer.Area * 0.6, "placed one at a time, pages hold " + used + " of " + packer.Area + " pixels");
+
+        // each page packed again with what it holds: still apart and inside, and much tighter
+        long before = packer.Area;
+        for (int page = 0; page < packer.PageCount; page++)
+        {
+            var on = placed.Where(p => p.Slot.Page == page).ToList();
+            var again = packer.Repack(page, on.Select(p => (p.W, p.H)).ToArray());
+            if (again == null) continue;
+            for (int i = 0; i < on.Count; i++) placed[placed.IndexOf(on[i])] = (again[i], on[i].W, on[i].H);
+        }
+        AssertInsideAndApart(packer, placed);
+        Assert.True(packer.Area < before, "packing again made no page smaller");
+        Assert.True(used >= packer.Area * 0.8, "packed again, pages hold " + used + " of " + packer.Area + " pixels");
+    }
+
+    [Fact]
+    public void ARepackThatWouldNotMakeThePageSmallerLeavesItAsItIs()
+    {
+        var packer = new AtlasPacker();
+        var placed = PlaceAll(packer, new[] { (40, 40), (40, 40) });
+        var (w, h) = (packer.PageWidth(0), packer.PageHeight(0));
+        Assert.Null(packer.Repack(0, new[] { (40, 40), (40, 40) }));
+        Assert.Equal((w, h), (packer.PageWidth(0), packer.PageHeight(0)));
+        // a rectangle dropped from the page: the page shrinks to the one left
+        var one = packer.Repack(0, new[] { (40, 40) });
+        Assert.NotNull(one);
+        Assert.Equal((40, 40), (packer.PageWidth(0), packer.PageHeight(0)));
+        // and the next rectangle is placed beside it, not over it
+        Assert.True(packer.TryPlace(40, 40, out var next));
+        AssertInsideAndApart(packer, new() { (one![0], 40, 40), (next, 40, 40) });
+        Assert.Equal(2, placed.Count);
     }
 
     [Fact]

@@ -1,0 +1,99 @@
+namespace Sugarfall.Engine.Tests.UI;
+
+/// <summary>What the UI records of clips, fills and text alignment, and the clip stack the desktop executes clips with.</summary>
+[Collection("engine")]
+public class DrawRecordTests
+{
+    [Fact]
+    public void UiClipsNestedPastThirtyTwoDeepPopBackToWhatTheUiRestores()
+    {
+        using var f = new UiFixture();
+        var parent = f.MakeCanvas("C").GameObject;
+        // 40 masks, each inside the last and 4 pixels smaller, with an image inside each, then one beside them all
+        for (int i = 0; i < 40; i++)
+        {
+            parent = UiFixture.Rect(parent, "Mask" + i, 0, 0, 400 - i * 4, 600 - i * 4);
+            parent.AddComponent<RectMask2D>();
+            UiFixture.Img(parent, "In" + i, 0, 0, 10, 10);
+        }
+        f.H.Step();
+
+        var stack = new ClipStack();
+        stack.Reset(new Rect(0, 0, 640, 960));
+        int pushes = 0, pops = 0, deepest = 0;
+        foreach (var c in f.Emit().Items)
+        {
+            if (c.Kind == DrawKind.ClipPush)
+            {
+                Assert.Equal(c.Clip, stack.Push(c.Clip));
+                pushes++;
+                deepest = Math.Max(deepest, stack.Depth);
+            }
+            else if (c.Kind == DrawKind.ClipPop)
+            {
+                Assert.True(stack.Pop());
+                pops++;
+                // the list's own record of what is in force after the pop; under it the game area stays
+                Assert.Equal(c.HasClip ? c.Clip : new Rect(0, 0, 640, 960), stack.Current);
+            }
+        }
+        Assert.Equal((40, 40, 41), (pushes, pops, deepest));
+        Assert.Equal(1, stack.Depth);
+    }
+
+    [Fact]
+    public void APushIsCutToTheClipInForceAndAPopWithoutItsPushKeepsTheBase()
+    {
+        var stack = new ClipStack();
+        Assert.False(stack.Pop());
+        Assert.False(stack.HasClip);
+        // without a base a push is taken as it stands
+        Assert.Equal(new Rect(-50, -50, 100, 100), stack.Push(new Rect(-50, -50, 100, 100)));
+
+        stack.Reset(new Rect(0, 0, 640, 960));
+        Assert.Equal(new Rect(0, 0, 50, 50), stack.Push(new Rect(-50, -50, 100, 100)));
+        // wholly outside what is in force: nothing is left to draw into
+        var outside = stack.Push(new Rect(100, 100, 10, 10));
+        Assert.True(outside.width <= 0 || outside.height <= 0, "outside: " + outside);
+        Assert.True(stack.Pop());
+        Assert.True(stack.Pop());
+        // pops beyond the list's pushes leave the base in force
+        Assert.False(stack.Pop());
+        Assert.False(stack.Pop());
+        Assert.Equal((1, new Rect(0, 0, 640, 960)), (stack.Depth, stack.Current));
+    }
+
+    [Theory]
+    [InlineData(ImageType.Simple, FillMethod.Radial360, FillMethod.None)]
+    [InlineData(ImageType.Sliced, FillMethod.Vertical, FillMethod.None)]
+    [InlineData(ImageType.Filled, FillMethod.Horizontal, FillMethod.Horizontal)]
+    [InlineData(ImageType.Filled, FillMethod.Vertical, FillMethod.Vertical)]
+    [InlineData(ImageType.Filled, FillMethod.Radial360, FillMethod.Radial360)]
+    public void AnImageRecordsItsFillOnlyWhenFilled(ImageType type, FillMethod method, FillMethod recorded)
+    {
+        using var f = new UiFixture();
+        var image = UiFixture.Img(f.MakeCanvas("C").GameObject, "Gauge", 0, 0, 100, 20);
+        (image.Type, image.FillMethod, image.FillAmount) = (type, method, 0.5f);
+        f.H.Step();
+        var c = f.Emit().Items.ToArray().Single(i => i.Source == image);
+        Assert.Equal(recorded, c.FillMethod);
+        if (recorded != FillMethod.None) Assert.Equal(0.5f, c.FillAmount);
+    }
+
+    [Fact]
+    public void TextsRecordTheirAlignment()
+    {
+        using var f = new UiFixture();
+        var text = UiFixture.Rect(f.MakeCanvas("C").GameObject, "Label", 0, 0, 300, 60).AddComponent<Text>();
+        text.Alignment = TextAnchor.LowerRight;
+        text.Value = "Moves";
+        var world = new GameObject("Score").AddComponent<TextRenderer>();
+        world.Text = "100";
+        world.Alignment = TextAlignment.UpperRight;
+        f.MakeCamera("Cam", 0);
+        f.H.Step();
+        // a UI run comes laid out already: drawn from its box's left, centred on its line
+        Assert.Equal(TextAlignment.MiddleLeft, f.Emit().Items.ToArray().Single(c => c.Kind == DrawKind.Text).Alignment);
+        Assert.Equal(TextAlignment.UpperRight, f.H.Context.Rendering.LastFrame.Items.ToArray().Single(c => c.Kind == DrawKind.Text && c.Source == world).Alignment);
+    }
+}
