@@ -17,20 +17,7 @@ public class BoardBuildBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.Sink = null;
-        _host = new HeadlessHost(new EngineOptions { Seed = 1 }, 1.0 / 30.0);
-        ArtBook.RegisterAll();
-        Pools.Register(GamePools.NameGameBlocks, new GameObject("PoolBlocks"));
-        Pools.Register(GamePools.NameGameEffect, new GameObject("PoolEffect"));
-        Pools.Register(GamePools.NameGamePlaying, new GameObject("PoolPlaying"));
-        var root = new GameObject("GameRoot");
-        root.AddComponent<GameMain>();
-        _board = root.AddComponent<BoardManager>();
-        BoardTemplates.AddContentAssistant(new GameObject("Content", root));
-        var level = new MapData();
-        var data = level.CurrentMapBoardData;
-        for (int x = 0; x < 9; x++) data.AddGeneratorDropList(new BoardPosition(x, 8));
-        MapData.main = level;
+        _host = BenchmarkBoard.Create(1.0 / 30.0, out _, out _board);
         for (int i = 0; i < 20; i++) BuildAndRemove();
     }
 

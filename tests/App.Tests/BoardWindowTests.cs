@@ -16,7 +16,7 @@ public class BoardWindowTests
     private readonly ITestOutputHelper _out;
     public BoardWindowTests(ITestOutputHelper output) { _out = output; }
 
-    private static string ShotFolder() => ShotFolders.For("sugarfall-boards");
+    internal static string ShotFolder() => ShotFolders.For("sugarfall-boards");
 
     /// <summary>Runs frames until the layers' grow animations (0.5 s of game time) are over.</summary>
     private static void Settle(DesktopHost host)
@@ -140,7 +140,7 @@ public class BoardWindowTests
     }
 
     /// <summary>The chip colours as they read a little below a chip's centre (clear of its highlight), by channel dominance.</summary>
-    private static bool Matches(int color, Color32 p) => color switch
+    internal static bool Matches(int color, Color32 p) => color switch
     {
         0 => p.r > p.g + 40 && p.r > p.b + 40,
         1 => p.r > p.g + 20 && p.g > p.b + 20,

@@ -27,7 +27,7 @@ public sealed class GameHarness : IDisposable
         Context.Templates.Instantiated += go => bus.Publish("instantiate", go.TemplateName ?? go.Name, go);
         Context.Pools.Spawned += (pool, name, go) => bus.Publish("spawn", name, pool.Name);
         Context.Http.RequestSent += r => bus.Publish("http", r.Method + " " + r.Url, r);
-        Context.Audio.Recorded += e => bus.Publish("sound", e.Clip, e);
+        Context.Audio.Recorded += e => { if (bus.Enabled) bus.Publish("sound", e.Clip, e); };
         Input = new ScriptedInput();
         Context.Input.Source = Input;
         if (scenario != null) Context.Services.Scenario = scenario;

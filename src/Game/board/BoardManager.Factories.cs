@@ -9,6 +9,9 @@ public partial class BoardManager
 {
     private static bool IsColor(int id) => id >= 0 && id <= 5;
 
+    // The plain chips' object names by colour, made once: the refill names every chip it makes.
+    private static readonly string[] SimpleChipNames = { "Chip_Red", "Chip_Orange", "Chip_Yellow", "Chip_Green", "Chip_Blue", "Chip_Purple" };
+
     /// <summary>
     /// Hands a spawned piece to the cell at (x, y): placed, named, put in, with its creation effect and, when made by a
     /// combination, its short invulnerability. Null when nothing was spawned.
@@ -41,7 +44,7 @@ public partial class BoardManager
     public Chip? GetNewSimpleChip(int x, int y, Vector3 position, int id)
     {
         if (!IsColor(id)) return null;
-        return Place(SpawnStringBlock.GetSpawnBlockObjectSimpleChip(id), x, y, position, "Chip_" + chipTypes[id], id, false, false);
+        return Place(SpawnStringBlock.GetSpawnBlockObjectSimpleChip(id), x, y, position, SimpleChipNames[id], id, false, false);
     }
 
     /// <summary>A plain chip of a colour drawn from the board's weighted colour list.</summary>

@@ -65,6 +65,8 @@ public partial class Chip : AnimationObject, IPoolListener
     public int movementID;
     public SwapDiagonalType swapDirection;
     public bool isBouncePlaying;
+    /// <summary>The game time at which the playing bounce is over.</summary>
+    public double bounceEndTime;
     public bool isPlayingClickAnimation;
     public bool isWaitCreateEffect;
     /// <summary>The chip's animator, looked up when it wakes; may be absent.</summary>
@@ -135,6 +137,7 @@ public partial class Chip : AnimationObject, IPoolListener
     /// <summary>The per-frame step: the fall, then the invulnerable time.</summary>
     protected override void Update()
     {
+        if (isBouncePlaying && Time.GameTime + 1e-6 >= bounceEndTime) isBouncePlaying = false;
         RunDrop();
         if (!isMuteki) return;
         var g = GameMain.main;
@@ -379,7 +382,9 @@ public partial class Chip : AnimationObject, IPoolListener
         if (aniController != null && !isBouncePlaying && GameObject.ActiveInHierarchy)
         {
             if (this is not BombMixEffect) aniController.SetTrigger("setBounce");
-            GlobalRoutines.Start(ClearBounce(spawnGeneration), "Chip.SetBoundEffect");
+            // Cleared by the per-frame step once the bounce's time is over: a landing starts no routine, so a
+            // cascade's landings allocate nothing.
+            bounceEndTime = Time.GameTime + GameMain.BounceTweenTime;
             isBouncePlaying = true;
         }
         SoundSFX.PlayCap(SFXIndex.BlockDrop);
@@ -389,14 +394,8 @@ public partial class Chip : AnimationObject, IPoolListener
     public bool StopBounceEffect()
     {
         if (aniController == null || !isBouncePlaying) return false;
-        GlobalRoutines.Start(ClearBounce(spawnGeneration), "Chip.StopBounceEffect");
         isBouncePlaying = false;
         return true;
     }
 
-    private IEnumerator ClearBounce(int generation)
-    {
-        yield return Wait.Seconds(GameMain.BounceTweenTime);
-        if (generation == spawnGeneration && IsAlive) isBouncePlaying = false;
-    }
 }

@@ -1,0 +1,108 @@
+using Sugarfall.Engine;
+using Sugarfall.Engine.Desktop;
+using Sugarfall.Game;
+using Xunit.Abstractions;
+
+namespace Sugarfall.App.Tests;
+
+/// <summary>
+/// What moves on the board, in the real window: a full board whose right-hand block of chips is taken away falls and
+/// refills from the generators, then a mouse drag played from a script file (the format of --script) swaps two chips
+/// along the arc. Screenshots go to the temp folder's "sugarfall-boards" (or SUGARFALL_SHOTS).
+/// </summary>
+[Collection("app")]
+public class BoardMotionWindowTests
+{
+    private readonly ITestOutputHelper _out;
+    public BoardMotionWindowTests(ITestOutputHelper output) { _out = output; }
+
+    [WindowFact]
+    public void Chips_fall_and_refill_and_a_scripted_drag_swaps_two_chips_along_the_arc()
+    {
+        var (a, b) = (BoardScene.Pixel(new Vector3(-272, -272, 0)), BoardScene.Pixel(new Vector3(-204, -272, 0)));
+        string script = Path.Combine(BoardWindowTests.ShotFolder(), "swap.script");
+        File.WriteAllLines(script, new[]
+        {
+            "# let the right-hand block fall and refill, then drag the red chip at (0, 0) onto its right neighbour",
+            "wait 60",
+            $"drag {a.X} {a.Y} {b.X} {b.Y} 6",
+            "wait 40",
+        });
+        var errors = new List<string>();
+        var input = ScriptedInput.FromFile(script, errors);
+        Assert.Empty(errors);
+        using var host = new DesktopHost(new EngineOptions { Seed = 7 }, input) { FitWindowToMonitor = false, OpenAudio = false };
+        Assert.True(host.Open(out string? error), error);
+        var scene = new BoardScene();
+        var swap = scene.Game.GameObject.AddComponent<AnimationAssistant>();
+        scene.Game.GameObject.AddComponent<ControlAssistant>();
+        var level = new MapData { moveCount = 20 };
+        for (int x = 0; x < 9; x++) level.CurrentMapBoardData.AddGeneratorDropList(new BoardPosition(x, 8));
+        MapData.main = level;
+        scene.Board.StartBoard();
+        Slot.isFirstJellyComplete = true;
+        var board = scene.Board;
+        // the bottom row starts R G R R: the drag makes G R R R
+        int[] row = { 0, 3, 0, 0 };
+        for (int x = 0; x < row.Length; x++)
+        {
+            var cell = board.GetSlot(x, 0)!;
+            GamePools.PoolGameBlocks.Despawn(cell.GetChip()!.GameObject);
+            board.GetNewSimpleChip(x, 0, cell.Transform.Position, row[x]);
+        }
+        // and the right-hand block of chips goes, to fall and refill
+        for (int x = 5; x < 9; x++)
+            for (int y = 2; y < 9; y++) GamePools.PoolGameBlocks.Despawn(board.GetSlot(x, y)!.GetChip()!.GameObject);
+        var red = board.GetSlot(0, 0)!.GetChip()!;
+        string folder = BoardWindowTests.ShotFolder();
+        string Shot(string name)
+        {
+            string path = Path.Combine(folder, name);
+            Assert.True(host.SaveScreenshot(path));
+            _out.WriteLine("screenshot: " + path);
+            return path;
+        }
+
+        for (int i = 0; i < 6; i++) host.RunFrame();
+        Assert.True(scene.Game.gravity > 0, "chips are falling");
+        Shot("motion-falling.png");
+
+        string? middle = null;
+        float arcLift = 0f;
+        var posA = board.GetSlot(0, 0)!.Transform.Position;
+        for (int i = 0; i < 200 && middle == null; i++)
+        {
+            host.RunFrame();
+            var p = red.Transform.Position;
+            if (swap.Swaping && p.x > posA.x + 20 && p.x < posA.x + 48)
+            {
+                middle = Shot("motion-swap-middle.png");
+                arcLift = p.y - posA.y;
+            }
+        }
+        Assert.NotNull(middle);
+        Assert.True(arcLift > 0.05f, "the chip rises along the arc: " + arcLift);
+        for (int i = 0; i < 300 && (swap.Swaping || !input.IsDone || scene.Game.gravity > 0); i++) host.RunFrame();
+        host.RunFrame();
+        string after = Shot("motion-swap-after.png");
+
+        Assert.Equal(3, board.GetSlot(0, 0)!.GetChip()!.id);
+        Assert.Same(red, board.GetSlot(1, 0)!.GetChip());
+        var png = Texture.FromImageBytes(File.ReadAllBytes(after))!;
+        Color32 At(int x, int y)
+        {
+            var (px, py) = BoardScene.Pixel(board.GetSlotPosition(x, y) + new Vector3(0, -6, 0));
+            return png.GetPixel(px, py);
+        }
+        Assert.True(BoardWindowTests.Matches(3, At(0, 0)), "green now at (0, 0): " + At(0, 0));
+        Assert.True(BoardWindowTests.Matches(0, At(1, 0)), "red now at (1, 0): " + At(1, 0));
+        for (int x = 0; x < 9; x++)
+            for (int y = 0; y < 9; y++)
+            {
+                var chip = board.GetSlot(x, y)!.GetChip();
+                Assert.NotNull(chip);
+                Assert.True(BoardWindowTests.Matches(chip!.id, At(x, y)), "cell " + x + "," + y + " shows colour " + chip.id + " as " + At(x, y));
+            }
+        MapData.main = null;
+    }
+}
