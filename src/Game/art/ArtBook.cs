@@ -31,6 +31,7 @@ public static partial class ArtBook
         RegisterPieces();
         RegisterHud();
         RegisterLobby();
+        RegisterCombos();
     }
 
     private static Color Hex(uint rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f);

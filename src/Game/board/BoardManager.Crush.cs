@@ -39,7 +39,9 @@ public partial class BoardManager
             else cell.RockCandyCrush();
         }
         var chip = cell?.GetChip();
-        if (includeCrushChip && chip != null && !chip.isMuteki)
+        // A chip already on its way out (a second blast in the same moment, a chip flying into a new special) was
+        // scored by the crush that started it.
+        if (includeCrushChip && chip != null && !chip.isMuteki && !chip.destroing && !chip.isCombineBomb)
         {
             SetScore(x, y, scoreType, chip.id, addScoreBlockCount);
             if (chip.GameObject.ActiveInHierarchy)

@@ -78,6 +78,7 @@ public static class BoardTemplates
         RegisterBlocks();
         RegisterChips();
         PieceTemplates.Register();
+        MixEffectTemplates.Register();
 
         Templates.Register(SpawnStringEffect.Get(SpawnStringEffectType.JellyLayerMake), () => Picture("Eff_Jam_make", "JellyMakeBurst", OrderJelly + 2));
         Templates.Register(SpawnStringEffect.Get(SpawnStringEffectType.JamShootPurple), () => Picture("Eff_jam_yellow_attack", "JamShot", OrderMarker));

@@ -55,11 +55,11 @@ public partial class Chip
         var t = Transform;
         var scale = t.LocalScale;
         var angles = t.LocalEulerAngles;
-        g.isLockDrop = true;
+        g.HoldLockDrop(this);
         releaseCloseToYou = () =>
         {
             releaseCloseToYou = null;
-            g.isLockDrop = false;
+            g.ReleaseLockDrop(this);
         };
         var seq = Tweens.Sequence()
             .Append(Tweens.Scale(t, 1.3f, 0.3f))

@@ -297,10 +297,13 @@ public partial class Chip : AnimationObject, IPoolListener
         yield break;
     }
 
-    /// <summary>The goal bookkeeping of a removed chip: a chip of a colour reports the colour goal.</summary>
+    /// <summary>
+    /// The goal bookkeeping of a removed chip: a chip of a colour reports the colour goal. A combination effect carries
+    /// the colour of the chips swapped into it, which were counted when they were hidden, so it reports nothing.
+    /// </summary>
     public void CommonCrush(bool enableCollect)
     {
-        if (!enableCollect || id < 0) return;
+        if (!enableCollect || id < 0 || this is BombMixEffect) return;
         GameMain.main?.DecreaseCollectCandy(Transform.Position, id);
     }
 

@@ -1,7 +1,97 @@
+using System.Collections;
+using Sugarfall.Engine;
+
 namespace Sugarfall.Game;
 
-/// <summary>The colour bomb's clear of one colour (a colour bomb swapped with a plain chip, or hit by a crush), aimed at targetId. Until its play is written it ends as soon as it starts, so the cells it holds fall again.</summary>
+/// <summary>
+/// A colour bomb with a plain chip, or a colour bomb set off by a crush: every chip of one colour is hit by a throw
+/// from the colour bomb, one throw every 0.1 s, while falling stays locked. Aimed at <see cref="BombMixEffect.targetId"/>,
+/// or with -1 at the colour with the most chips.
+/// </summary>
 public class RainbowChipMixEffect : BombMixEffect
 {
-    public override void StartMixEffect() => EndMixEffect();
+    private RainbowBombUse? _use;
+
+    public override void OnSpawned()
+    {
+        base.OnSpawned();
+        // A colour bomb set off by a crush sets only the target; the colour of an earlier use must not stay.
+        id = targetId = subId = -1;
+    }
+
+    public override void OnDespawned()
+    {
+        _use?.End();
+        base.OnDespawned();
+    }
+
+    public override void StartMixEffect() => StartRoutine(MixEffect(), "RainbowChipMixEffect.MixEffect");
+
+    public IEnumerator MixEffect()
+    {
+        if (parentSlot == null) yield break;
+        var (x, y, jelly) = MixCrush.Begin(this, false);
+        var centre = Transform.Position;
+        var use = _use ??= new RainbowBombUse(this);
+        use.Show();
+        yield return Wait.Seconds(0.1f);
+
+        var chips = MixCrush.BoardChips();
+        int color = targetId != -1 ? targetId : Math.Max(0, MixCrush.MostCommonColor(chips, MixCrush.IsCandidate));
+        var targets = MixCrush.CellsOfColor(chips, color, MixCrush.IsCandidate);
+        GameMain.main?.EventCounter();
+        Utils.Shuffle(targets);
+        use.StartSound();
+
+        double lastCrush = Time.GameTime;
+        foreach (var entry in targets)
+        {
+            var c = entry.chip;
+            var cell = entry.slot;
+            if (c != null && cell != null)
+            {
+                float d = MathF.Sqrt((cell.x - x) * (cell.x - x) + (cell.y - y) * (cell.y - y));
+                float t = Mathf.Lerp(0.6f, 1.3f, d / 11f);
+                float s = Mathf.Lerp(0.6f, 1.8f, d / 11f);
+                Throw(centre, c.Transform.Position, t, s);
+                BoardManager.main?.DelaySlotCrush(t, cell.x, cell.y, true, ScoreType.ChipCrushByItemBlock, true, 0, targetId, Side.Null, jelly, -1);
+                SoundSFX.Play(SFXIndex.RainbowBombDamagedBlock, false, t);
+                lastCrush = Math.Max(lastCrush, Time.GameTime + t);
+            }
+            yield return Wait.Seconds(0.1f);
+        }
+        yield return Wait.Seconds(1f);
+        use.StopSound();
+        SoundSFX.Play(SFXIndex.RainbowBombEnd);
+
+        // The farthest throws land up to 0.2 s after this point: falling stays locked, and the effect in its cell,
+        // until the last of them has crushed its cell, so that none hits a chip that fell in meanwhile.
+        while (Time.GameTime + 1e-6 < lastCrush) yield return null;
+        yield return null;
+
+        GameMain.main?.ReleaseLockDrop(this);
+        if (!isCandyMix) ParentRemove();
+        MixCrush.Centre(x, y, ScoreType.Match3);
+        use.End();
+        EndMixEffect();
+    }
+
+    /// <summary>One throw from the colour bomb to a target: it flies in t seconds, growing to s and shrinking back to 0.6.</summary>
+    private static void Throw(Vector3 from, Vector3 to, float t, float s)
+    {
+        var obj = MixCrush.ShowEffect(SpawnStringEffectType.RainbowThrow, from, t);
+        SoundSFX.PlayCap(SFXIndex.RainbowBombThrowEffect);
+        if (obj == null) return;
+        Tweens.Move(obj.Transform, to, t).Ease(Ease.InOutCubic);
+        ScaleTree(obj.Transform, t, s);
+    }
+
+    // Every transform of the throw, itself and each child, swells and shrinks on its own.
+    private static void ScaleTree(Transform part, float t, float s)
+    {
+        part.LocalScale = Chip.baseScale;
+        Tweens.Scale(part, s, t / 2f).Ease(Ease.InCubic);
+        Tweens.Scale(part, 0.6f, t / 2f).Delay(t / 2f);
+        for (int i = 0; i < part.ChildCount; i++) ScaleTree(part.GetChild(i), t, s);
+    }
 }

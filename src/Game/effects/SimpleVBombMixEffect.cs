@@ -1,7 +1,11 @@
+using System.Collections;
+
 namespace Sugarfall.Game;
 
-/// <summary>The combination of a bomb and a vertical line bomb. Until its play is written it ends as soon as it starts, so the cells it holds fall again.</summary>
+/// <summary>A vertical line bomb with a bomb: a sweep three columns wide, up and down from the effect's cell.</summary>
 public class SimpleVBombMixEffect : BombMixEffect
 {
-    public override void StartMixEffect() => EndMixEffect();
+    public override void StartMixEffect() => StartRoutine(MixEffect(), "SimpleVBombMixEffect.MixEffect");
+
+    public IEnumerator MixEffect() => SimpleHBombMixEffect.ThreeLineSweep(this, false);
 }

@@ -19,5 +19,8 @@ public class CandyFactory : BlockInterface
 
     public override void BlockCrush(int fromCrushId, int subId) { }
 
+    /// <summary>A booster's hit: the candy pack spreads the jam at once, the hammer with intervals, others nothing.</summary>
+    public void SpewCandyByBooster(Booster.BoosterType type) { }
+
     public override bool CanBeCrushedByNearSlot() => true;
 }

@@ -33,5 +33,8 @@ public class SpriteDrink : BlockInterface
 
     public override void BlockCrush(int fromCrushId, int subId) { }
 
+    /// <summary>One hit whatever the drink's colour and wave (the ring clear of two colour bombs).</summary>
+    public void CrushByForce() { }
+
     public override bool CanBeCrushedByNearSlot() => true;
 }

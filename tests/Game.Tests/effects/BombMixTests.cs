@@ -192,16 +192,4 @@ public sealed class BombMixTests
         Assert.Null(f.Cell(1, 0).GetChip());
         Assert.Equal(1, logs.Count("BombMixEffect.Mix"));
     }
-
-    [Fact]
-    public void Until_their_play_is_written_the_combination_kinds_end_at_once_and_free_their_cells()
-    {
-        using var f = PieceBoard.Full(2, 1);
-        BombMixEffect.Initialize();
-        HideBoth(f, 0, 1);
-        BombMixEffect.Mix(ChipType.HBomb, ChipType.SimpleBomb, f.Cell(1, 0).slotForChip, f.Cell(0, 0).slotForChip, 1, 1, Side.Right);
-        Assert.Null(f.Cell(1, 0).GetChip());
-        Assert.False(f.Cell(1, 0).isPausingGravity || f.Cell(0, 0).isPausingGravity);
-        Assert.Equal(0, f.Blocks.SpawnedCount - f.Board.slots.Values.Count(s => s.GetChip() != null));
-    }
 }

@@ -1,0 +1,30 @@
+namespace Sugarfall.Game;
+
+// The drop lock is held by every effect that needs the board still while it works (the colour clears, the ring
+// clear, the candy's make wait), and these overlap: a second colour bomb can go off while the first still throws.
+// Each holder takes the lock and gives it back, and falling stays stopped until the last holder has let go.
+// isLockDrop remains the one flag that falling and the gates read.
+public partial class GameMain
+{
+    private readonly HashSet<object> _lockDropHolders = new();
+
+    /// <summary>How many effects hold the drop lock now.</summary>
+    public int LockDropHolderCount => _lockDropHolders.Count;
+
+    /// <summary>Takes the drop lock for <paramref name="holder"/> (taking it twice counts once).</summary>
+    public void HoldLockDrop(object holder)
+    {
+        _lockDropHolders.Add(holder);
+        isLockDrop = true;
+    }
+
+    /// <summary>
+    /// Gives back the drop lock of <paramref name="holder"/>; falling resumes once no holder is left. Giving back a lock
+    /// that was not taken changes nothing.
+    /// </summary>
+    public void ReleaseLockDrop(object holder)
+    {
+        if (!_lockDropHolders.Remove(holder)) return;
+        isLockDrop = _lockDropHolders.Count > 0;
+    }
+}
