@@ -132,49 +132,17 @@ public class DesktopFrontEndTests
         _out.WriteLine(line);
     }
 
-    /// <summary>A screen root over a plain dark violet background.</summary>
-    private static GameObject PlainScreen()
-    {
-        var root = new GameObject("PlainScreen");
-        root.AddComponent<SceneClass>();
-        var cam = root.AddComponent<Camera>();
-        cam.ClearFlags = CameraClearFlags.Color;
-        cam.BackgroundColor = new Color(40 / 255f, 20 / 255f, 70 / 255f);
-        cam.CullingMask = new HashSet<string>();
-        return root;
-    }
+    private static GameObject PlainScreen() => WindowShots.PlainScreen("PlainScreen").Root;
 
-    private Texture Shot(DesktopHost host, string name)
-    {
-        var frame = host.Renderer!.CaptureFrame()!;
-        string path = Path.Combine(Path.GetTempPath(), "sugarfall-front-" + name + "-" + Environment.ProcessId + ".png");
-        File.WriteAllBytes(path, frame.EncodePng());
-        _out.WriteLine("screenshot: " + path);
-        return frame;
-    }
+    private Texture Shot(DesktopHost host, string name) => WindowShots.Shot(host, _out, "front", name);
 
-    private static void RunUntil(DesktopHost host, Func<bool> done)
-    {
-        for (int i = 0; i < 300 && !done(); i++) host.RunFrame();
-        Assert.True(done(), "timed out");
-    }
+    private static void RunUntil(DesktopHost host, Func<bool> done) => WindowShots.RunUntil(host, done);
 
     private static bool IsSplash(Color32 p) => p.r > 100 && p.b > 120 && p.g < 110;
     private static bool IsSky(Color32 p) => p.b > 200 && p.g > 150 && p.r < 160;
     private static bool IsFrame(Color32 p) => p.r > 230 && p.g > 215 && p.b > 190;
 
-    private static int WhiteInk(Texture t, int x0, int x1, int y0, int y1) => Count(t, x0, x1, y0, y1, p => p.r > 235 && p.g > 235 && p.b > 235);
-    private static int DarkInk(Texture t, int x0, int x1, int y0, int y1) => Count(t, x0, x1, y0, y1, p => p.r < 130 && p.g < 80);
-
-    private static int Count(Texture t, int x0, int x1, int y0, int y1, Func<Color32, bool> ok)
-    {
-        int n = 0;
-        for (int y = y0; y < y1; y++)
-        for (int x = x0; x < x1; x++)
-            if (ok(t.GetPixel(x, y))) n++;
-        return n;
-    }
-
-    private static bool Near(Color32 p, int r, int g, int b, int tol = 12)
-        => Math.Abs(p.r - r) <= tol && Math.Abs(p.g - g) <= tol && Math.Abs(p.b - b) <= tol;
+    private static int WhiteInk(Texture t, int x0, int x1, int y0, int y1) => WindowShots.WhiteInk(t, x0, x1, y0, y1);
+    private static int DarkInk(Texture t, int x0, int x1, int y0, int y1) => WindowShots.Count(t, x0, x1, y0, y1, p => p.r < 130 && p.g < 80);
+    private static bool Near(Color32 p, int r, int g, int b, int tol = 12) => WindowShots.Near(p, r, g, b, tol);
 }

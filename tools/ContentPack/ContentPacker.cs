@@ -6,14 +6,16 @@ namespace Sugarfall.ContentPack;
 /// <summary>
 /// Turns the readable table sources into the packed table files the game ships with. Sources (content-src/):
 /// options.json (option rows), coin.json (coin shop rows), item.json (the item table), lang/LangXX.json (language
-/// rows) and levels/*.json (one level per file: its record fields and its boards, each board's cells written as nine
-/// rows from the top row down, nine cell texts to a row). Every packed file is the table's compact JSON enciphered
-/// with the build's table key; the cipher has no random part, so packing the same sources gives the same bytes.
+/// rows), levels/*.json (one level per file: its record fields and its boards, each board's cells written as nine
+/// rows from the top row down, nine cell texts to a row) and StrIndex.xml (the XML string table). Every packed table
+/// is its compact JSON enciphered with the build's table key; the cipher has no random part, so packing the same
+/// sources gives the same bytes. The XML string table is copied as it stands.
 /// </summary>
 public static class ContentPacker
 {
     public const string LevelFolder = "levels";
     public const string LangFolder = "lang";
+    public const string StringTableFile = "StrIndex.xml";
     private const int Side = 9;
 
     /// <summary>The packed files (name → file text) of the sources; problems found are added to the list.</summary>
@@ -22,6 +24,8 @@ public static class ContentPacker
         var packed = new SortedDictionary<string, string>(StringComparer.Ordinal);
         foreach (var (file, json) in BuildTables(sources, problems))
             packed[file] = DataEncryption.EncryptString(json, tableKey);
+        // the XML string table ships as it stands, read by its resource path "Table/StrIndex"
+        if (sources.ReadText(StringTableFile) is { } strings) packed[StringTableFile] = strings;
         return packed;
     }
 

@@ -10,12 +10,12 @@ namespace Sugarfall.Game;
 /// </summary>
 public static class LevelStart
 {
-    private static readonly ContextStatic<Action?> _completeGameStart = new((Action?)null);
+    private static readonly ContextStatic<Action?> _completeGameStart = new((Func<Action?>)(() => GameMain.CompleteGameStart));
     private static readonly ContextStatic<int> _startedFrame = new(-1);
 
     /// <summary>
-    /// The level controller's start step, run right after the game screen is asked for (the play counter, the
-    /// level-start analytics and request); the level controller puts it here. Nothing runs while none is set.
+    /// The level controller's start step, run right after the game screen is asked for (the play counter and the
+    /// level-start event): <see cref="GameMain.CompleteGameStart"/> unless a test puts another here; none runs nothing.
     /// </summary>
     public static Action? CompleteGameStart { get => _completeGameStart.Value; set => _completeGameStart.Value = value; }
 

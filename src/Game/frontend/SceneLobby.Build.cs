@@ -52,11 +52,13 @@ public partial class SceneLobby
         BuildList(lobby, c);
 
         var spin = TopLeftButton(c, "ButtonDailySpin", 56, ArtBook.UiLobbyButtonSpin, lobby.OnPressDailySpin);
-        UiBuild.Label(UiBuild.Rect(spin, "Caption", 0, -48, 110, 26), "Text", "Spin", 20, Color.white, FontStyle.Bold)
-            .GameObject.AddComponent<Outline>().EffectColor = ShadowInk;
+        var caption = UiBuild.Label(UiBuild.Rect(spin, "Caption", 0, -48, 110, 26), "Text", "", 20, Color.white, FontStyle.Bold);
+        caption.GameObject.AddComponent<Outline>().EffectColor = ShadowInk;
+        caption.GameObject.AddComponent<LocalizingText>().StringKey = "Lobby_Spin";
         lobby.ObjNoAdsButton = TopLeftButton(c, "ButtonNoAds", 146, ArtBook.UiLobbyButtonNoAds, lobby.OnPressNoAds);
-        var play = UiBuild.Button(c, "ButtonPlay", 262, -60, 136, 72, ArtBook.UiButtonGreen, "Play",
+        var play = UiBuild.Button(c, "ButtonPlay", 262, -60, 136, 72, ArtBook.UiButtonGreen, "",
             () => LobbyManager.Instance.OnPressStartLevel());
+        play.GetComponentInChildren<Text>()!.GameObject.AddComponent<LocalizingText>().StringKey = "Lobby_Play";
         play.RectTransform!.AnchorMin = play.RectTransform.AnchorMax = new Vector2(0, 1);
         // the cross-promotion button, shown only when a promotion arrived, over the list's lower right corner
         var promotion = UiBuild.Button(c, "ButtonCrossPromotion", -64, BannerRoom + 56, 84, 84, ArtBook.UiLobbyButtonPromotion, null,

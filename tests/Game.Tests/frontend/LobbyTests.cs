@@ -39,6 +39,18 @@ public sealed class LobbyTests
     }
 
     [Fact]
+    public void A_table_of_fewer_than_20_levels_lays_out_no_row_and_the_show_still_ends()
+    {
+        using var f = new LobbyFixture();
+        ServerDataTable.MAX_LEVEL = 12;
+        f.ShowLobbyAgain();
+        Assert.Empty(f.Lobby.listObj);
+        Assert.False(f.Lobby.BaseEpisodeListItem!.ActiveSelf);
+        Assert.Equal(-1, f.Lobby.CurrentRowIndex());
+        Assert.True(EventSystem.Current.Enabled);
+    }
+
+    [Fact]
     public void Balls_below_at_and_above_the_current_level_show_cleared_with_their_stars_current_and_locked()
     {
         using var f = new LobbyFixture(currentLevel: 23);
@@ -293,5 +305,27 @@ public sealed class LobbyPurchaseAndDownloadTests
         Assert.True(panel.isCancel && panel.isDone);
         h.Step();
         Assert.False(panel.GameObject.IsAlive);
+    }
+}
+
+[Collection("game")]
+public sealed class LobbyStartTests
+{
+    [Fact]
+    public void The_play_button_starts_the_current_level_and_the_seasonal_packs_close_offers_the_starter_pack_to_a_player_who_never_paid()
+    {
+        using var f = new LobbyFixture(currentLevel: 3);
+        Assert.Equal("Play", f.Lobby.GameObject.Find("LobbyLayer/LobbyLayerCanvas/ButtonPlay/Label")!.GetComponent<Text>()!.Value);
+        f.H.Input.ClickNode("ButtonPlay");
+        f.H.Step(2);
+        f.Settle();
+        Assert.Equal((SceneType.Game, 3, 3, 1), (f.Manager.CurrentSceneType, MapData.main!.gid, f.Profile.lastPlayedLevel, f.CompleteGameStarts));
+
+        f.Profile.CurrentLevelNo = 49;
+        PeriodEventData.OnEventClosePeriodEventPopup();
+        Assert.False(PopupManager.Instance.IsOpenPopupNow());
+        f.Profile.CurrentLevelNo = 50;
+        PeriodEventData.OnEventClosePeriodEventPopup();
+        Assert.Equal(PopupType.PopupStarterPack, PopupManager.Instance.CurrentPopupType);
     }
 }

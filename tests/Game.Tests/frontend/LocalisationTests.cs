@@ -75,6 +75,8 @@ public sealed class LocalisationTests
         Assert.True(manager.isInit);
         Assert.Equal(LanguageCode.en, manager.SelectedLanguageCode);
         Assert.Null(manager.dicLocalizeAtlas);
+        // the shipped table, read at wake
+        Assert.Equal("Play", manager.GetString("LOBBY_PLAY"));
         manager.Table.LoadXML(StringTable, LanguageCode.en);
         Assert.Equal("Hello", manager.GetString("HELLO"));
         Assert.Equal("", manager.GetString("NOPE"));

@@ -170,4 +170,22 @@ public sealed class WidgetTests
         h.Step();
         Assert.Equal((true, false), (normal.ActiveSelf, disabled.ActiveSelf));
     }
+
+    [Theory]
+    [InlineData(2, 3, "D2", "D3", 0)]
+    [InlineData(0, 3, null, null, 1)]
+    [InlineData(2, 4, null, null, 1)]
+    public void The_digit_counter_shows_numbers_from_1_to_its_sprite_count_and_logs_others(int current, int max, string? shownCurrent, string? shownMax, int logs)
+    {
+        using var h = new GameHarness();
+        var go = new GameObject("Counter");
+        var counter = go.AddComponent<InGameTextDepth>();
+        counter.SpritesNumberFont = new[] { "D1", "D2", "D3" }.Select(n => new Sprite(n, 8, 8, new Vector2(0.5f, 0.5f), 100f)).ToArray();
+        counter.currentNumberRenderer = new GameObject("Current", go).AddComponent<SpriteRenderer>();
+        counter.maxNumberRenderer = new GameObject("Max", go).AddComponent<SpriteRenderer>();
+        counter.SetNumber(current, max);
+        Assert.Equal(shownCurrent, counter.currentNumberRenderer.Sprite?.Name);
+        Assert.Equal(shownMax, counter.maxNumberRenderer.Sprite?.Name);
+        Assert.Equal(logs, h.Logs.Count("InGameTextDepth.SetNumber"));
+    }
 }

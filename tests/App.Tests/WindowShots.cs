@@ -1,0 +1,51 @@
+using Sugarfall.Engine;
+using Sugarfall.Engine.Desktop;
+using Xunit.Abstractions;
+
+namespace Sugarfall.App.Tests;
+
+/// <summary>What the window tests of whole screens share: frames saved beside the output, running until a state, and pixel counts.</summary>
+internal static class WindowShots
+{
+    /// <summary>Saves the last frame as "sugarfall-PREFIX-NAME-PID.png" in the temporary folder, notes its path, and returns it.</summary>
+    public static Texture Shot(DesktopHost host, ITestOutputHelper output, string prefix, string name)
+    {
+        var frame = host.Renderer!.CaptureFrame()!;
+        string path = Path.Combine(Path.GetTempPath(), "sugarfall-" + prefix + "-" + name + "-" + Environment.ProcessId + ".png");
+        File.WriteAllBytes(path, frame.EncodePng());
+        output.WriteLine("screenshot: " + path);
+        return frame;
+    }
+
+    public static void RunUntil(DesktopHost host, Func<bool> done, int frames = 300)
+    {
+        for (int i = 0; i < frames && !done(); i++) host.RunFrame();
+        Assert.True(done(), "timed out");
+    }
+
+    public static bool Near(Color32 p, int r, int g, int b, int tol = 12)
+        => Math.Abs(p.r - r) <= tol && Math.Abs(p.g - g) <= tol && Math.Abs(p.b - b) <= tol;
+
+    public static int WhiteInk(Texture t, int x0, int x1, int y0, int y1) => Count(t, x0, x1, y0, y1, p => p.r > 235 && p.g > 235 && p.b > 235);
+
+    public static int Count(Texture t, int x0, int x1, int y0, int y1, Func<Color32, bool> ok)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+        for (int x = x0; x < x1; x++)
+            if (ok(t.GetPixel(x, y))) n++;
+        return n;
+    }
+
+    /// <summary>A screen root over a plain dark violet background (40, 20, 70), its camera drawing no world layer.</summary>
+    public static (GameObject Root, Camera Camera) PlainScreen(string name)
+    {
+        var root = new GameObject(name);
+        root.AddComponent<Game.SceneClass>();
+        var cam = root.AddComponent<Camera>();
+        cam.ClearFlags = CameraClearFlags.Color;
+        cam.BackgroundColor = new Color(40 / 255f, 20 / 255f, 70 / 255f);
+        cam.CullingMask = new HashSet<string>();
+        return (root, cam);
+    }
+}
