@@ -8,16 +8,8 @@ internal static class BenchmarkBoard
 {
     public static HeadlessHost Create(double step, out GameMain game, out BoardManager board)
     {
-        Log.Sink = null;
-        var host = new HeadlessHost(new EngineOptions { Seed = 1 }, step);
-        ArtBook.RegisterAll();
-        Pools.Register(GamePools.NameGameBlocks, new GameObject("PoolBlocks"));
-        Pools.Register(GamePools.NameGameEffect, new GameObject("PoolEffect"));
-        Pools.Register(GamePools.NameGamePlaying, new GameObject("PoolPlaying"));
-        var root = new GameObject("GameRoot");
-        game = root.AddComponent<GameMain>();
-        board = root.AddComponent<BoardManager>();
-        BoardTemplates.AddContentAssistant(new GameObject("Content", root));
+        (var host, var root, board) = BenchScreen.Create(step);
+        game = root.GetComponent<GameMain>()!;
         var level = new MapData();
         var data = level.CurrentMapBoardData;
         for (int x = 0; x < 9; x++) data.AddGeneratorDropList(new BoardPosition(x, 8));

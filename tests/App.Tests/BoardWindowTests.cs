@@ -11,7 +11,7 @@ namespace Sugarfall.App.Tests;
 /// "sugarfall-boards" (or SUGARFALL_SHOTS); the pixels are checked cell by cell.
 /// </summary>
 [Collection("app")]
-public class BoardWindowTests
+public partial class BoardWindowTests
 {
     private readonly ITestOutputHelper _out;
     public BoardWindowTests(ITestOutputHelper output) { _out = output; }

@@ -32,6 +32,7 @@ public static partial class ArtBook
         RegisterHud();
         RegisterLobby();
         RegisterCombos();
+        RegisterShuffle();
     }
 
     private static Color Hex(uint rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f);

@@ -12,7 +12,7 @@ namespace Sugarfall.Game;
 public static class BoardTemplates
 {
     public const int OrderCell = -30, OrderJelly = -20, OrderMilk = -19, OrderRockCandy = -15, OrderChip = 0;
-    public const int OrderBlock = 5, OrderJail = 10, OrderWall = 20, OrderMarker = 25;
+    public const int OrderBlock = 5, OrderJail = 10, OrderWall = 20, OrderMarker = 25, OrderText = 40;
 
     private static readonly ContextStatic<bool> _registered = new(false);
 
@@ -83,6 +83,7 @@ public static class BoardTemplates
         Templates.Register(SpawnStringEffect.Get(SpawnStringEffectType.JellyLayerMake), () => Picture("Eff_Jam_make", "JellyMakeBurst", OrderJelly + 2));
         Templates.Register(SpawnStringEffect.Get(SpawnStringEffectType.JamShootPurple), () => Picture("Eff_jam_yellow_attack", "JamShot", OrderMarker));
         Templates.Register(SpawnStringEffect.Get(SpawnStringEffectType.JamSpreadPurple), () => Picture("Eff_jam_yellow_damage", "JamSplat", OrderJelly + 2));
+        Templates.Register(SpawnStringEffect.Get(SpawnStringEffectType.TextEffectShuffle), () => Picture("Eff_txt_shuffle", ArtBook.TextShuffleSprite, OrderText));
     }
 
     /// <summary>The plain templates as the content assistant's list (register first).</summary>

@@ -10,7 +10,13 @@ public partial class SlotForChip
     /// right, left, up and down from it; a run of 3 or more across or along makes a record. With
     /// <paramref name="cpuAI"/> the record also counts the rock candy under the matched lines.
     /// </summary>
-    public GameMain.Solution? MatchAnaliz(bool cpuAI)
+    public GameMain.Solution? MatchAnaliz(bool cpuAI) => MatchAnaliz(cpuAI, null);
+
+    /// <summary>
+    /// The same scan, written into <paramref name="into"/> when one is given (every field is set afresh), so that the
+    /// move search can reuse its records; the record handed back is that one, or none when there is no match.
+    /// </summary>
+    public GameMain.Solution? MatchAnaliz(bool cpuAI, GameMain.Solution? into)
     {
         var c = chip;
         var cell = slot;
@@ -25,18 +31,20 @@ public partial class SlotForChip
         int negV = Walk(board, x, y, 0, -1, w, hgt, color, ref vSum);
         int hCount = negH + posH, vCount = negV + posV;
         if (hCount < 2 && vCount < 2) return null;
-        var s = new GameMain.Solution
-        {
-            h = hCount > 1,
-            v = vCount > 1,
-            x = x,
-            y = y,
-            color = color,
-            negH = negH,
-            posH = posH,
-            negV = negV,
-            posV = posV,
-        };
+        var s = into ?? new GameMain.Solution();
+        s.h = hCount > 1;
+        s.v = vCount > 1;
+        s.x = x;
+        s.y = y;
+        s.color = color;
+        s.negH = negH;
+        s.posH = posH;
+        s.negV = negV;
+        s.posV = posV;
+        s.itemBlock33Count = s.itemBlock41Count = s.itemBlock51Count = 0;
+        s.aiBackStoneCount = s.aiBackStoneNullCount = s.aiBackStoneIncludeRescueGingerManCount = 0;
+        s.boxCombinationCount = 0;
+        Array.Clear(s.boxCombinationPos);
         s.count = 1 + (s.v ? vCount : 0) + (s.h ? hCount : 0);
         s.potential = (s.v ? vSum : 0) + (s.h ? hSum : 0) + c.GetPotential();
         CountShape(s, hCount);

@@ -48,12 +48,6 @@ public partial class GameMain
         Log.Line(nameof(GameMain), nameof(ResultGameLose), "level " + (MapData.main?.gid ?? 0) + " lost: " + reason);
     }
 
-    /// <summary>The hint watcher.</summary>
-    public IEnumerator ShowingHintRoutine() { yield break; }
-
-    /// <summary>The no-move shuffle.</summary>
-    public IEnumerator Shuffle(bool force) { yield break; }
-
     /// <summary>The path watcher of the path-fill goal.</summary>
     public IEnumerator PlumtrailRoutine() { yield break; }
 

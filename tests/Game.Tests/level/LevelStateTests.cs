@@ -44,9 +44,9 @@ public sealed class LevelStateTests
         var hud = new GameObject("Hud").AddComponent<CPanelGameUI>();
         f.Game.MoveCount = -3;
         Assert.Equal(0, f.Game.MoveCount);
-        Assert.Equal(0, hud.shownMoveCount);
+        Assert.Equal(0, hud.currentMoveCount);
         f.Game.IncreaseMoveCount(5);
-        Assert.Equal(5, hud.shownMoveCount);
+        Assert.Equal(5, hud.currentMoveCount);
         f.Game.Score = 240;
         Assert.Equal(240, hud.targetScore);
     }
