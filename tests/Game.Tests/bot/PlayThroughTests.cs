@@ -1,5 +1,6 @@
 using System.Text;
 using Sugarfall.Engine;
+using Sugarfall.Game.Bot;
 using Sugarfall.Game.Tests.Level;
 using Xunit.Abstractions;
 
@@ -29,7 +30,7 @@ public sealed class PlayThroughTests
         for (ulong seed = 1; seed <= (ulong)Seeds; seed++)
         {
             using var f = new LevelFixture(seed);
-            var bot = new PlayBot(f);
+            var bot = new PlayBot(f.H.Input, () => f.H.Step());
             var levels = MapData.dicServerGameData.Keys.OrderBy(k => k).ToList();
             Assert.Equal(20, levels.Count);
             foreach (int gid in levels)

@@ -47,8 +47,7 @@ internal sealed class LevelFixture : IDisposable
     }
 
     /// <summary>The board takes a swap: in play, the last turn over, nothing busy, no window open.</summary>
-    public bool IsOpen => GameMain.main is { } g && g.isPlaying && g.isTurnResultEnd && !g.isFirstBoardSetting && g.CanIWait()
-        && !PopupManager.Instance.IsOpenPopupNow();
+    public bool IsOpen => Sugarfall.Game.Bot.PlayBot.BoardTakesSwap;
 
     /// <summary>
     /// The first swap of two plain neighbours (right or up, column by column) that makes a line of three, or none.

@@ -1,0 +1,186 @@
+using System.Globalization;
+using System.Text;
+using Sugarfall.Engine;
+
+namespace Sugarfall.Game.Bot;
+
+/// <summary>How one play of a level ended.</summary>
+public sealed record PlayResult(int Level, ulong Seed, bool Won, int MovesLeft, int Score, int Swaps, int Refused,
+    bool TookContinue, GameFailResultReason Reason, double GameSeconds, int Frames);
+
+/// <summary>
+/// A player for tests and benchmarks: it plays a level on the real game screen through the pointer, as a person would.
+/// It waits until the board takes a swap, asks the move search for the best move, drags the first chip onto the second
+/// and repeats until the level has ended; it takes a continue at most once when one is offered, and never retries.
+/// It drives any host through its scripted input and a step of one frame, so the same bot plays headless and in the
+/// window; what it did can be written out as a script of the --script format.
+/// </summary>
+public sealed class PlayBot
+{
+    /// <summary>Frames a drag takes from the press to the release.</summary>
+    public const int DragFrames = 4;
+    /// <summary>Game seconds a resting board without a move may wait for the shuffle before the bot gives up.</summary>
+    public const double NoMoveSeconds = 20;
+    /// <summary>Swaps the board may refuse in one play before the bot gives up.</summary>
+    public const int MaxRefused = 20;
+
+    private readonly ScriptedInput _input;
+    private readonly Action _step;
+    private readonly StringBuilder? _script;
+    private int _scriptFrame;
+
+    /// <param name="input">The host's scripted input, which the bot's drags go into.</param>
+    /// <param name="step">Runs one frame of the host.</param>
+    /// <param name="script">Receives the bot's actions in the --script format, when given.</param>
+    public PlayBot(ScriptedInput input, Action step, StringBuilder? script = null)
+    {
+        _input = input;
+        _step = step;
+        _script = script;
+    }
+
+    /// <summary>Called after every frame the bot runs (screenshots, measurements).</summary>
+    public Action? AfterFrame { get; set; }
+
+    /// <summary>Called after every swap the board took, with the number of swaps so far.</summary>
+    public Action<int>? AfterSwap { get; set; }
+
+    private static double Now => Time.UnscaledTime;
+    private static int Frame => Time.FrameCount;
+
+    /// <summary>The board takes a swap: in play, the last turn over, nothing busy, no window open.</summary>
+    public static bool BoardTakesSwap => GameMain.main is { } g && g.isPlaying && g.isTurnResultEnd && !g.isFirstBoardSetting && g.CanIWait()
+        && !PopupManager.Instance.IsOpenPopupNow();
+
+    /// <summary>The lobby shows and no screen is loading.</summary>
+    public static bool InLobby => SceneControlManager.Instance.CurrentSceneType == SceneType.Lobby && !SceneControlManager.Instance.IsLoadingScene;
+
+    /// <summary>Runs frames until <paramref name="done"/> holds; throws <see cref="TimeoutException"/> after <paramref name="seconds"/> of game time.</summary>
+    public void RunUntil(Func<bool> done, double seconds, string what)
+    {
+        double limit = Now + seconds;
+        while (!done())
+        {
+            if (Now >= limit) throw new TimeoutException("waited " + seconds.ToString("0.#", CultureInfo.InvariantCulture) + " s for " + what + " (frame " + Frame + ")");
+            Step();
+        }
+    }
+
+    private void Step()
+    {
+        _step();
+        AfterFrame?.Invoke();
+    }
+
+    /// <summary>
+    /// Opens level <paramref name="gid"/> from the lobby, answers its goal message and plays until the level ends,
+    /// within <paramref name="timeoutSeconds"/> of game time; the level is left on its result (see <see cref="Leave"/>).
+    /// </summary>
+    public PlayResult Play(int gid, ulong seed, double timeoutSeconds)
+    {
+        int startFrame = Frame;
+        double start = Now;
+        double limit = start + timeoutSeconds;
+        double Left() => Math.Max(1, limit - Now);
+        MarkScript();
+        if (!SceneGame.OpenLevel(gid)) throw new InvalidOperationException("the tables hold no level " + gid);
+        RunUntil(() => !SceneControlManager.Instance.IsLoadingScene && GameMain.main != null
+            && PopupManager.Instance.CurrentPopupType == PopupType.PopupGameMessageStart, 20, "the goal message of level " + gid);
+        var g = GameMain.main!;
+        Comment("level " + gid + ": the goal message's OK");
+        PopupManager.Instance.CurrentPopup!.OnEventOK();
+        int swaps = 0, refused = 0;
+        bool tookContinue = false;
+        double idleSince = -1;
+        while (true)
+        {
+            RunUntil(() => BoardTakesSwap || g.isGameResult, Left(), "the board to take a swap or the level to end");
+            if (g.isGameResult) break;
+            var move = BestMove(g);
+            if (move == null)
+            {
+                // the level loop shuffles a board without a move once it rests
+                if (idleSince < 0) idleSince = Now;
+                if (Now - idleSince > NoMoveSeconds) throw new InvalidOperationException("no move and no shuffle for " + NoMoveSeconds + " s");
+                Step();
+                continue;
+            }
+            idleSince = -1;
+            int moves = g.MoveCount;
+            int stamp = g.eventCount;
+            Drag(move.Value.A, move.Value.B);
+            // the swap closes the board; it opens again once the turn is over
+            RunUntil(() => !BoardTakesSwap || g.isGameResult || g.eventCount != stamp, 5, "the swap to start");
+            RunUntil(() => BoardTakesSwap || g.isGameResult, Left(), "the turn to end");
+            swaps++;
+            if (g.MoveCount >= moves && !g.isGameResult)
+            {
+                if (++refused > MaxRefused) throw new InvalidOperationException("the board refused " + MaxRefused + " swaps the search offered");
+            }
+            else AfterSwap?.Invoke(swaps);
+        }
+        // the end at rest: what was still moving when the level ended settles within its time
+        RunUntil(() => g.CanIWait() && g.throwingCollectItemCount == 0, 20, "the board to rest after the end");
+        return new PlayResult(gid, seed, g.failReason == GameFailResultReason.None, g.MoveCount, g.Score, swaps, refused,
+            tookContinue, g.failReason, Now - start, Frame - startFrame);
+    }
+
+    /// <summary>
+    /// The move search's best move as the two chips to swap: a combination pair is worth the product of its chips'
+    /// potentials, a match its potential; the earlier of two equal moves wins, and any move the search lists is
+    /// taken when none is worth more.
+    /// </summary>
+    public static (Chip A, Chip B)? BestMove(GameMain g)
+    {
+        var board = BoardManager.main;
+        if (board == null) return null;
+        (Chip, Chip)? best = null;
+        int bestValue = int.MinValue;
+        foreach (var m in g.FindMoves(false))
+        {
+            var a = board.GetSlot(m.fromX, m.fromY)?.GetChip();
+            var b = board.GetSlot(m.toX, m.toY)?.GetChip();
+            if (a == null || b == null) continue;
+            int value = m.solution?.potential ?? a.GetPotential() * b.GetPotential();
+            if (value > bestValue)
+            {
+                bestValue = value;
+                best = (a, b);
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Presses on chip <paramref name="a"/>, moves the pointer onto chip <paramref name="b"/> and releases there.</summary>
+    public void Drag(Chip a, Chip b)
+    {
+        var cam = ControlAssistant.main?.controlCamera ?? Camera.Main ?? throw new InvalidOperationException("no camera sees the board");
+        var from = (Vector2)cam.WorldToScreenPoint(a.Transform.Position);
+        var to = (Vector2)cam.WorldToScreenPoint(b.Transform.Position);
+        MarkScript();
+        _script?.Append(string.Format(CultureInfo.InvariantCulture, "drag {0:0.#} {1:0.#} {2:0.#} {3:0.#} {4}\n", from.x, from.y, to.x, to.y, DragFrames));
+        _input.Drag(from, to, DragFrames);
+        while (!_input.IsDone) Step();
+        _scriptFrame = Frame;
+    }
+
+    /// <summary>Back to the lobby from the level's end.</summary>
+    public void Leave()
+    {
+        var g = GameMain.main ?? throw new InvalidOperationException("no level runs");
+        g.OnEventExitYes();
+        RunUntil(() => InLobby, 20, "the lobby");
+    }
+
+    // The frames since the last scripted action, as a wait line.
+    private void MarkScript()
+    {
+        if (_script == null) return;
+        if (_scriptFrame == 0) _scriptFrame = Frame;
+        int wait = Frame - _scriptFrame;
+        if (wait > 0) _script.Append("wait ").Append(wait.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        _scriptFrame = Frame;
+    }
+
+    private void Comment(string text) => _script?.Append("# ").Append(text).Append('\n');
+}
