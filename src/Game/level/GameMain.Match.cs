@@ -9,8 +9,9 @@ namespace Sugarfall.Game;
 // combo count. Cascades come from later frames, after the chips have fallen.
 public partial class GameMain
 {
-    // The scan's results and one match's cells, reused frame after frame.
+    // The scan's results, their records and one match's cells, reused frame after frame.
     private readonly List<Solution> _solutions = new(MapData.MaxWidth * MapData.MaxHeight);
+    private readonly List<Solution> _records = new(MapData.MaxWidth * MapData.MaxHeight);
     private readonly List<Slot> _matchCells = new(16);
 
     /// <summary>The shapes a match can have, and what each makes.</summary>
@@ -34,7 +35,7 @@ public partial class GameMain
     /// <summary>
     /// Every cell's match, column by column from the left, each column from the bottom. A match seen from a cell that
     /// cannot itself be crushed is left out: it could never be applied, and kept it would win every frame and starve
-    /// the matches below it. The list is the controller's own and is refilled by the next call.
+    /// the matches below it. The list and its records are the controller's own and are refilled by the next call.
     /// </summary>
     public List<Solution> FindSolutions()
     {
@@ -48,7 +49,9 @@ public partial class GameMain
                 if (!data.GetSlot(x, y)) continue;
                 var cell = board.GetSlot(x, y);
                 if (cell == null || !cell.canBeCrush || cell.slotForChip == null) continue;
-                var s = cell.slotForChip.MatchAnaliz(false);
+                int n = _solutions.Count;
+                if (n == _records.Count) _records.Add(new Solution());
+                var s = cell.slotForChip.MatchAnaliz(false, _records[n]);
                 if (s != null) _solutions.Add(s);
             }
         return _solutions;

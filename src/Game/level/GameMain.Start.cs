@@ -257,14 +257,15 @@ public partial class GameMain
                 yield return null;
                 continue;
             }
-            yield return Utils.WaitFor(CanINextTurn, TurnRestTime);
+            // Held waits written out: the loop goes round on every resting stretch, and allocates nothing doing so.
+            for (float held = 0f; held <= TurnRestTime; held = CanINextTurn() ? held + Time.UnscaledDeltaTime : 0f) yield return null;
             while (fillingMilkEffectCount > 0) yield return null;
             if (isPlaying && shuffleOrder < eventCount)
             {
                 shuffleOrder = eventCount;
                 yield return Shuffle(false);
             }
-            yield return Utils.WaitFor(CanINextTurn, TurnRestTime);
+            for (float held = 0f; held <= TurnRestTime; held = CanINextTurn() ? held + Time.UnscaledDeltaTime : 0f) yield return null;
             yield return null;
         }
     }
