@@ -6,8 +6,8 @@ namespace Sugarfall.Benchmarks;
 
 /// <summary>
 /// The move search on a full 9 by 9 board of resting chips (the first fill's colours, so no ready match), as the hint
-/// and every shuffle pass run it: 144 candidate pairs, two line scans each. The target is under 50 us and nothing
-/// allocated.
+/// and every shuffle pass run it, with the game's combination table: 144 candidate pairs, two line scans each. The
+/// target is under 50 us and nothing allocated.
 /// </summary>
 [MemoryDiagnoser]
 public class MoveSearchBenchmark
@@ -15,22 +15,13 @@ public class MoveSearchBenchmark
     private HeadlessHost _host = null!;
     private GameMain _game = null!;
 
-    // A combination table that answers without allocating, so the figure is the search's own.
-    private sealed class Pairs : IBoardEffects
-    {
-        public void InitializeMixTable() { }
-        public bool ContainsPair(ChipType a, ChipType b) => a != ChipType.SimpleChip && b != ChipType.SimpleChip && a != ChipType.None && b != ChipType.None;
-        public void Mix(ChipType a, ChipType b, SlotForChip slot, SlotForChip slotFrom, int targetId, int subId, Side swapDirection) { }
-        public Component? CreateLightning(int bend, Transform start, Transform end, Color color) => null;
-        public void ReleaseLightningEnd(Component lightning) { }
-    }
-
     [GlobalSetup]
     public void Setup()
     {
         (_host, var root, var board) = BenchScreen.Create();
         _game = root.GetComponent<GameMain>()!;
-        root.AddComponent<AnimationAssistant>().effects = new Pairs();
+        BombMixEffect.Initialize();
+        root.AddComponent<AnimationAssistant>().effects = BoardEffects.Instance;
         MapData.main = new MapData();
         board.StartBoard();
         foreach (var cell in board.slots.Values)

@@ -75,8 +75,16 @@ public class BombMixEffect : Chip
         isInit = true;
     }
 
-    /// <summary>Whether the two kinds combine, in either order; false before <see cref="Initialize"/>.</summary>
-    public static bool ContainsPair(ChipType pa, ChipType pb) => ContainsPair(new BombPair(pa, pb));
+    /// <summary>
+    /// Whether the two kinds combine, in either order; false before <see cref="Initialize"/>. The move search asks it
+    /// for every pair of neighbours, so it compares with the table's pairs instead of making a key.
+    /// </summary>
+    public static bool ContainsPair(ChipType pa, ChipType pb)
+    {
+        foreach (var pair in data.Keys)
+            if (pair.CompareTo(pa, pb)) return true;
+        return false;
+    }
 
     public static bool ContainsPair(BombPair pair) => data.ContainsKey(pair);
 

@@ -14,9 +14,6 @@ public partial class GameMain
     /// <summary>Seconds of further rest before a hint shows.</summary>
     public const float HintIdleTime = 3.5f;
 
-    /// <summary>The move the hint shows; cleared after every action, so that the hint picks its move again.</summary>
-    public Move? bestMove;
-
     // The search's records: the list it returns, and the moves and matches it fills, reused from call to call.
     private readonly List<Move> _foundMoves = new(2 * MapData.MaxWidth * MapData.MaxHeight);
     private readonly List<Move> _moveRecords = new();
@@ -338,7 +335,4 @@ public partial class GameMain
 
     /// <summary>The chip of the cell at (x, y), when there is one, grows and wags until the board changes.</summary>
     public void ShowHintLookAtMeEffect(int x, int y) => BoardManager.main?.GetSlot(x, y)?.GetChip()?.LookAtMe(eventCount);
-
-    /// <summary>The hint forgets its move.</summary>
-    public void SetBestMovesNull() => bestMove = null;
 }

@@ -3,10 +3,10 @@ using Sugarfall.Engine;
 
 namespace Sugarfall.Game;
 
-// Where the level's start, loop, match resolution and turn cycle meet the rules written with the goals, the results,
-// the hints and shuffles and the obstacles' turn actions. Until those come, each member below is its smallest sound
-// form: a phase with nothing to do ends at once, a result only closes the board, and the goal test reads the goal
-// counters. Each goes when its own code arrives.
+// Where the level's start, loop, match resolution and turn cycle meet the rules written with the goals, the results
+// and the obstacles' turn actions. Until those come, each member below is its smallest sound form: a phase with
+// nothing to do ends at once, a result only closes the board, and the goal test reads the goal counters. Each goes
+// when its own code arrives.
 public partial class GameMain
 {
     /// <summary>

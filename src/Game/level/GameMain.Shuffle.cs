@@ -15,9 +15,6 @@ public partial class GameMain
     /// <summary>Seconds a shuffle waits for the board to stay shufflable before it starts.</summary>
     public const float ShuffleStartDelay = 0.2f;
 
-    /// <summary>No-move shuffles in this level.</summary>
-    public int shuffleOccurredCount;
-
     // The cells and their chip holders in board order, with each cell's world position taken when a shuffle starts.
     private readonly List<Slot> _shuffleSlots = new(BoardManager.MaxCells);
     private readonly List<SlotForChip> _shuffleHolders = new(BoardManager.MaxCells);
@@ -27,7 +24,6 @@ public partial class GameMain
     private readonly List<Vector3> _shuffleArcEnds = new(BoardManager.MaxCells);
     private List<Move> _shuffleMoves = new();
     private bool _shuffleHasMatch;
-    private readonly Solution _readyMatchRecord = new();
 
     /// <summary>
     /// The no-move shuffle, started by the level loop once per board change: with <paramref name="force"/> it shuffles
@@ -64,7 +60,7 @@ public partial class GameMain
                 if (ShuffledChip(i) is { } chip) chip.Transform.Position = Vector3.Lerp(_shufflePositions[i], centre, t);
             yield return null;
         }
-        _shuffleHasMatch = HasReadyMatch();
+        _shuffleHasMatch = FindSolutions().Count > 0;
         for (int passes = 0; force || _shuffleMoves.Count == 0 || _shuffleHasMatch; passes++)
         {
             if (passes > ShufflePassLimit)
@@ -110,7 +106,7 @@ public partial class GameMain
         isPlaying = false;
         TakeShuffleCells(board);
         _shuffleMoves = FindMoves(false);
-        _shuffleHasMatch = HasReadyMatch();
+        _shuffleHasMatch = FindSolutions().Count > 0;
         ShufflePass();
         for (int passes = 1; _shuffleMoves.Count == 0 || _shuffleHasMatch; passes++)
         {
@@ -209,17 +205,6 @@ public partial class GameMain
             swap?.SwapTwoItemNow(a, b);
         }
         _shuffleMoves = FindMoves(false);
-        _shuffleHasMatch = HasReadyMatch();
-    }
-
-    // Some cell's line scan finds a match: the board holds a ready match.
-    private bool HasReadyMatch()
-    {
-        var board = BoardManager.main;
-        if (board == null) return false;
-        for (int x = 0; x < MapData.MaxWidth; x++)
-            for (int y = 0; y < MapData.MaxHeight; y++)
-                if (board.GetSlot(x, y)?.slotForChip?.MatchAnaliz(false, _readyMatchRecord) != null) return true;
-        return false;
+        _shuffleHasMatch = FindSolutions().Count > 0;
     }
 }

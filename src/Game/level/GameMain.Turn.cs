@@ -46,6 +46,9 @@ public partial class GameMain
 
     bool ITurnCycle.IsPlayerTurn => currentTurn == VSTurn.Player;
 
+    /// <summary>The hint picks its move again.</summary>
+    public void SetBestMovesNull() => bestMove = null;
+
     /// <summary>After a move: the board settles, the turn phases run unless the move ended the level or met the goals.</summary>
     public IEnumerator waitPlayResult()
     {

@@ -124,6 +124,8 @@ public partial class GameMain : Behaviour, ITurnCycle, IRunningLevel
     public GameFailResultReason failReason = GameFailResultReason.None;
     /// <summary>Coming turns whose board movements and obstacles are skipped.</summary>
     public int ObsPauseTurnCount;
+    /// <summary>No-move shuffles in this level.</summary>
+    public int shuffleOccurredCount;
     /// <summary>Stars reached so far (0 to 3), written by the HUD's star gauge.</summary>
     public int StarPoint;
     /// <summary>Whose turn it is; always the player's.</summary>
@@ -151,6 +153,8 @@ public partial class GameMain : Behaviour, ITurnCycle, IRunningLevel
     public AudioHandle? endSound;
     /// <summary>Candy factories spewing in this turn.</summary>
     public int SpewingCandyFactoryCount;
+    /// <summary>The move the hint shows; cleared after every action.</summary>
+    public Move? bestMove;
     /// <summary>Base time of the big text effects.</summary>
     public float showTextEffectBaseDelayTime = 0.9f;
     /// <summary>The game's cloud-save data controller, found when the controller wakes.</summary>

@@ -101,7 +101,8 @@ public sealed class MoveSearchTests
         MapData.main = new MapData(); // a full 9 by 9 board of random colours, no line ready
         f.Board.StartBoard();
         f.Rest();
-        f.Game.GameObject.AddComponent<AnimationAssistant>().effects = new TeleportTests.BoltProbe { Pairs = SearchTable.Combines };
+        BombMixEffect.Initialize();
+        f.Game.GameObject.AddComponent<AnimationAssistant>().effects = BoardEffects.Instance; // the game's own pair table
         var g = f.Game;
         int count = g.FindMoves(false).Count;
         Assert.InRange(count, 5, 144);
