@@ -20,7 +20,7 @@ public class BoardMotionWindowTests
     public void Chips_fall_and_refill_and_a_scripted_drag_swaps_two_chips_along_the_arc()
     {
         var (a, b) = (BoardScene.Pixel(new Vector3(-272, -272, 0)), BoardScene.Pixel(new Vector3(-204, -272, 0)));
-        string script = Path.Combine(BoardWindowTests.ShotFolder(), "swap.script");
+        string script = Path.Combine(ShotFolders.For("sugarfall-boards"), "swap.script");
         File.WriteAllLines(script, new[]
         {
             "# let the right-hand block fall and refill, then drag the red chip at (0, 0) onto its right neighbour",
@@ -33,28 +33,13 @@ public class BoardMotionWindowTests
         Assert.Empty(errors);
         using var host = new DesktopHost(new EngineOptions { Seed = 7 }, input) { FitWindowToMonitor = false, OpenAudio = false };
         Assert.True(host.Open(out string? error), error);
-        var scene = new BoardScene();
-        var swap = scene.Game.GameObject.AddComponent<AnimationAssistant>();
-        scene.Game.GameObject.AddComponent<ControlAssistant>();
-        var level = new MapData { moveCount = 20 };
-        for (int x = 0; x < 9; x++) level.CurrentMapBoardData.AddGeneratorDropList(new BoardPosition(x, 8));
-        MapData.main = level;
-        scene.Board.StartBoard();
-        Slot.isFirstJellyComplete = true;
+        var (scene, swap) = PlayingBoard();
         var board = scene.Board;
-        // the bottom row starts R G R R: the drag makes G R R R
-        int[] row = { 0, 3, 0, 0 };
-        for (int x = 0; x < row.Length; x++)
-        {
-            var cell = board.GetSlot(x, 0)!;
-            GamePools.PoolGameBlocks.Despawn(cell.GetChip()!.GameObject);
-            board.GetNewSimpleChip(x, 0, cell.Transform.Position, row[x]);
-        }
         // and the right-hand block of chips goes, to fall and refill
         for (int x = 5; x < 9; x++)
             for (int y = 2; y < 9; y++) GamePools.PoolGameBlocks.Despawn(board.GetSlot(x, y)!.GetChip()!.GameObject);
         var red = board.GetSlot(0, 0)!.GetChip()!;
-        string folder = BoardWindowTests.ShotFolder();
+        string folder = ShotFolders.For("sugarfall-boards");
         string Shot(string name)
         {
             string path = Path.Combine(folder, name);
@@ -103,6 +88,59 @@ public class BoardMotionWindowTests
                 Assert.NotNull(chip);
                 Assert.True(BoardWindowTests.Matches(chip!.id, At(x, y)), "cell " + x + "," + y + " shows colour " + chip.id + " as " + At(x, y));
             }
+        MapData.main = null;
+    }
+
+    /// <summary>A full 9 by 9 board fed by nine generators, in play, its bottom row starting R G R R.</summary>
+    private static (BoardScene Scene, AnimationAssistant Swap) PlayingBoard()
+    {
+        var scene = new BoardScene();
+        var swap = scene.Game.GameObject.AddComponent<AnimationAssistant>();
+        scene.Game.GameObject.AddComponent<ControlAssistant>();
+        var level = new MapData { moveCount = 20 };
+        for (int x = 0; x < 9; x++) level.CurrentMapBoardData.AddGeneratorDropList(new BoardPosition(x, 8));
+        MapData.main = level;
+        scene.Board.StartBoard();
+        Slot.isFirstJellyComplete = true;
+        var board = scene.Board;
+        // the drag from (0, 0) to the right makes G R R R
+        int[] row = { 0, 3, 0, 0 };
+        for (int x = 0; x < row.Length; x++)
+        {
+            var cell = board.GetSlot(x, 0)!;
+            GamePools.PoolGameBlocks.Despawn(cell.GetChip()!.GameObject);
+            board.GetNewSimpleChip(x, 0, cell.Transform.Position, row[x]);
+        }
+        return (scene, swap);
+    }
+
+    [WindowFact(pressesKeys: true)]
+    public void A_drag_shorter_than_a_frame_still_swaps_two_chips()
+    {
+        using var host = new DesktopHost(new EngineOptions { Seed = 7 }) { Title = "Sugarfall quick drag", FitWindowToMonitor = false, OpenAudio = false };
+        Assert.True(host.Open(out string? error), error);
+        var (scene, swap) = PlayingBoard();
+        var board = scene.Board;
+        for (int i = 0; i < 60 && scene.Game.gravity > 0 || i < 5; i++) host.RunFrame();
+        var red = board.GetSlot(0, 0)!.GetChip()!;
+        // 200 ms frames: the press, the move and the release, 10 ms in all, fall between two frames
+        host.Context.App.TargetFrameRate = 5;
+        host.RunFrame();
+        // window (x, y) from the top left is game-area (x, 960 - y)
+        var (a, b) = (BoardScene.Pixel(board.GetSlot(0, 0)!.Transform.Position), BoardScene.Pixel(board.GetSlot(1, 0)!.Transform.Position));
+        var psi = new System.Diagnostics.ProcessStartInfo(XdoTool.Path!) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var arg in new[] { "search", "--sync", "--name", "^" + host.Title + "$", "mousemove", "--window", "%1", a.X.ToString(), (960 - a.Y).ToString(),
+            "mousedown", "1", "sleep", "0.005", "mousemove", "--window", "%1", b.X.ToString(), (960 - b.Y).ToString(), "sleep", "0.005", "mouseup", "1" })
+            psi.ArgumentList.Add(arg);
+        using (var tool = System.Diagnostics.Process.Start(psi)!)
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (!tool.HasExited && clock.Elapsed.TotalSeconds < 15) host.RunFrame();
+            Assert.True(tool.HasExited && tool.ExitCode == 0, "xdotool: " + tool.StandardError.ReadToEnd());
+        }
+        for (int i = 0; i < 40 && (i < 4 || swap.Swaping); i++) host.RunFrame();
+        Assert.Same(red, board.GetSlot(1, 0)!.GetChip());
+        Assert.Equal(3, board.GetSlot(0, 0)!.GetChip()!.id);
         MapData.main = null;
     }
 }

@@ -16,7 +16,7 @@ public partial class BoardWindowTests
     private readonly ITestOutputHelper _out;
     public BoardWindowTests(ITestOutputHelper output) { _out = output; }
 
-    internal static string ShotFolder() => ShotFolders.For("sugarfall-boards");
+    private static string ShotFolder() => ShotFolders.For("sugarfall-boards");
 
     /// <summary>Runs frames until the layers' grow animations (0.5 s of game time) are over.</summary>
     private static void Settle(DesktopHost host)

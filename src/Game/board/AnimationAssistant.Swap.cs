@@ -191,12 +191,17 @@ public partial class AnimationAssistant
         ha.SetChip(b);
     }
 
+    // The last shake, so that a press held over a block (asked every frame) does not stack shakes on one chip.
+    private Sequence? _shake;
+    private Chip? _shaken;
+
     /// <summary>The shake of a refused swap: a short rotation back and forth about the view axis.</summary>
     public void ShakeChip(Chip? chip)
     {
-        if (chip == null) return;
+        if (chip == null || (chip == _shaken && _shake is { IsActive: true })) return;
         var t = chip.Transform;
-        Tweens.Sequence()
+        _shaken = chip;
+        _shake = Tweens.Sequence()
             .Append(Tweens.LocalRotate(t, -10f, 0.05f))
             .Append(Tweens.LocalRotate(t, 10f, 0.06f).Loops(7, LoopType.Yoyo))
             .Append(Tweens.LocalRotate(t, 0f, 0.05f));

@@ -197,7 +197,7 @@ public class ControlAssistant : Behaviour
     {
         if (g == null || !g.isPlaying || !g.CanIWait() || g.isConnectedPlumtrail || g.isGameResult || !g.isTurnResultEnd) return false;
         if (g.moveCount == 0 || (g.turns != null && g.turns.IsGameSuccess(false))) return false;
-        return PopupManager.Instance.CurrentPopup == null && Slot.isFirstJellyComplete;
+        return !Component.Alive(PopupManager.Instance.CurrentPopup) && Slot.isFirstJellyComplete;
     }
 
     private void Act(GameMain g, Side side)

@@ -168,6 +168,19 @@ public sealed class TouchInputTests
     }
 
     [Fact]
+    public void A_press_held_on_a_chip_under_a_block_shakes_it_once_at_a_time()
+    {
+        using var t = new Touchy("RG");
+        ProbeBlock.In(t.F.Cell(0, 0));
+        int before = Tweens.Count;
+        t.F.H.Input.Down(t.Pixel(0, 0));
+        for (int i = 0; i < 8; i++) t.F.H.Input.Move(t.Pixel(0, 0));
+        t.F.H.Step(9);
+        Assert.Equal(before + 1, Tweens.Count);
+        Assert.NotEqual(0f, t.F.Cell(0, 0).GetChip()!.Transform.LocalEulerAngles.z);
+    }
+
+    [Fact]
     public void A_candy_dragged_towards_a_plain_chip_rolls_and_spends_a_move_and_towards_a_partner_it_swaps()
     {
         using var t = new Touchy("..");
