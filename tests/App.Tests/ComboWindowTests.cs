@@ -15,21 +15,9 @@ namespace Sugarfall.App.Tests;
 [Collection("app")]
 public class ComboWindowTests(ITestOutputHelper output)
 {
-    private static void RunFor(DesktopHost host, double seconds)
-    {
-        double until = host.Context.Time.GameTime + seconds;
-        for (int i = 0; i < 600 && host.Context.Time.GameTime < until; i++) host.RunFrame();
-    }
+    private static void RunFor(DesktopHost host, double seconds) => BoardShots.RunFor(host, seconds);
 
-    private Texture Shot(DesktopHost host, string name)
-    {
-        string dir = Environment.GetEnvironmentVariable("SUGARFALL_SHOTS") is { Length: > 0 } d ? d : Path.Combine(Path.GetTempPath(), "sugarfall-boards");
-        Directory.CreateDirectory(dir);
-        string shot = Path.Combine(dir, name);
-        Assert.True(host.SaveScreenshot(shot));
-        output.WriteLine("screenshot: " + shot);
-        return Texture.FromImageBytes(File.ReadAllBytes(shot))!;
-    }
+    private Texture Shot(DesktopHost host, string name) => BoardShots.Shot(host, name, output);
 
     /// <summary>A fresh 9 by 9 board of chips in a pattern with no line of three, and the given specials put in.</summary>
     private static void Build(BoardScene scene, params (int X, int Y, Powerup P, int Color)[] specials)

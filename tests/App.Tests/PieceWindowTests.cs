@@ -14,21 +14,9 @@ namespace Sugarfall.App.Tests;
 public class PieceWindowTests(ITestOutputHelper output)
 {
 
-    private static void RunFor(DesktopHost host, double seconds)
-    {
-        double until = host.Context.Time.GameTime + seconds;
-        for (int i = 0; i < 600 && host.Context.Time.GameTime < until; i++) host.RunFrame();
-    }
+    private static void RunFor(DesktopHost host, double seconds) => BoardShots.RunFor(host, seconds);
 
-    private Texture Shot(DesktopHost host, string name)
-    {
-        string dir = Environment.GetEnvironmentVariable("SUGARFALL_SHOTS") is { Length: > 0 } d ? d : Path.Combine(Path.GetTempPath(), "sugarfall-boards");
-        Directory.CreateDirectory(dir);
-        string shot = Path.Combine(dir, name);
-        Assert.True(host.SaveScreenshot(shot));
-        output.WriteLine("screenshot: " + shot);
-        return Texture.FromImageBytes(File.ReadAllBytes(shot))!;
-    }
+    private Texture Shot(DesktopHost host, string name) => BoardShots.Shot(host, name, output);
 
     [WindowFact]
     public void The_specials_show_idle_and_fire_visibly()

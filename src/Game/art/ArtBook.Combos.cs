@@ -16,11 +16,11 @@ public static partial class ArtBook
         ArtRecipes.Register("MixBandV", Band(102, 306, Hex(0xFFF3C4), Hex(0xFF9800)));
         ArtRecipes.Register("MixLineH", Band(578, 34, Hex(0xE3F2FD), Hex(0x40C4FF)));
         ArtRecipes.Register("MixLineV", Band(34, 578, Hex(0xE3F2FD), Hex(0x40C4FF)));
-        ArtRecipes.Register("RainbowHalo", RainbowArcs(110, 50, 7f, 1f));
-        ArtRecipes.Register("RainbowRing", RainbowArcs(200, 94, 10f, 1f));
-        ArtRecipes.Register("RainbowThrowStar", RainbowThrowStar());
-        ArtRecipes.Register("RainbowGlint", new ArtRecipe(16, 16, null, 1f).Star(8, 8, 8, 2.5f, 4, new Color(1f, 1f, 1f, 0.95f)));
-        ArtRecipes.Register("RainbowMergeGlow", RainbowMergeGlow());
+        ArtRecipes.Register("MixRainbowHalo", RainbowArcs(110, 50, 7f, 1f));
+        ArtRecipes.Register("MixRainbowRing", RainbowArcs(200, 94, 10f, 1f));
+        ArtRecipes.Register("MixRainbowThrow", RainbowThrowStar());
+        ArtRecipes.Register("MixRainbowGlint", new ArtRecipe(16, 16, null, 1f).Star(8, 8, 8, 2.5f, 4, new Color(1f, 1f, 1f, 0.95f)));
+        ArtRecipes.Register("MixRainbowMerge", RainbowMergeGlow());
     }
 
     /// <summary>A hot white-gold orb: the centre of a bomb combination while it plays.</summary>

@@ -6,7 +6,8 @@ namespace Sugarfall.Game;
 /// The templates of the combinations: the effect pieces of the "Blocks" pool (one per combination, carrying its
 /// class; the colour-bomb-with-bomb ones also the special they make), the colour bomb in use and the merge of two
 /// colour bombs, and the short effects of the "GameEffect" pool (blast, bands, cross, throw, rings). Effects draw on
-/// the "GameEffect" sorting layer, over the board.
+/// the "GameEffect" sorting layer, over the board. Registered after the pieces' templates, whose bare effect pieces
+/// these replace.
 /// </summary>
 public static class MixEffectTemplates
 {
@@ -33,13 +34,13 @@ public static class MixEffectTemplates
         {
             var go = new GameObject(SpawnStringBlock.Get(SpawnStringBlockType.RainbowBombUse));
             Picture("Body", "RainbowChip", 0, go);
-            Pulse(Picture("Halo", "RainbowHalo", 1, go), 1.2f, Vector3.one, new Vector3(1.15f, 1.15f, 1f), spin: 360f, loop: true);
+            Pulse(Picture("Halo", "MixRainbowHalo", 1, go), 1.2f, Vector3.one, new Vector3(1.15f, 1.15f, 1f), spin: 360f, loop: true);
             return go;
         });
         Templates.Register(SpawnStringBlock.Get(SpawnStringBlockType.RainbowRainbowMixMake), () =>
         {
             var go = new GameObject(SpawnStringBlock.Get(SpawnStringBlockType.RainbowRainbowMixMake));
-            Pulse(Picture("Glow", "RainbowMergeGlow", 0, go), 2.5f, new Vector3(0.4f, 0.4f, 1f), new Vector3(2.2f, 2.2f, 1f), spin: 180f, fadeAt: 2.5f, fadeTime: 0.9f);
+            Pulse(Picture("Glow", "MixRainbowMerge", 0, go), 2.5f, new Vector3(0.4f, 0.4f, 1f), new Vector3(2.2f, 2.2f, 1f), spin: 180f, fadeAt: 2.5f, fadeTime: 0.9f);
             var pair = new GameObject("Pair", go);
             Picture("BombA", "RainbowChip", 2, pair).Transform.LocalPosition = new Vector3(-34f, 0f, 0f);
             Picture("BombB", "RainbowChip", 2, pair).Transform.LocalPosition = new Vector3(34f, 0f, 0f);
@@ -60,14 +61,14 @@ public static class MixEffectTemplates
         });
         Shown(SpawnStringEffectType.RainbowThrow, go =>
         {
-            go.AddComponent<SpriteRenderer>().Sprite = Sprites.Get("RainbowThrowStar");
+            go.AddComponent<SpriteRenderer>().Sprite = Sprites.Get("MixRainbowThrow");
             Sort(go, 6);
-            Picture("Glint", "RainbowGlint", 7, go).Transform.LocalPosition = new Vector3(6f, 6f, 0f);
+            Picture("Glint", "MixRainbowGlint", 7, go).Transform.LocalPosition = new Vector3(6f, 6f, 0f);
         });
         Shown(SpawnStringEffectType.RainbowRainbowMixRemove, go =>
         {
             for (int i = 0; i < 3; i++)
-                Pulse(Picture("Ring" + i, "RainbowRing", 0, go), 1.2f, new Vector3(0.3f, 0.3f, 1f), new Vector3(9f, 9f, 1f), delay: 0.12f + i * 0.3f, fadeAt: 0.92f + i * 0.3f, fadeTime: 0.4f, ease: Ease.Linear);
+                Pulse(Picture("Ring" + i, "MixRainbowRing", 0, go), 1.2f, new Vector3(0.3f, 0.3f, 1f), new Vector3(9f, 9f, 1f), delay: 0.12f + i * 0.3f, fadeAt: 0.92f + i * 0.3f, fadeTime: 0.4f, ease: Ease.Linear);
         });
     }
 

@@ -27,4 +27,11 @@ public partial class GameMain
         if (!_lockDropHolders.Remove(holder)) return;
         isLockDrop = _lockDropHolders.Count > 0;
     }
+
+    /// <summary>A new level: no holder is left, falling is free.</summary>
+    public void ClearLockDrop()
+    {
+        _lockDropHolders.Clear();
+        isLockDrop = false;
+    }
 }

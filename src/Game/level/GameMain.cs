@@ -285,7 +285,7 @@ public partial class GameMain : Behaviour, ITurnCycle, IRunningLevel
         g.currentTurn = VSTurn.Player;
         // A level left in the middle of a phase must not carry a raised lock or counter into the next one.
         g.ComboCount = 0;
-        g.isLockDrop = false;
+        g.ClearLockDrop();
         g.throwingMoveEffectCount = 0;
         g.shuffleOrder = 0;
         g.ObsPauseTurnCount = 0;

@@ -98,6 +98,15 @@ public sealed class RainbowCombinationTests
         Assert.True(b.Game.isLockDrop);
         b.RunUntilDone(3);
         Assert.Equal((false, 0), (b.Game.isLockDrop, b.Game.LockDropHolderCount));
+
+        // A level starting afresh drops any holder left behind.
+        b.Game.HoldLockDrop(new object());
+        GameMain.Reset();
+        Assert.Equal((false, 0), (b.Game.isLockDrop, b.Game.LockDropHolderCount));
+        var next = new object();
+        b.Game.HoldLockDrop(next);
+        b.Game.ReleaseLockDrop(next);
+        Assert.False(b.Game.isLockDrop);
     }
 
     [Fact]
