@@ -1,17 +1,223 @@
+using System.Collections;
 using Sugarfall.Engine;
 
 namespace Sugarfall.Game;
 
-// Where the board reports goal units. The goals' count-down, their flights to the HUD and the rescue checks are
-// written with the goals; until then a reported unit changes nothing, and every caller already reports at the
-// moment the rules say.
+// The goals: one counter per goal kind counts the units not yet arrived, a second one the units not yet on their way.
+// Most goal pieces fly as a small copy to their icon on the HUD and are counted when the copy fades out there, with
+// the collect score and the HUD's new count; flights started in one frame are staggered.
 public partial class GameMain
 {
-    /// <summary>One unit of a goal kind is done; with <paramref name="countPrevValue"/> it is also no longer on its way.</summary>
-    public void DecreaseCollect(CollectBlockType kind, bool countPrevValue) { }
+    /// <summary>The trail of a crushed plain chip of colour 0 flying to its goal; colours follow in order.</summary>
+    public const SpawnStringEffectType CollectTailBlockFirst = SpawnStringEffectType.CandyCollectTailBlockRed;
+    /// <summary>The trail of a special of colour 0 made for a make-special goal; colours follow in order.</summary>
+    public const SpawnStringEffectType CollectTailFirst = SpawnStringEffectType.CandyCollectTailRed;
+    /// <summary>A flying goal piece grows to this much of its size, then shrinks.</summary>
+    public const float CollectFlightGrow = 1.18f;
 
-    /// <summary>A plain chip of colour <paramref name="id"/> left the board at <paramref name="startPos"/> (the colour goals).</summary>
-    public void DecreaseCollectCandy(Vector3 startPos, int id) { }
+    // One flight's end happens once: at its count-down, or when its tween ends first (killed or left running alone).
+    private sealed class CollectFlight
+    {
+        public bool Ended;
+    }
+
+    /// <summary>One unit of a goal kind has started on its way: its pre-value goes down; a jail unit also stops pastry bags throwing.</summary>
+    public void PrevThrowCollectItem(CollectBlockType kind)
+    {
+        int k = (int)kind;
+        if (k < 0 || k >= countOfEachTargetCountPreValue.Length) return;
+        if (countOfEachTargetCountPreValue[k] > 0) countOfEachTargetCountPreValue[k]--;
+        if (kind == CollectBlockType.ChocolateJail) canMakeChocolateJail = false;
+    }
+
+    /// <summary>A plain chip of colour <paramref name="id"/> left the board at <paramref name="startPos"/>: its trail flies to the colour's goal.</summary>
+    public void DecreaseCollectCandy(Vector3 startPos, int id)
+    {
+        if (id < 0 || id >= MapData.MaxBlockColor || countOfEachTargetCountPreValue[id] < 1) return;
+        PrevThrowCollectItem((CollectBlockType)id);
+        var trail = GamePools.IsEnablePoolGameEffect ? SpawnStringEffect.GetSpawnEffectObject(CollectTailBlockFirst + id) : null;
+        if (trail == null)
+        {
+            // Nothing to fly: the unit arrives at once, so the goal stays reachable.
+            DecreaseCollect((CollectBlockType)id, false);
+            return;
+        }
+        trail.Transform.Position = startPos;
+        ThrowCollectItem(trail, (CollectBlockType)id, 0f, GamePools.PoolGameEffect);
+    }
+
+    /// <summary>A match made a special of a make-special goal kind at <paramref name="startPos"/> in colour <paramref name="id"/>.</summary>
+    public void DecreaseCollectMakeSpecialBlock(CollectBlockType kind, Vector3 startPos, int id)
+    {
+        int k = (int)kind;
+        if (k < 0 || k >= countOfEachTargetCountPreValue.Length || countOfEachTargetCountPreValue[k] == 0) return;
+        SpawnStringEffectType? effect = kind switch
+        {
+            CollectBlockType.MakeSimpleBomb or CollectBlockType.MakeHBomb or CollectBlockType.MakeVBomb when id is >= 0 and < MapData.MaxBlockColor
+                => CollectTailFirst + id,
+            CollectBlockType.MakeCandyChip => SpawnStringEffectType.CollectMakeCandyBlock,
+            CollectBlockType.MakeRainbowChip => SpawnStringEffectType.CollectMakeRainbowBlock,
+            _ => null,
+        };
+        PrevThrowCollectItem(kind);
+        var item = effect.HasValue && GamePools.IsEnablePoolGameEffect ? SpawnStringEffect.GetSpawnEffectObject(effect.Value) : null;
+        if (item == null)
+        {
+            // A goal kind whose flight has no picture still counts its unit, or the level could never be won.
+            if (effect.HasValue) DecreaseCollect(kind, false);
+            return;
+        }
+        item.Transform.LocalScale = Vector3.one;
+        item.Transform.Position = startPos;
+        ThrowCollectItem(item, kind, 0f, GamePools.PoolGameEffect);
+    }
+
+    /// <summary>Seconds a goal piece flies from <paramref name="start"/> to <paramref name="target"/>: half a second for one cell, growing with the cube root of the distance.</summary>
+    public static float CalculateThrowingTime(Vector3 start, Vector3 target) =>
+        throwFlyingTime * MathF.Cbrt((target - start).magnitude / BoardManager.slotoffset);
+
+    /// <summary>
+    /// Flies a goal piece to its goal's icon on the HUD and counts it when it fades there. A kind whose goal is
+    /// complete (or absent) does not fly: the piece stays for the flight time and goes without counting.
+    /// </summary>
+    public void ThrowCollectItem(GameObject objThrowItem, CollectBlockType kind, float startDelay, Pool? pool)
+    {
+        throwingCollectItemCount++;
+        var t = objThrowItem.Transform;
+        var start = t.Position;
+        var target = CPanelGameUI.Instance?.GetCollectObjectGameCameraPosition(kind) ?? start;
+        float flight = CalculateThrowingTime(start, target);
+        int k = (int)kind;
+        var record = new CollectFlight();
+        if (kind != CollectBlockType.PlumtrailConnect && (k < 0 || k >= countOfEachTargetCount.Length || countOfEachTargetCount[k] == 0))
+        {
+            StartRoutine(WaitCompleteThrowCollectItem(flight, objThrowItem, kind, pool, false, record), "GameMain.WaitCompleteThrowCollectItem");
+            return;
+        }
+
+        int order = throwingIntervalCount++;
+        StartRoutine(ResetThrowingTerm(), "GameMain.ResetThrowingTerm");
+        float stagger = throwingIntervalTime * order;
+        var s0 = t.LocalScale;
+        float lead = CPanelGameUI.Instance?.IsOrientationPortrait ?? true ? 0.3f : 0.2f;
+        foreach (var sr in objThrowItem.GetComponentsInChildren<SpriteRenderer>()) sr.Color = Color.white;
+        if (kind != CollectBlockType.PocketCandy) SoundSFX.PlayCapDelay(this, flight, SFXIndex.CollectGet);
+
+        // The move is the flight: when it is killed before the count-down, or ends while the count-down's routine
+        // no longer runs, the flight ends there, so the busy count it raised never stays up.
+        Routine? countDown = null;
+        bool arrived = false;
+        Tweens.Move(t, target, flight).Delay(stagger).Ease(Ease.InOutCubic)
+            .OnComplete(() => arrived = true)
+            .OnKill(() =>
+            {
+                if (arrived && countDown is { IsRunning: true }) return;
+                EndCollectFlight(record, objThrowItem, kind, pool, true);
+            });
+        float fadeAt = MathF.Max(0f, flight + stagger - lead);
+        Tweens.FadeTree(objThrowItem, 0f, 0.1f).Delay(fadeAt);
+
+        float half = flight / 2f;
+        if (kind is CollectBlockType.Crow or CollectBlockType.MagicalCrow) StartRoutine(Utils.LookAtTarget(objThrowItem, flight), "Utils.LookAtTarget");
+        if (k >= (int)CollectBlockType.RescueGingerMan)
+        {
+            float end = kind == CollectBlockType.RescueGingerMan ? 0.1f : 0.5f;
+            Tweens.Scale(t, s0 * CollectFlightGrow, half).Delay(startDelay);
+            Tweens.Scale(t, end, half).Delay(half + startDelay);
+        }
+        countDown = StartRoutine(WaitCompleteThrowCollectItem(fadeAt, objThrowItem, kind, pool, true, record), "GameMain.WaitCompleteThrowCollectItem");
+    }
+
+    /// <summary>After <paramref name="seconds"/>: the flight is over, its piece goes, and with <paramref name="isCollectItem"/> its unit is counted.</summary>
+    public IEnumerator WaitCompleteThrowCollectItem(float seconds, GameObject? item, CollectBlockType kind, Pool? pool, bool isCollectItem) =>
+        WaitCompleteThrowCollectItem(seconds, item, kind, pool, isCollectItem, new CollectFlight());
+
+    private IEnumerator WaitCompleteThrowCollectItem(float seconds, GameObject? item, CollectBlockType kind, Pool? pool, bool isCollectItem,
+        CollectFlight record)
+    {
+        if (seconds > 0f) yield return Wait.Seconds(seconds);
+        else yield return null;
+        EndCollectFlight(record, item, kind, pool, isCollectItem);
+    }
+
+    private void EndCollectFlight(CollectFlight record, GameObject? item, CollectBlockType kind, Pool? pool, bool isCollectItem)
+    {
+        if (record.Ended) return;
+        record.Ended = true;
+        throwingCollectItemCount = Math.Max(0, throwingCollectItemCount - 1);
+        RemoveThrowCollectItem(item, pool);
+        if (isCollectItem) DecreaseCollect(kind, false);
+    }
+
+    /// <summary>The stagger of flights starts again from 0 in the next frame.</summary>
+    public IEnumerator ResetThrowingTerm()
+    {
+        yield return null;
+        throwingIntervalCount = 0;
+    }
+
+    /// <summary>A flown piece goes: back to its pool at its own scale and colours, or destroyed when it has none.</summary>
+    public void RemoveThrowCollectItem(GameObject? item, Pool? pool)
+    {
+        if (!GameObject.Alive(item) || item!.IsPendingDestroy) return;
+        if (pool == null)
+        {
+            GameObject.Destroy(item);
+            return;
+        }
+        if (!pool.IsSpawned(item)) return;
+        item.Transform.LocalScale = Vector3.one;
+        foreach (var sr in item.GetComponentsInChildren<SpriteRenderer>(includeInactive: true)) sr.Color = Color.white;
+        pool.Despawn(item);
+    }
+
+    /// <summary>
+    /// One unit of a goal kind has arrived (with <paramref name="countPrevValue"/>, it also leaves its pre-value): the
+    /// counter goes down with the collect score and the HUD's new count. A kind whose counter is 0 changes nothing
+    /// but the rescue tally and the path's connected mark.
+    /// </summary>
+    public void DecreaseCollect(CollectBlockType kind, bool countPrevValue)
+    {
+        if (countPrevValue) PrevThrowCollectItem(kind);
+        var board = BoardManager.main;
+        if (kind == CollectBlockType.RescueFriend && board != null) board.remainRescueFriendInBoard--;
+        int k = (int)kind;
+        if (k < 0 || k >= countOfEachTargetCount.Length) return;
+        if (countOfEachTargetCount[k] > 0)
+        {
+            countOfEachTargetCount[k]--;
+            Score += ScoreManager.Instance.GetScoreUnit(ScoreType.CollectItem);
+            int shown = kind == CollectBlockType.RescueFriend && SceneControlManager.Instance.OldSceneType != SceneType.MapTool && board != null
+                ? board.remainRescueFriendInBoard
+                : countOfEachTargetCount[k];
+            CPanelGameUI.Instance?.UpdateCollect(kind, shown);
+        }
+        else if (kind == CollectBlockType.PlumtrailConnect) CPanelGameUI.Instance?.UpdateCollect(CollectBlockType.PlumtrailConnect, -1);
+    }
+
+    /// <summary>No goal piece is on its way.</summary>
+    public bool IsCompletedThrowCollectItem() => throwingCollectItemCount == 0;
+
+    /// <summary>
+    /// The goals are met: every goal counter is used up (with <paramref name="isPreValueCheck"/>, counting the pieces
+    /// still flying to the HUD as already arrived). A level without collect goals is never won by this test.
+    /// </summary>
+    public bool IsGameSuccess(bool isPreValueCheck)
+    {
+        reachedTheTarget = false;
+        if (!isCollectMode) return false;
+        var counts = isPreValueCheck ? countOfEachTargetCountPreValue : countOfEachTargetCount;
+        foreach (int c in counts)
+            if (c > 0) return false;
+        reachedTheTarget = true;
+        return true;
+    }
+
+    /// <summary>
+    /// Wakes the number-chocolate blocks of order <paramref name="inOrder"/>. The blocks wake themselves when they are
+    /// built, so there is nothing to do here yet.
+    /// </summary>
+    public void ActiveNumberChocolate(int inOrder = 1) { }
 
     /// <summary>A cell at (x, y) was freed of a layer or block: the rescue figures covering it may now be free.</summary>
     public void CheckRescueGingerMan(int x, int y) { }

@@ -185,6 +185,7 @@ public partial class GameMain : Behaviour, ITurnCycle, IRunningLevel
         main = this;
         turns = this;
         RunningLevel.Current = this;
+        HudLevelState.DoGameContinue = DoGameContinue;
         UsedBoosterCountForSync = new int[(int)Booster.BoosterType.Max];
         UsedBoosterCount = new int[(int)Booster.BoosterType.Max];
         _dataController = Scene.FindFirst<PlinxDataController>();

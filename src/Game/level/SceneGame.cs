@@ -49,6 +49,7 @@ public class SceneGame : SceneClass
     public static GameObject Build()
     {
         ArtBook.RegisterAll();
+        LevelEndTemplates.Register();
         var root = new GameObject(nameof(SceneGame));
         var scene = root.AddComponent<SceneGame>();
 

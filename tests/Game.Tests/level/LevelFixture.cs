@@ -12,9 +12,10 @@ internal sealed class LevelFixture : IDisposable
 {
     public readonly GameHarness H;
 
-    public LevelFixture(ulong seed = 1)
+    /// <param name="files">The data folder (default: a fresh one); give two fixtures the same one to play a restart.</param>
+    public LevelFixture(ulong seed = 1, IFileSystem? files = null)
     {
-        H = new GameHarness(seed);
+        H = new GameHarness(seed, files: files);
         GameContent.RegisterAll();
         FirstScreen.Build();
         Utils.AttachWaitDump(H);
