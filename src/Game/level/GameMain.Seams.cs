@@ -8,7 +8,6 @@ namespace Sugarfall.Game;
 // Each goes when its own code arrives.
 public partial class GameMain
 {
-
     /// <summary>The path watcher of the path-fill goal.</summary>
     public IEnumerator PlumtrailRoutine() { yield break; }
 
