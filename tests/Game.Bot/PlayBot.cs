@@ -95,7 +95,17 @@ public sealed class PlayBot
         while (true)
         {
             RunUntil(() => BoardTakesSwap || g.isGameResult, Left(), "the board to take a swap or the level to end");
-            if (g.isGameResult) break;
+            if (g.isGameResult)
+            {
+                // the end bonus runs, then the result opens; a loss offers the continue first
+                RunUntil(() => AtEnd(g), Left(), "the level's result or continue offer");
+                if (PopupManager.Instance.CurrentPopupType != PopupType.PopupGameOverCollectInfo || tookContinue || !CanBuyContinue()) break;
+                tookContinue = true;
+                Comment("the continue offer's OK");
+                PopupManager.Instance.CurrentPopup!.OnEventOK();
+                RunUntil(() => !g.waitContinue, 10, "the continue's moves");
+                continue;
+            }
             var move = BestMove(g);
             if (move == null)
             {
@@ -119,11 +129,17 @@ public sealed class PlayBot
             }
             else AfterSwap?.Invoke(swaps);
         }
-        // the end at rest: what was still moving when the level ended settles within its time
-        RunUntil(() => g.CanIWait() && g.throwingCollectItemCount == 0, 20, "the board to rest after the end");
-        return new PlayResult(gid, seed, g.failReason == GameFailResultReason.None, g.MoveCount, g.Score, swaps, refused,
-            tookContinue, g.failReason, Now - start, Frame - startFrame);
+        bool won = PopupManager.Instance.CurrentPopupType == PopupType.PopupGameStart;
+        return new PlayResult(gid, seed, won, won ? g.remainMoveCount : g.MoveCount, g.Score, swaps, refused, tookContinue, g.failReason,
+            Now - start, Frame - startFrame);
     }
+
+    /// <summary>The level has ended and its window is up: the result of a win, or the continue offer of a loss.</summary>
+    public static bool AtEnd(GameMain g) => g.isGameResult && g.CanIWait() && g.throwingCollectItemCount == 0
+        && PopupManager.Instance.CurrentPopupType is PopupType.PopupGameStart or PopupType.PopupGameOverCollectInfo;
+
+    // The continue has a price and the player has the coins for it.
+    private static bool CanBuyContinue() => GameMain.ContinuePrice() is int price && PlayerDataManager.Instance.Coin >= price;
 
     /// <summary>
     /// The move search's best move as the two chips to swap: a combination pair is worth the product of its chips'
@@ -164,11 +180,12 @@ public sealed class PlayBot
         _scriptFrame = Frame;
     }
 
-    /// <summary>Back to the lobby from the level's end.</summary>
+    /// <summary>Back to the lobby from the level's end: the result window or the continue offer is closed.</summary>
     public void Leave()
     {
-        var g = GameMain.main ?? throw new InvalidOperationException("no level runs");
-        g.OnEventExitYes();
+        var popup = PopupManager.Instance.CurrentPopup ?? throw new InvalidOperationException("no result window is open");
+        Comment("the " + PopupManager.Instance.CurrentPopupType + " window closed");
+        popup.OnEventClose();
         RunUntil(() => InLobby, 20, "the lobby");
     }
 

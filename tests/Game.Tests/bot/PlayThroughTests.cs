@@ -79,7 +79,8 @@ public sealed class PlayThroughTests
         var errors = f.H.Logs.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text).ToList();
         Assert.True(errors.Count == 0, "errors logged:\n" + string.Join("\n", errors));
 
-        int expected = r.Won ? Math.Max(levelBefore, r.Level + 1) : levelBefore;
+        // a win of the current level opens the next one (the last level stays current); any other play leaves it
+        int expected = r.Won && r.Level == levelBefore ? Math.Min(r.Level + 1, ServerDataTable.MAX_LEVEL) : levelBefore;
         Assert.Equal(expected, PlayerDataManager.Instance.CurrentLevelNo);
 
         var pool = GamePools.PoolGameBlocks;
@@ -94,10 +95,10 @@ public sealed class PlayThroughTests
 
     private static IEnumerable<string> Summary(List<PlayResult> results)
     {
-        yield return "level  plays  wins  moves left  score";
+        yield return "level  plays  wins  moves left   score  continues";
         foreach (var level in results.GroupBy(r => r.Level).OrderBy(l => l.Key))
-            yield return string.Format("{0,5}  {1,5}  {2,4}  {3,10:0.0}  {4,5:0}", level.Key, level.Count(), level.Count(r => r.Won),
-                level.Average(r => r.MovesLeft), level.Average(r => r.Score));
+            yield return string.Format("{0,5}  {1,5}  {2,4}  {3,10:0.0}  {4,6:0}  {5,9}", level.Key, level.Count(), level.Count(r => r.Won),
+                level.Average(r => r.MovesLeft), level.Average(r => r.Score), level.Count(r => r.TookContinue));
         double game = results.Sum(r => r.GameSeconds);
         yield return string.Format("{0} plays, {1:0} game seconds, {2} frames", results.Count, game, results.Sum(r => r.Frames));
     }
