@@ -99,7 +99,7 @@ public sealed class PlayBot
             {
                 // the end bonus runs, then the result opens; a loss offers the continue first
                 RunUntil(() => AtEnd(g), Left(), "the level's result or continue offer");
-                if (PopupManager.Instance.CurrentPopupType != PopupType.PopupGameOverCollectInfo || tookContinue || !CanBuyContinue()) break;
+                if (!IsContinueOffer(PopupManager.Instance.CurrentPopupType) || tookContinue || !CanBuyContinue()) break;
                 tookContinue = true;
                 Comment("the continue offer's OK");
                 PopupManager.Instance.CurrentPopup!.OnEventOK();
@@ -136,7 +136,10 @@ public sealed class PlayBot
 
     /// <summary>The level has ended and its window is up: the result of a win, or the continue offer of a loss.</summary>
     public static bool AtEnd(GameMain g) => g.isGameResult && g.CanIWait() && g.throwingCollectItemCount == 0
-        && PopupManager.Instance.CurrentPopupType is PopupType.PopupGameStart or PopupType.PopupGameOverCollectInfo;
+        && (PopupManager.Instance.CurrentPopupType == PopupType.PopupGameStart || IsContinueOffer(PopupManager.Instance.CurrentPopupType));
+
+    /// <summary>The two windows of a loss's continue offer: one with the open goals listed, one without.</summary>
+    public static bool IsContinueOffer(PopupType type) => type is PopupType.PopupGameOver or PopupType.PopupGameOverCollectInfo;
 
     // The continue has a price and the player has the coins for it.
     private static bool CanBuyContinue() => GameMain.ContinuePrice() is int price && PlayerDataManager.Instance.Coin >= price;
