@@ -23,6 +23,8 @@ public sealed class PlayBot
     public const double NoMoveSeconds = 20;
     /// <summary>Swaps the board may refuse in one play before the bot gives up.</summary>
     public const int MaxRefused = 20;
+    /// <summary>The node of a window's OK button.</summary>
+    public const string OkButton = "ButtonOK";
 
     private readonly ScriptedInput _input;
     private readonly Action _step;
@@ -88,7 +90,7 @@ public sealed class PlayBot
             && PopupManager.Instance.CurrentPopupType == PopupType.PopupGameMessageStart, 20, "the goal message of level " + gid);
         var g = GameMain.main!;
         Comment("level " + gid + ": the goal message's OK");
-        PopupManager.Instance.CurrentPopup!.OnEventOK();
+        PressOK();
         int swaps = 0, refused = 0;
         bool tookContinue = false;
         double idleSince = -1;
@@ -102,7 +104,7 @@ public sealed class PlayBot
                 if (!IsContinueOffer(PopupManager.Instance.CurrentPopupType) || tookContinue || !CanBuyContinue()) break;
                 tookContinue = true;
                 Comment("the continue offer's OK");
-                PopupManager.Instance.CurrentPopup!.OnEventOK();
+                PressOK();
                 RunUntil(() => !g.waitContinue, 10, "the continue's moves");
                 continue;
             }
@@ -183,20 +185,35 @@ public sealed class PlayBot
         _scriptFrame = Frame;
     }
 
-    /// <summary>Back to the lobby from the level's end: the result window or the continue offer is closed.</summary>
+    /// <summary>Back to the lobby from the level's end: the back key closes the result window or the continue offer.</summary>
     public void Leave()
     {
-        var popup = PopupManager.Instance.CurrentPopup ?? throw new InvalidOperationException("no result window is open");
-        Comment("the " + PopupManager.Instance.CurrentPopupType + " window closed");
-        popup.OnEventClose();
+        if (PopupManager.Instance.CurrentPopup == null) throw new InvalidOperationException("no result window is open");
+        Comment("the " + PopupManager.Instance.CurrentPopupType + " window closed by the back key");
+        MarkScript();
+        _script?.Append("back\n");
+        _input.Back();
+        while (!_input.IsDone) Step();
+        _scriptFrame = Frame;
         RunUntil(() => InLobby, 20, "the lobby");
+    }
+
+    /// <summary>Clicks the OK button of the window on top, as a player would.</summary>
+    public void PressOK()
+    {
+        var popup = PopupManager.Instance.CurrentPopup ?? throw new InvalidOperationException("no window is open");
+        MarkScript();
+        _script?.Append("clicknode " + OkButton + "\n");
+        _input.ClickNode(OkButton);
+        while (!_input.IsDone) Step();
+        _scriptFrame = Frame;
+        RunUntil(() => PopupManager.Instance.CurrentPopup != popup, 5, "the window to take its OK");
     }
 
     // The frames since the last scripted action, as a wait line.
     private void MarkScript()
     {
         if (_script == null) return;
-        if (_scriptFrame == 0) _scriptFrame = Frame;
         int wait = Frame - _scriptFrame;
         if (wait > 0) _script.Append("wait ").Append(wait.ToString(CultureInfo.InvariantCulture)).Append('\n');
         _scriptFrame = Frame;
