@@ -102,7 +102,7 @@ public class LevelPlayBenchmark
     }
 
     // The repository's content folder, found upwards from the working folder or the program's.
-    private static string ContentFolder()
+    internal static string ContentFolder()
     {
         foreach (var start in new[] { Environment.CurrentDirectory, AppContext.BaseDirectory })
             for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)

@@ -175,14 +175,61 @@ public sealed class PlayBot
     /// <summary>Presses on chip <paramref name="a"/>, moves the pointer onto chip <paramref name="b"/> and releases there.</summary>
     public void Drag(Chip a, Chip b)
     {
-        var cam = ControlAssistant.main?.controlCamera ?? Camera.Main ?? throw new InvalidOperationException("no camera sees the board");
-        var from = (Vector2)cam.WorldToScreenPoint(a.Transform.Position);
-        var to = (Vector2)cam.WorldToScreenPoint(b.Transform.Position);
+        var (from, to) = ScreenPoints(a, b);
         MarkScript();
         _script?.Append(string.Format(CultureInfo.InvariantCulture, "drag {0:0.#} {1:0.#} {2:0.#} {3:0.#} {4}\n", from.x, from.y, to.x, to.y, DragFrames));
         _input.Drag(from, to, DragFrames);
         while (!_input.IsDone) Step();
         _scriptFrame = Frame;
+    }
+
+    // Tick's pause after it acted on a window or the lobby, so that a closing window or a loading screen is not
+    // answered twice.
+    private int _tickCalm;
+
+    /// <summary>
+    /// One look at the game between two frames, for a host that runs its own frames (a benchmark): what the bot would
+    /// do now goes onto the input, and nothing runs. From the lobby it opens level <paramref name="gid"/>; a goal
+    /// message gets its OK; a level's end window the back key, which goes back to the lobby; a board that takes a
+    /// swap the best move's drag. It never takes a continue.
+    /// </summary>
+    public void Tick(int gid)
+    {
+        if (!_input.IsDone || Frame < _tickCalm) return;
+        if (InLobby)
+        {
+            PopupManager.Instance.CloseAllPopup(false);
+            SceneGame.OpenLevel(gid);
+            _tickCalm = Frame + TickCalmFrames;
+            return;
+        }
+        var g = GameMain.main;
+        if (g == null || SceneControlManager.Instance.IsLoadingScene) return;
+        if (PopupManager.Instance.CurrentPopupType == PopupType.PopupGameMessageStart)
+        {
+            _input.ClickNode(OkButton);
+            _tickCalm = Frame + TickCalmFrames;
+        }
+        else if (AtEnd(g))
+        {
+            _input.Back();
+            _tickCalm = Frame + TickCalmFrames;
+        }
+        else if (BoardTakesSwap && BestMove(g) is { } m)
+        {
+            var (from, to) = ScreenPoints(m.A, m.B);
+            _input.Drag(from, to, DragFrames);
+        }
+    }
+
+    /// <summary>Frames <see cref="Tick"/> waits after it answered a window or left the lobby.</summary>
+    public const int TickCalmFrames = 30;
+
+    // Where two chips show on screen, through the camera the touch input picks with.
+    private static (Vector2 From, Vector2 To) ScreenPoints(Chip a, Chip b)
+    {
+        var cam = ControlAssistant.main?.controlCamera ?? Camera.Main ?? throw new InvalidOperationException("no camera sees the board");
+        return ((Vector2)cam.WorldToScreenPoint(a.Transform.Position), (Vector2)cam.WorldToScreenPoint(b.Transform.Position));
     }
 
     /// <summary>Back to the lobby from the level's end: the back key closes the result window or the continue offer.</summary>
