@@ -13,8 +13,6 @@ public static class LevelEndTemplates
     public const int OrderFlight = 40, OrderText = 60;
     /// <summary>The end bonus's text.</summary>
     public const string SweetPartyText = "Sweet Party!";
-    /// <summary>The burst under the end bonus's text, made through the content assistant.</summary>
-    public const string FinaleName = "Eff_Finale";
     /// <summary>A flying goal piece's size against the piece on the board.</summary>
     public const float FlightScale = 0.8f;
 
@@ -34,23 +32,6 @@ public static class LevelEndTemplates
         Flight(SpawnStringEffect.Get(SpawnStringEffectType.CollectMakeRainbowBlock), "RainbowChip");
         string text = SpawnStringEffect.Get(SpawnStringEffectType.TextEffectSweetParty);
         if (text.Length > 0 && !Templates.Exists(text)) Templates.Register(text, SweetParty);
-        if (!Templates.Exists(FinaleName)) Templates.Register(FinaleName, Finale);
-    }
-
-    // One burst of each chip colour in a loose row across the board's foot.
-    private static GameObject Finale()
-    {
-        var root = new GameObject(FinaleName) { Layer = EffectLayer };
-        for (int c = 0; c < MapData.MaxBlockColor; c++)
-        {
-            var go = new GameObject("Burst" + c, root) { Layer = EffectLayer };
-            go.Transform.LocalPosition = new Vector3((c - 2.5f) * 96f, c % 2 * 60f, 0f);
-            var sr = go.AddComponent<SpriteRenderer>();
-            sr.Sprite = Sprites.Get(ArtBook.PieceBurstSprite(c));
-            sr.SortingLayerName = EffectLayer;
-            sr.SortingOrder = OrderText - 1;
-        }
-        return root;
     }
 
     private static void Flight(string name, string sprite)

@@ -14,7 +14,7 @@ public sealed class LevelEndMendTests
         f.Open(1);
         var g = f.Game;
         g.ResultGameWin();
-        f.H.RunUntil(() => f.H.Events.All.Any(o => o.Kind == "instantiate" && o.Name == LevelEndTemplates.FinaleName), 5);
+        f.H.RunUntil(() => f.H.Events.All.Any(o => o.Kind == "instantiate" && o.Name == BoardTemplates.FinaleName), 5);
         f.H.RunUntil(() => PopupManager.Instance.CurrentPopupType == PopupType.PopupGameStart, 30);
         Assert.DoesNotContain(f.H.Logs.Entries, e => e.Level == LogLevel.Error);
     }
