@@ -11,12 +11,13 @@ using Vec2 = System.Numerics.Vector2;
 namespace Sugarfall.Engine.Desktop;
 
 /// <summary>
-/// Executes the frame's draw list into an off-screen frame texture the size of the game area (letterboxed into
-/// the window by the host), in the list's order. Recipe sprites are baked once at 2× with bilinear filtering onto
-/// shared atlas pages (the sprites a frame draws first are baked together before it draws), so consecutive sprites,
-/// and rectangles, share a texture and a batch; an unknown name draws a magenta square with its initials (logged
-/// once). Runtime textures keep their own and are uploaded when their version changes. Text uses the system
-/// TrueType font by size, with colour tags.
+/// Executes the frame's draw list, in the list's order, into the window's game area during a window frame (kept
+/// inside it when it lies between bars), else into an off-screen frame texture the size of the game area; a
+/// capture draws the last frame again into that texture. Recipe sprites are baked once at 2× with bilinear
+/// filtering onto shared atlas pages (the sprites a frame draws first are baked together before it draws), so
+/// consecutive sprites, and rectangles, share a texture and a batch; an unknown name draws a magenta square with its
+/// initials (logged once). Runtime textures keep their own and are uploaded when their version changes. Text uses
+/// the system TrueType font by size, with colour tags.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtTextPainter, IDisposable
 {

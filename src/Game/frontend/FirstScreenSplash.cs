@@ -22,7 +22,7 @@ public class FirstScreenSplash : Behaviour
         var (root, canvas, _) = UiBuild.Layer("FirstScreenSplash", Depth, null);
         var splash = root.AddComponent<FirstScreenSplash>();
         splash.group = canvas.GameObject.AddComponent<CanvasGroup>();
-        UiBuild.Image(UiBuild.Bleed(canvas.GameObject, "Background"), ArtBook.UiSplashBackground, Color.white, raycast: false);
+        UiBuild.Image(UiBuild.Stretch(canvas.GameObject, "Background"), ArtBook.UiSplashBackground, Color.white, raycast: false);
         var title = UiBuild.Label(UiBuild.Rect(canvas.GameObject, "Title", 0, 120, 620, 140), "Text", App.ProductName, 96, Color.white, FontStyle.Bold);
         var outline = title.GameObject.AddComponent<Outline>();
         outline.EffectColor = new Color(0.45f, 0.12f, 0.38f);

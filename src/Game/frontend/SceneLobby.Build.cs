@@ -36,7 +36,7 @@ public partial class SceneLobby
         camera.ClearFlags = CameraClearFlags.Color;
         camera.BackgroundColor = Color.black;
         var c = canvas.GameObject;
-        UiBuild.Image(UiBuild.Bleed(c, "Background"), ArtBook.UiLobbyBackground, Color.white, raycast: false);
+        UiBuild.Image(UiBuild.Stretch(c, "Background"), ArtBook.UiLobbyBackground, Color.white, raycast: false);
         // two round hills, their tops over the bottom edge
         UiBuild.Image(BottomRect(c, "HillBack", -210, 720, 300), ArtBook.UiLobbyHill, new Color(0.8f, 0.9f, 0.8f), raycast: false);
         UiBuild.Image(BottomRect(c, "HillFront", 240, 800, 230), ArtBook.UiLobbyHill, Color.white, raycast: false);

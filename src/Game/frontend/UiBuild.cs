@@ -49,20 +49,6 @@ internal static class UiBuild
         return go;
     }
 
-    /// <summary>
-    /// A rectangle a little larger than its parent on every side: a stretched full-screen picture whose texture edges
-    /// blend into each other keeps that seam off the screen.
-    /// </summary>
-    public static GameObject Bleed(GameObject parent, string name)
-    {
-        var go = Stretch(parent, name);
-        go.RectTransform!.OffsetMin = new Vector2(-BleedUnits, -BleedUnits);
-        go.RectTransform.OffsetMax = new Vector2(BleedUnits, BleedUnits);
-        return go;
-    }
-
-    public const float BleedUnits = 16f;
-
     /// <summary>An image of a sprite (or a plain colour without one).</summary>
     public static Image Image(GameObject go, string? sprite, Color color, bool raycast = true)
     {

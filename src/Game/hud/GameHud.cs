@@ -26,13 +26,13 @@ public static class GameHud
         var (_, bgCanvas, bgCamera) = UiBuild.Layer("GameBGLayer", BackgroundDepth, parent);
         bgCamera.ClearFlags = CameraClearFlags.Color;
         bgCamera.BackgroundColor = Color.black;
-        var background = UiBuild.Image(UiBuild.Bleed(bgCanvas.GameObject, "ImageGameBG"), ArtBook.UiGameBackground, Color.white, raycast: false);
+        var background = UiBuild.Image(UiBuild.Stretch(bgCanvas.GameObject, "ImageGameBG"), ArtBook.UiGameBackground, Color.white, raycast: false);
 
         var (_, maskCanvas, _) = UiBuild.Layer("GameBGMaskLayer", MaskDepth, parent);
         var maskObject = UiBuild.Stretch(maskCanvas.GameObject, "ObjBGMask");
         var maskImage = UiBuild.Image(maskObject, null, Color.white, raycast: false);
         maskObject.AddComponent<Mask>().ShowMaskGraphic = false;
-        var maskBackground = UiBuild.Image(UiBuild.Bleed(maskObject, "ImageGameMaskBG"), null, Color.white, raycast: false);
+        var maskBackground = UiBuild.Image(UiBuild.Stretch(maskObject, "ImageGameMaskBG"), null, Color.white, raycast: false);
         maskObject.SetActive(false);
 
         var (hudRoot, hudCanvas, hudCamera) = UiBuild.Layer("GameUILayer", UiLayerDepths.Hud, parent);
