@@ -123,14 +123,14 @@ public class BoardMotionWindowTests
         var board = scene.Board;
         for (int i = 0; i < 60 && scene.Game.gravity > 0 || i < 5; i++) host.RunFrame();
         var red = board.GetSlot(0, 0)!.GetChip()!;
-        // 200 ms frames: the press, the move and the release, 10 ms in all, fall between two frames
+        // 200 ms frames: the press, the move and the release, 40 ms in all, fall between two frames
         host.Context.App.TargetFrameRate = 5;
         host.RunFrame();
         // window (x, y) from the top left is game-area (x, 960 - y)
         var (a, b) = (BoardScene.Pixel(board.GetSlot(0, 0)!.Transform.Position), BoardScene.Pixel(board.GetSlot(1, 0)!.Transform.Position));
         var psi = new System.Diagnostics.ProcessStartInfo(XdoTool.Path!) { RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var arg in new[] { "search", "--sync", "--name", "^" + host.Title + "$", "mousemove", "--window", "%1", a.X.ToString(), (960 - a.Y).ToString(),
-            "mousedown", "1", "sleep", "0.005", "mousemove", "--window", "%1", b.X.ToString(), (960 - b.Y).ToString(), "sleep", "0.005", "mouseup", "1" })
+            "mousedown", "1", "sleep", "0.02", "mousemove", "--window", "%1", b.X.ToString(), (960 - b.Y).ToString(), "sleep", "0.02", "mouseup", "1" })
             psi.ArgumentList.Add(arg);
         using (var tool = System.Diagnostics.Process.Start(psi)!)
         {

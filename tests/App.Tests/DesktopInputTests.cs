@@ -15,19 +15,18 @@ public class DesktopInputTests
     [WindowFact(pressesKeys: true)]
     public void ClicksAndDragsShorterThanAFrameAreSeenWhereTheyHappened()
     {
-        var tool = XdoTool.Path;
-        Assert.True(tool != null, "xdotool is not installed (.ci/run installs it)");
+        var tool = XdoTool.Path!;
         using var host = new DesktopHost(new EngineOptions { Seed = 7 }) { Title = "Sugarfall quick clicks", FitWindowToMonitor = false, OpenAudio = false };
         Assert.True(host.Open(out string? error), error);
-        // 200 ms frames: each press and its release, 5 ms apart, fall between two frames
+        // 200 ms frames: each press and its release, 20 ms apart, fall between two frames
         host.Context.App.TargetFrameRate = 5;
         host.RunFrame();
 
         var script = new List<string> { "search", "--sync", "--name", "^" + host.Title + "$" };
         for (int i = 0; i < 4; i++)
-            script.AddRange(new[] { "mousemove", "--window", "%1", (100 + i * 50).ToString(), "100", "mousedown", "1", "sleep", "0.005", "mouseup", "1", "sleep", "0.3" });
-        // a short drag: pressed at one place, moved 80 pixels and released there, all within 10 ms
-        script.AddRange(new[] { "mousemove", "--window", "%1", "300", "200", "mousedown", "1", "sleep", "0.005", "mousemove", "--window", "%1", "380", "200", "sleep", "0.005", "mouseup", "1" });
+            script.AddRange(new[] { "mousemove", "--window", "%1", (100 + i * 50).ToString(), "100", "mousedown", "1", "sleep", "0.02", "mouseup", "1", "sleep", "0.3" });
+        // a short drag: pressed at one place, moved 80 pixels and released there, all within 40 ms
+        script.AddRange(new[] { "mousemove", "--window", "%1", "300", "200", "mousedown", "1", "sleep", "0.02", "mousemove", "--window", "%1", "380", "200", "sleep", "0.02", "mouseup", "1" });
         var psi = new ProcessStartInfo(tool) { RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var a in script) psi.ArgumentList.Add(a);
 

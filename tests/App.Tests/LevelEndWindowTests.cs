@@ -70,6 +70,8 @@ public class LevelEndWindowTests
         foreach (var (x, y) in new[] { (1, 2), (4, 4), (7, 6) }) g.DecreaseCollectCandy(board.GetSlot(x, y)!.Transform.Position, 0);
         for (int i = 0; i < 12; i++) host.RunFrame();
         Shot(host, "1-goal-flights");
+        for (int i = 0; i < 10; i++) host.RunFrame();
+        Shot(host, "1b-goal-flights-near-the-icon");
         RunUntil(host, () => g.IsCompletedThrowCollectItem());
 
         // the goal met with four moves left: the party text, then the moves become specials and go off

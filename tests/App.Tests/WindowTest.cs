@@ -5,7 +5,7 @@ using Xunit.Abstractions;
 
 namespace Sugarfall.App.Tests;
 
-/// <summary>What the window tests share: reading the window itself and comparing pixels.</summary>
+/// <summary>What the window tests share: reading the window itself.</summary>
 internal static class WindowTest
 {
     /// <summary>

@@ -57,7 +57,12 @@ public partial class GameMain
             return;
         }
         var window = PopupManager.Instance.Open(GetGameOverPoupupType(), false, PopupOpenLose, null, null, enableBlocking: true);
-        if (window is PopupPlain)
+        if (window == null)
+        {
+            Log.Line(nameof(GameMain), nameof(PopupFiveMoveMore), "the game-over window did not open; the loss is booked");
+            PopupOpenLose();
+        }
+        else if (window is PopupPlain)
         {
             // The plain stand-in of the game-over window: its OK buys the continue as the offer's own button does.
             window.holdEventOK = true;
@@ -111,7 +116,7 @@ public partial class GameMain
     /// </summary>
     public void DoGameContinue()
     {
-        if (!waitContinue) return;
+        if (!waitContinue || main != this) return;
         PlayGameBGM();
         isPlaying = true;
         waitContinue = false;

@@ -112,7 +112,9 @@ public partial class GameMain
                 foreach (var cell in convert)
                 {
                     if (moveCount <= 0) break;
-                    if (!GameObject.Alive(cell.slot?.GameObject)) continue;
+                    // a chip that a cascade has taken meanwhile is left to it
+                    if (!GameObject.Alive(cell.slot?.GameObject) || cell.chip is { destroing: true } || cell.chip is { } held && held.chipType != ChipType.SimpleChip)
+                        continue;
                     MoveCount = moveCount - 1;
                     Score += ScoreManager.Instance.GetScoreUnit(ScoreType.RemainMove);
                     SoundSFX.PlayCap(SFXIndex.Fusion);
@@ -221,7 +223,12 @@ public partial class GameMain
         AppEventManager.m_TempBox.adAccessedBy = AppEventManager.AdAccessedBy.GameStart_Automatic_Popup;
         var window = PopupManager.Instance.Open(PopupType.PopupGameStart, false, OnEventWinPopupClose, OnEventWinPopupNext, null, enableBlocking: true);
         int gid = MapData.main?.gid ?? 0;
-        if (window is IPopupLevelResult result)
+        if (window == null)
+        {
+            Log.Line(nameof(GameMain), nameof(OpenClearPopup), "the result window did not open; back to the lobby");
+            OnEventWinPopupClose();
+        }
+        else if (window is IPopupLevelResult result)
         {
             result.SetAccessedBy(AppEventManager.AdAccessedBy.GameStart_Automatic_Popup);
             result.SetPopupLevelSuccess(score, gid, MapData.GetGoalTarget(gid), Math.Max(1, StarPoint), FacebookManager.Instance.IsLogin);

@@ -1,4 +1,5 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Tests.Board;
 
 namespace Sugarfall.Game.Tests.Level;
 
@@ -87,7 +88,7 @@ public sealed class LossAndQuitTests
     [InlineData(true, 2, PopupType.PopupGameOverCollectInfo)]
     public void The_offer_lists_every_goal_only_when_two_or_more_units_are_open(bool collect, int open, PopupType expected)
     {
-        using var f = new Board.BoardFixture();
+        using var f = new BoardFixture();
         f.Game.isCollectMode = collect;
         f.Game.countOfEachTargetCount[(int)CollectBlockType.Crunky] = open;
         Assert.Equal(expected, f.Game.GetGameOverPoupupType());
@@ -104,6 +105,17 @@ public sealed class LossAndQuitTests
         Assert.Contains(f.H.Logs.Lines, l => l.Contains("no continue is offered"));
         f.H.RunUntil(() => InLobby, 20);
         Assert.Equal(1000, PlayerDataManager.Instance.Coin);
+    }
+
+    [Fact]
+    public void A_game_over_window_that_cannot_open_books_the_loss_rather_than_leave_the_level_waiting()
+    {
+        using var f = new LevelFixture(seed: 6);
+        PopupManager.Instance.m_PopupList!.dicPopupList.Remove(PopupType.PopupGameOverCollectInfo);
+        var g = RunOutOfMoves(f, 1000);
+        Assert.True(g.outOfGame);
+        Assert.Contains(f.H.Logs.Lines, l => l.Contains("the game-over window did not open"));
+        f.H.RunUntil(() => InLobby, 20);
     }
 
     [Fact]
@@ -164,5 +176,52 @@ public sealed class LossAndQuitTests
             && PopupManager.Instance.CurrentPopupType == PopupType.PopupGameMessageStart, 20);
         Assert.Equal(1, MapData.main!.gid);
         Assert.Equal(SceneType.Game, SceneControlManager.Instance.CurrentSceneType);
+    }
+
+    [Theory]
+    [InlineData("win")]
+    [InlineData("loss")]
+    [InlineData("quit")]
+    public void A_test_play_from_the_level_editor_goes_back_to_the_editor_at_its_end_without_bonus_window_or_analytics(string end)
+    {
+        using var f = new BoardFixture();
+        LevelEndTemplates.Register();
+        f.Lay("RGB", "GBR");
+        var g = f.Game;
+        g.isPlaying = true;
+        g.MoveCount = 3;
+        SceneControlManager.Instance.OldSceneType = SceneType.MapTool;
+        int before = MapToolManager.Instance.endTestGamePlayCount;
+        if (end == "win") g.ResultGameWin();
+        else if (end == "loss") g.ResultGameLose(GameFailResultReason.MissionFailed);
+        else g.OnEventExitYes();
+        f.H.Step(5);
+        Assert.Equal(before + 1, MapToolManager.Instance.endTestGamePlayCount);
+        Assert.False(g.isBonusTime);
+        Assert.Equal(3, g.MoveCount);
+        Assert.DoesNotContain(f.H.Events.All, o => o.Kind == "window-open" || o.Kind == "appevent");
+    }
+
+    [Fact]
+    public void A_loss_below_the_current_level_leaves_the_fail_streak_alone()
+    {
+        using var f = new BoardFixture();
+        f.Lay("RGB", "GBR");
+        var profile = PlayerDataManager.Instance;
+        f.H.Step();
+        profile.CurrentLevelNo = 5;
+        profile.lastLevelStreakFailCount = 2;
+        MapData.main!.gid = 3;
+        f.Game.ResultGameLose(GameFailResultReason.MissionFailed);
+        Assert.Equal(2, profile.lastLevelStreakFailCount);
+        f.Game.isGameResult = false;
+        MapData.main.gid = 5;
+        f.Game.ResultGameLose(GameFailResultReason.MissionFailed);
+        Assert.Equal(3, profile.lastLevelStreakFailCount);
+        Assert.Equal(3, Prefs.Protected.GetInt(GameMain.LastLevelStreakFailCountKey, 0));
+        // a second loss while the result is set changes nothing
+        f.Game.ResultGameLose(GameFailResultReason.ShuffleLimit);
+        Assert.Equal(3, profile.lastLevelStreakFailCount);
+        Assert.Equal(GameFailResultReason.MissionFailed, f.Game.failReason);
     }
 }

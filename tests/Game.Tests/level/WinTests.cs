@@ -131,6 +131,23 @@ public sealed class WinTests
     }
 
     [Fact]
+    public void More_moves_than_chips_are_converted_over_several_cycles_as_the_board_refills()
+    {
+        using var f = new LevelFixture(seed: 4);
+        WinLevelOne(f);
+        var g = f.Game;
+        g.MoveCount = 120;
+        int score = g.score;
+        f.H.RunUntil(() => g.isBonusTime, 5);
+        f.H.RunUntil(() => ResultOpen, 120);
+        // 120 moves on a board of at most 81 cells: every one was turned into a special, over several cycles,
+        // none was booked without its special
+        Assert.Equal(0, g.moveCount);
+        Assert.True(g.score >= score + 120 * 3000);
+        Assert.DoesNotContain(f.H.Logs.Lines, l => l.Contains("moves booked"));
+    }
+
+    [Fact]
     public void The_result_window_closes_to_the_lobby_and_a_win_of_the_last_level_goes_there_too()
     {
         using var f = new LevelFixture(seed: 4);

@@ -123,6 +123,8 @@ public sealed class ContentTests
             if (targets.Count == 0) Fault("no collect target");
             foreach (var t in targets)
                 if (t.GetCollectBlockType() == CollectBlockType.Null) Fault("unknown collect code " + t.blockType);
+                else if (t.GetCollectBlockType() is CollectBlockType.Chameleon or CollectBlockType.PastryBag)
+                    Fault("collect code " + t.blockType + " is never reported, so the level cannot be won");
             int units = targets.Sum(t => t.count);
 
             if (level.listBoardData.Count == 0 || level.listBoardData.Count != level.receivedServerMapCount)
