@@ -23,19 +23,11 @@ public class DesktopLobbyTests
     [WindowFact]
     public void AClickOnLevelOneFadesToTheGameScreenAndAWonLevelComesBackToTheLobbyWithTheNextBallOpen()
     {
-        GameContent.RegisterAll();
         var script = new ScriptedInput();
-        var options = new EngineOptions
-        {
-            Seed = 11, Files = new MemoryFileSystem(), ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"),
-        };
-        using var host = new DesktopHost(options, script) { OpenAudio = false, FitWindowToMonitor = false };
-        Assert.True(host.Open(out string? error), error);
-        FirstScreen.Build();
+        using var host = WindowShots.StartAtLobby(11, script);
         var screens = SceneControlManager.Instance;
         var popups = PopupManager.Instance;
 
-        RunUntil(host, () => screens.CurrentSceneType == SceneType.Lobby && !screens.IsLoadingScene && Scene.FindFirst<FirstScreenSplash>() == null);
         // a first run: the daily roulette opened by itself; Escape closes it and the bonus counts as taken
         Assert.Equal(PopupType.PopupEventDailySpinReward, popups.CurrentPopupType);
         script.Back();

@@ -48,4 +48,24 @@ internal static class WindowShots
         cam.CullingMask = new HashSet<string>();
         return (root, cam);
     }
+
+    /// <summary>
+    /// The whole program in a 640 by 960 window on a fresh in-memory data folder: the first screen is built and run
+    /// until the lobby shows with the splash gone. The caller disposes the host.
+    /// </summary>
+    public static DesktopHost StartAtLobby(ulong seed, ScriptedInput script)
+    {
+        Game.GameContent.RegisterAll();
+        var options = new EngineOptions
+        {
+            Seed = seed, Files = new MemoryFileSystem(), ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"),
+        };
+        var host = new DesktopHost(options, script) { OpenAudio = false, FitWindowToMonitor = false };
+        Assert.True(host.Open(out string? error), error);
+        Game.FirstScreen.Build();
+        var screens = Game.SceneControlManager.Instance;
+        RunUntil(host, () => screens.CurrentSceneType == Game.SceneType.Lobby && !screens.IsLoadingScene
+            && Scene.FindFirst<Game.FirstScreenSplash>() == null, 400);
+        return host;
+    }
 }

@@ -78,7 +78,7 @@ public partial class GameMain
             Tweens.Scale(t, size, 0.8f).Delay(0.1f).Ease(Ease.OutQuad).OnComplete(() => doingStartCameraTween = false);
         }
         else doingStartCameraTween = false;
-        if (GameObject.Alive(UIGameBG))
+        if (Alive(UIGameBG))
         {
             var t = UIGameBG!.Transform;
             var size = t.LocalScale;
@@ -174,6 +174,9 @@ public partial class GameMain
         yield return waitDynamicBoard(true, delay);
         if (PlayerDataManager.Instance.lastLevelStreakFailCount == FailStreakForBuff) yield return playWithBuffItems(BuffRainbow, 0);
         PlayerDataManager.Instance.SaveBoosterData();
+        // A path-fill level closed the board when its goal message went; without moving parts nothing else would
+        // open it again, so the opening pass does.
+        if (!isGameResult) isPlaying = true;
         isTurnResultEnd = true;
         App.TargetFrameRate = GlobalSetting.LOW_FPS;
         isFirstBoardSetting = false;

@@ -131,11 +131,7 @@ public partial class GameMain
         {
             var text = GamePools.IsEnablePoolGameEffect ? SpawnStringEffect.GetSpawnEffectObject(effectTextType) : null;
             var cam = Camera.Main;
-            if (text != null && cam != null)
-            {
-                var p = cam.Transform.Position;
-                text.Transform.Position = new Vector3(p.x, p.y, 0f);
-            }
+            if (text != null && cam != null) text.Transform.Position = cam.Transform.Position;
             yield return null;
             if (effectTextType == SpawnStringEffectType.TextEffectSweetParty && GameObject.Alive(board.slotGroup))
             {

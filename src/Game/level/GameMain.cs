@@ -50,7 +50,7 @@ public partial class GameMain : Behaviour, ITurnCycle, IRunningLevel
     /// <summary>Camera of board effects (set on the screen's object).</summary>
     public Camera? GameEffectCamera;
     /// <summary>The board background, scaled in at level start (set on the screen's object).</summary>
-    public GameObject? UIGameBG;
+    public Image? UIGameBG;
     /// <summary>The filled-path tile sprite (set on the screen's object).</summary>
     public Sprite? SpriteFilledMilk;
 
@@ -110,7 +110,7 @@ public partial class GameMain : Behaviour, ITurnCycle, IRunningLevel
     public bool IsGettingItem;
     /// <summary>Pastry bags may throw a jail; cleared when a jail goal piece starts to fly.</summary>
     public bool canMakeChocolateJail;
-    /// <summary>The path-fill flood has reached the exit cell at least once.</summary>
+    /// <summary>The path-fill flood has reached the exit cell at least once; read by the path goal's widget.</summary>
     public bool isConnectedOnlyPlumtrail;
     /// <summary>
     /// Candy factories have finished their bomb step; the turn phases and the level loop wait for it. No factory

@@ -63,10 +63,13 @@ public class SceneGame : SceneClass
         FitCamera(camera);
 
         // The HUD's layers and panel, before the board: the board stands at the panel's anchor.
-        GameHud.Build(root);
+        var panel = GameHud.Build(root);
 
         var game = new GameObject("GameMain", root);
-        game.AddComponent<GameMain>();
+        var main = game.AddComponent<GameMain>();
+        main.UIGameCamera = HudLevelState.UIGameCamera;
+        main.GameEffectCamera = HudLevelState.GameEffectCamera;
+        main.UIGameBG = panel.ImageGameBG;
         game.AddComponent<BoardManager>();
         game.AddComponent<AnimationAssistant>().effects = BoardEffects.Instance;
         game.AddComponent<ControlAssistant>().controlCamera = camera;

@@ -83,4 +83,21 @@ public sealed class LevelFlowTests
         Assert.Equal(0, g.score);
         Assert.True(f.IsOpen);
     }
+
+    [Fact]
+    public void A_level_quit_in_the_middle_of_a_board_movement_leaves_nothing_raised_in_the_next_level()
+    {
+        using var f = new LevelFixture(seed: 5);
+        f.Open(1);
+        var first = f.Game;
+        // a board movement under way: falling locked, an animation and a fly-in counted, a combo running
+        (first.isLockDrop, first.animate, first.throwingMoveEffectCount, first.ComboCount, first.isPlaying) = (true, 1, 1, 3, false);
+        first.OnEventExitYes();
+        f.H.RunUntil(() => SceneControlManager.Instance.CurrentSceneType == SceneType.Lobby && !SceneControlManager.Instance.IsLoadingScene, 20);
+        f.Open(2);
+        var next = f.Game;
+        Assert.NotSame(first, next);
+        Assert.Equal((false, 0, 0, 0), (next.isLockDrop, next.animate, next.throwingMoveEffectCount, next.ComboCount));
+        Assert.True(next.CanIGravity() && next.CanIWait());
+    }
 }

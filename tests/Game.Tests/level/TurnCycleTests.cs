@@ -37,9 +37,9 @@ public sealed class TurnCycleTests
         public readonly BoardFixture F;
         public readonly PhaseProbe G;
 
-        public Turns()
+        public Turns(GoalTarget target = GoalTarget.Score)
         {
-            F = new BoardFixture();
+            F = new BoardFixture(target);
             F.Lay("RGB", "GBR", "BRG");
             G = new GameObject("Probe").AddComponent<PhaseProbe>();
             G.isPlaying = true;
@@ -86,6 +86,28 @@ public sealed class TurnCycleTests
         Assert.Equal(new[] { "moving all", "rotation all", "pastry", "slime" }, t.G.Journal);
         Assert.True(t.G.isTurnResultEnd);
         Assert.Equal(GlobalSetting.LOW_FPS, App.TargetFrameRate);
+    }
+
+    [Theory]
+    [InlineData(GoalTarget.Score, 0.0)]
+    [InlineData(GoalTarget.Plumtrail, 1.0)]
+    public void Play_starts_with_the_opening_pass_at_once_or_a_second_later_on_a_path_level_and_the_board_opens_at_its_end(GoalTarget target, double delay)
+    {
+        using var t = new Turns(target);
+        t.G.ProcessAfterOnMessageStartCompleted();
+        Assert.Equal(GlobalSetting.FPS, App.TargetFrameRate);
+        Assert.Equal(target != GoalTarget.Plumtrail, t.G.isPlaying);
+        if (delay > 0)
+        {
+            t.F.H.RunFor(delay - 0.1);
+            Assert.Empty(t.G.Journal);
+        }
+        t.F.H.RunFor(0.2);
+        Assert.NotEmpty(t.G.Journal);
+        t.F.H.RunUntil(() => !t.G.isFirstBoardSetting, 5);
+        Assert.Equal(new[] { "moving all", "rotation all", "pastry", "slime" }, t.G.Journal);
+        Assert.True(t.G.isPlaying);
+        Assert.True(t.G.isTurnResultEnd);
     }
 
     [Fact]
