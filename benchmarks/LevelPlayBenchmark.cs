@@ -40,13 +40,6 @@ public class LevelPlayBenchmark
         GameContent.RegisterAll();
         FirstScreen.Build();
         _bot = new PlayBot(input, Frame);
-        _host.Context.Loop.PhaseStarted += p =>
-        {
-            long now = Stopwatch.GetTimestamp();
-            _phaseTicks[(int)_lastPhase] += now - _phaseMark;
-            _phaseMark = now;
-            _lastPhase = p;
-        };
         _bot.RunUntil(() => PlayBot.InLobby, 30, "the lobby");
         // warm every path once: a won and a lost level
         for (int gid = 1; gid <= 3; gid++) Play(gid);
@@ -55,10 +48,6 @@ public class LevelPlayBenchmark
         _runningFrames = _runningBytes = _allocatingFrames = _maxBytes = 0;
         _stillFrames = _stillBytes = _stillAllocating = 0;
     }
-
-    private readonly long[] _phaseTicks = new long[16];
-    private long _phaseMark;
-    private FramePhase _lastPhase;
 
     [Benchmark]
     public void PlayLevel1() => Play(1);
@@ -72,7 +61,6 @@ public class LevelPlayBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        for (int i = 0; i < 14; i++) Console.WriteLine("phase " + (FramePhase)i + ": " + (_phaseTicks[i] * 1000.0 / Stopwatch.Frequency).ToString("0") + " ms");
         double wall = _wall.Elapsed.TotalSeconds;
         Console.WriteLine("level play: " + _plays + " plays, " + _gameSeconds.ToString("0") + " game seconds in " + wall.ToString("0.00")
             + " wall seconds of frames: " + (_gameSeconds / Math.Max(1e-9, wall)).ToString("0") + " game seconds per wall second");
