@@ -6,12 +6,39 @@ public static class Program
 {
     public static void Main(string[] args)
     {
+        // --raw-window SECONDS: only the raw Raylib-cs board loop's window, paced at 60 frames a second, for a look at
+        // its resident memory beside the game's window of the same size
+        if (args.Length == 2 && args[0] == "--raw-window" && double.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out double seconds))
+        {
+            using var raw = new RawBoardLoop();
+            Raylib_cs.Raylib.SetTargetFPS(60);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (clock.Elapsed.TotalSeconds < seconds) raw.Frame();
+            return;
+        }
         Console.Error.WriteLine("Sugarfall benchmarks: DesktopDrawBenchmark draws in the real window and needs a display " +
             "(run under xvfb-run -a); FrameBenchmark and UiBenchmark run headless. A full run (--filter '*') takes about " +
             "5 minutes.");
         if (args.Length > 0 && args[0] == "--cascade-logic")
         {
             CascadeFrameBenchmark.MeasureLogic(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 200);
+            return;
+        }
+        // --level-draw-shots DIR: a frame of each side of the drawn-level benchmark saved as PNG, to see that both draw the same play
+        if (args.Length == 2 && args[0] == "--level-draw-shots")
+        {
+            Directory.CreateDirectory(args[1]);
+            using (var raw = new RawLevelLoop(LevelDrawBenchmark.RecordedFrames))
+            {
+                for (int i = 0; i < 600; i++) raw.Frame();
+                Raylib_cs.Raylib.TakeScreenshot("raw-level.png"); // raylib writes into the working folder
+                File.Move("raw-level.png", Path.Combine(args[1], "raw-level.png"), true);
+            }
+            var (host, step) = LevelDrawScene.Desktop();
+            for (int i = 0; i < 600; i++) step();
+            host.SaveScreenshot(Path.Combine(args[1], "engine-level.png"));
+            host.Context.Loop.Shutdown();
+            host.Dispose();
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

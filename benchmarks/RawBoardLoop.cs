@@ -87,7 +87,14 @@ public sealed unsafe class RawBoardLoop : IDisposable
 
     private Texture2D Bake(string name)
     {
-        var recipe = ArtRecipes.Get(name)!;
+        var tex = BakeTexture(ArtRecipes.Get(name)!);
+        _textures[name] = tex;
+        return tex;
+    }
+
+    /// <summary>A recipe baked at 2× into a texture of its own, bilinear.</summary>
+    internal static Texture2D BakeTexture(ArtRecipe recipe)
+    {
         var pixels = ArtBaker.Bake(recipe, 2);
         int w = recipe.Width * 2, h = recipe.Height * 2;
         var rows = new EColor32[w * h];
@@ -97,7 +104,6 @@ public sealed unsafe class RawBoardLoop : IDisposable
             var img = new Raylib_cs.Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var tex = Raylib.LoadTextureFromImage(img);
             Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-            _textures[name] = tex;
             return tex;
         }
     }

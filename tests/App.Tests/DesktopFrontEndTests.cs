@@ -31,7 +31,7 @@ public class DesktopFrontEndTests
         Assert.True(host.Open(out string? error), error);
         Assert.Equal(new Rect(0, 0, 640, 960), host.Area);
         FirstScreen.Build();
-        // a second screen to change to under the fade panel: a plain coloured root in place of the game screen
+        // a second screen to change to under the fade panel: a plain coloured root in the game screen's place
         Screens.Register(SceneControlManager.SceneNameGamePool, 6, () => new GameObject("Pools"));
         Screens.Register(SceneControlManager.SceneNameGame, 3, PlainScreen);
         var screens = SceneControlManager.Instance;

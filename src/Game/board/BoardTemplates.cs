@@ -14,6 +14,9 @@ public static class BoardTemplates
     public const int OrderCell = -30, OrderJelly = -20, OrderMilk = -19, OrderRockCandy = -15, OrderChip = 0;
     public const int OrderBlock = 5, OrderJail = 10, OrderWall = 20, OrderMarker = 25, OrderText = 40;
 
+    /// <summary>The burst under the end bonus's big text, made through the content assistant.</summary>
+    public const string FinaleName = "Eff_Finale";
+
     private static readonly ContextStatic<bool> _registered = new(false);
 
     /// <summary>The names of the plain templates, in list order.</summary>
@@ -24,7 +27,7 @@ public static class BoardTemplates
         PlainNames.AddRange(new[] { "SlotEmpty", "SlotEmptyRail", "MilkLayer", "JellyLayer", "RockCandy", "Wall",
             "BringDownStartInfo", "BringDownEndInfo", "CowBell", "ChocolateJail", "Obstacle_gingerman_idle", "Eff_Crow_idle",
             "Eff_MC_idle", "Obstacle_pastrybag_idle", "Obstacle_Slime_body_idle", "Obstacle_D_Blank", "Obstacle_MilkCarton",
-            "Obstacle_Pocket", "Obstacle_Number_Chocolate" });
+            "Obstacle_Pocket", "Obstacle_Number_Chocolate", FinaleName });
         foreach (var l in ArtBook.ChipLetters) PlainNames.Add("Eff_jam_" + l);
         foreach (var l in ArtBook.ChipLetters) PlainNames.Add("Obstacle_Sprite_Drink_" + l);
         for (int lv = 1; lv <= 3; lv++)
@@ -84,6 +87,16 @@ public static class BoardTemplates
         Templates.Register(SpawnStringEffect.Get(SpawnStringEffectType.JamShootPurple), () => Picture("Eff_jam_yellow_attack", "JamShot", OrderMarker));
         Templates.Register(SpawnStringEffect.Get(SpawnStringEffectType.JamSpreadPurple), () => Picture("Eff_jam_yellow_damage", "JamSplat", OrderJelly + 2));
         Templates.Register(SpawnStringEffect.Get(SpawnStringEffectType.TextEffectShuffle), () => Picture("Eff_txt_shuffle", ArtBook.TextShuffleSprite, OrderText));
+        Templates.Register(FinaleName, Finale);
+    }
+
+    // The end bonus's finale: one burst of each chip colour in a loose row across the board's foot.
+    private static GameObject Finale()
+    {
+        var root = new GameObject(FinaleName);
+        for (int c = 0; c < MapData.MaxBlockColor; c++)
+            Picture("Burst" + c, ArtBook.PieceBurstSprite(c), OrderText, root).Transform.LocalPosition = new Vector3((c - 2.5f) * 96f, c % 2 * 60f, 0f);
+        return root;
     }
 
     /// <summary>The plain templates as the content assistant's list (register first).</summary>

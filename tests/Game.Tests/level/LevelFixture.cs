@@ -48,8 +48,7 @@ internal sealed class LevelFixture : IDisposable
     }
 
     /// <summary>The board takes a swap: in play, the last turn over, nothing busy, no window open.</summary>
-    public bool IsOpen => GameMain.main is { } g && g.isPlaying && g.isTurnResultEnd && !g.isFirstBoardSetting && g.CanIWait()
-        && !PopupManager.Instance.IsOpenPopupNow();
+    public bool IsOpen => Sugarfall.Game.Bot.PlayBot.BoardTakesSwap;
 
     /// <summary>The first swap on the board that makes a line of three, or none.</summary>
     public (Chip A, Chip B, Side Side)? FindSwap() => SwapFinder.Find(Board);

@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+using Sugarfall.Engine;
+using Sugarfall.Game;
+using Sugarfall.Game.Bot;
+
+namespace Sugarfall.Benchmarks;
+
+/// <summary>
+/// Whole levels played headless by the play-through bot, from the lobby to the result and back: one call is one play
+/// of level 1 (then of levels 2 and 3 in <see cref="PlayLevels1To3"/>) on the real program with its tables. The
+/// target is at least 500 game seconds per wall second and nothing allocated per frame once the level runs; both
+/// figures are counted over every call of the process and printed at its end ("level play:" lines).
+/// </summary>
+[MemoryDiagnoser]
+public class LevelPlayBenchmark
+{
+    private HeadlessHost _host = null!;
+    private PlayBot _bot = null!;
+    private ulong _plays;
+    // every frame's wall time and game time, and the frames of a running level with what they allocated
+    private readonly Stopwatch _wall = new();
+    private double _gameSeconds;
+    private long _runningFrames, _runningBytes, _allocatingFrames, _maxBytes;
+    // the same for the still frames among them: no match or board animation under way, no tween or sound started
+    private long _stillFrames, _stillBytes, _stillAllocating;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.Sink = null;
+        _host = new HeadlessHost(new EngineOptions
+        {
+            Seed = 11, Clock = new ManualClock(), Files = new MemoryFileSystem(), ContentDirectory = ContentFolder(),
+        });
+        _host.Context.Screen.SetSize(640, 960);
+        var input = new ScriptedInput();
+        _host.Context.Input.Source = input;
+        _host.Context.MakeCurrent();
+        GameContent.RegisterAll();
+        FirstScreen.Build();
+        _bot = new PlayBot(input, Frame);
+        _bot.RunUntil(() => PlayBot.InLobby, 30, "the lobby");
+        // warm every path once: a won and a lost level
+        for (int gid = 1; gid <= 3; gid++) Play(gid);
+        _wall.Reset();
+        _gameSeconds = 0;
+        _runningFrames = _runningBytes = _allocatingFrames = _maxBytes = 0;
+        _stillFrames = _stillBytes = _stillAllocating = 0;
+    }
+
+    [Benchmark]
+    public void PlayLevel1() => Play(1);
+
+    [Benchmark]
+    public void PlayLevels1To3()
+    {
+        for (int gid = 1; gid <= 3; gid++) Play(gid);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        double wall = _wall.Elapsed.TotalSeconds;
+        Console.WriteLine("level play: " + _plays + " plays, " + _gameSeconds.ToString("0") + " game seconds in " + wall.ToString("0.00")
+            + " wall seconds of frames: " + (_gameSeconds / Math.Max(1e-9, wall)).ToString("0") + " game seconds per wall second");
+        Console.WriteLine("level play: " + _runningFrames + " frames of a running level allocated " + _runningBytes + " bytes ("
+            + ((double)_runningBytes / Math.Max(1, _runningFrames)).ToString("0.0") + " per frame); " + _allocatingFrames
+            + " frames allocated anything, the most " + _maxBytes + " bytes");
+        Console.WriteLine("level play: " + _stillFrames + " of them still (falling or resting; no match, tween or sound started) allocated "
+            + _stillBytes + " bytes in " + _stillAllocating + " frames");
+    }
+
+    private void Play(int gid)
+    {
+        _bot.Play(gid, ++_plays, 900);
+        _bot.Leave();
+    }
+
+    // One frame: its wall time and game time are counted, and while the level runs what it allocates.
+    private void Frame()
+    {
+        var g = GameMain.main;
+        bool running = g is { isPlaying: true, isFirstBoardSetting: false, isGameResult: false };
+        bool still = g is { matching: 0, animate: 0 };
+        int tweens = _host.Context.Tweens.Count, sounds = _host.Context.Audio.ActiveCount;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _wall.Start();
+        _host.RunFrame();
+        _wall.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        _gameSeconds += _host.Step;
+        if (!running) return;
+        _runningFrames++;
+        _runningBytes += bytes;
+        if (bytes > 0) _allocatingFrames++;
+        _maxBytes = Math.Max(_maxBytes, bytes);
+        if (!still || _host.Context.Tweens.Count > tweens || _host.Context.Audio.ActiveCount > sounds || g!.matching != 0 || g.animate != 0) return;
+        _stillFrames++;
+        _stillBytes += bytes;
+        if (bytes > 0) _stillAllocating++;
+    }
+
+    // The repository's content folder, found upwards from the working folder or the program's.
+    internal static string ContentFolder()
+    {
+        foreach (var start in new[] { Environment.CurrentDirectory, AppContext.BaseDirectory })
+            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "content", "settings.json"))) return Path.Combine(dir.FullName, "content");
+        throw new InvalidOperationException("no content folder above " + Environment.CurrentDirectory);
+    }
+}

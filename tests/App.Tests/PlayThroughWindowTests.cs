@@ -1,0 +1,76 @@
+using System.Text;
+using Sugarfall.Engine;
+using Sugarfall.Engine.Desktop;
+using Sugarfall.Game;
+using Sugarfall.Game.Bot;
+using Xunit.Abstractions;
+
+namespace Sugarfall.App.Tests;
+
+/// <summary>
+/// The play-through bot watched in the real window: the program runs from its first screen to the lobby, the bot opens
+/// level 1, drags its moves with the window's scripted mouse and plays to the result, then closes it back to the
+/// lobby. Frames are saved on the way ("sugarfall-playthrough-*.png" in the temporary folder), and what the bot did is
+/// written as a --script file beside them.
+/// </summary>
+[Collection("app")]
+public class PlayThroughWindowTests
+{
+    private readonly ITestOutputHelper _out;
+    public PlayThroughWindowTests(ITestOutputHelper output) { _out = output; }
+
+    [WindowFact]
+    public void The_bot_plays_level_one_to_its_result_in_the_window_and_comes_back_to_the_lobby()
+    {
+        GameContent.RegisterAll();
+        var input = new ScriptedInput();
+        var options = new EngineOptions
+        {
+            Seed = 5, Files = new MemoryFileSystem(), ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"),
+        };
+        using var host = new DesktopHost(options, input) { OpenAudio = false, FitWindowToMonitor = false };
+        Assert.True(host.Open(out string? error), error);
+        FirstScreen.Build();
+        var script = new StringBuilder("# level 1 as the play-through bot played it in the window (seed 5)\n");
+        var bot = new PlayBot(input, host.RunFrame, script);
+        bot.RunUntil(() => PlayBot.InLobby && Scene.FindFirst<FirstScreenSplash>() == null, 30, "the lobby");
+        PopupManager.Instance.CloseAllPopup(false);
+        PlayerDataManager.Instance.SetDailyBonusReceived();
+
+        var shots = new List<Texture>();
+        bot.AfterSwap = n =>
+        {
+            if (n == 1 || n % 4 == 0) shots.Add(WindowShots.Shot(host, _out, "playthrough", "move-" + n));
+        };
+        var r = bot.Play(1, 5, 300);
+        var result = WindowShots.Shot(host, _out, "playthrough", r.Won ? "won" : "lost");
+        _out.WriteLine("level 1: " + (r.Won ? "won" : "lost") + " after " + r.Swaps + " swaps, " + r.MovesLeft + " moves left, "
+            + r.Score + " points, " + r.GameSeconds.ToString("0.0") + " s");
+        Assert.True(GameMain.main!.isGameResult);
+        Assert.NotEmpty(shots);
+
+        // the board changes from move to move, and the result window covers part of it
+        var first = shots[0];
+        Assert.True(Differ(first, result) > 2000, "the result frame looks like the first move's");
+        bot.Leave();
+        var lobby = WindowShots.Shot(host, _out, "playthrough", "lobby");
+        Assert.True(Differ(result, lobby) > 20000, "the lobby did not come back");
+        string path = Path.Combine(Path.GetTempPath(), "sugarfall-playthrough-" + Environment.ProcessId + ".script");
+        File.WriteAllText(path, script.ToString());
+        _out.WriteLine("script: " + path);
+    }
+
+    // Pixels whose colour differs between two frames of the same size.
+    private static int Differ(Texture a, Texture b)
+    {
+        int n = 0;
+        for (int y = 0; y < a.Height; y += 2)
+            for (int x = 0; x < a.Width; x += 2)
+            {
+                var p = a.GetPixel(x, y);
+                var q = b.GetPixel(x, y);
+                if (Math.Abs(p.r - q.r) + Math.Abs(p.g - q.g) + Math.Abs(p.b - q.b) > 30) n++;
+            }
+        return n;
+    }
+}

@@ -1,0 +1,270 @@
+using System.Globalization;
+using System.Text;
+using Sugarfall.Engine;
+
+namespace Sugarfall.Game.Bot;
+
+/// <summary>How one play of a level ended.</summary>
+public sealed record PlayResult(int Level, ulong Seed, bool Won, int MovesLeft, int Score, int Swaps, int Refused,
+    bool TookContinue, GameFailResultReason Reason, double GameSeconds, int Frames);
+
+/// <summary>
+/// A player for tests and benchmarks: it plays a level on the real game screen through the pointer, as a person would.
+/// It waits until the board takes a swap, asks the move search for the best move, drags the first chip onto the second
+/// and repeats until the level has ended; it takes a continue at most once when one is offered, and never retries.
+/// It drives any host through its scripted input and a step of one frame, so the same bot plays headless and in the
+/// window; what it did can be written out as a script of the --script format.
+/// </summary>
+public sealed class PlayBot
+{
+    /// <summary>Frames a drag takes from the press to the release.</summary>
+    public const int DragFrames = 4;
+    /// <summary>Game seconds a resting board without a move may wait for the shuffle before the bot gives up.</summary>
+    public const double NoMoveSeconds = 20;
+    /// <summary>Swaps the board may refuse in one play before the bot gives up.</summary>
+    public const int MaxRefused = 20;
+    /// <summary>The node of a window's OK button.</summary>
+    public const string OkButton = "ButtonOK";
+
+    private readonly ScriptedInput _input;
+    private readonly Action _step;
+    private readonly StringBuilder? _script;
+    private int _scriptFrame;
+
+    /// <param name="input">The host's scripted input, which the bot's drags go into.</param>
+    /// <param name="step">Runs one frame of the host.</param>
+    /// <param name="script">Receives the bot's actions in the --script format, when given.</param>
+    public PlayBot(ScriptedInput input, Action step, StringBuilder? script = null)
+    {
+        _input = input;
+        _step = step;
+        _script = script;
+    }
+
+    /// <summary>Called after every frame the bot runs (screenshots, measurements).</summary>
+    public Action? AfterFrame { get; set; }
+
+    /// <summary>Called after every swap the board took, with the number of swaps so far.</summary>
+    public Action<int>? AfterSwap { get; set; }
+
+    private static double Now => Time.UnscaledTime;
+    private static int Frame => Time.FrameCount;
+
+    /// <summary>The board takes a swap: in play, the last turn over, nothing busy, no window open.</summary>
+    public static bool BoardTakesSwap => GameMain.main is { } g && g.isPlaying && g.isTurnResultEnd && !g.isFirstBoardSetting && g.CanIWait()
+        && !PopupManager.Instance.IsOpenPopupNow();
+
+    /// <summary>The lobby shows and no screen is loading.</summary>
+    public static bool InLobby => SceneControlManager.Instance.CurrentSceneType == SceneType.Lobby && !SceneControlManager.Instance.IsLoadingScene;
+
+    /// <summary>Runs frames until <paramref name="done"/> holds; throws <see cref="TimeoutException"/> after <paramref name="seconds"/> of game time.</summary>
+    public void RunUntil(Func<bool> done, double seconds, string what)
+    {
+        double limit = Now + seconds;
+        while (!done())
+        {
+            if (Now >= limit) throw new TimeoutException("waited " + seconds.ToString("0.#", CultureInfo.InvariantCulture) + " s for " + what + " (frame " + Frame + ")");
+            Step();
+        }
+    }
+
+    private void Step()
+    {
+        _step();
+        AfterFrame?.Invoke();
+    }
+
+    /// <summary>
+    /// Opens level <paramref name="gid"/> from the lobby, answers its goal message and plays until the level ends,
+    /// within <paramref name="timeoutSeconds"/> of game time; the level is left on its result (see <see cref="Leave"/>).
+    /// </summary>
+    public PlayResult Play(int gid, ulong seed, double timeoutSeconds)
+    {
+        int startFrame = Frame;
+        double start = Now;
+        double limit = start + timeoutSeconds;
+        double Left() => Math.Max(1, limit - Now);
+        MarkScript();
+        if (!SceneGame.OpenLevel(gid)) throw new InvalidOperationException("the tables hold no level " + gid);
+        RunUntil(() => !SceneControlManager.Instance.IsLoadingScene && GameMain.main != null
+            && PopupManager.Instance.CurrentPopupType == PopupType.PopupGameMessageStart, 20, "the goal message of level " + gid);
+        var g = GameMain.main!;
+        Comment("level " + gid + ": the goal message's OK");
+        PressOK();
+        int swaps = 0, refused = 0;
+        bool tookContinue = false;
+        double idleSince = -1;
+        while (true)
+        {
+            RunUntil(() => BoardTakesSwap || g.isGameResult, Left(), "the board to take a swap or the level to end");
+            if (g.isGameResult)
+            {
+                // the end bonus runs, then the result opens; a loss offers the continue first
+                RunUntil(() => AtEnd(g), Left(), "the level's result or continue offer");
+                if (!IsContinueOffer(PopupManager.Instance.CurrentPopupType) || tookContinue || !CanBuyContinue()) break;
+                tookContinue = true;
+                Comment("the continue offer's OK");
+                PressOK();
+                RunUntil(() => !g.waitContinue, 10, "the continue's moves");
+                continue;
+            }
+            var move = BestMove(g);
+            if (move == null)
+            {
+                // the level loop shuffles a board without a move once it rests
+                if (idleSince < 0) idleSince = Now;
+                if (Now - idleSince > NoMoveSeconds) throw new InvalidOperationException("no move and no shuffle for " + NoMoveSeconds + " s");
+                Step();
+                continue;
+            }
+            idleSince = -1;
+            int moves = g.MoveCount;
+            int stamp = g.eventCount;
+            Drag(move.Value.A, move.Value.B);
+            // the swap closes the board; it opens again once the turn is over
+            RunUntil(() => !BoardTakesSwap || g.isGameResult || g.eventCount != stamp, 5, "the swap to start");
+            RunUntil(() => BoardTakesSwap || g.isGameResult, Left(), "the turn to end");
+            swaps++;
+            if (g.MoveCount >= moves && !g.isGameResult)
+            {
+                if (++refused > MaxRefused) throw new InvalidOperationException("the board refused " + MaxRefused + " swaps the search offered");
+            }
+            else AfterSwap?.Invoke(swaps);
+        }
+        bool won = PopupManager.Instance.CurrentPopupType == PopupType.PopupGameStart;
+        return new PlayResult(gid, seed, won, won ? g.remainMoveCount : g.MoveCount, g.Score, swaps, refused, tookContinue, g.failReason,
+            Now - start, Frame - startFrame);
+    }
+
+    /// <summary>The level has ended and its window is up: the result of a win, or the continue offer of a loss.</summary>
+    public static bool AtEnd(GameMain g) => g.isGameResult && g.CanIWait() && g.throwingCollectItemCount == 0
+        && (PopupManager.Instance.CurrentPopupType == PopupType.PopupGameStart || IsContinueOffer(PopupManager.Instance.CurrentPopupType));
+
+    /// <summary>The two windows of a loss's continue offer: one with the open goals listed, one without.</summary>
+    public static bool IsContinueOffer(PopupType type) => type is PopupType.PopupGameOver or PopupType.PopupGameOverCollectInfo;
+
+    // The continue has a price and the player has the coins for it.
+    private static bool CanBuyContinue() => GameMain.ContinuePrice() is int price && PlayerDataManager.Instance.Coin >= price;
+
+    /// <summary>
+    /// The move search's best move as the two chips to swap: a combination pair is worth the product of its chips'
+    /// potentials, a match its potential; the earlier of two equal moves wins, and any move the search lists is
+    /// taken when none is worth more.
+    /// </summary>
+    public static (Chip A, Chip B)? BestMove(GameMain g)
+    {
+        var board = BoardManager.main;
+        if (board == null) return null;
+        (Chip, Chip)? best = null;
+        int bestValue = int.MinValue;
+        foreach (var m in g.FindMoves(false))
+        {
+            var a = board.GetSlot(m.fromX, m.fromY)?.GetChip();
+            var b = board.GetSlot(m.toX, m.toY)?.GetChip();
+            if (a == null || b == null) continue;
+            int value = m.solution?.potential ?? a.GetPotential() * b.GetPotential();
+            if (value > bestValue)
+            {
+                bestValue = value;
+                best = (a, b);
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Presses on chip <paramref name="a"/>, moves the pointer onto chip <paramref name="b"/> and releases there.</summary>
+    public void Drag(Chip a, Chip b)
+    {
+        var (from, to) = ScreenPoints(a, b);
+        MarkScript();
+        _script?.Append(string.Format(CultureInfo.InvariantCulture, "drag {0:0.#} {1:0.#} {2:0.#} {3:0.#} {4}\n", from.x, from.y, to.x, to.y, DragFrames));
+        _input.Drag(from, to, DragFrames);
+        while (!_input.IsDone) Step();
+        _scriptFrame = Frame;
+    }
+
+    // Tick's pause after it acted on a window or the lobby, so that a closing window or a loading screen is not
+    // answered twice.
+    private int _tickCalm;
+
+    /// <summary>
+    /// One look at the game between two frames, for a host that runs its own frames (a benchmark): what the bot would
+    /// do now goes onto the input, and nothing runs. From the lobby it opens level <paramref name="gid"/>; a goal
+    /// message gets its OK; a level's end window the back key, which goes back to the lobby; a board that takes a
+    /// swap the best move's drag. It never takes a continue.
+    /// </summary>
+    public void Tick(int gid)
+    {
+        if (!_input.IsDone || Frame < _tickCalm) return;
+        if (InLobby)
+        {
+            PopupManager.Instance.CloseAllPopup(false);
+            SceneGame.OpenLevel(gid);
+            _tickCalm = Frame + TickCalmFrames;
+            return;
+        }
+        var g = GameMain.main;
+        if (g == null || SceneControlManager.Instance.IsLoadingScene) return;
+        if (PopupManager.Instance.CurrentPopupType == PopupType.PopupGameMessageStart)
+        {
+            _input.ClickNode(OkButton);
+            _tickCalm = Frame + TickCalmFrames;
+        }
+        else if (AtEnd(g))
+        {
+            _input.Back();
+            _tickCalm = Frame + TickCalmFrames;
+        }
+        else if (BoardTakesSwap && BestMove(g) is { } m)
+        {
+            var (from, to) = ScreenPoints(m.A, m.B);
+            _input.Drag(from, to, DragFrames);
+        }
+    }
+
+    /// <summary>Frames <see cref="Tick"/> waits after it answered a window or left the lobby.</summary>
+    public const int TickCalmFrames = 30;
+
+    // Where two chips show on screen, through the camera the touch input picks with.
+    private static (Vector2 From, Vector2 To) ScreenPoints(Chip a, Chip b)
+    {
+        var cam = ControlAssistant.main?.controlCamera ?? Camera.Main ?? throw new InvalidOperationException("no camera sees the board");
+        return ((Vector2)cam.WorldToScreenPoint(a.Transform.Position), (Vector2)cam.WorldToScreenPoint(b.Transform.Position));
+    }
+
+    /// <summary>Back to the lobby from the level's end: the back key closes the result window or the continue offer.</summary>
+    public void Leave()
+    {
+        if (PopupManager.Instance.CurrentPopup == null) throw new InvalidOperationException("no result window is open");
+        Comment("the " + PopupManager.Instance.CurrentPopupType + " window closed by the back key");
+        MarkScript();
+        _script?.Append("back\n");
+        _input.Back();
+        while (!_input.IsDone) Step();
+        _scriptFrame = Frame;
+        RunUntil(() => InLobby, 20, "the lobby");
+    }
+
+    /// <summary>Clicks the OK button of the window on top, as a player would.</summary>
+    public void PressOK()
+    {
+        var popup = PopupManager.Instance.CurrentPopup ?? throw new InvalidOperationException("no window is open");
+        MarkScript();
+        _script?.Append("clicknode " + OkButton + "\n");
+        _input.ClickNode(OkButton);
+        while (!_input.IsDone) Step();
+        _scriptFrame = Frame;
+        RunUntil(() => PopupManager.Instance.CurrentPopup != popup, 5, "the window to take its OK");
+    }
+
+    // The frames since the last scripted action, as a wait line.
+    private void MarkScript()
+    {
+        if (_script == null) return;
+        int wait = Frame - _scriptFrame;
+        if (wait > 0) _script.Append("wait ").Append(wait.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        _scriptFrame = Frame;
+    }
+
+    private void Comment(string text) => _script?.Append("# ").Append(text).Append('\n');
+}

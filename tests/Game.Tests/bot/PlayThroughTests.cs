@@ -1,0 +1,105 @@
+using System.Text;
+using Sugarfall.Engine;
+using Sugarfall.Game.Bot;
+using Sugarfall.Game.Tests.Level;
+using Xunit.Abstractions;
+
+namespace Sugarfall.Game.Tests.Bot;
+
+/// <summary>
+/// Every starter level played through by the bot on several seeds, headless: each play ends within its time bound,
+/// and after each the level state is at rest, nothing was logged as an error, the profile holds the right current
+/// level and no piece on the board sits free in its pool. One line per level tells plays, wins, moves left and score.
+/// SUGARFALL_BOT_SEEDS sets the number of seeds (3 by default; 20 to judge whether a level can be won).
+/// </summary>
+[Collection("game")]
+public sealed class PlayThroughTests
+{
+    /// <summary>Game seconds one play may take, from the lobby to the level's end.</summary>
+    public const double PlaySeconds = 900;
+
+    private readonly ITestOutputHelper _out;
+    public PlayThroughTests(ITestOutputHelper output) { _out = output; }
+
+    private static int Seeds => int.TryParse(Environment.GetEnvironmentVariable("SUGARFALL_BOT_SEEDS"), out int n) && n > 0 ? n : 3;
+
+    [Fact]
+    public void The_bot_plays_every_starter_level_to_its_end_on_several_seeds_and_leaves_the_level_state_clean()
+    {
+        var results = new List<PlayResult>();
+        for (ulong seed = 1; seed <= (ulong)Seeds; seed++)
+        {
+            using var f = new LevelFixture(seed);
+            var bot = new PlayBot(f.H.Input, () => f.H.Step());
+            var levels = MapData.dicServerGameData.Keys.OrderBy(k => k).ToList();
+            Assert.Equal(20, levels.Count);
+            foreach (int gid in levels)
+            {
+                int before = PlayerDataManager.Instance.CurrentLevelNo;
+                PlayResult r;
+                try
+                {
+                    r = bot.Play(gid, seed, PlaySeconds);
+                    CheckAtRest(f, r, before);
+                }
+                catch (Exception e)
+                {
+                    throw new Xunit.Sdk.XunitException("level " + gid + " seed " + seed + ": " + e.Message + "\n" + f.H.Dump());
+                }
+                results.Add(r);
+                bot.Leave();
+                // back in the lobby, every chip of the board is home in its pool
+                if (GamePools.IsEnablePoolGameBlocks)
+                    Assert.True(GamePools.PoolGameBlocks.SpawnedCount == 0, "level " + gid + " seed " + seed + ": "
+                        + GamePools.PoolGameBlocks.SpawnedCount + " pieces still out of their pool in the lobby");
+            }
+        }
+        foreach (var line in Summary(results)) _out.WriteLine(line);
+    }
+
+    // What must hold once a play has ended and its board has settled.
+    private static void CheckAtRest(LevelFixture f, PlayResult r, int levelBefore)
+    {
+        var g = f.Game;
+        Assert.True(r.Won || r.MovesLeft == 0 || r.Reason == GameFailResultReason.ShuffleLimit, "lost with " + r.MovesLeft + " moves left: " + r.Reason);
+        var busy = new StringBuilder();
+        void Zero(string name, int value) { if (value != 0) busy.Append(' ').Append(name).Append('=').Append(value); }
+        Zero("animate", g.animate);
+        Zero("matching", g.matching);
+        Zero("gravity", g.gravity);
+        Zero("rolling", g.rolling);
+        Zero("fillingMilkEffectCount", g.fillingMilkEffectCount);
+        Zero("throwingMoveEffectCount", g.throwingMoveEffectCount);
+        Zero("throwingCollectItemCount", g.throwingCollectItemCount);
+        Zero("SpewingCandyFactoryCount", g.SpewingCandyFactoryCount);
+        Zero("LockDropHolderCount", g.LockDropHolderCount);
+        if (g.isLockDrop) busy.Append(" isLockDrop");
+        Assert.True(busy.Length == 0, "still busy at the end:" + busy);
+
+        var errors = f.H.Logs.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text).ToList();
+        Assert.True(errors.Count == 0, "errors logged:\n" + string.Join("\n", errors));
+
+        // a win of the current level opens the next one (the last level stays current); any other play leaves it
+        int expected = r.Won && r.Level == levelBefore ? Math.Min(r.Level + 1, ServerDataTable.MAX_LEVEL) : levelBefore;
+        Assert.Equal(expected, PlayerDataManager.Instance.CurrentLevelNo);
+
+        var pool = GamePools.PoolGameBlocks;
+        foreach (var cell in f.Board.slots.Values)
+        {
+            if (cell.GetChip() is { } chip) Assert.True(pool.IsSpawned(chip.GameObject), "the chip at " + cell.x + "," + cell.y + " is free in its pool");
+            // blocks are made from their templates, not pooled: one still on the board must not be on its way out
+            if (cell.block is { } block) Assert.True(GameObject.Alive(block.GameObject) && !block.GameObject.IsPendingDestroy,
+                "the block at " + cell.x + "," + cell.y + " was destroyed but stays in its cell");
+        }
+    }
+
+    private static IEnumerable<string> Summary(List<PlayResult> results)
+    {
+        yield return "level  plays  wins  moves left   score  continues";
+        foreach (var level in results.GroupBy(r => r.Level).OrderBy(l => l.Key))
+            yield return string.Format("{0,5}  {1,5}  {2,4}  {3,10:0.0}  {4,6:0}  {5,9}", level.Key, level.Count(), level.Count(r => r.Won),
+                level.Average(r => r.MovesLeft), level.Average(r => r.Score), level.Count(r => r.TookContinue));
+        double game = results.Sum(r => r.GameSeconds);
+        yield return string.Format("{0} plays, {1:0} game seconds, {2} frames", results.Count, game, results.Sum(r => r.Frames));
+    }
+}
