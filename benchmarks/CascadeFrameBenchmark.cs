@@ -131,6 +131,29 @@ public class CascadeFrameBenchmark
             if (t0 != 0) { logicTicks += end - t0; logicBytes += bytes - a0; t0 = 0; }
             return (logicTicks * 1e6 / System.Diagnostics.Stopwatch.Frequency, logicBytes);
         }
+        if (Environment.GetEnvironmentVariable("CASCADE_SITES") == "1")
+        {
+            using var sites = new AllocSites();
+            for (int i = 0; i < runs; i++)
+            {
+                b.LayBoard();
+                var s = DateTime.UtcNow;
+                void OnPhase(FramePhase phase)
+                {
+                    if (phase is FramePhase.Start or FramePhase.Cleanup) s = DateTime.UtcNow;
+                    else if (phase is FramePhase.Render) sites.Window(s, DateTime.UtcNow);
+                }
+                b._host.Context.Loop.PhaseStarted += OnPhase;
+                if (i == runs - 1) Log.Sink = (level, text) => Console.WriteLine("log in the busiest frame: " + text);
+                b._host.RunFrame();
+                Log.Sink = null;
+                b._host.Context.Loop.PhaseStarted -= OnPhase;
+                sites.Window(s, DateTime.UtcNow);
+            }
+            Thread.Sleep(2000);
+            Console.WriteLine(sites.Report());
+            return;
+        }
         long scanBytes = 0;
         int scanned = 0;
         var busy = new List<(double Us, long Bytes)>();

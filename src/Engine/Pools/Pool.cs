@@ -13,6 +13,8 @@ public sealed class Pool
     private readonly HashSet<string> _missLogged = new(StringComparer.Ordinal);
     private readonly Stack<List<IPoolListener>> _listenerLists = new();
     private readonly Stack<List<(Item Item, int Generation)>> _snapshotLists = new();
+    // Timers the scheduler has let go of: only the scheduler holds a timer, so a delayed despawn reuses one.
+    private readonly Stack<DespawnTimer> _freeTimers = new();
 
     internal Pool(EngineContext ctx, string name, GameObject root) { Context = ctx; Name = name; Root = root; }
 
@@ -78,7 +80,9 @@ public sealed class Pool
         if (!(delay > 0f)) { Despawn(obj); return; }
         var item = SpawnedItem(obj, "Despawn");
         if (item == null) return;
-        Context.Scheduler1.Add(new DespawnTimer(this, item, item.Generation, Context.Time.GameTime + delay));
+        var timer = _freeTimers.Count > 0 ? _freeTimers.Pop() : new DespawnTimer(this);
+        timer.Set(item, item.Generation, Context.Time.GameTime + delay);
+        Context.Scheduler1.Add(timer);
     }
 
     /// <summary>Despawns every current instance, in spawn order.</summary>
@@ -303,13 +307,16 @@ public sealed class Pool
     private sealed class DespawnTimer : ScheduledTask
     {
         public readonly Pool Pool;
-        private readonly Item _item;
-        private readonly int _generation;
-        private readonly double _due;
+        private Item _item = null!;
+        private int _generation;
+        private double _due;
 
-        public DespawnTimer(Pool pool, Item item, int generation, double due)
+        public DespawnTimer(Pool pool) { Pool = pool; }
+
+        public void Set(Item item, int generation, double due)
         {
-            Pool = pool; _item = item; _generation = generation; _due = due;
+            _item = item; _generation = generation; _due = due;
+            Finished = false;
         }
 
         public override Pool? OwnerPool => Pool;
@@ -319,6 +326,12 @@ public sealed class Pool
             if (Pool.Context.Time.GameTime + Scheduler.Tolerance < _due) return;
             Finished = true;
             Pool.OnTimerDue(_item, _generation);
+        }
+
+        internal override void Dropped()
+        {
+            _item = null!;
+            Pool._freeTimers.Push(this);
         }
 
         public override string Describe() =>

@@ -13,7 +13,9 @@ public sealed class Routine : ScheduledTask, IAsyncOp
 
     private static readonly HashSet<Type> LoggedYieldTypes = new();
 
-    private readonly Stack<IEnumerator> _stack = new(2);
+    // The body, and the enumerators nested in it (made only when a body yields one), innermost on top.
+    private IEnumerator? _body;
+    private Stack<IEnumerator>? _nested;
     private readonly Scheduler _scheduler;
     private readonly Behaviour? _owner;
     private WaitKind _wait;
@@ -30,7 +32,7 @@ public sealed class Routine : ScheduledTask, IAsyncOp
     {
         _scheduler = scheduler;
         _owner = owner;
-        _stack.Push(body);
+        _body = body;
         Label = label ?? body.GetType().Name;
     }
 
@@ -38,7 +40,7 @@ public sealed class Routine : ScheduledTask, IAsyncOp
     internal static Routine Done(Scheduler s, Behaviour? owner, IEnumerator body)
     {
         var r = new Routine(s, owner, body, null);
-        r._stack.Clear();
+        r.ClearStack();
         r.IsDone = true;
         r.Finished = true;
         return r;
@@ -69,7 +71,7 @@ public sealed class Routine : ScheduledTask, IAsyncOp
     {
         Finished = true;
         IsDone = true;
-        _stack.Clear();
+        ClearStack();
         _condition = null; _awaited = null; _op = null;
         _owner?.ForgetRoutine(this);
         var waiters = _waiters;
@@ -82,6 +84,12 @@ public sealed class Routine : ScheduledTask, IAsyncOp
                 if (_scheduler.InPass && w._scheduler == _scheduler && !w._running) w.Resume();
                 else w._wait = WaitKind.Frame;
             }
+    }
+
+    private void ClearStack()
+    {
+        _body = null;
+        _nested?.Clear();
     }
 
     internal override bool WantsEndOfFrame => _wait == WaitKind.EndOfFrame;
@@ -137,7 +145,7 @@ public sealed class Routine : ScheduledTask, IAsyncOp
         {
             while (!Finished)
             {
-                var top = _stack.Peek();
+                var top = _nested is { Count: > 0 } ? _nested.Peek() : _body!;
                 bool moved;
                 try { moved = top.MoveNext(); }
                 catch (Exception e)
@@ -149,12 +157,13 @@ public sealed class Routine : ScheduledTask, IAsyncOp
                 if (Finished) return;
                 if (!moved)
                 {
-                    _stack.Pop();
-                    if (_stack.Count == 0) { End(); return; }
-                    continue;
+                    if (_nested is { Count: > 0 }) { _nested.Pop(); continue; }
+                    _body = null;
+                    End();
+                    return;
                 }
                 var y = top.Current;
-                if (y is IEnumerator nested) { _stack.Push(nested); continue; }
+                if (y is IEnumerator nested) { (_nested ??= new Stack<IEnumerator>(2)).Push(nested); continue; }
                 if (y is Routine r && r.IsDone) continue;
                 SetWait(y);
                 return;

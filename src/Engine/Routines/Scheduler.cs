@@ -63,6 +63,7 @@ public sealed class Scheduler
         {
             var t = _tasks[r];
             if (!t.Finished) _tasks[w++] = t;
+            else t.Dropped();
         }
         if (w < _tasks.Count) _tasks.RemoveRange(w, _tasks.Count - w);
     }

@@ -13,13 +13,13 @@ public static class Tweens
     public static Tween Move(Transform t, Vector3 end, float duration)
     {
         Check(t);
-        return new Vector3Tween(E, () => t.Position, v => t.Position = v, end, duration, t);
+        return new TransformTween(E, t, TransformTween.Property.Position, end, duration);
     }
 
     public static Tween LocalMove(Transform t, Vector3 end, float duration)
     {
         Check(t);
-        return new Vector3Tween(E, () => t.LocalPosition, v => t.LocalPosition = v, end, duration, t);
+        return new TransformTween(E, t, TransformTween.Property.LocalPosition, end, duration);
     }
 
     public static Tween MoveX(Transform t, float end, float duration)
@@ -53,7 +53,7 @@ public static class Tweens
     public static Tween Scale(Transform t, Vector3 end, float duration)
     {
         Check(t);
-        return new Vector3Tween(E, () => t.LocalScale, v => t.LocalScale = v, end, duration, t);
+        return new TransformTween(E, t, TransformTween.Property.LocalScale, end, duration);
     }
 
     // ---- rotation (about z; x and y are kept) ----
