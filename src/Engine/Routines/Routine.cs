@@ -17,7 +17,9 @@ public sealed class Routine : ScheduledTask, IAsyncOp
     private IEnumerator? _body;
     private Stack<IEnumerator>? _nested;
     private readonly Scheduler _scheduler;
-    private readonly Behaviour? _owner;
+    private Behaviour? _owner;
+    // Started without a handle (Run): nobody holds the routine, so the scheduler reuses it once it has let go.
+    private bool _pooled;
     private WaitKind _wait;
     private int _yieldFrame;
     private int _eofFrame;
@@ -46,12 +48,39 @@ public sealed class Routine : ScheduledTask, IAsyncOp
         return r;
     }
 
-    public string Label { get; }
+    public string Label { get; private set; }
     public override Behaviour? Owner => _owner;
     public bool IsRunning => !Finished;
     /// <summary>Ended, by finishing or by being stopped.</summary>
     public bool IsDone { get; private set; }
     public bool WasStopped { get; private set; }
+
+    /// <summary>A routine for a start without a handle: one the scheduler let go of, else a new one.</summary>
+    internal static Routine Rent(Scheduler scheduler, Behaviour? owner, IEnumerator body, string? label)
+    {
+        var r = scheduler.TakeFree();
+        if (r == null) r = new Routine(scheduler, owner, body, label);
+        else
+        {
+            r._owner = owner;
+            r._body = body;
+            r.Label = label ?? body.GetType().Name;
+            r.Finished = false;
+            r.IsDone = false;
+            r.WasStopped = false;
+            r._wait = WaitKind.None;
+        }
+        r._pooled = true;
+        return r;
+    }
+
+    internal override void Dropped()
+    {
+        if (!_pooled) return;
+        _pooled = false;
+        _owner = null;
+        _scheduler.GiveBack(this);
+    }
 
     internal void Begin()
     {
@@ -88,8 +117,10 @@ public sealed class Routine : ScheduledTask, IAsyncOp
 
     private void ClearStack()
     {
+        (_body as RoutineBody)?.Release();
         _body = null;
-        _nested?.Clear();
+        if (_nested == null) return;
+        while (_nested.Count > 0) (_nested.Pop() as RoutineBody)?.Release();
     }
 
     internal override bool WantsEndOfFrame => _wait == WaitKind.EndOfFrame;
@@ -157,8 +188,7 @@ public sealed class Routine : ScheduledTask, IAsyncOp
                 if (Finished) return;
                 if (!moved)
                 {
-                    if (_nested is { Count: > 0 }) { _nested.Pop(); continue; }
-                    _body = null;
+                    if (_nested is { Count: > 0 }) { (_nested.Pop() as RoutineBody)?.Release(); continue; }
                     End();
                     return;
                 }

@@ -31,6 +31,22 @@ public abstract class Behaviour : Component
         return r;
     }
 
+    /// <summary>
+    /// Starts a routine nobody waits on or stops by handle (it still stops with its owner): like
+    /// <see cref="StartRoutine"/>, but the engine reuses the routine once it has ended, so a start allocates nothing.
+    /// </summary>
+    public void RunRoutine(IEnumerator body, string? label = null)
+    {
+        if (!GameObject.ActiveInHierarchy || GameObject.IsPendingDestroy || Removed)
+        {
+            StartRoutine(body, label);
+            return;
+        }
+        var r = Routine.Rent(GameObject.Context.Scheduler1, this, body, label);
+        (_routines ??= new List<Routine>(2)).Add(r);
+        r.Begin();
+    }
+
     public void StopRoutine(Routine? r) { if (r != null && r.Owner == this) r.Stop(); }
 
     public void StopAllRoutines()

@@ -31,5 +31,7 @@ public class ColorHBomb : Chip
 
     public override void OnClick() => base.OnClick();
 
-    public override IEnumerator DestroyChipFunction() => LineBomb.Sweep(this, horizontal: true);
+    public override IEnumerator DestroyChipFunction() => LineBomb.Sweep(this, horizontal: true, ref _sweep);
+
+    private LineBomb.SweepBody? _sweep;
 }

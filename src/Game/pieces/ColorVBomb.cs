@@ -31,5 +31,7 @@ public class ColorVBomb : Chip
 
     public override void OnClick() => base.OnClick();
 
-    public override IEnumerator DestroyChipFunction() => LineBomb.Sweep(this, horizontal: false);
+    public override IEnumerator DestroyChipFunction() => LineBomb.Sweep(this, horizontal: false, ref _sweep);
+
+    private LineBomb.SweepBody? _sweep;
 }
