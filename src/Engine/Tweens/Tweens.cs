@@ -16,6 +16,16 @@ public static class Tweens
         return new TransformTween(E, t, TransformTween.Property.Position, end, duration);
     }
 
+    /// <summary>
+    /// A world move like <see cref="Move"/> that nobody configures, waits on or kills by handle (it still dies with
+    /// its target): its tween is reused once it ends, so playing one allocates nothing.
+    /// </summary>
+    public static void PlayMove(Transform t, Vector3 end, float duration)
+    {
+        Check(t);
+        E.PlayPooled(t, TransformTween.Property.Position, end, duration);
+    }
+
     public static Tween LocalMove(Transform t, Vector3 end, float duration)
     {
         Check(t);

@@ -5,7 +5,7 @@ internal abstract class ValueTween<T> : Tween where T : struct
 {
     private readonly Func<T>? _getter;
     private readonly Action<T>? _setter;
-    private readonly T _given;
+    private T _given;
     private protected T StartValue;
     private protected T EndValue;
 
@@ -22,6 +22,13 @@ internal abstract class ValueTween<T> : Tween where T : struct
         : base(engine, duration, Ease.Default, target)
     {
         _given = given;
+    }
+
+    /// <summary>Ready to play again towards another value (a reused tween).</summary>
+    private protected void Rearm(T given, float duration, object? target)
+    {
+        _given = given;
+        Rearm(duration, target);
     }
 
     private protected virtual T Read() => _getter!();
@@ -110,14 +117,23 @@ internal sealed class TransformTween : Vector3Tween
 {
     public enum Property { Position, LocalPosition, LocalScale }
 
-    private readonly Transform _transform;
-    private readonly Property _property;
+    private Transform _transform;
+    private Property _property;
+    /// <summary>Played without a handle (<see cref="Tweens.PlayMove"/>): reused once it ends.</summary>
+    internal bool Pooled;
 
     public TransformTween(TweenEngine engine, Transform t, Property property, Vector3 given, float duration)
         : base(engine, given, duration, t)
     {
         _transform = t;
         _property = property;
+    }
+
+    internal void Rearm(Transform t, Property property, Vector3 given, float duration)
+    {
+        _transform = t;
+        _property = property;
+        Rearm(given, duration, t);
     }
 
     private protected override Vector3 Read() => _property switch

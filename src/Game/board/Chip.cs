@@ -327,7 +327,7 @@ public partial class Chip : AnimationObject, IPoolListener
         isCombineBomb = true;
         CommonCrush(true);
         var board = BoardManager.main;
-        if (board != null) Tweens.Move(Transform, board.GetSlotPosition(toX, toY), GameMain.BlockDropDelayTime);
+        if (board != null) Tweens.PlayMove(Transform, board.GetSlotPosition(toX, toY), GameMain.BlockDropDelayTime);
         var wait = RoutineBody.Reuse(ref _combineWait);
         wait.Chip = this;
         wait.Generation = spawnGeneration;
