@@ -6,10 +6,10 @@ namespace Sugarfall.Benchmarks;
 internal sealed class AllocSites : EventListener
 {
     public readonly Dictionary<string, int> Counts = new();
-    private readonly List<(DateTime Start, DateTime End)> _windows = new();
+    private readonly List<(DateTime Start, DateTime End, string Label)> _windows = new();
     private readonly List<(DateTime At, string Type)> _ticks = new();
 
-    public void Window(DateTime s, DateTime e) { lock (_windows) _windows.Add((s, e)); }
+    public void Window(DateTime s, DateTime e, string label = "") { lock (_windows) _windows.Add((s, e, label)); }
 
     protected override void OnEventSourceCreated(EventSource source)
     {
@@ -30,8 +30,8 @@ internal sealed class AllocSites : EventListener
         var counts = new Dictionary<string, int>();
         lock (_ticks) lock (_windows)
             foreach (var (at, type) in _ticks)
-                foreach (var (s, en) in _windows)
-                    if (at >= s && at <= en) { counts[type] = counts.GetValueOrDefault(type) + 1; break; }
+                foreach (var (s, en, label) in _windows)
+                    if (at >= s && at <= en) { counts[label + " " + type] = counts.GetValueOrDefault(label + " " + type) + 1; break; }
         return string.Join("\n", counts.OrderByDescending(kv => kv.Value).Select(kv => kv.Value + "  " + kv.Key));
     }
 }

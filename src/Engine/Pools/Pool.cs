@@ -43,8 +43,8 @@ public sealed class Pool
     /// </summary>
     public GameObject? Spawn(string? templateName, Vector3? position = null, float? rotationZ = null, Transform? parent = null)
     {
-        if (IsClosed) { LogOnce("\0closed", "pool '" + Name + "' is closed (its root was destroyed)"); return null; }
-        if (string.IsNullOrEmpty(templateName)) { LogOnce("", "empty template name in pool '" + Name + "'"); return null; }
+        if (IsClosed) { if (_missLogged.Add("\0closed")) Warn("pool '" + Name + "' is closed (its root was destroyed)"); return null; }
+        if (string.IsNullOrEmpty(templateName)) { if (_missLogged.Add("")) Warn("empty template name in pool '" + Name + "'"); return null; }
         var item = TakeFree(templateName) ?? Build(templateName);
         if (item == null) return null;
 
@@ -167,7 +167,8 @@ public sealed class Pool
         var template = Context.Templates.Get(templateName);
         if (template == null)
         {
-            LogOnce(templateName, "no template named '" + templateName + "' in pool '" + Name + "'");
+            // The text is built only the first time: effects without a template are asked for in every crush.
+            if (_missLogged.Add(templateName)) Warn("no template named '" + templateName + "' in pool '" + Name + "'");
             return null;
         }
         var obj = Context.Templates.Build(template);
@@ -249,10 +250,7 @@ public sealed class Pool
         }
     }
 
-    private void LogOnce(string key, string message)
-    {
-        if (_missLogged.Add(key)) Log.Warn("Pool", "Spawn", message);
-    }
+    private static void Warn(string message) => Log.Warn("Pool", "Spawn", message);
 
     /// <summary>An instance's destruction took effect (the registry routes it here).</summary>
     internal void OnObjectDestroyed(GameObject obj)

@@ -51,10 +51,19 @@ public abstract class Behaviour : Component
 
     public void StopAllRoutines()
     {
-        if (_routines == null) return;
-        foreach (var r in _routines.ToArray()) r.Stop();
+        if (_routines == null || _routines.Count == 0) return;
+        // A copy, since each stop takes its routine off the list; a pooled one, since every despawn of a chip in the
+        // middle of its crush comes here.
+        var copy = ScratchRoutines.Count > 0 ? ScratchRoutines.Pop() : new List<Routine>(4);
+        copy.AddRange(_routines);
+        foreach (var r in copy) r.Stop();
+        copy.Clear();
+        ScratchRoutines.Push(copy);
         _routines.Clear();
     }
+
+    [ThreadStatic] private static Stack<List<Routine>>? _scratchRoutines;
+    private static Stack<List<Routine>> ScratchRoutines => _scratchRoutines ??= new();
 
     /// <summary>Routines of this behaviour still running.</summary>
     public int RunningRoutineCount => _routines?.Count ?? 0;

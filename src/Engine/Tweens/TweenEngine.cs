@@ -37,11 +37,12 @@ public sealed class TweenEngine
     private readonly Stack<TransformTween> _freeTransformTweens = new();
 
     /// <summary>A transform tween nobody holds: an ended one made ready again, else a new one; reused once it ends.</summary>
-    internal void PlayPooled(Transform t, TransformTween.Property property, Vector3 end, float duration)
+    internal void PlayPooled(Transform t, TransformTween.Property property, Vector3 end, float duration, Ease ease)
     {
         var tween = _freeTransformTweens.Count > 0 ? _freeTransformTweens.Pop() : null;
         if (tween == null) tween = new TransformTween(this, t, property, end, duration);
         else tween.Rearm(t, property, end, duration);
+        tween.EaseKind = ease;
         tween.Pooled = true;
     }
 

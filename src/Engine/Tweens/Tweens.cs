@@ -23,7 +23,14 @@ public static class Tweens
     public static void PlayMove(Transform t, Vector3 end, float duration)
     {
         Check(t);
-        E.PlayPooled(t, TransformTween.Property.Position, end, duration);
+        E.PlayPooled(t, TransformTween.Property.Position, end, duration, Ease.Default);
+    }
+
+    /// <summary>A local y move like <see cref="LocalMoveY"/> with the given ease, played without a handle like <see cref="PlayMove"/>.</summary>
+    public static void PlayLocalMoveY(Transform t, float end, float duration, Ease ease)
+    {
+        Check(t);
+        E.PlayPooled(t, TransformTween.Property.LocalY, new Vector3(0f, end, 0f), duration, ease);
     }
 
     public static Tween LocalMove(Transform t, Vector3 end, float duration)

@@ -115,7 +115,8 @@ internal sealed class ColorTween : ValueTween<Color>
 /// </summary>
 internal sealed class TransformTween : Vector3Tween
 {
-    public enum Property { Position, LocalPosition, LocalScale }
+    /// <summary>What the tween moves; <see cref="LocalY"/> moves the local y alone (in the value's y), x and z kept.</summary>
+    public enum Property { Position, LocalPosition, LocalScale, LocalY }
 
     private Transform _transform;
     private Property _property;
@@ -140,6 +141,7 @@ internal sealed class TransformTween : Vector3Tween
     {
         Property.Position => _transform.Position,
         Property.LocalPosition => _transform.LocalPosition,
+        Property.LocalY => new Vector3(0f, _transform.LocalPosition.y, 0f),
         _ => _transform.LocalScale,
     };
 
@@ -149,6 +151,11 @@ internal sealed class TransformTween : Vector3Tween
         {
             case Property.Position: _transform.Position = v; break;
             case Property.LocalPosition: _transform.LocalPosition = v; break;
+            case Property.LocalY:
+                var p = _transform.LocalPosition;
+                p.y = v.y;
+                _transform.LocalPosition = p;
+                break;
             default: _transform.LocalScale = v; break;
         }
     }
