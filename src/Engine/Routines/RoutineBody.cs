@@ -50,3 +50,24 @@ public abstract class RoutineBody : IEnumerator
     /// <summary>Drops what the body holds once a routine has let go of it.</summary>
     protected virtual void OnReleased() { }
 }
+
+/// <summary>
+/// A routine body that returns to a free list of its kind when a routine lets go of it, so the kind needs only as
+/// many bodies as run at once. A body let go of in the middle of its own step (its owner despawned by that step) may
+/// be taken again before the step returns: such a step must end with the call that stops its owner.
+/// </summary>
+public abstract class PooledRoutineBody<TSelf> : RoutineBody where TSelf : PooledRoutineBody<TSelf>, new()
+{
+    [ThreadStatic] private static Stack<TSelf>? _free;
+
+    /// <summary>A free body of this kind, taken; a new one when none is free.</summary>
+    public static TSelf Rent()
+    {
+        var free = _free;
+        var body = free is { Count: > 0 } ? free.Pop() : new TSelf();
+        body.Take();
+        return body;
+    }
+
+    protected override void OnReleased() => (_free ??= new Stack<TSelf>()).Push((TSelf)this);
+}

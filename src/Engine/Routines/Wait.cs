@@ -16,9 +16,9 @@ public static class Wait
     public static WaitInstruction SecondsUnscaled(float s) => Cached(s, unscaled: true);
 
     // A wait of seconds is immutable, so one instance per duration serves every routine: the game waits on a few
-    // fixed durations, and a crush that starts a routine then allocates no wait. Per thread, so no lock; past the
-    // cap (durations computed at run time) a wait is made afresh.
-    private const int CacheCap = 512;
+    // fixed durations, and a crush that starts a routine then allocates no wait. Per thread, so no lock; a cache
+    // filled by durations computed at run time starts again empty, so the few that recur come back.
+    private const int CacheCap = 1024;
     [ThreadStatic] private static Dictionary<float, SecondsWait>? _scaledCache;
     [ThreadStatic] private static Dictionary<float, SecondsWait>? _unscaledCache;
 
@@ -27,7 +27,9 @@ public static class Wait
         var cache = unscaled ? (_unscaledCache ??= new()) : (_scaledCache ??= new());
         if (cache.TryGetValue(s, out var w)) return w;
         w = new SecondsWait(s, unscaled);
-        if (cache.Count < CacheCap && !float.IsNaN(s)) cache.Add(s, w);
+        if (float.IsNaN(s)) return w;
+        if (cache.Count >= CacheCap) cache.Clear();
+        cache.Add(s, w);
         return w;
     }
 

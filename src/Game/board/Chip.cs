@@ -328,16 +328,14 @@ public partial class Chip : AnimationObject, IPoolListener
         CommonCrush(true);
         var board = BoardManager.main;
         if (board != null) Tweens.PlayMove(Transform, board.GetSlotPosition(toX, toY), GameMain.BlockDropDelayTime);
-        var wait = RoutineBody.Reuse(ref _combineWait);
+        var wait = CombineWait.Rent();
         wait.Chip = this;
         wait.Generation = spawnGeneration;
         GlobalRoutines.Run(wait, "Chip.CombineBomb");
     }
 
-    private CombineWait? _combineWait;
-
     // After the flight the chip leaves its cell and hides, unless the pool gave it out again meanwhile.
-    private sealed class CombineWait : RoutineBody
+    private sealed class CombineWait : PooledRoutineBody<CombineWait>
     {
         public Chip Chip = null!;
         public int Generation;

@@ -71,15 +71,13 @@ public partial class SlotForChip : Behaviour
         (_displaced ??= new List<(Chip, int)>(2)).Add((old, old.spawnGeneration));
         if (_sweepPending || !GameObject.ActiveInHierarchy) return;
         _sweepPending = true;
-        var sweep = RoutineBody.Reuse(ref _sweep);
+        var sweep = SweepBody.Rent();
         sweep.Holder = this;
         RunRoutine(sweep, "SlotForChip.SweepDisplaced");
     }
 
-    private SweepBody? _sweep;
-
     // At the end of the frame, the displaced chips that no cell took meanwhile go back to their pool.
-    private sealed class SweepBody : RoutineBody
+    private sealed class SweepBody : PooledRoutineBody<SweepBody>
     {
         public SlotForChip Holder = null!;
 

@@ -31,7 +31,5 @@ public class ColorHBomb : Chip
 
     public override void OnClick() => base.OnClick();
 
-    public override IEnumerator DestroyChipFunction() => LineBomb.Sweep(this, horizontal: true, ref _sweep);
-
-    private LineBomb.SweepBody? _sweep;
+    public override IEnumerator DestroyChipFunction() => LineBomb.Sweep(this, horizontal: true);
 }

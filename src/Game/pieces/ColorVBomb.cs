@@ -31,7 +31,5 @@ public class ColorVBomb : Chip
 
     public override void OnClick() => base.OnClick();
 
-    public override IEnumerator DestroyChipFunction() => LineBomb.Sweep(this, horizontal: false, ref _sweep);
-
-    private LineBomb.SweepBody? _sweep;
+    public override IEnumerator DestroyChipFunction() => LineBomb.Sweep(this, horizontal: false);
 }

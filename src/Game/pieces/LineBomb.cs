@@ -22,16 +22,16 @@ internal static class LineBomb
         make.Play(bomb, GameMain.BlockDropDelayTime, 0.3f, unlessGoing: true, routineName);
     }
 
-    /// <summary>The sweep routine of a line bomb hit in its cell; the bomb keeps its body and reuses it.</summary>
-    public static IEnumerator Sweep(Chip bomb, bool horizontal, ref SweepBody? kept)
+    /// <summary>The sweep routine of a line bomb hit in its cell, on a reused body.</summary>
+    public static IEnumerator Sweep(Chip bomb, bool horizontal)
     {
-        var body = RoutineBody.Reuse(ref kept);
+        var body = SweepBody.Rent();
         body.Bomb = bomb;
         body.Horizontal = horizontal;
         return body;
     }
 
-    internal sealed class SweepBody : RoutineBody
+    private sealed class SweepBody : PooledRoutineBody<SweepBody>
     {
         public Chip Bomb = null!;
         public bool Horizontal;

@@ -49,18 +49,16 @@ internal sealed class MakeEffect
     /// <summary>
     /// The make routine of a new special, on the piece: after <paramref name="firstDelay"/> seconds (none when
     /// negative) the piece is free to move; <paramref name="seconds"/> later the effect goes as in
-    /// <see cref="ReturnAfter"/>. Its body is kept and reused, so a special's make allocates nothing.
+    /// <see cref="ReturnAfter"/>. Its body is reused, so a special's make allocates nothing.
     /// </summary>
     public void Play(Chip piece, float firstDelay, float seconds, bool unlessGoing, string label)
     {
-        var body = RoutineBody.Reuse(ref _body);
+        var body = MakeBody.Rent();
         body.Make = this; body.Piece = piece; body.FirstDelay = firstDelay; body.Seconds = seconds; body.UnlessGoing = unlessGoing;
         piece.RunRoutine(body, label);
     }
 
-    private MakeBody? _body;
-
-    private sealed class MakeBody : RoutineBody
+    private sealed class MakeBody : PooledRoutineBody<MakeBody>
     {
         public MakeEffect Make = null!;
         public Chip Piece = null!;

@@ -56,15 +56,13 @@ public class SimpleChip : Chip
     /// </summary>
     public override IEnumerator DestroyChipFunction()
     {
-        var body = RoutineBody.Reuse(ref _destroyBody);
+        var body = DestroyBody.Rent();
         body.Chip = this;
         return body;
     }
 
-    private DestroyBody? _destroyBody;
-
-    // Kept and reused: every crush of a plain chip runs it.
-    private sealed class DestroyBody : RoutineBody
+    // Reused: every crush of a plain chip runs it.
+    private sealed class DestroyBody : PooledRoutineBody<DestroyBody>
     {
         public SimpleChip Chip = null!;
 
