@@ -26,6 +26,8 @@ public class CascadeFrameBenchmark
     {
         Log.Sink = null;
         _host = new HeadlessHost(new EngineOptions { Seed = 1 }, 1.0 / 30.0);
+        // the headless sound record would grow over the whole run; the window keeps none
+        _host.Context.Audio.Recording = false;
         GameContent.RegisterAll();
         Pools.Register(GamePools.NameGameBlocks, new GameObject("PoolBlocks"));
         Pools.Register(GamePools.NameGameEffect, new GameObject("PoolEffect"));
