@@ -133,33 +133,6 @@ public class CascadeFrameBenchmark
             if (t0 != 0) { logicTicks += end - t0; logicBytes += bytes - a0; t0 = 0; }
             return (logicTicks * 1e6 / System.Diagnostics.Stopwatch.Frequency, logicBytes);
         }
-        if (Environment.GetEnvironmentVariable("CASCADE_PARTS") == "1")
-        {
-            for (int k = 0; k < 3; k++)
-            {
-                b.LayBoard();
-                var board = b._board;
-                long m0 = GC.GetAllocatedBytesForCurrentThread();
-                b._game.IncCombo();
-                long m1 = GC.GetAllocatedBytesForCurrentThread();
-                SoundSFX.PlayCap(SFXIndex.Fusion);
-                long m2 = GC.GetAllocatedBytesForCurrentThread();
-                board.SetScore(1, 0, ScoreType.MakeItem5x1, 0, 4);
-                long m2b = GC.GetAllocatedBytesForCurrentThread();
-                board.SlotCrush(1, 0, true, ScoreType.None, true, 4, 0, Side.Null, false, -1);
-                long m3 = GC.GetAllocatedBytesForCurrentThread();
-                Console.Write("score " + (m2b - m2) + " ");
-                board.GetNewRainbowBomb(1, 0, board.GetSlot(1, 0)!.Transform.Position, true);
-                long m4 = GC.GetAllocatedBytesForCurrentThread();
-                board.SlotCrush(2, 0, true, ScoreType.None, true, 0, 0, Side.Null, false, -1);
-                long m5 = GC.GetAllocatedBytesForCurrentThread();
-                board.GetSlot(3, 0)!.GetChip()!.CombineBomb(1, 0);
-                long m6 = GC.GetAllocatedBytesForCurrentThread();
-                Console.WriteLine($"combo {m1 - m0} fusion {m2 - m1} crush {m3 - m2} rainbow {m4 - m3} hbomb {m5 - m4} combine {m6 - m5}");
-                for (int f = 0; f < 60; f++) b._host.RunFrame();
-            }
-            return;
-        }
         if (Environment.GetEnvironmentVariable("CASCADE_SITES") == "1")
         {
             using var sites = new AllocSites();
