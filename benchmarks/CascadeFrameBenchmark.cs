@@ -26,6 +26,8 @@ public class CascadeFrameBenchmark
     {
         Log.Sink = null;
         _host = new HeadlessHost(new EngineOptions { Seed = 1 }, 1.0 / 30.0);
+        // the headless sound record would grow over the whole run; the window keeps none
+        _host.Context.Audio.Recording = false;
         GameContent.RegisterAll();
         Pools.Register(GamePools.NameGameBlocks, new GameObject("PoolBlocks"));
         Pools.Register(GamePools.NameGameEffect, new GameObject("PoolEffect"));
@@ -130,6 +132,32 @@ public class CascadeFrameBenchmark
             long end = System.Diagnostics.Stopwatch.GetTimestamp(), bytes = GC.GetAllocatedBytesForCurrentThread();
             if (t0 != 0) { logicTicks += end - t0; logicBytes += bytes - a0; t0 = 0; }
             return (logicTicks * 1e6 / System.Diagnostics.Stopwatch.Frequency, logicBytes);
+        }
+        if (Environment.GetEnvironmentVariable("CASCADE_SITES") == "1")
+        {
+            using var sites = new AllocSites();
+            var names = Enum.GetValues<FramePhase>().Select(p => p.ToString()).ToArray();
+            for (int i = 0; i < runs; i++)
+            {
+                b.LayBoard();
+                var s = DateTime.UtcNow;
+                string label = "input";
+                void OnPhase(FramePhase phase)
+                {
+                    var now = DateTime.UtcNow;
+                    sites.Window(s, now, label);
+                    (s, label) = (now, names[(int)phase]);
+                }
+                b._host.Context.Loop.PhaseStarted += OnPhase;
+                if (i == runs - 1) Log.Sink = (level, text) => Console.WriteLine("log in the busiest frame: " + text);
+                b._host.RunFrame();
+                Log.Sink = null;
+                b._host.Context.Loop.PhaseStarted -= OnPhase;
+                sites.Window(s, DateTime.UtcNow, label);
+            }
+            Thread.Sleep(2000);
+            Console.WriteLine(sites.Report());
+            return;
         }
         long scanBytes = 0;
         int scanned = 0;

@@ -13,6 +13,8 @@ public sealed class Pool
     private readonly HashSet<string> _missLogged = new(StringComparer.Ordinal);
     private readonly Stack<List<IPoolListener>> _listenerLists = new();
     private readonly Stack<List<(Item Item, int Generation)>> _snapshotLists = new();
+    // Timers the scheduler has let go of: only the scheduler holds a timer, so a delayed despawn reuses one.
+    private readonly Stack<DespawnTimer> _freeTimers = new();
 
     internal Pool(EngineContext ctx, string name, GameObject root) { Context = ctx; Name = name; Root = root; }
 
@@ -41,8 +43,8 @@ public sealed class Pool
     /// </summary>
     public GameObject? Spawn(string? templateName, Vector3? position = null, float? rotationZ = null, Transform? parent = null)
     {
-        if (IsClosed) { LogOnce("\0closed", "pool '" + Name + "' is closed (its root was destroyed)"); return null; }
-        if (string.IsNullOrEmpty(templateName)) { LogOnce("", "empty template name in pool '" + Name + "'"); return null; }
+        if (IsClosed) { if (_missLogged.Add("\0closed")) Warn("pool '" + Name + "' is closed (its root was destroyed)"); return null; }
+        if (string.IsNullOrEmpty(templateName)) { if (_missLogged.Add("")) Warn("empty template name in pool '" + Name + "'"); return null; }
         var item = TakeFree(templateName) ?? Build(templateName);
         if (item == null) return null;
 
@@ -78,7 +80,9 @@ public sealed class Pool
         if (!(delay > 0f)) { Despawn(obj); return; }
         var item = SpawnedItem(obj, "Despawn");
         if (item == null) return;
-        Context.Scheduler1.Add(new DespawnTimer(this, item, item.Generation, Context.Time.GameTime + delay));
+        var timer = _freeTimers.Count > 0 ? _freeTimers.Pop() : new DespawnTimer(this);
+        timer.Set(item, item.Generation, Context.Time.GameTime + delay);
+        Context.Scheduler1.Add(timer);
     }
 
     /// <summary>Despawns every current instance, in spawn order.</summary>
@@ -163,7 +167,8 @@ public sealed class Pool
         var template = Context.Templates.Get(templateName);
         if (template == null)
         {
-            LogOnce(templateName, "no template named '" + templateName + "' in pool '" + Name + "'");
+            // The text is built only the first time: effects without a template are asked for in every crush.
+            if (_missLogged.Add(templateName)) Warn("no template named '" + templateName + "' in pool '" + Name + "'");
             return null;
         }
         var obj = Context.Templates.Build(template);
@@ -245,10 +250,7 @@ public sealed class Pool
         }
     }
 
-    private void LogOnce(string key, string message)
-    {
-        if (_missLogged.Add(key)) Log.Warn("Pool", "Spawn", message);
-    }
+    private static void Warn(string message) => Log.Warn("Pool", "Spawn", message);
 
     /// <summary>An instance's destruction took effect (the registry routes it here).</summary>
     internal void OnObjectDestroyed(GameObject obj)
@@ -303,13 +305,16 @@ public sealed class Pool
     private sealed class DespawnTimer : ScheduledTask
     {
         public readonly Pool Pool;
-        private readonly Item _item;
-        private readonly int _generation;
-        private readonly double _due;
+        private Item _item = null!;
+        private int _generation;
+        private double _due;
 
-        public DespawnTimer(Pool pool, Item item, int generation, double due)
+        public DespawnTimer(Pool pool) { Pool = pool; }
+
+        public void Set(Item item, int generation, double due)
         {
-            Pool = pool; _item = item; _generation = generation; _due = due;
+            _item = item; _generation = generation; _due = due;
+            Finished = false;
         }
 
         public override Pool? OwnerPool => Pool;
@@ -319,6 +324,12 @@ public sealed class Pool
             if (Pool.Context.Time.GameTime + Scheduler.Tolerance < _due) return;
             Finished = true;
             Pool.OnTimerDue(_item, _generation);
+        }
+
+        internal override void Dropped()
+        {
+            _item = null!;
+            Pool._freeTimers.Push(this);
         }
 
         public override string Describe() =>

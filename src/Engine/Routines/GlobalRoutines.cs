@@ -16,6 +16,10 @@ public static class GlobalRoutines
         return r;
     }
 
+    /// <summary>Starts a routine nobody holds: like <see cref="Start"/>, but its routine is reused once it has ended.</summary>
+    public static void Run(IEnumerator body, string? label = null) =>
+        Routine.Rent(EngineContext.Current.Scheduler2, null, body, label).Begin();
+
     public static void Stop(Routine? r) => r?.Stop();
     public static void StopAll() => EngineContext.Current.Scheduler2.StopAll();
     public static int Count => EngineContext.Current.Scheduler2.Count;

@@ -13,9 +13,13 @@ public sealed class Routine : ScheduledTask, IAsyncOp
 
     private static readonly HashSet<Type> LoggedYieldTypes = new();
 
-    private readonly Stack<IEnumerator> _stack = new(2);
+    // The body, and the enumerators nested in it (made only when a body yields one), innermost on top.
+    private IEnumerator? _body;
+    private Stack<IEnumerator>? _nested;
     private readonly Scheduler _scheduler;
-    private readonly Behaviour? _owner;
+    private Behaviour? _owner;
+    // Started without a handle (Run): nobody holds the routine, so the scheduler reuses it once it has let go.
+    private bool _pooled;
     private WaitKind _wait;
     private int _yieldFrame;
     private int _eofFrame;
@@ -30,7 +34,7 @@ public sealed class Routine : ScheduledTask, IAsyncOp
     {
         _scheduler = scheduler;
         _owner = owner;
-        _stack.Push(body);
+        _body = body;
         Label = label ?? body.GetType().Name;
     }
 
@@ -38,18 +42,45 @@ public sealed class Routine : ScheduledTask, IAsyncOp
     internal static Routine Done(Scheduler s, Behaviour? owner, IEnumerator body)
     {
         var r = new Routine(s, owner, body, null);
-        r._stack.Clear();
+        r.ClearStack();
         r.IsDone = true;
         r.Finished = true;
         return r;
     }
 
-    public string Label { get; }
+    public string Label { get; private set; }
     public override Behaviour? Owner => _owner;
     public bool IsRunning => !Finished;
     /// <summary>Ended, by finishing or by being stopped.</summary>
     public bool IsDone { get; private set; }
     public bool WasStopped { get; private set; }
+
+    /// <summary>A routine for a start without a handle: one the scheduler let go of, else a new one.</summary>
+    internal static Routine Rent(Scheduler scheduler, Behaviour? owner, IEnumerator body, string? label)
+    {
+        var r = scheduler.TakeFree();
+        if (r == null) r = new Routine(scheduler, owner, body, label);
+        else
+        {
+            r._owner = owner;
+            r._body = body;
+            r.Label = label ?? body.GetType().Name;
+            r.Finished = false;
+            r.IsDone = false;
+            r.WasStopped = false;
+            r._wait = WaitKind.None;
+        }
+        r._pooled = true;
+        return r;
+    }
+
+    internal override void Dropped()
+    {
+        if (!_pooled) return;
+        _pooled = false;
+        _owner = null;
+        _scheduler.GiveBack(this);
+    }
 
     internal void Begin()
     {
@@ -69,7 +100,7 @@ public sealed class Routine : ScheduledTask, IAsyncOp
     {
         Finished = true;
         IsDone = true;
-        _stack.Clear();
+        ClearStack();
         _condition = null; _awaited = null; _op = null;
         _owner?.ForgetRoutine(this);
         var waiters = _waiters;
@@ -82,6 +113,14 @@ public sealed class Routine : ScheduledTask, IAsyncOp
                 if (_scheduler.InPass && w._scheduler == _scheduler && !w._running) w.Resume();
                 else w._wait = WaitKind.Frame;
             }
+    }
+
+    private void ClearStack()
+    {
+        (_body as RoutineBody)?.Release();
+        _body = null;
+        if (_nested == null) return;
+        while (_nested.Count > 0) (_nested.Pop() as RoutineBody)?.Release();
     }
 
     internal override bool WantsEndOfFrame => _wait == WaitKind.EndOfFrame;
@@ -137,7 +176,7 @@ public sealed class Routine : ScheduledTask, IAsyncOp
         {
             while (!Finished)
             {
-                var top = _stack.Peek();
+                var top = _nested is { Count: > 0 } ? _nested.Peek() : _body!;
                 bool moved;
                 try { moved = top.MoveNext(); }
                 catch (Exception e)
@@ -149,12 +188,12 @@ public sealed class Routine : ScheduledTask, IAsyncOp
                 if (Finished) return;
                 if (!moved)
                 {
-                    _stack.Pop();
-                    if (_stack.Count == 0) { End(); return; }
-                    continue;
+                    if (_nested is { Count: > 0 }) { (_nested.Pop() as RoutineBody)?.Release(); continue; }
+                    End();
+                    return;
                 }
                 var y = top.Current;
-                if (y is IEnumerator nested) { _stack.Push(nested); continue; }
+                if (y is IEnumerator nested) { (_nested ??= new Stack<IEnumerator>(2)).Push(nested); continue; }
                 if (y is Routine r && r.IsDone) continue;
                 SetWait(y);
                 return;

@@ -15,6 +15,8 @@ public abstract class ScheduledTask
     internal virtual bool WantsEndOfFrame => false;
     /// <summary>The pool that owns this entry (a delayed despawn), else null.</summary>
     public virtual Pool? OwnerPool => null;
+    /// <summary>The scheduler let go of the finished entry; entries nobody else holds may be reused from here.</summary>
+    internal virtual void Dropped() { }
     /// <summary>A short text for busy dumps.</summary>
     public abstract string Describe();
 }

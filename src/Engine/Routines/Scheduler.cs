@@ -20,6 +20,11 @@ public sealed class Scheduler
     public IEnumerable<ScheduledTask> Active => _tasks.Where(t => !t.Finished);
 
     public void Add(ScheduledTask task) => _tasks.Add(task);
+
+    // Handle-less routines the scheduler has let go of, for the next start without a handle.
+    private readonly Stack<Routine> _freeRoutines = new();
+    internal Routine? TakeFree() => _freeRoutines.Count > 0 ? _freeRoutines.Pop() : null;
+    internal void GiveBack(Routine r) => _freeRoutines.Push(r);
     internal bool InPass => _depth > 0;
 
     internal void Tick()
@@ -63,6 +68,7 @@ public sealed class Scheduler
         {
             var t = _tasks[r];
             if (!t.Finished) _tasks[w++] = t;
+            else t.Dropped();
         }
         if (w < _tasks.Count) _tasks.RemoveRange(w, _tasks.Count - w);
     }

@@ -12,8 +12,27 @@ public static class Wait
     public static readonly WaitInstruction EndOfFrame = new EndOfFrameWait();
 
     /// <summary>Scaled seconds (frozen at time scale 0; s ≤ 0 is the next frame).</summary>
-    public static WaitInstruction Seconds(float s) => new SecondsWait(s, unscaled: false);
-    public static WaitInstruction SecondsUnscaled(float s) => new SecondsWait(s, unscaled: true);
+    public static WaitInstruction Seconds(float s) => Cached(s, unscaled: false);
+    public static WaitInstruction SecondsUnscaled(float s) => Cached(s, unscaled: true);
+
+    // A wait of seconds is immutable, so one instance per duration serves every routine: the game waits on a few
+    // fixed durations, and a crush that starts a routine then allocates no wait. Per thread, so no lock; a cache
+    // filled by durations computed at run time starts again empty, so the few that recur come back.
+    private const int CacheCap = 1024;
+    [ThreadStatic] private static Dictionary<float, SecondsWait>? _scaledCache;
+    [ThreadStatic] private static Dictionary<float, SecondsWait>? _unscaledCache;
+
+    private static SecondsWait Cached(float s, bool unscaled)
+    {
+        var cache = unscaled ? (_unscaledCache ??= new()) : (_scaledCache ??= new());
+        if (cache.TryGetValue(s, out var w)) return w;
+        w = new SecondsWait(s, unscaled);
+        if (float.IsNaN(s)) return w;
+        if (cache.Count >= CacheCap) cache.Clear();
+        cache.Add(s, w);
+        return w;
+    }
+
     /// <summary>Polled at each routine step from the next frame until it holds.</summary>
     public static WaitInstruction Until(Func<bool> condition) => new ConditionWait(condition, until: true);
     /// <summary>Polled at each routine step from the next frame while it holds.</summary>

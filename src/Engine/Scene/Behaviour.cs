@@ -31,14 +31,39 @@ public abstract class Behaviour : Component
         return r;
     }
 
+    /// <summary>
+    /// Starts a routine nobody waits on or stops by handle (it still stops with its owner): like
+    /// <see cref="StartRoutine"/>, but the engine reuses the routine once it has ended, so a start allocates nothing.
+    /// </summary>
+    public void RunRoutine(IEnumerator body, string? label = null)
+    {
+        if (!GameObject.ActiveInHierarchy || GameObject.IsPendingDestroy || Removed)
+        {
+            StartRoutine(body, label);
+            return;
+        }
+        var r = Routine.Rent(GameObject.Context.Scheduler1, this, body, label);
+        (_routines ??= new List<Routine>(2)).Add(r);
+        r.Begin();
+    }
+
     public void StopRoutine(Routine? r) { if (r != null && r.Owner == this) r.Stop(); }
 
     public void StopAllRoutines()
     {
-        if (_routines == null) return;
-        foreach (var r in _routines.ToArray()) r.Stop();
+        if (_routines == null || _routines.Count == 0) return;
+        // A copy, since each stop takes its routine off the list; a pooled one, since every despawn of a chip in the
+        // middle of its crush comes here.
+        var copy = ScratchRoutines.Count > 0 ? ScratchRoutines.Pop() : new List<Routine>(4);
+        copy.AddRange(_routines);
+        foreach (var r in copy) r.Stop();
+        copy.Clear();
+        ScratchRoutines.Push(copy);
         _routines.Clear();
     }
+
+    [ThreadStatic] private static Stack<List<Routine>>? _scratchRoutines;
+    private static Stack<List<Routine>> ScratchRoutines => _scratchRoutines ??= new();
 
     /// <summary>Routines of this behaviour still running.</summary>
     public int RunningRoutineCount => _routines?.Count ?? 0;

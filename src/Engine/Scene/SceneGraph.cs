@@ -496,12 +496,28 @@ public sealed class SceneGraph
 
     public T? FindFirst<T>(bool includeInactive = false) where T : class
     {
-        foreach (var root in AllRoots())
+        // Index loops, not AllRoots: a lookup that finds nothing (a manager not on this screen) may run every frame.
+        for (int i = 0; i < _screens.Count; i++)
         {
-            var c = root.GetComponentInChildren<T>(includeInactive);
-            if (c != null && (c is not Component comp || comp.IsAlive)) return c;
+            var roots = _screens[i].RootList;
+            for (int j = 0; j < roots.Count; j++)
+            {
+                var c = FirstIn<T>(roots[j], includeInactive);
+                if (c != null) return c;
+            }
+        }
+        for (int j = 0; j < _kept.Count; j++)
+        {
+            var c = FirstIn<T>(_kept[j], includeInactive);
+            if (c != null) return c;
         }
         return null;
+    }
+
+    private static T? FirstIn<T>(GameObject root, bool includeInactive) where T : class
+    {
+        var c = root.GetComponentInChildren<T>(includeInactive);
+        return c != null && (c is not Component comp || comp.IsAlive) ? c : null;
     }
 
     public List<T> FindAll<T>(bool includeInactive = false) where T : class

@@ -38,6 +38,28 @@ public abstract class Tween : IAsyncOp
         engine.Register(this);
     }
 
+    /// <summary>Makes an ended tween that nobody holds new again, on another target, and registers it anew.</summary>
+    private protected void Rearm(float duration, object? target)
+    {
+        DelaySeconds = 0f;
+        DurationSeconds = float.IsFinite(duration) && duration > 0f ? duration : 0f;
+        LoopCount = 1;
+        LoopKind = LoopType.Restart;
+        EaseKind = Ease.Default;
+        EaseCurve = null;
+        IsFrom = IsRelative = IsSnapping = IsUnscaled = false;
+        CompleteAction = KillAction = null;
+        Parent = null;
+        Id = null;
+        IsComplete = false;
+        _delayElapsed = 0;
+        _position = 0;
+        _captured = false;
+        _ended = false;
+        Retarget(target);
+        Engine.Register(this);
+    }
+
     /// <summary>Not yet completed or killed (a tween inside a sequence is active while its sequence is).</summary>
     public bool IsActive => !_ended;
     /// <summary>Running (tweens never pause here, so this is <see cref="IsActive"/>; a delay counts as running).</summary>

@@ -33,6 +33,19 @@ public sealed class TweenEngine
         return list;
     }
 
+    // Handle-less transform tweens that have ended and left the list: nobody holds them, so they are played again.
+    private readonly Stack<TransformTween> _freeTransformTweens = new();
+
+    /// <summary>A transform tween nobody holds: an ended one made ready again, else a new one; reused once it ends.</summary>
+    internal void PlayPooled(Transform t, TransformTween.Property property, Vector3 end, float duration, Ease ease)
+    {
+        var tween = _freeTransformTweens.Count > 0 ? _freeTransformTweens.Pop() : null;
+        if (tween == null) tween = new TransformTween(this, t, property, end, duration);
+        else tween.Rearm(t, property, end, duration);
+        tween.EaseKind = ease;
+        tween.Pooled = true;
+    }
+
     internal void Register(Tween t)
     {
         _tweens.Add(t);
@@ -79,6 +92,11 @@ public sealed class TweenEngine
         {
             var t = _tweens[r];
             if (!t.IsEnded && t.Parent == null) _tweens[w++] = t;
+            else if (t is TransformTween { Pooled: true } pooled && pooled.IsEnded)
+            {
+                pooled.Pooled = false;
+                _freeTransformTweens.Push(pooled);
+            }
         }
         _tweens.RemoveRange(w, _tweens.Count - w);
         _stale = 0;

@@ -13,13 +13,30 @@ public static class Tweens
     public static Tween Move(Transform t, Vector3 end, float duration)
     {
         Check(t);
-        return new Vector3Tween(E, () => t.Position, v => t.Position = v, end, duration, t);
+        return new TransformTween(E, t, TransformTween.Property.Position, end, duration);
+    }
+
+    /// <summary>
+    /// A world move like <see cref="Move"/> that nobody configures, waits on or kills by handle (it still dies with
+    /// its target): its tween is reused once it ends, so playing one allocates nothing.
+    /// </summary>
+    public static void PlayMove(Transform t, Vector3 end, float duration)
+    {
+        Check(t);
+        E.PlayPooled(t, TransformTween.Property.Position, end, duration, Ease.Default);
+    }
+
+    /// <summary>A local y move like <see cref="LocalMoveY"/> with the given ease, played without a handle like <see cref="PlayMove"/>.</summary>
+    public static void PlayLocalMoveY(Transform t, float end, float duration, Ease ease)
+    {
+        Check(t);
+        E.PlayPooled(t, TransformTween.Property.LocalY, new Vector3(0f, end, 0f), duration, ease);
     }
 
     public static Tween LocalMove(Transform t, Vector3 end, float duration)
     {
         Check(t);
-        return new Vector3Tween(E, () => t.LocalPosition, v => t.LocalPosition = v, end, duration, t);
+        return new TransformTween(E, t, TransformTween.Property.LocalPosition, end, duration);
     }
 
     public static Tween MoveX(Transform t, float end, float duration)
@@ -53,7 +70,7 @@ public static class Tweens
     public static Tween Scale(Transform t, Vector3 end, float duration)
     {
         Check(t);
-        return new Vector3Tween(E, () => t.LocalScale, v => t.LocalScale = v, end, duration, t);
+        return new TransformTween(E, t, TransformTween.Property.LocalScale, end, duration);
     }
 
     // ---- rotation (about z; x and y are kept) ----

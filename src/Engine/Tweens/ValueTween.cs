@@ -3,9 +3,9 @@ namespace Sugarfall.Engine;
 /// <summary>A tween of one value read and written through a getter and a setter.</summary>
 internal abstract class ValueTween<T> : Tween where T : struct
 {
-    private readonly Func<T> _getter;
-    private readonly Action<T> _setter;
-    private readonly T _given;
+    private readonly Func<T>? _getter;
+    private readonly Action<T>? _setter;
+    private T _given;
     private protected T StartValue;
     private protected T EndValue;
 
@@ -17,6 +17,23 @@ internal abstract class ValueTween<T> : Tween where T : struct
         _given = given;
     }
 
+    /// <summary>A tween that reads and writes its value itself (<see cref="Read"/>, <see cref="Write"/>).</summary>
+    private protected ValueTween(TweenEngine engine, T given, float duration, object? target)
+        : base(engine, duration, Ease.Default, target)
+    {
+        _given = given;
+    }
+
+    /// <summary>Ready to play again towards another value (a reused tween).</summary>
+    private protected void Rearm(T given, float duration, object? target)
+    {
+        _given = given;
+        Rearm(duration, target);
+    }
+
+    private protected virtual T Read() => _getter!();
+    private protected virtual void Write(T v) => _setter!(v);
+
     private protected abstract T Lerp(T a, T b, float f);
     private protected abstract T Add(T a, T b);
     private protected abstract T Snap(T v);
@@ -24,7 +41,7 @@ internal abstract class ValueTween<T> : Tween where T : struct
 
     private protected override void Capture()
     {
-        T current = _getter();
+        T current = Read();
         T other = IsRelative ? Add(current, _given) : _given;
         if (IsFrom) { StartValue = other; EndValue = current; }
         else { StartValue = current; EndValue = other; }
@@ -35,7 +52,7 @@ internal abstract class ValueTween<T> : Tween where T : struct
     {
         T v = f == 1f ? EndValue : f == 0f ? StartValue : Lerp(StartValue, EndValue, f);
         if (IsSnapping) v = Snap(v);
-        _setter(v);
+        Write(v);
     }
 }
 
@@ -67,10 +84,13 @@ internal sealed class Vector2Tween : ValueTween<Vector2>
     private protected override Vector2 Snap(Vector2 v) => new(MathF.Round(v.x), MathF.Round(v.y));
 }
 
-internal sealed class Vector3Tween : ValueTween<Vector3>
+internal class Vector3Tween : ValueTween<Vector3>
 {
     public Vector3Tween(TweenEngine engine, Func<Vector3> getter, Action<Vector3> setter, Vector3 given, float duration, object? target)
         : base(engine, getter, setter, given, duration, target) { }
+
+    private protected Vector3Tween(TweenEngine engine, Vector3 given, float duration, object? target)
+        : base(engine, given, duration, target) { }
 
     private protected override Vector3 Lerp(Vector3 a, Vector3 b, float f) => Vector3.LerpUnclamped(a, b, f);
     private protected override Vector3 Add(Vector3 a, Vector3 b) => a + b;
@@ -87,4 +107,56 @@ internal sealed class ColorTween : ValueTween<Color>
     private protected override Color Add(Color a, Color b) => new(a.r + b.r, a.g + b.g, a.b + b.b, a.a + b.a);
     /// <summary>Colour channels have no whole units; snapping leaves them.</summary>
     private protected override Color Snap(Color v) => v;
+}
+
+/// <summary>
+/// A move or scale of a transform, read and written straight on the transform: the same tween as one made with a
+/// getter and a setter, without the two delegates and their closure (chips flying into a new special make one each).
+/// </summary>
+internal sealed class TransformTween : Vector3Tween
+{
+    /// <summary>What the tween moves; <see cref="LocalY"/> moves the local y alone (in the value's y), x and z kept.</summary>
+    public enum Property { Position, LocalPosition, LocalScale, LocalY }
+
+    private Transform _transform;
+    private Property _property;
+    /// <summary>Played without a handle (<see cref="Tweens.PlayMove"/>): reused once it ends.</summary>
+    internal bool Pooled;
+
+    public TransformTween(TweenEngine engine, Transform t, Property property, Vector3 given, float duration)
+        : base(engine, given, duration, t)
+    {
+        _transform = t;
+        _property = property;
+    }
+
+    internal void Rearm(Transform t, Property property, Vector3 given, float duration)
+    {
+        _transform = t;
+        _property = property;
+        Rearm(given, duration, t);
+    }
+
+    private protected override Vector3 Read() => _property switch
+    {
+        Property.Position => _transform.Position,
+        Property.LocalPosition => _transform.LocalPosition,
+        Property.LocalY => new Vector3(0f, _transform.LocalPosition.y, 0f),
+        _ => _transform.LocalScale,
+    };
+
+    private protected override void Write(Vector3 v)
+    {
+        switch (_property)
+        {
+            case Property.Position: _transform.Position = v; break;
+            case Property.LocalPosition: _transform.LocalPosition = v; break;
+            case Property.LocalY:
+                var p = _transform.LocalPosition;
+                p.y = v.y;
+                _transform.LocalPosition = p;
+                break;
+            default: _transform.LocalScale = v; break;
+        }
+    }
 }

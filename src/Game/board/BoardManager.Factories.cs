@@ -11,6 +11,12 @@ public partial class BoardManager
 
     // The plain chips' object names by colour, made once: the refill names every chip it makes.
     private static readonly string[] SimpleChipNames = { "Chip_Red", "Chip_Orange", "Chip_Yellow", "Chip_Green", "Chip_Blue", "Chip_Purple" };
+    // The specials' object names by colour, made once: a special made in a cascade names its object without a new text.
+    private static readonly string[] Colours = { "Red", "Orange", "Yellow", "Green", "Blue", "Purple" };
+    private static readonly string[] PlusMoveNames = Array.ConvertAll(Colours, c => "PMChip_" + c);
+    private static readonly string[] BombNames = Array.ConvertAll(Colours, c => "Bomb_" + c);
+    private static readonly string[] HBombNames = Array.ConvertAll(Colours, c => "ColorHBomb" + c);
+    private static readonly string[] VBombNames = Array.ConvertAll(Colours, c => "ColorVBomb" + c);
 
     /// <summary>
     /// Hands a spawned piece to the cell at (x, y): placed, named, put in, with its creation effect and, when made by a
@@ -54,13 +60,13 @@ public partial class BoardManager
     public Chip? GetNewPlusMoveChip(int x, int y, Vector3 position, int id)
     {
         if (!IsColor(id) || !HasCell(x, y, nameof(GetNewPlusMoveChip))) return null;
-        return Place(SpawnStringBlock.GetSpawnBlockObjectPlusMoveChip(id), x, y, position, "PMChip_" + chipTypes[id], id, true, false);
+        return Place(SpawnStringBlock.GetSpawnBlockObjectPlusMoveChip(id), x, y, position, PlusMoveNames[id], id, true, false);
     }
 
     public Chip? GetNewBomb(int x, int y, Vector3 position, int id, bool isCombination)
     {
         if (!IsColor(id) || !HasCell(x, y, nameof(GetNewBomb))) return null;
-        return Place(SpawnStringBlock.GetSpawnBlockObjectSimpleBomb(id), x, y, position, "Bomb_" + chipTypes[id], id, true, isCombination);
+        return Place(SpawnStringBlock.GetSpawnBlockObjectSimpleBomb(id), x, y, position, BombNames[id], id, true, isCombination);
     }
 
     /// <summary>A colour bomb; it keeps its template's colour (none).</summary>
@@ -73,13 +79,13 @@ public partial class BoardManager
     public Chip? GetNewColorHBomb(int x, int y, Vector3 position, int id, bool isCombination)
     {
         if (!IsColor(id) || !HasCell(x, y, nameof(GetNewColorHBomb))) return null;
-        return Place(SpawnStringBlock.GetSpawnBlockObjectHBomb(id), x, y, position, "ColorHBomb" + chipTypes[id], id, true, isCombination);
+        return Place(SpawnStringBlock.GetSpawnBlockObjectHBomb(id), x, y, position, HBombNames[id], id, true, isCombination);
     }
 
     public Chip? GetNewColorVBomb(int x, int y, Vector3 position, int id, bool isCombination)
     {
         if (!IsColor(id) || !HasCell(x, y, nameof(GetNewColorVBomb))) return null;
-        return Place(SpawnStringBlock.GetSpawnBlockObjectVBomb(id), x, y, position, "ColorVBomb" + chipTypes[id], id, true, isCombination);
+        return Place(SpawnStringBlock.GetSpawnBlockObjectVBomb(id), x, y, position, VBombNames[id], id, true, isCombination);
     }
 
     /// <summary>A bring-down object of a kind drawn from the level's odds; counted as made for the goal.</summary>

@@ -241,7 +241,7 @@ public partial class Chip : AnimationObject, IPoolListener
                 destroing = true;
                 CommonCrush(true);
                 swapDirection = SwapDiagonalType.None;
-                StartRoutine(DestroyChipFunction(), "Chip.DestroyChipFunction");
+                RunRoutine(DestroyChipFunction(), "Chip.DestroyChipFunction");
                 SoundSFX.PlayCap(SFXIndex.BlockRemove);
                 return;
         }
@@ -327,16 +327,34 @@ public partial class Chip : AnimationObject, IPoolListener
         isCombineBomb = true;
         CommonCrush(true);
         var board = BoardManager.main;
-        if (board != null) Tweens.Move(Transform, board.GetSlotPosition(toX, toY), GameMain.BlockDropDelayTime);
-        GlobalRoutines.Start(WaitCombine(spawnGeneration), "Chip.CombineBomb");
+        if (board != null) Tweens.PlayMove(Transform, board.GetSlotPosition(toX, toY), GameMain.BlockDropDelayTime);
+        var wait = CombineWait.Rent();
+        wait.Chip = this;
+        wait.Generation = spawnGeneration;
+        GlobalRoutines.Run(wait, "Chip.CombineBomb");
     }
 
-    private IEnumerator WaitCombine(int generation)
+    // After the flight the chip leaves its cell and hides, unless the pool gave it out again meanwhile.
+    private sealed class CombineWait : PooledRoutineBody<CombineWait>
     {
-        yield return Wait.Seconds(GameMain.BlockDropDelayTime);
-        if (generation != spawnGeneration || !IsAlive) yield break;
-        ParentRemove();
-        HideChip(false);
+        public Chip Chip = null!;
+        public int Generation;
+
+        public override bool MoveNext()
+        {
+            if (State == 0)
+            {
+                State = 1;
+                Current = Wait.Seconds(GameMain.BlockDropDelayTime);
+                return true;
+            }
+            if (State != 1) return false;
+            State = 2;
+            if (Generation != Chip.spawnGeneration || !Chip.IsAlive) return false;
+            Chip.ParentRemove();
+            Chip.HideChip(false);
+            return false;
+        }
     }
 
     /// <summary>Cuts the chip from its cell; the cell is emptied only while it still holds this chip.</summary>

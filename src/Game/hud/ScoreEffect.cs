@@ -74,6 +74,6 @@ public class ScoreEffect : Behaviour
             }
         }
         var t = Transform;
-        Tweens.LocalMoveY(t, t.LocalPosition.y + TweenPosYValue, TweenTimeValue).Ease(Ease.OutBack);
+        Tweens.PlayLocalMoveY(t, t.LocalPosition.y + TweenPosYValue, TweenTimeValue, Ease.OutBack);
     }
 }

@@ -45,14 +45,7 @@ public class RainbowBomb : Chip
         base.ShowCreateEffect();
         _make.Wear(this, SpawnStringBlock.GetSpawnBlockObject(SpawnStringBlockType.RainbowBombMake), showSprites: false);
         canMove = false;
-        StartRoutine(MakeRoutine(), "RainbowBomb.ShowCreateEffect");
-    }
-
-    private IEnumerator MakeRoutine()
-    {
-        yield return Wait.Seconds(GameMain.BlockDropDelayTime);
-        canMove = true;
-        yield return _make.ReturnAfter(this, 0.7f - GameMain.BlockDropDelayTime, unlessGoing: false);
+        _make.Play(this, GameMain.BlockDropDelayTime, 0.7f - GameMain.BlockDropDelayTime, unlessGoing: false, "RainbowBomb.ShowCreateEffect");
     }
 
     public override void OnDespawned()

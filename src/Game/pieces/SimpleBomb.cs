@@ -48,13 +48,7 @@ public class SimpleBomb : Chip
         base.ShowCreateEffect();
         _make.Wear(this, SpawnStringBlock.GetSpawnBlockObjectBombMake(id), showSprites: false);
         canMove = false;
-        StartRoutine(MakeRoutine(), "SimpleBomb.ShowCreateEffect");
-    }
-
-    private IEnumerator MakeRoutine()
-    {
-        canMove = true;
-        yield return _make.ReturnAfter(this, 0.5f, unlessGoing: false);
+        _make.Play(this, -1f, 0.5f, unlessGoing: false, "SimpleBomb.ShowCreateEffect");
     }
 
     public override void OnDespawned()

@@ -1,0 +1,73 @@
+using System.Collections;
+
+namespace Sugarfall.Engine;
+
+/// <summary>
+/// A routine body written by hand as a small state machine, for routines that start often (every crush of a chip):
+/// unlike a compiler iterator it can be used again once a routine has let go of it. A routine lets go of a body when
+/// the body ends, when the routine is stopped, or when it never started (an inactive owner), and clears
+/// <see cref="InUse"/> then. Keep one per owner and take a fresh one while the kept one is still in use.
+/// </summary>
+public abstract class RoutineBody : IEnumerator
+{
+    /// <summary>The step to run next; 0 at the start.</summary>
+    protected int State;
+
+    /// <summary>Handed to a routine and not yet let go of.</summary>
+    public bool InUse { get; private set; }
+
+    public object? Current { get; protected set; }
+
+    /// <summary>The kept body, taken; a new one (kept from now on) while the kept one is still in use.</summary>
+    public static T Reuse<T>(ref T? kept) where T : RoutineBody, new()
+    {
+        if (kept == null || kept.InUse) kept = new T();
+        kept.Take();
+        return kept;
+    }
+
+    /// <summary>Marks the body taken and rewinds it to its first step.</summary>
+    public RoutineBody Take()
+    {
+        InUse = true;
+        State = 0;
+        Current = null;
+        return this;
+    }
+
+    /// <summary>Runs the next step: sets <see cref="Current"/> to what to wait on and returns true, or ends (false).</summary>
+    public abstract bool MoveNext();
+
+    public void Reset() => State = 0;
+
+    internal void Release()
+    {
+        InUse = false;
+        Current = null;
+        OnReleased();
+    }
+
+    /// <summary>Drops what the body holds once a routine has let go of it.</summary>
+    protected virtual void OnReleased() { }
+}
+
+/// <summary>
+/// A routine body that returns to a free list of its kind when a routine lets go of it, so the kind needs only as
+/// many bodies as run at once. A body let go of in the middle of its own step (its owner despawned by that step) may
+/// be taken again before the step returns: such a step must end with the call that stops its owner.
+/// </summary>
+public abstract class PooledRoutineBody<TSelf> : RoutineBody where TSelf : PooledRoutineBody<TSelf>, new()
+{
+    [ThreadStatic] private static Stack<TSelf>? _free;
+
+    /// <summary>A free body of this kind, taken; a new one when none is free.</summary>
+    public static TSelf Rent()
+    {
+        var free = _free;
+        var body = free is { Count: > 0 } ? free.Pop() : new TSelf();
+        body.Take();
+        return body;
+    }
+
+    protected override void OnReleased() => (_free ??= new Stack<TSelf>()).Push((TSelf)this);
+}
