@@ -10,7 +10,8 @@ namespace Sugarfall.Game.Tests.Bot;
 /// Every starter level played through by the bot on several seeds, headless: each play ends within its time bound,
 /// and after each the level state is at rest, nothing was logged as an error, the profile holds the right current
 /// level and no piece on the board sits free in its pool. One line per level tells plays, wins, moves left and score.
-/// SUGARFALL_BOT_SEEDS sets the number of seeds (3 by default; 20 to judge whether a level can be won).
+/// SUGARFALL_BOT_SEEDS sets the number of seeds (3 by default; 20 to judge whether a level can be won); on even seeds
+/// the player has the coins for continues.
 /// </summary>
 [Collection("game")]
 public sealed class PlayThroughTests
@@ -31,6 +32,8 @@ public sealed class PlayThroughTests
         {
             using var f = new LevelFixture(seed);
             var bot = new PlayBot(f.H.Input, () => f.H.Step());
+            // on even seeds the player can pay for continues, so the bot's lost plays take one
+            if (seed % 2 == 0 && GameMain.ContinuePrice() is int price) PlayerDataManager.Instance.SetCoin(price * 25);
             var levels = MapData.dicServerGameData.Keys.OrderBy(k => k).ToList();
             Assert.Equal(20, levels.Count);
             foreach (int gid in levels)
@@ -39,7 +42,9 @@ public sealed class PlayThroughTests
                 PlayResult r;
                 try
                 {
+                    bot.Refusals.Clear();
                     r = bot.Play(gid, seed, PlaySeconds);
+                    Assert.True(bot.Refusals.Count == 0, "the board refused swaps the search offered:\n" + string.Join("\n", bot.Refusals));
                     CheckAtRest(f, r, before);
                 }
                 catch (Exception e)
