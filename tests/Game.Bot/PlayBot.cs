@@ -58,10 +58,12 @@ public sealed class PlayBot
     private static int Frame => Time.FrameCount;
 
     /// <summary>
-    /// The board takes a swap: in play, the last turn over, nothing busy, no window open, and goals still to meet (the
-    /// touch input takes no swap once they are met, in the frames before the level loop declares the win).
+    /// The board takes a swap, as the touch input judges it: in play, the last turn over, nothing busy, no window open,
+    /// moves left and goals still to meet (in the frames before the level loop declares the win or the loss the board
+    /// rests, but takes no swap).
     /// </summary>
     public static bool BoardTakesSwap => GameMain.main is { } g && g.isPlaying && g.isTurnResultEnd && !g.isFirstBoardSetting && g.CanIWait()
+        && !g.isGameResult && !g.isConnectedPlumtrail && g.MoveCount > 0 && Slot.isFirstJellyComplete
         && !PopupManager.Instance.IsOpenPopupNow() && !GoalsMet(g);
 
     // The goal counters are all used up (read without the controller's own test, which also sets its flag).
