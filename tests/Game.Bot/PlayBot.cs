@@ -23,6 +23,8 @@ public sealed class PlayBot
     public const double NoMoveSeconds = 20;
     /// <summary>Swaps the board may refuse in one play before the bot gives up.</summary>
     public const int MaxRefused = 20;
+    /// <summary>Game seconds the bot takes to press a window's button once the window is there, as a player would.</summary>
+    public const double ReactSeconds = 0.5;
     /// <summary>The node of a window's OK button.</summary>
     public const string OkButton = "ButtonOK";
 
@@ -41,6 +43,11 @@ public sealed class PlayBot
         _script = script;
     }
 
+    /// <summary>The swaps the board refused, described (frame, chips and cells).</summary>
+    public readonly List<string> Refusals = new();
+
+    private static string Describe(Chip c) => c.chipType + (c.id >= 0 ? " " + c.id : "") + (c.parentSlot?.slot is { } s ? " at " + s.x + "," + s.y : "");
+
     /// <summary>Called after every frame the bot runs (screenshots, measurements).</summary>
     public Action? AfterFrame { get; set; }
 
@@ -50,9 +57,23 @@ public sealed class PlayBot
     private static double Now => Time.UnscaledTime;
     private static int Frame => Time.FrameCount;
 
-    /// <summary>The board takes a swap: in play, the last turn over, nothing busy, no window open.</summary>
+    /// <summary>
+    /// The board takes a swap, as the touch input judges it: in play, the last turn over, nothing busy, no window open,
+    /// moves left and goals still to meet (in the frames before the level loop declares the win or the loss the board
+    /// rests, but takes no swap).
+    /// </summary>
     public static bool BoardTakesSwap => GameMain.main is { } g && g.isPlaying && g.isTurnResultEnd && !g.isFirstBoardSetting && g.CanIWait()
-        && !PopupManager.Instance.IsOpenPopupNow();
+        && !g.isGameResult && !g.isConnectedPlumtrail && g.MoveCount > 0 && Slot.isFirstJellyComplete
+        && !PopupManager.Instance.IsOpenPopupNow() && !GoalsMet(g);
+
+    // The goal counters are all used up (read without the controller's own test, which also sets its flag).
+    private static bool GoalsMet(GameMain g)
+    {
+        if (!g.isCollectMode) return false;
+        foreach (int c in g.countOfEachTargetCount)
+            if (c > 0) return false;
+        return true;
+    }
 
     /// <summary>The lobby shows and no screen is loading.</summary>
     public static bool InLobby => SceneControlManager.Instance.CurrentSceneType == SceneType.Lobby && !SceneControlManager.Instance.IsLoadingScene;
@@ -120,6 +141,7 @@ public sealed class PlayBot
             idleSince = -1;
             int moves = g.MoveCount;
             int stamp = g.eventCount;
+            string what = Describe(move.Value.A) + " onto " + Describe(move.Value.B);
             Drag(move.Value.A, move.Value.B);
             // the swap closes the board; it opens again once the turn is over
             RunUntil(() => !BoardTakesSwap || g.isGameResult || g.eventCount != stamp, 5, "the swap to start");
@@ -127,6 +149,7 @@ public sealed class PlayBot
             swaps++;
             if (g.MoveCount >= moves && !g.isGameResult)
             {
+                Refusals.Add("frame " + Frame + ": " + what);
                 if (++refused > MaxRefused) throw new InvalidOperationException("the board refused " + MaxRefused + " swaps the search offered");
             }
             else AfterSwap?.Invoke(swaps);
@@ -207,7 +230,8 @@ public sealed class PlayBot
         if (g == null || SceneControlManager.Instance.IsLoadingScene) return;
         if (PopupManager.Instance.CurrentPopupType == PopupType.PopupGameMessageStart)
         {
-            _input.ClickNode(OkButton);
+            if (!Grown(PopupManager.Instance.CurrentPopup!)) return;
+            _input.ClickNode(OkPath(PopupManager.Instance.CurrentPopup!));
             _tickCalm = Frame + TickCalmFrames;
         }
         else if (AtEnd(g))
@@ -245,13 +269,27 @@ public sealed class PlayBot
         RunUntil(() => InLobby, 20, "the lobby");
     }
 
+    // The window's OK button has grown to its size (or past it, in the overshoot of its opening): the window and then
+    // its buttons pop in from nothing.
+    private static bool Grown(Popup popup) => OkButtonOf(popup).Transform.LossyScale.x >= 0.99f * popup.Transform.Parent!.LossyScale.x;
+
+    private static Button OkButtonOf(Popup popup) => popup.GetComponentsInChildren<Button>().Find(b => b.GameObject.Name == OkButton)
+        ?? throw new InvalidOperationException("the " + PopupManager.Instance.CurrentPopupType + " window has no " + OkButton);
+
+    // The whole path of a window's OK button: an older window's button of the same name may still stand under the stack.
+    private static string OkPath(Popup popup) => OkButtonOf(popup).GameObject.Path;
+
     /// <summary>Clicks the OK button of the window on top, as a player would.</summary>
     public void PressOK()
     {
         var popup = PopupManager.Instance.CurrentPopup ?? throw new InvalidOperationException("no window is open");
+        // a window grows in from nothing, and a player presses its button a moment after it is there
+        double from = Now + ReactSeconds;
+        RunUntil(() => Now >= from && Grown(popup), 5, "the " + PopupManager.Instance.CurrentPopupType + " window to open");
+        string path = OkPath(popup);
         MarkScript();
-        _script?.Append("clicknode " + OkButton + "\n");
-        _input.ClickNode(OkButton);
+        _script?.Append("clicknode " + path + "\n");
+        _input.ClickNode(path);
         while (!_input.IsDone) Step();
         _scriptFrame = Frame;
         RunUntil(() => PopupManager.Instance.CurrentPopup != popup, 5, "the window to take its OK");

@@ -10,7 +10,8 @@ namespace Sugarfall.Game.Tests.Bot;
 /// Every starter level played through by the bot on several seeds, headless: each play ends within its time bound,
 /// and after each the level state is at rest, nothing was logged as an error, the profile holds the right current
 /// level and no piece on the board sits free in its pool. One line per level tells plays, wins, moves left and score.
-/// SUGARFALL_BOT_SEEDS sets the number of seeds (3 by default; 20 to judge whether a level can be won).
+/// SUGARFALL_BOT_SEEDS sets the number of seeds (3 by default; 20 to judge whether a level can be won); on even seeds
+/// the player has the coins for continues.
 /// </summary>
 [Collection("game")]
 public sealed class PlayThroughTests
@@ -27,10 +28,14 @@ public sealed class PlayThroughTests
     public void The_bot_plays_every_starter_level_to_its_end_on_several_seeds_and_leaves_the_level_state_clean()
     {
         var results = new List<PlayResult>();
+        // swaps the search offered that the board did not take (the bot gives a play up after too many)
+        var refusals = new List<string>();
         for (ulong seed = 1; seed <= (ulong)Seeds; seed++)
         {
             using var f = new LevelFixture(seed);
             var bot = new PlayBot(f.H.Input, () => f.H.Step());
+            // on even seeds the player can pay for continues, so the bot's lost plays take one
+            if (seed % 2 == 0 && GameMain.ContinuePrice() is int price) PlayerDataManager.Instance.SetCoin(price * 25);
             var levels = MapData.dicServerGameData.Keys.OrderBy(k => k).ToList();
             Assert.Equal(20, levels.Count);
             foreach (int gid in levels)
@@ -39,7 +44,9 @@ public sealed class PlayThroughTests
                 PlayResult r;
                 try
                 {
+                    bot.Refusals.Clear();
                     r = bot.Play(gid, seed, PlaySeconds);
+                    refusals.AddRange(bot.Refusals.Select(x => "level " + gid + " seed " + seed + ", " + x));
                     CheckAtRest(f, r, before);
                 }
                 catch (Exception e)
@@ -55,6 +62,7 @@ public sealed class PlayThroughTests
             }
         }
         foreach (var line in Summary(results)) _out.WriteLine(line);
+        foreach (var line in refusals) _out.WriteLine("refused: " + line);
     }
 
     // What must hold once a play has ended and its board has settled.
