@@ -55,7 +55,17 @@ internal sealed unsafe class AtlasPages : IDisposable
     /// Pages of at most <paramref name="maxPageSize"/> pixels a side. The whole art book fits one 4096 page, tighter
     /// than on two of 2048 (whose second page is placed with less choice) and below the textures' own sum.
     /// </summary>
-    public AtlasPages(int maxPageSize = 4096) { _packer = new AtlasPacker(maxPageSize); }
+    public AtlasPages(int maxPageSize = 4096, bool separate = false)
+    {
+        _packer = new AtlasPacker(maxPageSize);
+        Separate = separate;
+    }
+
+    /// <summary>
+    /// Every bake gets a texture of its own, whole, made as it is staged (no pages): the layout the pages replaced,
+    /// kept so that the two can be measured against each other in one program.
+    /// </summary>
+    public bool Separate { get; }
 
     public int Count => _byName.Count;
     public int PageCount => _pages.Count;
@@ -103,7 +113,14 @@ internal sealed unsafe class AtlasPages : IDisposable
     }
 
     /// <summary>A bake waiting for <see cref="Commit"/> (pixels row 0 at the bottom).</summary>
-    public void Stage(string name, EColor32[] pixels, int width, int height) => _staged.Add(new Staged(name, pixels, width, height));
+    public void Stage(string name, EColor32[] pixels, int width, int height)
+    {
+        if (!Separate) { _staged.Add(new Staged(name, pixels, width, height)); return; }
+        var art = OwnTexture(pixels, width, height);
+        if (_byName.TryGetValue(name, out int old)) DropOwn(old);
+        _byName[name] = _art.Count;
+        _art.Add(art);
+    }
 
     /// <summary>Places the staged bakes, grows or makes the page textures they need and uploads them.</summary>
     public void Commit()
@@ -128,7 +145,7 @@ internal sealed unsafe class AtlasPages : IDisposable
             var art = new Art();
             if (s.Cut.IsEmpty) art = new Art { Page = -2, Full = new Rectangle(0, 0, s.Width, s.Height) };
             else if (placed[i]) art = Upload(s, slots[i]);
-            else art = OwnTexture(s);
+            else art = OwnTexture(s.Pixels, s.Width, s.Height);
             if (_byName.TryGetValue(s.Name, out int old)) DropOwn(old);
             _byName[s.Name] = _art.Count;
             _art.Add(art);
@@ -249,13 +266,14 @@ internal sealed unsafe class AtlasPages : IDisposable
         };
     }
 
-    private Art OwnTexture(in Staged s)
+    private Art OwnTexture(EColor32[] pixels, int width, int height)
     {
-        var rows = new EColor32[s.Width * s.Height];
-        for (int y = 0; y < s.Height; y++) Array.Copy(s.Pixels, y * s.Width, rows, (s.Height - 1 - y) * s.Width, s.Width);
+        int n = width * height;
+        if (_scratch.Length < n) _scratch = new EColor32[n];
+        for (int y = 0; y < height; y++) Array.Copy(pixels, y * width, _scratch, (height - 1 - y) * width, width);
         Texture2D tex;
-        fixed (EColor32* p = rows) tex = MakeTexture(p, s.Width, s.Height);
-        return new Art { Page = -1, Own = tex, Full = new Rectangle(0, 0, s.Width, s.Height), U0 = 0, V0 = 0, U1 = 1, V1 = 1 };
+        fixed (EColor32* p = _scratch) tex = MakeTexture(p, width, height);
+        return new Art { Page = -1, Own = tex, Full = new Rectangle(0, 0, width, height), U0 = 0, V0 = 0, U1 = 1, V1 = 1 };
     }
 
     /// <summary>Makes each page texture the packer's size, keeping what a grown page already held.</summary>
