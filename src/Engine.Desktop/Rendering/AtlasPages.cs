@@ -1,5 +1,6 @@
 using Raylib_cs;
 using EColor32 = Sugarfall.Engine.Color32;
+using RColor = Raylib_cs.Color;
 
 namespace Sugarfall.Engine.Desktop;
 
@@ -182,25 +183,16 @@ internal sealed unsafe class AtlasPages : IDisposable
         if (slots == null) return;
 
         var tex = MakeTexture(null, _packer.PageWidth(page), _packer.PageHeight(page));
-        var img = Raylib.LoadImageFromTexture(old);
-        try
+        var moves = new (AtlasSlot From, AtlasSlot To, int Width, int Height)[live.Count];
+        for (int k = 0; k < live.Count; k++)
         {
-            if (img.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
-            var src = (EColor32*)img.Data;
-            for (int k = 0; k < live.Count; k++)
-            {
-                ref var a = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_art)[live[k]];
-                int w = a.SlotWidth, h = a.SlotHeight, n = w * h;
-                if (_scratch.Length < n) _scratch = new EColor32[n];
-                for (int y = 0; y < h; y++)
-                    new ReadOnlySpan<EColor32>(src + (long)(a.Slot.Y + y) * img.Width + a.Slot.X, w).CopyTo(_scratch.AsSpan(y * w, w));
-                fixed (EColor32* px = _scratch) Raylib.UpdateTextureRec(tex, new Rectangle(slots[k].X, slots[k].Y, w, h), px);
-                a.Full.X += slots[k].X - a.Slot.X;
-                a.Full.Y += slots[k].Y - a.Slot.Y;
-                a.Slot = slots[k];
-            }
+            ref var a = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_art)[live[k]];
+            moves[k] = (a.Slot, slots[k], a.SlotWidth, a.SlotHeight);
+            a.Full.X += slots[k].X - a.Slot.X;
+            a.Full.Y += slots[k].Y - a.Slot.Y;
+            a.Slot = slots[k];
         }
-        finally { Raylib.UnloadImage(img); }
+        CopyOnGpu(old, tex, moves);
         Raylib.UnloadTexture(old);
         _pages[page] = tex;
         if (white)
@@ -288,16 +280,42 @@ internal sealed unsafe class AtlasPages : IDisposable
             var tex = MakeTexture(null, w, h);
             if (old.Id != 0)
             {
-                var img = Raylib.LoadImageFromTexture(old);
-                try
-                {
-                    if (img.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
-                    Raylib.UpdateTextureRec(tex, new Rectangle(0, 0, old.Width, old.Height), img.Data);
-                }
-                finally { Raylib.UnloadImage(img); }
+                CopyOnGpu(old, tex, [(default, default, old.Width, old.Height)]);
                 Raylib.UnloadTexture(old);
             }
             _pages[p] = tex;
+        }
+    }
+
+    /// <summary>
+    /// Copies rectangles of one page texture to places on another by drawing them into it, texel for texel (blending
+    /// off, so clear texels stay clear): the texels never come back through the CPU.
+    /// </summary>
+    private static void CopyOnGpu(Texture2D from, Texture2D to, ReadOnlySpan<(AtlasSlot From, AtlasSlot To, int Width, int Height)> moves)
+    {
+        Rlgl.DrawRenderBatchActive();
+        uint fbo = Rlgl.LoadFramebuffer();
+        Rlgl.FramebufferAttach(fbo, to.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(fbo)) throw new InvalidOperationException("an atlas page cannot be drawn into");
+        var target = new RenderTexture2D { Id = fbo, Texture = to };
+        Raylib.SetTextureFilter(from, TextureFilter.Point);
+        Raylib.BeginTextureMode(target);
+        Rlgl.DisableColorBlend();
+        try
+        {
+            foreach (var (src, dst, w, h) in moves)
+            {
+                // a texture drawn into reads bottom row first: the source is drawn upside down, from the bottom up
+                Raylib.DrawTexturePro(from, new Rectangle(src.X, src.Y, w, -h), new Rectangle(dst.X, to.Height - dst.Y - h, w, h), default, 0, RColor.White);
+            }
+            Rlgl.DrawRenderBatchActive();
+        }
+        finally
+        {
+            Rlgl.EnableColorBlend();
+            Raylib.EndTextureMode();
+            Rlgl.UnloadFramebuffer(fbo);
+            Raylib.SetTextureFilter(from, TextureFilter.Bilinear);
         }
     }
 
