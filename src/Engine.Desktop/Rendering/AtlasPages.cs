@@ -51,6 +51,8 @@ internal sealed unsafe class AtlasPages : IDisposable
     private EColor32[] _scratch = Array.Empty<EColor32>();
     private AtlasSlot _white;
     private bool _hasWhite;
+    // a page texture was replaced by a larger or tighter one in this commit
+    private bool _replaced;
 
     /// <summary>
     /// Pages of at most <paramref name="maxPageSize"/> pixels a side. The whole art book fits one 4096 page, tighter
@@ -153,6 +155,8 @@ internal sealed unsafe class AtlasPages : IDisposable
         }
         _staged.Clear();
         for (int p = 0; p < _pages.Count; p++) Tighten(p);
+        if (_replaced) ReturnFreedMemory();
+        _replaced = false;
     }
 
     /// <summary>The share of a page its live slots must hold; below it the page is packed again.</summary>
@@ -194,6 +198,7 @@ internal sealed unsafe class AtlasPages : IDisposable
         }
         CopyOnGpu(old, tex, moves);
         Raylib.UnloadTexture(old);
+        _replaced = true;
         _pages[page] = tex;
         if (white)
         {
@@ -282,6 +287,7 @@ internal sealed unsafe class AtlasPages : IDisposable
             {
                 CopyOnGpu(old, tex, [(default, default, old.Width, old.Height)]);
                 Raylib.UnloadTexture(old);
+                _replaced = true;
             }
             _pages[p] = tex;
         }
@@ -318,6 +324,20 @@ internal sealed unsafe class AtlasPages : IDisposable
             Raylib.SetTextureFilter(from, TextureFilter.Bilinear);
         }
     }
+
+    /// <summary>
+    /// Hands the heap's free memory back to the system: a page texture unloaded after growing or packing again leaves
+    /// its storage free inside the C heap, where it would stay resident, unused, beside the page that replaced it.
+    /// </summary>
+    private static void ReturnFreedMemory()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { malloc_trim(0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
+    private static extern int malloc_trim(nuint pad);
 
     private static Texture2D MakeTexture(void* pixels, int w, int h)
     {
