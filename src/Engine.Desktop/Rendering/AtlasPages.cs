@@ -51,8 +51,6 @@ internal sealed unsafe class AtlasPages : IDisposable
     private EColor32[] _scratch = Array.Empty<EColor32>();
     private AtlasSlot _white;
     private bool _hasWhite;
-    // a page texture was replaced by a larger or tighter one in this commit
-    private bool _replaced;
 
     /// <summary>
     /// Pages of at most <paramref name="maxPageSize"/> pixels a side. The whole art book fits one 4096 page, tighter
@@ -140,7 +138,11 @@ internal sealed unsafe class AtlasPages : IDisposable
             var c = _staged[i].Cut;
             placed[i] = !c.IsEmpty && _packer.TryPlace(c.SlotWidth, c.SlotHeight, out slots[i]);
         }
-        FitTextures();
+        // a page that grows and would be loose is packed again with the new bakes before its new texture is made,
+        // so one commit makes one texture per page
+        var moves = new List<Move>?[_pages.Count];
+        for (int p = 0; p < _pages.Count; p++) moves[p] = PackGrown(p, slots, placed);
+        FitTextures(moves);
         if (_hasWhite && _white.Page < _pages.Count) PaintWhite();
         for (int i = 0; i < _staged.Count; i++)
         {
@@ -155,8 +157,62 @@ internal sealed unsafe class AtlasPages : IDisposable
         }
         _staged.Clear();
         for (int p = 0; p < _pages.Count; p++) Tighten(p);
-        if (_replaced) ReturnFreedMemory();
-        _replaced = false;
+    }
+
+    /// <summary>A slot moved from one page texture to its replacement.</summary>
+    private readonly record struct Move(AtlasSlot From, AtlasSlot To, int Width, int Height);
+
+    /// <summary>
+    /// When a page has to grow for the staged bakes placed on it and would then be looser than <see cref="Tight"/>,
+    /// places its live slots and those bakes again together: the live slots' moves onto the new texture (their art
+    /// already points at the new places, the bakes' slots are updated), or null when the page keeps its layout.
+    /// </summary>
+    private List<Move>? PackGrown(int page, Span<AtlasSlot> slots, Span<bool> placed)
+    {
+        var tex = _pages[page];
+        int w = _packer.PageWidth(page), h = _packer.PageHeight(page);
+        if (tex.Id == 0 || (tex.Width == w && tex.Height == h)) return null;
+        var live = new List<int>();
+        var staged = new List<int>();
+        long used = 0;
+        foreach (int i in _byName.Values)
+        {
+            if (_art[i].Page != page) continue;
+            live.Add(i);
+            used += (long)_art[i].SlotWidth * _art[i].SlotHeight;
+        }
+        for (int i = 0; i < _staged.Count; i++)
+        {
+            if (!placed[i] || slots[i].Page != page) continue;
+            staged.Add(i);
+            used += (long)_staged[i].Cut.SlotWidth * _staged[i].Cut.SlotHeight;
+        }
+        bool white = _hasWhite && _white.Page == page;
+        if (white) used += WhiteSize * WhiteSize;
+        if (used >= Tight * w * h) return null;
+        var sizes = new (int, int)[live.Count + staged.Count + (white ? 1 : 0)];
+        for (int k = 0; k < live.Count; k++) sizes[k] = (_art[live[k]].SlotWidth, _art[live[k]].SlotHeight);
+        for (int k = 0; k < staged.Count; k++) sizes[live.Count + k] = (_staged[staged[k]].Cut.SlotWidth, _staged[staged[k]].Cut.SlotHeight);
+        if (white) sizes[^1] = (WhiteSize, WhiteSize);
+        var at = _packer.Repack(page, sizes);
+        if (at == null) return null;
+        var moves = new List<Move>(live.Count);
+        for (int k = 0; k < live.Count; k++) moves.Add(MoveArt(live[k], at[k]));
+        for (int k = 0; k < staged.Count; k++) slots[staged[k]] = at[live.Count + k];
+        // the white texel is painted again where it lands
+        if (white) _white = at[^1];
+        return moves;
+    }
+
+    /// <summary>Points a sprite's art at its new slot; the move its texels make.</summary>
+    private Move MoveArt(int index, AtlasSlot to)
+    {
+        ref var a = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_art)[index];
+        var move = new Move(a.Slot, to, a.SlotWidth, a.SlotHeight);
+        a.Full.X += to.X - a.Slot.X;
+        a.Full.Y += to.Y - a.Slot.Y;
+        a.Slot = to;
+        return move;
     }
 
     /// <summary>The share of a page its live slots must hold; below it the page is packed again.</summary>
@@ -187,18 +243,11 @@ internal sealed unsafe class AtlasPages : IDisposable
         if (slots == null) return;
 
         var tex = MakeTexture(null, _packer.PageWidth(page), _packer.PageHeight(page));
-        var moves = new (AtlasSlot From, AtlasSlot To, int Width, int Height)[live.Count];
-        for (int k = 0; k < live.Count; k++)
-        {
-            ref var a = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_art)[live[k]];
-            moves[k] = (a.Slot, slots[k], a.SlotWidth, a.SlotHeight);
-            a.Full.X += slots[k].X - a.Slot.X;
-            a.Full.Y += slots[k].Y - a.Slot.Y;
-            a.Slot = slots[k];
-        }
+        var moves = new Move[live.Count];
+        for (int k = 0; k < live.Count; k++) moves[k] = MoveArt(live[k], slots[k]);
         CopyOnGpu(old, tex, moves);
         Raylib.UnloadTexture(old);
-        _replaced = true;
+        ReturnFreedMemory();
         _pages[page] = tex;
         if (white)
         {
@@ -273,21 +322,26 @@ internal sealed unsafe class AtlasPages : IDisposable
         return new Art { Page = -1, Own = tex, Full = new Rectangle(0, 0, width, height), U0 = 0, V0 = 0, U1 = 1, V1 = 1 };
     }
 
-    /// <summary>Makes each page texture the packer's size, keeping what a grown page already held.</summary>
-    private void FitTextures()
+    /// <summary>
+    /// Makes each page texture the packer's size, keeping what a grown page already held: where it was packed again,
+    /// its slots moved to their new places, else the whole old page at the top left.
+    /// </summary>
+    private void FitTextures(List<Move>?[] moves)
     {
         for (int p = 0; p < _packer.PageCount; p++)
         {
             int w = _packer.PageWidth(p), h = _packer.PageHeight(p);
             if (p == _pages.Count) _pages.Add(default);
             var old = _pages[p];
-            if (old.Id != 0 && old.Width == w && old.Height == h) continue;
+            var moved = p < moves.Length ? moves[p] : null;
+            if (old.Id != 0 && old.Width == w && old.Height == h && moved == null) continue;
             var tex = MakeTexture(null, w, h);
             if (old.Id != 0)
             {
-                CopyOnGpu(old, tex, [(default, default, old.Width, old.Height)]);
+                if (moved != null) CopyOnGpu(old, tex, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(moved));
+                else CopyOnGpu(old, tex, [new Move(default, default, old.Width, old.Height)]);
                 Raylib.UnloadTexture(old);
-                _replaced = true;
+                ReturnFreedMemory();
             }
             _pages[p] = tex;
         }
@@ -297,7 +351,7 @@ internal sealed unsafe class AtlasPages : IDisposable
     /// Copies rectangles of one page texture to places on another by drawing them into it, texel for texel (blending
     /// off, so clear texels stay clear): the texels never come back through the CPU.
     /// </summary>
-    private static void CopyOnGpu(Texture2D from, Texture2D to, ReadOnlySpan<(AtlasSlot From, AtlasSlot To, int Width, int Height)> moves)
+    private static void CopyOnGpu(Texture2D from, Texture2D to, ReadOnlySpan<Move> moves)
     {
         Rlgl.DrawRenderBatchActive();
         uint fbo = Rlgl.LoadFramebuffer();
