@@ -7,8 +7,9 @@ namespace Sugarfall.Engine.Desktop;
 /// <summary>
 /// Baked art on shared atlas pages: each sprite is the kept part of its bake (<see cref="SpriteCut"/>) on a page
 /// texture, so consecutive sprites draw from one texture and raylib keeps them in one batch. Bakes are staged and
-/// placed together (tallest first), and each page texture is made or grown once per commit to the size its
-/// contents need. A bake larger than a page gets a texture of its own. Page 0 also holds a white texel that
+/// placed together (tallest first); a page's texture is made once, at the size its first commit needs, and later bakes
+/// use its free room or open a new page (a page grown would hold its old and its new texture at once), while a page
+/// left loose packs again on the GPU. A bake larger than a page gets a texture of its own. Page 0 also holds a white texel that
 /// rectangles are drawn with, so they batch with sprites too.
 /// </summary>
 internal sealed unsafe class AtlasPages : IDisposable
@@ -138,11 +139,8 @@ internal sealed unsafe class AtlasPages : IDisposable
             var c = _staged[i].Cut;
             placed[i] = !c.IsEmpty && _packer.TryPlace(c.SlotWidth, c.SlotHeight, out slots[i]);
         }
-        // a page that grows and would be loose is packed again with the new bakes before its new texture is made,
-        // so one commit makes one texture per page
-        var moves = new List<Move>?[_pages.Count];
-        for (int p = 0; p < _pages.Count; p++) moves[p] = PackGrown(p, slots, placed);
-        FitTextures(moves);
+        for (int p = _pages.Count; p < _packer.PageCount; p++) PackNew(p, slots, placed);
+        MakeNewPages();
         if (_hasWhite && _white.Page < _pages.Count) PaintWhite();
         for (int i = 0; i < _staged.Count; i++)
         {
@@ -157,51 +155,37 @@ internal sealed unsafe class AtlasPages : IDisposable
         }
         _staged.Clear();
         for (int p = 0; p < _pages.Count; p++) Tighten(p);
+        // every page has its texture now: later bakes go into its free room or onto a new page
+        for (int p = 0; p < _pages.Count; p++) _packer.Seal(p);
     }
 
     /// <summary>A slot moved from one page texture to its replacement.</summary>
     private readonly record struct Move(AtlasSlot From, AtlasSlot To, int Width, int Height);
 
     /// <summary>
-    /// When a page has to grow for the staged bakes placed on it and would then be looser than <see cref="Tight"/>,
-    /// places its live slots and those bakes again together: the live slots' moves onto the new texture (their art
-    /// already points at the new places, the bakes' slots are updated), or null when the page keeps its layout.
+    /// Places the bakes of a page this commit opened again together when one at a time left it looser than
+    /// <see cref="Tight"/>: before its texture is made, so nothing is copied.
     /// </summary>
-    private List<Move>? PackGrown(int page, Span<AtlasSlot> slots, Span<bool> placed)
+    private void PackNew(int page, Span<AtlasSlot> slots, ReadOnlySpan<bool> placed)
     {
-        var tex = _pages[page];
-        int w = _packer.PageWidth(page), h = _packer.PageHeight(page);
-        if (tex.Id == 0 || (tex.Width == w && tex.Height == h)) return null;
-        var live = new List<int>();
-        var staged = new List<int>();
+        var on = new List<int>();
         long used = 0;
-        foreach (int i in _byName.Values)
-        {
-            if (_art[i].Page != page) continue;
-            live.Add(i);
-            used += (long)_art[i].SlotWidth * _art[i].SlotHeight;
-        }
         for (int i = 0; i < _staged.Count; i++)
         {
             if (!placed[i] || slots[i].Page != page) continue;
-            staged.Add(i);
+            on.Add(i);
             used += (long)_staged[i].Cut.SlotWidth * _staged[i].Cut.SlotHeight;
         }
         bool white = _hasWhite && _white.Page == page;
         if (white) used += WhiteSize * WhiteSize;
-        if (used >= Tight * w * h) return null;
-        var sizes = new (int, int)[live.Count + staged.Count + (white ? 1 : 0)];
-        for (int k = 0; k < live.Count; k++) sizes[k] = (_art[live[k]].SlotWidth, _art[live[k]].SlotHeight);
-        for (int k = 0; k < staged.Count; k++) sizes[live.Count + k] = (_staged[staged[k]].Cut.SlotWidth, _staged[staged[k]].Cut.SlotHeight);
+        if (used >= Tight * _packer.PageWidth(page) * _packer.PageHeight(page)) return;
+        var sizes = new (int, int)[on.Count + (white ? 1 : 0)];
+        for (int k = 0; k < on.Count; k++) sizes[k] = (_staged[on[k]].Cut.SlotWidth, _staged[on[k]].Cut.SlotHeight);
         if (white) sizes[^1] = (WhiteSize, WhiteSize);
         var at = _packer.Repack(page, sizes);
-        if (at == null) return null;
-        var moves = new List<Move>(live.Count);
-        for (int k = 0; k < live.Count; k++) moves.Add(MoveArt(live[k], at[k]));
-        for (int k = 0; k < staged.Count; k++) slots[staged[k]] = at[live.Count + k];
-        // the white texel is painted again where it lands
+        if (at == null) return;
+        for (int k = 0; k < on.Count; k++) slots[on[k]] = at[k];
         if (white) _white = at[^1];
-        return moves;
     }
 
     /// <summary>Points a sprite's art at its new slot; the move its texels make.</summary>
@@ -322,29 +306,10 @@ internal sealed unsafe class AtlasPages : IDisposable
         return new Art { Page = -1, Own = tex, Full = new Rectangle(0, 0, width, height), U0 = 0, V0 = 0, U1 = 1, V1 = 1 };
     }
 
-    /// <summary>
-    /// Makes each page texture the packer's size, keeping what a grown page already held: where it was packed again,
-    /// its slots moved to their new places, else the whole old page at the top left.
-    /// </summary>
-    private void FitTextures(List<Move>?[] moves)
+    /// <summary>Makes the textures of pages opened by this commit (pages made before are sealed and keep their size).</summary>
+    private void MakeNewPages()
     {
-        for (int p = 0; p < _packer.PageCount; p++)
-        {
-            int w = _packer.PageWidth(p), h = _packer.PageHeight(p);
-            if (p == _pages.Count) _pages.Add(default);
-            var old = _pages[p];
-            var moved = p < moves.Length ? moves[p] : null;
-            if (old.Id != 0 && old.Width == w && old.Height == h && moved == null) continue;
-            var tex = MakeTexture(null, w, h);
-            if (old.Id != 0)
-            {
-                if (moved != null) CopyOnGpu(old, tex, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(moved));
-                else CopyOnGpu(old, tex, [new Move(default, default, old.Width, old.Height)]);
-                Raylib.UnloadTexture(old);
-                ReturnFreedMemory();
-            }
-            _pages[p] = tex;
-        }
+        for (int p = _pages.Count; p < _packer.PageCount; p++) _pages.Add(MakeTexture(null, _packer.PageWidth(p), _packer.PageHeight(p)));
     }
 
     /// <summary>
