@@ -143,7 +143,7 @@ public sealed class AtlasPacker
 
     /// <summary>
     /// The best place on a page (lowest top, then leftmost, among those that grow it least) and the area it adds; with
-    /// <paramref name="widen"/> the page may also grow to the right.
+    /// <paramref name="widen"/> the page may also grow to the right. A sealed page grows in neither direction.
     /// </summary>
     private static bool Fit(Page page, int width, int height, int max, bool widen, out int bestX, out int bestY, out long bestCost)
     {
