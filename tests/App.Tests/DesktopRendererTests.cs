@@ -99,7 +99,8 @@ public class DesktopRendererTests
         foreach (var (what, x, y, red) in shown) Assert.True(Red(x, y) == red, what + ": " + frame.GetPixel(x, y));
         Assert.True(WindowTest.Near(frame.GetPixel(560, 880), 0, 0, 255, 2), "re-registered art: " + frame.GetPixel(560, 880));
         Assert.True(WindowTest.Near(frame.GetPixel(320, 100), 0, 255, 0, 2), "wide art: " + frame.GetPixel(320, 100));
-        Assert.Equal(1, renderer.AtlasPageCount);
+        // the first page's texture is never grown: bakes that do not fit its free room open a second page
+        Assert.Equal(2, renderer.AtlasPageCount);
     }
 
     [WindowFact]

@@ -1,13 +1,15 @@
 using Raylib_cs;
 using EColor32 = Sugarfall.Engine.Color32;
+using RColor = Raylib_cs.Color;
 
 namespace Sugarfall.Engine.Desktop;
 
 /// <summary>
 /// Baked art on shared atlas pages: each sprite is the kept part of its bake (<see cref="SpriteCut"/>) on a page
 /// texture, so consecutive sprites draw from one texture and raylib keeps them in one batch. Bakes are staged and
-/// placed together (tallest first), and each page texture is made or grown once per commit to the size its
-/// contents need. A bake larger than a page gets a texture of its own. Page 0 also holds a white texel that
+/// placed together (tallest first); a page's texture is made once, at the size its first commit needs, and later bakes
+/// use its free room or open a new page (a page grown would hold its old and its new texture at once), while a page
+/// left loose packs again on the GPU. A bake larger than a page gets a texture of its own. Page 0 also holds a white texel that
 /// rectangles are drawn with, so they batch with sprites too.
 /// </summary>
 internal sealed unsafe class AtlasPages : IDisposable
@@ -55,7 +57,17 @@ internal sealed unsafe class AtlasPages : IDisposable
     /// Pages of at most <paramref name="maxPageSize"/> pixels a side. The whole art book fits one 4096 page, tighter
     /// than on two of 2048 (whose second page is placed with less choice) and below the textures' own sum.
     /// </summary>
-    public AtlasPages(int maxPageSize = 4096) { _packer = new AtlasPacker(maxPageSize); }
+    public AtlasPages(int maxPageSize = 4096, bool separate = false)
+    {
+        _packer = new AtlasPacker(maxPageSize);
+        Separate = separate;
+    }
+
+    /// <summary>
+    /// Every bake gets a texture of its own, whole, made as it is staged (no pages): the layout the pages replaced,
+    /// kept so that the two can be measured against each other in one program.
+    /// </summary>
+    public bool Separate { get; }
 
     public int Count => _byName.Count;
     public int PageCount => _pages.Count;
@@ -103,7 +115,14 @@ internal sealed unsafe class AtlasPages : IDisposable
     }
 
     /// <summary>A bake waiting for <see cref="Commit"/> (pixels row 0 at the bottom).</summary>
-    public void Stage(string name, EColor32[] pixels, int width, int height) => _staged.Add(new Staged(name, pixels, width, height));
+    public void Stage(string name, EColor32[] pixels, int width, int height)
+    {
+        if (!Separate) { _staged.Add(new Staged(name, pixels, width, height)); return; }
+        var art = OwnTexture(pixels, width, height);
+        if (_byName.TryGetValue(name, out int old)) DropOwn(old);
+        _byName[name] = _art.Count;
+        _art.Add(art);
+    }
 
     /// <summary>Places the staged bakes, grows or makes the page textures they need and uploads them.</summary>
     public void Commit()
@@ -120,7 +139,8 @@ internal sealed unsafe class AtlasPages : IDisposable
             var c = _staged[i].Cut;
             placed[i] = !c.IsEmpty && _packer.TryPlace(c.SlotWidth, c.SlotHeight, out slots[i]);
         }
-        FitTextures();
+        for (int p = _pages.Count; p < _packer.PageCount; p++) PackNew(p, slots, placed);
+        MakeNewPages();
         if (_hasWhite && _white.Page < _pages.Count) PaintWhite();
         for (int i = 0; i < _staged.Count; i++)
         {
@@ -128,13 +148,55 @@ internal sealed unsafe class AtlasPages : IDisposable
             var art = new Art();
             if (s.Cut.IsEmpty) art = new Art { Page = -2, Full = new Rectangle(0, 0, s.Width, s.Height) };
             else if (placed[i]) art = Upload(s, slots[i]);
-            else art = OwnTexture(s);
+            else art = OwnTexture(s.Pixels, s.Width, s.Height);
             if (_byName.TryGetValue(s.Name, out int old)) DropOwn(old);
             _byName[s.Name] = _art.Count;
             _art.Add(art);
         }
         _staged.Clear();
         for (int p = 0; p < _pages.Count; p++) Tighten(p);
+        // every page has its texture now: later bakes go into its free room or onto a new page
+        for (int p = 0; p < _pages.Count; p++) _packer.Seal(p);
+    }
+
+    /// <summary>A slot moved from one page texture to its replacement.</summary>
+    private readonly record struct Move(AtlasSlot From, AtlasSlot To, int Width, int Height);
+
+    /// <summary>
+    /// Places the bakes of a page this commit opened again together when one at a time left it looser than
+    /// <see cref="Tight"/>: before its texture is made, so nothing is copied.
+    /// </summary>
+    private void PackNew(int page, Span<AtlasSlot> slots, ReadOnlySpan<bool> placed)
+    {
+        var on = new List<int>();
+        long used = 0;
+        for (int i = 0; i < _staged.Count; i++)
+        {
+            if (!placed[i] || slots[i].Page != page) continue;
+            on.Add(i);
+            used += (long)_staged[i].Cut.SlotWidth * _staged[i].Cut.SlotHeight;
+        }
+        bool white = _hasWhite && _white.Page == page;
+        if (white) used += WhiteSize * WhiteSize;
+        if (used >= Tight * _packer.PageWidth(page) * _packer.PageHeight(page)) return;
+        var sizes = new (int, int)[on.Count + (white ? 1 : 0)];
+        for (int k = 0; k < on.Count; k++) sizes[k] = (_staged[on[k]].Cut.SlotWidth, _staged[on[k]].Cut.SlotHeight);
+        if (white) sizes[^1] = (WhiteSize, WhiteSize);
+        var at = _packer.Repack(page, sizes);
+        if (at == null) return;
+        for (int k = 0; k < on.Count; k++) slots[on[k]] = at[k];
+        if (white) _white = at[^1];
+    }
+
+    /// <summary>Points a sprite's art at its new slot; the move its texels make.</summary>
+    private Move MoveArt(int index, AtlasSlot to)
+    {
+        ref var a = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_art)[index];
+        var move = new Move(a.Slot, to, a.SlotWidth, a.SlotHeight);
+        a.Full.X += to.X - a.Slot.X;
+        a.Full.Y += to.Y - a.Slot.Y;
+        a.Slot = to;
+        return move;
     }
 
     /// <summary>The share of a page its live slots must hold; below it the page is packed again.</summary>
@@ -165,26 +227,11 @@ internal sealed unsafe class AtlasPages : IDisposable
         if (slots == null) return;
 
         var tex = MakeTexture(null, _packer.PageWidth(page), _packer.PageHeight(page));
-        var img = Raylib.LoadImageFromTexture(old);
-        try
-        {
-            if (img.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
-            var src = (EColor32*)img.Data;
-            for (int k = 0; k < live.Count; k++)
-            {
-                ref var a = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_art)[live[k]];
-                int w = a.SlotWidth, h = a.SlotHeight, n = w * h;
-                if (_scratch.Length < n) _scratch = new EColor32[n];
-                for (int y = 0; y < h; y++)
-                    new ReadOnlySpan<EColor32>(src + (long)(a.Slot.Y + y) * img.Width + a.Slot.X, w).CopyTo(_scratch.AsSpan(y * w, w));
-                fixed (EColor32* px = _scratch) Raylib.UpdateTextureRec(tex, new Rectangle(slots[k].X, slots[k].Y, w, h), px);
-                a.Full.X += slots[k].X - a.Slot.X;
-                a.Full.Y += slots[k].Y - a.Slot.Y;
-                a.Slot = slots[k];
-            }
-        }
-        finally { Raylib.UnloadImage(img); }
+        var moves = new Move[live.Count];
+        for (int k = 0; k < live.Count; k++) moves[k] = MoveArt(live[k], slots[k]);
+        CopyOnGpu(old, tex, moves);
         Raylib.UnloadTexture(old);
+        ReturnFreedMemory();
         _pages[page] = tex;
         if (white)
         {
@@ -249,39 +296,67 @@ internal sealed unsafe class AtlasPages : IDisposable
         };
     }
 
-    private Art OwnTexture(in Staged s)
+    private Art OwnTexture(EColor32[] pixels, int width, int height)
     {
-        var rows = new EColor32[s.Width * s.Height];
-        for (int y = 0; y < s.Height; y++) Array.Copy(s.Pixels, y * s.Width, rows, (s.Height - 1 - y) * s.Width, s.Width);
+        int n = width * height;
+        if (_scratch.Length < n) _scratch = new EColor32[n];
+        for (int y = 0; y < height; y++) Array.Copy(pixels, y * width, _scratch, (height - 1 - y) * width, width);
         Texture2D tex;
-        fixed (EColor32* p = rows) tex = MakeTexture(p, s.Width, s.Height);
-        return new Art { Page = -1, Own = tex, Full = new Rectangle(0, 0, s.Width, s.Height), U0 = 0, V0 = 0, U1 = 1, V1 = 1 };
+        fixed (EColor32* p = _scratch) tex = MakeTexture(p, width, height);
+        return new Art { Page = -1, Own = tex, Full = new Rectangle(0, 0, width, height), U0 = 0, V0 = 0, U1 = 1, V1 = 1 };
     }
 
-    /// <summary>Makes each page texture the packer's size, keeping what a grown page already held.</summary>
-    private void FitTextures()
+    /// <summary>Makes the textures of pages opened by this commit (pages made before are sealed and keep their size).</summary>
+    private void MakeNewPages()
     {
-        for (int p = 0; p < _packer.PageCount; p++)
+        for (int p = _pages.Count; p < _packer.PageCount; p++) _pages.Add(MakeTexture(null, _packer.PageWidth(p), _packer.PageHeight(p)));
+    }
+
+    /// <summary>
+    /// Copies rectangles of one page texture to places on another by drawing them into it, texel for texel (blending
+    /// off, so clear texels stay clear): the texels never come back through the CPU.
+    /// </summary>
+    private static void CopyOnGpu(Texture2D from, Texture2D to, ReadOnlySpan<Move> moves)
+    {
+        Rlgl.DrawRenderBatchActive();
+        uint fbo = Rlgl.LoadFramebuffer();
+        Rlgl.FramebufferAttach(fbo, to.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(fbo)) throw new InvalidOperationException("an atlas page cannot be drawn into");
+        var target = new RenderTexture2D { Id = fbo, Texture = to };
+        Raylib.SetTextureFilter(from, TextureFilter.Point);
+        Raylib.BeginTextureMode(target);
+        Rlgl.DisableColorBlend();
+        try
         {
-            int w = _packer.PageWidth(p), h = _packer.PageHeight(p);
-            if (p == _pages.Count) _pages.Add(default);
-            var old = _pages[p];
-            if (old.Id != 0 && old.Width == w && old.Height == h) continue;
-            var tex = MakeTexture(null, w, h);
-            if (old.Id != 0)
+            foreach (var (src, dst, w, h) in moves)
             {
-                var img = Raylib.LoadImageFromTexture(old);
-                try
-                {
-                    if (img.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
-                    Raylib.UpdateTextureRec(tex, new Rectangle(0, 0, old.Width, old.Height), img.Data);
-                }
-                finally { Raylib.UnloadImage(img); }
-                Raylib.UnloadTexture(old);
+                // a texture drawn into reads bottom row first: the source is drawn upside down, from the bottom up
+                Raylib.DrawTexturePro(from, new Rectangle(src.X, src.Y, w, -h), new Rectangle(dst.X, to.Height - dst.Y - h, w, h), default, 0, RColor.White);
             }
-            _pages[p] = tex;
+            Rlgl.DrawRenderBatchActive();
+        }
+        finally
+        {
+            Rlgl.EnableColorBlend();
+            Raylib.EndTextureMode();
+            Rlgl.UnloadFramebuffer(fbo);
+            Raylib.SetTextureFilter(from, TextureFilter.Bilinear);
         }
     }
+
+    /// <summary>
+    /// Hands the heap's free memory back to the system: a page texture unloaded after growing or packing again leaves
+    /// its storage free inside the C heap, where it would stay resident, unused, beside the page that replaced it.
+    /// </summary>
+    private static void ReturnFreedMemory()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { malloc_trim(0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
+    private static extern int malloc_trim(nuint pad);
 
     private static Texture2D MakeTexture(void* pixels, int w, int h)
     {

@@ -23,6 +23,12 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
 {
     public const int BakeScale = 2;
 
+    /// <summary>
+    /// Set to 1, baked art gets one texture per sprite instead of atlas pages: for measuring the pages against that
+    /// layout (memory, frame time) in the same program, not for play.
+    /// </summary>
+    public const string SeparateVariable = "SUGARFALL_SEPARATE_TEXTURES";
+
     private sealed class Upload { public Texture2D Tex; public int Version; }
 
     /// <summary>A part of a source, in 0..1 from its top left.</summary>
@@ -32,7 +38,7 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
         public bool IsWhole => U0 <= 0 && V0 <= 0 && U1 >= 1 && V1 >= 1;
     }
 
-    private readonly AtlasPages _atlas = new();
+    private readonly AtlasPages _atlas = new(separate: Environment.GetEnvironmentVariable(SeparateVariable) == "1");
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
     private readonly List<ETexture> _uploaded = new();
     private readonly FontCache _fonts;
@@ -219,7 +225,13 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
                 // runs of one sprite (particles, a board of tiles) look it up once
                 if (!ReferenceEquals(name, lastName)) { lastName = name; last = _atlas.Find(name); }
                 art = last;
-                if (art < 0 && !_atlas.IsStaged(name)) { Stage(name); staged = true; }
+                if (art < 0 && !_atlas.IsStaged(name))
+                {
+                    Stage(name);
+                    staged = true;
+                    // with textures of their own the art is there at once
+                    art = last = _atlas.Find(name);
+                }
             }
             _art[i] = art;
         }

@@ -5,10 +5,12 @@ namespace Sugarfall.Engine;
 /// was placed before, so the room beside and above earlier rectangles is used by later ones) and keeps each page no
 /// larger than what it holds: a page grows, up to <see cref="MaxPageSize"/> a side, only when a rectangle fits
 /// nowhere in it as it stands, by whichever placement adds the least area (taller, or wider to the right); a
-/// rectangle no page can take opens a new page just its size. Rectangles that come a few at a time leave a page
-/// looser than all of them placed at once would: <see cref="Repack"/> places a page's rectangles again together.
-/// Bookkeeping only: the host makes the textures at <see cref="PageWidth"/> by <see cref="PageHeight"/> and grows
-/// them when those change. Positions count from the page's first row.
+/// rectangle no page can take opens a new page just its size. A page the host has made its texture for is sealed
+/// (<see cref="Seal"/>): it keeps its size, and later rectangles use only its free room, so a texture is never grown
+/// (which would hold the old and the new one at once). Rectangles that come a few at a time leave a page looser than
+/// all of them placed at once would: <see cref="Repack"/> places a page's rectangles again together. Bookkeeping
+/// only: the host makes the textures at <see cref="PageWidth"/> by <see cref="PageHeight"/>. Positions count from the
+/// page's first row.
 /// </summary>
 public sealed class AtlasPacker
 {
@@ -21,6 +23,7 @@ public sealed class AtlasPacker
         // left to right, covering 0 .. Width
         public readonly List<Span> Sky = new();
         public long Used;
+        public bool Sealed;
     }
 
     private readonly List<Page> _pages = new();
@@ -41,6 +44,10 @@ public sealed class AtlasPacker
     }
 
     public void Clear() => _pages.Clear();
+
+    /// <summary>The page keeps its size from now on (until it is packed again): its texture has been made.</summary>
+    public void Seal(int page) => _pages[page].Sealed = true;
+    public bool IsSealed(int page) => _pages[page].Sealed;
 
     /// <summary>A place for a rectangle; false when it is larger than a page may be (or empty).</summary>
     public bool TryPlace(int width, int height, out AtlasSlot slot)
@@ -136,7 +143,7 @@ public sealed class AtlasPacker
 
     /// <summary>
     /// The best place on a page (lowest top, then leftmost, among those that grow it least) and the area it adds; with
-    /// <paramref name="widen"/> the page may also grow to the right.
+    /// <paramref name="widen"/> the page may also grow to the right. A sealed page grows in neither direction.
     /// </summary>
     private static bool Fit(Page page, int width, int height, int max, bool widen, out int bestX, out int bestY, out long bestCost)
     {
@@ -149,11 +156,11 @@ public sealed class AtlasPacker
         {
             int x = i < page.Sky.Count ? page.Sky[i].X : page.Width;
             int right = x + width;
-            if (right > (widen ? max : page.Width)) break;
+            if (right > (widen && !page.Sealed ? max : page.Width)) break;
             int y = 0;
             for (int j = i; j < page.Sky.Count && page.Sky[j].X < right; j++) y = Math.Max(y, page.Sky[j].Y);
             int top = y + height;
-            if (top > max) continue;
+            if (top > (page.Sealed ? page.Height : max)) continue;
             long cost = (long)Math.Max(page.Width, right) * Math.Max(page.Height, top) - area;
             if (cost > bestCost || (cost == bestCost && top >= bestTop)) continue;
             (bestCost, bestTop, bestX, bestY) = (cost, top, x, y);

@@ -87,6 +87,22 @@ public class AtlasTests
         Assert.True(packer.PageWidth(0) < packer.MaxPageSize && packer.PageHeight(0) < packer.MaxPageSize);
     }
 
+    [Fact]
+    public void ASealedPageKeepsItsSizeAndFillsOnlyItsFreeRoom()
+    {
+        var packer = new AtlasPacker(512);
+        // two squares side by side and a strip on the first leave free room above the second
+        var placed = PlaceAll(packer, new[] { (100, 100), (100, 100), (100, 40) });
+        Assert.Equal((200, 140), (packer.PageWidth(0), packer.PageHeight(0)));
+        packer.Seal(0);
+        // what fits the free room goes there; what does not opens a new page rather than growing the sealed one
+        placed.AddRange(PlaceAll(packer, new[] { (90, 40), (90, 40), (30, 30) }));
+        AssertInsideAndApart(packer, placed);
+        Assert.Equal((200, 140), (packer.PageWidth(0), packer.PageHeight(0)));
+        Assert.Equal(new[] { 0, 1, 1 }, placed.Skip(3).Select(p => p.Slot.Page));
+        Assert.True(packer.IsSealed(0) && !packer.IsSealed(1));
+    }
+
     [Theory]
     [InlineData(65, 10)]
     [InlineData(10, 65)]
