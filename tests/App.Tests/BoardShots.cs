@@ -20,9 +20,7 @@ internal static class BoardShots
     /// <summary>Saves the last frame under <paramref name="name"/>, reports where, and reads it back.</summary>
     public static Texture Shot(DesktopHost host, string name, ITestOutputHelper output)
     {
-        string dir = Environment.GetEnvironmentVariable("SUGARFALL_SHOTS") is { Length: > 0 } d ? d : Path.Combine(Path.GetTempPath(), "sugarfall-boards");
-        Directory.CreateDirectory(dir);
-        string shot = Path.Combine(dir, name);
+        string shot = Path.Combine(ShotFolders.For("sugarfall-boards"), name);
         Assert.True(host.SaveScreenshot(shot));
         output.WriteLine("screenshot: " + shot);
         return Texture.FromImageBytes(File.ReadAllBytes(shot))!;

@@ -23,13 +23,10 @@ public class HudWindowTests
         double until = host.Context.Time.UnscaledTime + seconds;
         for (int i = 0; i < 600 && host.Context.Time.UnscaledTime < until; i++)
         {
-            FitWidth(main);
+            SceneGame.FitCamera(main);
             host.RunFrame();
         }
     }
-
-    /// <summary>The board camera shows the 640 reference units across the game area's width, as the HUD does.</summary>
-    private static void FitWidth(Camera main) => main.OrthographicSize = Screen.Width <= 0 ? 480f : Screen.Height / 2f * 640f / Screen.Width;
 
     [WindowFact]
     public void A_level_shows_the_whole_HUD_around_its_board_and_a_crush_shows_its_floating_score()

@@ -17,7 +17,6 @@ public class SceneGame : SceneClass
     public const string PoolGamePlayingTemplate = "ObjPoolGamePlaying";
     /// <summary>World units across the game area's width: the board camera shows the 640 reference units.</summary>
     public const float ReferenceWidth = 640f;
-    public static readonly Color Background = new(0.05f, 0.04f, 0.12f);
 
     /// <summary>The in-play effect pool's object, made when the screen shows.</summary>
     public GameObject? ObjPoolGamePlaying;
@@ -58,7 +57,6 @@ public class SceneGame : SceneClass
         var camera = camObject.AddComponent<Camera>();
         // The HUD's background layer clears the frame under the board.
         camera.ClearFlags = CameraClearFlags.Nothing;
-        camera.BackgroundColor = Background;
         scene.MainCamera = camera;
         FitCamera(camera);
 
