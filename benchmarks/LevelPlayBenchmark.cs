@@ -28,19 +28,7 @@ public class LevelPlayBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.Sink = null;
-        _host = new HeadlessHost(new EngineOptions
-        {
-            Seed = 11, Clock = new ManualClock(), Files = new MemoryFileSystem(), ContentDirectory = ContentFolder(),
-        });
-        _host.Context.Screen.SetSize(640, 960);
-        var input = new ScriptedInput();
-        _host.Context.Input.Source = input;
-        _host.Context.MakeCurrent();
-        GameContent.RegisterAll();
-        FirstScreen.Build();
-        _bot = new PlayBot(input, Frame);
-        _bot.RunUntil(() => PlayBot.InLobby, 30, "the lobby");
+        (_host, _bot) = LevelPlayProfile.Start(11, _ => Frame());
         // warm every path once: a won and a lost level
         for (int gid = 1; gid <= 3; gid++) Play(gid);
         _wall.Reset();
