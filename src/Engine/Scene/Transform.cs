@@ -10,6 +10,9 @@ public class Transform
     private Vector3 _localPosition;
     private Vector3 _localScale = Vector3.one;
     private Vector3 _localEuler;
+    // cosine and sine of the local turn and of its inverse, for the turn they were taken of (most objects never turn)
+    private float _cos = 1f, _sin, _invCos = 1f, _invSin;
+    private int _trigBits = BitConverter.SingleToInt32Bits(float.NaN);
 
     public Transform(GameObject gameObject) { GameObject = gameObject; }
 
@@ -78,19 +81,29 @@ public class Transform
     /// <summary>A direction (rotation and scale, no translation) to world space.</summary>
     public Vector3 TransformVector(Vector3 d) => TransformPoint(d) - TransformPoint(Vector3.zero);
 
+    private void UpdateTrig()
+    {
+        float z = _localEuler.z;
+        int bits = BitConverter.SingleToInt32Bits(z);
+        if (bits == _trigBits) return;
+        float r = z * Mathf.Deg2Rad, ir = -z * Mathf.Deg2Rad;
+        (_cos, _sin, _invCos, _invSin) = (MathF.Cos(r), MathF.Sin(r), MathF.Cos(ir), MathF.Sin(ir));
+        _trigBits = bits;
+    }
+
     private Vector3 ApplyLocal(Vector3 p)
     {
         float sx = p.x * _localScale.x, sy = p.y * _localScale.y;
-        float r = _localEuler.z * Mathf.Deg2Rad;
-        float c = MathF.Cos(r), s = MathF.Sin(r);
+        UpdateTrig();
+        float c = _cos, s = _sin;
         return new Vector3(c * sx - s * sy + _localPosition.x, s * sx + c * sy + _localPosition.y, _localPosition.z + _localScale.z * p.z);
     }
 
     private Vector3 UnapplyLocal(Vector3 v)
     {
         float dx = v.x - _localPosition.x, dy = v.y - _localPosition.y;
-        float r = -_localEuler.z * Mathf.Deg2Rad;
-        float c = MathF.Cos(r), s = MathF.Sin(r);
+        UpdateTrig();
+        float c = _invCos, s = _invSin;
         float rx = c * dx - s * dy, ry = s * dx + c * dy;
         return new Vector3(SafeDiv(rx, _localScale.x), SafeDiv(ry, _localScale.y), SafeDiv(v.z - _localPosition.z, _localScale.z));
     }

@@ -28,6 +28,31 @@ public class TransformTests
     }
 
     [Fact]
+    public void EveryWayOfTurningAParentMovesItsChildFromTheNextRead()
+    {
+        using var h = new GameHarness();
+        var parent = new GameObject("p").Transform;
+        var child = new GameObject("c", parent.GameObject).Transform;
+        child.LocalPosition = new Vector3(1, 0, 0);
+        // each turn follows a read of the last one
+        var turns = new (Action Turn, Vector3 Expected)[]
+        {
+            (() => parent.LocalRotationZ = 90, new Vector3(0, 1, 0)),
+            (() => parent.Rotate(0, 0, 90), new Vector3(-1, 0, 0)),
+            (() => parent.LocalEulerAngles = new Vector3(0, 0, -90), new Vector3(0, -1, 0)),
+            (() => parent.EulerAngles = new Vector3(0, 0, 0), new Vector3(1, 0, 0)),
+            (() => parent.LocalRotationZ = -0f, new Vector3(1, 0, 0)),
+        };
+        foreach (var (turn, expected) in turns)
+        {
+            _ = child.Position;
+            turn();
+            Near(expected, child.Position);
+            Near(child.LocalPosition, parent.InverseTransformPoint(child.Position));
+        }
+    }
+
+    [Fact]
     public void ReparentKeepsWorldOrLocalAsAsked()
     {
         using var h = new GameHarness();
