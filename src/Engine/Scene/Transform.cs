@@ -13,6 +13,10 @@ public class Transform
     // cosine and sine of the local turn and of its inverse, for the turn they were taken of (most objects never turn)
     private float _cos = 1f, _sin, _invCos = 1f, _invSin;
     private int _trigBits = BitConverter.SingleToInt32Bits(float.NaN);
+    // the world position as last read, while neither this transform nor any above it changed; a transform holds one
+    // only while every transform above it does, so a change stops at the first one below it that holds none
+    private Vector3 _worldPosition;
+    private bool _worldKnown;
 
     public Transform(GameObject gameObject) { GameObject = gameObject; }
 
@@ -25,7 +29,16 @@ public class Transform
 
     /// <summary>Bumped on every change of this transform's local values or parent (UI and caches watch it).</summary>
     public int Version { get; private set; }
-    protected void Touch() { Version++; OnChanged(); }
+    protected void Touch() { Version++; ForgetWorld(); OnChanged(); }
+
+    private void ForgetWorld()
+    {
+        if (!_worldKnown) return;
+        _worldKnown = false;
+        var children = ChildList;
+        for (int i = 0; i < children.Count; i++) children[i].ForgetWorld();
+    }
+
     protected virtual void OnChanged() { }
 
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
@@ -36,7 +49,19 @@ public class Transform
 
     public Vector3 Position
     {
-        get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
+        get
+        {
+            if (_worldKnown) return _worldPosition;
+            var parent = Parent;
+            if (parent == null) _worldPosition = _localPosition;
+            else
+            {
+                _worldPosition = parent.TransformPoint(_localPosition);
+                _ = parent.Position; // holds its own from here on, as this one may only then
+            }
+            _worldKnown = true;
+            return _worldPosition;
+        }
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
