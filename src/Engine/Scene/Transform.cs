@@ -12,7 +12,8 @@ public class Transform
     private Vector3 _localEuler;
     // cosine and sine of the local turn and of its inverse, for the turn they were taken of (most objects never turn)
     private float _cos = 1f, _sin, _invCos = 1f, _invSin;
-    private int _trigBits = BitConverter.SingleToInt32Bits(float.NaN);
+    private int _trigBits;
+    private bool _trigKnown;
     // the world position as last read, while neither this transform nor any above it changed; a transform holds one
     // only while every transform above it does, so a change stops at the first one below it that holds none
     private Vector3 _worldPosition;
@@ -110,10 +111,11 @@ public class Transform
     {
         float z = _localEuler.z;
         int bits = BitConverter.SingleToInt32Bits(z);
-        if (bits == _trigBits) return;
+        if (_trigKnown && bits == _trigBits) return;
         float r = z * Mathf.Deg2Rad, ir = -z * Mathf.Deg2Rad;
         (_cos, _sin, _invCos, _invSin) = (MathF.Cos(r), MathF.Sin(r), MathF.Cos(ir), MathF.Sin(ir));
         _trigBits = bits;
+        _trigKnown = true;
     }
 
     private Vector3 ApplyLocal(Vector3 p)
