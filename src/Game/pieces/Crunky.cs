@@ -10,6 +10,11 @@ public class Crunky : BlockInterface
 {
     /// <summary>The animator trigger of one level down.</summary>
     public const string LevelDownTrigger = "SetLevelDown";
+    /// <summary>
+    /// The animator's level, beside the trigger: two levels down within one frame set the trigger once, and the level
+    /// lets the picture catch up in the next frame.
+    /// </summary>
+    public const string LevelParameter = "Level";
     /// <summary>Seconds the crumbled crunky stays on screen after its cell opened.</summary>
     public const float RemoveDelay = 1f;
 
@@ -39,7 +44,11 @@ public class Crunky : BlockInterface
         eventCountBorn = wave;
         level--;
         SoundSFX.PlayCap(SFXIndex.CrackerRemove);
-        if (changeAnimator != null) changeAnimator.SetTrigger(LevelDownTrigger);
+        if (changeAnimator != null)
+        {
+            changeAnimator.SetTrigger(LevelDownTrigger);
+            changeAnimator.SetInteger(LevelParameter, level);
+        }
         if (level > 0 || destroying) return;
 
         destroying = true;

@@ -89,10 +89,13 @@ public static partial class PieceTemplates
     }
 
     // Idle<n> holds the picture of level n; Down<n> shows the knock into level n, then rests in Idle<n>; the last
-    // level down crumbles (Break) while the block waits to be destroyed.
+    // level down crumbles (Break) while the block waits to be destroyed. Each level down goes by the trigger, or by
+    // the level when two came in one frame.
     private static AnimatorController MakeCrunkyController(int placed)
     {
-        var c = new AnimatorController("Crunky" + placed).Parameter(Crunky.LevelDownTrigger, AnimatorParameterType.Trigger);
+        var c = new AnimatorController("Crunky" + placed)
+            .Parameter(Crunky.LevelDownTrigger, AnimatorParameterType.Trigger)
+            .Parameter(Crunky.LevelParameter, AnimatorParameterType.Int, placed);
         var layer = c.AddLayer("Base");
         var idle = new AnimatorState[placed + 1];
         var down = new AnimatorState?[placed + 1];
@@ -116,8 +119,13 @@ public static partial class PieceTemplates
         for (int n = 1; n <= placed; n++)
         {
             string next = n > 1 ? "Down" + (n - 1) : "Break";
-            idle[n].AddTransition(next).When(Crunky.LevelDownTrigger);
-            down[n]?.AddTransition(next).When(Crunky.LevelDownTrigger);
+            foreach (var from in new[] { idle[n], down[n] })
+            {
+                if (from == null) continue;
+                from.AddTransition(next).When(Crunky.LevelDownTrigger);
+                // a level down whose trigger was taken by the one before it in the same frame
+                from.AddTransition(next).When(Crunky.LevelParameter, AnimatorConditionMode.Less, n);
+            }
         }
         return c;
     }
