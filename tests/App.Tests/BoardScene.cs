@@ -34,6 +34,26 @@ internal sealed class BoardScene
         Content = BoardTemplates.AddContentAssistant(new GameObject("Content", root));
     }
 
+    /// <summary>Builds a score-goal level of one board from its cell texts (rows from the top) and shows that board.</summary>
+    public void Show(string[] rowsTopDown)
+    {
+        var level = new MapData { target = GoalTarget.Score };
+        level.listBoardData.Clear();
+        level.listBoardData.Add(new MapBoardData(new PacketGameMapData
+        {
+            gid = 1, mid = 1, board_data = string.Join(",", rowsTopDown.Reverse().SelectMany(r => r.Split(' '))),
+        }));
+        MapData.main = level;
+        Board.StartBoard();
+    }
+
+    /// <summary>A shot's pixel at the centre of the cell (x, y), moved by (dx, dy) world units.</summary>
+    public Color32 At(Texture png, int x, int y, float dx = 0, float dy = 0)
+    {
+        var (px, py) = Pixel(Board.GetSlotPosition(x, y) + new Vector3(dx, dy, 0));
+        return png.GetPixel(px, py);
+    }
+
     /// <summary>The game-area pixel (from the bottom left) of a world point.</summary>
     public static (int X, int Y) Pixel(Vector3 world) => ((int)MathF.Round(320 + world.x), (int)MathF.Round(480 + world.y));
 }

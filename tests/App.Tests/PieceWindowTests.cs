@@ -7,7 +7,10 @@ namespace Sugarfall.App.Tests;
 
 /// <summary>
 /// The specials in the real window: a board holding a bomb, both line bombs, a colour bomb and a candy at rest, then
-/// the bomb's blast, the line bomb's sweep and new specials inside their make effects, each caught mid-flight.
+/// the bomb's blast, the line bomb's sweep and new specials inside their make effects, each caught mid-flight. The
+/// blocks that take hits: jails over chips, crunky blocks of each level, drinks and number chocolates at rest, then a
+/// hit on each, caught while the jail's shards fly and the crunky is knocked, and again once the jail's chip is free
+/// and the last crunky level has crumbled; and the five-moves text over the board.
 /// Screenshots go to the temp folder's "sugarfall-boards" (or SUGARFALL_SHOTS).
 /// </summary>
 [Collection("app")]
@@ -28,14 +31,7 @@ public class PieceWindowTests(ITestOutputHelper output)
         var rows = Enumerable.Repeat("N2 N3 N2 N3 N2 N3 N2 N3 N2", 9).ToArray();
         for (int i = 0; i < 9; i += 2) rows[i] = "N3 N6 N3 N6 N3 N6 N3 N6 N3";
         rows[4] = "N6 N1B N3 N2 N5H N4V N3 N1W N6";
-        var level = new MapData { target = GoalTarget.Score };
-        level.listBoardData.Clear();
-        level.listBoardData.Add(new MapBoardData(new PacketGameMapData
-        {
-            gid = 1, mid = 1, board_data = string.Join(",", rows.Reverse().SelectMany(r => r.Split(' '))),
-        }));
-        MapData.main = level;
-        scene.Board.StartBoard();
+        scene.Show(rows);
         var b = scene.Board;
         // Nothing in play makes a candy: one placed by hand.
         var old = b.GetSlot(4, 6)!.GetChip()!;
@@ -46,11 +42,7 @@ public class PieceWindowTests(ITestOutputHelper output)
         RunFor(host, 1.0);
 
         var idle = Shot(host, "pieces-idle.png");
-        Color32 At(Texture png, int x, int y, float dx = 0, float dy = 0)
-        {
-            var (px, py) = BoardScene.Pixel(b.GetSlotPosition(x, y) + new Vector3(dx, dy, 0));
-            return png.GetPixel(px, py);
-        }
+        Color32 At(Texture png, int x, int y, float dx = 0, float dy = 0) => scene.At(png, x, y, dx, dy);
         var candyPixel = At(idle, 4, 6, 0, -12);
         Assert.True(candyPixel.r > 200 && candyPixel.g < 200 && candyPixel.b > 120, "candy: " + candyPixel);
         var rainbowBody = At(idle, 7, 4, 0, -28);
@@ -93,6 +85,53 @@ public class PieceWindowTests(ITestOutputHelper output)
         Shot(host, "pieces-make.png");
         RunFor(host, 0.8);
         Shot(host, "pieces-made.png");
+        MapData.main = null;
+    }
+
+    private static int Distance(Color32 p, Color32 q) => Math.Abs(p.r - q.r) + Math.Abs(p.g - q.g) + Math.Abs(p.b - q.b);
+
+    [WindowFact]
+    public void Jails_and_crunky_blocks_break_visibly_and_the_five_moves_text_shows()
+    {
+        using var host = new DesktopHost(new EngineOptions { Seed = 3 }) { FitWindowToMonitor = false, FixedStep = 1.0 / 60, OpenAudio = false };
+        Assert.True(host.Open(out string? error), error);
+        var scene = new BoardScene();
+        var rows = Enumerable.Repeat("N2 N3 N2 N3 N2 N3 N2 N3 N2", 9).ToArray();
+        for (int i = 1; i < 9; i += 2) rows[i] = "N6 N5 N6 N5 N6 N5 N6 N5 N6";
+        // y 6: two jails over chips, crunky blocks of level 3, 2 and 1, a chip, drinks of two colours
+        rows[2] = "N1:O1 N4:O1 N2 O2.3 O2.2 O2.1 N2 O11.1.H3 O11.5.H2";
+        // y 4: number chocolates 1 and 2
+        rows[4] = "N6 N5 O13.3:1 O13.4:2 N6 N5 N6 N5 N6";
+        scene.Show(rows);
+        var b = scene.Board;
+        BoardShots.RunFor(host, 1.0);
+        var idle = Shot(host, "blocks-idle.png");
+        Color32 At(Texture png, int x, int y, float dx = 0, float dy = 0) => scene.At(png, x, y, dx, dy);
+        // the jail's vertical bar over its chip is dark chocolate
+        var bar = At(idle, 0, 6, -18.5f, 10);
+        Assert.True(bar.r < 120 && bar.r > bar.b, "jail bar: " + bar);
+
+        var g = scene.Game;
+        g.EventCounter();
+        foreach (var x in new[] { 0, 3, 5, 7 }) b.SlotCrush(x, 6, false, ScoreType.Match3, true, 0, 0, Side.Null, false, -1);
+        BoardShots.RunFor(host, 0.12);
+        var hit = Shot(host, "blocks-hit.png");
+        Assert.True(Distance(At(hit, 0, 6, -18.5f, 10), bar) > 60, "the jail's bar still shows after its hit");
+        Assert.Equal(2, ((Crunky)b.GetBlock(3, 6)!).level);
+        Assert.Null(b.GetBlock(5, 6));
+
+        BoardShots.RunFor(host, 1.2);
+        var after = Shot(host, "blocks-after.png");
+        Assert.Null(b.GetBlock(0, 6));
+        Assert.NotNull(b.GetSlot(0, 6)!.GetChip());
+        Assert.True(Distance(At(after, 3, 6), At(idle, 3, 6)) < 60, "the crunky at level 2 keeps its wafer colour");
+        Assert.Equal(2, ((SpriteDrink)b.GetBlock(7, 6)!).Level);
+
+        g.StartRoutine(g.ShowTextEffect(SpawnStringEffectType.TextEffect5Move));
+        BoardShots.RunFor(host, 0.3);
+        var text = Shot(host, "blocks-5moves.png");
+        var ribbon = text.GetPixel(320, 480 - 30);
+        Assert.True(ribbon.r > 200 && ribbon.g > 60 && ribbon.g < 200 && ribbon.b < 120, "the five-moves ribbon: " + ribbon);
         MapData.main = null;
     }
 }

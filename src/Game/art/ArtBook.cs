@@ -33,6 +33,7 @@ public static partial class ArtBook
         RegisterLobby();
         RegisterCombos();
         RegisterShuffle();
+        RegisterBlocks();
     }
 
     private static Color Hex(uint rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f);

@@ -87,6 +87,7 @@ public static class BoardTemplates
         Templates.Register(SpawnStringEffect.Get(SpawnStringEffectType.JamShootPurple), () => Picture("Eff_jam_yellow_attack", "JamShot", OrderMarker));
         Templates.Register(SpawnStringEffect.Get(SpawnStringEffectType.JamSpreadPurple), () => Picture("Eff_jam_yellow_damage", "JamSplat", OrderJelly + 2));
         Templates.Register(SpawnStringEffect.Get(SpawnStringEffectType.TextEffectShuffle), () => Picture("Eff_txt_shuffle", ArtBook.TextShuffleSprite, OrderText));
+        Templates.Register(SpawnStringEffect.Get(SpawnStringEffectType.TextEffect5Move), () => Picture("Eff_txt_5move", ArtBook.Text5MoveSprite, OrderText));
         Templates.Register(FinaleName, Finale);
     }
 

@@ -325,6 +325,9 @@ public partial class Chip : AnimationObject, IPoolListener
     {
         if (isCombineBomb || destroing) return;
         isCombineBomb = true;
+        // The flight is the chip's match animation, as long as a plain crush: counted as one, so the board does not
+        // read as at rest (and a turn does not end) while matched chips are still on their way.
+        IsMatching = true;
         CommonCrush(true);
         var board = BoardManager.main;
         if (board != null) Tweens.PlayMove(Transform, board.GetSlotPosition(toX, toY), GameMain.BlockDropDelayTime);
@@ -334,7 +337,8 @@ public partial class Chip : AnimationObject, IPoolListener
         GlobalRoutines.Run(wait, "Chip.CombineBomb");
     }
 
-    // After the flight the chip leaves its cell and hides, unless the pool gave it out again meanwhile.
+    // After the flight the chip leaves its cell, gives its count back and hides, unless the pool gave it out again
+    // meanwhile.
     private sealed class CombineWait : PooledRoutineBody<CombineWait>
     {
         public Chip Chip = null!;
@@ -350,7 +354,10 @@ public partial class Chip : AnimationObject, IPoolListener
             }
             if (State != 1) return false;
             State = 2;
-            if (Generation != Chip.spawnGeneration || !Chip.IsAlive) return false;
+            // a chip the pool took back meanwhile gave its count back then
+            if (Generation != Chip.spawnGeneration) return false;
+            if (Chip.isMatching) Chip.IsMatching = false;
+            if (!Chip.IsAlive) return false;
             Chip.ParentRemove();
             Chip.HideChip(false);
             return false;

@@ -213,11 +213,15 @@ public partial class GameMain
         return true;
     }
 
-    /// <summary>
-    /// Wakes the number-chocolate blocks of order <paramref name="inOrder"/>. The blocks wake themselves when they are
-    /// built, so there is nothing to do here yet.
-    /// </summary>
-    public void ActiveNumberChocolate(int inOrder = 1) { }
+    /// <summary>Every number chocolate block of the board with number <paramref name="inOrder"/> turns into its chip.</summary>
+    public void ActiveNumberChocolate(int inOrder = 1)
+    {
+        var board = BoardManager.main;
+        if (board == null) return;
+        // a block that turns leaves the board but stays listed until the next board is built
+        foreach (var block in board.listNumberChocolate)
+            if (Component.Alive(block) && !block.GameObject.IsPendingDestroy) block.ActiveNumberChocolate(inOrder);
+    }
 
     /// <summary>A cell at (x, y) was freed of a layer or block: the rescue figures covering it may now be free.</summary>
     public void CheckRescueGingerMan(int x, int y) { }

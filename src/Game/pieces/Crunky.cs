@@ -2,12 +2,25 @@ using Sugarfall.Engine;
 
 namespace Sugarfall.Game;
 
-/// <summary>A crunky block: loses one level per crush wave and goes at level 0. Its hits and turn actions are the kind's own and come with it.</summary>
+/// <summary>
+/// A crunky block: loses one level per crush wave, in its own cell or next door, and goes at level 0. Its animator
+/// shows each level down; the last one crumbles while the cell is already open.
+/// </summary>
 public class Crunky : BlockInterface
 {
+    /// <summary>The animator trigger of one level down.</summary>
+    public const string LevelDownTrigger = "SetLevelDown";
+    /// <summary>
+    /// The animator's level, beside the trigger: two levels down within one frame set the trigger once, and the level
+    /// lets the picture catch up in the next frame.
+    /// </summary>
+    public const string LevelParameter = "Level";
+    /// <summary>Seconds the crumbled crunky stays on screen after its cell opened.</summary>
+    public const float RemoveDelay = 1f;
+
+    public Animator? changeAnimator;
     /// <summary>The crush wave in which it was made or last hit.</summary>
     public int eventCountBorn;
-    public Animator? changeAnimator;
     /// <summary>Its level, 1 to 3 (set by its template).</summary>
     public int level = 1;
 
@@ -22,7 +35,27 @@ public class Crunky : BlockInterface
         changeAnimator = GetComponent<Animator>();
     }
 
-    public override void BlockCrush(int fromCrushId, int subId) { }
+    /// <summary>One level down, once per crush wave; at level 0 the goal counts and the cell opens at once.</summary>
+    public override void BlockCrush(int fromCrushId, int subId)
+    {
+        var g = GameMain.main;
+        int wave = g?.eventCount ?? 0;
+        if (eventCountBorn == wave) return;
+        eventCountBorn = wave;
+        level--;
+        SoundSFX.PlayCap(SFXIndex.CrackerRemove);
+        if (changeAnimator != null)
+        {
+            changeAnimator.SetTrigger(LevelDownTrigger);
+            changeAnimator.SetInteger(LevelParameter, level);
+        }
+        if (level > 0 || destroying) return;
+
+        destroying = true;
+        g?.DecreaseCollect(CollectBlockType.Crunky, true);
+        BlockLeave.OpenCell(this);
+        GameObject.Destroy(GameObject, RemoveDelay);
+    }
 
     public override bool CanBeCrushedByNearSlot() => true;
 }

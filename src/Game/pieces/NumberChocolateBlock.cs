@@ -1,8 +1,10 @@
+using Sugarfall.Engine;
+
 namespace Sugarfall.Game;
 
 /// <summary>
-/// A number chocolate block: ignores hits and turns into a numbered chocolate chip when its number comes up (that
-/// turn comes with the numbered chocolate).
+/// A number chocolate block: ignores hits and, when its number comes up, turns in the same frame into a numbered
+/// chocolate chip of its colour in its cell. Until then it shows the inactive look of its number.
 /// </summary>
 public class NumberChocolateBlock : BlockInterface
 {
@@ -10,6 +12,9 @@ public class NumberChocolateBlock : BlockInterface
     public int colorID = 4;
     /// <summary>Its number, 1 to 9.</summary>
     public int inOrder;
+    public SpriteRenderer? spriteRenderer;
+    /// <summary>The inactive look of each number, 1 first (set on the template).</summary>
+    public Sprite?[] deactiveBlockSprites = new Sprite?[9];
 
     public override bool EnableBoosterHammer => false;
     public override bool EnableBoosterCandyCrane => false;
@@ -29,7 +34,42 @@ public class NumberChocolateBlock : BlockInterface
         blockType = (IBlockType)(70 + color);
     }
 
+    /// <summary>The first-frame step shows the inactive look of its number.</summary>
+    protected override void Start()
+    {
+        base.Start();
+        if (spriteRenderer != null && inOrder >= 1 && inOrder <= deactiveBlockSprites.Length)
+            spriteRenderer.Sprite = deactiveBlockSprites[inOrder - 1];
+    }
+
     public override void BlockCrush(int fromCrushId, int subId) { }
 
     public override bool CanBeCrushedByNearSlot() => true;
+
+    /// <summary>
+    /// When <paramref name="order"/> is its number: a numbered chocolate chip of its colour from the "Blocks" pool
+    /// takes its cell and the block leaves. Without a chip to become (no template for it), the block stays.
+    /// </summary>
+    public void ActiveNumberChocolate(int order)
+    {
+        if (order != inOrder || destroying) return;
+        var cell = slot;
+        if (cell == null || !GamePools.IsEnablePoolGameBlocks) return;
+        var obj = SpawnStringBlock.GetSpawnBlockObject(SpawnStringBlockType.NumberChocolate);
+        if (obj == null) return;
+        var chip = obj.GetComponent<Chip>();
+        if (chip == null)
+        {
+            Log.Error(nameof(NumberChocolateBlock), nameof(ActiveNumberChocolate), "template " + obj.TemplateName + " carries no chip");
+            GamePools.PoolGameBlocks.Despawn(obj);
+            return;
+        }
+        obj.Transform.Position = Transform.Position;
+        obj.Name = "NumberChocolate_" + cell.x + "x" + cell.y;
+        // the numbered chip's own look (its number on its colour) comes with its kind
+        chip.id = colorID;
+        cell.SetChip(chip);
+        BlockLeave.OpenCell(this);
+        GameObject.Destroy(GameObject);
+    }
 }

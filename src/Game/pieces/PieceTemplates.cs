@@ -9,7 +9,7 @@ namespace Sugarfall.Game;
 /// the pair table names. The effects play their clip and particles at every spawn.
 /// Draw order on the "Default" layer: piece 0, its moving parts 1 and 2, make effects 2 to 4, crush effects 30 to 33.
 /// </summary>
-public static class PieceTemplates
+public static partial class PieceTemplates
 {
     /// <summary>The template of a candy placed by hand.</summary>
     public const string CandyTemplate = "EffSmallCandy";
@@ -62,6 +62,7 @@ public static class PieceTemplates
         Mix<RainbowBombMixEffect>(SpawnStringBlockType.RainbowSimpleMixEffect);
         Mix<RainbowBombMixEffect>(SpawnStringBlockType.RainbowHBombMixEffect);
         Mix<RainbowBombMixEffect>(SpawnStringBlockType.RainbowVBombMixEffect);
+        RegisterBlocks();
     }
 
     private static AnimatorController MakeRainbowController()
@@ -249,7 +250,10 @@ public static class PieceTemplates
 
     // ---- crush effects: shards, and the blast's ring or the sweep's beam ----
 
-    private static void Shards(GameObject go, int color, int count, float speed, float lifetime)
+    private static void Shards(GameObject go, int color, int count, float speed, float lifetime) =>
+        Shards(go, ArtBook.PieceShardSprite(color), count, speed, lifetime);
+
+    private static void Shards(GameObject go, string sprite, int count, float speed, float lifetime)
     {
         var p = go.AddComponent<ParticleSystem>();
         p.Loop = false;
@@ -266,7 +270,7 @@ public static class PieceTemplates
         p.StartRotationMax = 180f;
         p.AngularVelocity = 360f;
         p.Gravity = 420f;
-        p.Sprite = Sprites.Get(ArtBook.PieceShardSprite(color));
+        p.Sprite = Sprites.Get(sprite);
         p.EndColor = new Color(1f, 1f, 1f, 0f);
         p.SortingOrder = OrderCrush + 2;
     }

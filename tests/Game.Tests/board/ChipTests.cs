@@ -170,10 +170,12 @@ public sealed class ChipTests
         chip.DestroyChip(1, Side.Null, false);
         chip.CombineBomb(1, 0);
         Assert.False(chip.destroing);
+        // the flight is the chip's match animation: the board is busy until it has landed
+        Assert.Equal(1, f.Game.matching);
         f.H.RunFor(0.2);
         Assert.Null(f.Cell(0, 0).GetChip());
         Assert.False(f.Blocks.IsSpawned(chip.GameObject));
-        Assert.Equal(0, f.Game.gravity);
+        Assert.Equal((0, 0), (f.Game.gravity, f.Game.matching));
     }
 
     [Fact]
@@ -184,6 +186,7 @@ public sealed class ChipTests
         var chip = f.ChipAt(0, 0, color: 1);
         chip.CombineBomb(1, 0);
         f.Blocks.Despawn(chip.GameObject);
+        Assert.Equal(0, f.Game.matching); // the flight's count goes back with the chip
         var reused = f.ChipAt(1, 0, color: 1);
         Assert.Same(chip, reused);
         f.H.RunFor(0.3);

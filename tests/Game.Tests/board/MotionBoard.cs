@@ -28,6 +28,16 @@ internal static class MotionBoard
         f.Rest();
     }
 
+    /// <summary>A fresh board laid from the rows, in play with <paramref name="moves"/> moves left.</summary>
+    public static BoardFixture InPlay(int moves, params string[] rows)
+    {
+        var f = new BoardFixture();
+        f.Lay(rows);
+        f.Game.isPlaying = true;
+        f.Game.MoveCount = moves;
+        return f;
+    }
+
     /// <summary>Every chip on the board at rest on its cell, nothing counted as falling.</summary>
     public static void Rest(this BoardFixture f)
     {

@@ -220,4 +220,34 @@ public sealed class TouchInputTests
         t.F.H.Step(1);
         Assert.Null(t.Control.GetSlotFromTouch());
     }
+
+    [Fact]
+    public void After_a_match_that_makes_a_bomb_in_a_jail_the_board_reopens_only_once_settled_and_a_drag_in_its_first_open_frame_swaps()
+    {
+        // The L of R makes a bomb where the jailed R is; the jail takes that cell's hit, so only the flight of the
+        // other four into the bomb is left to keep the board busy. The chips above them fall in afterwards.
+        using var t = new Touchy("GBY", "RPO", "RGB", "RRR");
+        var g = t.F.Game;
+        g.turns = g;
+        ProbeBlock.In(t.F.Cell(2, 0), IBlockType.ChocolateJail);
+        t.F.Cell(2, 0).GetChip()!.movementID = g.GetMovementID();
+        g.MatchSolution(GameMain.BestSolution(g.FindSolutions())!);
+        Assert.Equal(ChipType.SimpleBomb, t.F.Cell(2, 0).GetChip()!.chipType);
+        g.TurnEnd(false);
+
+        // the touch input's gate: the turn over and the board at rest
+        t.F.H.RunUntil(() => g.isTurnResultEnd && g.CanIWait(), 5);
+        Assert.DoesNotContain(t.F.Board.slots.Values, c => c.GetChip() is { isCombineBomb: true });
+        Assert.Equal(new[] { "...", ".YO", "BPB", "GGR" }, t.F.Picture());
+
+        // a player (or the bot) who drags the moment the board takes a swap gets the swap
+        bool swapped = false;
+        t.F.H.Input.Drag(t.Pixel(1, 1), t.Pixel(2, 1), 4);
+        for (int i = 0; i < 6; i++)
+        {
+            t.F.H.Step();
+            swapped |= t.T.Swap.Swaping;
+        }
+        Assert.True(swapped, "the drag was taken as a tap");
+    }
 }

@@ -28,7 +28,7 @@ public sealed class PlayThroughTests
     public void The_bot_plays_every_starter_level_to_its_end_on_several_seeds_and_leaves_the_level_state_clean()
     {
         var results = new List<PlayResult>();
-        // swaps the search offered that the board did not take (the bot gives a play up after too many)
+        // swaps the search offered that the board did not take
         var refusals = new List<string>();
         for (ulong seed = 1; seed <= (ulong)Seeds; seed++)
         {
@@ -63,6 +63,8 @@ public sealed class PlayThroughTests
         }
         foreach (var line in Summary(results)) _out.WriteLine(line);
         foreach (var line in refusals) _out.WriteLine("refused: " + line);
+        // a swap the search offers on a board that takes input is one a player could make: the board must take it
+        Assert.True(refusals.Count == 0, "the board refused swaps the search offered:\n" + string.Join("\n", refusals));
     }
 
     // What must hold once a play has ended and its board has settled.

@@ -12,14 +12,7 @@ namespace Sugarfall.Game.Tests.Level;
 [Collection("game")]
 public sealed class MatchTests
 {
-    private static BoardFixture Board(params string[] rows)
-    {
-        var f = new BoardFixture();
-        f.Lay(rows);
-        f.Game.isPlaying = true;
-        f.Game.MoveCount = 20;
-        return f;
-    }
+    private static BoardFixture Board(params string[] rows) => MotionBoard.InPlay(20, rows);
 
     private static string Clip(SFXIndex i) => SoundSFX.GetClipName(i)!;
 
