@@ -48,6 +48,7 @@ internal static class LevelDrawScene
         host.Context.Screen.SetSize(640, 960);
         var input = new ScriptedInput();
         host.Context.Input.Source = input;
+        host.Context.Rendering.RecordDraws = true;
         var step = Start(host.Context, input, host.RunFrame);
         var frames_ = new List<(DrawCommand[], System.Numerics.Vector2[])>(frames);
         for (int i = 0; i < frames; i++)

@@ -15,7 +15,6 @@ namespace Sugarfall.Benchmarks;
 [MemoryDiagnoser]
 public class LevelPlayBenchmark
 {
-    private HeadlessHost _host = null!;
     private PlayBot _bot = null!;
     private ulong _plays;
     // every frame's wall time and game time, and the frames of a running level with what they allocated
@@ -28,19 +27,7 @@ public class LevelPlayBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.Sink = null;
-        _host = new HeadlessHost(new EngineOptions
-        {
-            Seed = 11, Clock = new ManualClock(), Files = new MemoryFileSystem(), ContentDirectory = ContentFolder(),
-        });
-        _host.Context.Screen.SetSize(640, 960);
-        var input = new ScriptedInput();
-        _host.Context.Input.Source = input;
-        _host.Context.MakeCurrent();
-        GameContent.RegisterAll();
-        FirstScreen.Build();
-        _bot = new PlayBot(input, Frame);
-        _bot.RunUntil(() => PlayBot.InLobby, 30, "the lobby");
+        (_, _bot) = LevelPlayProfile.Start(11, Frame);
         // warm every path once: a won and a lost level
         for (int gid = 1; gid <= 3; gid++) Play(gid);
         _wall.Reset();
@@ -78,24 +65,24 @@ public class LevelPlayBenchmark
     }
 
     // One frame: its wall time and game time are counted, and while the level runs what it allocates.
-    private void Frame()
+    private void Frame(HeadlessHost host)
     {
         var g = GameMain.main;
         bool running = g is { isPlaying: true, isFirstBoardSetting: false, isGameResult: false };
         bool still = g is { matching: 0, animate: 0 };
-        int tweens = _host.Context.Tweens.Count, sounds = _host.Context.Audio.ActiveCount;
+        int tweens = host.Context.Tweens.Count, sounds = host.Context.Audio.ActiveCount;
         long before = GC.GetAllocatedBytesForCurrentThread();
         _wall.Start();
-        _host.RunFrame();
+        host.RunFrame();
         _wall.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        _gameSeconds += _host.Step;
+        _gameSeconds += host.Step;
         if (!running) return;
         _runningFrames++;
         _runningBytes += bytes;
         if (bytes > 0) _allocatingFrames++;
         _maxBytes = Math.Max(_maxBytes, bytes);
-        if (!still || _host.Context.Tweens.Count > tweens || _host.Context.Audio.ActiveCount > sounds || g!.matching != 0 || g.animate != 0) return;
+        if (!still || host.Context.Tweens.Count > tweens || host.Context.Audio.ActiveCount > sounds || g!.matching != 0 || g.animate != 0) return;
         _stillFrames++;
         _stillBytes += bytes;
         if (bytes > 0) _stillAllocating++;

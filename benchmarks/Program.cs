@@ -24,6 +24,19 @@ public static class Program
             CascadeFrameBenchmark.MeasureLogic(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 200);
             return;
         }
+        // --level-play-phases PLAYS: the wall time of each frame step while the bot plays level 1; --level-play-outcomes
+        // FILE: how every play of levels 1 to 20 on three seeds ended, to compare two builds
+        // (--level-play-frames PLAYS: the same without timing each step, for a sampling profiler)
+        if (args.Length == 2 && args[0] is "--level-play-phases" or "--level-play-frames")
+        {
+            LevelPlayProfile.Phases(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), args[0] == "--level-play-phases");
+            return;
+        }
+        if (args.Length == 2 && args[0] == "--level-play-outcomes")
+        {
+            LevelPlayProfile.Outcomes(args[1]);
+            return;
+        }
         // --level-draw-shots DIR: a frame of each side of the drawn-level benchmark saved as PNG, to see that both draw the same play
         if (args.Length == 2 && args[0] == "--level-draw-shots")
         {

@@ -13,6 +13,9 @@ public sealed class Animator : Behaviour
         public AnimatorState? Current, Next;
         public float Time, NextTime, FadeElapsed, FadeDuration;
         public bool FirstFrame;
+        // where the parameters of the conditions stand: of the transitions of PlacesOf, and of the layer's any-state ones
+        public AnimatorState? PlacesOf;
+        public int[][] StatePlaces = Array.Empty<int[]>(), AnyPlaces = Array.Empty<int[]>();
     }
 
     private AnimatorController? _controller;
@@ -21,6 +24,9 @@ public sealed class Animator : Behaviour
     private AnimatorParameterType[] _types = Array.Empty<AnimatorParameterType>();
     private LayerRun[] _layers = Array.Empty<LayerRun>();
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    // per state, where the parameter of each condition of each of its transitions stands (-1: none): taken once, so a
+    // step reads conditions without looking their parameters up by name
+    private readonly Dictionary<AnimatorState, int[][]> _places = new();
 
     public AnimatorController? Controller
     {
@@ -35,13 +41,20 @@ public sealed class Animator : Behaviour
     private void Build()
     {
         _paramIndex.Clear();
+        _places.Clear();
         var c = _controller;
         int n = c?.Parameters.Count ?? 0;
         _values = new float[n];
         _types = new AnimatorParameterType[n];
         for (int i = 0; i < n; i++) { _paramIndex[c!.Parameters[i].Name] = i; _types[i] = c.Parameters[i].Type; }
         _layers = new LayerRun[c?.Layers.Count ?? 0];
-        for (int i = 0; i < _layers.Length; i++) _layers[i] = new LayerRun();
+        for (int i = 0; i < _layers.Length; i++)
+        {
+            // every state placed now, so that no later step allocates
+            var layer = c!.Layers[i];
+            _layers[i] = new LayerRun { AnyPlaces = Place(layer.AnyStateTransitions) };
+            foreach (var state in layer.States) _places[state] = Place(state.Transitions);
+        }
     }
 
     /// <summary>Every layer at its default state from 0, parameters at their defaults.</summary>
@@ -189,7 +202,7 @@ public sealed class Animator : Behaviour
             run.Time += dt * cur.Speed;
             bool first = run.FirstFrame;
             run.FirstFrame = false;
-            var t = FindTransition(c.Layers[li], cur, before, run.Time);
+            var t = FindTransition(c.Layers[li], run, cur, before, run.Time);
             Pose(cur, before, run.Time, first);
             if (t != null && run.Current == cur) Take(run, c.Layers[li], t);
         }
@@ -203,16 +216,46 @@ public sealed class Animator : Behaviour
         clip.FireEvents(GameObject, from, to, first);
     }
 
-    private AnimatorTransition? FindTransition(AnimatorLayer layer, AnimatorState cur, float before, float now)
+    private AnimatorTransition? FindTransition(AnimatorLayer layer, LayerRun run, AnimatorState cur, float before, float now)
     {
-        foreach (var t in layer.AnyStateTransitions)
-            if (t.Destination != cur.Name && Holds(t, cur, before, now)) return t;
-        foreach (var t in cur.Transitions)
-            if (Holds(t, cur, before, now)) return t;
+        var any = layer.AnyStateTransitions;
+        if (!Placed(run.AnyPlaces, any)) run.AnyPlaces = Place(any);
+        if (run.PlacesOf != cur || !Placed(run.StatePlaces, cur.Transitions))
+        {
+            if (!_places.TryGetValue(cur, out var places) || !Placed(places, cur.Transitions)) _places[cur] = places = Place(cur.Transitions);
+            run.PlacesOf = cur;
+            run.StatePlaces = places;
+        }
+        for (int i = 0; i < any.Count; i++)
+            if (any[i].Destination != cur.Name && Holds(any[i], run.AnyPlaces[i], cur, before, now)) return any[i];
+        var own = cur.Transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (Holds(own[i], run.StatePlaces[i], cur, before, now)) return own[i];
         return null;
     }
 
-    private bool Holds(AnimatorTransition t, AnimatorState cur, float before, float now)
+    // The places were taken for these transitions as they stand (transitions and conditions are only ever added).
+    private static bool Placed(int[][] places, List<AnimatorTransition> transitions)
+    {
+        if (places.Length != transitions.Count) return false;
+        for (int i = 0; i < places.Length; i++)
+            if (places[i].Length != transitions[i].Conditions.Count) return false;
+        return true;
+    }
+
+    private int[][] Place(List<AnimatorTransition> transitions)
+    {
+        var places = new int[transitions.Count][];
+        for (int i = 0; i < places.Length; i++)
+        {
+            var conds = transitions[i].Conditions;
+            places[i] = new int[conds.Count];
+            for (int k = 0; k < conds.Count; k++) places[i][k] = _paramIndex.TryGetValue(conds[k].Parameter, out int at) ? at : -1;
+        }
+        return places;
+    }
+
+    private bool Holds(AnimatorTransition t, int[] places, AnimatorState cur, float before, float now)
     {
         if (t.HasExitTime)
         {
@@ -222,9 +265,12 @@ public sealed class Animator : Behaviour
             if (cur.Loops && e < 1f && MathF.Floor(n1 - e + 1e-6f) == MathF.Floor(n0 - e + 1e-6f) && n0 + 1e-6f >= e) return false;
         }
         else if (t.Conditions.Count == 0) return true;
-        foreach (var cond in t.Conditions)
+        var conds = t.Conditions;
+        for (int k = 0; k < conds.Count; k++)
         {
-            if (!_paramIndex.TryGetValue(cond.Parameter, out int i)) return false;
+            var cond = conds[k];
+            int i = places[k];
+            if (i < 0) return false;
             float v = _values[i];
             bool ok = cond.Mode switch
             {

@@ -4,7 +4,9 @@ namespace Sugarfall.Engine;
 /// Builds each frame's sorted draw list from the scene and hands it to the host's sink. For each live camera in
 /// depth order: its clear, the world renderers on the layers it draws (sorting layer, order, z farther first,
 /// hierarchy pre-order), then the UI canvases it draws; overlays come last. Objects pending destroy are skipped.
-/// The last frame's list and the names of what it showed stay readable (headless records through them).
+/// The last frame's list and the names of what it showed stay readable (headless records through them). With no sink
+/// the list is built only when <see cref="RecordDraws"/> asks for it: a headless run that nothing reads back (a bot's
+/// play, a benchmark) skips the walk, the sort and the emission, and its frames go on the same in every other step.
 /// </summary>
 public sealed class RenderSystem
 {
@@ -32,7 +34,11 @@ public sealed class RenderSystem
     /// <summary>Reads back drawn frames (the desktop); null captures black.</summary>
     public IFrameCapture? Capture { get; set; }
 
-    /// <summary>The last frame's commands, in draw order.</summary>
+    /// <summary>Builds the draw list even with no sink, so that <see cref="LastFrame"/>, <see cref="Shown"/> and the
+    /// "shown" observations can be read (tests and tools that inspect what was drawn turn it on). Off by default.</summary>
+    public bool RecordDraws { get; set; }
+
+    /// <summary>The last frame's commands, in draw order (empty while nothing draws or records).</summary>
     public DrawList LastFrame => _list;
     /// <summary>Sprite names and texts drawn in the last frame.</summary>
     public IReadOnlySet<string> Shown => _shown;
@@ -41,6 +47,13 @@ public sealed class RenderSystem
 
     internal void Render()
     {
+        if (Sink == null && !RecordDraws)
+        {
+            // nothing reads this frame's picture: what was recorded before does not stand for it
+            if (_list.Count > 0 || _shown.Count > 0) ForgetRecord();
+            FrameCount++;
+            return;
+        }
         var list = _list;
         list.Clear();
         list.Background = Color.black;
@@ -90,6 +103,14 @@ public sealed class RenderSystem
         // picture, not the frame: end-of-frame waits and cleanup still run
         try { sink.Submit(list); }
         catch (Exception e) { _ctx.ReportException("render sink", e); }
+    }
+
+    private void ForgetRecord()
+    {
+        _list.Clear();
+        _list.Background = Color.black;
+        _shown.Clear();
+        _sprites.Clear();
     }
 
     private void Record(DrawList list)

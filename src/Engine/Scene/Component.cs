@@ -15,7 +15,9 @@ public abstract class Component
     internal bool Started;
     internal bool Live;
     internal bool Removed;
-    internal int UpdateIndex = -1;
+    // on the update list, and where in each of its step lists (-1: not in that one)
+    internal bool InUpdateList;
+    internal int StartIndex = -1, UpdateIndex = -1, LateIndex = -1;
     internal readonly HookMask Hooks;
 
     protected Component() { Hooks = HookMask.For(GetType()); }

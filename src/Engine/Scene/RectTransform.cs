@@ -141,7 +141,7 @@ public class RectTransform : Transform
             // a new parent: keep the anchored values (a world-keeping reparent then corrects them below)
             _lastParent = Parent;
             Sync();
-            GameObject.Context.Ui.RectResized(this);
+            GameObject.Context.Ui.RectReparented(this);
             return;
         }
         // the local position was set from outside: the anchored position follows it

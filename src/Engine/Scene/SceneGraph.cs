@@ -9,8 +9,12 @@ public sealed class SceneGraph
     private readonly EngineContext _ctx;
     private readonly List<ScreenInstance> _screens = new();
     private readonly List<GameObject> _kept = new();
-    private readonly List<Component?> _updateList = new(256);
-    private int _updateHoles;
+    // The update list in join order, split by the step that calls its members: those still to start, those with a
+    // per-frame step and those with a late step (each in the order its members joined the update list).
+    private readonly StepList _starting = new(static c => ref c.StartIndex);
+    private readonly StepList _updating = new(static c => ref c.UpdateIndex);
+    private readonly StepList _lateUpdating = new(static c => ref c.LateIndex);
+    private int _liveCount;
     private int _iterating;
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentRemoveQueue = new();
@@ -42,7 +46,7 @@ public sealed class SceneGraph
     /// <summary>The screen being built, else the last loaded.</summary>
     public ScreenInstance ActiveScreen => BuildingScreen ?? _screens[^1];
     internal ScreenInstance? BuildingScreen { get; set; }
-    internal int UpdateListCount => _updateList.Count - _updateHoles;
+    internal int UpdateListCount => _liveCount;
 
     // ---- screens and roots ----
 
@@ -230,32 +234,30 @@ public sealed class SceneGraph
 
     private void JoinUpdateList(Component c)
     {
-        if (c.UpdateIndex >= 0) return;
-        c.UpdateIndex = _updateList.Count;
-        _updateList.Add(c);
+        if (c.InUpdateList) return;
+        c.InUpdateList = true;
+        _liveCount++;
+        if (!c.Started) _starting.Join(c);
+        if (c.Hooks.HasUpdate) _updating.Join(c);
+        if (c.Hooks.HasLateUpdate) _lateUpdating.Join(c);
     }
 
     private void LeaveUpdateList(Component c)
     {
-        if (c.UpdateIndex < 0) return;
-        _updateList[c.UpdateIndex] = null;
-        c.UpdateIndex = -1;
-        _updateHoles++;
+        if (!c.InUpdateList) return;
+        c.InUpdateList = false;
+        _liveCount--;
+        _starting.Leave(c);
+        _updating.Leave(c);
+        _lateUpdating.Leave(c);
     }
 
     private void CompactUpdateList()
     {
-        if (_updateHoles == 0 || _iterating > 0) return;
-        int w = 0;
-        for (int r = 0; r < _updateList.Count; r++)
-        {
-            var c = _updateList[r];
-            if (c == null) continue;
-            c.UpdateIndex = w;
-            _updateList[w++] = c;
-        }
-        _updateList.RemoveRange(w, _updateList.Count - w);
-        _updateHoles = 0;
+        if (_iterating > 0) return;
+        _starting.Compact();
+        _updating.Compact();
+        _lateUpdating.Compact();
     }
 
     internal void Guard(Component c, string hook, Action<Component> call)
@@ -271,11 +273,13 @@ public sealed class SceneGraph
         _iterating++;
         try
         {
-            int n = _updateList.Count;
+            var list = _starting;
+            int n = list.Count;
             for (int i = 0; i < n; i++)
             {
-                var c = _updateList[i];
-                if (c == null || c.Started) continue;
+                var c = list[i];
+                if (c == null) continue;
+                list.Leave(c);
                 c.Started = true;
                 if (c.Hooks.HasStart)
                 {
@@ -295,11 +299,12 @@ public sealed class SceneGraph
         _iterating++;
         try
         {
-            int n = _updateList.Count;
+            var list = late ? _lateUpdating : _updating;
+            int n = list.Count;
             for (int i = 0; i < n; i++)
             {
-                var c = _updateList[i];
-                if (c == null || !c.Started || !(late ? c.Hooks.HasLateUpdate : c.Hooks.HasUpdate)) continue;
+                var c = list[i];
+                if (c == null || !c.Started) continue;
                 try
                 {
                     if (late) c.LateUpdate();

@@ -10,6 +10,14 @@ public class Transform
     private Vector3 _localPosition;
     private Vector3 _localScale = Vector3.one;
     private Vector3 _localEuler;
+    // cosine and sine of the local turn and of its inverse, for the turn they were taken of (most objects never turn)
+    private float _cos = 1f, _sin, _invCos = 1f, _invSin;
+    private int _trigBits;
+    private bool _trigKnown;
+    // the world position as last read, while neither this transform nor any above it changed; a transform holds one
+    // only while every transform above it does, so a change stops at the first one below it that holds none
+    private Vector3 _worldPosition;
+    private bool _worldKnown;
 
     public Transform(GameObject gameObject) { GameObject = gameObject; }
 
@@ -22,7 +30,16 @@ public class Transform
 
     /// <summary>Bumped on every change of this transform's local values or parent (UI and caches watch it).</summary>
     public int Version { get; private set; }
-    protected void Touch() { Version++; OnChanged(); }
+    protected void Touch() { Version++; ForgetWorld(); OnChanged(); }
+
+    private void ForgetWorld()
+    {
+        if (!_worldKnown) return;
+        _worldKnown = false;
+        var children = ChildList;
+        for (int i = 0; i < children.Count; i++) children[i].ForgetWorld();
+    }
+
     protected virtual void OnChanged() { }
 
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
@@ -33,7 +50,19 @@ public class Transform
 
     public Vector3 Position
     {
-        get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
+        get
+        {
+            if (_worldKnown) return _worldPosition;
+            var parent = Parent;
+            if (parent == null) _worldPosition = _localPosition;
+            else
+            {
+                _worldPosition = parent.TransformPoint(_localPosition);
+                _ = parent.Position; // holds its own from here on, as this one may only then
+            }
+            _worldKnown = true;
+            return _worldPosition;
+        }
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
@@ -78,19 +107,30 @@ public class Transform
     /// <summary>A direction (rotation and scale, no translation) to world space.</summary>
     public Vector3 TransformVector(Vector3 d) => TransformPoint(d) - TransformPoint(Vector3.zero);
 
+    private void UpdateTrig()
+    {
+        float z = _localEuler.z;
+        int bits = BitConverter.SingleToInt32Bits(z);
+        if (_trigKnown && bits == _trigBits) return;
+        float r = z * Mathf.Deg2Rad, ir = -z * Mathf.Deg2Rad;
+        (_cos, _sin, _invCos, _invSin) = (MathF.Cos(r), MathF.Sin(r), MathF.Cos(ir), MathF.Sin(ir));
+        _trigBits = bits;
+        _trigKnown = true;
+    }
+
     private Vector3 ApplyLocal(Vector3 p)
     {
         float sx = p.x * _localScale.x, sy = p.y * _localScale.y;
-        float r = _localEuler.z * Mathf.Deg2Rad;
-        float c = MathF.Cos(r), s = MathF.Sin(r);
+        UpdateTrig();
+        float c = _cos, s = _sin;
         return new Vector3(c * sx - s * sy + _localPosition.x, s * sx + c * sy + _localPosition.y, _localPosition.z + _localScale.z * p.z);
     }
 
     private Vector3 UnapplyLocal(Vector3 v)
     {
         float dx = v.x - _localPosition.x, dy = v.y - _localPosition.y;
-        float r = -_localEuler.z * Mathf.Deg2Rad;
-        float c = MathF.Cos(r), s = MathF.Sin(r);
+        UpdateTrig();
+        float c = _invCos, s = _invSin;
         float rx = c * dx - s * dy, ry = s * dx + c * dy;
         return new Vector3(SafeDiv(rx, _localScale.x), SafeDiv(ry, _localScale.y), SafeDiv(v.z - _localPosition.z, _localScale.z));
     }

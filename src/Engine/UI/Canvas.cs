@@ -12,6 +12,8 @@ public sealed class Canvas : Behaviour
     private Camera? _camera;
     private int _sortingOrder;
     internal int RegisterOrder;
+    // a layout pass of this canvas's tree is due at the next layout step
+    internal bool LayoutDirty;
     internal Affine2 PixelMatrix = Affine2.Identity;
 
     /// <summary>The camera that draws this canvas; null makes it an overlay.</summary>

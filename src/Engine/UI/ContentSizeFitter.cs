@@ -8,7 +8,7 @@ public sealed class ContentSizeFitter : Behaviour
     public FitMode HorizontalFit { get => _h; set { _h = value; Dirty(); } }
     public FitMode VerticalFit { get => _v; set { _v = value; Dirty(); } }
 
-    private void Dirty() { if (GameObject != null) GameObject.Context.Ui.MarkLayoutDirty(); }
+    private void Dirty() { if (GameObject != null) GameObject.Context.Ui.MarkLayoutDirty(Transform); }
     protected internal override void OnEnable() => Dirty();
     protected internal override void OnDisable() => Dirty();
 

@@ -17,8 +17,18 @@ public abstract class Graphic : Behaviour, IFadeable
     /// <summary>Off: not drawn, yet still a raycast target (a toggle's mark while off).</summary>
     public bool Visible { get; set; } = true;
 
-    /// <summary>Asks for a layout pass (size-relevant change).</summary>
-    protected void SetLayoutDirty() { if (GameObject != null) GameObject.Context.Ui.MarkLayoutDirty(); }
+    /// <summary>Asks for a layout pass after a size-relevant change, when a pass reads this graphic's size: a size
+    /// fitter on its object or a layout group on its parent does. Nothing else in a pass reads it, so elsewhere a
+    /// pass would only give what the last one gave (a text counting up a score each frame asks for none).</summary>
+    protected void SetLayoutDirty()
+    {
+        var go = GameObject;
+        if (go == null || !SizeIsLaidOut(go)) return;
+        go.Context.Ui.MarkLayoutDirty(go.Transform);
+    }
+
+    private static bool SizeIsLaidOut(GameObject go)
+        => go.GetComponent<ContentSizeFitter>() != null || go.Transform.Parent?.GameObject.GetComponent<LayoutGroup>() != null;
 
     protected internal override void OnEnable() => SetLayoutDirty();
     protected internal override void OnDisable() => SetLayoutDirty();

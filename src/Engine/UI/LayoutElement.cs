@@ -20,7 +20,7 @@ public sealed class LayoutElement : Behaviour, ILayoutSource
     public int LayoutPriority { get => _priority; set { _priority = value; Dirty(); } }
 
     private void Set(ref float field, float value) { if (field == value) return; field = value; Dirty(); }
-    private void Dirty() { if (GameObject != null) GameObject.Context.Ui.MarkLayoutDirty(); }
+    private void Dirty() { if (GameObject != null) GameObject.Context.Ui.MarkLayoutDirty(Transform); }
 
     protected internal override void OnEnable() => Dirty();
     protected internal override void OnDisable() => Dirty();

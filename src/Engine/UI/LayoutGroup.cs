@@ -16,7 +16,7 @@ public abstract class LayoutGroup : Behaviour, ILayoutSource
     public RectOffset Padding { get => _padding; set { _padding = value; Dirty(); } }
     public TextAnchor ChildAlignment { get => _alignment; set { _alignment = value; Dirty(); } }
 
-    protected void Dirty() { if (GameObject != null) GameObject.Context.Ui.MarkLayoutDirty(); }
+    protected void Dirty() { if (GameObject != null) GameObject.Context.Ui.MarkLayoutDirty(Transform); }
     protected void Set<T>(ref T field, T value) { field = value; Dirty(); }
 
     protected internal override void OnEnable() => GameObject.Context.Ui.RegisterGroup(this);

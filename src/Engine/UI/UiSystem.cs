@@ -28,7 +28,7 @@ public sealed class UiSystem
     {
         _ctx = ctx;
         EventSystem = new EventSystem(ctx);
-        ctx.Scene.ObjectDeactivated += go => { if (go.Transform is RectTransform) MarkLayoutDirty(); };
+        ctx.Scene.ObjectDeactivated += go => { if (go.Transform is RectTransform) MarkLayoutDirty(go.Transform); };
         ctx.Screen.Resized += MarkLayoutDirty;
     }
 
@@ -50,13 +50,54 @@ public sealed class UiSystem
     }
 
     internal void Unregister(Canvas c) { _canvases.Remove(c); }
-    internal void RegisterGroup(LayoutGroup g) { if (!_groups.Contains(g)) _groups.Add(g); MarkLayoutDirty(); }
-    internal void UnregisterGroup(LayoutGroup g) { _groups.Remove(g); MarkLayoutDirty(); }
+    internal void RegisterGroup(LayoutGroup g) { if (!_groups.Contains(g)) _groups.Add(g); MarkLayoutDirty(g.Transform); }
+    internal void UnregisterGroup(LayoutGroup g) { _groups.Remove(g); MarkLayoutDirty(g.Transform); }
 
-    /// <summary>Asks for a layout pass at the next layout step.</summary>
+    /// <summary>Asks for a layout pass of every canvas at the next layout step.</summary>
     public void MarkLayoutDirty() { if (!_inLayout) _layoutDirty = true; }
-    internal void RectResized(RectTransform rt) { if (!_inLayout) _layoutDirty = true; }
-    internal bool LayoutDirty => _layoutDirty;
+
+    /// <summary>Asks for a layout pass of the canvas that holds <paramref name="t"/> at the next layout step. Each
+    /// canvas is laid out on its own, so a change in one (a floating score's row) leaves the others as they are; a
+    /// change outside every canvas (a pooled piece of UI) is in no tree that a pass walks.</summary>
+    internal void MarkLayoutDirty(Transform t)
+    {
+        if (_inLayout || _layoutDirty) return;
+        if (RootCanvasOf(t) is { } canvas) canvas.LayoutDirty = true;
+    }
+
+    /// <summary>A rect's size changed: a pass reads it only through a layout group or size fitter on it, or a layout
+    /// group on its parent (its children follow a resize by themselves, and tell of their own).</summary>
+    internal void RectResized(RectTransform rt)
+    {
+        if (_inLayout || _layoutDirty) return;
+        var go = rt.GameObject;
+        if (go.GetComponent<LayoutGroup>() != null || go.GetComponent<ContentSizeFitter>() != null
+            || rt.Parent?.GameObject.GetComponent<LayoutGroup>() != null)
+            MarkLayoutDirty(rt);
+    }
+
+    /// <summary>A rect joined a new parent: the canvas it is in now lays out again.</summary>
+    internal void RectReparented(RectTransform rt) => MarkLayoutDirty(rt);
+
+    /// <summary>A layout pass of any canvas is due.</summary>
+    internal bool LayoutDirty
+    {
+        get
+        {
+            if (_layoutDirty) return true;
+            for (int i = 0; i < _canvases.Count; i++) if (_canvases[i].LayoutDirty) return true;
+            return false;
+        }
+    }
+
+    // The outermost live canvas at or above t: the root of the tree a layout pass walks (none outside every canvas).
+    private static Canvas? RootCanvasOf(Transform t)
+    {
+        Canvas? root = null;
+        for (Transform? p = t; p != null; p = p.Parent)
+            if (p.GameObject.GetComponent<Canvas>() is { IsActiveAndEnabled: true } c) root = c;
+        return root;
+    }
 
     internal void DispatchEvents()
     {
@@ -64,14 +105,27 @@ public sealed class UiSystem
         EventSystem.Process();
     }
 
-    /// <summary>Fits canvases to their views, then runs the layout pass if anything changed.</summary>
+    /// <summary>Fits canvases to their views, then runs the layout pass over the canvases where anything changed.</summary>
     internal void Layout()
     {
         for (int i = 0; i < _canvases.Count; i++) _canvases[i].UpdateRoot();
         if (!_layoutDirty)
             for (int i = 0; i < _groups.Count; i++)
-                if (_groups[i].ChildrenChanged()) { _layoutDirty = true; break; }
-        if (_layoutDirty) ForceLayout();
+                if (_groups[i].ChildrenChanged()) MarkLayoutDirty(_groups[i].Transform);
+        if (_layoutDirty) { ForceLayout(); return; }
+        _inLayout = true;
+        try
+        {
+            for (int i = 0; i < _canvases.Count; i++)
+            {
+                var c = _canvases[i];
+                if (!c.LayoutDirty) continue;
+                c.LayoutDirty = false;
+                if (c.RectTransform != null && c.IsRootCanvas) LayoutPass.Run(c.RectTransform);
+            }
+        }
+        catch (Exception e) { _ctx.ReportException("UI layout", e); }
+        finally { _inLayout = false; }
     }
 
     /// <summary>Runs the layout pass now over every canvas.</summary>
@@ -84,6 +138,7 @@ public sealed class UiSystem
             for (int i = 0; i < _canvases.Count; i++)
             {
                 var c = _canvases[i];
+                c.LayoutDirty = false;
                 if (c.RectTransform != null && c.IsRootCanvas) LayoutPass.Run(c.RectTransform);
             }
         }

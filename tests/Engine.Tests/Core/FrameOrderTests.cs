@@ -146,4 +146,45 @@ public class FrameOrderTests
             "last:Update@3", "cycle:Update@3",
         }, updates);
     }
+
+    // In its Start, turns one not yet started component off and another off and on again, and one with only a late
+    // step on (it went live before the pass, disabled).
+    private sealed class StartToggler : Behaviour
+    {
+        public Behaviour? Off, Cycle, Late;
+        protected internal override void Start()
+        {
+            Off!.Enabled = false;
+            Cycle!.Enabled = false; Cycle.Enabled = true;
+            Late!.Enabled = true;
+        }
+    }
+
+    private sealed class LateOnly : Behaviour
+    {
+        public List<string> Journal = new();
+        protected internal override void LateUpdate() => Journal.Add("late:LateUpdate@" + Time.FrameCount);
+    }
+
+    [Fact]
+    public void TheStartPassSkipsMembersThatLeftAndStartsRejoinersOnceInTheNextFrame()
+    {
+        using var h = new GameHarness();
+        var journal = new List<string>();
+        var t = new GameObject("t").AddComponent<StartToggler>();
+        var off = new GameObject("off").AddComponent<Probe>(); off.Tag = "off"; off.Journal = journal;
+        var cycle = new GameObject("cycle").AddComponent<Probe>(); cycle.Tag = "cycle"; cycle.Journal = journal;
+        var late = new GameObject("late").AddComponent<LateOnly>(); late.Journal = journal;
+        late.Enabled = false;
+        t.Off = off; t.Cycle = cycle; t.Late = late;
+        h.Step(2);
+        off.Enabled = true;
+        h.Step();
+        Assert.Equal(new[]
+        {
+            // frame 1: cycle rejoined beyond the pass, late joined after it: neither starts or steps yet
+            "cycle:Start@2", "cycle:Update@2", "cycle:LateUpdate@2", "late:LateUpdate@2",
+            "off:Start@3", "cycle:Update@3", "off:Update@3", "cycle:LateUpdate@3", "late:LateUpdate@3", "off:LateUpdate@3",
+        }, journal.Where(s => !s.Contains("Enable") && !s.Contains("Disable") && !s.Contains("Awake")));
+    }
 }

@@ -28,6 +28,59 @@ public class TransformTests
     }
 
     [Fact]
+    public void EveryWayOfTurningAParentMovesItsChildFromTheNextRead()
+    {
+        using var h = new GameHarness();
+        var parent = new GameObject("p").Transform;
+        var child = new GameObject("c", parent.GameObject).Transform;
+        child.LocalPosition = new Vector3(1, 0, 0);
+        // each turn follows a read of the last one
+        var turns = new (Action Turn, Vector3 Expected)[]
+        {
+            (() => parent.LocalRotationZ = 90, new Vector3(0, 1, 0)),
+            (() => parent.Rotate(0, 0, 90), new Vector3(-1, 0, 0)),
+            (() => parent.LocalEulerAngles = new Vector3(0, 0, -90), new Vector3(0, -1, 0)),
+            (() => parent.EulerAngles = new Vector3(0, 0, 0), new Vector3(1, 0, 0)),
+            (() => parent.LocalRotationZ = -0f, new Vector3(1, 0, 0)),
+        };
+        foreach (var (turn, expected) in turns)
+        {
+            _ = child.Position;
+            turn();
+            Near(expected, child.Position);
+            Near(child.LocalPosition, parent.InverseTransformPoint(child.Position));
+        }
+    }
+
+    [Fact]
+    public void AWorldPositionFollowsEveryChangeAboveIt()
+    {
+        using var h = new GameHarness();
+        var a = new GameObject("a").Transform;
+        var b = new GameObject("b", a.GameObject).Transform;
+        var c = new GameObject("c", b.GameObject).Transform;
+        var d = new GameObject("d").Transform;
+        c.LocalPosition = new Vector3(1, 0, 0);
+        d.LocalPosition = new Vector3(0, 10, 0);
+        var steps = new (Action Change, Vector3 Expected)[]
+        {
+            (() => a.LocalPosition = new Vector3(5, 0, 0), new Vector3(6, 0, 0)),
+            // only the middle one read, then the top one moved: the bottom one still follows
+            (() => { b.LocalScale = new Vector3(2, 2, 1); _ = b.Position; a.LocalPosition = Vector3.zero; }, new Vector3(2, 0, 0)),
+            (() => c.SetParent(d, keepWorld: false), new Vector3(1, 10, 0)),
+            (() => d.LocalEulerAngles = new Vector3(0, 0, 90), new Vector3(0, 11, 0)),
+            (() => c.SetParent(b, keepWorld: true), new Vector3(0, 11, 0)),
+            (() => b.Translate(new Vector3(0, -11, 0)), new Vector3(0, 0, 0)),
+        };
+        for (int i = 0; i < steps.Length; i++)
+        {
+            _ = c.Position;
+            steps[i].Change();
+            Near(steps[i].Expected, c.Position);
+        }
+    }
+
+    [Fact]
     public void ReparentKeepsWorldOrLocalAsAsked()
     {
         using var h = new GameHarness();

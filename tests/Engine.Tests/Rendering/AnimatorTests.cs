@@ -51,6 +51,30 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void ConditionsReadTheirOwnAnimatorsParametersAndFollowTransitionsAddedLater()
+    {
+        using var h = new GameHarness(step: 0.1);
+        var c = Controller();
+        var layer = c.Layers[0];
+        var idle = layer.Find("Idle")!;
+        // a parameter the controller does not have never holds
+        idle.Transitions.Insert(0, new AnimatorTransition("Bounce").When("missing", AnimatorConditionMode.IfNot));
+        var a = new GameObject("A").AddComponent<Animator>();
+        var b = new GameObject("B").AddComponent<Animator>();
+        a.Controller = b.Controller = c;
+        a.SetBool("isHint", true);
+        h.Step();
+        Assert.Equal(("Hint", "Idle"), (a.GetCurrentStateName(0), b.GetCurrentStateName(0)));
+        // a way out of Hint and a second condition on it, added after both animators took the controller
+        layer.Find("Hint")!.AddTransition("Click").When("isHint").When("setBounce");
+        h.Step();
+        Assert.Equal("Hint", a.GetCurrentStateName(0));
+        a.SetTrigger("setBounce");
+        h.Step();
+        Assert.Equal(("Click", "Idle"), (a.GetCurrentStateName(0), b.GetCurrentStateName(0)));
+    }
+
+    [Fact]
     public void ResetTriggerCancelsAndUnknownNamesLogOnce()
     {
         using var h = new GameHarness(step: 0.1);

@@ -138,6 +138,7 @@ public class ClipAndParticleTests
         float Shared(bool emit)
         {
             using var h = new GameHarness(seed: 42);
+            h.Context.Rendering.RecordDraws = true;
             RenderFixture.Camera();
             var ps = new GameObject("Fx").AddComponent<ParticleSystem>();
             ps.Loop = true;

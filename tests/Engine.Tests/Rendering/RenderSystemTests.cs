@@ -11,6 +11,7 @@ public class RenderSystemTests
     public void DrawOrderIsSortingLayerThenOrderThenFartherZThenPreOrder()
     {
         using var h = new GameHarness();
+        h.Context.Rendering.RecordDraws = true;
         RenderFixture.Camera();
         var root = new GameObject("Root");
         // Built in an order that disagrees with the expected one at every key; F names its layer before it exists.
@@ -31,6 +32,7 @@ public class RenderSystemTests
     public void CamerasDrawInDepthOrderOnlyTheirLayers()
     {
         using var h = new GameHarness();
+        h.Context.Rendering.RecordDraws = true;
         var ui = RenderFixture.Camera("UiCam", depth: 5, "UI");
         RenderFixture.Camera("WorldCam", depth: 0, "Default");
         RenderFixture.Camera("Off", depth: 9).Enabled = false;
@@ -59,6 +61,7 @@ public class RenderSystemTests
     public void HiddenDisabledAndPendingDestroyAreNotDrawn()
     {
         using var h = new GameHarness();
+        h.Context.Rendering.RecordDraws = true;
         RenderFixture.Camera();
         var a = RenderFixture.Sprite("A");
         var b = RenderFixture.Sprite("B");
@@ -81,6 +84,7 @@ public class RenderSystemTests
     public void ProjectsSpritesTextsAndLinesIntoGameAreaPixels()
     {
         using var h = new GameHarness();
+        h.Context.Rendering.RecordDraws = true;
         RenderFixture.Camera();
         var s = RenderFixture.Sprite("A");
         s.Transform.Position = new Vector3(1, 2, 0);
@@ -119,6 +123,7 @@ public class RenderSystemTests
     public void TrailShowsNothingAtTimeZeroAndAgesOut()
     {
         using var h = new GameHarness();
+        h.Context.Rendering.RecordDraws = true;
         RenderFixture.Camera();
         var trail = new GameObject("Trail").AddComponent<TrailRenderer>();
         trail.Time = 0.2f;
@@ -142,6 +147,7 @@ public class RenderSystemTests
     public void AFailingHostDrawIsReportedAndTheFrameStillEnds()
     {
         using var h = new GameHarness();
+        h.Context.Rendering.RecordDraws = true;
         RenderFixture.Camera();
         RenderFixture.Sprite("A");
         var sink = new FailingSink();
@@ -160,6 +166,7 @@ public class RenderSystemTests
     public void UnknownSpriteNameIsNullAndLoggedOnce()
     {
         using var h = new GameHarness();
+        h.Context.Rendering.RecordDraws = true;
         Assert.Null(Sprites.Get("NoSuchArt"));
         Assert.Null(Sprites.Get("NoSuchArt"));
         Assert.Equal(1, h.Logs.Count("no art recipe named NoSuchArt"));
@@ -170,6 +177,7 @@ public class RenderSystemTests
     public void SteadyStateRenderingDoesNotAllocate()
     {
         using var h = new GameHarness();
+        h.Context.Rendering.RecordDraws = true;
         RenderFixture.Camera();
         RenderFixture.Camera("Ui", 1, "UI");
         var root = new GameObject("Root");
@@ -207,6 +215,7 @@ public class RenderSystemTests
     public void TheBusAnnouncesASpriteInTheFrameItComesIntoView()
     {
         using var h = new GameHarness();
+        h.Context.Rendering.RecordDraws = true;
         RenderFixture.Camera();
         var a = RenderFixture.Sprite("A");
         h.Step(2);
@@ -217,5 +226,25 @@ public class RenderSystemTests
         h.Step(2);
         Assert.Equal(new[] { "FxA@1", "FxA@4", "FxB@4" },
             h.Events.Of("shown").OrderBy(o => o.Frame).ThenBy(o => o.Name, StringComparer.Ordinal).Select(o => o.Name + "@" + o.Frame));
+    }
+
+    [Fact]
+    public void WithNothingToReadTheFramesNoDrawListIsBuiltAndRecordingAgainAnnouncesWhatIsInView()
+    {
+        using var h = new GameHarness();
+        RenderFixture.Camera();
+        RenderFixture.Sprite("A");
+        h.Context.Rendering.RecordDraws = true;
+        h.Step();
+        // turned off, the last recorded picture is dropped rather than kept as if it were this frame's
+        h.Context.Rendering.RecordDraws = false;
+        h.Step(2);
+        Assert.Equal(0, h.Context.Rendering.LastFrame.Count);
+        Assert.Empty(h.Context.Rendering.Shown);
+        Assert.Equal(3, h.Context.Rendering.FrameCount);
+        h.Context.Rendering.RecordDraws = true;
+        h.Step();
+        Assert.Equal(new[] { "A" }, RenderFixture.Drawn(h));
+        Assert.Equal(new[] { "FxA@1", "FxA@4" }, h.Events.Of("shown").Select(o => o.Name + "@" + o.Frame));
     }
 }

@@ -91,6 +91,7 @@ public class DrawRecordTests
         world.Text = "100";
         world.Alignment = TextAlignment.UpperRight;
         f.MakeCamera("Cam", 0);
+        f.H.Context.Rendering.RecordDraws = true;
         f.H.Step();
         // a UI run comes laid out already: drawn from its box's left, centred on its line
         Assert.Equal(TextAlignment.MiddleLeft, f.Emit().Items.ToArray().Single(c => c.Kind == DrawKind.Text).Alignment);

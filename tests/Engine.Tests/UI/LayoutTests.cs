@@ -164,4 +164,61 @@ public class LayoutTests
         Assert.Equal(-300 + left + 2 * 110 + 50, ball8.LocalPosition.x, 3);
         Assert.Equal(300 - 120 - 50, ball8.LocalPosition.y, 3);
     }
+
+    // A canvas holding a row of two images, laid out, with its second image then pushed aside by hand (a change no
+    // pass is asked for): a pass of that canvas puts it back.
+    private static RectTransform PushedRow(UiFixture f, string name)
+    {
+        var row = UiFixture.Rect(f.MakeCanvas(name).GameObject, "Row", 0, 0, 400, 100);
+        var h = row.AddComponent<HorizontalLayoutGroup>();
+        h.ChildControlWidth = h.ChildControlHeight = false;
+        h.ChildForceExpandWidth = h.ChildForceExpandHeight = false;
+        UiFixture.Img(row, "First", 0, 0, 100, 100);
+        return UiFixture.Img(row, "Second", 0, 0, 100, 100).RectTransform!;
+    }
+
+    public static TheoryData<string, bool, bool> LaidOutChanges => new()
+    {
+        // what changed, then whether canvas A and canvas B are laid out again
+        { "text in A outside any group", false, false },
+        { "image size in A's row", true, false },
+        { "text in A's row", true, false },
+        { "image in B's row off", false, true },
+        { "row outside every canvas", false, false },
+        { "screen size", true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(LaidOutChanges))]
+    public void OnlyTheCanvasesWhereAPassReadsWhatChangedAreLaidOutAgain(string change, bool a, bool b)
+    {
+        using var f = new UiFixture();
+        var inA = PushedRow(f, "A");
+        var inB = PushedRow(f, "B");
+        var text = UiFixture.Rect(inA.GameObject.Root, "Label", 0, 200, 200, 40).AddComponent<Text>();
+        var rowText = UiFixture.Rect(inA.Parent!.GameObject, "RowLabel", 0, 0, 100, 40).AddComponent<Text>();
+        rowText.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        var loose = UiFixture.Rect(new GameObject("Loose", null, rect: true), "Row", 0, 0, 400, 100);
+        loose.AddComponent<HorizontalLayoutGroup>();
+        f.H.Step();
+        float placedA = inA.AnchoredPosition.x, placedB = inB.AnchoredPosition.x;
+        inA.AnchoredPosition = inB.AnchoredPosition = new Vector2(999, 0);
+        f.H.Step();
+        Assert.Equal((999f, 999f), (inA.AnchoredPosition.x, inB.AnchoredPosition.x));
+
+        switch (change)
+        {
+            case "text in A outside any group": text.Value = "1,234"; break;
+            case "image size in A's row": inA.Parent!.GetChild(0).GameObject.RectTransform!.SizeDelta = new Vector2(120, 100); break;
+            case "text in A's row": rowText.Value = "1,234"; break;
+            case "image in B's row off": inB.Parent!.GetChild(0).GameObject.GetComponent<Image>()!.Enabled = false; break;
+            case "row outside every canvas": UiFixture.Img(loose, "Added"); break;
+            case "screen size": f.Ctx.Screen.SetSize(640, 900); break;
+        }
+        f.H.Step();
+        Assert.Equal(a, inA.AnchoredPosition.x != 999f);
+        Assert.Equal(b, inB.AnchoredPosition.x != 999f);
+        if (change == "image in B's row off") Assert.Equal(placedB, inB.AnchoredPosition.x);
+        if (change == "text in A outside any group") Assert.Equal(placedA, placedB);
+    }
 }

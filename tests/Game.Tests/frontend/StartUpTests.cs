@@ -41,6 +41,7 @@ public sealed class StartUpTests
     public void The_program_starts_at_the_lobby_with_its_coin_bar_under_the_popups_and_nothing_left_of_the_first_screen_root()
     {
         using var h = new GameHarness();
+        h.Context.Rendering.RecordDraws = true;
         GameContent.RegisterAll();
         FirstScreen.Build();
         h.RunUntil(() => SceneControlManager.Instance.CurrentSceneType == SceneType.Lobby && !SceneControlManager.Instance.IsLoadingScene, 2);
