@@ -28,17 +28,8 @@ public class LevelPlayBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.Sink = null;
-        _host = new HeadlessHost(new EngineOptions
-        {
-            Seed = 11, Clock = new ManualClock(), Files = new MemoryFileSystem(), ContentDirectory = ContentFolder(),
-        });
-        _host.Context.Screen.SetSize(640, 960);
-        var input = new ScriptedInput();
-        _host.Context.Input.Source = input;
-        _host.Context.MakeCurrent();
-        GameContent.RegisterAll();
-        FirstScreen.Build();
+        ScriptedInput input;
+        (_host, input) = Program();
         _bot = new PlayBot(input, Frame);
         _bot.RunUntil(() => PlayBot.InLobby, 30, "the lobby");
         // warm every path once: a won and a lost level
@@ -99,6 +90,25 @@ public class LevelPlayBenchmark
         _stillFrames++;
         _stillBytes += bytes;
         if (bytes > 0) _stillAllocating++;
+    }
+
+    /// <summary>The real program on a headless host of the game's screen size, with scripted input, its first screen built.</summary>
+    internal static (HeadlessHost Host, ScriptedInput Input) Program()
+    {
+        Log.Sink = null;
+        var host = new HeadlessHost(new EngineOptions
+        {
+            Seed = 11, Clock = new ManualClock(), Files = new MemoryFileSystem(), ContentDirectory = ContentFolder(),
+        });
+        host.Context.Screen.SetSize(640, 960);
+        // the headless sound record would grow over the whole run; the window keeps none
+        host.Context.Audio.Recording = false;
+        var input = new ScriptedInput();
+        host.Context.Input.Source = input;
+        host.Context.MakeCurrent();
+        GameContent.RegisterAll();
+        FirstScreen.Build();
+        return (host, input);
     }
 
     // The repository's content folder, found upwards from the working folder or the program's.

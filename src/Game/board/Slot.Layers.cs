@@ -85,7 +85,7 @@ public partial class Slot
             effect.Transform.LocalScale = Vector3.one;
             GamePools.PoolGameEffect.Despawn(effect, delayPaintJellyTime);
         }
-        SoundSFX.PlayCap(SFXIndex.JellyMake);
+        SoundSFX.FireCap(SFXIndex.JellyMake);
         StartRoutine(ShowJellyAfter(delayPaintJellyTime), "Slot.PaintJelly");
     }
 
@@ -111,7 +111,7 @@ public partial class Slot
     private IEnumerator PaintJellyFirstRoutine()
     {
         yield return Wait.Seconds(1f);
-        SoundSFX.PlayCap(SFXIndex.JellyMake);
+        SoundSFX.FireCap(SFXIndex.JellyMake);
         SetMainCameraDepth(1f);
         var target = BoardManager.main?.GetSlotPosition(x, y) ?? Transform.Position;
         var flight = SpawnStringEffect.GetSpawnEffectObject(SpawnStringEffectType.JamShootPurple);
@@ -138,7 +138,7 @@ public partial class Slot
             spread.Transform.Position = target;
             GamePools.PoolGameEffect.Despawn(spread, 1.9f);
         }
-        SoundSFX.PlayCap(SFXIndex.JamDrop);
+        SoundSFX.FireCap(SFXIndex.JamDrop);
         ShowJelly();
         SetMainCameraDepth(0f);
         isFirstJellyComplete = true;

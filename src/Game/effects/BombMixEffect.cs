@@ -130,8 +130,8 @@ public class BombMixEffect : Chip
         effect.id = targetId;
         effect.StartMixEffect();
 
-        if (pair.CompareTo(ChipType.SimpleBomb, ChipType.CandyChip)) SoundSFX.Play(SFXIndex.Fusion, false, 0.2f);
-        else SoundSFX.PlayCap(SFXIndex.Fusion);
+        if (pair.CompareTo(ChipType.SimpleBomb, ChipType.CandyChip)) SoundSFX.Fire(SFXIndex.Fusion, 0.2f);
+        else SoundSFX.FireCap(SFXIndex.Fusion);
 
         switch (effect)
         {

@@ -26,7 +26,7 @@ public class HVBombMixEffect : BombMixEffect
             var key = isCandyMix ? SpawnStringEffectType.SmallCandyHVMixRemoveRed + id : SpawnStringEffectType.HVBombMixCrush;
             MixCrush.ShowEffect(key, Transform.Position, 1.5f);
         }
-        SoundSFX.Play(SFXIndex.HVBombMix);
+        SoundSFX.Fire(SFXIndex.HVBombMix);
         var cell = parentSlot?.slot;
         cell?.PauseGravity(0f);
         if (!isCandyMix) ParentRemove();

@@ -276,7 +276,7 @@ public class InGameUIOrientationVariable : Behaviour
             if (sprite != null) sprite.SortingLayerName = "GameEffect";
             Tweens.Scale(t, 1f, 0.5f);
             GamePools.PoolGameEffect.Despawn(picture, throwEffectTime + 0.5f);
-            SoundSFX.Play(SFXIndex.BuyBooster);
+            SoundSFX.Fire(SFXIndex.BuyBooster);
             yield return Wait.Seconds(0.5f);
 
             var target = GetGameCameraPosition(effTargetObject);
@@ -290,7 +290,7 @@ public class InGameUIOrientationVariable : Behaviour
         }
         else yield return null;
 
-        SoundSFX.Play(SFXIndex.IncreaseBooster);
+        SoundSFX.Fire(SFXIndex.IncreaseBooster);
         Grant(EffectType, NumOfItem, earnedBy);
         if (effTargetObject != null && GamePools.IsEnablePoolGameEffect)
         {

@@ -46,7 +46,7 @@ public partial class GameMain
         CPanelGameUI.Instance?.ShowUITween();
         Audio.StopMusic();
         var (sound, delay) = StartSound(data.target);
-        if (sound.HasValue) SoundSFX.Play(sound.Value);
+        if (sound.HasValue) SoundSFX.Fire(sound.Value);
         StartRoutine(SoundConnectDelay(delay), "GameMain.SoundConnectDelay");
         AppEventManager.Instance.SendAppEventTimeSpent(SceneType.Lobby, data.gid);
         ScaleIn(board);
@@ -220,7 +220,7 @@ public partial class GameMain
         }
         var cell = free[Rng.Range(0, free.Count)].parentSlot!.slot!;
         board.AddPowerup(cell.x, cell.y, powerup.Value, -1);
-        SoundSFX.Play(SFXIndex.MakeDailyRewardBuffItem);
+        SoundSFX.Fire(SFXIndex.MakeDailyRewardBuffItem);
         var effect = ContentAssistant.main?.GetItem("Eff_DB_booster", cell.Transform.Position);
         if (effect != null) GameObject.Destroy(effect, 2f);
         yield return Wait.Seconds(1f);

@@ -122,10 +122,10 @@ public partial class GameMain
         float hold = showTextEffectBaseDelayTime;
         var board = BoardManager.main;
         if (board == null || !GameObject.Alive(board.slotGroup)) yield break;
-        SoundSFX.Play(SFXIndex.SlidePopupShow);
-        SoundSFX.Play(SFXIndex.SlidePopupHide, delay: 0.9f);
-        if (effectTextType == SpawnStringEffectType.TextEffectSweetParty) SoundSFX.Play(SFXIndex.SweetFestivalStart);
-        else if (effectTextType == SpawnStringEffectType.TextEffectShuffle) SoundSFX.Play(SFXIndex.Shuffle);
+        SoundSFX.Fire(SFXIndex.SlidePopupShow);
+        SoundSFX.Fire(SFXIndex.SlidePopupHide, delay: 0.9f);
+        if (effectTextType == SpawnStringEffectType.TextEffectSweetParty) SoundSFX.Fire(SFXIndex.SweetFestivalStart);
+        else if (effectTextType == SpawnStringEffectType.TextEffectShuffle) SoundSFX.Fire(SFXIndex.Shuffle);
         animate++;
         try
         {

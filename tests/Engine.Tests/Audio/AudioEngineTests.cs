@@ -159,6 +159,57 @@ public class AudioEngineTests
     }
 
     [Fact]
+    public void FiredPlaysCapEndAndStopLikeHeldOnesAndAHeldHandleIsNeverTakenForAnother()
+    {
+        var device = new FakeAudioDevice();
+        using var h = Harness(device);
+        var a = h.Context.Audio;
+        a.DefineGroup("crush", 2);
+        int ends = 0;
+        var held = a.PlayEffect("test_short", group: "crush");
+        Assert.True(a.FireEffect("test_short", onEnd: () => ends++, group: "crush"));
+        Assert.False(a.FireEffect("test_short", group: "crush"));    // the group is full either way
+        Assert.False(a.FireEffect("no_such_clip"));
+        h.Step(2);                                                    // both ended: the fired one's record is free
+        Assert.Equal(1, ends);
+        Assert.False(held!.IsPlaying);
+        Assert.True(a.FireEffect("test_long", loop: true));
+        Assert.True(a.FireEffect("test_long", delay: 0.1f));
+        // the ended held handle still names its own play; stopping it touches none of the later ones
+        Assert.Equal(("test_short", "crush", false), (held.Clip, held.Group, held.Loop));
+        held.Stop();
+        held.Volume = 0.5f;
+        h.Step(3);
+        Assert.Equal(2, a.ActiveCount);
+        a.StopAllEffects();
+        Assert.Equal(0, a.ActiveCount);
+        Assert.Equal(new[] { "1 play test_short 1", "1 play test_short 1", "3 stop 0", "3 stop 1", "3 play test_long 1",
+            "5 play test_long 1", "6 stop 2", "6 stop 3" }, device.Calls);
+    }
+
+    [Fact]
+    public void FiredPlaysAllocateNothingOnceTheirRecordsAreWarm()
+    {
+        using var h = Harness(new FakeAudioDevice());
+        var a = h.Context.Audio;
+        a.Device = null;
+        a.Recording = false;
+        h.Events.Enabled = false;
+        a.DefineGroup("crush", 3);
+        Action end = () => { };
+        void Burst()
+        {
+            for (int i = 0; i < 5; i++) a.FireEffect("test_short", onEnd: end, group: "crush");
+            a.FireEffect("test_long", delay: 0.05f);
+            h.Context.Loop.RunFrame(0.05, 0);
+        }
+        for (int i = 0; i < 60; i++) Burst();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++) Burst();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void MusicIsOneTrackAtATimeByNameOrTrackSet()
     {
         var device = new FakeAudioDevice();
