@@ -18,6 +18,13 @@ public static partial class Utils
     public static string GetCurrencyNumberString(uint value) => FormatCurrency(value);
     public static string GetCurrencyNumberString(double value) => FormatCurrency(value);
 
+    /// <summary>
+    /// The number as <see cref="GetCurrencyNumberString(int)"/> writes it, written into <paramref name="buffer"/>
+    /// without a string (24 characters hold any int): for a label that shows a new number every frame.
+    /// </summary>
+    public static ReadOnlySpan<char> FormatCurrencyNumber(int value, Span<char> buffer) =>
+        value.TryFormat(buffer, out int written, "#,0", TextCulture) ? buffer[..written] : GetCurrencyNumberString(value);
+
     private static string FormatCurrency<TNumber>(TNumber value)
     {
         tempStringBuilder.Clear();
