@@ -199,7 +199,7 @@ public partial class GameMain
     /// </summary>
     public IEnumerator playWithBuffItems(int buffId, int rewardCount)
     {
-        yield return Utils.WaitFor(CanIWait, TurnRestTime);
+        yield return Utils.WaitFor(CanIWaitCall, TurnRestTime);
         var board = BoardManager.main;
         if (board == null || !GameObject.Alive(board.slotGroup)) yield break;
         var chips = board.slotGroup!.GetComponentsInChildren<Chip>();
