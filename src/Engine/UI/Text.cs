@@ -48,7 +48,8 @@ public sealed class Text : Graphic, ILayoutSource
     public void SetChars(ReadOnlySpan<char> chars)
     {
         if (chars.SequenceEqual(Shown)) return;
-        if (_chars.Length < chars.Length) _chars = new char[Math.Max(chars.Length, 2 * _chars.Length)];
+        // room for any number from the start: a count-up that grows a digit does not grow the buffer
+        if (_chars.Length < chars.Length) _chars = new char[Math.Max(Math.Max(chars.Length, 2 * _chars.Length), 16)];
         chars.CopyTo(_chars);
         _charCount = chars.Length;
         _fromChars = _valueStale = true;

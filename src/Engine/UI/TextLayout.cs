@@ -42,8 +42,9 @@ internal sealed class TextLayout
         ["yellow"] = new(1, 0.922f, 0.016f),
     };
 
-    private readonly List<char> _chars = new();
-    private readonly List<int> _charStyle = new();
+    // sized for any number, so that a label counting up does not grow them as it gains digits
+    private readonly List<char> _chars = new(16);
+    private readonly List<int> _charStyle = new(16);
     private readonly List<Line> _lines = new();
     public readonly List<Style> Styles = new();
     public readonly List<Run> Runs = new();
@@ -52,7 +53,7 @@ internal sealed class TextLayout
     // Run texts of a text set from characters: strings of the layout's own, one per run and length, rewritten in
     // place when the text changes, so a label whose number changes every frame makes no new string. They go only
     // into the frame's draw commands, which are made again every frame; RunText hands out a copy.
-    private const int MaxOwnRunLength = 32;
+    private const int MaxOwnRunLength = 32, EagerOwnRunLength = 16;
     private readonly List<string?[]> _ownRuns = new();
     private bool _ownRunTexts;
 
@@ -250,7 +251,13 @@ internal sealed class TextLayout
     // The layout's own string for run i of this length, holding the characters.
     private string OwnRunText(int run, ReadOnlySpan<char> chars)
     {
-        while (_ownRuns.Count <= run) _ownRuns.Add(new string?[MaxOwnRunLength + 1]);
+        while (_ownRuns.Count <= run)
+        {
+            // the short lengths at once, so that a number growing a digit makes no string then
+            var made = new string?[MaxOwnRunLength + 1];
+            for (int n = 1; n <= EagerOwnRunLength; n++) made[n] = new string('\0', n);
+            _ownRuns.Add(made);
+        }
         var byLength = _ownRuns[run];
         var s = byLength[chars.Length] ??= new string('\0', chars.Length);
         // a string this layout made and never handed out but to draw commands: written in place

@@ -25,6 +25,13 @@ public static partial class Utils
     public static ReadOnlySpan<char> FormatCurrencyNumber(int value, Span<char> buffer) =>
         value.TryFormat(buffer, out int written, "#,0", TextCulture) ? buffer[..written] : GetCurrencyNumberString(value);
 
+    /// <summary>Shows a whole number (invariant digits) in a label without making a string of it.</summary>
+    public static void SetNumberText(Text text, int value)
+    {
+        Span<char> digits = stackalloc char[12];
+        text.SetChars(value.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture) ? digits[..n] : value.ToString(CultureInfo.InvariantCulture));
+    }
+
     private static string FormatCurrency<TNumber>(TNumber value)
     {
         tempStringBuilder.Clear();

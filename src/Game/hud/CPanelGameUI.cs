@@ -75,8 +75,7 @@ public partial class CPanelGameUI : CPanel
             _currentMoveCount = value;
             var text = varPortrait?.TextMoveCount;
             if (text == null) return;
-            Span<char> digits = stackalloc char[12];
-            text.SetChars(value.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture) ? digits[..n] : value.ToString(CultureInfo.InvariantCulture));
+            Utils.SetNumberText(text, value);
             if (value <= 5 && GameMain.main?.isBonusTime != true) HudTweens.Pulse(text.Transform);
         }
     }
