@@ -86,7 +86,7 @@ public partial class Slot
             GamePools.PoolGameEffect.Despawn(effect, delayPaintJellyTime);
         }
         SoundSFX.FireCap(SFXIndex.JellyMake);
-        StartRoutine(ShowJellyAfter(delayPaintJellyTime), "Slot.PaintJelly");
+        RunRoutine(ShowJellyAfter(delayPaintJellyTime), "Slot.PaintJelly");
     }
 
     private IEnumerator ShowJellyAfter(float delay)
@@ -105,7 +105,7 @@ public partial class Slot
     {
         if (isRailRoad || IsPaintedJelly || !IsGoal(GoalTarget.Jelly)) return;
         IsPaintedJelly = true;
-        StartRoutine(PaintJellyFirstRoutine(), "Slot.PaintJellyFirst");
+        RunRoutine(PaintJellyFirstRoutine(), "Slot.PaintJellyFirst");
     }
 
     private IEnumerator PaintJellyFirstRoutine()
@@ -235,8 +235,8 @@ public partial class Slot
             g.fillingMilkEffectCount++;
             CallLater(() => g.fillingMilkEffectCount = Math.Max(0, g.fillingMilkEffectCount - 1), fillingMilkEffectTime);
         }
-        StartRoutine(FillRoutine(), "Slot.FillMilk");
-        StartRoutine(MarkFillSweet(), "Slot.FillMilk.Mark");
+        RunRoutine(FillRoutine(), "Slot.FillMilk");
+        RunRoutine(MarkFillSweet(), "Slot.FillMilk.Mark");
     }
 
     private IEnumerator FillRoutine()

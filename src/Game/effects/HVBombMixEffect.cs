@@ -32,8 +32,8 @@ public class HVBombMixEffect : BombMixEffect
         if (!isCandyMix) ParentRemove();
         yield return Wait.Seconds(0.15f);
         isCompleteHLine = isCompleteVLine = false;
-        StartRoutine(RemoveHLine(sx, sy, jelly), "HVBombMixEffect.RemoveHLine");
-        StartRoutine(RemoveVLine(sx, sy, jelly), "HVBombMixEffect.RemoveVLine");
+        RunRoutine(RemoveHLine(sx, sy, jelly), "HVBombMixEffect.RemoveHLine");
+        RunRoutine(RemoveVLine(sx, sy, jelly), "HVBombMixEffect.RemoveVLine");
         while (!(isCompleteHLine && isCompleteVLine)) yield return null;
         yield return Wait.Seconds(0.12f);
         IsMatching = false;

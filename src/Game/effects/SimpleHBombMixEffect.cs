@@ -50,6 +50,6 @@ public class SimpleHBombMixEffect : BombMixEffect
         effect.IsMatching = false;
         MixCrush.Centre(sx, sy, ScoreType.MixItem4x1to3x3);
         effect.destroingLock = false;
-        effect.StartRoutine(effect.DestroyChipFunction(), "BombMixEffect.DestroyChipFunction");
+        effect.RunRoutine(effect.DestroyChipFunction(), "BombMixEffect.DestroyChipFunction");
     }
 }

@@ -94,12 +94,12 @@ public partial class GameMain
         var record = new CollectFlight();
         if (kind != CollectBlockType.PlumtrailConnect && (k < 0 || k >= countOfEachTargetCount.Length || countOfEachTargetCount[k] == 0))
         {
-            StartRoutine(WaitCompleteThrowCollectItem(flight, objThrowItem, kind, pool, false, record), "GameMain.WaitCompleteThrowCollectItem");
+            RunRoutine(WaitCompleteThrowCollectItem(flight, objThrowItem, kind, pool, false, record), "GameMain.WaitCompleteThrowCollectItem");
             return;
         }
 
         int order = throwingIntervalCount++;
-        StartRoutine(ResetThrowingTerm(), "GameMain.ResetThrowingTerm");
+        RunRoutine(ResetThrowingTerm(), "GameMain.ResetThrowingTerm");
         float stagger = throwingIntervalTime * order;
         var s0 = t.LocalScale;
         float lead = CPanelGameUI.Instance?.IsOrientationPortrait ?? true ? 0.3f : 0.2f;
@@ -123,7 +123,7 @@ public partial class GameMain
         Tweens.FadeTree(objThrowItem, 0f, 0.1f).Delay(fadeAt);
 
         float half = flight / 2f;
-        if (kind is CollectBlockType.Crow or CollectBlockType.MagicalCrow) StartRoutine(Utils.LookAtTarget(objThrowItem, flight), "Utils.LookAtTarget");
+        if (kind is CollectBlockType.Crow or CollectBlockType.MagicalCrow) RunRoutine(Utils.LookAtTarget(objThrowItem, flight), "Utils.LookAtTarget");
         if (k >= (int)CollectBlockType.RescueGingerMan)
         {
             float end = kind == CollectBlockType.RescueGingerMan ? 0.1f : 0.5f;
