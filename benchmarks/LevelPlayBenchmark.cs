@@ -88,6 +88,25 @@ public class LevelPlayBenchmark
         if (bytes > 0) _stillAllocating++;
     }
 
+    /// <summary>The real program on a headless host of the game's screen size, with scripted input, its first screen built.</summary>
+    internal static (HeadlessHost Host, ScriptedInput Input) Program(ulong seed = 11)
+    {
+        Log.Sink = null;
+        var host = new HeadlessHost(new EngineOptions
+        {
+            Seed = seed, Clock = new ManualClock(), Files = new MemoryFileSystem(), ContentDirectory = ContentFolder(),
+        });
+        host.Context.Screen.SetSize(640, 960);
+        // the headless sound record would grow over the whole run; the window keeps none
+        host.Context.Audio.Recording = false;
+        var input = new ScriptedInput();
+        host.Context.Input.Source = input;
+        host.Context.MakeCurrent();
+        GameContent.RegisterAll();
+        FirstScreen.Build();
+        return (host, input);
+    }
+
     // The repository's content folder, found upwards from the working folder or the program's.
     internal static string ContentFolder()
     {

@@ -17,17 +17,7 @@ public static class LevelPlayProfile
     /// <summary>A headless program in the lobby, on the real tables, with the bot that plays it frame by frame.</summary>
     public static (HeadlessHost Host, PlayBot Bot) Start(ulong seed, Action<HeadlessHost> frame)
     {
-        Log.Sink = null;
-        var host = new HeadlessHost(new EngineOptions
-        {
-            Seed = seed, Clock = new ManualClock(), Files = new MemoryFileSystem(), ContentDirectory = LevelPlayBenchmark.ContentFolder(),
-        });
-        host.Context.Screen.SetSize(640, 960);
-        var input = new ScriptedInput();
-        host.Context.Input.Source = input;
-        host.Context.MakeCurrent();
-        GameContent.RegisterAll();
-        FirstScreen.Build();
+        var (host, input) = LevelPlayBenchmark.Program(seed);
         var bot = new PlayBot(input, () => frame(host));
         bot.RunUntil(() => PlayBot.InLobby, 30, "the lobby");
         return (host, bot);

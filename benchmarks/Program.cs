@@ -37,6 +37,12 @@ public static class Program
             LevelPlayProfile.Outcomes(args[1]);
             return;
         }
+        // --level-alloc ROUNDS: where the frames of a running level allocate, by frame step and type
+        if (args.Length == 2 && args[0] == "--level-alloc")
+        {
+            LevelAllocTrace.Run(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
         // --level-draw-shots DIR: a frame of each side of the drawn-level benchmark saved as PNG, to see that both draw the same play
         if (args.Length == 2 && args[0] == "--level-draw-shots")
         {

@@ -6,6 +6,9 @@ public static class Audio
     private static AudioEngine A => EngineContext.Current.Audio;
     public static AudioHandle? PlayEffect(string clip, bool loop = false, float delay = 0f, Action? onEnd = null, string? group = null)
         => A.PlayEffect(clip, loop, delay, onEnd, group);
+    /// <summary>A play nobody stops or holds: no handle, nothing allocated (see <see cref="AudioEngine.FireEffect"/>).</summary>
+    public static bool FireEffect(string clip, bool loop = false, float delay = 0f, Action? onEnd = null, string? group = null)
+        => A.FireEffect(clip, loop, delay, onEnd, group);
     public static void DefineGroup(string id, int maxConcurrent) => A.DefineGroup(id, maxConcurrent);
     public static void PlayMusic(string track) => A.PlayMusic(track);
     public static void PlayTrackSet(string screen) => A.PlayTrackSet(screen);

@@ -10,6 +10,8 @@ public sealed class AudioEngine
     private const double Epsilon = 1e-6;
     private readonly EngineContext _ctx;
     private readonly List<AudioHandle> _active = new(64);
+    // Plays started without a handle, ended and let go of: the next such play takes one of them.
+    private readonly Stack<AudioHandle> _freeVoices = new(64);
     private readonly Dictionary<string, int> _caps = new(StringComparer.Ordinal);
     private readonly HashSet<string> _unknownLogged = new(StringComparer.Ordinal);
     private readonly List<AudioEvent> _record = new();
@@ -41,8 +43,11 @@ public sealed class AudioEngine
 
     /// <summary>Whether plays, refusals, stops and music are kept in <see cref="Record"/> (on in headless runs).</summary>
     public bool Recording { get; set; }
-    /// <summary>What was played, refused, stopped and which music started or stopped, by frame.</summary>
+    /// <summary>What was played, refused, stopped and which music started or stopped, by frame: the latest
+    /// <see cref="RecordLimit"/> entries at most (a long headless run keeps its newest half when the record fills).</summary>
     public IReadOnlyList<AudioEvent> Record => _record;
+    /// <summary>The most entries <see cref="Record"/> keeps.</summary>
+    public const int RecordLimit = 8192;
     /// <summary>Raised for every record entry, recording on or off (an observer bus listens).</summary>
     public event Action<AudioEvent>? Recorded;
     public void ClearRecord() => _record.Clear();
@@ -56,6 +61,17 @@ public sealed class AudioEngine
     /// frame in which a non-looping play reaches its natural end, never after <see cref="AudioHandle.Stop"/>.
     /// </summary>
     public AudioHandle? PlayEffect(string clip, bool loop = false, float delay = 0f, Action? onEnd = null, string? group = null)
+        => Play(clip, loop, delay, onEnd, group, held: true);
+
+    /// <summary>
+    /// Plays like <see cref="PlayEffect"/> for a caller that never stops the play nor changes its volume: no handle
+    /// is given, and the play's record is reused once it has ended, so a play allocates nothing. False when the play
+    /// was not taken (unknown clip, full group). It still stops with <see cref="StopAllEffects"/>.
+    /// </summary>
+    public bool FireEffect(string clip, bool loop = false, float delay = 0f, Action? onEnd = null, string? group = null)
+        => Play(clip, loop, delay, onEnd, group, held: false) != null;
+
+    private AudioHandle? Play(string clip, bool loop, float delay, Action? onEnd, string? group, bool held)
     {
         if (string.IsNullOrEmpty(clip) || !AudioClips.TryGet(clip, out var recipe))
         {
@@ -72,7 +88,10 @@ public sealed class AudioEngine
             return null;
         }
         double start = now + (delay > 0f && float.IsFinite(delay) ? delay : 0f);
-        var h = new AudioHandle(this, clip, group, loop, start, start + recipe.Length, onEnd);
+        // a handle somebody holds is theirs for good: only handle-less plays are ever reused
+        AudioHandle h;
+        if (held || !_freeVoices.TryPop(out var free)) h = new AudioHandle(this, clip, group, loop, start, start + recipe.Length, onEnd) { Reusable = !held };
+        else (h = free).Reuse(clip, group, loop, start, start + recipe.Length, onEnd);
         _active.Add(h);
         Note(AudioEventKind.Play, clip, group);
         if (start <= now + Epsilon) StartVoice(h);
@@ -225,7 +244,7 @@ public sealed class AudioEngine
         while (i < count)
         {
             var h = _active[i];
-            if (!h.IsPlaying) { _active.RemoveAt(i); count--; continue; }
+            if (!h.IsPlaying) { _active.RemoveAt(i); count--; LetGo(h); continue; }
             if (!h.Started && now + Epsilon >= h.StartTime) StartVoice(h);
             if (!h.Loop && now + Epsilon >= h.EndTime)
             {
@@ -234,16 +253,24 @@ public sealed class AudioEngine
                 _active.RemoveAt(i);
                 count--;
                 var end = h.OnEnd;
+                var clip = h.Clip;
                 h.OnEnd = null;
+                LetGo(h);
                 if (end != null)
                 {
                     try { end(); }
-                    catch (Exception e) { _ctx.ReportException("audio end callback of " + h.Clip, e); }
+                    catch (Exception e) { _ctx.ReportException("audio end callback of " + clip, e); }
                 }
                 continue;
             }
             i++;
         }
+    }
+
+    // An ended play has left the active list; a handle-less one waits for the next handle-less play.
+    private void LetGo(AudioHandle h)
+    {
+        if (h.Reusable) _freeVoices.Push(h);
     }
 
     /// <summary>Shutdown: every effect and the music stop.</summary>
@@ -275,7 +302,11 @@ public sealed class AudioEngine
     private void Note(AudioEventKind kind, string clip, string? group)
     {
         var e = new AudioEvent(_ctx.Time.FrameCount, kind, clip, group);
-        if (Recording) _record.Add(e);
+        if (Recording)
+        {
+            if (_record.Count >= RecordLimit) _record.RemoveRange(0, RecordLimit / 2);
+            _record.Add(e);
+        }
         Recorded?.Invoke(e);
     }
 

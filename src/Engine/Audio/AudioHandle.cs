@@ -15,17 +15,13 @@ public sealed class AudioHandle
     {
         _engine = engine;
         Clip = clip;
-        Group = group;
-        Loop = loop;
-        StartTime = startTime;
-        EndTime = endTime;
-        OnEnd = onEnd;
+        Reuse(clip, group, loop, startTime, endTime, onEnd);
     }
 
-    public string Clip { get; }
+    public string Clip { get; private set; }
     /// <summary>The sound group the play counts in, or null.</summary>
-    public string? Group { get; }
-    public bool Loop { get; }
+    public string? Group { get; private set; }
+    public bool Loop { get; private set; }
     public bool IsPlaying { get; internal set; } = true;
 
     /// <summary>0..1; applied to the device voice at once.</summary>
@@ -44,6 +40,24 @@ public sealed class AudioHandle
     {
         if (_engine != null) _engine.Stop(this);
         else IsPlaying = false;
+    }
+
+    // A play started without a handle (nobody holds it): the engine takes it again for such a play once it has ended.
+    internal bool Reusable;
+
+    /// <summary>Sets the handle up for a new play (a reusable one, once its last play has ended).</summary>
+    internal void Reuse(string clip, string? group, bool loop, double startTime, double endTime, Action? onEnd)
+    {
+        Clip = clip;
+        Group = group;
+        Loop = loop;
+        StartTime = startTime;
+        EndTime = endTime;
+        OnEnd = onEnd;
+        IsPlaying = true;
+        Started = false;
+        Voice = -1;
+        _volume = 1f;
     }
 
     // engine time (unscaled seconds) of the audible start and of the natural end

@@ -180,19 +180,33 @@ public sealed class Pool
         obj.OwnerPool = this;
         var item = new Item(obj, templateName);
         _items[obj] = item;
+        // Room for every instance to be parked at once is made now, while one is being made anyway, so that a later
+        // despawn (in a frame that may have nothing else to do) grows no list.
+        Root.Transform.ChildList.EnsureCapacity(_items.Count);
+        var q = FreeQueue(templateName);
+        _made[templateName] = _made.GetValueOrDefault(templateName) + 1;
+        q.EnsureCapacity(_made[templateName]);
         return item;
+    }
+
+    // Instances made of each template.
+    private readonly Dictionary<string, int> _made = new(StringComparer.Ordinal);
+
+    private Queue<Item> FreeQueue(string templateName)
+    {
+        if (!_free.TryGetValue(templateName, out var q))
+        {
+            q = new Queue<Item>();
+            _free.Add(templateName, q);
+        }
+        return q;
     }
 
     private void Enqueue(Item item)
     {
         if (item.Dead || item.Queued) return;
-        if (!_free.TryGetValue(item.TemplateName, out var q))
-        {
-            q = new Queue<Item>();
-            _free.Add(item.TemplateName, q);
-        }
         item.Queued = true;
-        q.Enqueue(item);
+        FreeQueue(item.TemplateName).Enqueue(item);
     }
 
     private Item? SpawnedItem(GameObject? obj, string method)

@@ -3,11 +3,20 @@ namespace Sugarfall.Engine;
 /// <summary>Fades every fadeable of an object's active subtree (found when the delay ends) to one alpha.</summary>
 internal sealed class FadeTreeTween : Tween
 {
+    private struct Item
+    {
+        public IFadeable Fadeable;
+        public float Start, End;
+    }
+
+    // The subtree is found once the delay ends, in a frame that may have nothing else to do: its list is shared and
+    // its items rented, so finding it allocates nothing.
+    [ThreadStatic] private static List<IFadeable>? _found;
+
     private readonly GameObject _root;
     private readonly float _given;
-    private IFadeable[] _items = Array.Empty<IFadeable>();
-    private float[] _starts = Array.Empty<float>();
-    private float[] _ends = Array.Empty<float>();
+    private Item[] _items = Array.Empty<Item>();
+    private int _count;
 
     public FadeTreeTween(TweenEngine engine, GameObject root, float alpha, float duration)
         : base(engine, duration, Ease.Default, root)
@@ -18,25 +27,36 @@ internal sealed class FadeTreeTween : Tween
 
     private protected override void Capture()
     {
-        var list = _root.GetComponentsInChildren<IFadeable>();
-        _items = list.ToArray();
-        _starts = new float[_items.Length];
-        _ends = new float[_items.Length];
-        for (int i = 0; i < _items.Length; i++)
+        var list = _found ??= new List<IFadeable>();
+        list.Clear();
+        _root.GetComponentsInChildren(list);
+        Return();
+        _count = list.Count;
+        _items = _count == 0 ? Array.Empty<Item>() : System.Buffers.ArrayPool<Item>.Shared.Rent(_count);
+        for (int i = 0; i < _count; i++)
         {
-            float current = _items[i].Alpha;
+            float current = list[i].Alpha;
             float other = IsRelative ? current + _given : _given;
-            if (IsFrom) { _starts[i] = other; _ends[i] = current; }
-            else { _starts[i] = current; _ends[i] = other; }
+            _items[i] = IsFrom ? new Item { Fadeable = list[i], Start = other, End = current } : new Item { Fadeable = list[i], Start = current, End = other };
         }
+        list.Clear();
     }
 
     private protected override void Apply(float f)
     {
-        for (int i = 0; i < _items.Length; i++)
+        for (int i = 0; i < _count; i++)
         {
-            float a = _starts[i], b = _ends[i];
-            _items[i].Alpha = f == 1f ? b : f == 0f ? a : a + (b - a) * f;
+            float a = _items[i].Start, b = _items[i].End;
+            _items[i].Fadeable.Alpha = f == 1f ? b : f == 0f ? a : a + (b - a) * f;
         }
+    }
+
+    private protected override void OnEnding(bool completed) => Return();
+
+    private void Return()
+    {
+        if (_items.Length > 0) System.Buffers.ArrayPool<Item>.Shared.Return(_items, clearArray: true);
+        _items = Array.Empty<Item>();
+        _count = 0;
     }
 }

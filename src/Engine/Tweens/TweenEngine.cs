@@ -37,13 +37,14 @@ public sealed class TweenEngine
     private readonly Stack<TransformTween> _freeTransformTweens = new();
 
     /// <summary>A transform tween nobody holds: an ended one made ready again, else a new one; reused once it ends.</summary>
-    internal void PlayPooled(Transform t, TransformTween.Property property, Vector3 end, float duration, Ease ease)
+    internal void PlayPooled(Transform t, TransformTween.Property property, Vector3 end, float duration, Ease ease, float delay = 0f)
     {
         var tween = _freeTransformTweens.Count > 0 ? _freeTransformTweens.Pop() : null;
         if (tween == null) tween = new TransformTween(this, t, property, end, duration);
         else tween.Rearm(t, property, end, duration);
         tween.EaseKind = ease;
         tween.Pooled = true;
+        tween.Delay(delay);
     }
 
     internal void Register(Tween t)

@@ -67,6 +67,14 @@ public static class Tweens
 
     public static Tween Scale(Transform t, float end, float duration) => Scale(t, new Vector3(end, end, end), duration);
 
+    /// <summary>A uniform local scale like <see cref="Scale(Transform, float, float)"/> after a delay, played without a
+    /// handle like <see cref="PlayMove"/>.</summary>
+    public static void PlayScale(Transform t, float end, float duration, float delay = 0f)
+    {
+        Check(t);
+        E.PlayPooled(t, TransformTween.Property.LocalScale, new Vector3(end, end, end), duration, Ease.Default, delay);
+    }
+
     public static Tween Scale(Transform t, Vector3 end, float duration)
     {
         Check(t);

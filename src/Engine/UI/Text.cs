@@ -17,8 +17,52 @@ public sealed class Text : Graphic, ILayoutSource
     private bool _rich = true;
     private FontStyle _fontStyle = FontStyle.Normal;
     private readonly TextLayout _layout = new();
+    // Set from characters (SetChars): the text is in _chars, and _value is made from them only when read.
+    private char[] _chars = Array.Empty<char>();
+    private int _charCount;
+    private bool _fromChars, _valueStale;
+    // Counts changes of the text, so the layout knows when to parse again without comparing texts.
+    private int _version;
 
-    public string Value { get => _value; set { value ??= ""; if (string.Equals(_value, value, StringComparison.Ordinal)) return; _value = value; SetLayoutDirty(); } }
+    public string Value
+    {
+        get
+        {
+            if (_valueStale) { _value = new string(_chars, 0, _charCount); _valueStale = false; }
+            return _value;
+        }
+        set
+        {
+            value ??= "";
+            if (!_fromChars && string.Equals(_value, value, StringComparison.Ordinal)) return;
+            _fromChars = _valueStale = false;
+            _value = value;
+            TextChanged();
+        }
+    }
+
+    /// <summary>
+    /// Shows the characters as the text, like setting <see cref="Value"/> to them, without making a string: a label
+    /// whose number changes every frame (a score counting up) allocates nothing once its buffers have grown.
+    /// </summary>
+    public void SetChars(ReadOnlySpan<char> chars)
+    {
+        if (chars.SequenceEqual(Shown)) return;
+        // room for any number from the start: a count-up that grows a digit does not grow the buffer
+        if (_chars.Length < chars.Length) _chars = new char[Math.Max(Math.Max(chars.Length, 2 * _chars.Length), 16)];
+        chars.CopyTo(_chars);
+        _charCount = chars.Length;
+        _fromChars = _valueStale = true;
+        TextChanged();
+    }
+
+    private ReadOnlySpan<char> Shown => _fromChars ? _chars.AsSpan(0, _charCount) : _value.AsSpan();
+
+    private void TextChanged()
+    {
+        _version++;
+        SetLayoutDirty();
+    }
     public int FontSize { get => _fontSize; set { if (_fontSize == value) return; _fontSize = Math.Max(0, value); SetLayoutDirty(); } }
     public float LineSpacing { get => _lineSpacing; set { if (_lineSpacing == value) return; _lineSpacing = value; SetLayoutDirty(); } }
     public TextAnchor Alignment { get => _alignment; set => _alignment = value; }
@@ -44,11 +88,11 @@ public sealed class Text : Graphic, ILayoutSource
 
     /// <summary>The shown runs (built for the current rect): text, local box, and colour if a tag set one.</summary>
     public int RunCount { get { Build(); return _layout.Runs.Count; } }
-    public string RunText(int i) { Build(); return _layout.Runs[i].Text; }
+    public string RunText(int i) { Build(); return _layout.RunText(i); }
     public Rect RunBox(int i) { Build(); return _layout.Runs[i].Box; }
     public Color RunColor(int i) { Build(); var s = _layout.Styles[_layout.Runs[i].Style]; return s.HasColor ? s.Color : Color; }
 
-    private void Parse() => _layout.Parse(_value, _rich, _fontSize, _fontStyle);
+    private void Parse() => _layout.Parse(Shown, _version, _fromChars, _rich, _fontSize, _fontStyle);
 
     private void Build()
     {

@@ -24,6 +24,8 @@ internal sealed class TextLayout
         public string Text;
         public Rect Box;
         public int Style;
+        /// <summary>The text is one of the layout's own strings, rewritten when the text changes.</summary>
+        public bool Own;
     }
 
     private struct Line { public int Start, End; public float Width, Size; }
@@ -40,13 +42,23 @@ internal sealed class TextLayout
         ["yellow"] = new(1, 0.922f, 0.016f),
     };
 
-    private readonly List<char> _chars = new();
-    private readonly List<int> _charStyle = new();
+    // sized for any number, so that a label counting up does not grow them as it gains digits
+    private readonly List<char> _chars = new(16);
+    private readonly List<int> _charStyle = new(16);
     private readonly List<Line> _lines = new();
     public readonly List<Style> Styles = new();
     public readonly List<Run> Runs = new();
 
-    private string? _parsedText;
+    private readonly List<(string Tag, int Style)> _tags = new();
+    // Run texts of a text set from characters: strings of the layout's own, one per run and length, rewritten in
+    // place when the text changes, so a label whose number changes every frame makes no new string. They go only
+    // into the frame's draw commands, which are made again every frame; RunText hands out a copy.
+    private const int MaxOwnRunLength = 32, EagerOwnRunLength = 16;
+    private readonly List<string?[]> _ownRuns = new();
+    private bool _ownRunTexts;
+
+    private bool _parsed;
+    private int _parsedVersion;
     private bool _parsedRich;
     private float _parsedSize;
     private FontStyle _parsedFont;
@@ -58,15 +70,20 @@ internal sealed class TextLayout
 
     public string PlainText => new(_chars.ToArray());
 
-    public void Parse(string text, bool rich, float size, FontStyle font)
+    /// <summary>
+    /// Parses the text when it changed since the last parse (<paramref name="version"/> counts its changes) or a
+    /// style input did. With <paramref name="ownRunTexts"/> the runs' texts are the layout's own strings.
+    /// </summary>
+    public void Parse(ReadOnlySpan<char> text, int version, bool ownRunTexts, bool rich, float size, FontStyle font)
     {
-        if (string.Equals(text, _parsedText, StringComparison.Ordinal) && rich == _parsedRich && size == _parsedSize && font == _parsedFont) return;
-        _parsedText = text; _parsedRich = rich; _parsedSize = size; _parsedFont = font;
+        if (_parsed && version == _parsedVersion && ownRunTexts == _ownRunTexts && rich == _parsedRich && size == _parsedSize && font == _parsedFont) return;
+        _parsed = true; _parsedVersion = version; _ownRunTexts = ownRunTexts; _parsedRich = rich; _parsedSize = size; _parsedFont = font;
         _built = false;
         _chars.Clear(); _charStyle.Clear(); Styles.Clear();
         var baseStyle = new Style { Size = size, Bold = font is FontStyle.Bold or FontStyle.BoldAndItalic, Italic = font is FontStyle.Italic or FontStyle.BoldAndItalic };
         Styles.Add(baseStyle);
-        var stack = new List<(string Tag, int Style)>();
+        var stack = _tags;
+        stack.Clear();
         int style = 0;
         int i = 0;
         while (i < text.Length)
@@ -79,12 +96,13 @@ internal sealed class TextLayout
         }
     }
 
-    private bool TryTag(string text, int at, List<(string Tag, int Style)> stack, ref int style, out int next)
+    private bool TryTag(ReadOnlySpan<char> text, int at, List<(string Tag, int Style)> stack, ref int style, out int next)
     {
         next = at;
-        int close = text.IndexOf('>', at + 1);
+        int close = text[(at + 1)..].IndexOf('>');
         if (close < 0) return false;
-        var body = text.AsSpan(at + 1, close - at - 1);
+        close += at + 1;
+        var body = text.Slice(at + 1, close - at - 1);
         if (body.Length > 1 && body[0] == '/')
         {
             var name = body[1..];
@@ -117,7 +135,8 @@ internal sealed class TextLayout
         }
         else return false;
         // an opening tag counts only when its closing tag follows
-        if (text.IndexOf("</" + tag + ">", close + 1, StringComparison.OrdinalIgnoreCase) < 0) return false;
+        string closing = tag switch { "b" => "</b>", "i" => "</i>", "color" => "</color>", _ => "</size>" };
+        if (text[(close + 1)..].IndexOf(closing, StringComparison.OrdinalIgnoreCase) < 0) return false;
         Styles.Add(s);
         style = Styles.Count - 1;
         stack.Add((tag, style));
@@ -212,11 +231,12 @@ internal sealed class TextLayout
                 int j = i;
                 float w = 0f;
                 while (j < line.End && _charStyle[j] == st) { w += Advance(j); j++; }
-                if (j > i)
+                var chars = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_chars).Slice(i, j - i);
+                if (chars.Trim().Length > 0)
                 {
-                    var str = new string(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_chars).Slice(i, j - i));
-                    if (str.Trim().Length > 0)
-                        Runs.Add(new Run { Text = str, Box = new Rect(x, top - lh, w, lh), Style = st });
+                    bool own = _ownRunTexts && chars.Length <= MaxOwnRunLength;
+                    var str = own ? OwnRunText(Runs.Count, chars) : new string(chars);
+                    Runs.Add(new Run { Text = str, Box = new Rect(x, top - lh, w, lh), Style = st, Own = own });
                 }
                 x += w;
                 i = j;
@@ -225,5 +245,26 @@ internal sealed class TextLayout
         }
     }
 
-    public void Invalidate() { _parsedText = null; _built = false; }
+    /// <summary>The text of run i; a copy when it is one of the layout's own strings.</summary>
+    public string RunText(int i) => Runs[i].Own ? new string(Runs[i].Text.AsSpan()) : Runs[i].Text;
+
+    // The layout's own string for run i of this length, holding the characters.
+    private string OwnRunText(int run, ReadOnlySpan<char> chars)
+    {
+        while (_ownRuns.Count <= run)
+        {
+            // the short lengths at once, so that a number growing a digit makes no string then
+            var made = new string?[MaxOwnRunLength + 1];
+            for (int n = 1; n <= EagerOwnRunLength; n++) made[n] = new string('\0', n);
+            _ownRuns.Add(made);
+        }
+        var byLength = _ownRuns[run];
+        var s = byLength[chars.Length] ??= new string('\0', chars.Length);
+        // a string this layout made and never handed out but to draw commands: written in place
+        chars.CopyTo(System.Runtime.InteropServices.MemoryMarshal.CreateSpan(
+            ref System.Runtime.InteropServices.MemoryMarshal.GetReference(s.AsSpan()), s.Length));
+        return s;
+    }
+
+    public void Invalidate() { _parsed = false; _built = false; }
 }

@@ -43,7 +43,7 @@ public partial class AnimationAssistant
         var posA = cellA.Transform.Position;
         var posB = cellB.Transform.Position;
         var arcDir = cellA.x == cellB.x ? new Vector3(1f, 0f, 0f) : new Vector3(0f, 1f, 0f);
-        SoundSFX.Play(SFXIndex.BlockSwap);
+        SoundSFX.Fire(SFXIndex.BlockSwap);
         bool ended = false;
         try
         {
@@ -85,7 +85,7 @@ public partial class AnimationAssistant
             if (n == 0 && !forceSwap)
             {
                 standingMoves = 0; // also when a chip is lost on the way back: an undone swap costs no move
-                SoundSFX.Play(SFXIndex.BlockMismatch);
+                SoundSFX.Fire(SFXIndex.BlockMismatch);
                 AppEventManager.m_TempBox.GameUnMatchedMoveBlockCount++;
                 while (progress > 0f)
                 {

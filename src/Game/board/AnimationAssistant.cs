@@ -26,6 +26,6 @@ public partial class AnimationAssistant : Behaviour
     public void SwapTwoItem(Chip a, Chip? b, Side side)
     {
         if (GameMain.main?.isPlaying != true) return;
-        StartRoutine(SwapTwoItemRoutine(a, b, side), "AnimationAssistant.SwapTwoItemRoutine");
+        RunRoutine(SwapTwoItemRoutine(a, b, side), "AnimationAssistant.SwapTwoItemRoutine");
     }
 }

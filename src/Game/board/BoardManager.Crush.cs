@@ -104,7 +104,7 @@ public partial class BoardManager
     public void DelaySlotCrush(float delay, int x, int y, bool radius, ScoreType scoreType, bool includeCrushChip,
         int addScoreBlockCount, int fromCrushId, Side crushDir, bool doPaintJelly, int subId)
     {
-        StartRoutine(DelaySlotCrushRoutine(delay, x, y, radius, scoreType, includeCrushChip, addScoreBlockCount, fromCrushId,
+        RunRoutine(DelaySlotCrushRoutine(delay, x, y, radius, scoreType, includeCrushChip, addScoreBlockCount, fromCrushId,
             crushDir, doPaintJelly, subId), "BoardManager.DelaySlotCrush");
     }
 

@@ -65,7 +65,7 @@ public partial class Chip
             .Append(Tweens.Scale(t, 1.3f, 0.3f))
             .Append(Tweens.LocalMove(t, t.LocalPosition + dir * 14f, 0.5f).Loops(6, LoopType.Yoyo))
             .Append(Tweens.Scale(t, scale, 0.3f));
-        StartRoutine(CloseToYouRoutine(g, eventCount, seq, scale, angles), "Chip.CloseToYou");
+        RunRoutine(CloseToYouRoutine(g, eventCount, seq, scale, angles), "Chip.CloseToYou");
     }
 
     // Held while a close-to-you hint locks falling; the hint's end or the chip's deactivation runs it once.

@@ -242,7 +242,7 @@ public partial class Chip : AnimationObject, IPoolListener
                 CommonCrush(true);
                 swapDirection = SwapDiagonalType.None;
                 RunRoutine(DestroyChipFunction(), "Chip.DestroyChipFunction");
-                SoundSFX.PlayCap(SFXIndex.BlockRemove);
+                SoundSFX.FireCap(SFXIndex.BlockRemove);
                 return;
         }
     }
@@ -395,7 +395,7 @@ public partial class Chip : AnimationObject, IPoolListener
             g.shuffleOrder++;
         }
         CallLater(EndOfClickAnimation, 0.5f);
-        SoundSFX.Play(SFXIndex.ClickBlock);
+        SoundSFX.Fire(SFXIndex.ClickBlock);
     }
 
     // The popup stack answers through its current window once it keeps one; until then no window blocks a tap.
@@ -415,7 +415,7 @@ public partial class Chip : AnimationObject, IPoolListener
             bounceEndTime = Time.GameTime + GameMain.BounceTweenTime;
             isBouncePlaying = true;
         }
-        SoundSFX.PlayCap(SFXIndex.BlockDrop);
+        SoundSFX.FireCap(SFXIndex.BlockDrop);
     }
 
     /// <summary>Stops a playing bounce; true when one was playing.</summary>

@@ -85,8 +85,8 @@ public partial class Slot
             effect.Transform.LocalScale = Vector3.one;
             GamePools.PoolGameEffect.Despawn(effect, delayPaintJellyTime);
         }
-        SoundSFX.PlayCap(SFXIndex.JellyMake);
-        StartRoutine(ShowJellyAfter(delayPaintJellyTime), "Slot.PaintJelly");
+        SoundSFX.FireCap(SFXIndex.JellyMake);
+        RunRoutine(ShowJellyAfter(delayPaintJellyTime), "Slot.PaintJelly");
     }
 
     private IEnumerator ShowJellyAfter(float delay)
@@ -105,13 +105,13 @@ public partial class Slot
     {
         if (isRailRoad || IsPaintedJelly || !IsGoal(GoalTarget.Jelly)) return;
         IsPaintedJelly = true;
-        StartRoutine(PaintJellyFirstRoutine(), "Slot.PaintJellyFirst");
+        RunRoutine(PaintJellyFirstRoutine(), "Slot.PaintJellyFirst");
     }
 
     private IEnumerator PaintJellyFirstRoutine()
     {
         yield return Wait.Seconds(1f);
-        SoundSFX.PlayCap(SFXIndex.JellyMake);
+        SoundSFX.FireCap(SFXIndex.JellyMake);
         SetMainCameraDepth(1f);
         var target = BoardManager.main?.GetSlotPosition(x, y) ?? Transform.Position;
         var flight = SpawnStringEffect.GetSpawnEffectObject(SpawnStringEffectType.JamShootPurple);
@@ -138,7 +138,7 @@ public partial class Slot
             spread.Transform.Position = target;
             GamePools.PoolGameEffect.Despawn(spread, 1.9f);
         }
-        SoundSFX.PlayCap(SFXIndex.JamDrop);
+        SoundSFX.FireCap(SFXIndex.JamDrop);
         ShowJelly();
         SetMainCameraDepth(0f);
         isFirstJellyComplete = true;
@@ -235,8 +235,8 @@ public partial class Slot
             g.fillingMilkEffectCount++;
             CallLater(() => g.fillingMilkEffectCount = Math.Max(0, g.fillingMilkEffectCount - 1), fillingMilkEffectTime);
         }
-        StartRoutine(FillRoutine(), "Slot.FillMilk");
-        StartRoutine(MarkFillSweet(), "Slot.FillMilk.Mark");
+        RunRoutine(FillRoutine(), "Slot.FillMilk");
+        RunRoutine(MarkFillSweet(), "Slot.FillMilk.Mark");
     }
 
     private IEnumerator FillRoutine()

@@ -130,8 +130,8 @@ public class BombMixEffect : Chip
         effect.id = targetId;
         effect.StartMixEffect();
 
-        if (pair.CompareTo(ChipType.SimpleBomb, ChipType.CandyChip)) SoundSFX.Play(SFXIndex.Fusion, false, 0.2f);
-        else SoundSFX.PlayCap(SFXIndex.Fusion);
+        if (pair.CompareTo(ChipType.SimpleBomb, ChipType.CandyChip)) SoundSFX.Fire(SFXIndex.Fusion, 0.2f);
+        else SoundSFX.FireCap(SFXIndex.Fusion);
 
         switch (effect)
         {
@@ -165,8 +165,9 @@ public class BombMixEffect : Chip
     /// <summary>The kind's last step: the effect stops working and ends (see <see cref="DestroyChipFunction"/>).</summary>
     protected void EndMixEffect()
     {
+        // with the lock gone, the destroy routine would run to its end at once: it is done here, without a routine
         destroingLock = false;
-        StartRoutine(DestroyChipFunction(), "BombMixEffect.DestroyChipFunction");
+        EndDestroy();
     }
 
     /// <summary>
@@ -176,6 +177,11 @@ public class BombMixEffect : Chip
     public override IEnumerator DestroyChipFunction()
     {
         while (destroingLock) yield return null;
+        EndDestroy();
+    }
+
+    private void EndDestroy()
+    {
         var held = _heldSlot;
         var heldFrom = _heldSlotFrom;
         _heldSlot = _heldSlotFrom = null;

@@ -26,14 +26,14 @@ public class HVBombMixEffect : BombMixEffect
             var key = isCandyMix ? SpawnStringEffectType.SmallCandyHVMixRemoveRed + id : SpawnStringEffectType.HVBombMixCrush;
             MixCrush.ShowEffect(key, Transform.Position, 1.5f);
         }
-        SoundSFX.Play(SFXIndex.HVBombMix);
+        SoundSFX.Fire(SFXIndex.HVBombMix);
         var cell = parentSlot?.slot;
         cell?.PauseGravity(0f);
         if (!isCandyMix) ParentRemove();
         yield return Wait.Seconds(0.15f);
         isCompleteHLine = isCompleteVLine = false;
-        StartRoutine(RemoveHLine(sx, sy, jelly), "HVBombMixEffect.RemoveHLine");
-        StartRoutine(RemoveVLine(sx, sy, jelly), "HVBombMixEffect.RemoveVLine");
+        RunRoutine(RemoveHLine(sx, sy, jelly), "HVBombMixEffect.RemoveHLine");
+        RunRoutine(RemoveVLine(sx, sy, jelly), "HVBombMixEffect.RemoveVLine");
         while (!(isCompleteHLine && isCompleteVLine)) yield return null;
         yield return Wait.Seconds(0.12f);
         IsMatching = false;

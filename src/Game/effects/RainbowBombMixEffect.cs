@@ -55,7 +55,7 @@ public class RainbowBombMixEffect : BombMixEffect
             var made = cell != null ? board?.AddPowerup(cell.x, cell.y, targetBomb, -1) : null;
             if (made != null) entry.SetChip(made);
             fire.Add(entry);
-            SoundSFX.PlayCap(SFXIndex.Fusion);
+            SoundSFX.FireCap(SFXIndex.Fusion);
             yield return Wait.Seconds(0.1f);
         }
 
@@ -77,7 +77,7 @@ public class RainbowBombMixEffect : BombMixEffect
         GameMain.main?.ReleaseLockDrop(this);
         MixCrush.Centre(sx, sy, ScoreType.Match3);
         use.End();
-        SoundSFX.Play(SFXIndex.RainbowBombEnd);
+        SoundSFX.Fire(SFXIndex.RainbowBombEnd);
         EndMixEffect();
     }
 

@@ -27,7 +27,7 @@ internal sealed class RainbowBombUse
     public void StartSound()
     {
         _loop = SoundSFX.Play(SFXIndex.RainbowBombLoop, true);
-        SoundSFX.Play(SFXIndex.RainbowBombStart);
+        SoundSFX.Fire(SFXIndex.RainbowBombStart);
     }
 
     /// <summary>Stops the loop sound.</summary>

@@ -55,14 +55,14 @@ public class RainbowChipMixEffect : BombMixEffect
                 float s = Mathf.Lerp(0.6f, 1.8f, d / 11f);
                 Throw(centre, c.Transform.Position, t, s);
                 BoardManager.main?.DelaySlotCrush(t, cell.x, cell.y, true, ScoreType.ChipCrushByItemBlock, true, 0, targetId, Side.Null, jelly, -1);
-                SoundSFX.Play(SFXIndex.RainbowBombDamagedBlock, false, t);
+                SoundSFX.Fire(SFXIndex.RainbowBombDamagedBlock, t);
                 lastCrush = Math.Max(lastCrush, Time.GameTime + t);
             }
             yield return Wait.Seconds(0.1f);
         }
         yield return Wait.Seconds(1f);
         use.StopSound();
-        SoundSFX.Play(SFXIndex.RainbowBombEnd);
+        SoundSFX.Fire(SFXIndex.RainbowBombEnd);
 
         // The farthest throws land up to 0.2 s after this point: falling stays locked, and the effect in its cell,
         // until the last of them has crushed its cell, so that none hits a chip that fell in meanwhile.
@@ -80,7 +80,7 @@ public class RainbowChipMixEffect : BombMixEffect
     private static void Throw(Vector3 from, Vector3 to, float t, float s)
     {
         var obj = MixCrush.ShowEffect(SpawnStringEffectType.RainbowThrow, from, t);
-        SoundSFX.PlayCap(SFXIndex.RainbowBombThrowEffect);
+        SoundSFX.FireCap(SFXIndex.RainbowBombThrowEffect);
         if (obj == null) return;
         Tweens.Move(obj.Transform, to, t).Ease(Ease.InOutCubic);
         ScaleTree(obj.Transform, t, s);

@@ -30,7 +30,7 @@ public class RainbowRainbowMixEffect : BombMixEffect
         if (make != null) GamePools.PoolGameBlocks.Despawn(make, 3.45f);
         yield return MixCrush.WaitForCell(this);
         bool jelly = BeginRingClear();
-        SoundSFX.Play(SFXIndex.RainbowRainbowBombMix);
+        SoundSFX.Fire(SFXIndex.RainbowRainbowBombMix);
         yield return Wait.Seconds(2.5f);
         MixCrush.ShowEffect(SpawnStringEffectType.RainbowRainbowMixRemove, Transform.Position, 1.9f, baseScale: true);
         yield return Wait.Seconds(0.12f);

@@ -21,7 +21,7 @@ public class SimpleHBombMixEffect : BombMixEffect
         var (sx, sy, jelly) = MixCrush.Begin(effect, true);
         if (effect.id != -1)
             MixCrush.ShowEffect(horizontal ? SpawnStringEffectType.HBombBombMixCrush : SpawnStringEffectType.VBombBombMixCrush, effect.Transform.Position, 1.6f);
-        SoundSFX.Play(SFXIndex.HVBombSimpleBombMix);
+        SoundSFX.Fire(SFXIndex.HVBombSimpleBombMix);
         yield return Wait.Seconds(0.3f);
         var (width, height) = MixCrush.BoardSize();
         int steps = horizontal ? width : height;
@@ -50,6 +50,6 @@ public class SimpleHBombMixEffect : BombMixEffect
         effect.IsMatching = false;
         MixCrush.Centre(sx, sy, ScoreType.MixItem4x1to3x3);
         effect.destroingLock = false;
-        effect.StartRoutine(effect.DestroyChipFunction(), "BombMixEffect.DestroyChipFunction");
+        effect.RunRoutine(effect.DestroyChipFunction(), "BombMixEffect.DestroyChipFunction");
     }
 }

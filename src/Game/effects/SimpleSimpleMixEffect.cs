@@ -16,7 +16,7 @@ public class SimpleSimpleMixEffect : BombMixEffect
         yield return MixCrush.WaitForCell(this);
         (sx, sy, bool jelly) = MixCrush.Begin(this, true);
         MixCrush.ShowEffect(SpawnStringEffectType.BombBombMixCrush, Transform.Position, 1.2f);
-        SoundSFX.Play(SFXIndex.SimpleSimpleBombMix);
+        SoundSFX.Fire(SFXIndex.SimpleSimpleBombMix);
         // Bottom row first, left to right; the centre (this effect) is one of the cells.
         for (int dy = -2; dy <= 2; dy++)
             for (int dx = -2; dx <= 2; dx++)

@@ -1,4 +1,3 @@
-using System.Collections;
 using Sugarfall.Engine;
 
 namespace Sugarfall.Game;
@@ -13,16 +12,26 @@ public static class SoundSFX
     /// <summary>Clip name of each index that has one; filled once and never changed.</summary>
     public static readonly DictEnumKeyGenericVal<string> dicString = new();
 
-    private static readonly ContextStatic<Func<string, bool, float, Action?, string?, AudioHandle?>?> _playEffect =
-        new((Func<string, bool, float, Action?, string?, AudioHandle?>?)null);
-    private static readonly Func<string, bool, float, Action?, string?, AudioHandle?> EnginePlayEffect = Audio.PlayEffect;
+    /// <summary>One effect play asked of the audio. A held play gives back its stoppable handle (or none); any other
+    /// gives none, and the engine reuses what it played once it has ended.</summary>
+    internal delegate AudioHandle? EffectPlayer(string clip, bool loop, float delay, Action? onEnd, string? group, bool held);
+
+    private static readonly ContextStatic<EffectPlayer?> _playEffect = new((EffectPlayer?)null);
+    private static readonly EffectPlayer EnginePlayEffect = PlayOnEngine;
 
     /// <summary>The audio call every play goes through: the engine's effect player unless a test watches the plays
     /// of its context.</summary>
-    internal static Func<string, bool, float, Action?, string?, AudioHandle?> PlayEffect
+    internal static EffectPlayer PlayEffect
     {
         get => _playEffect.Value ?? EnginePlayEffect;
         set => _playEffect.Value = value;
+    }
+
+    private static AudioHandle? PlayOnEngine(string clip, bool loop, float delay, Action? onEnd, string? group, bool held)
+    {
+        if (held) return Audio.PlayEffect(clip, loop, delay, onEnd, group);
+        Audio.FireEffect(clip, loop, delay, onEnd, group);
+        return null;
     }
 
     static SoundSFX()
@@ -123,7 +132,8 @@ public static class SoundSFX
     /// <summary>The sound group of the index's clip; the empty text when it has no clip.</summary>
     public static string GetSoundGroup(SFXIndex index) => GetSoundGroup(GetClipName(index));
 
-    /// <summary>Plays the index's clip as an effect after the delay (looping when asked); none when it has no clip.</summary>
+    /// <summary>Plays the index's clip as an effect after the delay (looping when asked); none when it has no clip.
+    /// For a caller that keeps the handle to stop the play; one that does not uses <see cref="Fire"/>.</summary>
     public static AudioHandle? Play(SFXIndex index, bool loop = false, float delay = 0f, Action? onEnd = null)
     {
         var clip = GetClipName(index);
@@ -134,34 +144,73 @@ public static class SoundSFX
     public static AudioHandle? Play(string clip, bool loop = false, float delay = 0f, Action? onEnd = null)
     {
         if (string.IsNullOrEmpty(clip)) return null;
-        return PlayEffect(clip, loop, delay, onEnd, null);
+        return PlayEffect(clip, loop, delay, onEnd, null, true);
+    }
+
+    /// <summary>Plays the index's clip once after the delay, like <see cref="Play"/>, for a caller that never stops
+    /// it: no handle, and nothing allocated.</summary>
+    public static void Fire(SFXIndex index, float delay = 0f)
+    {
+        var clip = GetClipName(index);
+        if (clip != null) PlayEffect(clip, false, delay, null, null, false);
     }
 
     /// <summary>
     /// Plays the index's clip at once as a capped effect under the cap id, or under the clip's own sound group when
     /// the cap id is empty; none when the index has no clip or the group is full.
     /// </summary>
-    public static AudioHandle? PlayCap(SFXIndex index, string? cappedId = "")
+    public static AudioHandle? PlayCap(SFXIndex index, string? cappedId = "") => PlayCapped(index, cappedId, true);
+
+    /// <summary><see cref="PlayCap"/> for a caller that never stops the play: no handle, and nothing allocated.</summary>
+    public static void FireCap(SFXIndex index, string? cappedId = "") => PlayCapped(index, cappedId, false);
+
+    private static AudioHandle? PlayCapped(SFXIndex index, string? cappedId, bool held)
     {
         var clip = GetClipName(index);
         if (clip == null) return null;
         string group = string.IsNullOrEmpty(cappedId) ? GetSoundGroup(clip) : cappedId;
-        return PlayEffect(clip, false, 0f, null, group);
+        return PlayEffect(clip, false, 0f, null, group, held);
     }
 
     /// <summary>
-    /// Plays <see cref="PlayCap"/> after the delay in scaled time, on a routine of the host: the sound is lost when
+    /// Plays <see cref="FireCap"/> after the delay in scaled time, on a routine of the host: the sound is lost when
     /// the host is deactivated or destroyed first.
     /// </summary>
     public static void PlayCapDelay(Behaviour? host, float delay, SFXIndex index, string? cappedId = "")
     {
         if (!Component.Alive(host) || GetClipName(index) == null) return;
-        host!.StartRoutine(PlayCapAfter(delay, index, cappedId), "SoundSFX.PlayCapDelay");
+        var body = CapAfter.Rent();
+        body.Delay = delay;
+        body.Index = index;
+        body.CappedId = cappedId;
+        host!.RunRoutine(body, "SoundSFX.PlayCapDelay");
     }
 
-    private static IEnumerator PlayCapAfter(float delay, SFXIndex index, string? cappedId)
+    // The delay, then the capped play; reused once its routine has let go of it.
+    private sealed class CapAfter : PooledRoutineBody<CapAfter>
     {
-        yield return Wait.Seconds(delay);
-        PlayCap(index, cappedId);
+        public float Delay;
+        public SFXIndex Index;
+        public string? CappedId;
+
+        public override bool MoveNext()
+        {
+            if (State == 0)
+            {
+                State = 1;
+                Current = Wait.Seconds(Delay);
+                return true;
+            }
+            if (State != 1) return false;
+            State = 2;
+            FireCap(Index, CappedId);
+            return false;
+        }
+
+        protected override void OnReleased()
+        {
+            CappedId = null;
+            base.OnReleased();
+        }
     }
 }

@@ -17,7 +17,7 @@ public static partial class Utils
     /// </summary>
     public static IEnumerator WaitFor(Func<bool> condition, float seconds,
         [CallerMemberName] string caller = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0)
-        => new ConditionHold(condition, seconds, caller, file, line);
+        => ConditionHold.Start(condition, seconds, caller, file, line);
 
     /// <summary>Adds the pending <see cref="WaitFor"/> waits to the harness's timeout dumps.</summary>
     public static void AttachWaitDump(GameHarness harness) => harness.DumpSections.Add(DescribeWaits);
@@ -30,32 +30,42 @@ public static partial class Utils
         foreach (var w in ConditionHold.Pending) sb.Append("  ").AppendLine(w.Describe());
     }
 
-    private sealed class ConditionHold : IEnumerator
+    // Reused once the routine that waited on it has let go of it: every turn waits on one.
+    private sealed class ConditionHold : PooledRoutineBody<ConditionHold>
     {
         internal static readonly List<ConditionHold> Pending = new();
 
-        private readonly Func<bool> _condition;
-        private readonly float _seconds;
-        private readonly string _caller, _file;
-        private readonly int _line;
+        private Func<bool> _condition = Never;
+        private float _seconds;
+        private string _caller = "", _file = "";
+        private int _line;
         private float _held;
         private bool _done;
         private bool _listed;
         private EngineContext? _context;
         private int _startFrame, _lastFrame, _lastTrueFrame = -1;
 
-        public ConditionHold(Func<bool> condition, float seconds, string caller, string file, int line)
+        private static bool Never() => false;
+
+        public static ConditionHold Start(Func<bool> condition, float seconds, string caller, string file, int line)
         {
-            _condition = condition;
-            _seconds = seconds;
-            _caller = caller;
-            _file = file;
-            _line = line;
+            var w = Rent();
+            (w._condition, w._seconds, w._caller, w._file, w._line) = (condition, seconds, caller, file, line);
+            (w._held, w._done, w._listed, w._context) = (0f, false, false, null);
+            (w._startFrame, w._lastFrame, w._lastTrueFrame) = (0, 0, -1);
+            return w;
         }
 
-        public object? Current => null;
+        protected override void OnReleased()
+        {
+            if (_listed) Pending.Remove(this);
+            _listed = false;
+            _condition = Never;
+            _context = null;
+            base.OnReleased();
+        }
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             if (_done) return false;
             int frame = Time.FrameCount;
@@ -66,8 +76,6 @@ public static partial class Utils
             else _held = 0f;
             return true;
         }
-
-        public void Reset() { }
 
         private void Enlist(int frame)
         {
@@ -81,6 +89,7 @@ public static partial class Utils
         private bool Finish()
         {
             _done = true;
+            _listed = false;
             Pending.Remove(this);
             return false;
         }
@@ -90,7 +99,8 @@ public static partial class Utils
         {
             var ctx = EngineContext.HasCurrent ? EngineContext.Current : null;
             int frame = ctx?.Time.FrameCount ?? 0;
-            Pending.RemoveAll(w => w._context != ctx || w._lastFrame < frame - 1);
+            for (int i = Pending.Count - 1; i >= 0; i--)
+                if (Pending[i]._context != ctx || Pending[i]._lastFrame < frame - 1) Pending.RemoveAt(i);
         }
 
         public string Describe()

@@ -18,6 +18,20 @@ public static partial class Utils
     public static string GetCurrencyNumberString(uint value) => FormatCurrency(value);
     public static string GetCurrencyNumberString(double value) => FormatCurrency(value);
 
+    /// <summary>
+    /// The number as <see cref="GetCurrencyNumberString(int)"/> writes it, written into <paramref name="buffer"/>
+    /// without a string (24 characters hold any int): for a label that shows a new number every frame.
+    /// </summary>
+    public static ReadOnlySpan<char> FormatCurrencyNumber(int value, Span<char> buffer) =>
+        value.TryFormat(buffer, out int written, "#,0", TextCulture) ? buffer[..written] : GetCurrencyNumberString(value);
+
+    /// <summary>Shows a whole number (invariant digits) in a label without making a string of it.</summary>
+    public static void SetNumberText(Text text, int value)
+    {
+        Span<char> digits = stackalloc char[12];
+        text.SetChars(value.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture) ? digits[..n] : value.ToString(CultureInfo.InvariantCulture));
+    }
+
     private static string FormatCurrency<TNumber>(TNumber value)
     {
         tempStringBuilder.Clear();

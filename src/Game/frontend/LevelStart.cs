@@ -32,7 +32,7 @@ public static class LevelStart
         _startedFrame.Value = frame;
         MapData.main = new MapData(level);
         PlayerDataManager.Instance.lastPlayedLevel = level;
-        SoundSFX.Play(SFXIndex.ButtonClick);
+        SoundSFX.Fire(SFXIndex.ButtonClick);
         screens.LoadScene(SceneType.Game, SceneChangeEffect.Color, Color.clear);
         CompleteGameStart?.Invoke();
         return true;

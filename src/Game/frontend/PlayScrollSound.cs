@@ -36,7 +36,7 @@ public class PlayScrollSound : Behaviour
                 yield return null;
                 continue;
             }
-            SoundSFX.Play(SFXIndex.Scroll);
+            SoundSFX.Fire(SFXIndex.Scroll);
             yield return Wait.Seconds(speed / v);
         }
     }

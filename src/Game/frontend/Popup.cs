@@ -80,7 +80,7 @@ public class Popup : Behaviour
     /// <summary>The opening sound: the zoom, except for the reward window.</summary>
     public virtual void SoundPlayShow()
     {
-        if (m_PopupType != PopupType.PopupRewardItems) SoundSFX.Play(SFXIndex.ZoomPopupShow);
+        if (m_PopupType != PopupType.PopupRewardItems) SoundSFX.Fire(SFXIndex.ZoomPopupShow);
     }
 
     /// <summary>The closing sound: none.</summary>
@@ -89,7 +89,7 @@ public class Popup : Behaviour
     /// <summary>The OK answer: a click; the top window closes unless the answer is held; then the OK action.</summary>
     public virtual void OnEventOK()
     {
-        SoundSFX.Play(SFXIndex.ButtonClick);
+        SoundSFX.Fire(SFXIndex.ButtonClick);
         if (!holdEventOK) PopupManager.Instance.Close();
         if (eventOK == null) return;
         eventOK();
@@ -106,7 +106,7 @@ public class Popup : Behaviour
     /// <summary>The close answer (also the back key and the blocker): the top window always closes; then the close action.</summary>
     public virtual void OnEventClose()
     {
-        SoundSFX.Play(SFXIndex.PopupHideAfterClick);
+        SoundSFX.Fire(SFXIndex.PopupHideAfterClick);
         PopupManager.Instance.Close();
         eventClose?.Invoke();
     }
@@ -162,7 +162,7 @@ public class Popup : Behaviour
         float after = ShowOpenCloseTweenEffect ? 0.2f : 0f;
         foreach (var o in DefaultTweeningButtons)
             if (Shown(o)) Pop(o, PopDuration, after);
-        if (DefaultTweeningButtons.Count > 0) SoundSFX.PlayCap(SFXIndex.PopupOpenEffectLow);
+        if (DefaultTweeningButtons.Count > 0) SoundSFX.FireCap(SFXIndex.PopupOpenEffectLow);
 
         foreach (var t in tweeningObjects)
             if (Shown(t.obj)) Pop(t.obj!, t.duration, t.delay + after);

@@ -53,7 +53,7 @@ public class UIDownloadEpisode : Behaviour
 
     public void OnPressButtonCancel()
     {
-        SoundSFX.Play(SFXIndex.ButtonClick);
+        SoundSFX.Fire(SFXIndex.ButtonClick);
         if (_download != null) StopRoutine(_download);
         Unregister();
         isCancel = true;
@@ -63,7 +63,7 @@ public class UIDownloadEpisode : Behaviour
 
     public void OnPressButtonRetry()
     {
-        SoundSFX.Play(SFXIndex.ButtonClick);
+        SoundSFX.Fire(SFXIndex.ButtonClick);
         StartDownload();
     }
 

@@ -61,7 +61,7 @@ public class UIEpisodeItemList : Behaviour
         switch (tweenState)
         {
             case EpisodeItemTweenState.Close:
-                SoundSFX.Play(SFXIndex.ButtonClick);
+                SoundSFX.Fire(SFXIndex.ButtonClick);
                 MakeBalls();
                 TurnArrow(90f);
                 var open = new Vector2(baseSizeDelta.x, _heightRectPanel);
@@ -77,7 +77,7 @@ public class UIEpisodeItemList : Behaviour
                 }
                 break;
             case EpisodeItemTweenState.Open:
-                SoundSFX.Play(SFXIndex.ButtonClick);
+                SoundSFX.Fire(SFXIndex.ButtonClick);
                 tweenState = EpisodeItemTweenState.Closing;
                 TurnArrow(0f);
                 Resize(baseSizeDelta, () =>

@@ -122,7 +122,7 @@ public class UIManager : MonoSingleton<UIManager>
     /// <summary>The coin bar's add button: opens the coin shop unless one is on top, and holds the button until it closes.</summary>
     public void OnPopupShopCoin(Button addButton)
     {
-        SoundSFX.Play(SFXIndex.ButtonClick);
+        SoundSFX.Fire(SFXIndex.ButtonClick);
         var popups = PopupManager.Instance;
         if (IRVManager.CurrentNetStatus != IRVManager.NetStatus.NetVerified)
         {
@@ -206,7 +206,7 @@ public class UIManager : MonoSingleton<UIManager>
         coin.Transform.SetParent(landing.Transform, keepWorld: false);
         viewport.z = 0f;
         if (CoinCurrencyCamera != null) coin.Transform.Position = CoinCurrencyCamera.ViewportToWorldPoint(viewport);
-        SoundSFX.Play(SFXIndex.GetCoinStart);
+        SoundSFX.Fire(SFXIndex.GetCoinStart);
         var start = coin.Transform.LocalPosition;
         var control = new Vector3(CoinTarget.x, start.y - 50f, 0f);
         float elapsed = 0f;
@@ -217,7 +217,7 @@ public class UIManager : MonoSingleton<UIManager>
             yield return null;
         }
         GameObject.Destroy(coin);
-        SoundSFX.Play(SFXIndex.GetCoinEnd);
+        SoundSFX.Fire(SFXIndex.GetCoinEnd);
         var land = Place(templateCoinLanding, landing.Transform, new Vector3(CoinTarget.x, CoinTarget.y, -2f));
         holdOnUpdateCoin = false;
         yield return Wait.Seconds(CoinLandingSeconds);

@@ -55,14 +55,14 @@ public partial class CPanelGameUI : CPanel
     public Image? ImageGameMaskBG;
     public CanvasScaler? BGMaskCanvasScaler;
 
-    /// <summary>The score shown; a write sets the score text.</summary>
+    /// <summary>The score shown; a write sets the score text (from characters: the count-up writes it every frame).</summary>
     public int currentScore
     {
         get => _currentScore;
         set
         {
             _currentScore = value;
-            if (varPortrait?.TextScore != null) varPortrait.TextScore.Value = Utils.GetCurrencyNumberString(value);
+            if (varPortrait?.TextScore != null) varPortrait.TextScore.SetChars(Utils.FormatCurrencyNumber(value, stackalloc char[24]));
         }
     }
 
@@ -75,7 +75,7 @@ public partial class CPanelGameUI : CPanel
             _currentMoveCount = value;
             var text = varPortrait?.TextMoveCount;
             if (text == null) return;
-            text.Value = value.ToString(CultureInfo.InvariantCulture);
+            Utils.SetNumberText(text, value);
             if (value <= 5 && GameMain.main?.isBonusTime != true) HudTweens.Pulse(text.Transform);
         }
     }

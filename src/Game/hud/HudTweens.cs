@@ -5,9 +5,12 @@ namespace Sugarfall.Game;
 /// <summary>The HUD's small tweens shared by its counters and widgets.</summary>
 internal static class HudTweens
 {
-    /// <summary>The count pulse: scale 2 in 0.2 s, back to 1 in 0.2 s.</summary>
-    public static Sequence Pulse(Transform t) =>
-        Tweens.Sequence().Append(Tweens.Scale(t, 2f, 0.2f)).Append(Tweens.Scale(t, 1f, 0.2f));
+    /// <summary>The count pulse: scale 2 in 0.2 s, back to 1 in 0.2 s (played without handles: a count changes often).</summary>
+    public static void Pulse(Transform t)
+    {
+        Tweens.PlayScale(t, 2f, 0.2f);
+        Tweens.PlayScale(t, 1f, 0.2f, 0.2f);
+    }
 
     /// <summary>A rectangle's size set to a sprite's pixel size (the icons take their sprite's size).</summary>
     public static void SizeToSprite(Image image, Sprite sprite)

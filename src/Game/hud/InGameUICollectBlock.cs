@@ -41,7 +41,7 @@ public class InGameUICollectBlock : Behaviour
         }
         int count = Math.Max(_targetCount, 0);
         if (TextTargetCount == null) return;
-        TextTargetCount.Value = ShownCount(count).ToString(CultureInfo.InvariantCulture);
+        Utils.SetNumberText(TextTargetCount, ShownCount(count));
         HudTweens.Pulse(TextTargetCount.Transform);
         if (count == 0 && ObjCheck != null) ObjCheck.SetActive(true);
     }

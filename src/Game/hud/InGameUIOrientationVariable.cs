@@ -219,12 +219,14 @@ public class InGameUIOrientationVariable : Behaviour
         var icon = widget.ImageTarget;
         if (icon != null)
         {
-            Tweens.Scale(icon.Transform, 2f, 0.2f);
-            Tweens.Scale(icon.Transform, 1f, 0.4f).Delay(0.2f);
+            Tweens.PlayScale(icon.Transform, 2f, 0.2f);
+            Tweens.PlayScale(icon.Transform, 1f, 0.4f, 0.2f);
         }
+        // the effect is let through again 0.1 s (scaled) after the last one, as a timed call would, without one
+        if (!enableCreateCollectEffect && Time.GameTime + Scheduler.Tolerance >= _collectEffectAgainAt) SetEnableCreateCollectEffect();
         if (!GameObject.ActiveInHierarchy || !enableCreateCollectEffect) return;
         enableCreateCollectEffect = false;
-        CallLater(SetEnableCreateCollectEffect, 0.1f);
+        _collectEffectAgainAt = Time.GameTime + 0.1;
         if (!GamePools.IsEnablePoolGameEffect) return;
         var effect = SpawnStringEffect.GetSpawnEffectObject(SpawnStringEffectType.BringDownUIEffectDecrease);
         if (effect == null) return;
@@ -234,6 +236,7 @@ public class InGameUIOrientationVariable : Behaviour
     }
 
     public void SetEnableCreateCollectEffect() => enableCreateCollectEffect = true;
+    private double _collectEffectAgainAt;
 
     /// <summary>World position (HUD camera) of a goal's icon; the goal area, or the origin, for a goal without a widget.</summary>
     public Vector3 GetCollectObjectPosition(CollectBlockType type)
@@ -276,7 +279,7 @@ public class InGameUIOrientationVariable : Behaviour
             if (sprite != null) sprite.SortingLayerName = "GameEffect";
             Tweens.Scale(t, 1f, 0.5f);
             GamePools.PoolGameEffect.Despawn(picture, throwEffectTime + 0.5f);
-            SoundSFX.Play(SFXIndex.BuyBooster);
+            SoundSFX.Fire(SFXIndex.BuyBooster);
             yield return Wait.Seconds(0.5f);
 
             var target = GetGameCameraPosition(effTargetObject);
@@ -290,7 +293,7 @@ public class InGameUIOrientationVariable : Behaviour
         }
         else yield return null;
 
-        SoundSFX.Play(SFXIndex.IncreaseBooster);
+        SoundSFX.Fire(SFXIndex.IncreaseBooster);
         Grant(EffectType, NumOfItem, earnedBy);
         if (effTargetObject != null && GamePools.IsEnablePoolGameEffect)
         {

@@ -15,6 +15,9 @@ public partial class GameMain
     /// <summary>A flying goal piece grows to this much of its size, then shrinks.</summary>
     public const float CollectFlightGrow = 1.18f;
 
+    // The sprites of a flying piece, found again for each flight (a shared list: finding them allocates nothing).
+    private readonly List<SpriteRenderer> _flightRenderers = new();
+
     // One flight's end happens once: at its count-down, or when its tween ends first (killed or left running alone).
     private sealed class CollectFlight
     {
@@ -91,16 +94,18 @@ public partial class GameMain
         var record = new CollectFlight();
         if (kind != CollectBlockType.PlumtrailConnect && (k < 0 || k >= countOfEachTargetCount.Length || countOfEachTargetCount[k] == 0))
         {
-            StartRoutine(WaitCompleteThrowCollectItem(flight, objThrowItem, kind, pool, false, record), "GameMain.WaitCompleteThrowCollectItem");
+            RunRoutine(WaitCompleteThrowCollectItem(flight, objThrowItem, kind, pool, false, record), "GameMain.WaitCompleteThrowCollectItem");
             return;
         }
 
         int order = throwingIntervalCount++;
-        StartRoutine(ResetThrowingTerm(), "GameMain.ResetThrowingTerm");
+        RunRoutine(ResetThrowingTerm(), "GameMain.ResetThrowingTerm");
         float stagger = throwingIntervalTime * order;
         var s0 = t.LocalScale;
         float lead = CPanelGameUI.Instance?.IsOrientationPortrait ?? true ? 0.3f : 0.2f;
-        foreach (var sr in objThrowItem.GetComponentsInChildren<SpriteRenderer>()) sr.Color = Color.white;
+        objThrowItem.GetComponentsInChildren(_flightRenderers);
+        foreach (var sr in _flightRenderers) sr.Color = Color.white;
+        _flightRenderers.Clear();
         if (kind != CollectBlockType.PocketCandy) SoundSFX.PlayCapDelay(this, flight, SFXIndex.CollectGet);
 
         // The move is the flight: when it is killed before the count-down, or ends while the count-down's routine
@@ -118,7 +123,7 @@ public partial class GameMain
         Tweens.FadeTree(objThrowItem, 0f, 0.1f).Delay(fadeAt);
 
         float half = flight / 2f;
-        if (kind is CollectBlockType.Crow or CollectBlockType.MagicalCrow) StartRoutine(Utils.LookAtTarget(objThrowItem, flight), "Utils.LookAtTarget");
+        if (kind is CollectBlockType.Crow or CollectBlockType.MagicalCrow) RunRoutine(Utils.LookAtTarget(objThrowItem, flight), "Utils.LookAtTarget");
         if (k >= (int)CollectBlockType.RescueGingerMan)
         {
             float end = kind == CollectBlockType.RescueGingerMan ? 0.1f : 0.5f;
@@ -167,7 +172,10 @@ public partial class GameMain
         }
         if (!pool.IsSpawned(item)) return;
         item.Transform.LocalScale = Vector3.one;
-        foreach (var sr in item.GetComponentsInChildren<SpriteRenderer>(includeInactive: true)) sr.Color = Color.white;
+        var renderers = _flightRenderers;
+        item.GetComponentsInChildren(renderers, includeInactive: true);
+        foreach (var sr in renderers) sr.Color = Color.white;
+        renderers.Clear();
         pool.Despawn(item);
     }
 

@@ -22,7 +22,7 @@ public partial class GameMain
         }
         if (isGameResult) return;
         UIManager.Instance.CancelBooster();
-        SoundSFX.Play(SFXIndex.GameFailPopup);
+        SoundSFX.Fire(SFXIndex.GameFailPopup);
         isPlaying = false;
         isGameResult = true;
         // Set here rather than only by the level loop, so that a loss from anywhere (the shuffle's give-up too)

@@ -182,7 +182,7 @@ public partial class GameMain
             default: board.GetNewColorVBomb(x, y, pos, s.color, true); break;
         }
         DecreaseCollectMakeSpecialBlock(goal, pos, shape == MatchShape.ColorBomb ? 0 : s.color);
-        SoundSFX.PlayCap(SFXIndex.Fusion);
+        SoundSFX.FireCap(SFXIndex.Fusion);
         if (stamp == lastMovementId && currentTurn == VSTurn.Player)
         {
             var box = AppEventManager.m_TempBox;
@@ -198,7 +198,7 @@ public partial class GameMain
     /// <summary>The combo sound of the current count (up to the tenth), then one more combo.</summary>
     public void IncCombo()
     {
-        SoundSFX.Play(SFXIndex.Combo_1 + Math.Min(9, ComboCount));
+        SoundSFX.Fire(SFXIndex.Combo_1 + Math.Min(9, ComboCount));
         ComboCount++;
     }
 }

@@ -10,7 +10,7 @@ public partial class GameMain
     /// <summary>The back key or the settings' quit button: the quit question.</summary>
     public void OnPressButtonExit()
     {
-        SoundSFX.Play(SFXIndex.ButtonClick);
+        SoundSFX.Fire(SFXIndex.ButtonClick);
         var window = PopupManager.Instance.Open(PopupType.PopupGameQuit, true, null, OnEventExitYes, null, enableBlocking: true);
         if (window is PopupPlain plain) AddPlainRetryButton(plain);
     }
@@ -25,7 +25,7 @@ public partial class GameMain
         var retry = UiBuild.Button(panel, "ButtonRetry", 115, ok.LocalPosition.y, 200, 78, ArtBook.UiButtonRed, "Retry", () =>
         {
             BoardManager.main?.RemoveTutorialOutlineEffect();
-            SoundSFX.Play(SFXIndex.ButtonClick);
+            SoundSFX.Fire(SFXIndex.ButtonClick);
             OnEventGameRetry();
         });
         window.DefaultTweeningButtons.Add(retry.GameObject);

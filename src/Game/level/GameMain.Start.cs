@@ -46,7 +46,7 @@ public partial class GameMain
         CPanelGameUI.Instance?.ShowUITween();
         Audio.StopMusic();
         var (sound, delay) = StartSound(data.target);
-        if (sound.HasValue) SoundSFX.Play(sound.Value);
+        if (sound.HasValue) SoundSFX.Fire(sound.Value);
         StartRoutine(SoundConnectDelay(delay), "GameMain.SoundConnectDelay");
         AppEventManager.Instance.SendAppEventTimeSpent(SceneType.Lobby, data.gid);
         ScaleIn(board);
@@ -199,7 +199,7 @@ public partial class GameMain
     /// </summary>
     public IEnumerator playWithBuffItems(int buffId, int rewardCount)
     {
-        yield return Utils.WaitFor(CanIWait, TurnRestTime);
+        yield return Utils.WaitFor(CanIWaitCall, TurnRestTime);
         var board = BoardManager.main;
         if (board == null || !GameObject.Alive(board.slotGroup)) yield break;
         var chips = board.slotGroup!.GetComponentsInChildren<Chip>();
@@ -220,7 +220,7 @@ public partial class GameMain
         }
         var cell = free[Rng.Range(0, free.Count)].parentSlot!.slot!;
         board.AddPowerup(cell.x, cell.y, powerup.Value, -1);
-        SoundSFX.Play(SFXIndex.MakeDailyRewardBuffItem);
+        SoundSFX.Fire(SFXIndex.MakeDailyRewardBuffItem);
         var effect = ContentAssistant.main?.GetItem("Eff_DB_booster", cell.Transform.Position);
         if (effect != null) GameObject.Destroy(effect, 2f);
         yield return Wait.Seconds(1f);

@@ -33,8 +33,12 @@ public partial class GameMain
         bestMove = null;
         MoveCount = moveCount - 1;
         AppEventManager.m_TempBox.UsedMoveCount++;
-        StartRoutine(waitPlayResult(), "GameMain.waitPlayResult");
+        RunRoutine(waitPlayResult(), "GameMain.waitPlayResult");
     }
+
+    // CanIWait as the delegate the turn's rest waits poll, made once.
+    private Func<bool>? _canIWaitCall;
+    private Func<bool> CanIWaitCall => _canIWaitCall ??= CanIWait;
 
     /// <summary>A booster's effect is over: no move is spent; pastry bags and slime do not act.</summary>
     public void TurnEndAfterUsingBooster()
@@ -53,7 +57,7 @@ public partial class GameMain
     public IEnumerator waitPlayResult()
     {
         yield return null;
-        yield return Utils.WaitFor(CanIWait, TurnRestTime);
+        yield return Utils.WaitFor(CanIWaitCall, TurnRestTime);
         if (!isGameResult && !isConnectedPlumtrail && !IsGameSuccess(true))
         {
             yield return waitDynamicBoard(false, 0f);
@@ -70,7 +74,7 @@ public partial class GameMain
         {
             isTurnResultEnd = false;
             yield return null;
-            yield return Utils.WaitFor(CanIWait, TurnRestTime);
+            yield return Utils.WaitFor(CanIWaitCall, TurnRestTime);
             yield return waitDynamicBoardCommon(firstMove);
         }
         App.TargetFrameRate = GlobalSetting.LOW_FPS;
@@ -79,24 +83,16 @@ public partial class GameMain
         TurnStart();
     }
 
-    /// <summary>The turn phases of one move (or, with <paramref name="firstMove"/>, the level's opening pass).</summary>
+    /// <summary>
+    /// The turn phases of one move (or, with <paramref name="firstMove"/>, the level's opening pass): once the first
+    /// jelly is laid and after the delay, the board-moving phases, then pastry bags and slime, then the event count.
+    /// A paused obstacle turn skips the phases once. (Written out as a reusable body: every move runs it.)
+    /// </summary>
     public IEnumerator waitDynamicBoard(bool firstMove, float delayTime)
     {
-        while (!Slot.isFirstJellyComplete) yield return null;
-        if (delayTime > 0f) yield return Wait.Seconds(delayTime);
-        isTurnResultEnd = false;
-        if (!isGameResult)
-        {
-            if (ObsPauseTurnCount > 0) ObsPauseTurnCount--;
-            else
-            {
-                yield return waitDynamicBoardCommon(firstMove);
-                var board = BoardManager.main;
-                if (board != null && board.listPastryBag.Count > 0) yield return DoShotPastryBag();
-                if (board != null && board.listSlime.Count > 0) yield return DoBreedingSlime();
-            }
-        }
-        EventCounter();
+        var body = TurnPhases.Rent();
+        (body.Game, body.FirstMove, body.Delay) = (this, firstMove, delayTime);
+        return body;
     }
 
     /// <summary>
@@ -105,15 +101,9 @@ public partial class GameMain
     /// </summary>
     public IEnumerator waitDynamicBoardCommon(bool moveBoardForce)
     {
-        while (!completeBombCandyFactory) yield return null;
-        if (isConnectedPlumtrail || isGameResult) yield break;
-        var board = BoardManager.main;
-        var data = board?.boardData;
-        if (!moveBoardForce && board != null && board.listRailStartSlot.Count > 0) yield return DoMoveRailBoard();
-        if (data != null && data.listMovingSlot.Count > 0) yield return DoMoveBoard(moveBoardForce);
-        if (data != null && data.listRotationSlot.Count > 0) yield return DoRotationBoard(moveBoardForce);
-        if (!moveBoardForce && board != null && board.listCrowBlock.Count > 0) yield return DoMoveCrow();
-        SetBestMovesNull();
+        var body = BoardMovingPhases.Rent();
+        (body.Game, body.Force) = (this, moveBoardForce);
+        return body;
     }
 
     /// <summary>One big text effect over the board ("5 moves left", shuffle, the end bonus).</summary>
@@ -122,10 +112,10 @@ public partial class GameMain
         float hold = showTextEffectBaseDelayTime;
         var board = BoardManager.main;
         if (board == null || !GameObject.Alive(board.slotGroup)) yield break;
-        SoundSFX.Play(SFXIndex.SlidePopupShow);
-        SoundSFX.Play(SFXIndex.SlidePopupHide, delay: 0.9f);
-        if (effectTextType == SpawnStringEffectType.TextEffectSweetParty) SoundSFX.Play(SFXIndex.SweetFestivalStart);
-        else if (effectTextType == SpawnStringEffectType.TextEffectShuffle) SoundSFX.Play(SFXIndex.Shuffle);
+        SoundSFX.Fire(SFXIndex.SlidePopupShow);
+        SoundSFX.Fire(SFXIndex.SlidePopupHide, delay: 0.9f);
+        if (effectTextType == SpawnStringEffectType.TextEffectSweetParty) SoundSFX.Fire(SFXIndex.SweetFestivalStart);
+        else if (effectTextType == SpawnStringEffectType.TextEffectShuffle) SoundSFX.Fire(SFXIndex.Shuffle);
         animate++;
         try
         {

@@ -62,7 +62,7 @@ public partial class GameMain
     /// <summary>The end bonus's fireworks, then its routine.</summary>
     public void DoStartSweetFestival()
     {
-        SoundSFX.Play(SFXIndex.SweetFestivalFireworks);
+        SoundSFX.Fire(SFXIndex.SweetFestivalFireworks);
         StartRoutine(ProcessSweetFestival(), "GameMain.ProcessSweetFestival");
     }
 
@@ -117,7 +117,7 @@ public partial class GameMain
                         continue;
                     MoveCount = moveCount - 1;
                     Score += ScoreManager.Instance.GetScoreUnit(ScoreType.RemainMove);
-                    SoundSFX.PlayCap(SFXIndex.Fusion);
+                    SoundSFX.FireCap(SFXIndex.Fusion);
                     board?.AddPowerup(cell.slot!.x, cell.slot.y, SweetFestivalPowerups[k], -1);
                     fire.Add(cell);
                     k = (k + 1) % SweetFestivalPowerups.Length;

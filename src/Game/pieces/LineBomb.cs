@@ -58,7 +58,7 @@ internal static class LineBomb
             _y = slot?.y ?? 0;
             _paintA = _paintB = slot != null && slot.IsPaintedJelly;
 
-            SoundSFX.PlayCap(Rng.Range(0, 2) == 0 ? SFXIndex.HVBombRemoveRand1of2 : SFXIndex.HVBombRemoveRand2of2);
+            SoundSFX.FireCap(Rng.Range(0, 2) == 0 ? SFXIndex.HVBombRemoveRand1of2 : SFXIndex.HVBombRemoveRand2of2);
             Utils.DisableAllSpriteRenderer(bomb.GameObject);
             _color = bomb.id;
             State = 1;

@@ -73,7 +73,7 @@ public class SimpleBomb : Chip
         if (!candyMix) ParentRemove();
         yield return null;
 
-        SoundSFX.PlayCap(SFXIndex.SimpleBombRemove);
+        SoundSFX.FireCap(SFXIndex.SimpleBombRemove);
         Utils.DisableAllSpriteRenderer(GameObject);
         int color = id;
         if (color != -1)

@@ -109,6 +109,23 @@ public class AudioEngineTests
     }
 
     [Fact]
+    public void A_long_headless_run_keeps_only_the_newest_record_entries()
+    {
+        using var h = Harness(new FakeAudioDevice());
+        var a = h.Context.Audio;
+        a.ClearRecord();
+        for (int i = 0; i < AudioEngine.RecordLimit * 3; i++)
+        {
+            a.PlayEffect("no_such_clip");
+            if (i == AudioEngine.RecordLimit * 3 - 2) h.Step();
+        }
+        Assert.InRange(a.Record.Count, AudioEngine.RecordLimit / 2, AudioEngine.RecordLimit);
+        // the play after the last step is the newest entry, and the ones before it stay in order
+        Assert.Equal(h.Context.Time.FrameCount, a.Record[^1].Frame);
+        Assert.True(a.Record[^2].Frame < a.Record[^1].Frame);
+    }
+
+    [Fact]
     public void UnknownClipGivesNullAndOneLogLine()
     {
         using var h = Harness(new FakeAudioDevice());
@@ -156,6 +173,57 @@ public class AudioEngineTests
         a.EffectsMuted = true;
         a.EffectsMuted = false;
         Assert.Equal(new[] { "1 play test_long 1", "1 stop 0" }, later.Calls);
+    }
+
+    [Fact]
+    public void FiredPlaysCapEndAndStopLikeHeldOnesAndAHeldHandleIsNeverTakenForAnother()
+    {
+        var device = new FakeAudioDevice();
+        using var h = Harness(device);
+        var a = h.Context.Audio;
+        a.DefineGroup("crush", 2);
+        int ends = 0;
+        var held = a.PlayEffect("test_short", group: "crush");
+        Assert.True(a.FireEffect("test_short", onEnd: () => ends++, group: "crush"));
+        Assert.False(a.FireEffect("test_short", group: "crush"));    // the group is full either way
+        Assert.False(a.FireEffect("no_such_clip"));
+        h.Step(2);                                                    // both ended: the fired one's record is free
+        Assert.Equal(1, ends);
+        Assert.False(held!.IsPlaying);
+        Assert.True(a.FireEffect("test_long", loop: true));
+        Assert.True(a.FireEffect("test_long", delay: 0.1f));
+        // the ended held handle still names its own play; stopping it touches none of the later ones
+        Assert.Equal(("test_short", "crush", false), (held.Clip, held.Group, held.Loop));
+        held.Stop();
+        held.Volume = 0.5f;
+        h.Step(3);
+        Assert.Equal(2, a.ActiveCount);
+        a.StopAllEffects();
+        Assert.Equal(0, a.ActiveCount);
+        Assert.Equal(new[] { "1 play test_short 1", "1 play test_short 1", "3 stop 0", "3 stop 1", "3 play test_long 1",
+            "5 play test_long 1", "6 stop 2", "6 stop 3" }, device.Calls);
+    }
+
+    [Fact]
+    public void FiredPlaysAllocateNothingOnceTheirRecordsAreWarm()
+    {
+        using var h = Harness(new FakeAudioDevice());
+        var a = h.Context.Audio;
+        a.Device = null;
+        a.Recording = false;
+        h.Events.Enabled = false;
+        a.DefineGroup("crush", 3);
+        Action end = () => { };
+        void Burst()
+        {
+            for (int i = 0; i < 5; i++) a.FireEffect("test_short", onEnd: end, group: "crush");
+            a.FireEffect("test_long", delay: 0.05f);
+            h.Context.Loop.RunFrame(0.05, 0);
+        }
+        for (int i = 0; i < 60; i++) Burst();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++) Burst();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

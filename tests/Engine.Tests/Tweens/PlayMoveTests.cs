@@ -43,4 +43,31 @@ public class PlayMoveTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(Vector3.zero, played.Position);
     }
+
+    [Fact]
+    public void A_played_scale_after_a_delay_follows_a_held_scale_with_that_delay_and_a_reused_tween_starts_undelayed()
+    {
+        using var h = TweenFixture.Harness();
+        h.Events.Enabled = false;
+        var held = new GameObject("held").Transform;
+        var played = new GameObject("played").Transform;
+        // a pulse: up at once, down after it
+        Tweens.Scale(held, 2f, 0.2f);
+        Tweens.Scale(held, 1f, 0.2f).Delay(0.2f);
+        Tweens.PlayScale(played, 2f, 0.2f);
+        Tweens.PlayScale(played, 1f, 0.2f, 0.2f);
+        float peak = 0f;
+        for (int i = 0; i < 16; i++)
+        {
+            h.Host.RunFrame();
+            Assert.Equal(held.LocalScale, played.LocalScale);
+            peak = MathF.Max(peak, played.LocalScale.x);
+        }
+        Assert.Equal((2f, Vector3.one), (peak, played.LocalScale));
+        // the tweens are given out again without the delay of their last play
+        Tweens.PlayScale(played, 3f, 0.1f);
+        Tweens.PlayScale(held, 3f, 0.1f);
+        for (int i = 0; i < 4; i++) h.Host.RunFrame();
+        Assert.Equal(new Vector3(3f, 3f, 3f), played.LocalScale);
+    }
 }

@@ -97,4 +97,43 @@ public class DrawRecordTests
         Assert.Equal(TextAlignment.MiddleLeft, f.Emit().Items.ToArray().Single(c => c.Kind == DrawKind.Text).Alignment);
         Assert.Equal(TextAlignment.UpperRight, f.H.Context.Rendering.LastFrame.Items.ToArray().Single(c => c.Kind == DrawKind.Text && c.Source == world).Alignment);
     }
+
+    [Fact]
+    public void ATextSetFromCharactersDrawsThemAndAllocatesNothingAsTheyChange()
+    {
+        using var f = new UiFixture();
+        f.H.Events.Enabled = false;
+        var text = UiFixture.Rect(f.MakeCanvas("C").GameObject, "Score", 0, 0, 300, 60).AddComponent<Text>();
+        string Drawn() => string.Join("|", f.H.Context.Rendering.LastFrame.Items.ToArray().Where(c => c.Kind == DrawKind.Text).Select(c => c.Text));
+        text.SetChars("12,345");
+        f.H.Step();
+        Assert.Equal(("12,345", "12,345"), (Drawn(), text.Value));
+        var earlier = text.RunText(0);
+        text.SetChars("1\n<b>22</b>");                     // lines and tags as with a value
+        f.H.Step();
+        Assert.Equal(("1|22", "1\n<b>22</b>", "12,345"), (Drawn(), text.Value, earlier));
+        Assert.True(f.H.Context.Rendering.LastFrame.Items.ToArray().Single(c => c.Text == "22").Bold);
+        text.Value = "Moves";
+        f.H.Step();
+        Assert.Equal("Moves", Drawn());
+        text.SetChars("Moves");
+        text.SetChars("7");
+        f.H.Step();
+        Assert.Equal(("7", "7"), (Drawn(), text.Value));
+
+        // a count-up: a new number every frame, of growing length
+        var digits = new char[16];
+        void Show(int n)
+        {
+            n.TryFormat(digits, out int w, "#,0", System.Globalization.CultureInfo.InvariantCulture);
+            text.SetChars(digits.AsSpan(0, w));
+            f.H.Host.RunFrame();
+        }
+        for (int n = 0; n < 3000000; n = n * 3 + 7) Show(n);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int n = 1; n < 3000000; n = n * 3 + 5) Show(n);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal("1,860,041", Drawn());
+        Assert.Equal(0, bytes);
+    }
 }

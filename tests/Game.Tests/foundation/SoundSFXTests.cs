@@ -58,6 +58,8 @@ public sealed class SoundSFXTests
         var probe = new SoundProbe();
         Assert.Null(SoundSFX.Play(index));
         Assert.Null(SoundSFX.PlayCap(index, ""));
+        SoundSFX.Fire(index);
+        SoundSFX.FireCap(index);
         SoundSFX.PlayCapDelay(RoutineHost.Make(), 0.1f, index, "");
         h.Step(5);
         Assert.Empty(probe.Calls);
@@ -65,7 +67,7 @@ public sealed class SoundSFXTests
     }
 
     [Fact]
-    public void Play_hands_the_clip_loop_delay_and_end_callback_to_the_effect_player_uncapped()
+    public void Play_and_Fire_hand_the_clip_loop_delay_and_end_callback_to_the_effect_player_uncapped()
     {
         using var h = new GameHarness();
         var probe = new SoundProbe();
@@ -74,11 +76,15 @@ public sealed class SoundSFXTests
         SoundSFX.Play(SFXIndex.GameClearPopupScoreCountLoop, loop: true, delay: 0.2f, onEnd: end);
         SoundSFX.Play("PT_Lobby_wheel_loop", true, 0f, null);
         SoundSFX.Play("", false, 0f, null);
+        SoundSFX.Fire(SFXIndex.SlidePopupHide, delay: 0.9f);
+        SoundSFX.FireCap(SFXIndex.BlockRemove);
         Assert.Equal(new SoundProbe.Call[]
         {
-            new("PT_ingame_sfx_combo_01", false, 0f, null, null, 0),
-            new("PT_ingame_sfx_count_loop", true, 0.2f, end, null, 0),
-            new("PT_Lobby_wheel_loop", true, 0f, null, null, 0),
+            new("PT_ingame_sfx_combo_01", false, 0f, null, null, 0, true),
+            new("PT_ingame_sfx_count_loop", true, 0.2f, end, null, 0, true),
+            new("PT_Lobby_wheel_loop", true, 0f, null, null, 0, true),
+            new("PT_ingame_sfx_slide_out", false, 0.9f, null, null, 0, false),
+            new("PT_ingame_sfx_block_clear", false, 0f, null, SoundBook.GroupCrush, 0, false),
         }, probe.Calls);
     }
 

@@ -44,6 +44,27 @@ public sealed class HudPanelTests
     }
 
     [Fact]
+    public void A_count_up_shows_every_number_it_passes_and_allocates_nothing_once_warm()
+    {
+        using var f = new HudFixture(step: 0.05);
+        f.Reset();
+        f.H.Events.Enabled = false;
+        long CountUp(int to)
+        {
+            f.Game.Score = to;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 8; i++) f.H.Host.RunFrame();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        // past every star (their effects show once), and through every length of text shown below
+        for (int i = 1; i <= 6; i++) CountUp(i * 20000);
+        CountUp(1500000);
+        long bytes = CountUp(1800000) + CountUp(2345678);
+        Assert.Equal(("2,345,678", "2,345,678"), (f.Layout.TextScore!.Value, f.Layout.TextScore.RunText(0)));
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void A_score_past_every_star_in_one_frame_sets_three_stars_and_a_new_level_clears_them()
     {
         using var f = new HudFixture(step: 0.3);

@@ -5,7 +5,8 @@ namespace Sugarfall.Game.Tests.Level;
 /// <summary>
 /// The busiest cascade frame of a full 9 by 9 board: a line of five holding a horizontal line bomb makes a colour
 /// bomb, the line bomb fires, a 3 by 3 block of one colour waits as nine more matches; then the cascade runs on to
-/// rest. Once the pools, routines and effects are warm, the busiest second of it allocates nothing.
+/// rest. Once the pools, routines, effects and sound voices are warm, the busiest second of it allocates nothing,
+/// its sounds played through the sound table into the engine's audio.
 /// </summary>
 [Collection("game")]
 public sealed class BusiestFrameAllocationTests
@@ -15,9 +16,9 @@ public sealed class BusiestFrameAllocationTests
     {
         using var f = new Board.BoardFixture(step: 1.0 / 30.0);
         f.Game.GameObject.AddComponent<AnimationAssistant>().effects = BoardEffects.Instance;
-        // Sounds go nowhere (other tests may have registered their recipes): the engine makes a handle for every
-        // sound it plays, so what is measured is the board's and the level's own work.
-        SoundSFX.PlayEffect = static (_, _, _, _, _) => null;
+        SoundBook.RegisterAll();
+        int plays = 0;
+        f.H.Context.Audio.Recorded += e => { if (e.Kind == AudioEventKind.Play) plays++; };
         var level = new MapData { moveCount = 1000 };
         for (int x = 0; x < 9; x++) level.CurrentMapBoardData.AddGeneratorDropList(new BoardPosition(x, 8));
         MapData.main = level;
@@ -64,9 +65,11 @@ public sealed class BusiestFrameAllocationTests
         {
             Lay();
             matches = f.Game.FindSolutions().Count;
+            int played = plays;
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 30; i++) f.H.Host.RunFrame();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(plays - played >= 5, "the cascade played its sounds (" + (plays - played) + ")");
             for (int i = 0; i < 90; i++) f.H.Host.RunFrame();
             return bytes;
         }

@@ -1,0 +1,77 @@
+using Sugarfall.Engine;
+using Sugarfall.Game;
+using Sugarfall.Game.Bot;
+
+namespace Sugarfall.Benchmarks;
+
+/// <summary>
+/// Where the frames of a running level allocate: levels 1 to 3 played by the bot, warmed once, then played again
+/// while the bytes of every step of the frame (time, input, hand-offs, updates, routines, ...) are counted over the
+/// frames in which the level runs, and the runtime's allocation samples are sorted by step and type.
+/// </summary>
+internal static class LevelAllocTrace
+{
+    public static void Run(int rounds)
+    {
+        var (host, input) = LevelPlayBenchmark.Program();
+
+        var names = Enum.GetValues<FramePhase>().Select(p => p.ToString()).ToArray();
+        var bytesOf = new long[names.Length + 1];
+        var framesOf = new long[names.Length + 1];
+        bool measuring = false, running = false;
+        int phase = names.Length;
+        long mark = 0;
+        AllocSites? sites = null;
+        var windowStart = DateTime.UtcNow;
+        void Close(int next)
+        {
+            long now = GC.GetAllocatedBytesForCurrentThread();
+            if (measuring && running)
+            {
+                if (now > mark) framesOf[phase]++;
+                bytesOf[phase] += now - mark;
+                var t = DateTime.UtcNow;
+                sites?.Window(windowStart, t, phase < names.Length ? names[phase] : "between");
+                windowStart = t;
+            }
+            (phase, mark) = (next, GC.GetAllocatedBytesForCurrentThread());
+        }
+        host.Context.Loop.PhaseStarted += p => Close((int)p);
+        long frames = 0;
+        void Frame()
+        {
+            var g = GameMain.main;
+            running = g is { isPlaying: true, isFirstBoardSetting: false, isGameResult: false };
+            if (measuring && running) frames++;
+            (phase, mark, windowStart) = (names.Length, GC.GetAllocatedBytesForCurrentThread(), DateTime.UtcNow);
+            host.RunFrame();
+            Close(names.Length);
+        }
+        var bot = new PlayBot(input, Frame);
+        bot.RunUntil(() => PlayBot.InLobby, 30, "the lobby");
+        ulong plays = 0;
+        void Round()
+        {
+            for (int gid = 1; gid <= 3; gid++)
+            {
+                bot.Play(gid, ++plays, 900);
+                bot.Leave();
+            }
+        }
+        Round();
+        sites = new AllocSites();
+        measuring = true;
+        for (int i = 0; i < rounds; i++) Round();
+        measuring = false;
+        Thread.Sleep(2000);
+        long total = bytesOf.Sum();
+        Console.WriteLine("level alloc: " + frames + " frames of a running level allocated " + total + " bytes ("
+            + ((double)total / Math.Max(1, frames)).ToString("0.0") + " per frame)");
+        for (int i = 0; i < bytesOf.Length; i++)
+            if (bytesOf[i] > 0)
+                Console.WriteLine("  " + (i < names.Length ? names[i] : "between") + ": " + bytesOf[i] + " bytes in " + framesOf[i] + " frames");
+        Console.WriteLine("allocation samples (one per ~100 KB) by step and type:");
+        Console.WriteLine(sites.Report());
+        sites.Dispose();
+    }
+}
