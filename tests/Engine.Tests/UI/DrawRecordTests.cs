@@ -105,6 +105,7 @@ public class DrawRecordTests
         f.H.Events.Enabled = false;
         var text = UiFixture.Rect(f.MakeCanvas("C").GameObject, "Score", 0, 0, 300, 60).AddComponent<Text>();
         string Drawn() => string.Join("|", f.H.Context.Rendering.LastFrame.Items.ToArray().Where(c => c.Kind == DrawKind.Text).Select(c => c.Text));
+        f.H.Context.Rendering.RecordDraws = true;
         text.SetChars("12,345");
         f.H.Step();
         Assert.Equal(("12,345", "12,345"), (Drawn(), text.Value));
