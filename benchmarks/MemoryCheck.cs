@@ -12,11 +12,11 @@ namespace Sugarfall.Benchmarks;
 /// </summary>
 internal static class MemoryCheck
 {
-    private sealed record Figures(long Rss, long Anon, long File, long Shmem, long Heap)
+    private sealed record Figures(long Rss, long Anon, long File, long Shmem, long Heap, long Peak)
     {
         public string Line => string.Format(CultureInfo.InvariantCulture,
-            "{0,7:0.0} MB  (anonymous {1:0.0}, of it the C heap {2:0.0}; mapped files {3:0.0}; shared {4:0.0})",
-            Rss / 1024.0, Anon / 1024.0, Heap / 1024.0, File / 1024.0, Shmem / 1024.0);
+            "{0,7:0.0} MB  (anonymous {1:0.0}, of it the C heap {2:0.0}; mapped files {3:0.0}; shared {4:0.0}; peak {5:0.0})",
+            Rss / 1024.0, Anon / 1024.0, Heap / 1024.0, File / 1024.0, Shmem / 1024.0, Peak / 1024.0);
     }
 
     // answers the goal message, then swaps neighbours along the middle rows of the board (the refused ones swap back)
@@ -98,7 +98,7 @@ internal static class MemoryCheck
         return last;
     }
 
-    /// <summary>kB resident: in all, anonymous, file-backed, shared, and the C heap's part of the anonymous.</summary>
+    /// <summary>kB resident: in all, anonymous, file-backed, shared, the C heap's part of the anonymous, and the peak.</summary>
     private static Figures? Read(int pid)
     {
         try
@@ -118,7 +118,9 @@ internal static class MemoryCheck
                 if (l.Length > 0 && char.IsAsciiHexDigit(l[0]) && l.Contains('-')) inHeap = l.EndsWith("[heap]", StringComparison.Ordinal);
                 else if (inHeap && l.StartsWith("Rss:", StringComparison.Ordinal)) heap += Field(new[] { l }, "Rss");
             }
-            return new Figures(Field(status, "VmRSS"), Field(status, "RssAnon"), Field(status, "RssFile"), Field(status, "RssShmem"), heap);
+            var f = new Figures(Field(status, "VmRSS"), Field(status, "RssAnon"), Field(status, "RssFile"), Field(status, "RssShmem"), heap, Field(status, "VmHWM"));
+            // a process that has ended but not been reaped shows no memory
+            return f.Rss > 0 ? f : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
