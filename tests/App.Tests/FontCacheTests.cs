@@ -125,4 +125,24 @@ public class FontCacheTests
         // painting keeps no face
         Assert.Equal(0, fonts.LoadedCount);
     }
+
+    [Fact]
+    public void AFileWhoseTablesLieOutsideItIsNeverHandedToTheRasteriser()
+    {
+        using var fonts = new FontCache();
+        Assert.True(fonts.IsTrueType, "DejaVu Sans is installed on the machines");
+        var font = File.ReadAllBytes(fonts.FacePath(false, false)!);
+        Assert.True(GlyphAtlas.TablesInside(font));
+        byte[] With(Action<byte[]> change) { var b = (byte[])font.Clone(); change(b); return b; }
+        var bad = new (string What, byte[] Data)[]
+        {
+            ("eight bytes of junk", new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 }),
+            ("cut inside the table directory", font[..40]),
+            ("cut in half", font[..(font.Length / 2)]),
+            ("a table count past the end", With(b => { b[4] = 0xFF; b[5] = 0xFF; })),
+            ("a table offset past the end", With(b => { b[12 + 8] = 0x7F; })),
+            ("no font's version", With(b => b[0] = 0x42)),
+        };
+        foreach (var (what, data) in bad) Assert.False(GlyphAtlas.TablesInside(data), what);
+    }
 }

@@ -183,8 +183,9 @@ internal sealed unsafe class FontCache : IDisposable
     {
         while (true)
         {
-            if (GlyphAtlas.TryLoad(_faces[style]!, size, codepoints, keepImages, out var own)) return own;
-            var f = Raylib.LoadFontEx(_faces[style]!, size, codepoints, codepoints.Length);
+            var outcome = GlyphAtlas.Load(_faces[style]!, size, codepoints, keepImages, out var own);
+            if (outcome == GlyphAtlas.Outcome.Loaded) return own;
+            var f = outcome == GlyphAtlas.Outcome.TooLarge ? Raylib.LoadFontEx(_faces[style]!, size, codepoints, codepoints.Length) : default;
             // raylib answers a file it cannot read with its built-in font
             if (f.Texture.Id != 0 && f.Texture.Id != Raylib.GetFontDefault().Texture.Id)
             {

@@ -17,22 +17,28 @@ internal static unsafe class GlyphAtlas
     public const int Padding = 4;
     private const int MaxSide = 8192;
 
+    /// <summary>What <see cref="Load"/> made of a file.</summary>
+    public enum Outcome { Loaded, Unreadable, TooLarge }
+
     /// <summary>
-    /// The font, or false when the file cannot be read or its glyphs do not fit one atlas. With
-    /// <paramref name="keepImages"/> each glyph keeps its bitmap as raylib's text images read it (grey 255, the
-    /// coverage as alpha), for painting text into an image.
+    /// The font from a TrueType file; <see cref="Outcome.Unreadable"/> when the file cannot be read or is no font
+    /// (its table directory reaches past its end), <see cref="Outcome.TooLarge"/> when its glyphs do not fit one
+    /// atlas. With <paramref name="keepImages"/> each glyph keeps its bitmap as raylib's text images read it (grey
+    /// 255, the coverage as alpha), for painting text into an image.
     /// </summary>
-    public static bool TryLoad(string path, int size, int[] codepoints, bool keepImages, out Font font)
+    public static Outcome Load(string path, int size, int[] codepoints, bool keepImages, out Font font)
     {
         font = default;
         byte[] data;
         try { data = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Outcome.Unreadable; }
+        // the rasteriser trusts the file's offsets: a file whose tables lie outside it is never handed over
+        if (!TablesInside(data)) return Outcome.Unreadable;
         GlyphInfo* glyphs;
         fixed (byte* d = data)
         fixed (int* cps = codepoints)
             glyphs = Raylib.LoadFontData(d, data.Length, size, cps, codepoints.Length, FontType.Default);
-        if (glyphs == null) return false;
+        if (glyphs == null) return Outcome.Unreadable;
         int n = codepoints.Length;
 
         // tallest first, as raylib's packing rows go: the skyline then leaves little room unused
@@ -46,7 +52,7 @@ internal static unsafe class GlyphAtlas
         {
             if (packer.TryPlace(glyphs[i].Image.Width + 2 * Padding, glyphs[i].Image.Height + 2 * Padding, out slots[i]) && slots[i].Page == 0) continue;
             Raylib.UnloadFontData(glyphs, n);
-            return false;
+            return Outcome.TooLarge;
         }
         int w = packer.PageWidth(0), h = packer.PageHeight(0);
 
@@ -72,6 +78,24 @@ internal static unsafe class GlyphAtlas
             Texture = Upload(alpha, w, h),
         };
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return Outcome.Loaded;
+    }
+
+    /// <summary>Whether a TrueType or OpenType file's table directory, and every table it lists, lie inside it.</summary>
+    public static bool TablesInside(ReadOnlySpan<byte> data)
+    {
+        static uint U32(ReadOnlySpan<byte> d, int at) => System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(d[at..]);
+        if (data.Length < 12) return false;
+        uint tag = U32(data, 0);
+        // version 1.0, 'true', 'OTTO'
+        if (tag != 0x00010000 && tag != 0x74727565 && tag != 0x4F54544F) return false;
+        int tables = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(data[4..]);
+        if (tables == 0 || 12L + 16L * tables > data.Length) return false;
+        for (int i = 0; i < tables; i++)
+        {
+            long offset = U32(data, 12 + 16 * i + 8), length = U32(data, 12 + 16 * i + 12);
+            if (offset + length > data.Length) return false;
+        }
         return true;
     }
 
@@ -117,19 +141,30 @@ internal static unsafe class GlyphAtlas
 
     private const int GlTexture2D = 0x0DE1, GlTextureSwizzleRgba = 0x8E46, GlOne = 1, GlRed = 0x1903;
 
-    /// <summary>glTexParameteriv of the system's GL library, or null where it is not found.</summary>
+    /// <summary>
+    /// glTexParameteriv, or null where it is not found: the pointer raylib's own GL loader draws with, read anew for
+    /// each window (closing one may unload the GL library it came from, so it is never kept), else the system GL
+    /// library's export (kept loaded by the lookup).
+    /// </summary>
     private static delegate* unmanaged<int, int, int*, void> TexParameteriv
     {
         get
         {
-            if (!_looked) { _texParameteriv = FindTexParameteriv(); _looked = true; }
-            return (delegate* unmanaged<int, int, int*, void>)_texParameteriv;
+            if (!_looked)
+            {
+                _looked = true;
+                if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var raylib)
+                    || !NativeLibrary.TryGetExport(raylib, "glad_glTexParameteriv", out _gladSlot))
+                    _gladSlot = 0;
+                if (_gladSlot == 0) _system = SystemTexParameteriv();
+            }
+            return (delegate* unmanaged<int, int, int*, void>)(_gladSlot != 0 ? *(nint*)_gladSlot : _system);
         }
     }
-    private static nint _texParameteriv;
+    private static nint _gladSlot, _system;
     private static bool _looked;
 
-    private static nint FindTexParameteriv()
+    private static nint SystemTexParameteriv()
     {
         string[] names = OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
             : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
