@@ -48,7 +48,7 @@ internal static class MemoryCheck
             string[] level = { "--level", "1", "--seed", "5", "--script", script, "--data-dir", Path.Combine(temp, "data") };
             var window = Measure(game, level.Concat(new[] { "--frames", "100000" }).ToArray(), seconds);
             Directory.Delete(Path.Combine(temp, "data"), true);
-            var headless = Measure(game, level.Concat(new[] { "--headless", "--frames", "100000" }).ToArray(), seconds);
+            var headless = Measure(game, level.Concat(new[] { "--headless", "--frames", "2000000" }).ToArray(), seconds);
             if (raw == null || window == null || headless == null) return 1;
             Console.WriteLine("resident memory " + S(seconds) + " s after the start:");
             Console.WriteLine("  raw Raylib-cs window " + raw.Line);
