@@ -29,50 +29,18 @@ internal static unsafe class GlyphAtlas
     public static Outcome Load(string path, int size, int[] codepoints, bool keepImages, out Font font)
     {
         font = default;
-        // the file and the atlas go through native memory: a face loaded now and then puts nothing on the collected heap
-        var data = ReadFile(path, out int length);
-        if (data == null) return Outcome.Unreadable;
-        try
-        {
-            // the rasteriser trusts the file's offsets: a file whose tables lie outside it is never handed over
-            if (!TablesInside(new ReadOnlySpan<byte>(data, length))) return Outcome.Unreadable;
-            GlyphInfo* glyphs;
-            fixed (int* cps = codepoints) glyphs = Raylib.LoadFontData(data, length, size, cps, codepoints.Length, FontType.Default);
-            if (glyphs == null) return Outcome.Unreadable;
-            return Build(glyphs, size, codepoints.Length, keepImages, out font);
-        }
-        finally { NativeMemory.Free(data); }
-    }
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Outcome.Unreadable; }
+        // the rasteriser trusts the file's offsets: a file whose tables lie outside it is never handed over
+        if (!TablesInside(data)) return Outcome.Unreadable;
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* cps = codepoints)
+            glyphs = Raylib.LoadFontData(d, data.Length, size, cps, codepoints.Length, FontType.Default);
+        if (glyphs == null) return Outcome.Unreadable;
+        int n = codepoints.Length;
 
-    /// <summary>The whole file in native memory (the caller frees it), or null when it cannot be read.</summary>
-    private static byte* ReadFile(string path, out int length)
-    {
-        length = 0;
-        try
-        {
-            using var file = File.OpenHandle(path);
-            long size = RandomAccess.GetLength(file);
-            if (size <= 0 || size > MaxFileBytes) return null;
-            var data = (byte*)NativeMemory.Alloc((nuint)size);
-            int done = 0;
-            while (done < size)
-            {
-                int n = RandomAccess.Read(file, new Span<byte>(data + done, (int)size - done), done);
-                if (n <= 0) { NativeMemory.Free(data); return null; }
-                done += n;
-            }
-            length = done;
-            return data;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-    }
-
-    /// <summary>Font files larger than this are not read.</summary>
-    private const long MaxFileBytes = 64L << 20;
-
-    private static Outcome Build(GlyphInfo* glyphs, int size, int n, bool keepImages, out Font font)
-    {
-        font = default;
         // tallest first, as raylib's packing rows go: the skyline then leaves little room unused
         var order = new int[n];
         for (int i = 0; i < n; i++) order[i] = i;
@@ -89,29 +57,26 @@ internal static unsafe class GlyphAtlas
         int w = packer.PageWidth(0), h = packer.PageHeight(0);
 
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(n * sizeof(Rectangle)));
-        var alpha = (byte*)NativeMemory.AllocZeroed((nuint)w * (nuint)h);
-        try
+        var alpha = new byte[w * h];
+        for (int i = 0; i < n; i++)
         {
-            for (int i = 0; i < n; i++)
-            {
-                var img = glyphs[i].Image;
-                int x0 = slots[i].X + Padding, y0 = slots[i].Y + Padding;
-                recs[i] = new Rectangle(x0, y0, img.Width, img.Height);
-                // raylib's glyph bitmaps are one grey byte a texel, the glyph's coverage
-                var src = (byte*)img.Data;
-                if (src != null)
-                    for (int y = 0; y < img.Height; y++)
-                        Buffer.MemoryCopy(src + y * img.Width, alpha + (long)(y0 + y) * w + x0, img.Width, img.Width);
-                glyphs[i].Image = keepImages ? GreyAlpha(img) : default;
-                Raylib.UnloadImage(img);
-            }
-            font = new Font
-            {
-                BaseSize = size, GlyphCount = n, GlyphPadding = Padding, Glyphs = glyphs, Recs = recs,
-                Texture = Upload(alpha, w, h),
-            };
+            var img = glyphs[i].Image;
+            int x0 = slots[i].X + Padding, y0 = slots[i].Y + Padding;
+            recs[i] = new Rectangle(x0, y0, img.Width, img.Height);
+            // raylib's glyph bitmaps are one grey byte a texel, the glyph's coverage
+            var src = (byte*)img.Data;
+            if (src != null)
+                for (int y = 0; y < img.Height; y++)
+                    new ReadOnlySpan<byte>(src + y * img.Width, img.Width).CopyTo(alpha.AsSpan((y0 + y) * w + x0, img.Width));
+            glyphs[i].Image = keepImages ? GreyAlpha(img) : default;
+            Raylib.UnloadImage(img);
         }
-        finally { NativeMemory.Free(alpha); }
+
+        font = new Font
+        {
+            BaseSize = size, GlyphCount = n, GlyphPadding = Padding, Glyphs = glyphs, Recs = recs,
+            Texture = Upload(alpha, w, h),
+        };
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return Outcome.Loaded;
     }
@@ -147,12 +112,13 @@ internal static unsafe class GlyphAtlas
     /// An alpha-only texture, sampled as white with the texel's alpha: one byte a texel, its channel read as alpha
     /// through the GL's swizzle; grey and alpha bytes where the swizzle cannot be set.
     /// </summary>
-    private static Texture2D Upload(byte* alpha, int w, int h)
+    private static Texture2D Upload(byte[] alpha, int w, int h)
     {
         var swizzle = TexParameteriv;
         if (swizzle != null)
         {
-            uint id = Rlgl.LoadTexture(alpha, w, h, PixelFormat.UncompressedGrayscale, 1);
+            uint id;
+            fixed (byte* p = alpha) id = Rlgl.LoadTexture(p, w, h, PixelFormat.UncompressedGrayscale, 1);
             if (id != 0)
             {
                 // raylib gives a grey texture the swizzle (R, R, R, 1); a glyph atlas wants (1, 1, 1, R)
@@ -163,18 +129,14 @@ internal static unsafe class GlyphAtlas
                 return new Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
             }
         }
-        long n = (long)w * h;
-        var ga = (byte*)NativeMemory.Alloc((nuint)(n * 2));
-        try
-        {
-            for (long i = 0; i < n; i++) { ga[2 * i] = 255; ga[2 * i + 1] = alpha[i]; }
+        var ga = new byte[w * h * 2];
+        for (int i = 0; i < alpha.Length; i++) { ga[2 * i] = 255; ga[2 * i + 1] = alpha[i]; }
+        fixed (byte* p = ga)
             return new Texture2D
             {
-                Id = Rlgl.LoadTexture(ga, w, h, PixelFormat.UncompressedGrayAlpha, 1), Width = w, Height = h, Mipmaps = 1,
+                Id = Rlgl.LoadTexture(p, w, h, PixelFormat.UncompressedGrayAlpha, 1), Width = w, Height = h, Mipmaps = 1,
                 Format = PixelFormat.UncompressedGrayAlpha,
             };
-        }
-        finally { NativeMemory.Free(ga); }
     }
 
     private const int GlTexture2D = 0x0DE1, GlTextureSwizzleRgba = 0x8E46, GlOne = 1, GlRed = 0x1903;
