@@ -16,6 +16,12 @@ public static class Program
             while (clock.Elapsed.TotalSeconds < seconds) raw.Frame();
             return;
         }
+        // --memory SECONDS: level 1's resident memory in the game's window against the raw window's, and headless
+        if (args.Length == 2 && args[0] == "--memory" && double.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out double after))
+        {
+            Environment.ExitCode = MemoryCheck.Run(after);
+            return;
+        }
         Console.Error.WriteLine("Sugarfall benchmarks: DesktopDrawBenchmark draws in the real window and needs a display " +
             "(run under xvfb-run -a); FrameBenchmark and UiBenchmark run headless. A full run (--filter '*') takes about " +
             "5 minutes.");

@@ -231,7 +231,7 @@ internal sealed unsafe class AtlasPages : IDisposable
         for (int k = 0; k < live.Count; k++) moves[k] = MoveArt(live[k], slots[k]);
         CopyOnGpu(old, tex, moves);
         Raylib.UnloadTexture(old);
-        ReturnFreedMemory();
+        NativeHeap.ReturnFreed();
         _pages[page] = tex;
         if (white)
         {
@@ -343,20 +343,6 @@ internal sealed unsafe class AtlasPages : IDisposable
             Raylib.SetTextureFilter(from, TextureFilter.Bilinear);
         }
     }
-
-    /// <summary>
-    /// Hands the heap's free memory back to the system: a page texture unloaded after growing or packing again leaves
-    /// its storage free inside the C heap, where it would stay resident, unused, beside the page that replaced it.
-    /// </summary>
-    private static void ReturnFreedMemory()
-    {
-        if (!OperatingSystem.IsLinux()) return;
-        try { malloc_trim(0); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
-    }
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
-    private static extern int malloc_trim(nuint pad);
 
     private static Texture2D MakeTexture(void* pixels, int w, int h)
     {

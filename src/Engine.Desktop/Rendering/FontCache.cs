@@ -1,13 +1,19 @@
 using Raylib_cs;
+using RColor = Raylib_cs.Color;
+using RImage = Raylib_cs.Image;
 
 namespace Sugarfall.Engine.Desktop;
 
 /// <summary>
 /// The system TrueType font (DejaVu Sans) loaded at the sizes asked, cached by style and size; bold and italic
 /// come from its sibling faces beside it (the regular face where one is missing); raylib's built-in font when none
-/// is found (one log line).
+/// is found (one log line). Text that grows or shrinks in a tween passes through many sizes, each kept once seen, so
+/// a face holds little: the printable ASCII glyphs until a text at that size needs one of the others (then every
+/// character the cache serves, loaded once), on an atlas of one alpha byte a texel just the size they take
+/// (<see cref="GlyphAtlas"/>), without raylib's copies of the glyph bitmaps. Recipe text is painted into images with
+/// a face loaded for that text alone and freed at once.
 /// </summary>
-internal sealed class FontCache : IDisposable
+internal sealed unsafe class FontCache : IDisposable
 {
     private static readonly string[] Candidates =
     {
@@ -18,11 +24,22 @@ internal sealed class FontCache : IDisposable
         "/usr/local/share/fonts/DejaVuSans.ttf",
     };
 
-    private readonly Dictionary<int, Font> _fonts = new();
+    /// <summary>The first characters a face loads: printable ASCII.</summary>
+    public const int FirstChar = 32, LastAscii = 126;
+
+    private readonly struct Face
+    {
+        public Face(Font font, bool full) { Font = font; Full = full; }
+        public readonly Font Font;
+        /// <summary>Holds every character the cache serves (else printable ASCII only).</summary>
+        public readonly bool Full;
+    }
+
+    private readonly Dictionary<int, Face> _fonts = new();
     private string? _path;
     /// <summary>Face files by style: regular, bold, italic, bold italic.</summary>
     private readonly string?[] _faces = new string?[4];
-    private readonly int[] _codepoints;
+    private readonly int[] _codepoints, _ascii;
     private readonly HashSet<int> _known;
     private readonly HashSet<int> _reported = new();
 
@@ -44,7 +61,8 @@ internal sealed class FontCache : IDisposable
             _faces[3] = Sibling(_path, "-BoldOblique") ?? bold ?? italic ?? _path;
         }
         var cps = new List<int>();
-        for (int c = 32; c < 127; c++) cps.Add(c);
+        for (int c = FirstChar; c <= LastAscii; c++) cps.Add(c);
+        _ascii = cps.ToArray();
         for (int c = 160; c < 384; c++) cps.Add(c);
         cps.AddRange(new[] { 0x2022, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2605, 0x2665, 0x00D7 });
         _codepoints = cps.Distinct().ToArray();
@@ -62,6 +80,34 @@ internal sealed class FontCache : IDisposable
     }
 
     public bool IsTrueType => _path != null;
+    /// <summary>Every character the cache serves (a face holding them all loads these, in this order).</summary>
+    public ReadOnlySpan<int> Codepoints => _codepoints;
+    /// <summary>The file a style is loaded from, or null with the built-in font.</summary>
+    public string? FacePath(bool bold, bool italic) => _path == null ? null : _faces[(bold ? 1 : 0) | (italic ? 2 : 0)];
+    /// <summary>Faces loaded (one per style and size).</summary>
+    public int LoadedCount => _fonts.Count;
+    /// <summary>Texels the loaded faces' atlases hold, in bytes.</summary>
+    public long TextureBytes
+    {
+        get
+        {
+            long b = 0;
+            foreach (var f in _fonts.Values) b += (long)f.Font.Texture.Width * f.Font.Texture.Height * BytesPerTexel(f.Font.Texture.Format);
+            return b;
+        }
+    }
+
+    /// <summary>Whether the face for a size and style holds every character the cache serves (false: ASCII only, or not loaded).</summary>
+    public bool HoldsAll(float size, bool bold = false, bool italic = false)
+        => _fonts.TryGetValue(Key(size, bold, italic), out var f) && f.Full;
+
+    private static int BytesPerTexel(PixelFormat format) => format switch
+    {
+        PixelFormat.UncompressedGrayscale => 1,
+        PixelFormat.UncompressedGrayAlpha => 2,
+        PixelFormat.UncompressedR8G8B8 => 3,
+        _ => 4,
+    };
 
     private static string? Sibling(string path, string suffix)
     {
@@ -77,16 +123,78 @@ internal sealed class FontCache : IDisposable
         return s;
     }
 
-    public Font Get(float size, bool bold = false, bool italic = false)
+    private static int Key(float size, bool bold, bool italic) => ((bold ? 1 : 0) | (italic ? 2 : 0)) << 16 | Bucket(size);
+
+    /// <summary>The face for a size and style, holding the glyphs of <paramref name="text"/>.</summary>
+    public Font Get(float size, bool bold = false, bool italic = false, ReadOnlySpan<char> text = default)
     {
         if (_path == null) return Raylib.GetFontDefault();
-        int b = Bucket(size), style = (bold ? 1 : 0) | (italic ? 2 : 0);
-        int key = style << 16 | b;
-        if (_fonts.TryGetValue(key, out var f)) return f;
-        f = Raylib.LoadFontEx(_faces[style]!, b, _codepoints, _codepoints.Length);
-        // raylib answers a file it cannot read with its built-in font
-        if (f.Texture.Id == 0 || f.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        int key = Key(size, bold, italic);
+        bool full = NeedsMore(text);
+        if (_fonts.TryGetValue(key, out var f))
         {
+            if (f.Full || !full) return f.Font;
+            // quads already batched with the ASCII face are drawn before its texture goes
+            Rlgl.DrawRenderBatchActive();
+            UnloadFace(f.Font);
+            _fonts.Remove(key);
+        }
+        var font = Load(key >> 16, key & 0xFFFF, full ? _codepoints : _ascii, keepImages: false);
+        if (_path == null) return Raylib.GetFontDefault();
+        _fonts[key] = new Face(font, full);
+        return font;
+    }
+
+    /// <summary>Whether text has a character the ASCII face lacks and the whole set holds.</summary>
+    private bool NeedsMore(ReadOnlySpan<char> text)
+    {
+        foreach (var ch in text)
+            if (ch > LastAscii && _known.Contains(ch)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Text painted into an image at a size in the regular face (raylib's text image: white glyphs on clear), from a
+    /// face loaded for its characters alone. The caller unloads the image.
+    /// </summary>
+    public RImage TextImage(string text, float size, RColor tint)
+    {
+        if (_path == null) return Raylib.ImageTextEx(Raylib.GetFontDefault(), text, size, Spacing(size), tint);
+        // '?' stands in for characters the font does not serve, as it does in the cached faces
+        var cps = new List<int> { '?' };
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = char.IsSurrogatePair(text, i) ? char.ConvertToUtf32(text[i], text[++i]) : text[i];
+            if (cp >= FirstChar && _known.Contains(cp) && !cps.Contains(cp)) cps.Add(cp);
+        }
+        var font = Load(0, Bucket(size), cps.ToArray(), keepImages: true);
+        if (_path == null) return Raylib.ImageTextEx(Raylib.GetFontDefault(), text, size, Spacing(size), tint);
+        try { return Raylib.ImageTextEx(font, text, size, Spacing(size), tint); }
+        finally { UnloadFace(font); }
+    }
+
+    /// <summary>
+    /// Loads a face of a style at a size with the given characters on a glyph atlas of its own (raylib's own loading
+    /// where one cannot be made: its power-of-two atlas may leave glyphs of a large size out), keeping the glyph
+    /// bitmaps only for painting. A style whose file cannot be read falls back on the regular face; a regular
+    /// face that cannot be read turns the cache to the built-in font.
+    /// </summary>
+    private Font Load(int style, int size, int[] codepoints, bool keepImages)
+    {
+        while (true)
+        {
+            var outcome = GlyphAtlas.Load(_faces[style]!, size, codepoints, keepImages, out var own);
+            if (outcome == GlyphAtlas.Outcome.Loaded) return own;
+            var f = outcome == GlyphAtlas.Outcome.TooLarge ? Raylib.LoadFontEx(_faces[style]!, size, codepoints, codepoints.Length) : default;
+            // raylib answers a file it cannot read with its built-in font
+            if (f.Texture.Id != 0 && f.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+            {
+                Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+                if (!keepImages) FreeGlyphImages(f);
+                // the atlas raylib built the texture from leaves its room free in the C heap
+                NativeHeap.ReturnFreed();
+                return f;
+            }
             if (style == 0)
             {
                 Log.Warn("FontCache", "Get", "cannot read the font " + _path + "; using the built-in font");
@@ -94,11 +202,19 @@ internal sealed class FontCache : IDisposable
                 UnloadAll();
                 return Raylib.GetFontDefault();
             }
-            f = Get(size);
+            Log.Warn("FontCache", "Get", "cannot read the font " + _faces[style] + "; using the regular face in its place");
+            _faces[style] = _faces[0];
+            style = 0;
         }
-        else Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-        _fonts[key] = f;
-        return f;
+    }
+
+    private static void FreeGlyphImages(Font f)
+    {
+        for (int i = 0; i < f.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(f.Glyphs[i].Image);
+            f.Glyphs[i].Image = default;
+        }
     }
 
     /// <summary>Extra space between characters for the font.</summary>
@@ -106,12 +222,15 @@ internal sealed class FontCache : IDisposable
 
     public void Dispose() => UnloadAll();
 
-    /// <summary>Unloads each loaded face once (a style served by the regular face shares its atlas).</summary>
+    private static void UnloadFace(Font f)
+    {
+        if (f.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(f);
+    }
+
     private void UnloadAll()
     {
-        uint builtIn = Raylib.GetFontDefault().Texture.Id;
-        var done = new HashSet<uint> { builtIn, 0 };
-        foreach (var f in _fonts.Values) if (done.Add(f.Texture.Id)) Raylib.UnloadFont(f);
+        foreach (var f in _fonts.Values) UnloadFace(f.Font);
         _fonts.Clear();
+        NativeHeap.ReturnFreed();
     }
 }

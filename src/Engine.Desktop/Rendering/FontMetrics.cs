@@ -35,7 +35,7 @@ internal sealed unsafe class FontMetrics
     /// <summary>One character's width at a size, without spacing.</summary>
     private float Measure(char c, int size, bool bold)
     {
-        var font = _fonts.Get(size, bold);
+        var font = _fonts.Get(size, bold, text: new ReadOnlySpan<char>(in c));
         Span<byte> utf8 = stackalloc byte[5];
         int n = new System.Text.Rune(char.IsSurrogate(c) ? '\uFFFD' : c).EncodeToUtf8(utf8);
         utf8[n] = 0;

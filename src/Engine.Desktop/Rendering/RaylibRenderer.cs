@@ -77,6 +77,9 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
     public long BakedTextureBytes => _atlas.TextureBytes;
     /// <summary>Bytes the same baked art would hold as one texture per sprite.</summary>
     public long SeparateTextureBytes => _atlas.SeparateBytes;
+    /// <summary>Font faces loaded for drawing text (one per style and size), and the bytes of their atlases.</summary>
+    public int FontFaceCount => _fonts.LoadedCount;
+    public long FontTextureBytes => _fonts.TextureBytes;
     /// <summary>Whether text uses the system TrueType font (else raylib's built-in one).</summary>
     public bool HasTrueTypeFont => _fonts.IsTrueType;
 
@@ -607,7 +610,7 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
     {
         var text = c.Text;
         if (string.IsNullOrEmpty(text) || c.FontSize <= 0) return;
-        var font = _fonts.Get(c.FontSize, c.Bold, c.Italic);
+        var font = _fonts.Get(c.FontSize, c.Bold, c.Italic, text);
         _fonts.CheckGlyphs(text);
         // UI text comes as runs already resolved (tags gone, or literal with rich text off): drawn as it stands.
         bool literal = c.Source is Text;
@@ -684,8 +687,7 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
     /// <summary>Paints recipe text into a bake (row 0 at the bottom).</summary>
     public void Paint(EColor32[] pixels, int width, int height, string text, float x, float y, float size, EColor color, TextAlignment alignment)
     {
-        var font = _fonts.Get(size);
-        var img = Raylib.ImageTextEx(font, text, size, _fonts.Spacing(size), RColor.White);
+        var img = _fonts.TextImage(text, size, RColor.White);
         try
         {
             if (img.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);

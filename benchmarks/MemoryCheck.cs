@@ -1,0 +1,127 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Sugarfall.Benchmarks;
+
+/// <summary>
+/// Resident memory of level 1 in the game's window against the raw Raylib-cs loop's window of the same size, each
+/// read the same number of seconds after its process started, and of the level headless: the program as built
+/// (src/App, the configuration this tool was built in) run in processes of their own, the level answered and played
+/// for a few moves by a script. Reads /proc (Linux); the windows need a display (xvfb-run -a -s "-screen 0
+/// 1280x1200x24" keeps both at 640×960).
+/// </summary>
+internal static class MemoryCheck
+{
+    private sealed record Figures(long Rss, long Anon, long File, long Shmem, long Heap, long Peak)
+    {
+        public string Line => string.Format(CultureInfo.InvariantCulture,
+            "{0,7:0.0} MB  (anonymous {1:0.0}, of it the C heap {2:0.0}; mapped files {3:0.0}; shared {4:0.0}; peak {5:0.0})",
+            Rss / 1024.0, Anon / 1024.0, Heap / 1024.0, File / 1024.0, Shmem / 1024.0, Peak / 1024.0);
+    }
+
+    // answers the goal message, then swaps neighbours along the middle rows of the board (the refused ones swap back)
+    private static string Script()
+    {
+        var lines = new List<string> { "wait 240", "clicknode ButtonOK", "wait 45" };
+        for (int k = 0; k < 10; k++)
+        {
+            int x = 80 + k % 8 * 66, y = 300 + k % 5 * 66;
+            lines.Add(string.Format(CultureInfo.InvariantCulture, "drag {0} {1} {2} {1} 6", x, y, x + 66));
+            lines.Add("wait 50");
+        }
+        return string.Join("\n", lines) + "\n";
+    }
+
+    public static int Run(double seconds)
+    {
+        if (!OperatingSystem.IsLinux()) { Console.Error.WriteLine("--memory reads /proc: Linux only"); return 1; }
+        string? game = FindGame(out string where);
+        if (game == null) { Console.Error.WriteLine("no game at " + where + "; build it first: dotnet build -c " + Configuration + " src/App"); return 1; }
+        string temp = Path.Combine(Path.GetTempPath(), "sugarfall-memory-" + Environment.ProcessId);
+        Directory.CreateDirectory(temp);
+        try
+        {
+            string script = Path.Combine(temp, "play.txt");
+            File.WriteAllText(script, Script());
+            string S(double s) => s.ToString("0.#", CultureInfo.InvariantCulture);
+            var raw = Measure(Environment.ProcessPath!, new[] { "--raw-window", S(seconds + 2) }, seconds);
+            string[] level = { "--level", "1", "--seed", "5", "--script", script, "--data-dir", Path.Combine(temp, "data") };
+            var window = Measure(game, level.Concat(new[] { "--frames", "100000" }).ToArray(), seconds);
+            Directory.Delete(Path.Combine(temp, "data"), true);
+            var headless = Measure(game, level.Concat(new[] { "--headless", "--frames", "2000000" }).ToArray(), seconds);
+            if (raw == null || window == null || headless == null) return 1;
+            Console.WriteLine("resident memory " + S(seconds) + " s after the start:");
+            Console.WriteLine("  raw Raylib-cs window " + raw.Line);
+            Console.WriteLine("  level 1, window      " + window.Line);
+            Console.WriteLine("  level 1, headless    " + headless.Line);
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  the level's window is {0:+0.0;-0.0} MB against the raw window's", (window.Rss - raw.Rss) / 1024.0));
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(temp, true); } catch (IOException) { }
+        }
+    }
+
+    private static string Configuration => AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Debug{Path.DirectorySeparatorChar}") ? "Debug" : "Release";
+
+    /// <summary>The game's program beside this tool's build: src/App/bin/CONFIGURATION/net10.0/Sugarfall.</summary>
+    private static string? FindGame(out string where)
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Sugarfall.slnx"))) dir = dir.Parent;
+        where = Path.Combine(dir?.FullName ?? ".", "src", "App", "bin", Configuration, "net10.0", "Sugarfall");
+        return File.Exists(where) ? where : null;
+    }
+
+    /// <summary>Starts the program, reads its memory after the given seconds, then ends it (if it has not ended).</summary>
+    private static Figures? Measure(string program, string[] args, double seconds)
+    {
+        var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        Figures? last = null;
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds && !p.HasExited)
+        {
+            Thread.Sleep(100);
+            last = Read(p.Id) ?? last;
+        }
+        if (!p.HasExited) p.Kill();
+        p.WaitForExit();
+        if (last == null || clock.Elapsed.TotalSeconds < seconds - 0.5)
+            Console.Error.WriteLine(Path.GetFileName(program) + " " + string.Join(" ", args) + " ended after " + clock.Elapsed.TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture) + " s (exit code " + p.ExitCode + ")");
+        return last;
+    }
+
+    /// <summary>kB resident: in all, anonymous, file-backed, shared, the C heap's part of the anonymous, and the peak.</summary>
+    private static Figures? Read(int pid)
+    {
+        try
+        {
+            long Field(string[] lines, string name)
+            {
+                foreach (var l in lines)
+                    if (l.StartsWith(name + ":", StringComparison.Ordinal))
+                        return long.Parse(l.AsSpan(name.Length + 1).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture);
+                return 0;
+            }
+            var status = File.ReadAllLines($"/proc/{pid}/status");
+            long heap = 0;
+            bool inHeap = false;
+            foreach (var l in File.ReadLines($"/proc/{pid}/smaps"))
+            {
+                if (l.Length > 0 && char.IsAsciiHexDigit(l[0]) && l.Contains('-')) inHeap = l.EndsWith("[heap]", StringComparison.Ordinal);
+                else if (inHeap && l.StartsWith("Rss:", StringComparison.Ordinal)) heap += Field(new[] { l }, "Rss");
+            }
+            var f = new Figures(Field(status, "VmRSS"), Field(status, "RssAnon"), Field(status, "RssFile"), Field(status, "RssShmem"), heap, Field(status, "VmHWM"));
+            // a process that has ended but not been reaped shows no memory
+            return f.Rss > 0 ? f : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+}
