@@ -20,9 +20,6 @@ public sealed class LevelPlayAllocationTests
     /// <summary>Seconds a level runs before its frames are counted.</summary>
     private const double SettleSeconds = 5;
 
-    /// <summary>What the quiet frames of the counted round may allocate in all.</summary>
-    private const long QuietAllowance = 72;
-
     [Fact]
     public void The_quiet_frames_of_a_running_level_allocate_nothing_once_warm()
     {
@@ -82,11 +79,8 @@ public sealed class LevelPlayAllocationTests
             }
         }
 
-        Console.WriteLine("ALLOC running " + running + " frames " + activeBytes + " B, allocating " + activeAllocating + ", largest " + activeLargest + "; quiet " + quiet + " " + quietBytes + " B; swaps " + swaps + allocating);
         string all = "; all running frames: " + activeBytes + " B, " + activeAllocating + " allocating, the largest " + activeLargest + " B";
         Assert.True(swaps >= 8 && quiet >= 250, swaps + " swaps, " + quiet + " quiet frames of " + running + all);
-        // One quiet frame of this play still allocates 72 B in the routine step, outside any routine body (a timed
-        // call or a wait's condition); it is held to that and no more.
-        Assert.True(quietBytes <= QuietAllowance, quietBytes + " B over " + quiet + " quiet frames of " + running + ":" + allocating + all);
+        Assert.True(quietBytes == 0, quietBytes + " B over " + quiet + " quiet frames of " + running + ":" + allocating + all);
     }
 }
