@@ -140,7 +140,10 @@ public sealed class AudioEngine
         CurrentMusic = track;
         Note(AudioEventKind.Music, track, null);
         var d = _device;
-        if (d != null) Guard("PlayMusic", () => d.PlayMusic(track, _musicVolume));
+        // no closure here: one would be made at every call, the ones that change nothing included
+        if (d == null) return;
+        try { d.PlayMusic(track, _musicVolume); }
+        catch (Exception e) { Log.Exception("AudioEngine", "PlayMusic", e); }
     }
 
     /// <summary>Plays the track of a screen's track set ("Lobby").</summary>
@@ -163,7 +166,9 @@ public sealed class AudioEngine
         CurrentMusic = null;
         Note(AudioEventKind.MusicStop, track, null);
         var d = _device;
-        if (d != null) Guard("StopMusic", d.StopMusic);
+        if (d == null) return;
+        try { d.StopMusic(); }
+        catch (Exception e) { Log.Exception("AudioEngine", "StopMusic", e); }
     }
 
     /// <summary>0 or 1 in the game (any 0..1 is kept).</summary>

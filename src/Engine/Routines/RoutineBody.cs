@@ -35,6 +35,18 @@ public abstract class RoutineBody : IEnumerator
         return this;
     }
 
+    // The body's own wait of seconds, for durations worked out at run time (the shared waits keep one per duration):
+    // a routine reads a wait when it is yielded and keeps nothing of it, so the body sets it anew for each wait.
+    private Wait.SecondsWait? _seconds;
+
+    /// <summary>A wait of scaled seconds that allocates nothing once the body has made it: yield it at once.</summary>
+    protected WaitInstruction WaitSeconds(float s)
+    {
+        var w = _seconds ??= new Wait.SecondsWait(s, unscaled: false);
+        w.Duration = s;
+        return w;
+    }
+
     /// <summary>Runs the next step: sets <see cref="Current"/> to what to wait on and returns true, or ends (false).</summary>
     public abstract bool MoveNext();
 

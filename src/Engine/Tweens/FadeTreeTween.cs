@@ -13,8 +13,10 @@ internal sealed class FadeTreeTween : Tween
     // its items rented, so finding it allocates nothing.
     [ThreadStatic] private static List<IFadeable>? _found;
 
-    private readonly GameObject _root;
-    private readonly float _given;
+    private GameObject _root;
+    private float _given;
+    /// <summary>Played without a handle (<see cref="Tweens.PlayFadeTree"/>): reused once it ends.</summary>
+    internal bool Pooled;
     private Item[] _items = Array.Empty<Item>();
     private int _count;
 
@@ -23,6 +25,13 @@ internal sealed class FadeTreeTween : Tween
     {
         _root = root;
         _given = alpha;
+    }
+
+    internal void Rearm(GameObject root, float alpha, float duration)
+    {
+        _root = root;
+        _given = alpha;
+        Rearm(duration, root);
     }
 
     private protected override void Capture()

@@ -19,6 +19,10 @@ public abstract class Tween : IAsyncOp
     internal Func<float, float>? EaseCurve;
     internal bool IsFrom, IsRelative, IsSnapping, IsUnscaled;
     internal Action? CompleteAction, KillAction;
+    // An end callback of a tween played without a handle: static, with its state passed in, so it allocates nothing.
+    // It runs once after OnKill, told whether the tween completed.
+    internal Action<object, bool>? EndCallback;
+    internal object? EndState;
     internal Sequence? Parent;
 
     private object? _target;
@@ -49,6 +53,8 @@ public abstract class Tween : IAsyncOp
         EaseCurve = null;
         IsFrom = IsRelative = IsSnapping = IsUnscaled = false;
         CompleteAction = KillAction = null;
+        EndCallback = null;
+        EndState = null;
         Parent = null;
         Id = null;
         IsComplete = false;
@@ -255,6 +261,13 @@ public abstract class Tween : IAsyncOp
         }
         OnEnding(completed);
         Invoke(KillAction, "OnKill");
+        var callback = EndCallback;
+        if (callback == null) return;
+        var state = EndState!;
+        EndCallback = null;
+        EndState = null;
+        try { callback(state, completed); }
+        catch (Exception e) { Engine.Context.ReportException("tween " + Describe() + " end", e); }
     }
 
     private protected void Invoke(Action? action, string what)

@@ -26,6 +26,24 @@ public static class Tweens
         E.PlayPooled(t, TransformTween.Property.Position, end, duration, Ease.Default);
     }
 
+    /// <summary>A world move like <see cref="PlayMove(Transform, Vector3, float)"/> with an ease.</summary>
+    public static void PlayMove(Transform t, Vector3 end, float duration, Ease ease)
+    {
+        Check(t);
+        E.PlayPooled(t, TransformTween.Property.Position, end, duration, ease);
+    }
+
+    /// <summary>
+    /// A world move like <see cref="PlayMove(Transform, Vector3, float)"/> with an ease and a delay, whose end calls
+    /// <paramref name="onEnd"/> with <paramref name="state"/> and whether it completed (once, after any ending). Give
+    /// a static callback: the state carries what it needs, so playing one allocates nothing.
+    /// </summary>
+    public static void PlayMove(Transform t, Vector3 end, float duration, Ease ease, float delay, Action<object, bool> onEnd, object state)
+    {
+        Check(t);
+        E.PlayPooled(t, TransformTween.Property.Position, end, duration, ease, delay, onEnd, state);
+    }
+
     /// <summary>A local y move like <see cref="LocalMoveY"/> with the given ease, played without a handle like <see cref="PlayMove"/>.</summary>
     public static void PlayLocalMoveY(Transform t, float end, float duration, Ease ease)
     {
@@ -69,10 +87,20 @@ public static class Tweens
 
     /// <summary>A uniform local scale like <see cref="Scale(Transform, float, float)"/> after a delay, played without a
     /// handle like <see cref="PlayMove"/>.</summary>
-    public static void PlayScale(Transform t, float end, float duration, float delay = 0f)
+    public static void PlayScale(Transform t, float end, float duration, float delay = 0f) => PlayScale(t, end, duration, delay, Ease.Default);
+
+    /// <summary>A uniform local scale after a delay with an ease, played without a handle.</summary>
+    public static void PlayScale(Transform t, float end, float duration, float delay, Ease ease)
     {
         Check(t);
-        E.PlayPooled(t, TransformTween.Property.LocalScale, new Vector3(end, end, end), duration, Ease.Default, delay);
+        E.PlayPooled(t, TransformTween.Property.LocalScale, new Vector3(end, end, end), duration, ease, delay);
+    }
+
+    /// <summary>A local scale like <see cref="Scale(Transform, Vector3, float)"/> after a delay, played without a handle.</summary>
+    public static void PlayScale(Transform t, Vector3 end, float duration, float delay)
+    {
+        Check(t);
+        E.PlayPooled(t, TransformTween.Property.LocalScale, end, duration, Ease.Default, delay);
     }
 
     public static Tween Scale(Transform t, Vector3 end, float duration)
@@ -139,6 +167,13 @@ public static class Tweens
     {
         if (obj == null) throw new ArgumentNullException(nameof(obj));
         return new FadeTreeTween(E, obj, alpha, duration);
+    }
+
+    /// <summary>A subtree fade like <see cref="FadeTree"/> after a delay, played without a handle: reused once it ends.</summary>
+    public static void PlayFadeTree(GameObject obj, float alpha, float duration, float delay)
+    {
+        if (obj == null) throw new ArgumentNullException(nameof(obj));
+        E.PlayPooledFadeTree(obj, alpha, duration, delay);
     }
 
     // ---- shake, timer, sequence ----

@@ -28,84 +28,176 @@ public partial class AnimationAssistant
     /// <summary>The animated swap; every refusal ends it silently before anything changes.</summary>
     public IEnumerator SwapTwoItemRoutine(Chip a, Chip? b, Side swapDirection)
     {
-        if (!CanSwap(a, b, out var g)) yield break;
-        var level = MapData.main!;
-        var board = BoardManager.main!;
-        if (g.moveCount == level.moveCount) RecordTutorialMove(board.boardData!, a, b!);
-        g.EventCounter();
-        g.turns?.TurnStart();
-        bool mix = effects != null && effects.ContainsPair(a.chipType, b!.chipType);
-        int standingMoves = 0;
-        g.animate++;
-        Swaping = true;
-        var cellA = a.parentSlot!.slot!;
-        var cellB = b!.parentSlot!.slot!;
-        var posA = cellA.Transform.Position;
-        var posB = cellB.Transform.Position;
-        var arcDir = cellA.x == cellB.x ? new Vector3(1f, 0f, 0f) : new Vector3(0f, 1f, 0f);
-        SoundSFX.Fire(SFXIndex.BlockSwap);
-        bool ended = false;
-        try
+        var body = RoutineBody.Reuse(ref _swapBody);
+        body.Set(this, a, b, swapDirection);
+        return body;
+    }
+
+    // The swap's routine body, kept for the next swap (one runs at a time).
+    private SwapBody? _swapBody;
+
+    private sealed class SwapBody : RoutineBody
+    {
+        private AnimationAssistant _owner = null!;
+        private Chip _a = null!;
+        private Chip? _b;
+        private Side _direction;
+        private GameMain _g = null!;
+        private bool _mix, _ended, _inSwap;
+        private int _standingMoves;
+        private Vector3 _posA, _posB, _arcDir;
+        private float _progress;
+
+        public void Set(AnimationAssistant owner, Chip a, Chip? b, Side direction)
         {
-            float progress = 0f;
-            while (progress < swapDuration)
+            _owner = owner;
+            _a = a;
+            _b = b;
+            _direction = direction;
+        }
+
+        protected override void OnReleased()
+        {
+            _a = null!;
+            _b = null;
+            _g = null!;
+        }
+
+        public override bool MoveNext()
+        {
+            try { return Step(); }
+            catch
             {
-                Place(a, b, posA, posB, progress, arcDir, mix, 1f);
-                progress += Time.DeltaTime;
-                yield return null;
-                if (Lost(a, b)) yield break;
+                // as a finally would: a swap that has begun always ends
+                Finish();
+                throw;
             }
-            a.Transform.Position = posB;
-            if (!mix) b.Transform.Position = posA;
+        }
+
+        private bool Step()
+        {
+            var o = _owner;
+            var a = _a;
+            switch (State)
+            {
+                case 0:
+                    if (!o.CanSwap(a, _b, out var g)) { State = 9; return false; }
+                    _g = g;
+                    var level = MapData.main!;
+                    var board = BoardManager.main!;
+                    var b = _b!;
+                    if (g.moveCount == level.moveCount) RecordTutorialMove(board.boardData!, a, b);
+                    g.EventCounter();
+                    g.turns?.TurnStart();
+                    _mix = o.effects != null && o.effects.ContainsPair(a.chipType, b.chipType);
+                    _standingMoves = 0;
+                    g.animate++;
+                    o.Swaping = true;
+                    var cellA = a.parentSlot!.slot!;
+                    var cellB = b.parentSlot!.slot!;
+                    _posA = cellA.Transform.Position;
+                    _posB = cellB.Transform.Position;
+                    _arcDir = cellA.x == cellB.x ? new Vector3(1f, 0f, 0f) : new Vector3(0f, 1f, 0f);
+                    SoundSFX.Fire(SFXIndex.BlockSwap);
+                    _ended = false;
+                    _inSwap = true;
+                    _progress = 0f;
+                    return There();
+                case 1:
+                    if (Lost(a, _b!)) return Finish();
+                    return There();
+                case 2:
+                    if (Lost(a, _b!)) return Finish();
+                    return Back();
+                default:
+                    return false;
+            }
+        }
+
+        // The way there, one frame per step; at its end the combination fires or the cells are scanned.
+        private bool There()
+        {
+            var o = _owner;
+            var a = _a;
+            var b = _b!;
+            var g = _g;
+            if (_progress < o.swapDuration)
+            {
+                o.Place(a, b, _posA, _posB, _progress, _arcDir, _mix, 1f);
+                _progress += Time.DeltaTime;
+                State = 1;
+                Current = null;
+                return true;
+            }
+            a.Transform.Position = _posB;
+            if (!_mix) b.Transform.Position = _posA;
             a.movementID = g.GetMovementID();
             b.movementID = g.GetMovementID();
 
-            if (mix)
+            if (_mix)
             {
                 var (targetId, subId) = MixIds(a, b);
                 var holderA = a.parentSlot!;
                 var holderB = b.parentSlot!;
-                ended = true;
-                Swaping = false;
+                _ended = true;
+                o.Swaping = false;
                 a.HideChip(true);
                 b.HideChip(true);
                 g.animate--;
-                effects!.Mix(a.chipType, b.chipType, holderB, holderA, targetId, subId, swapDirection);
+                o.effects!.Mix(a.chipType, b.chipType, holderB, holderA, targetId, subId, _direction);
                 g.turns?.TurnEnd(true);
-                yield break;
+                return Finish();
             }
 
-            _slotA = a.parentSlot;
-            _slotB = b.parentSlot;
+            o._slotA = a.parentSlot;
+            o._slotB = b.parentSlot;
             a.swapDirection = b.swapDirection = SwapDiagonalType.None;
-            _slotB!.SetChip(a);
-            _slotA!.SetChip(b);
-            standingMoves = 1;
-            int n = LineCells(_slotA) + LineCells(_slotB);
-            if (n == 0 && !forceSwap)
+            o._slotB!.SetChip(a);
+            o._slotA!.SetChip(b);
+            _standingMoves = 1;
+            int n = o.LineCells(o._slotA) + o.LineCells(o._slotB);
+            if (n == 0 && !o.forceSwap)
             {
-                standingMoves = 0; // also when a chip is lost on the way back: an undone swap costs no move
+                _standingMoves = 0; // also when a chip is lost on the way back: an undone swap costs no move
                 SoundSFX.Fire(SFXIndex.BlockMismatch);
                 AppEventManager.m_TempBox.GameUnMatchedMoveBlockCount++;
-                while (progress > 0f)
-                {
-                    Place(a, b, posA, posB, progress, arcDir, false, -1f);
-                    progress -= Time.DeltaTime;
-                    yield return null;
-                    if (Lost(a, b)) yield break;
-                }
-                a.Transform.Position = posA;
-                b.Transform.Position = posB;
-                a.movementID = g.GetMovementID();
-                b.movementID = g.GetMovementID();
-                _slotB.SetChip(b);
-                _slotA.SetChip(a);
+                return Back();
             }
-            else g.swapEvent++;
+            g.swapEvent++;
+            return Finish();
         }
-        finally
+
+        // The way back of a swap that made no line.
+        private bool Back()
         {
-            if (!ended) EndSwap(g, standingMoves);
+            var o = _owner;
+            var a = _a;
+            var b = _b!;
+            var g = _g;
+            if (_progress > 0f)
+            {
+                o.Place(a, b, _posA, _posB, _progress, _arcDir, false, -1f);
+                _progress -= Time.DeltaTime;
+                State = 2;
+                Current = null;
+                return true;
+            }
+            a.Transform.Position = _posA;
+            b.Transform.Position = _posB;
+            a.movementID = g.GetMovementID();
+            b.movementID = g.GetMovementID();
+            o._slotB!.SetChip(b);
+            o._slotA!.SetChip(a);
+            return Finish();
+        }
+
+        private bool Finish()
+        {
+            State = 9;
+            if (!_inSwap) return false;
+            _inSwap = false;
+            if (!_ended) _owner.EndSwap(_g, _standingMoves);
+            return false;
         }
     }
 
@@ -158,9 +250,12 @@ public partial class AnimationAssistant
         return (a.id, b.id);
     }
 
-    private static int LineCells(SlotForChip holder)
+    // The swap's scan record, filled again by each scan.
+    private readonly GameMain.Solution _lineRecord = new();
+
+    private int LineCells(SlotForChip holder)
     {
-        var s = holder.MatchAnaliz(false);
+        var s = holder.MatchAnaliz(false, _lineRecord);
         return s == null ? 0 : s.count + s.boxCombinationCount;
     }
 

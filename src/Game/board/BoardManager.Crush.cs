@@ -104,14 +104,48 @@ public partial class BoardManager
     public void DelaySlotCrush(float delay, int x, int y, bool radius, ScoreType scoreType, bool includeCrushChip,
         int addScoreBlockCount, int fromCrushId, Side crushDir, bool doPaintJelly, int subId)
     {
-        RunRoutine(DelaySlotCrushRoutine(delay, x, y, radius, scoreType, includeCrushChip, addScoreBlockCount, fromCrushId,
-            crushDir, doPaintJelly, subId), "BoardManager.DelaySlotCrush");
+        var body = DelayedCrush.Rent();
+        body.Set(this, delay, x, y, radius, scoreType, includeCrushChip, addScoreBlockCount, fromCrushId, crushDir, doPaintJelly, subId);
+        RunRoutine(body, "BoardManager.DelaySlotCrush");
     }
 
-    private IEnumerator DelaySlotCrushRoutine(float delay, int x, int y, bool radius, ScoreType scoreType, bool includeCrushChip,
-        int addScoreBlockCount, int fromCrushId, Side crushDir, bool doPaintJelly, int subId)
+    // A crush after a delay, as a reused body: a colour bomb's throws start one each without allocating.
+    private sealed class DelayedCrush : PooledRoutineBody<DelayedCrush>
     {
-        yield return Wait.Seconds(delay);
-        SlotCrush(x, y, radius, scoreType, includeCrushChip, addScoreBlockCount, fromCrushId, crushDir, doPaintJelly, subId);
+        private BoardManager? _board;
+        private float _delay;
+        private int _x, _y, _addScoreBlockCount, _fromCrushId, _subId;
+        private bool _radius, _includeCrushChip, _doPaintJelly;
+        private ScoreType _scoreType;
+        private Side _crushDir;
+
+        public void Set(BoardManager board, float delay, int x, int y, bool radius, ScoreType scoreType, bool includeCrushChip,
+            int addScoreBlockCount, int fromCrushId, Side crushDir, bool doPaintJelly, int subId)
+        {
+            _board = board;
+            _delay = delay;
+            (_x, _y, _radius, _scoreType, _includeCrushChip) = (x, y, radius, scoreType, includeCrushChip);
+            (_addScoreBlockCount, _fromCrushId, _crushDir, _doPaintJelly, _subId) = (addScoreBlockCount, fromCrushId, crushDir, doPaintJelly, subId);
+        }
+
+        public override bool MoveNext()
+        {
+            if (State == 0)
+            {
+                State = 1;
+                Current = WaitSeconds(_delay);
+                return true;
+            }
+            if (State != 1) return false;
+            State = 2;
+            _board?.SlotCrush(_x, _y, _radius, _scoreType, _includeCrushChip, _addScoreBlockCount, _fromCrushId, _crushDir, _doPaintJelly, _subId);
+            return false;
+        }
+
+        protected override void OnReleased()
+        {
+            _board = null;
+            base.OnReleased();
+        }
     }
 }

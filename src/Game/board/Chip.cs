@@ -394,7 +394,7 @@ public partial class Chip : AnimationObject, IPoolListener
             g.EventCounter();
             g.shuffleOrder++;
         }
-        CallLater(EndOfClickAnimation, 0.5f);
+        EndClickAnimationLater();
         SoundSFX.Fire(SFXIndex.ClickBlock);
     }
 

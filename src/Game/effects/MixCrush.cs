@@ -89,8 +89,16 @@ internal static class MixCrush
     /// <summary>Every chip under the board's cell group, in the order the group yields them.</summary>
     public static List<Chip> BoardChips()
     {
-        var group = BoardManager.main?.slotGroup;
-        return group == null ? new List<Chip>() : group.GetComponentsInChildren<Chip>();
+        var list = new List<Chip>();
+        BoardChips(list);
+        return list;
+    }
+
+    /// <summary>The board's chips, into <paramref name="list"/> (cleared first).</summary>
+    public static void BoardChips(List<Chip> list)
+    {
+        list.Clear();
+        BoardManager.main?.slotGroup?.GetComponentsInChildren(list);
     }
 
     /// <summary>A chip a colour clear may aim at: not going, in a cell part, and that cell crushable (no cell counts as crushable).</summary>
@@ -115,8 +123,15 @@ internal static class MixCrush
     public static List<SlotForChip> CellsOfColor(List<Chip> chips, int color, Func<Chip, bool> take)
     {
         var list = new List<SlotForChip>();
+        CellsOfColor(chips, color, take, list);
+        return list;
+    }
+
+    /// <summary>The same, into <paramref name="list"/> (cleared first).</summary>
+    public static void CellsOfColor(List<Chip> chips, int color, Func<Chip, bool> take, List<SlotForChip> list)
+    {
+        list.Clear();
         foreach (var c in chips)
             if (c.id == color && take(c) && c.parentSlot != null) list.Add(c.parentSlot);
-        return list;
     }
 }

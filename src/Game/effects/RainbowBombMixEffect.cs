@@ -20,6 +20,11 @@ public class RainbowBombMixEffect : BombMixEffect
         base.OnDespawned();
     }
 
+    // The board's chips, the cells to convert and the cells to fire of one run, kept by the effect (one run at a time).
+    private readonly List<Chip> _chips = new();
+    private readonly List<SlotForChip> _convert = new();
+    private readonly List<SlotForChip> _fire = new();
+
     public override void StartMixEffect() => StartRoutine(MixEffect(), "RainbowBombMixEffect.MixEffect");
 
     public IEnumerator MixEffect()
@@ -32,13 +37,17 @@ public class RainbowBombMixEffect : BombMixEffect
         var (sx, sy, jelly) = MixCrush.Begin(this, true);
         use.StartSound();
 
-        var chips = MixCrush.BoardChips();
+        var chips = _chips;
+        MixCrush.BoardChips(chips);
         static bool IsPlain(Chip c) => c is SimpleChip && MixCrush.IsCandidate(c);
         int color = targetId != -1 ? targetId : MixCrush.MostCommonColor(chips, IsPlain);
-        var convert = color < 0 ? new List<SlotForChip>() : MixCrush.CellsOfColor(chips, color, IsPlain);
+        var convert = _convert;
+        convert.Clear();
+        if (color >= 0) MixCrush.CellsOfColor(chips, color, IsPlain, convert);
         Utils.Shuffle(convert);
 
-        var fire = new List<SlotForChip>();
+        var fire = _fire;
+        fire.Clear();
         foreach (var c in chips)
         {
             if (!IsFiringKind(c.chipType) || c.parentSlot == null) continue;
@@ -73,6 +82,9 @@ public class RainbowBombMixEffect : BombMixEffect
         }
 
         yield return Wait.Seconds(0.1f);
+        chips.Clear();
+        convert.Clear();
+        fire.Clear();
         IsMatching = false;
         GameMain.main?.ReleaseLockDrop(this);
         MixCrush.Centre(sx, sy, ScoreType.Match3);

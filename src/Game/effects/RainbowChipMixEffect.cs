@@ -25,6 +25,10 @@ public class RainbowChipMixEffect : BombMixEffect
         base.OnDespawned();
     }
 
+    // The board's chips and the targets of one throw run, kept by the effect (one run at a time) and cleared after use.
+    private readonly List<Chip> _chips = new();
+    private readonly List<SlotForChip> _targets = new();
+
     public override void StartMixEffect() => StartRoutine(MixEffect(), "RainbowChipMixEffect.MixEffect");
 
     public IEnumerator MixEffect()
@@ -36,9 +40,12 @@ public class RainbowChipMixEffect : BombMixEffect
         use.Show();
         yield return Wait.Seconds(0.1f);
 
-        var chips = MixCrush.BoardChips();
+        var chips = _chips;
+        MixCrush.BoardChips(chips);
         int color = targetId != -1 ? targetId : Math.Max(0, MixCrush.MostCommonColor(chips, MixCrush.IsCandidate));
-        var targets = MixCrush.CellsOfColor(chips, color, MixCrush.IsCandidate);
+        var targets = _targets;
+        MixCrush.CellsOfColor(chips, color, MixCrush.IsCandidate, targets);
+        chips.Clear();
         GameMain.main?.EventCounter();
         Utils.Shuffle(targets);
         use.StartSound();
@@ -69,6 +76,7 @@ public class RainbowChipMixEffect : BombMixEffect
         while (Time.GameTime + 1e-6 < lastCrush) yield return null;
         yield return null;
 
+        targets.Clear();
         GameMain.main?.ReleaseLockDrop(this);
         if (!isCandyMix) ParentRemove();
         MixCrush.Centre(x, y, ScoreType.Match3);
@@ -82,7 +90,7 @@ public class RainbowChipMixEffect : BombMixEffect
         var obj = MixCrush.ShowEffect(SpawnStringEffectType.RainbowThrow, from, t);
         SoundSFX.FireCap(SFXIndex.RainbowBombThrowEffect);
         if (obj == null) return;
-        Tweens.Move(obj.Transform, to, t).Ease(Ease.InOutCubic);
+        Tweens.PlayMove(obj.Transform, to, t, Ease.InOutCubic);
         ScaleTree(obj.Transform, t, s);
     }
 
@@ -90,8 +98,8 @@ public class RainbowChipMixEffect : BombMixEffect
     private static void ScaleTree(Transform part, float t, float s)
     {
         part.LocalScale = Chip.baseScale;
-        Tweens.Scale(part, s, t / 2f).Ease(Ease.InCubic);
-        Tweens.Scale(part, 0.6f, t / 2f).Delay(t / 2f);
+        Tweens.PlayScale(part, s, t / 2f, 0f, Ease.InCubic);
+        Tweens.PlayScale(part, 0.6f, t / 2f, t / 2f);
         for (int i = 0; i < part.ChildCount; i++) ScaleTree(part.GetChild(i), t, s);
     }
 }

@@ -198,7 +198,7 @@ public static class SoundSFX
             if (State == 0)
             {
                 State = 1;
-                Current = Wait.Seconds(Delay);
+                Current = WaitSeconds(Delay);
                 return true;
             }
             if (State != 1) return false;

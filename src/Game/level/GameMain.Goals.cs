@@ -18,10 +18,119 @@ public partial class GameMain
     // The sprites of a flying piece, found again for each flight (a shared list: finding them allocates nothing).
     private readonly List<SpriteRenderer> _flightRenderers = new();
 
-    // One flight's end happens once: at its count-down, or when its tween ends first (killed or left running alone).
+    // One flight's end happens once: at its count-down, or when its move ends first (killed, or left running alone).
+    // The count-down's body and the move's end share the record; it goes back to its free list once both let go.
     private sealed class CollectFlight
     {
-        public bool Ended;
+        [ThreadStatic] private static Stack<CollectFlight>? _free;
+
+        public GameMain Main = null!;
+        public GameObject? Item;
+        public CollectBlockType Kind;
+        public Pool? Pool;
+        public bool IsCollectItem;
+        public bool Ended, Arrived, CountingDown;
+        private int _holders;
+
+        public static CollectFlight Rent(GameMain main, GameObject? item, CollectBlockType kind, Pool? pool, bool isCollectItem, int holders)
+        {
+            var free = _free;
+            var f = free is { Count: > 0 } ? free.Pop() : new CollectFlight();
+            f.Main = main;
+            f.Item = item;
+            f.Kind = kind;
+            f.Pool = pool;
+            f.IsCollectItem = isCollectItem;
+            f.Ended = f.Arrived = f.CountingDown = false;
+            f._holders = holders;
+            return f;
+        }
+
+        public void LetGo()
+        {
+            if (--_holders > 0) return;
+            Main = null!;
+            Item = null;
+            Pool = null;
+            (_free ??= new Stack<CollectFlight>()).Push(this);
+        }
+
+        // The move's end: a move killed before the count-down ends the flight; one that arrived does too when the
+        // count-down no longer runs.
+        public static readonly Action<object, bool> MoveEnded = static (state, completed) =>
+        {
+            var f = (CollectFlight)state;
+            if (completed) f.Arrived = true;
+            if (!(f.Arrived && f.CountingDown)) f.Main.EndCollectFlight(f);
+            f.LetGo();
+        };
+    }
+
+    // A flight's count-down: after its seconds the flight ends.
+    private sealed class CollectCountDown : PooledRoutineBody<CollectCountDown>
+    {
+        public float Seconds;
+        public CollectFlight? Flight;
+
+        public override bool MoveNext()
+        {
+            if (State == 0)
+            {
+                State = 1;
+                Current = Seconds > 0f ? WaitSeconds(Seconds) : null;
+                return true;
+            }
+            State = 2;
+            var f = Flight;
+            if (f != null) f.Main.EndCollectFlight(f);
+            return false;
+        }
+
+        protected override void OnReleased()
+        {
+            var f = Flight;
+            Flight = null;
+            if (f != null)
+            {
+                f.CountingDown = false;
+                f.LetGo();
+            }
+            base.OnReleased();
+        }
+    }
+
+    // The stagger of flights starts again from 0 in the next frame.
+    private sealed class ThrowingTermReset : PooledRoutineBody<ThrowingTermReset>
+    {
+        public GameMain? Main;
+
+        public override bool MoveNext()
+        {
+            if (State == 0)
+            {
+                State = 1;
+                Current = null;
+                return true;
+            }
+            State = 2;
+            if (Main != null) Main.throwingIntervalCount = 0;
+            return false;
+        }
+
+        protected override void OnReleased()
+        {
+            Main = null;
+            base.OnReleased();
+        }
+    }
+
+    private void RunCountDown(float seconds, CollectFlight flight)
+    {
+        var body = CollectCountDown.Rent();
+        body.Seconds = seconds;
+        body.Flight = flight;
+        flight.CountingDown = true;
+        RunRoutine(body, "GameMain.WaitCompleteThrowCollectItem");
     }
 
     /// <summary>One unit of a goal kind has started on its way: its pre-value goes down; a jail unit also stops pastry bags throwing.</summary>
@@ -91,15 +200,16 @@ public partial class GameMain
         var target = CPanelGameUI.Instance?.GetCollectObjectGameCameraPosition(kind) ?? start;
         float flight = CalculateThrowingTime(start, target);
         int k = (int)kind;
-        var record = new CollectFlight();
         if (kind != CollectBlockType.PlumtrailConnect && (k < 0 || k >= countOfEachTargetCount.Length || countOfEachTargetCount[k] == 0))
         {
-            RunRoutine(WaitCompleteThrowCollectItem(flight, objThrowItem, kind, pool, false, record), "GameMain.WaitCompleteThrowCollectItem");
+            RunCountDown(flight, CollectFlight.Rent(this, objThrowItem, kind, pool, false, 1));
             return;
         }
 
         int order = throwingIntervalCount++;
-        RunRoutine(ResetThrowingTerm(), "GameMain.ResetThrowingTerm");
+        var reset = ThrowingTermReset.Rent();
+        reset.Main = this;
+        RunRoutine(reset, "GameMain.ResetThrowingTerm");
         float stagger = throwingIntervalTime * order;
         var s0 = t.LocalScale;
         float lead = CPanelGameUI.Instance?.IsOrientationPortrait ?? true ? 0.3f : 0.2f;
@@ -110,45 +220,40 @@ public partial class GameMain
 
         // The move is the flight: when it is killed before the count-down, or ends while the count-down's routine
         // no longer runs, the flight ends there, so the busy count it raised never stays up.
-        Routine? countDown = null;
-        bool arrived = false;
-        Tweens.Move(t, target, flight).Delay(stagger).Ease(Ease.InOutCubic)
-            .OnComplete(() => arrived = true)
-            .OnKill(() =>
-            {
-                if (arrived && countDown is { IsRunning: true }) return;
-                EndCollectFlight(record, objThrowItem, kind, pool, true);
-            });
+        var record = CollectFlight.Rent(this, objThrowItem, kind, pool, true, 2);
+        Tweens.PlayMove(t, target, flight, Ease.InOutCubic, stagger, CollectFlight.MoveEnded, record);
         float fadeAt = MathF.Max(0f, flight + stagger - lead);
-        Tweens.FadeTree(objThrowItem, 0f, 0.1f).Delay(fadeAt);
+        Tweens.PlayFadeTree(objThrowItem, 0f, 0.1f, fadeAt);
 
         float half = flight / 2f;
         if (kind is CollectBlockType.Crow or CollectBlockType.MagicalCrow) RunRoutine(Utils.LookAtTarget(objThrowItem, flight), "Utils.LookAtTarget");
         if (k >= (int)CollectBlockType.RescueGingerMan)
         {
             float end = kind == CollectBlockType.RescueGingerMan ? 0.1f : 0.5f;
-            Tweens.Scale(t, s0 * CollectFlightGrow, half).Delay(startDelay);
-            Tweens.Scale(t, end, half).Delay(half + startDelay);
+            Tweens.PlayScale(t, s0 * CollectFlightGrow, half, startDelay);
+            Tweens.PlayScale(t, new Vector3(end, end, end), half, half + startDelay);
         }
-        countDown = StartRoutine(WaitCompleteThrowCollectItem(fadeAt, objThrowItem, kind, pool, true, record), "GameMain.WaitCompleteThrowCollectItem");
+        RunCountDown(fadeAt, record);
     }
 
     /// <summary>After <paramref name="seconds"/>: the flight is over, its piece goes, and with <paramref name="isCollectItem"/> its unit is counted.</summary>
-    public IEnumerator WaitCompleteThrowCollectItem(float seconds, GameObject? item, CollectBlockType kind, Pool? pool, bool isCollectItem) =>
-        WaitCompleteThrowCollectItem(seconds, item, kind, pool, isCollectItem, new CollectFlight());
-
-    private IEnumerator WaitCompleteThrowCollectItem(float seconds, GameObject? item, CollectBlockType kind, Pool? pool, bool isCollectItem,
-        CollectFlight record)
+    public IEnumerator WaitCompleteThrowCollectItem(float seconds, GameObject? item, CollectBlockType kind, Pool? pool, bool isCollectItem)
     {
-        if (seconds > 0f) yield return Wait.Seconds(seconds);
-        else yield return null;
-        EndCollectFlight(record, item, kind, pool, isCollectItem);
+        var record = CollectFlight.Rent(this, item, kind, pool, isCollectItem, 1);
+        try
+        {
+            if (seconds > 0f) yield return Wait.Seconds(seconds);
+            else yield return null;
+            EndCollectFlight(record);
+        }
+        finally { record.LetGo(); }
     }
 
-    private void EndCollectFlight(CollectFlight record, GameObject? item, CollectBlockType kind, Pool? pool, bool isCollectItem)
+    private void EndCollectFlight(CollectFlight record)
     {
         if (record.Ended) return;
         record.Ended = true;
+        var (item, kind, pool, isCollectItem) = (record.Item, record.Kind, record.Pool, record.IsCollectItem);
         throwingCollectItemCount = Math.Max(0, throwingCollectItemCount - 1);
         RemoveThrowCollectItem(item, pool);
         if (isCollectItem) DecreaseCollect(kind, false);

@@ -1,3 +1,5 @@
+using Sugarfall.Engine.Testing;
+
 namespace Sugarfall.Engine.Tests.Tweening;
 
 /// <summary>Moves played without a handle: the same path as a held move, and their tweens are played again.</summary>
@@ -36,11 +38,7 @@ public class PlayMoveTests
             Tweens.PlayMove(held, Vector3.zero, 0.1f);
             for (int i = 0; i < 4; i++) h.Host.RunFrame();
         }
-        Pair();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Pair();
-        Pair();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        AssertWarmPlaysAllocateNothing(Pair);
         Assert.Equal(Vector3.zero, played.Position);
     }
 
@@ -69,5 +67,89 @@ public class PlayMoveTests
         Tweens.PlayScale(held, 3f, 0.1f);
         for (int i = 0; i < 4; i++) h.Host.RunFrame();
         Assert.Equal(new Vector3(3f, 3f, 3f), played.LocalScale);
+    }
+
+    // Played once to warm, then twice more without allocating.
+    private static void AssertWarmPlaysAllocateNothing(Action play)
+    {
+        play();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        play();
+        play();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    // A harness without event records, and two transforms: one for held tweens, one for played ones.
+    private static (GameHarness H, Transform Held, Transform Played) Sides()
+    {
+        var h = TweenFixture.Harness();
+        h.Events.Enabled = false;
+        return (h, new GameObject("held").Transform, new GameObject("played").Transform);
+    }
+
+    private sealed class Ends
+    {
+        public readonly List<bool> Seen = new();
+        public static readonly Action<object, bool> Note = static (state, completed) => ((Ends)state).Seen.Add(completed);
+    }
+
+    [Fact]
+    public void A_played_move_with_an_end_follows_a_held_one_and_tells_its_end_once_by_completion_or_kill()
+    {
+        var (h, held, played) = Sides();
+        using var _ = h;
+        var end = new Vector3(3f, 1f, 0f);
+        var ends = new Ends();
+        Tweens.Move(held, end, 0.3f).Delay(0.1f).Ease(Ease.InOutCubic);
+        Tweens.PlayMove(played, end, 0.3f, Ease.InOutCubic, 0.1f, Ends.Note, ends);
+        for (int i = 0; i < 14; i++)
+        {
+            h.Host.RunFrame();
+            Assert.Equal(held.Position, played.Position);
+        }
+        Assert.Equal(new[] { true }, ends.Seen);
+
+        // killed midway: told once, not completed; the reused tween played again carries no end of its last play
+        Tweens.PlayMove(played, Vector3.zero, 1f, Ease.Linear, 0f, Ends.Note, ends);
+        h.Host.RunFrame();
+        Tweens.KillTarget(played);
+        Tweens.PlayMove(played, end, 0.1f);
+        for (int i = 0; i < 6; i++) h.Host.RunFrame();
+        Assert.Equal(new[] { true, false }, ends.Seen);
+        Assert.Equal(end, played.Position);
+    }
+
+    [Fact]
+    public void A_played_subtree_fade_follows_a_held_one_and_allocates_nothing_once_warm()
+    {
+        using var h = TweenFixture.Harness();
+        h.Events.Enabled = false;
+        SpriteRenderer Sprite(string name)
+        {
+            var go = new GameObject(name);
+            new GameObject(name + "/child").Transform.SetParent(go.Transform, false);
+            go.Transform.GetChild(0).GameObject.AddComponent<SpriteRenderer>();
+            return go.AddComponent<SpriteRenderer>();
+        }
+        var held = Sprite("held");
+        var played = Sprite("played");
+        Tweens.FadeTree(held.GameObject, 0f, 0.2f).Delay(0.1f);
+        Tweens.PlayFadeTree(played.GameObject, 0f, 0.2f, 0.1f);
+        for (int i = 0; i < 12; i++)
+        {
+            h.Host.RunFrame();
+            Assert.Equal(held.Alpha, played.Alpha);
+        }
+        Assert.Equal(0f, played.Alpha);
+        Assert.Equal(0f, played.Transform.GetChild(0).GameObject.GetComponent<SpriteRenderer>()!.Alpha);
+
+        void Pair()
+        {
+            Tweens.PlayFadeTree(played.GameObject, 1f, 0.1f, 0f);
+            Tweens.PlayFadeTree(held.GameObject, 1f, 0.1f, 0f);
+            for (int i = 0; i < 4; i++) h.Host.RunFrame();
+        }
+        AssertWarmPlaysAllocateNothing(Pair);
+        Assert.Equal(1f, played.Alpha);
     }
 }
