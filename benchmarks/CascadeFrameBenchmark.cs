@@ -26,7 +26,7 @@ public class CascadeFrameBenchmark
     {
         Log.Sink = null;
         _host = new HeadlessHost(new EngineOptions { Seed = 1 }, 1.0 / 30.0);
-        // the headless sound record would grow over the whole run; the window keeps none
+        // the window keeps no sound record, so the headless one is off here too
         _host.Context.Audio.Recording = false;
         GameContent.RegisterAll();
         Pools.Register(GamePools.NameGameBlocks, new GameObject("PoolBlocks"));

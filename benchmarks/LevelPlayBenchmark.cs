@@ -97,7 +97,7 @@ public class LevelPlayBenchmark
             Seed = seed, Clock = new ManualClock(), Files = new MemoryFileSystem(), ContentDirectory = ContentFolder(),
         });
         host.Context.Screen.SetSize(640, 960);
-        // the headless sound record would grow over the whole run; the window keeps none
+        // the window keeps no sound record, so the headless one is off here too
         host.Context.Audio.Recording = false;
         var input = new ScriptedInput();
         host.Context.Input.Source = input;

@@ -46,7 +46,7 @@ public class ChocolateJail : BlockInterface
         eventCountBorn = wave;
 
         g?.PrevThrowCollectItem(CollectBlockType.ChocolateJail);
-        SoundSFX.PlayCap(SFXIndex.ChocolateJailRemove);
+        SoundSFX.FireCap(SFXIndex.ChocolateJailRemove);
         Utils.DisableAllSpriteRenderer(GameObject);
 
         var effect = GetCrushPoolObject();

@@ -43,7 +43,7 @@ public class Crunky : BlockInterface
         if (eventCountBorn == wave) return;
         eventCountBorn = wave;
         level--;
-        SoundSFX.PlayCap(SFXIndex.CrackerRemove);
+        SoundSFX.FireCap(SFXIndex.CrackerRemove);
         if (changeAnimator != null)
         {
             changeAnimator.SetTrigger(LevelDownTrigger);
