@@ -60,6 +60,15 @@ internal static class LevelAllocTrace
         }
         Round();
         sites = new AllocSites();
+        // bytes by what ran: a routine body's enumerator type (an iterator names its method) or a component type
+        var byRunner = new Dictionary<Type, (long Bytes, int Steps)>();
+        host.Context.AllocationProbe = (o, bytes) =>
+        {
+            if (bytes <= 0 || !measuring || !running) return;
+            var t = o.GetType();
+            var (b, n) = byRunner.GetValueOrDefault(t);
+            byRunner[t] = (b + bytes, n + 1);
+        };
         measuring = true;
         for (int i = 0; i < rounds; i++) Round();
         measuring = false;
@@ -70,6 +79,10 @@ internal static class LevelAllocTrace
         for (int i = 0; i < bytesOf.Length; i++)
             if (bytesOf[i] > 0)
                 Console.WriteLine("  " + (i < names.Length ? names[i] : "between") + ": " + bytesOf[i] + " bytes in " + framesOf[i] + " frames");
+        Console.WriteLine("bytes by routine body or component (steps that allocated):");
+        foreach (var (t, (b, n)) in byRunner.OrderByDescending(kv => kv.Value.Bytes).Take(40))
+            Console.WriteLine("  " + b + " B in " + n + "  " + (t.DeclaringType != null ? t.DeclaringType.Name + "." : "") + t.Name);
+        host.Context.AllocationProbe = null;
         Console.WriteLine("allocation samples (one per ~100 KB) by step and type:");
         Console.WriteLine(sites.Report());
         sites.Dispose();

@@ -93,6 +93,13 @@ public sealed class EngineContext
     /// <summary>The values of <see cref="ContextStatic{T}"/> slots in this context, by slot number.</summary>
     internal object?[] StaticSlots { get; set; } = new object?[64];
 
+    /// <summary>
+    /// A diagnostic hook: when set, every routine step and every Update / LateUpdate call reports the object that ran
+    /// (the routine body's enumerator or the component) and the bytes the current thread allocated in it. Benchmarks
+    /// use it to say where a frame allocates; it is null in the game.
+    /// </summary>
+    public Action<object, long>? AllocationProbe { get; set; }
+
     /// <summary>Extra pollers run at the hand-off step after screen builds (stand-in service callbacks).</summary>
     public List<Action> HandOffPollers { get; } = new();
 

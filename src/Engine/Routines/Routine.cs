@@ -178,6 +178,8 @@ public sealed class Routine : ScheduledTask, IAsyncOp
             {
                 var top = _nested is { Count: > 0 } ? _nested.Peek() : _body!;
                 bool moved;
+                var probe = _scheduler.Context.AllocationProbe;
+                long before = probe != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
                 try { moved = top.MoveNext(); }
                 catch (Exception e)
                 {
@@ -185,6 +187,7 @@ public sealed class Routine : ScheduledTask, IAsyncOp
                     End();
                     return;
                 }
+                if (probe != null) probe(top, GC.GetAllocatedBytesForCurrentThread() - before);
                 if (Finished) return;
                 if (!moved)
                 {

@@ -305,12 +305,15 @@ public sealed class SceneGraph
             {
                 var c = list[i];
                 if (c == null || !c.Started) continue;
+                var probe = _ctx.AllocationProbe;
+                long before = probe != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
                 try
                 {
                     if (late) c.LateUpdate();
                     else c.Update();
                 }
                 catch (Exception e) { _ctx.ReportException(c + (late ? " LateUpdate" : " Update"), e); }
+                probe?.Invoke(c, GC.GetAllocatedBytesForCurrentThread() - before);
             }
         }
         finally { _iterating--; }

@@ -57,9 +57,6 @@ public sealed class LevelPlayAllocationTests
             if (bytes > 0) activeAllocating++;
             activeLargest = Math.Max(activeLargest, bytes);
             if (destroyed > gone) return;
-            activeBytes += bytes;
-            if (bytes > 0) activeAllocating++;
-            activeLargest = Math.Max(activeLargest, bytes);
             if (!still || ctx.Tweens.Count > tweens || sounds > played || g!.matching != 0 || g.animate != 0) return;
             quiet++;
             quietBytes += bytes;
