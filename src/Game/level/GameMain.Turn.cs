@@ -36,7 +36,7 @@ public partial class GameMain
         RunRoutine(waitPlayResult(), "GameMain.waitPlayResult");
     }
 
-    // CanIWait as the delegate the turn's rest waits poll, made once.
+    // CanIWait as the delegate the rest waits poll, made when the controller wakes.
     private Func<bool>? _canIWaitCall;
     private Func<bool> CanIWaitCall => _canIWaitCall ??= CanIWait;
 

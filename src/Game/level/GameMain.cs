@@ -184,6 +184,7 @@ public partial class GameMain : Behaviour, ITurnCycle, IRunningLevel
     {
         main = this;
         turns = this;
+        _canIWaitCall = CanIWait;
         RunningLevel.Current = this;
         HudLevelState.DoGameContinue = DoGameContinue;
         UsedBoosterCountForSync = new int[(int)Booster.BoosterType.Max];
@@ -193,6 +194,7 @@ public partial class GameMain : Behaviour, ITurnCycle, IRunningLevel
 
     protected override void OnDestroy()
     {
+        _scan.Leave();
         if (ReferenceEquals(RunningLevel.Current, this)) RunningLevel.Current = null;
         if (main == this) main = null;
     }
