@@ -51,6 +51,7 @@ public static class HudTemplates
         widget.ImageTarget = UiBuild.Image(UiBuild.Rect(holder, "ImageTarget", 0, 0, 80, 80), null, Color.white, raycast: false);
         widget.TextTargetCount = UiBuild.Label(go, "TextTargetCount", "0", 24, Color.white, FontStyle.Bold);
         GameHud.Place(widget.TextTargetCount.RectTransform!, 0, -32, 60, 30);
+        widget.TextTargetCount.ReserveChars(GameHud.NumberLabelChars);
         widget.TextTargetCount.GameObject.AddComponent<Outline>().EffectColor = new Color(0.3f, 0.05f, 0.2f);
         var check = UiBuild.Rect(go, "ObjCheck", 0, -30, 34, 34);
         UiBuild.Image(check, ArtBook.UiGoalCheck, Color.white, raycast: false);
