@@ -63,6 +63,36 @@ public sealed class ShuffleTests
         Assert.Equal(0, t.F.Effects.SpawnedCount); // the text went back to its pool
     }
 
+    [Fact]
+    public void A_shuffle_asked_for_again_runs_from_its_start_whether_the_last_one_ended_or_was_stopped()
+    {
+        using var t = StuckBoard(out _, out _);
+        var first = t.G.Shuffle(false);
+        var run = t.G.StartRoutine(first);
+        t.F.H.RunUntil(() => run.IsDone, 5);
+        Assert.Equal((true, 1), (t.G.isPlaying, t.G.shuffleOccurredCount));
+
+        // a forced shuffle takes the ended one's body; one asked for while it runs gets its own
+        var forced = t.G.Shuffle(true);
+        Assert.Same(first, forced);
+        run = t.G.StartRoutine(forced);
+        Assert.NotSame(forced, t.G.Shuffle(true));
+        t.F.H.RunFor(1.3); // the wait, the text, part of the gathering
+        Assert.False(t.G.isPlaying);
+        run.Stop();
+        t.G.isPlaying = true;
+        t.G.animate = 0;
+        t.F.H.RunFor(1); // the chips caught half way fall back into their cells
+        t.F.H.RunUntil(t.G.CanIShuffle, 5);
+
+        run = t.G.StartRoutine(t.G.Shuffle(true));
+        t.F.H.RunUntil(() => run.IsDone, 5);
+        Assert.Equal((true, 2, 0), (t.G.isPlaying, t.G.shuffleOccurredCount, t.G.animate));
+        Assert.NotEmpty(t.G.FindMoves(false));
+        Assert.False(HasReadyMatch(t));
+        AssertAtTheirCells(t);
+    }
+
     public static TheoryData<string> Unshuffled => new() { "a move", "two combining specials", "a candy beside a plain chip" };
 
     [Theory]
