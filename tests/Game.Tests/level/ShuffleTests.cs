@@ -93,6 +93,37 @@ public sealed class ShuffleTests
         AssertAtTheirCells(t);
     }
 
+    public static TheoryData<bool> ShuffleKinds => new() { false, true };
+
+    // The level loop's check after a board change, which leaves a board with a move alone, and a forced shuffle with
+    // its text, gathering, passes and spreading: no routine step or component of the board allocates.
+    [Theory]
+    [MemberData(nameof(ShuffleKinds))]
+    public void A_shuffle_allocates_nothing_once_warm(bool forced)
+    {
+        using var t = StuckBoard(out _, out _);
+        t.F.H.Events.Enabled = false;
+        t.F.H.Context.Audio.Recording = false;
+        // the shuffle's making and the steps of every routine and component, not the harness's own frame loop
+        long bytes = 0;
+        void Shuffle()
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var body = t.G.Shuffle(forced);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            t.G.RunRoutine(body);
+            t.F.H.RunFor(forced ? 2.5 : 0.3);
+        }
+        for (int i = 0; i < 3; i++) Shuffle();
+        int shuffled = t.G.shuffleOccurredCount;
+        bytes = 0;
+        t.F.H.Context.AllocationProbe = (_, b) => bytes += b;
+        Shuffle();
+        t.F.H.Context.AllocationProbe = null;
+        Assert.Equal(forced ? shuffled + 1 : shuffled, t.G.shuffleOccurredCount);
+        Assert.Equal(0, bytes);
+    }
+
     public static TheoryData<string> Unshuffled => new() { "a move", "two combining specials", "a candy beside a plain chip" };
 
     [Theory]
