@@ -65,6 +65,13 @@ public abstract class Behaviour : Component
     [ThreadStatic] private static Stack<List<Routine>>? _scratchRoutines;
     private static Stack<List<Routine>> ScratchRoutines => _scratchRoutines ??= new();
 
+    /// <summary>Makes room for <paramref name="count"/> routines running at once, for a behaviour that runs many.</summary>
+    public void ReserveRoutines(int count)
+    {
+        _routines ??= new List<Routine>(Math.Max(count, 2));
+        if (_routines.Capacity < count) _routines.Capacity = count;
+    }
+
     /// <summary>Routines of this behaviour still running.</summary>
     public int RunningRoutineCount => _routines?.Count ?? 0;
 

@@ -26,6 +26,12 @@ public class Transform
     public IReadOnlyList<Transform> Children => ChildList;
     public int ChildCount => ChildList.Count;
     public Transform GetChild(int i) => ChildList[i];
+
+    /// <summary>Makes room for <paramref name="count"/> children, for a parent that many pooled objects come and go under.</summary>
+    public void ReserveChildren(int count)
+    {
+        if (ChildList.Capacity < count) ChildList.Capacity = count;
+    }
     public string Name { get => GameObject.Name; set => GameObject.Name = value; }
 
     /// <summary>Bumped on every change of this transform's local values or parent (UI and caches watch it).</summary>

@@ -49,11 +49,25 @@ public sealed class Text : Graphic, ILayoutSource
     {
         if (chars.SequenceEqual(Shown)) return;
         // room for any number from the start: a count-up that grows a digit does not grow the buffer
-        if (_chars.Length < chars.Length) _chars = new char[Math.Max(Math.Max(chars.Length, 2 * _chars.Length), 16)];
+        if (_chars.Length < chars.Length) ReserveChars(Math.Max(chars.Length, 2 * _chars.Length));
         chars.CopyTo(_chars);
         _charCount = chars.Length;
         _fromChars = _valueStale = true;
         TextChanged();
+    }
+
+    /// <summary>
+    /// Makes room for <paramref name="count"/> characters (at least 16) without changing the text, so a label that
+    /// will show numbers through <see cref="SetChars"/> can have its buffer when it is built rather than at its
+    /// first number.
+    /// </summary>
+    public void ReserveChars(int count)
+    {
+        count = Math.Max(count, 16);
+        if (_chars.Length >= count) return;
+        var grown = new char[count];
+        _chars.AsSpan(0, _charCount).CopyTo(grown);
+        _chars = grown;
     }
 
     private ReadOnlySpan<char> Shown => _fromChars ? _chars.AsSpan(0, _charCount) : _value.AsSpan();

@@ -16,6 +16,10 @@ public static class GameHud
     public const string CollectTemplateName = "HudCollectBlock";
     /// <summary>Digit images of the floating score: every digit of an int.</summary>
     public const int ScoreDigits = 10;
+    /// <summary>Characters a number label has room for from the start (a grouped int and more).</summary>
+    public const int NumberLabelChars = 16;
+    /// <summary>Children the effect layer's canvas has room for from the start.</summary>
+    public const int EffectCanvasChildren = 128;
 
     /// <summary>Builds the HUD under a parent (the game screen's root) and returns its panel.</summary>
     public static CPanelGameUI Build(GameObject? parent)
@@ -77,6 +81,8 @@ public static class GameHud
         camera.ClearFlags = CameraClearFlags.Nothing;
         camera.CullingMask = new HashSet<string> { "GameEffect" };
         var canvasObject = new GameObject("GameEffectCanvas", root, rect: true);
+        // every floating score of a level comes and goes under it, over ninety at once in a chain of line bombs
+        canvasObject.Transform.ReserveChildren(EffectCanvasChildren);
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.Camera = camera;
         var scaler = canvasObject.AddComponent<CanvasScaler>();
@@ -105,6 +111,8 @@ public static class GameHud
         Place(scoreLabel.RectTransform!, 0, 36, 180, 20);
         layout.TextScore = UiBuild.Label(score, "TextScore", "0", 30, Color.white, FontStyle.Bold);
         Place(layout.TextScore.RectTransform!, 0, 8, 180, 40);
+        // the score and the moves are written as characters while the level runs: their buffers are made here
+        layout.TextScore.ReserveChars(NumberLabelChars);
         for (int i = 0; i < 3; i++) BuildGauge(layout, score, i);
         layout.TweenValueScoreInfo = score.RectTransform;
 
@@ -114,6 +122,7 @@ public static class GameHud
         Place(movesLabel.RectTransform!, 0, 34, 120, 20);
         layout.TextMoveCount = UiBuild.Label(moves, "TextMoveCount", "0", 52, new Color(0.45f, 0.05f, 0.25f), FontStyle.Bold);
         Place(layout.TextMoveCount.RectTransform!, 0, -10, 120, 72);
+        layout.TextMoveCount.ReserveChars(NumberLabelChars);
         layout.TweenValueMoveInfo = moves.RectTransform;
         layout.throwingTarget = moves;
 

@@ -9,6 +9,8 @@ namespace Sugarfall.Game;
 public static class HudTemplates
 {
     private static readonly ContextStatic<bool> _registered = new(false);
+    /// <summary>Decrease effects a goal icon has room for from the start.</summary>
+    public const int GoalIconEffects = 12;
 
     public static void Register()
     {
@@ -49,8 +51,11 @@ public static class HudTemplates
         var holder = UiBuild.Rect(go, "IconHolder", 0, 14, 80, 80);
         holder.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
         widget.ImageTarget = UiBuild.Image(UiBuild.Rect(holder, "ImageTarget", 0, 0, 80, 80), null, Color.white, raycast: false);
+        // the count's decrease effects come and go under the icon, one each 0.1 s for 0.9 s
+        widget.ImageTarget.Transform.ReserveChildren(GoalIconEffects);
         widget.TextTargetCount = UiBuild.Label(go, "TextTargetCount", "0", 24, Color.white, FontStyle.Bold);
         GameHud.Place(widget.TextTargetCount.RectTransform!, 0, -32, 60, 30);
+        widget.TextTargetCount.ReserveChars(GameHud.NumberLabelChars);
         widget.TextTargetCount.GameObject.AddComponent<Outline>().EffectColor = new Color(0.3f, 0.05f, 0.2f);
         var check = UiBuild.Rect(go, "ObjCheck", 0, -30, 34, 34);
         UiBuild.Image(check, ArtBook.UiGoalCheck, Color.white, raycast: false);

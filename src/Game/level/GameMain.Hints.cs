@@ -16,11 +16,10 @@ public partial class GameMain
 
     // The search's records: the list it returns, and the moves and matches it fills, reused from call to call.
     private readonly List<Move> _foundMoves = new(2 * MapData.MaxWidth * MapData.MaxHeight);
-    private readonly List<Move> _moveRecords = new();
-    private readonly List<Solution> _solutionRecords = new();
+    private List<Move> _moveRecords => _scan.Moves;
+    private List<Solution> _solutionRecords => _scan.SearchSolutions;
     // The hint's own copy of its move, which outlives the search records.
     private readonly Move _hintMove = new() { solution = new Solution() };
-    private Func<bool>? _canIWait;
 
     /// <summary>
     /// Every swap of two neighbouring chips that makes a match or fires a combination: all pairs with the right
@@ -189,7 +188,7 @@ public partial class GameMain
     public IEnumerator ShowingHintRoutine()
     {
         int lastShown = 0;
-        var rest = _canIWait ??= CanIWait;
+        var rest = CanIWaitCall;
         while (true)
         {
             yield return Utils.WaitFor(rest, HintRestTime);

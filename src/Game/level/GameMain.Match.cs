@@ -11,7 +11,7 @@ public partial class GameMain
 {
     // The scan's results, their records and one match's cells, reused frame after frame.
     private readonly List<Solution> _solutions = new(MapData.MaxWidth * MapData.MaxHeight);
-    private readonly List<Solution> _records = new(MapData.MaxWidth * MapData.MaxHeight);
+    private List<Solution> _records => _scan.MatchSolutions;
     private readonly List<Slot> _matchCells = new(16);
 
     /// <summary>The shapes a match can have, and what each makes.</summary>

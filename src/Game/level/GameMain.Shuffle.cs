@@ -25,64 +25,6 @@ public partial class GameMain
     private List<Move> _shuffleMoves = new();
     private bool _shuffleHasMatch;
 
-    /// <summary>
-    /// The no-move shuffle, started by the level loop once per board change: with <paramref name="force"/> it shuffles
-    /// even a board that has moves. When the board stops being shufflable before it starts, the check stays pending for
-    /// the loop's next pass.
-    /// </summary>
-    public IEnumerator Shuffle(bool force)
-    {
-        if (!isPlaying || !CanIShuffle())
-        {
-            KeepNoMoveCheckPending();
-            yield break;
-        }
-        yield return Wait.Seconds(ShuffleStartDelay);
-        if (!CanIShuffle() || !isPlaying || rolling > 0)
-        {
-            KeepNoMoveCheckPending();
-            yield break;
-        }
-        _shuffleMoves = FindMoves(false);
-        if (!(_shuffleMoves.Count == 0 || force) || IsCanMixMoves() || isGameResult) yield break;
-        var board = BoardManager.main;
-        if (board == null || !GameObject.Alive(board.slotGroup)) yield break;
-        isPlaying = false;
-        yield return ShowTextEffect(SpawnStringEffectType.TextEffectShuffle);
-        if (!GameObject.Alive(board.slotGroup)) yield break;
-        TakeShuffleCells(board);
-        var centre = board.slotGroup!.Transform.Position;
-        float t = 0f;
-        while (t < 1f)
-        {
-            t = Math.Min(1f, t + 3f * Time.UnscaledDeltaTime);
-            for (int i = 0; i < _shuffleSlots.Count; i++)
-                if (ShuffledChip(i) is { } chip) chip.Transform.Position = Vector3.Lerp(_shufflePositions[i], centre, t);
-            yield return null;
-        }
-        _shuffleHasMatch = FindSolutions().Count > 0;
-        for (int passes = 0; force || _shuffleMoves.Count == 0 || _shuffleHasMatch; passes++)
-        {
-            if (passes > ShufflePassLimit)
-            {
-                ResultGameLose(GameFailResultReason.ShuffleLimit);
-                yield break;
-            }
-            force = false;
-            ShufflePass();
-        }
-        t = 0f;
-        while (t < 1f)
-        {
-            t = Math.Min(1f, t + 3f * Time.UnscaledDeltaTime);
-            for (int i = 0; i < _shuffleSlots.Count; i++)
-                if (ShuffledChip(i) is { } chip) chip.Transform.Position = Vector3.Lerp(centre, _shufflePositions[i], t);
-            yield return null;
-        }
-        isPlaying = true;
-        shuffleOccurredCount++;
-    }
-
     // The loop marks the check as done before it starts the shuffle; a shuffle that could not start yet undoes that, so
     // the next pass of the loop checks again instead of leaving a board without moves until something else changes it.
     private void KeepNoMoveCheckPending()

@@ -36,7 +36,7 @@ public partial class GameMain
         RunRoutine(waitPlayResult(), "GameMain.waitPlayResult");
     }
 
-    // CanIWait as the delegate the turn's rest waits poll, made once.
+    // CanIWait as the delegate the rest waits poll, made when the controller wakes.
     private Func<bool>? _canIWaitCall;
     private Func<bool> CanIWaitCall => _canIWaitCall ??= CanIWait;
 
@@ -104,41 +104,5 @@ public partial class GameMain
         var body = BoardMovingPhases.Rent();
         (body.Game, body.Force) = (this, moveBoardForce);
         return body;
-    }
-
-    /// <summary>One big text effect over the board ("5 moves left", shuffle, the end bonus).</summary>
-    public IEnumerator ShowTextEffect(SpawnStringEffectType effectTextType)
-    {
-        float hold = showTextEffectBaseDelayTime;
-        var board = BoardManager.main;
-        if (board == null || !GameObject.Alive(board.slotGroup)) yield break;
-        SoundSFX.Fire(SFXIndex.SlidePopupShow);
-        SoundSFX.Fire(SFXIndex.SlidePopupHide, delay: 0.9f);
-        if (effectTextType == SpawnStringEffectType.TextEffectSweetParty) SoundSFX.Fire(SFXIndex.SweetFestivalStart);
-        else if (effectTextType == SpawnStringEffectType.TextEffectShuffle) SoundSFX.Fire(SFXIndex.Shuffle);
-        animate++;
-        try
-        {
-            var text = GamePools.IsEnablePoolGameEffect ? SpawnStringEffect.GetSpawnEffectObject(effectTextType) : null;
-            var cam = Camera.Main;
-            if (text != null && cam != null) text.Transform.Position = cam.Transform.Position;
-            yield return null;
-            if (effectTextType == SpawnStringEffectType.TextEffectSweetParty && GameObject.Alive(board.slotGroup))
-            {
-                var finale = ContentAssistant.main?.GetItem("Eff_Finale");
-                if (finale != null)
-                {
-                    finale.Transform.Position = new Vector3(0f, board.slotGroup!.Transform.Position.y - 4 * BoardManager.slotoffset, 800f);
-                    GameObject.Destroy(finale, 2.2f);
-                    hold = 1.2f;
-                }
-            }
-            if (text != null) GamePools.PoolGameEffect.Despawn(text, 0.9f);
-            yield return Wait.Seconds(hold);
-        }
-        finally
-        {
-            animate--;
-        }
     }
 }

@@ -29,6 +29,9 @@ public partial class GameMain
 
     // The bonus's looping sound while it plays.
     private AudioHandle? _sweetFestivalLoop;
+    // The board's chips, and the cells of each cycle to fire and to convert, refilled cycle after cycle.
+    private readonly List<Chip> _festivalChips = new(2 * BoardManager.MaxCells);
+    private readonly List<SlotForChip> _festivalFire = new(BoardManager.MaxCells), _festivalConvert = new(BoardManager.MaxCells);
 
     /// <summary>The chip kind is one the end bonus fires.</summary>
     public static bool IsSweetFestivalFireKind(ChipType type) => (int)type is >= 0 and < 31 && (SweetFestivalFireKinds & (1 << (int)type)) != 0;
@@ -66,11 +69,13 @@ public partial class GameMain
         StartRoutine(ProcessSweetFestival(), "GameMain.ProcessSweetFestival");
     }
 
-    // Every chip under the board's cell group, or none.
-    private static List<Chip> BoardChips()
+    // Every chip under the board's cell group, or none, in the bonus's own list.
+    private List<Chip> BoardChips()
     {
         var board = BoardManager.main;
-        return board != null && GameObject.Alive(board.slotGroup) ? board.slotGroup!.GetComponentsInChildren<Chip>() : new List<Chip>();
+        if (board != null && GameObject.Alive(board.slotGroup)) board.slotGroup!.GetComponentsInChildren(_festivalChips);
+        else _festivalChips.Clear();
+        return _festivalChips;
     }
 
     /// <summary>The end bonus: moves left become specials, every special is fired, until a cycle finds nothing left.</summary>
@@ -94,8 +99,8 @@ public partial class GameMain
             }
             board?.boardData?.AddChipTypeInRandomList();
 
-            var fire = new List<SlotForChip>();
-            var convert = new List<SlotForChip>();
+            var fire = _festivalFire;
+            var convert = _festivalConvert;
             while (true)
             {
                 while (!CanIWait()) yield return null;

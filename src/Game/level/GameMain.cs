@@ -20,6 +20,9 @@ public partial class GameMain : Behaviour, ITurnCycle, IRunningLevel
         set => _main.Value = value;
     }
 
+    /// <summary>Routines the controller has room for from the start.</summary>
+    public const int RoutineRoom = 64;
+
     /// <summary>Seconds of a chip's landing bounce.</summary>
     public const float BounceTweenTime = 0.3f;
     /// <summary>Seconds a matched chip flies into a new special's cell; also the delay of combination effects.</summary>
@@ -184,6 +187,9 @@ public partial class GameMain : Behaviour, ITurnCycle, IRunningLevel
     {
         main = this;
         turns = this;
+        _canIWaitCall = CanIWait;
+        // every goal piece's count-down runs on the controller, dozens at once after a colour bomb
+        ReserveRoutines(RoutineRoom);
         RunningLevel.Current = this;
         HudLevelState.DoGameContinue = DoGameContinue;
         UsedBoosterCountForSync = new int[(int)Booster.BoosterType.Max];
@@ -193,6 +199,7 @@ public partial class GameMain : Behaviour, ITurnCycle, IRunningLevel
 
     protected override void OnDestroy()
     {
+        _scan.Leave();
         if (ReferenceEquals(RunningLevel.Current, this)) RunningLevel.Current = null;
         if (main == this) main = null;
     }

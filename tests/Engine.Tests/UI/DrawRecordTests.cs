@@ -137,4 +137,26 @@ public class DrawRecordTests
         Assert.Equal("1,860,041", Drawn());
         Assert.Equal(0, bytes);
     }
+
+    [Fact]
+    public void ALabelWithRoomReservedShowsItsFirstNumbersWithoutAllocating()
+    {
+        using var f = new UiFixture();
+        f.H.Events.Enabled = false;
+        var text = UiFixture.Rect(f.MakeCanvas("C").GameObject, "Count", 0, 0, 300, 60).AddComponent<Text>();
+        text.Value = "0";
+        text.SetChars("12");
+        text.ReserveChars(16);                               // room made after characters keeps them
+        Assert.Equal("12", text.Value);
+        var fresh = UiFixture.Rect(f.MakeCanvas("D").GameObject, "Score", 0, 0, 300, 60).AddComponent<Text>();
+        fresh.Value = "0";
+        fresh.ReserveChars(16);
+        Assert.Equal("0", fresh.Value);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        fresh.SetChars("1,234,567");
+        fresh.SetChars("7");
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.Equal("7", fresh.Value);
+    }
 }

@@ -94,15 +94,22 @@ public sealed class MoveSearchTests
         Assert.True(expected == t.G.IsCanMixMoves(), name);
     }
 
-    [Fact]
-    public void A_search_of_a_full_board_allocates_nothing_once_its_records_exist()
+    // A full 9 by 9 board of random colours, no line ready, with the game's own pair table.
+    private static BoardFixture FullBoard()
     {
-        using var f = new BoardFixture();
-        MapData.main = new MapData(); // a full 9 by 9 board of random colours, no line ready
+        var f = new BoardFixture();
+        MapData.main = new MapData();
         f.Board.StartBoard();
         f.Rest();
         BombMixEffect.Initialize();
-        f.Game.GameObject.AddComponent<AnimationAssistant>().effects = BoardEffects.Instance; // the game's own pair table
+        f.Game.GameObject.AddComponent<AnimationAssistant>().effects = BoardEffects.Instance;
+        return f;
+    }
+
+    [Fact]
+    public void A_search_of_a_full_board_allocates_nothing_once_its_records_exist()
+    {
+        using var f = FullBoard();
         var g = f.Game;
         int count = g.FindMoves(false).Count;
         Assert.InRange(count, 5, 144);
@@ -112,6 +119,29 @@ public sealed class MoveSearchTests
         for (int i = 0; i < counts.Length; i++) counts[i] = g.FindMoves(false).Count;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.All(counts, c => Assert.Equal(count, c));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_new_controller_takes_over_the_records_the_last_one_left()
+    {
+        using var f = FullBoard();
+        var moves = f.Game.FindMoves(false).Select(m => (m.fromX, m.fromY, m.toX, m.toY, m.potencial)).ToList();
+        int matches = f.Game.FindSolutions().Count;
+        // a second live controller has records of its own: the first one's results stay as they were
+        var second = new GameObject("Second").AddComponent<GameMain>();
+        second.FindMoves(false);
+        Assert.Equal(moves.Count, f.Game.FindMoves(false).Count);
+        second.RemoveComponentImmediate();
+        f.Game.RemoveComponentImmediate();
+
+        var next = new GameObject("Next").AddComponent<GameMain>();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var found = next.FindMoves(false);
+        int nextMatches = next.FindSolutions().Count;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(moves, found.Select(m => (m.fromX, m.fromY, m.toX, m.toY, m.potencial)).ToList());
+        Assert.Equal(matches, nextMatches);
         Assert.Equal(0, allocated);
     }
 }

@@ -63,6 +63,67 @@ public sealed class ShuffleTests
         Assert.Equal(0, t.F.Effects.SpawnedCount); // the text went back to its pool
     }
 
+    [Fact]
+    public void A_shuffle_asked_for_again_runs_from_its_start_whether_the_last_one_ended_or_was_stopped()
+    {
+        using var t = StuckBoard(out _, out _);
+        var first = t.G.Shuffle(false);
+        var run = t.G.StartRoutine(first);
+        t.F.H.RunUntil(() => run.IsDone, 5);
+        Assert.Equal((true, 1), (t.G.isPlaying, t.G.shuffleOccurredCount));
+
+        // a forced shuffle takes the ended one's body; one asked for while it runs gets its own
+        var forced = t.G.Shuffle(true);
+        Assert.Same(first, forced);
+        run = t.G.StartRoutine(forced);
+        Assert.NotSame(forced, t.G.Shuffle(true));
+        t.F.H.RunFor(1.3); // the wait, the text, part of the gathering
+        Assert.False(t.G.isPlaying);
+        run.Stop();
+        t.G.isPlaying = true;
+        t.G.animate = 0;
+        t.F.H.RunFor(1); // the chips caught half way fall back into their cells
+        t.F.H.RunUntil(t.G.CanIShuffle, 5);
+
+        run = t.G.StartRoutine(t.G.Shuffle(true));
+        t.F.H.RunUntil(() => run.IsDone, 5);
+        Assert.Equal((true, 2, 0), (t.G.isPlaying, t.G.shuffleOccurredCount, t.G.animate));
+        Assert.NotEmpty(t.G.FindMoves(false));
+        Assert.False(HasReadyMatch(t));
+        AssertAtTheirCells(t);
+    }
+
+    public static TheoryData<bool> ShuffleKinds => new() { false, true };
+
+    // The level loop's check after a board change, which leaves a board with a move alone, and a forced shuffle with
+    // its text, gathering, passes and spreading: no routine step or component of the board allocates.
+    [Theory]
+    [MemberData(nameof(ShuffleKinds))]
+    public void A_shuffle_allocates_nothing_once_warm(bool forced)
+    {
+        using var t = StuckBoard(out _, out _);
+        t.F.H.Events.Enabled = false;
+        t.F.H.Context.Audio.Recording = false;
+        // the shuffle's making and the steps of every routine and component, not the harness's own frame loop
+        long bytes = 0;
+        void Shuffle()
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var body = t.G.Shuffle(forced);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            t.G.RunRoutine(body);
+            t.F.H.RunFor(forced ? 2.5 : 0.3);
+        }
+        for (int i = 0; i < 3; i++) Shuffle();
+        int shuffled = t.G.shuffleOccurredCount;
+        bytes = 0;
+        t.F.H.Context.AllocationProbe = (_, b) => bytes += b;
+        Shuffle();
+        t.F.H.Context.AllocationProbe = null;
+        Assert.Equal(forced ? shuffled + 1 : shuffled, t.G.shuffleOccurredCount);
+        Assert.Equal(0, bytes);
+    }
+
     public static TheoryData<string> Unshuffled => new() { "a move", "two combining specials", "a candy beside a plain chip" };
 
     [Theory]

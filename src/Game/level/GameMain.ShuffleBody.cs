@@ -1,0 +1,223 @@
+using System.Collections;
+using Sugarfall.Engine;
+
+namespace Sugarfall.Game;
+
+// The no-move shuffle and the big text effect as reusable routine bodies: the level loop asks for the no-move check
+// on every resting stretch after a board change, so neither may cost a new routine body each time.
+public partial class GameMain
+{
+    /// <summary>
+    /// The no-move shuffle, started by the level loop once per board change: with <paramref name="force"/> it shuffles
+    /// even a board that has moves. When the board stops being shufflable before it starts, the check stays pending for
+    /// the loop's next pass.
+    /// </summary>
+    public IEnumerator Shuffle(bool force)
+    {
+        var body = ShuffleBody.Rent();
+        (body.Game, body.Force) = (this, force);
+        return body;
+    }
+
+    /// <summary>One big text effect over the board ("5 moves left", shuffle, the end bonus).</summary>
+    public IEnumerator ShowTextEffect(SpawnStringEffectType effectTextType)
+    {
+        var body = TextEffectBody.Rent();
+        (body.Game, body.Kind) = (this, effectTextType);
+        return body;
+    }
+
+    // The shuffle's steps: the start checks, the wait, the search and the text; the chips drawn into the centre, the
+    // permutation passes, and the chips spread out to their new cells.
+    private sealed class ShuffleBody : PooledRoutineBody<ShuffleBody>
+    {
+        private const int Checked = 1, TextShown = 2, Gathering = 3, Spreading = 4, Over = 5;
+
+        public GameMain Game = null!;
+        public bool Force;
+        private BoardManager? _board;
+        private Vector3 _centre;
+        private float _t;
+
+        public override bool MoveNext()
+        {
+            var g = Game;
+            switch (State)
+            {
+                case 0:
+                    if (!g.isPlaying || !g.CanIShuffle())
+                    {
+                        g.KeepNoMoveCheckPending();
+                        return End();
+                    }
+                    return Yield(Checked, Wait.Seconds(ShuffleStartDelay));
+                case Checked:
+                {
+                    if (!g.CanIShuffle() || !g.isPlaying || g.rolling > 0)
+                    {
+                        g.KeepNoMoveCheckPending();
+                        return End();
+                    }
+                    g._shuffleMoves = g.FindMoves(false);
+                    if (!(g._shuffleMoves.Count == 0 || Force) || g.IsCanMixMoves() || g.isGameResult) return End();
+                    var board = BoardManager.main;
+                    if (board == null || !GameObject.Alive(board.slotGroup)) return End();
+                    _board = board;
+                    g.isPlaying = false;
+                    return Yield(TextShown, g.ShowTextEffect(SpawnStringEffectType.TextEffectShuffle));
+                }
+                case TextShown:
+                    if (!GameObject.Alive(_board!.slotGroup)) return End();
+                    g.TakeShuffleCells(_board);
+                    _centre = _board.slotGroup!.Transform.Position;
+                    _t = 0f;
+                    State = Gathering;
+                    goto case Gathering;
+                case Gathering:
+                    if (MoveChips(g, toCentre: true)) return Yield(Gathering, null);
+                    g._shuffleHasMatch = g.FindSolutions().Count > 0;
+                    for (int passes = 0; Force || g._shuffleMoves.Count == 0 || g._shuffleHasMatch; passes++)
+                    {
+                        if (passes > ShufflePassLimit)
+                        {
+                            g.ResultGameLose(GameFailResultReason.ShuffleLimit);
+                            return End();
+                        }
+                        Force = false;
+                        g.ShufflePass();
+                    }
+                    _t = 0f;
+                    State = Spreading;
+                    goto case Spreading;
+                case Spreading:
+                    if (MoveChips(g, toCentre: false)) return Yield(Spreading, null);
+                    g.isPlaying = true;
+                    g.shuffleOccurredCount++;
+                    return End();
+                default:
+                    return false;
+            }
+        }
+
+        // One frame of the moved chips' way between their cells and the centre (a third of a second); false once there.
+        private bool MoveChips(GameMain g, bool toCentre)
+        {
+            if (_t >= 1f) return false;
+            _t = Math.Min(1f, _t + 3f * Time.UnscaledDeltaTime);
+            for (int i = 0; i < g._shuffleSlots.Count; i++)
+                if (g.ShuffledChip(i) is { } chip)
+                    chip.Transform.Position = toCentre ? Vector3.Lerp(g._shufflePositions[i], _centre, _t) : Vector3.Lerp(_centre, g._shufflePositions[i], _t);
+            return true;
+        }
+
+        private bool Yield(int next, object? wait)
+        {
+            State = next;
+            Current = wait;
+            return true;
+        }
+
+        private bool End()
+        {
+            State = Over;
+            Current = null;
+            return false;
+        }
+
+        protected override void OnReleased()
+        {
+            Game = null!;
+            _board = null;
+            base.OnReleased();
+        }
+    }
+
+    // The text effect's steps: the sounds and the text, a frame, then the finale of the end bonus and the hold. The
+    // board counts as animating from the text's start to the end of its hold; a routine stopped meanwhile leaves the
+    // count to the next level's reset.
+    private sealed class TextEffectBody : PooledRoutineBody<TextEffectBody>
+    {
+        public GameMain Game = null!;
+        public SpawnStringEffectType Kind;
+        private BoardManager? _board;
+        private GameObject? _text;
+        private float _hold;
+
+        public override bool MoveNext()
+        {
+            var g = Game;
+            switch (State)
+            {
+                case 0:
+                {
+                    _hold = g.showTextEffectBaseDelayTime;
+                    var board = BoardManager.main;
+                    if (board == null || !GameObject.Alive(board.slotGroup)) return End();
+                    _board = board;
+                    SoundSFX.Fire(SFXIndex.SlidePopupShow);
+                    SoundSFX.Fire(SFXIndex.SlidePopupHide, delay: 0.9f);
+                    if (Kind == SpawnStringEffectType.TextEffectSweetParty) SoundSFX.Fire(SFXIndex.SweetFestivalStart);
+                    else if (Kind == SpawnStringEffectType.TextEffectShuffle) SoundSFX.Fire(SFXIndex.Shuffle);
+                    g.animate++;
+                    try
+                    {
+                        var text = _text = GamePools.IsEnablePoolGameEffect ? SpawnStringEffect.GetSpawnEffectObject(Kind) : null;
+                        var cam = Camera.Main;
+                        if (text != null && cam != null) text.Transform.Position = cam.Transform.Position;
+                    }
+                    catch
+                    {
+                        g.animate--;
+                        throw;
+                    }
+                    State = 1;
+                    Current = null;
+                    return true;
+                }
+                case 1:
+                    try
+                    {
+                        if (Kind == SpawnStringEffectType.TextEffectSweetParty && GameObject.Alive(_board!.slotGroup))
+                        {
+                            var finale = ContentAssistant.main?.GetItem("Eff_Finale");
+                            if (finale != null)
+                            {
+                                finale.Transform.Position = new Vector3(0f, _board.slotGroup!.Transform.Position.y - 4 * BoardManager.slotoffset, 800f);
+                                GameObject.Destroy(finale, 2.2f);
+                                _hold = 1.2f;
+                            }
+                        }
+                        if (_text != null) GamePools.PoolGameEffect.Despawn(_text, 0.9f);
+                    }
+                    catch
+                    {
+                        g.animate--;
+                        throw;
+                    }
+                    State = 2;
+                    Current = Wait.Seconds(_hold);
+                    return true;
+                case 2:
+                    g.animate--;
+                    return End();
+                default:
+                    return false;
+            }
+        }
+
+        private bool End()
+        {
+            State = 3;
+            Current = null;
+            return false;
+        }
+
+        protected override void OnReleased()
+        {
+            Game = null!;
+            _board = null;
+            _text = null;
+            base.OnReleased();
+        }
+    }
+}
