@@ -6,7 +6,7 @@ namespace Sugarfall.Game;
 /// The game screen's registry of object templates by name: cells, layers, blocks, walls, markers and the other
 /// pieces that are made as plain objects, not pooled. Each request gives a fresh copy that the caller owns.
 /// </summary>
-public class ContentAssistant : Behaviour
+public partial class ContentAssistant : Behaviour
 {
     /// <summary>One template of the list: the template and a category text that only sorts the list.</summary>
     public class ContentAssistantItem
