@@ -20,7 +20,8 @@ internal sealed class BlockLook
     /// <summary>Takes the look of the object as it is now, parts and renderers in their tree order.</summary>
     public BlockLook(GameObject root)
     {
-        var parts = root.GetComponentsInChildren<Transform>(includeInactive: true);
+        var parts = new List<Transform>();
+        AddTree(root.Transform, parts);
         _parts = parts.ToArray();
         _positions = new Vector3[_parts.Length];
         _scales = new Vector3[_parts.Length];
@@ -45,6 +46,12 @@ internal sealed class BlockLook
             _colors[i] = r.Color;
             _enabled[i] = r.Enabled;
         }
+    }
+
+    private static void AddTree(Transform t, List<Transform> into)
+    {
+        into.Add(t);
+        for (int i = 0; i < t.ChildCount; i++) AddTree(t.GetChild(i), into);
     }
 
     /// <summary>Puts the taken look back; the root keeps the place and parent its maker gives it.</summary>
