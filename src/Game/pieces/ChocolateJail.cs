@@ -30,6 +30,12 @@ public class ChocolateJail : BlockInterface
         if (gravity != null) gravity.Enabled = false;
         aniType = AnimationController.IdleAnimationType.ChocolateJail;
         eventCountBorn = GameMain.main?.eventCount ?? 0;
+        if (_release == null)
+        {
+            _release = new ReleaseBody();
+            // its release and a staggered shine may run at once
+            ReserveRoutines(2);
+        }
     }
 
     /// <summary>
@@ -57,14 +63,18 @@ public class ChocolateJail : BlockInterface
         }
         g?.DecreaseCollect(CollectBlockType.ChocolateJail, false);
         DespawnCrushPoolObject(effect, CrushEffectTime);
-        var release = ReleaseBody.Rent();
+        var release = RoutineBody.Reuse(ref _release);
         release.Jail = this;
         RunRoutine(release, "ChocolateJail.Release");
     }
 
+    // The jail's release, made with the jail when it is placed: a jail goes once per stay on the board, and comes
+    // back from its pool with the same body for its next.
+    private ReleaseBody? _release;
+
     // The cell opens again: its block and gravity back, the falling part on, the shadows computed again; the jail
-    // goes back to its pool. Reused: every jail's release runs one.
-    private sealed class ReleaseBody : PooledRoutineBody<ReleaseBody>
+    // goes back to its pool.
+    private sealed class ReleaseBody : RoutineBody
     {
         public ChocolateJail Jail = null!;
 
@@ -82,18 +92,11 @@ public class ChocolateJail : BlockInterface
                     if (Component.Alive(j.gravity)) j.gravity!.Enabled = true;
                     var cell = BlockLeave.OpenCell(j);
                     if (cell != null) GameMain.main?.CheckRescueGingerMan(cell.x, cell.y);
-                    // the last call: the jail's despawn lets go of this body
                     ContentAssistant.ReturnBlock(j.GameObject);
                     return false;
                 default:
                     return false;
             }
-        }
-
-        protected override void OnReleased()
-        {
-            Jail = null!;
-            base.OnReleased();
         }
     }
 
