@@ -70,12 +70,24 @@ internal static class LevelAllocTrace
             byRunner[t] = (b + bytes, n + 1);
         };
         measuring = true;
-        for (int i = 0; i < rounds; i++) Round();
+        // per round: the running frames' bytes and the instances the pools made (a pool that grows allocates)
+        var made = typeof(Pool).GetField("_made", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+        int Made() => host.Context.Pools.All.Sum(p => ((Dictionary<string, int>)made.GetValue(p)!).Values.Sum());
+        var perRound = new List<string>();
+        for (int i = 0; i < rounds; i++)
+        {
+            long bytesBefore = bytesOf.Sum(), framesBefore = frames;
+            int madeBefore = Made();
+            Round();
+            perRound.Add("  round " + (i + 1) + ": " + (bytesOf.Sum() - bytesBefore) + " B over " + (frames - framesBefore) + " frames, "
+                + (Made() - madeBefore) + " pooled instances made");
+        }
         measuring = false;
         Thread.Sleep(2000);
         long total = bytesOf.Sum();
         Console.WriteLine("level alloc: " + frames + " frames of a running level allocated " + total + " bytes ("
             + ((double)total / Math.Max(1, frames)).ToString("0.0") + " per frame)");
+        perRound.ForEach(Console.WriteLine);
         for (int i = 0; i < bytesOf.Length; i++)
             if (bytesOf[i] > 0)
                 Console.WriteLine("  " + (i < names.Length ? names[i] : "between") + ": " + bytesOf[i] + " bytes in " + framesOf[i] + " frames");
