@@ -8,7 +8,7 @@ namespace Sugarfall.Game.Tests.Pieces;
 /// Blocks that leave the board go back to the board's block pool, and the next block of their kind is the same object
 /// again: it must look and behave as a new one (pictures on, scale, colours and parts where its template put them,
 /// its animator at rest, its levels full, its cell's gravity held), whether it went mid-animation in play or with
-/// the board.
+/// the board. Once warm, a jail's hit and release and a rock candy worn away allocate nothing.
 /// </summary>
 [Collection("game")]
 public sealed class BlockReuseTests
@@ -145,5 +145,32 @@ public sealed class BlockReuseTests
         Assert.False(jail2.destroying);
         Assert.False(f.Cell(1, 0).slotGravity!.Enabled);
         Assert.DoesNotContain(f.H.Logs.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_warm_jails_hit_and_release_and_a_rock_candy_worn_away_in_three_hits_allocate_nothing()
+    {
+        using var f = MotionBoard.InPlay(20, "RG", "BY");
+        f.H.Events.Enabled = false;
+        f.H.Context.Audio.Recording = false;
+        var candy = f.Cell(1, 1);
+        long Play()
+        {
+            var jail = Place<ChocolateJail>(f, 0, 1, IBlockType.ChocolateJail);
+            candy.GenerateRockCandy(3);
+            for (int i = 0; i < 30; i++) f.H.Host.RunFrame();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            f.Game.EventCounter();
+            f.Board.BlockCrush(0, 1, false, 0, -1);
+            for (int i = 0; i < 3; i++) candy.RockCandyCrush();
+            for (int i = 0; i < 30; i++) f.H.Host.RunFrame();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(Pooled(jail));
+            Assert.False(candy.IsExistRockCandy());
+            Assert.False(candy.rockCandy!.spriteRenderer!.Enabled);
+            return bytes;
+        }
+        for (int i = 0; i < 3; i++) Play();
+        Assert.Equal(0, Play());
     }
 }
