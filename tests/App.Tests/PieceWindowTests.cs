@@ -127,6 +127,15 @@ public class PieceWindowTests(ITestOutputHelper output)
         Assert.True(Distance(At(after, 3, 6), At(idle, 3, 6)) < 60, "the crunky at level 2 keeps its wafer colour");
         Assert.Equal(2, ((SpriteDrink)b.GetBlock(7, 6)!).Level);
 
+        // the same board again: the jails and the crumbled crunky come back from the block pool looking as new
+        var jail = b.GetBlock(1, 6)!.GameObject;
+        scene.Show(rows);
+        BoardShots.RunFor(host, 1.0);
+        var again = Shot(host, "blocks-again.png");
+        Assert.True(b.GetBlock(0, 6)!.GameObject == jail || b.GetBlock(1, 6)!.GameObject == jail, "the jail was not taken back from its pool");
+        foreach (var (x, dx) in new[] { (0, -18.5f), (3, 0f), (5, 0f), (7, 0f) })
+            Assert.True(Distance(At(again, x, 6, dx, 10), At(idle, x, 6, dx, 10)) < 30, "cell " + x + " does not look as it first did");
+
         g.StartRoutine(g.ShowTextEffect(SpawnStringEffectType.TextEffect5Move));
         BoardShots.RunFor(host, 0.3);
         var text = Shot(host, "blocks-5moves.png");

@@ -11,10 +11,12 @@ public sealed class Pool
     private readonly Dictionary<GameObject, Item> _items = new(ReferenceEqualityComparer.Instance);
     private readonly LinkedList<Item> _spawned = new();
     private readonly HashSet<string> _missLogged = new(StringComparer.Ordinal);
-    private readonly Stack<List<IPoolListener>> _listenerLists = new();
     private readonly Stack<List<(Item Item, int Generation)>> _snapshotLists = new();
-    // Timers the scheduler has let go of: only the scheduler holds a timer, so a delayed despawn reuses one.
-    private readonly Stack<DespawnTimer> _freeTimers = new();
+    // The notice lists and the timers the scheduler has let go of (only the scheduler holds a timer) are shared by
+    // every pool of the thread, so a pool made anew for each level (the in-play effects) reuses them from its first
+    // spawn and delayed despawn on.
+    [ThreadStatic] private static Stack<List<IPoolListener>>? _listenerLists;
+    [ThreadStatic] private static Stack<DespawnTimer>? _freeTimers;
 
     internal Pool(EngineContext ctx, string name, GameObject root) { Context = ctx; Name = name; Root = root; }
 
@@ -80,8 +82,9 @@ public sealed class Pool
         if (!(delay > 0f)) { Despawn(obj); return; }
         var item = SpawnedItem(obj, "Despawn");
         if (item == null) return;
-        var timer = _freeTimers.Count > 0 ? _freeTimers.Pop() : new DespawnTimer(this);
-        timer.Set(item, item.Generation, Context.Time.GameTime + delay);
+        var free = _freeTimers;
+        var timer = free is { Count: > 0 } ? free.Pop() : new DespawnTimer();
+        timer.Set(this, item, item.Generation, Context.Time.GameTime + delay);
         Context.Scheduler1.Add(timer);
     }
 
@@ -238,7 +241,8 @@ public sealed class Pool
     /// <summary>Spawn or despawn notices to every listener of the subtree, pre-order, inactive parts included.</summary>
     private void Notify(Item item, bool spawned)
     {
-        var list = _listenerLists.Count > 0 ? _listenerLists.Pop() : new List<IPoolListener>(4);
+        var lists = _listenerLists ??= new Stack<List<IPoolListener>>();
+        var list = lists.Count > 0 ? lists.Pop() : new List<IPoolListener>(4);
         try
         {
             item.Obj.GetComponentsInChildren(list, includeInactive: true);
@@ -260,7 +264,7 @@ public sealed class Pool
         finally
         {
             list.Clear();
-            _listenerLists.Push(list);
+            lists.Push(list);
         }
     }
 
@@ -318,16 +322,14 @@ public sealed class Pool
     /// <summary>A delayed despawn on scaled time, held by the pool rather than by the object.</summary>
     private sealed class DespawnTimer : ScheduledTask
     {
-        public readonly Pool Pool;
+        public Pool Pool = null!;
         private Item _item = null!;
         private int _generation;
         private double _due;
 
-        public DespawnTimer(Pool pool) { Pool = pool; }
-
-        public void Set(Item item, int generation, double due)
+        public void Set(Pool pool, Item item, int generation, double due)
         {
-            _item = item; _generation = generation; _due = due;
+            Pool = pool; _item = item; _generation = generation; _due = due;
             Finished = false;
         }
 
@@ -343,7 +345,8 @@ public sealed class Pool
         internal override void Dropped()
         {
             _item = null!;
-            Pool._freeTimers.Push(this);
+            Pool = null!;
+            (_freeTimers ??= new Stack<DespawnTimer>()).Push(this);
         }
 
         public override string Describe() =>

@@ -47,6 +47,12 @@ public abstract class Behaviour : Component
         r.Begin();
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> routines at once, so that the first starts of a pooled object (one
+    /// that goes in the middle of play) grow nothing then.
+    /// </summary>
+    protected void ReserveRoutines(int count) => (_routines ??= new List<Routine>(count)).EnsureCapacity(count);
+
     public void StopRoutine(Routine? r) { if (r != null && r.Owner == this) r.Stop(); }
 
     public void StopAllRoutines()

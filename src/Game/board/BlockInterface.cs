@@ -3,8 +3,9 @@ using Sugarfall.Engine;
 namespace Sugarfall.Game;
 
 /// <summary>
-/// Base of every block and obstacle that stands in a cell (a cell holds at most one). Blocks are plain objects made
-/// from named templates and destroyed when they leave. Each kind says which booster may touch it, how it is set up
+/// Base of every block and obstacle that stands in a cell (a cell holds at most one). Blocks are made from named
+/// templates: those that leave the board in play come from the board's block pool and go back to it (a block taken
+/// back wears its first look again), the others are plain objects destroyed with the board. Each kind says which booster may touch it, how it is set up
 /// in its cell, how it takes a hit aimed at its cell or at a straight neighbour; removal starts with <see cref="Crush"/>.
 /// </summary>
 public abstract class BlockInterface : AnimationObject, IPoolListener
@@ -43,6 +44,12 @@ public abstract class BlockInterface : AnimationObject, IPoolListener
     /// </summary>
     protected override void Awake()
     {
+        // a pooled block does this at each spawn instead
+        if (GameObject.OwnerPool == null) PrewarmCrushEffect();
+    }
+
+    private void PrewarmCrushEffect()
+    {
         if (string.IsNullOrEmpty(crushEffectTemplate) || BoardManager.main is not { CurrentMapIndex: 0 }) return;
         if (!Pools.TryGet(GamePools.NameGamePlaying, out var pool)) return;
         var copy = Templates.Instantiate(crushEffectTemplate);
@@ -77,12 +84,25 @@ public abstract class BlockInterface : AnimationObject, IPoolListener
             data.blocks[slot.x, slot.y] = IBlockType.None;
     }
 
-    public virtual void OnSpawned() { }
+    // The look of the block when it was first made, put back at every later spawn.
+    private BlockLook? _look;
 
-    /// <summary>Readies a block object handed to a pool for reuse.</summary>
+    /// <summary>
+    /// A block taken from its pool: it wears the look it was made with again (its first spawn takes that look), and
+    /// on the level's first board it adds a crush effect to the "GamePlaying" pool as a newly made block does.
+    /// </summary>
+    public virtual void OnSpawned()
+    {
+        if (_look == null) _look = new BlockLook(GameObject);
+        else _look.Restore();
+        PrewarmCrushEffect();
+    }
+
+    /// <summary>Readies a block object handed to a pool for reuse; it no longer stands in a cell.</summary>
     public virtual void OnDespawned()
     {
         destroying = false;
+        slot = null;
         var sr = GetComponent<SpriteRenderer>();
         if (sr != null) sr.Color = Color.white;
     }

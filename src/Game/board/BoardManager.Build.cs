@@ -55,8 +55,8 @@ public partial class BoardManager
     }
 
     /// <summary>
-    /// Tears the board down: every spawned effect and piece goes back to its pool, then "Slots" is destroyed with
-    /// everything under it (cells, blocks, walls, markers), and the rescue figures' group with it.
+    /// Tears the board down: every spawned effect, piece and pooled block goes back to its pool, then "Slots" is
+    /// destroyed with everything under it (cells, the other blocks, walls, markers), and the rescue figures' group with it.
     /// </summary>
     public void RemoveBoard()
     {
@@ -66,6 +66,7 @@ public partial class BoardManager
         {
             if (GamePools.IsEnablePoolGameEffect) GamePools.PoolGameEffect.DespawnAll();
             if (GamePools.IsEnablePoolGameBlocks) GamePools.PoolGameBlocks.DespawnAll();
+            if (Pools.TryGet(GamePools.NameBoardBlocks, out var blocks)) blocks.DespawnAll();
             _cellPool?.DespawnAll();
             GameObject.Destroy(slotGroup);
         }
@@ -238,7 +239,8 @@ public partial class BoardManager
     private enum BindOrder { Standard, InitializeFirst, Typed }
 
     /// <summary>
-    /// Makes the block of kind <paramref name="type"/> in the cell at (x, y) from its template, names it by its kind
+    /// Makes the block of kind <paramref name="type"/> in the cell at (x, y) from its template (from the board's block
+    /// pool for the kinds that leave in play, see <see cref="ContentAssistant.GetBlock"/>), names it by its kind
     /// and place, and binds it to the cell. Kinds without a block of their own (none, weeds, yarn made by the yarn
     /// paths, slime children made by slime, values outside the table) make nothing; <paramref name="param1"/> and
     /// <paramref name="param2"/> are accepted and not read (the pastry bag takes its counts from the board data).
@@ -282,13 +284,13 @@ public partial class BoardManager
                 break;
         }
         if (template == null) return;
-        var obj = MakeItem(template);
+        var obj = ContentAssistant.main?.GetBlock(template);
         if (obj == null) return;
         var block = obj.GetComponent<BlockInterface>();
         if (block == null)
         {
             Log.Error(nameof(BoardManager), nameof(CompatibleCreateBlock), "template " + template + " carries no block");
-            GameObject.Destroy(obj);
+            ContentAssistant.ReturnBlock(obj);
             return;
         }
         obj.Transform.Position = cell.Transform.Position;

@@ -4,9 +4,10 @@ namespace Sugarfall.Game;
 
 /// <summary>
 /// The game screen's registry of object templates by name: cells, layers, blocks, walls, markers and the other
-/// pieces that are made as plain objects, not pooled. Each request gives a fresh copy that the caller owns.
+/// pieces that are made as plain objects, not pooled. Each <see cref="GetItem(string)"/> gives a fresh copy that the
+/// caller owns; the blocks that leave the board in play come from the board's block pool instead (<see cref="GetBlock"/>).
 /// </summary>
-public class ContentAssistant : Behaviour
+public partial class ContentAssistant : Behaviour
 {
     /// <summary>One template of the list: the template and a category text that only sorts the list.</summary>
     public class ContentAssistantItem

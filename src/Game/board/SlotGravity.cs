@@ -67,6 +67,12 @@ public partial class SlotGravity : Behaviour
     {
         var group = BoardManager.main?.slotGroup;
         if (!GameObject.Alive(group)) return;
-        foreach (var g in group!.GetComponentsInChildren<SlotGravity>(true)) g.Shading();
+        var parts = _reshading.Value;
+        group!.GetComponentsInChildren(parts, includeInactive: true);
+        foreach (var g in parts) g.Shading();
+        parts.Clear();
     }
+
+    // The falling parts found by a reshading: every block that leaves asks for one, so the list is kept.
+    private static readonly ContextStatic<List<SlotGravity>> _reshading = new(() => new List<SlotGravity>());
 }

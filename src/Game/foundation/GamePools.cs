@@ -7,7 +7,7 @@ namespace Sugarfall.Game;
 /// (a pool that is not registered is a build fault and raises); the presence checks never raise. A spawn by a name
 /// the pool has no template for gives null and logs once, so the routine that asked goes on.
 /// </summary>
-public static class GamePools
+public static partial class GamePools
 {
     public const string NameGameBlocks = "Blocks";
     public const string NameGameEffect = "GameEffect";

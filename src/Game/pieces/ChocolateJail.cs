@@ -1,4 +1,3 @@
-using System.Collections;
 using Sugarfall.Engine;
 
 namespace Sugarfall.Game;
@@ -31,6 +30,12 @@ public class ChocolateJail : BlockInterface
         if (gravity != null) gravity.Enabled = false;
         aniType = AnimationController.IdleAnimationType.ChocolateJail;
         eventCountBorn = GameMain.main?.eventCount ?? 0;
+        if (_release == null)
+        {
+            _release = new ReleaseBody();
+            // its release and a staggered shine may run at once
+            ReserveRoutines(2);
+        }
     }
 
     /// <summary>
@@ -41,7 +46,8 @@ public class ChocolateJail : BlockInterface
     {
         var g = GameMain.main;
         int wave = g?.eventCount ?? 0;
-        if (eventCountBorn == wave || destroying) return;
+        // released, the jail is back in its pool and stands in no cell
+        if (eventCountBorn == wave || destroying || slot == null) return;
         destroying = true;
         eventCountBorn = wave;
 
@@ -57,17 +63,41 @@ public class ChocolateJail : BlockInterface
         }
         g?.DecreaseCollect(CollectBlockType.ChocolateJail, false);
         DespawnCrushPoolObject(effect, CrushEffectTime);
-        RunRoutine(Release(), "ChocolateJail.Release");
+        var release = RoutineBody.Reuse(ref _release);
+        release.Jail = this;
+        RunRoutine(release, "ChocolateJail.Release");
     }
 
-    // The cell opens again: its block and gravity back, the falling part on, the shadows computed again.
-    private IEnumerator Release()
+    // The jail's release, made with the jail when it is placed: a jail goes once per stay on the board, and comes
+    // back from its pool with the same body for its next.
+    private ReleaseBody? _release;
+
+    // The cell opens again: its block and gravity back, the falling part on, the shadows computed again; the jail
+    // goes back to its pool.
+    private sealed class ReleaseBody : RoutineBody
     {
-        yield return Wait.Seconds(ReleaseDelay);
-        if (Component.Alive(gravity)) gravity!.Enabled = true;
-        var cell = BlockLeave.OpenCell(this);
-        if (cell != null) GameMain.main?.CheckRescueGingerMan(cell.x, cell.y);
-        GameObject.Destroy(GameObject);
+        public ChocolateJail Jail = null!;
+
+        public override bool MoveNext()
+        {
+            var j = Jail;
+            switch (State)
+            {
+                case 0:
+                    State = 1;
+                    Current = Wait.Seconds(ReleaseDelay);
+                    return true;
+                case 1:
+                    State = 2;
+                    if (Component.Alive(j.gravity)) j.gravity!.Enabled = true;
+                    var cell = BlockLeave.OpenCell(j);
+                    if (cell != null) GameMain.main?.CheckRescueGingerMan(cell.x, cell.y);
+                    ContentAssistant.ReturnBlock(j.GameObject);
+                    return false;
+                default:
+                    return false;
+            }
+        }
     }
 
     public override bool CanBeCrushedByNearSlot() => false;
@@ -83,17 +113,49 @@ public class ChocolateJail : BlockInterface
             animator.SetTrigger(AnimationController.IdleAnimationName);
             return;
         }
-        RunRoutine(StaggeredIdle(prop), "ChocolateJail.StaggeredIdle");
+        var idle = IdleBody.Rent();
+        idle.Jail = this;
+        idle.Prop = prop;
+        RunRoutine(idle, "ChocolateJail.StaggeredIdle");
     }
 
-    private IEnumerator StaggeredIdle(AnimationProperty prop)
+    // The staggered shine: each turn waits a term longer than the one before, counted over all jails of the request.
+    private sealed class IdleBody : PooledRoutineBody<IdleBody>
     {
-        if (animator == null) yield break;
-        for (int i = 0; i < prop.numOfAni; i++)
+        public ChocolateJail Jail = null!;
+        public AnimationProperty Prop = null!;
+        private int _done;
+
+        public override bool MoveNext()
         {
-            prop.aniCount++;
-            yield return Wait.Seconds(AnimationController.AnimationTerm * prop.aniCount);
-            animator.SetTrigger(AnimationController.IdleAnimationName);
+            var animator = Jail.animator;
+            switch (State)
+            {
+                case 0:
+                    if (animator == null) return false;
+                    _done = 0;
+                    State = 1;
+                    goto case 1;
+                case 1:
+                    if (_done >= Prop.numOfAni) return false;
+                    Prop.aniCount++;
+                    State = 2;
+                    Current = WaitSeconds(AnimationController.AnimationTerm * Prop.aniCount);
+                    return true;
+                case 2:
+                    animator!.SetTrigger(AnimationController.IdleAnimationName);
+                    _done++;
+                    goto case 1;
+                default:
+                    return false;
+            }
+        }
+
+        protected override void OnReleased()
+        {
+            Jail = null!;
+            Prop = null!;
+            base.OnReleased();
         }
     }
 
@@ -101,5 +163,13 @@ public class ChocolateJail : BlockInterface
     protected override void OnDestroy()
     {
         if (Component.Alive(gravity)) gravity!.Enabled = true;
+    }
+
+    /// <summary>Back in its pool (released, or taken down with the board): its cell's falling part works again.</summary>
+    public override void OnDespawned()
+    {
+        base.OnDespawned();
+        if (Component.Alive(gravity)) gravity!.Enabled = true;
+        gravity = null;
     }
 }

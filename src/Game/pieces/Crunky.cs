@@ -40,7 +40,8 @@ public class Crunky : BlockInterface
     {
         var g = GameMain.main;
         int wave = g?.eventCount ?? 0;
-        if (eventCountBorn == wave) return;
+        // gone back to its pool, it stands in no cell
+        if (eventCountBorn == wave || slot == null) return;
         eventCountBorn = wave;
         level--;
         SoundSFX.FireCap(SFXIndex.CrackerRemove);
@@ -54,7 +55,14 @@ public class Crunky : BlockInterface
         destroying = true;
         g?.DecreaseCollect(CollectBlockType.Crunky, true);
         BlockLeave.OpenCell(this);
-        GameObject.Destroy(GameObject, RemoveDelay);
+        ContentAssistant.ReturnBlock(GameObject, RemoveDelay);
+    }
+
+    /// <summary>Taken from its pool: back at the level its template placed it with.</summary>
+    public override void OnSpawned()
+    {
+        base.OnSpawned();
+        level = (int)blockType - (int)IBlockType.Crunky_HP1 + 1;
     }
 
     public override bool CanBeCrushedByNearSlot() => true;

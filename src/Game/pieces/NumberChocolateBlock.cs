@@ -32,12 +32,19 @@ public class NumberChocolateBlock : BlockInterface
         colorID = color;
         inOrder = order;
         blockType = (IBlockType)(70 + color);
+        // a block taken back from its pool has no first-frame step again
+        ShowNumber();
     }
 
     /// <summary>The first-frame step shows the inactive look of its number.</summary>
     protected override void Start()
     {
         base.Start();
+        ShowNumber();
+    }
+
+    private void ShowNumber()
+    {
         if (spriteRenderer != null && inOrder >= 1 && inOrder <= deactiveBlockSprites.Length)
             spriteRenderer.Sprite = deactiveBlockSprites[inOrder - 1];
     }
@@ -53,6 +60,7 @@ public class NumberChocolateBlock : BlockInterface
     public void ActiveNumberChocolate(int order)
     {
         if (order != inOrder || destroying) return;
+        // a block that turned stays listed until the next board: back in its pool it stands in no cell
         var cell = slot;
         if (cell == null || !GamePools.IsEnablePoolGameBlocks) return;
         var obj = SpawnStringBlock.GetSpawnBlockObject(SpawnStringBlockType.NumberChocolate);
@@ -65,11 +73,20 @@ public class NumberChocolateBlock : BlockInterface
             return;
         }
         obj.Transform.Position = Transform.Position;
-        obj.Name = "NumberChocolate_" + cell.x + "x" + cell.y;
+        obj.Name = ChipName(cell.x, cell.y);
         // the numbered chip's own look (its number on its colour) comes with its kind
         chip.id = colorID;
         cell.SetChip(chip);
         BlockLeave.OpenCell(this);
-        GameObject.Destroy(GameObject);
+        ContentAssistant.ReturnBlock(GameObject);
+    }
+
+    // The chips' names by cell, made once each: a turn in play builds no text.
+    private static readonly string?[] _chipNames = new string?[MapData.MaxWidth * MapData.MaxHeight];
+
+    private static string ChipName(int x, int y)
+    {
+        if (x < 0 || y < 0 || x >= MapData.MaxWidth || y >= MapData.MaxHeight) return "NumberChocolate_" + x + "x" + y;
+        return _chipNames[x * MapData.MaxHeight + y] ??= "NumberChocolate_" + x + "x" + y;
     }
 }

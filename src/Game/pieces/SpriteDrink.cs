@@ -36,6 +36,8 @@ public class SpriteDrink : BlockInterface
         DrinkID = drink;
         Level = index + 1;
         blockType = (IBlockType)(51 + 3 * drink + index);
+        // a drink taken back from its pool has no first-frame step again
+        ShowLevel();
     }
 
     /// <summary>The first-frame step shows the picture of its level.</summary>
@@ -62,10 +64,13 @@ public class SpriteDrink : BlockInterface
     /// <summary>One level down whatever the drink's colour and wave (the ring clear of two colour bombs).</summary>
     public void CrushByForce() => CrushSpriteDrink();
 
-    /// <summary>One level down; at level 0 the drink goes. A drink already going takes no more.</summary>
+    /// <summary>
+    /// One level down; at level 0 the drink goes. A drink already going, or gone back to its pool (it stands in no
+    /// cell then), takes no more.
+    /// </summary>
     public void CrushSpriteDrink()
     {
-        if (destroying) return;
+        if (destroying || slot == null) return;
         Level--;
         if (Level > 0)
         {
@@ -75,7 +80,7 @@ public class SpriteDrink : BlockInterface
         }
         GameMain.main?.DecreaseCollect(CollectBlockType.CarbonatedDrink, true);
         var cell = BlockLeave.OpenCell(this);
-        GameObject.Destroy(GameObject);
+        ContentAssistant.ReturnBlock(GameObject);
         if (cell != null) GameMain.main?.CheckRescueGingerMan(cell.x, cell.y);
     }
 

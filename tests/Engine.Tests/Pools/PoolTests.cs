@@ -204,6 +204,32 @@ public class PoolTests
         Assert.False(f.Pool.IsSpawned(effect));
     }
 
+    [Fact]
+    public void APoolMadeAnewReusesTheTimersOfAClosedOneAndEachTimerActsForItsOwnPoolOnly()
+    {
+        using var f = new Fixture(0.05);
+        var effect = f.Spawn("Effect");
+        var chip = f.Spawn();
+        f.Pool.Despawn(effect, 0.1f);
+        f.Pool.Despawn(chip, 1.0f);
+        f.H.Step(3);
+        Assert.False(f.Pool.IsSpawned(effect));
+        // the pool closes with the chip's timer still running, and a new pool takes its place (as each level's does)
+        GameObject.Destroy(f.Pool.Root);
+        f.H.Step();
+        var next = Sugarfall.Engine.Pools.Register("Playing", new GameObject("Playing"));
+        var first = next.Spawn("Effect")!;
+        var second = next.Spawn("Effect")!;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        next.Despawn(first, 0.1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        f.H.Step(3);
+        Assert.False(next.IsSpawned(first));
+        f.H.RunFor(1.0);
+        Assert.True(next.IsSpawned(second));
+        Assert.Equal(1, next.SpawnedCount);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

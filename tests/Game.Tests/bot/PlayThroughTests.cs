@@ -59,6 +59,9 @@ public sealed class PlayThroughTests
                 if (GamePools.IsEnablePoolGameBlocks)
                     Assert.True(GamePools.PoolGameBlocks.SpawnedCount == 0, "level " + gid + " seed " + seed + ": "
                         + GamePools.PoolGameBlocks.SpawnedCount + " pieces still out of their pool in the lobby");
+                // and so is every block that stood on it
+                Assert.True(GamePools.PoolBoardBlocks.SpawnedCount == 0, "level " + gid + " seed " + seed + ": "
+                    + GamePools.PoolBoardBlocks.SpawnedCount + " blocks still out of their pool in the lobby");
             }
         }
         foreach (var line in Summary(results)) _out.WriteLine(line);

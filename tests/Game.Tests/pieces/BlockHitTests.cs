@@ -24,6 +24,11 @@ public sealed class BlockHitTests
 
     private static int Left(BoardFixture f, CollectBlockType kind) => f.Game.countOfEachTargetCount[(int)kind];
 
+    // The block left the board: back in the board's block pool, off and out of every cell.
+    private static bool Pooled(BlockInterface block) =>
+        !GamePools.PoolBoardBlocks.IsSpawned(block.GameObject) && !block.GameObject.ActiveSelf
+        && block.Transform.Parent == GamePools.PoolBoardBlocks.Root.Transform && block.slot == null;
+
     private static int Sounds(BoardFixture f, SFXIndex index) =>
         f.H.Events.All.Count(o => o.Kind == "sound" && o.Name == SoundSFX.GetClipName(index));
 
@@ -69,7 +74,7 @@ public sealed class BlockHitTests
         Assert.Equal(IBlockType.None, f.Board.boardData!.blocks[0, 1]);
         Assert.True(f.Cell(0, 1).gravity);
         Assert.True(f.Cell(0, 1).slotGravity!.Enabled);
-        Assert.False(GameObject.Alive(jail.GameObject));
+        Assert.True(Pooled(jail));
 
         // freed, the chip falls and the one above follows
         f.H.RunUntil(() => f.Game.gravity == 0 && f.Cell(0, 0).GetChip() != null, 3);
@@ -144,7 +149,7 @@ public sealed class BlockHitTests
         Assert.True(GameObject.Alive(crunky.GameObject));
         Assert.Equal("Break", crunky.changeAnimator.GetCurrentStateName());
         f.H.RunFor(0.6);
-        Assert.False(GameObject.Alive(crunky.GameObject));
+        Assert.True(Pooled(crunky));
         Assert.Equal(1, Left(f, CollectBlockType.Crunky));
     }
 
@@ -189,8 +194,7 @@ public sealed class BlockHitTests
         Assert.Equal(1, Left(f, CollectBlockType.CarbonatedDrink));
         Assert.Null(f.Cell(0, 0).GetBlock());
         Assert.True(f.Cell(0, 0).gravity);
-        f.H.Step();
-        Assert.False(GameObject.Alive(drink.GameObject));
+        Assert.True(Pooled(drink));
     }
 
     [Fact]

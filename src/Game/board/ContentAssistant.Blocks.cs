@@ -1,0 +1,42 @@
+using Sugarfall.Engine;
+
+namespace Sugarfall.Game;
+
+// Blocks that leave the board in play are not made afresh for every board: they come from the board's block pool
+// and go back to it when they leave, so a jail's release or a crunky's crumble destroys nothing.
+public partial class ContentAssistant
+{
+    private static readonly HashSet<string> _pooledBlocks = PooledBlockNames();
+
+    private static HashSet<string> PooledBlockNames()
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal) { "ChocolateJail", "Obstacle_Number_Chocolate" };
+        for (int lv = 1; lv <= 3; lv++) names.Add("Obstacle_Crunky_lv" + lv);
+        foreach (var l in ArtBook.ChipLetters) names.Add("Obstacle_Sprite_Drink_" + l);
+        return names;
+    }
+
+    /// <summary>True for the block templates that are spawned from the board's block pool.</summary>
+    public static bool IsPooledBlock(string name) => _pooledBlocks.Contains(name);
+
+    /// <summary>
+    /// A block of the registered template: from the board's block pool for the kinds that leave in play, else a new
+    /// copy as <see cref="GetItem(string)"/> makes it; null (logged) for a name that is not registered.
+    /// </summary>
+    public GameObject? GetBlock(string name)
+    {
+        if (!_pooledBlocks.Contains(name) || !content.ContainsKey(name)) return GetItem(name);
+        return GamePools.PoolBoardBlocks.Spawn(name);
+    }
+
+    /// <summary>
+    /// A block's object leaves the board after <paramref name="delay"/> seconds (at once for 0 or less): back to the
+    /// pool it came from, or destroyed when it was made as a plain copy.
+    /// </summary>
+    public static void ReturnBlock(GameObject obj, float delay = 0f)
+    {
+        if (obj.OwnerPool is Pool pool && pool.IsSpawned(obj)) pool.Despawn(obj, delay);
+        else if (delay > 0f) GameObject.Destroy(obj, delay);
+        else GameObject.Destroy(obj);
+    }
+}
