@@ -47,12 +47,6 @@ public abstract class Behaviour : Component
         r.Begin();
     }
 
-    /// <summary>
-    /// Makes room for <paramref name="count"/> routines at once, so that the first starts of a pooled object (one
-    /// that goes in the middle of play) grow nothing then.
-    /// </summary>
-    protected void ReserveRoutines(int count) => (_routines ??= new List<Routine>(count)).EnsureCapacity(count);
-
     public void StopRoutine(Routine? r) { if (r != null && r.Owner == this) r.Stop(); }
 
     public void StopAllRoutines()
@@ -71,7 +65,10 @@ public abstract class Behaviour : Component
     [ThreadStatic] private static Stack<List<Routine>>? _scratchRoutines;
     private static Stack<List<Routine>> ScratchRoutines => _scratchRoutines ??= new();
 
-    /// <summary>Makes room for <paramref name="count"/> routines running at once, for a behaviour that runs many.</summary>
+    /// <summary>
+    /// Makes room for <paramref name="count"/> routines running at once, for a behaviour that runs many or a pooled
+    /// object that goes in the middle of play, so that its first starts then grow nothing.
+    /// </summary>
     public void ReserveRoutines(int count)
     {
         _routines ??= new List<Routine>(Math.Max(count, 2));
