@@ -28,15 +28,13 @@ public partial class AnimationAssistant
     /// <summary>The animated swap; every refusal ends it silently before anything changes.</summary>
     public IEnumerator SwapTwoItemRoutine(Chip a, Chip? b, Side swapDirection)
     {
-        var body = RoutineBody.Reuse(ref _swapBody);
+        var body = SwapBody.Rent();
         body.Set(this, a, b, swapDirection);
         return body;
     }
 
-    // The swap's routine body, kept for the next swap (one runs at a time).
-    private SwapBody? _swapBody;
-
-    private sealed class SwapBody : RoutineBody
+    // The swap's routine body, shared by the game screens of one run (a level's screen is new, its swaps are not).
+    private sealed class SwapBody : PooledRoutineBody<SwapBody>
     {
         private AnimationAssistant _owner = null!;
         private Chip _a = null!;
@@ -54,13 +52,16 @@ public partial class AnimationAssistant
             _a = a;
             _b = b;
             _direction = direction;
+            _inSwap = _ended = false; // a body stopped half-way last time starts clean
         }
 
         protected override void OnReleased()
         {
+            _owner = null!;
             _a = null!;
             _b = null;
             _g = null!;
+            base.OnReleased();
         }
 
         public override bool MoveNext()

@@ -79,17 +79,24 @@ public class BombMixEffect : Chip
     /// Whether the two kinds combine, in either order; false before <see cref="Initialize"/>. The move search asks it
     /// for every pair of neighbours, so it compares with the table's pairs instead of making a key.
     /// </summary>
-    public static bool ContainsPair(ChipType pa, ChipType pb)
+    public static bool ContainsPair(ChipType pa, ChipType pb) => FindPair(pa, pb) != null;
+
+    // The table's pair of the two kinds, or none.
+    private static BombPair? FindPair(ChipType pa, ChipType pb)
     {
         foreach (var pair in data.Keys)
-            if (pair.CompareTo(pa, pb)) return true;
-        return false;
+            if (pair.CompareTo(pa, pb)) return pair;
+        return null;
     }
 
     public static bool ContainsPair(BombPair pair) => data.ContainsKey(pair);
 
+    /// <summary>The same for two kinds, in either order; the swap fires it, so the table's own pair is looked up instead of a key made.</summary>
     public static void Mix(ChipType pa, ChipType pb, SlotForChip? slot, SlotForChip? slotFrom, int targetId, int subId, Side swapDirection)
-        => Mix(new BombPair(pa, pb), slot, slotFrom, targetId, subId, swapDirection);
+    {
+        var pair = FindPair(pa, pb);
+        if (pair != null) Mix(pair, slot, slotFrom, targetId, subId, swapDirection);
+    }
 
     /// <summary>
     /// Starts the pair's combination: jelly on both cells in a jelly level when either has it, both cells held, the
