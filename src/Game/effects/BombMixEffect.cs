@@ -170,7 +170,7 @@ public class BombMixEffect : Chip
     public virtual void StartMixEffect() { }
 
     /// <summary>The kind's last step: the effect stops working and ends (see <see cref="DestroyChipFunction"/>).</summary>
-    protected void EndMixEffect()
+    protected internal void EndMixEffect()
     {
         // with the lock gone, the destroy routine would run to its end at once: it is done here, without a routine
         destroingLock = false;
@@ -181,10 +181,26 @@ public class BombMixEffect : Chip
     /// The end of an effect: once it no longer works, the cells its Mix held fall again, it leaves its cell (unless a
     /// candy roll owns it) and goes back to the "Blocks" pool.
     /// </summary>
-    public override IEnumerator DestroyChipFunction()
+    public override IEnumerator DestroyChipFunction() => EffectBody<BombMixEffect>.Take(ref _endBody, this);
+
+    // The end routine's body, kept for the effect's next end (a crush of the effect's own cell starts it).
+    private EndBody? _endBody;
+
+    private sealed class EndBody : EffectBody<BombMixEffect>
     {
-        while (destroingLock) yield return null;
-        EndDestroy();
+        public override bool MoveNext()
+        {
+            if (State != 0) return false;
+            var e = Effect;
+            if (e.destroingLock)
+            {
+                Current = null;
+                return true;
+            }
+            State = 1;
+            e.EndDestroy();
+            return false;
+        }
     }
 
     private void EndDestroy()

@@ -125,30 +125,46 @@ public sealed class MixReuseTests
         Holds(other, 0.2, 0.12);
     }
 
-    [Fact]
-    public void A_warm_colour_clear_allocates_nothing_from_its_start_to_its_end()
+    // The combinations, each fired on a fresh 9 by 5 board of three colours (no line anywhere): a colour bomb set off by
+    // a red crush, and the swapped pairs of bomb and bomb, line bomb and bomb, colour bomb and bomb, colour bomb and
+    // line bomb, two colour bombs. Frames run for the longest of them (the two colour bombs' 4.5 s).
+    public static TheoryData<string> Combinations => new() { "crushed colour bomb", "bomb+bomb", "line+bomb", "colour+bomb", "colour+line", "colour+colour" };
+
+    [Theory]
+    [MemberData(nameof(Combinations))]
+    public void A_warm_combination_allocates_nothing_from_its_start_to_its_end(string kind)
     {
-        using var b = new ComboBoard("WRRRRRRRR", "GOYGOYGOY", "OYGOYGOYG");
+        using var b = new ComboBoard("ROYROYROY", "YROYROYRO", "OYROYROYR", "ROYROYROY", "YROYROYRO");
         SoundBook.RegisterAll();
         b.H.Events.Enabled = false;
         b.H.Context.Audio.Recording = false;
 
-        // About 2.1 s from the crush to the effect's end; a fixed count of frames, so that the loop itself makes nothing.
-        long Clear()
+        long Fire()
         {
-            b.Special(0, 2, Powerup.RainbowBomb);
-            for (int x = 1; x < 9; x++) Lay(b, x, 2, 0);
+            foreach (var cell in b.F.Board.slots.Values) Lay(b, cell.x, cell.y, (cell.x + 2 * cell.y) % 3);
+            Powerup? second = kind switch
+            {
+                "bomb+bomb" or "colour+bomb" or "line+bomb" => Powerup.SimpleBomb,
+                "colour+line" => Powerup.ColorHBomb,
+                "colour+colour" => Powerup.RainbowBomb,
+                _ => null,
+            };
+            b.Special(4, 2, kind is "bomb+bomb" ? Powerup.SimpleBomb : kind is "line+bomb" ? Powerup.ColorVBomb : Powerup.RainbowBomb, 1);
+            if (second != null) b.Special(5, 2, second.Value, 0);
             long before = GC.GetAllocatedBytesForCurrentThread();
-            b.F.Board.SlotCrush(0, 2, false, ScoreType.Match3, true, 0, 0, Side.Null, false, -1);
-            for (int i = 0; i < 240; i++) b.H.Host.RunFrame();
+            if (second == null) b.F.Board.SlotCrush(4, 2, false, ScoreType.Match3, true, 0, 0, Side.Null, false, -1);
+            else b.Mix((5, 2), (4, 2), 0, 1);
+            for (int i = 0; i < 500; i++) b.H.Host.RunFrame();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             Assert.Equal(0, b.LiveEffects());
-            Assert.DoesNotContain(b.Chips(), c => c.id == 0 && !c.destroing);
+            Assert.True(b.Chips().Count(c => c.destroing) + b.F.Board.slots.Values.Count(c => c.GetChip() == null) > 0, "it crushed");
             return bytes;
         }
 
-        for (int i = 0; i < 3; i++) Clear();
-        long bytes = Clear();
-        Assert.True(bytes == 0, bytes + " bytes over a warm colour clear");
+        // Warm: the pools' pieces and bodies have each been used (the line bombs' random directions vary how many
+        // sweeps run at once, so it takes a few rounds).
+        for (int i = 0; i < 20; i++) Fire();
+        long bytes = Fire();
+        Assert.True(bytes == 0, bytes + " bytes over a warm " + kind);
     }
 }
