@@ -150,6 +150,13 @@ public static class Tweens
         return tween;
     }
 
+    /// <summary>A turn like <see cref="LocalRotate(Transform, float, float)"/> with a delay, an ease and loops, played without a handle.</summary>
+    public static void PlayLocalRotate(Transform t, float endZ, float duration, float delay, Ease ease, int loops, LoopType loopType)
+    {
+        Check(t);
+        E.PlayPooled(t, TransformTween.Property.LocalRotationZ, new Vector3(0f, 0f, endZ), duration, ease, delay).Loops(loops, loopType);
+    }
+
     /// <summary>A turn like <see cref="LocalRotateAdd(Transform, float, float)"/> with a delay, an ease and loops, played without a handle.</summary>
     public static void PlayLocalRotateAdd(Transform t, float byZ, float duration, float delay, Ease ease, int loops, LoopType loopType)
     {

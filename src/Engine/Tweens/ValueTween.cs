@@ -164,4 +164,11 @@ internal sealed class TransformTween : Vector3Tween
             default: _transform.LocalScale = v; break;
         }
     }
+
+    /// <summary>An absolute angle turns the shortest way, as <see cref="Tweens.LocalRotate(Transform, float, float)"/> does.</summary>
+    private protected override void AdjustEnds()
+    {
+        if (_property == Property.LocalRotationZ && !IsRelative)
+            EndValue = new Vector3(EndValue.x, EndValue.y, StartValue.z + Mathf.DeltaAngle(StartValue.z, EndValue.z));
+    }
 }

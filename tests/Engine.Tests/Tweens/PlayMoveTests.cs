@@ -117,6 +117,36 @@ public class PlayMoveTests
         Assert.Equal(Vector3.one, again.Transform.LocalScale);
     }
 
+    [Theory]
+    [InlineData(1.0 / 30.0)]
+    [InlineData(0.02)]
+    public void Played_turns_one_after_another_follow_the_same_turns_in_a_sequence_the_short_way(double step)
+    {
+        using var h = new GameHarness(seed: 1, step: step);
+        h.Events.Enabled = false;
+        var held = new GameObject("held").Transform;
+        var played = new GameObject("played").Transform;
+        held.LocalRotationZ = played.LocalRotationZ = 350f;
+        // a shake: out, back and forth seven times, home; from 350 degrees the first turn goes the short way up
+        Tweens.Sequence()
+            .Append(Tweens.LocalRotate(held, 10f, 0.05f))
+            .Append(Tweens.LocalRotate(held, -10f, 0.06f).Loops(7, LoopType.Yoyo))
+            .Append(Tweens.LocalRotate(held, 0f, 0.05f));
+        Tweens.PlayLocalRotate(played, 10f, 0.05f, 0f, Ease.Default, 1, LoopType.Restart);
+        Tweens.PlayLocalRotate(played, -10f, 0.06f, 0.05f, Ease.Default, 7, LoopType.Yoyo);
+        Tweens.PlayLocalRotate(played, 0f, 0.05f, 0.47f, Ease.Default, 1, LoopType.Restart);
+        float top = 0f;
+        for (int i = 0; i < (int)(0.6 / step) + 2; i++)
+        {
+            h.Host.RunFrame();
+            Assert.Equal(Mathf.DeltaAngle(0f, held.LocalRotationZ), Mathf.DeltaAngle(0f, played.LocalRotationZ), 3);
+            top = MathF.Max(top, Mathf.DeltaAngle(0f, played.LocalRotationZ));
+        }
+        Assert.Equal(0, Tweens.Count);
+        Assert.InRange(top, 5f, 10.001f);
+        Assert.Equal(0f, Mathf.DeltaAngle(0f, played.LocalRotationZ), 3);
+    }
+
     // Played once to warm, then twice more without allocating.
     private static void AssertWarmPlaysAllocateNothing(Action play)
     {
