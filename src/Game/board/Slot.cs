@@ -271,7 +271,7 @@ public partial class Slot : Behaviour, IPoolListener
             isInfinityPauseGravity = false;
             var body = PauseBody.Rent();
             body.Cell = this;
-            body.Time = time;
+            body.Delay = time;
             body.Stopped = false;
             _pauseRoutine = body;
             _pauseStamp = ++body.Stamp;
@@ -282,28 +282,19 @@ public partial class Slot : Behaviour, IPoolListener
 
     // The timed pause, on a reused body (every combination pauses its first cell for a moment): when its time is up
     // the pause ends unless it was made endless meanwhile. A pause stopped before then does nothing at its end.
-    private sealed class PauseBody : PooledRoutineBody<PauseBody>
+    private sealed class PauseBody : DelayedBody<PauseBody>
     {
         public Slot Cell = null!;
-        public float Time;
         public bool Stopped;
         /// <summary>Counts the body's uses, so that a cell stops only the use it started.</summary>
         public int Stamp;
 
-        public override bool MoveNext()
+        protected override void Act()
         {
-            if (State == 0)
-            {
-                State = 1;
-                Current = WaitSeconds(Time);
-                return true;
-            }
-            State = 2;
-            if (Stopped) return false;
+            if (Stopped) return;
             var cell = Cell;
             if (!cell.isInfinityPauseGravity) cell.isPausingGravity = false;
             cell._pauseRoutine = null;
-            return false;
         }
 
         protected override void OnReleased()
