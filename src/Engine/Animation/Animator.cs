@@ -19,14 +19,15 @@ public sealed class Animator : Behaviour
     }
 
     private AnimatorController? _controller;
-    private readonly Dictionary<string, int> _paramIndex = new(StringComparer.Ordinal);
-    private float[] _values = Array.Empty<float>();
+    // where each parameter stands, their types, and per state where the parameter of each condition of each of its
+    // transitions stands (-1: none): the controller's, shared by all its animators, so that a step reads conditions
+    // without looking their parameters up by name and a new animator builds none of it
+    private Dictionary<string, int> _paramIndex = AnimatorController.Placement.NoParameters;
+    private Dictionary<AnimatorState, int[][]> _places = AnimatorController.Placement.NoStates;
     private AnimatorParameterType[] _types = Array.Empty<AnimatorParameterType>();
+    private float[] _values = Array.Empty<float>();
     private LayerRun[] _layers = Array.Empty<LayerRun>();
-    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
-    // per state, where the parameter of each condition of each of its transitions stands (-1: none): taken once, so a
-    // step reads conditions without looking their parameters up by name
-    private readonly Dictionary<AnimatorState, int[][]> _places = new();
+    private HashSet<string>? _reported;
 
     public AnimatorController? Controller
     {
@@ -40,21 +41,14 @@ public sealed class Animator : Behaviour
 
     private void Build()
     {
-        _paramIndex.Clear();
-        _places.Clear();
         var c = _controller;
-        int n = c?.Parameters.Count ?? 0;
-        _values = new float[n];
-        _types = new AnimatorParameterType[n];
-        for (int i = 0; i < n; i++) { _paramIndex[c!.Parameters[i].Name] = i; _types[i] = c.Parameters[i].Type; }
+        var placed = c?.Placed();
+        _paramIndex = placed?.ParameterIndex ?? AnimatorController.Placement.NoParameters;
+        _places = placed?.States ?? AnimatorController.Placement.NoStates;
+        _types = placed?.Types ?? Array.Empty<AnimatorParameterType>();
+        _values = _types.Length == 0 ? Array.Empty<float>() : new float[_types.Length];
         _layers = new LayerRun[c?.Layers.Count ?? 0];
-        for (int i = 0; i < _layers.Length; i++)
-        {
-            // every state placed now, so that no later step allocates
-            var layer = c!.Layers[i];
-            _layers[i] = new LayerRun { AnyPlaces = Place(layer.AnyStateTransitions) };
-            foreach (var state in layer.States) _places[state] = Place(state.Transitions);
-        }
+        for (int i = 0; i < _layers.Length; i++) _layers[i] = new LayerRun { AnyPlaces = placed!.AnyStates[i] };
     }
 
     /// <summary>Every layer at its default state from 0, parameters at their defaults.</summary>
@@ -87,7 +81,7 @@ public sealed class Animator : Behaviour
     private int Param(string name, string method)
     {
         if (_paramIndex.TryGetValue(name, out int i)) return i;
-        if (_reported.Add(name)) Log.Warn("Animator", method, "no parameter " + name + " on " + GameObject.Name);
+        if ((_reported ??= new HashSet<string>(StringComparer.Ordinal)).Add(name)) Log.Warn("Animator", method, "no parameter " + name + " on " + GameObject.Name);
         return -1;
     }
 
@@ -243,17 +237,7 @@ public sealed class Animator : Behaviour
         return true;
     }
 
-    private int[][] Place(List<AnimatorTransition> transitions)
-    {
-        var places = new int[transitions.Count][];
-        for (int i = 0; i < places.Length; i++)
-        {
-            var conds = transitions[i].Conditions;
-            places[i] = new int[conds.Count];
-            for (int k = 0; k < conds.Count; k++) places[i][k] = _paramIndex.TryGetValue(conds[k].Parameter, out int at) ? at : -1;
-        }
-        return places;
-    }
+    private int[][] Place(List<AnimatorTransition> transitions) => AnimatorController.Placement.Place(_paramIndex, transitions);
 
     private bool Holds(AnimatorTransition t, int[] places, AnimatorState cur, float before, float now)
     {

@@ -6,7 +6,10 @@ namespace Sugarfall.Engine;
 /// </summary>
 public sealed class ClipAnimation : Behaviour
 {
-    private readonly Dictionary<string, AnimationClip> _clips = new(StringComparer.Ordinal);
+    // The clips by name: most objects play one, kept in the first pair; a second name makes the table.
+    private string? _firstName;
+    private AnimationClip? _firstClip;
+    private Dictionary<string, AnimationClip>? _clips;
     private AnimationClip? _current, _previous;
     private float _time, _previousTime, _fade, _fadeElapsed;
     private bool _firstFrame;
@@ -23,18 +26,28 @@ public sealed class ClipAnimation : Behaviour
 
     public void AddClip(AnimationClip clip, string? name = null)
     {
-        _clips[name ?? clip.Name] = clip;
+        name ??= clip.Name;
+        if (_firstName == null || _firstName == name) (_firstName, _firstClip) = (name, clip);
+        else (_clips ??= new Dictionary<string, AnimationClip>(StringComparer.Ordinal))[name] = clip;
         DefaultClip ??= name ?? clip.Name;
     }
 
     /// <summary>The clip of that name, or null.</summary>
-    public AnimationClip? Clip(string name) => _clips.TryGetValue(name, out var c) ? c : null;
-    public bool IsPlayingClip(string name) => _current != null && _clips.TryGetValue(name, out var c) && c == _current;
+    public AnimationClip? Clip(string name) => TryGetClip(name, out var c) ? c : null;
+    public bool IsPlayingClip(string name) => _current != null && TryGetClip(name, out var c) && c == _current;
+
+    private bool TryGetClip(string name, out AnimationClip clip)
+    {
+        if (name == _firstName) { clip = _firstClip!; return true; }
+        if (_clips != null && _clips.TryGetValue(name, out clip!)) return true;
+        clip = null!;
+        return false;
+    }
 
     public bool Play(string? name = null)
     {
         name ??= DefaultClip;
-        if (name == null || !_clips.TryGetValue(name, out var clip))
+        if (name == null || !TryGetClip(name, out var clip))
         {
             Log.Warn("ClipAnimation", "Play", "no clip " + name + " on " + GameObject.Name);
             return false;
@@ -53,7 +66,7 @@ public sealed class ClipAnimation : Behaviour
         var from = _current;
         float fromTime = _time;
         if (from == null || duration <= 0f) return Play(name);
-        if (!_clips.TryGetValue(name, out var clip)) return Play(name);
+        if (!TryGetClip(name, out var clip)) return Play(name);
         _current = clip;
         _time = 0;
         _firstFrame = true;
@@ -69,7 +82,7 @@ public sealed class ClipAnimation : Behaviour
     /// <summary>Poses the object at a time of a clip; no events, playback unchanged.</summary>
     public void Sample(string name, float time)
     {
-        if (_clips.TryGetValue(name, out var clip)) clip.SampleAt(GameObject, clip.WrapTime(time));
+        if (TryGetClip(name, out var clip)) clip.SampleAt(GameObject, clip.WrapTime(time));
         else Log.Warn("ClipAnimation", "Sample", "no clip " + name + " on " + GameObject.Name);
     }
 

@@ -6,6 +6,9 @@ public static class Audio
     private static AudioEngine A => EngineContext.Current.Audio;
     public static AudioHandle? PlayEffect(string clip, bool loop = false, float delay = 0f, Action? onEnd = null, string? group = null)
         => A.PlayEffect(clip, loop, delay, onEnd, group);
+    /// <summary>The same, into a handle whose last play has ended when one is given (see <see cref="AudioEngine"/>).</summary>
+    public static AudioHandle? PlayEffect(string clip, bool loop, float delay, Action? onEnd, string? group, AudioHandle? reuse)
+        => A.PlayEffect(clip, loop, delay, onEnd, group, reuse);
     /// <summary>A play nobody stops or holds: no handle, nothing allocated (see <see cref="AudioEngine.FireEffect"/>).</summary>
     public static bool FireEffect(string clip, bool loop = false, float delay = 0f, Action? onEnd = null, string? group = null)
         => A.FireEffect(clip, loop, delay, onEnd, group);

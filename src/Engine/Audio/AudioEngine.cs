@@ -64,6 +64,14 @@ public sealed class AudioEngine
         => Play(clip, loop, delay, onEnd, group, held: true);
 
     /// <summary>
+    /// Plays like <see cref="PlayEffect(string, bool, float, Action, string)"/> into <paramref name="reuse"/> when that
+    /// is a handle of this engine whose last play has ended and been let go of, else into a new handle: a holder that
+    /// plays and stops the same loop again and again keeps one handle.
+    /// </summary>
+    public AudioHandle? PlayEffect(string clip, bool loop, float delay, Action? onEnd, string? group, AudioHandle? reuse)
+        => Play(clip, loop, delay, onEnd, group, held: true, reuse);
+
+    /// <summary>
     /// Plays like <see cref="PlayEffect"/> for a caller that never stops the play nor changes its volume: no handle
     /// is given, and the play's record is reused once it has ended, so a play allocates nothing. False when the play
     /// was not taken (unknown clip, full group). It still stops with <see cref="StopAllEffects"/>.
@@ -71,7 +79,7 @@ public sealed class AudioEngine
     public bool FireEffect(string clip, bool loop = false, float delay = 0f, Action? onEnd = null, string? group = null)
         => Play(clip, loop, delay, onEnd, group, held: false) != null;
 
-    private AudioHandle? Play(string clip, bool loop, float delay, Action? onEnd, string? group, bool held)
+    private AudioHandle? Play(string clip, bool loop, float delay, Action? onEnd, string? group, bool held, AudioHandle? reuse = null)
     {
         if (string.IsNullOrEmpty(clip) || !AudioClips.TryGet(clip, out var recipe))
         {
@@ -90,8 +98,11 @@ public sealed class AudioEngine
         double start = now + (delay > 0f && float.IsFinite(delay) ? delay : 0f);
         // a handle somebody holds is theirs for good: only handle-less plays are ever reused
         AudioHandle h;
-        if (held || !_freeVoices.TryPop(out var free)) h = new AudioHandle(this, clip, group, loop, start, start + recipe.Length, onEnd) { Reusable = !held };
+        if (held && reuse != null && reuse.Engine == this && !reuse.IsPlaying && !reuse.Listed)
+            (h = reuse).Reuse(clip, group, loop, start, start + recipe.Length, onEnd);
+        else if (held || !_freeVoices.TryPop(out var free)) h = new AudioHandle(this, clip, group, loop, start, start + recipe.Length, onEnd) { Reusable = !held };
         else (h = free).Reuse(clip, group, loop, start, start + recipe.Length, onEnd);
+        h.Listed = true;
         _active.Add(h);
         Note(AudioEventKind.Play, clip, group);
         if (start <= now + Epsilon) StartVoice(h);
@@ -275,6 +286,7 @@ public sealed class AudioEngine
     // An ended play has left the active list; a handle-less one waits for the next handle-less play.
     private void LetGo(AudioHandle h)
     {
+        h.Listed = false;
         if (h.Reusable) _freeVoices.Push(h);
     }
 

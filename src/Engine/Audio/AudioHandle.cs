@@ -44,6 +44,9 @@ public sealed class AudioHandle
 
     // A play started without a handle (nobody holds it): the engine takes it again for such a play once it has ended.
     internal bool Reusable;
+    // In the engine's list of plays; a held handle is played into again only once it has left it.
+    internal bool Listed;
+    internal AudioEngine? Engine => _engine;
 
     /// <summary>Sets the handle up for a new play (a reusable one, once its last play has ended).</summary>
     internal void Reuse(string clip, string? group, bool loop, double startTime, double endTime, Action? onEnd)

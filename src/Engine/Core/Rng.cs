@@ -9,11 +9,26 @@ public static class Rng
     public static IRandom Shared => EngineContext.Current.Random;
 
     /// <summary>A new generator seeded from the shared source.</summary>
-    public static IRandom NewGenerator()
+    public static IRandom NewGenerator() => new XoshiroRandom(NextSeed());
+
+    /// <summary>
+    /// A generator seeded from the shared source exactly as <see cref="NewGenerator"/>'s, without making one: the same
+    /// generator is seeded again by the next call, so use it within one call and keep nothing of it.
+    /// </summary>
+    public static IRandom ScratchGenerator()
+    {
+        ulong seed = NextSeed();
+        var g = _scratch ??= new XoshiroRandom(seed);
+        g.Reseed(seed);
+        return g;
+    }
+
+    [ThreadStatic] private static XoshiroRandom? _scratch;
+
+    private static ulong NextSeed()
     {
         var shared = Shared;
-        ulong seed = ((ulong)shared.NextUInt() << 32) | shared.NextUInt();
-        return new XoshiroRandom(seed);
+        return ((ulong)shared.NextUInt() << 32) | shared.NextUInt();
     }
 
     /// <summary>Replaces the shared source (a seed, or a scripted queue in tests).</summary>

@@ -7,7 +7,10 @@ public sealed class XoshiroRandom : IRandom
 {
     private uint _s0, _s1, _s2, _s3;
 
-    public XoshiroRandom(ulong seed)
+    public XoshiroRandom(ulong seed) => Reseed(seed);
+
+    /// <summary>Starts the sequence of <paramref name="seed"/> again, as a new generator of that seed would.</summary>
+    internal void Reseed(ulong seed)
     {
         Seed = seed;
         ulong z = seed;
@@ -16,7 +19,7 @@ public sealed class XoshiroRandom : IRandom
         if ((_s0 | _s1 | _s2 | _s3) == 0) _s0 = 1;
     }
 
-    public ulong Seed { get; }
+    public ulong Seed { get; private set; }
 
     private static ulong SplitMix(ref ulong x)
     {

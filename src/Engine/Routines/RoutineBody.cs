@@ -83,3 +83,33 @@ public abstract class PooledRoutineBody<TSelf> : RoutineBody where TSelf : Poole
 
     protected override void OnReleased() => (_free ??= new Stack<TSelf>()).Push((TSelf)this);
 }
+
+/// <summary>
+/// A pooled body that waits <see cref="Delay"/> scaled seconds and then acts once (<see cref="Act"/>, the step's last
+/// call): the shape of the delayed calls that start often.
+/// </summary>
+public abstract class DelayedBody<TSelf> : PooledRoutineBody<TSelf> where TSelf : DelayedBody<TSelf>, new()
+{
+    /// <summary>Scaled seconds before the act.</summary>
+    public float Delay;
+
+    public override bool MoveNext()
+    {
+        switch (State)
+        {
+            case 0:
+                State = 1;
+                Current = WaitSeconds(Delay);
+                return true;
+            case 1:
+                State = 2;
+                Act();
+                return false;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>What the body does once its wait is over.</summary>
+    protected abstract void Act();
+}

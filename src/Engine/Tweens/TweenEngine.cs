@@ -37,7 +37,7 @@ public sealed class TweenEngine
     private readonly Stack<TransformTween> _freeTransformTweens = new();
 
     /// <summary>A transform tween nobody holds: an ended one made ready again, else a new one; reused once it ends.</summary>
-    internal void PlayPooled(Transform t, TransformTween.Property property, Vector3 end, float duration, Ease ease, float delay = 0f,
+    internal TransformTween PlayPooled(Transform t, TransformTween.Property property, Vector3 end, float duration, Ease ease, float delay = 0f,
         Action<object, bool>? onEnd = null, object? state = null)
     {
         var tween = _freeTransformTweens.Count > 0 ? _freeTransformTweens.Pop() : null;
@@ -48,19 +48,21 @@ public sealed class TweenEngine
         tween.EndCallback = onEnd;
         tween.EndState = state;
         tween.Delay(delay);
+        return tween;
     }
 
     // Handle-less subtree fades that have ended and left the list.
     private readonly Stack<FadeTreeTween> _freeFadeTreeTweens = new();
 
     /// <summary>A subtree fade nobody holds, reused once it ends (see <see cref="PlayPooled"/>).</summary>
-    internal void PlayPooledFadeTree(GameObject obj, float alpha, float duration, float delay)
+    internal FadeTreeTween PlayPooledFadeTree(GameObject obj, float alpha, float duration, float delay)
     {
         var tween = _freeFadeTreeTweens.Count > 0 ? _freeFadeTreeTweens.Pop() : null;
         if (tween == null) tween = new FadeTreeTween(this, obj, alpha, duration);
         else tween.Rearm(obj, alpha, duration);
         tween.Pooled = true;
         tween.Delay(delay);
+        return tween;
     }
 
     internal void Register(Tween t)

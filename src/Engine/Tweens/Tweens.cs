@@ -103,6 +103,16 @@ public static class Tweens
         E.PlayPooled(t, TransformTween.Property.LocalScale, end, duration, Ease.Default, delay);
     }
 
+    /// <summary>
+    /// A local scale like <see cref="Scale(Transform, Vector3, float)"/> with a delay, an ease and loops (-1: until its
+    /// target is despawned or destroyed), played without a handle.
+    /// </summary>
+    public static void PlayScale(Transform t, Vector3 end, float duration, float delay, Ease ease, int loops, LoopType loopType)
+    {
+        Check(t);
+        E.PlayPooled(t, TransformTween.Property.LocalScale, end, duration, ease, delay).Loops(loops, loopType);
+    }
+
     public static Tween Scale(Transform t, Vector3 end, float duration)
     {
         Check(t);
@@ -140,6 +150,22 @@ public static class Tweens
         return tween;
     }
 
+    /// <summary>A turn like <see cref="LocalRotate(Transform, float, float)"/> with a delay, an ease and loops, played without a handle.</summary>
+    public static void PlayLocalRotate(Transform t, float endZ, float duration, float delay, Ease ease, int loops, LoopType loopType)
+    {
+        Check(t);
+        E.PlayPooled(t, TransformTween.Property.LocalRotationZ, new Vector3(0f, 0f, endZ), duration, ease, delay).Loops(loops, loopType);
+    }
+
+    /// <summary>A turn like <see cref="LocalRotateAdd(Transform, float, float)"/> with a delay, an ease and loops, played without a handle.</summary>
+    public static void PlayLocalRotateAdd(Transform t, float byZ, float duration, float delay, Ease ease, int loops, LoopType loopType)
+    {
+        Check(t);
+        var tween = E.PlayPooled(t, TransformTween.Property.LocalRotationZ, new Vector3(0f, 0f, byZ), duration, ease, delay);
+        tween.IsRelative = true;
+        tween.Loops(loops, loopType);
+    }
+
     // ---- generic values ----
 
     public static Tween To(Func<float> getter, Action<float> setter, float end, float duration) =>
@@ -174,6 +200,13 @@ public static class Tweens
     {
         if (obj == null) throw new ArgumentNullException(nameof(obj));
         E.PlayPooledFadeTree(obj, alpha, duration, delay);
+    }
+
+    /// <summary>The same with an ease.</summary>
+    public static void PlayFadeTree(GameObject obj, float alpha, float duration, float delay, Ease ease)
+    {
+        if (obj == null) throw new ArgumentNullException(nameof(obj));
+        E.PlayPooledFadeTree(obj, alpha, duration, delay).Ease(ease);
     }
 
     // ---- shake, timer, sequence ----

@@ -115,8 +115,11 @@ internal sealed class ColorTween : ValueTween<Color>
 /// </summary>
 internal sealed class TransformTween : Vector3Tween
 {
-    /// <summary>What the tween moves; <see cref="LocalY"/> moves the local y alone (in the value's y), x and z kept.</summary>
-    public enum Property { Position, LocalPosition, LocalScale, LocalY }
+    /// <summary>
+    /// What the tween moves; <see cref="LocalY"/> moves the local y alone (in the value's y), x and z kept;
+    /// <see cref="LocalRotationZ"/> the local angle (in the value's z).
+    /// </summary>
+    public enum Property { Position, LocalPosition, LocalScale, LocalY, LocalRotationZ }
 
     private Transform _transform;
     private Property _property;
@@ -142,6 +145,7 @@ internal sealed class TransformTween : Vector3Tween
         Property.Position => _transform.Position,
         Property.LocalPosition => _transform.LocalPosition,
         Property.LocalY => new Vector3(0f, _transform.LocalPosition.y, 0f),
+        Property.LocalRotationZ => new Vector3(0f, 0f, _transform.LocalRotationZ),
         _ => _transform.LocalScale,
     };
 
@@ -156,7 +160,15 @@ internal sealed class TransformTween : Vector3Tween
                 p.y = v.y;
                 _transform.LocalPosition = p;
                 break;
+            case Property.LocalRotationZ: _transform.LocalRotationZ = v.z; break;
             default: _transform.LocalScale = v; break;
         }
+    }
+
+    /// <summary>An absolute angle turns the shortest way, as <see cref="Tweens.LocalRotate(Transform, float, float)"/> does.</summary>
+    private protected override void AdjustEnds()
+    {
+        if (_property == Property.LocalRotationZ && !IsRelative)
+            EndValue = new Vector3(EndValue.x, EndValue.y, StartValue.z + Mathf.DeltaAngle(StartValue.z, EndValue.z));
     }
 }

@@ -28,15 +28,13 @@ public partial class AnimationAssistant
     /// <summary>The animated swap; every refusal ends it silently before anything changes.</summary>
     public IEnumerator SwapTwoItemRoutine(Chip a, Chip? b, Side swapDirection)
     {
-        var body = RoutineBody.Reuse(ref _swapBody);
+        var body = SwapBody.Rent();
         body.Set(this, a, b, swapDirection);
         return body;
     }
 
-    // The swap's routine body, kept for the next swap (one runs at a time).
-    private SwapBody? _swapBody;
-
-    private sealed class SwapBody : RoutineBody
+    // The swap's routine body, shared by the game screens of one run (a level's screen is new, its swaps are not).
+    private sealed class SwapBody : PooledRoutineBody<SwapBody>
     {
         private AnimationAssistant _owner = null!;
         private Chip _a = null!;
@@ -54,13 +52,16 @@ public partial class AnimationAssistant
             _a = a;
             _b = b;
             _direction = direction;
+            _inSwap = _ended = false; // a body stopped half-way last time starts clean
         }
 
         protected override void OnReleased()
         {
+            _owner = null!;
             _a = null!;
             _b = null;
             _g = null!;
+            base.OnReleased();
         }
 
         public override bool MoveNext()
@@ -286,19 +287,29 @@ public partial class AnimationAssistant
         ha.SetChip(b);
     }
 
-    // The last shake, so that a press held over a block (asked every frame) does not stack shakes on one chip.
-    private Sequence? _shake;
+    // The last shake, so that a press held over a block (asked every frame) does not stack shakes on one chip: the
+    // chip, and the play time of its shake's start (one frame before the frame that started it, whose step it plays).
     private Chip? _shaken;
+    private double _shakeFrom;
+    private const float ShakeOut = 0.05f, ShakeSwing = 0.06f, ShakeHome = 0.05f;
+    private const int ShakeSwings = 7;
 
-    /// <summary>The shake of a refused swap: a short rotation back and forth about the view axis.</summary>
+    /// <summary>
+    /// The shake of a refused swap: a short rotation back and forth about the view axis, three turns one after another
+    /// (played without handles, so a shake allocates nothing).
+    /// </summary>
     public void ShakeChip(Chip? chip)
     {
-        if (chip == null || (chip == _shaken && _shake is { IsActive: true })) return;
+        if (chip == null || (chip == _shaken && Shaking)) return;
         var t = chip.Transform;
         _shaken = chip;
-        _shake = Tweens.Sequence()
-            .Append(Tweens.LocalRotate(t, -10f, 0.05f))
-            .Append(Tweens.LocalRotate(t, 10f, 0.06f).Loops(7, LoopType.Yoyo))
-            .Append(Tweens.LocalRotate(t, 0f, 0.05f));
+        _shakeFrom = Time.GameTime - Time.DeltaTime;
+        Tweens.PlayLocalRotate(t, -10f, ShakeOut, 0f, Ease.Default, 1, LoopType.Restart);
+        Tweens.PlayLocalRotate(t, 10f, ShakeSwing, ShakeOut, Ease.Default, ShakeSwings, LoopType.Yoyo);
+        Tweens.PlayLocalRotate(t, 0f, ShakeHome, ShakeOut + ShakeSwing * ShakeSwings, Ease.Default, 1, LoopType.Restart);
     }
+
+    // The last shake has not played to its end by the last animation step; one whose chip went back to its pool ended.
+    private bool Shaking => _shaken != null && _shaken.GameObject.ActiveInHierarchy
+        && Time.GameTime - Time.DeltaTime - _shakeFrom + 1e-6 < ShakeOut + ShakeSwing * ShakeSwings + ShakeHome;
 }

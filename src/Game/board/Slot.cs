@@ -1,4 +1,3 @@
-using System.Collections;
 using Sugarfall.Engine;
 
 namespace Sugarfall.Game;
@@ -49,7 +48,9 @@ public partial class Slot : Behaviour, IPoolListener
     public SlotGravity? slotGravity;
     public SpriteRenderer? SlotSpriteRenderer;
 
-    private Routine? _pauseRoutine;
+    // The timed pause that runs now and the stamp it was taken with; none once it ended or the cell was reset.
+    private PauseBody? _pauseRoutine;
+    private int _pauseStamp;
 
     protected override void Awake()
     {
@@ -268,16 +269,39 @@ public partial class Slot : Behaviour, IPoolListener
         if (time > 0f)
         {
             isInfinityPauseGravity = false;
-            _pauseRoutine = StartRoutine(WaitPauseGravity(time), "Slot.WaitPauseGravity");
+            var body = PauseBody.Rent();
+            body.Cell = this;
+            body.Delay = time;
+            body.Stopped = false;
+            _pauseRoutine = body;
+            _pauseStamp = ++body.Stamp;
+            RunRoutine(body, "Slot.WaitPauseGravity");
         }
         else isInfinityPauseGravity = true;
     }
 
-    public IEnumerator WaitPauseGravity(float time)
+    // The timed pause, on a reused body (every combination pauses its first cell for a moment): when its time is up
+    // the pause ends unless it was made endless meanwhile. A pause stopped before then does nothing at its end.
+    private sealed class PauseBody : DelayedBody<PauseBody>
     {
-        if (time > 0f) yield return Wait.Seconds(time);
-        if (!isInfinityPauseGravity) isPausingGravity = false;
-        _pauseRoutine = null;
+        public Slot Cell = null!;
+        public bool Stopped;
+        /// <summary>Counts the body's uses, so that a cell stops only the use it started.</summary>
+        public int Stamp;
+
+        protected override void Act()
+        {
+            if (Stopped) return;
+            var cell = Cell;
+            if (!cell.isInfinityPauseGravity) cell.isPausingGravity = false;
+            cell._pauseRoutine = null;
+        }
+
+        protected override void OnReleased()
+        {
+            Cell = null!;
+            base.OnReleased();
+        }
     }
 
     public void ResumeGravity()
@@ -289,7 +313,7 @@ public partial class Slot : Behaviour, IPoolListener
 
     private void StopPauseRoutine()
     {
-        if (_pauseRoutine != null) StopRoutine(_pauseRoutine);
+        if (_pauseRoutine != null && _pauseRoutine.Stamp == _pauseStamp) _pauseRoutine.Stopped = true;
         _pauseRoutine = null;
     }
 }

@@ -79,17 +79,24 @@ public class BombMixEffect : Chip
     /// Whether the two kinds combine, in either order; false before <see cref="Initialize"/>. The move search asks it
     /// for every pair of neighbours, so it compares with the table's pairs instead of making a key.
     /// </summary>
-    public static bool ContainsPair(ChipType pa, ChipType pb)
+    public static bool ContainsPair(ChipType pa, ChipType pb) => FindPair(pa, pb) != null;
+
+    // The table's pair of the two kinds, or none.
+    private static BombPair? FindPair(ChipType pa, ChipType pb)
     {
         foreach (var pair in data.Keys)
-            if (pair.CompareTo(pa, pb)) return true;
-        return false;
+            if (pair.CompareTo(pa, pb)) return pair;
+        return null;
     }
 
     public static bool ContainsPair(BombPair pair) => data.ContainsKey(pair);
 
+    /// <summary>The same for two kinds, in either order; the swap fires it, so the table's own pair is looked up instead of a key made.</summary>
     public static void Mix(ChipType pa, ChipType pb, SlotForChip? slot, SlotForChip? slotFrom, int targetId, int subId, Side swapDirection)
-        => Mix(new BombPair(pa, pb), slot, slotFrom, targetId, subId, swapDirection);
+    {
+        var pair = FindPair(pa, pb);
+        if (pair != null) Mix(pair, slot, slotFrom, targetId, subId, swapDirection);
+    }
 
     /// <summary>
     /// Starts the pair's combination: jelly on both cells in a jelly level when either has it, both cells held, the
@@ -163,7 +170,7 @@ public class BombMixEffect : Chip
     public virtual void StartMixEffect() { }
 
     /// <summary>The kind's last step: the effect stops working and ends (see <see cref="DestroyChipFunction"/>).</summary>
-    protected void EndMixEffect()
+    protected internal void EndMixEffect()
     {
         // with the lock gone, the destroy routine would run to its end at once: it is done here, without a routine
         destroingLock = false;
@@ -174,10 +181,26 @@ public class BombMixEffect : Chip
     /// The end of an effect: once it no longer works, the cells its Mix held fall again, it leaves its cell (unless a
     /// candy roll owns it) and goes back to the "Blocks" pool.
     /// </summary>
-    public override IEnumerator DestroyChipFunction()
+    public override IEnumerator DestroyChipFunction() => EffectBody<BombMixEffect>.Take(ref _endBody, this);
+
+    // The end routine's body, kept for the effect's next end (a crush of the effect's own cell starts it).
+    private EndBody? _endBody;
+
+    private sealed class EndBody : EffectBody<BombMixEffect>
     {
-        while (destroingLock) yield return null;
-        EndDestroy();
+        public override bool MoveNext()
+        {
+            if (State != 0) return false;
+            var e = Effect;
+            if (e.destroingLock)
+            {
+                Current = null;
+                return true;
+            }
+            State = 1;
+            e.EndDestroy();
+            return false;
+        }
     }
 
     private void EndDestroy()

@@ -21,20 +21,26 @@ public class EffectPulse : Behaviour, IPoolListener
     public float fadeTime = 0.3f;
     public bool loop;
 
+    // The pictures below, found again at each spawn into this list (every colour-bomb use spawns one).
+    private readonly List<SpriteRenderer> _pictures = new();
+
     public void OnSpawned()
     {
         var t = Transform;
         t.LocalScale = fromScale;
         t.LocalEulerAngles = Vector3.zero;
-        foreach (var sr in GetComponentsInChildren<SpriteRenderer>(true))
+        GameObject.GetComponentsInChildren(_pictures, true);
+        foreach (var sr in _pictures)
         {
             var c = sr.Color;
             sr.Color = new Color(c.r, c.g, c.b, 1f);
         }
+        _pictures.Clear();
+        // Played without handles: the pool's despawn kills them with the effect, and they are reused.
         int loops = loop ? -1 : 1;
-        if (fromScale != toScale) Tweens.Scale(t, toScale, duration).Delay(delay).Ease(ease).Loops(loops, LoopType.Yoyo);
-        if (spin != 0f) Tweens.LocalRotateAdd(t, spin, duration).Delay(delay).Ease(Ease.Linear).Loops(loops);
-        if (!loop && fadeAt >= 0f) Tweens.FadeTree(GameObject, 0f, fadeTime).Delay(fadeAt).Ease(Ease.InQuad);
+        if (fromScale != toScale) Tweens.PlayScale(t, toScale, duration, delay, ease, loops, LoopType.Yoyo);
+        if (spin != 0f) Tweens.PlayLocalRotateAdd(t, spin, duration, delay, Ease.Linear, loops, LoopType.Restart);
+        if (!loop && fadeAt >= 0f) Tweens.PlayFadeTree(GameObject, 0f, fadeTime, fadeAt, Ease.InQuad);
     }
 
     public void OnDespawned() { }

@@ -25,25 +25,76 @@ public class RainbowBombMixEffect : BombMixEffect
     private readonly List<SlotForChip> _convert = new();
     private readonly List<SlotForChip> _fire = new();
 
-    public override void StartMixEffect() => StartRoutine(MixEffect(), "RainbowBombMixEffect.MixEffect");
+    public override void StartMixEffect() => RunRoutine(MixEffect(), "RainbowBombMixEffect.MixEffect");
 
-    public IEnumerator MixEffect()
+    /// <summary>The effect's routine, on the body the effect keeps for its next use.</summary>
+    public IEnumerator MixEffect() => EffectBody<RainbowBombMixEffect>.Take(ref _body, this);
+
+    private MixBody? _body;
+
+    // The run: once in its cell the effect picks the colour, turns its chips into specials one every 0.1 s, waits
+    // 0.3 s, fires the specials one every 0.1 s (those there before first) and ends 0.1 s later.
+    private sealed class MixBody : EffectBody<RainbowBombMixEffect>
     {
-        yield return MixCrush.WaitForCell(this);
-        var holder = parentSlot!;
-        Transform.Position = holder.Transform.Position;
-        var use = _use ??= new RainbowBombUse(this);
-        use.Show();
-        var (sx, sy, jelly) = MixCrush.Begin(this, true);
-        use.StartSound();
+        private int _sx, _sy, _i;
+        private bool _jelly;
 
+        public override bool MoveNext()
+        {
+            var e = Effect;
+            switch (State)
+            {
+                case 0:
+                    if (e.parentSlot == null) { Current = null; return true; }
+                    Begin(e);
+                    _i = 0;
+                    State = 1;
+                    goto case 1;
+                case 1:
+                    if (_i >= e._convert.Count) return After(0.3f, 2);
+                    e.Convert(e._convert[_i++]);
+                    return After(0.1f, 1);
+                case 2:
+                    GameMain.main?.EventCounter();
+                    _i = 0;
+                    State = 3;
+                    goto case 3;
+                case 3:
+                    while (_i < e._fire.Count)
+                        if (Fire(e._fire[_i++], _jelly)) return After(0.1f, 3);
+                    return After(0.1f, 4);
+                case 4:
+                    State = 5;
+                    e.Finish(_sx, _sy);
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        private void Begin(RainbowBombMixEffect e)
+        {
+            e.Transform.Position = e.parentSlot!.Transform.Position;
+            var use = e._use ??= new RainbowBombUse(e);
+            use.Show();
+            (_sx, _sy, _jelly) = MixCrush.Begin(e, true);
+            use.StartSound();
+            e.PickCells();
+        }
+    }
+
+    private static bool IsPlain(Chip c) => c is SimpleChip && MixCrush.IsCandidate(c);
+    private static readonly Func<Chip, bool> IsPlainCall = IsPlain;
+
+    // The colour's plain chips to convert, in random order, and the specials of the kind already there, to fire first.
+    private void PickCells()
+    {
         var chips = _chips;
         MixCrush.BoardChips(chips);
-        static bool IsPlain(Chip c) => c is SimpleChip && MixCrush.IsCandidate(c);
-        int color = targetId != -1 ? targetId : MixCrush.MostCommonColor(chips, IsPlain);
+        int color = targetId != -1 ? targetId : MixCrush.MostCommonColor(chips, IsPlainCall);
         var convert = _convert;
         convert.Clear();
-        if (color >= 0) MixCrush.CellsOfColor(chips, color, IsPlain, convert);
+        if (color >= 0) MixCrush.CellsOfColor(chips, color, IsPlainCall, convert);
         Utils.Shuffle(convert);
 
         var fire = _fire;
@@ -54,41 +105,41 @@ public class RainbowBombMixEffect : BombMixEffect
             if (c.parentSlot.slot != null && !c.parentSlot.slot.canBeCrush) continue;
             fire.Add(c.parentSlot);
         }
+    }
 
-        var board = BoardManager.main;
-        foreach (var entry in convert)
-        {
-            if (targetBomb is Powerup.ColorHBomb or Powerup.ColorVBomb)
-                targetBomb = Rng.Range(0, 2) == 0 ? Powerup.ColorHBomb : Powerup.ColorVBomb;
-            var cell = entry.slot;
-            var made = cell != null ? board?.AddPowerup(cell.x, cell.y, targetBomb, -1) : null;
-            if (made != null) entry.SetChip(made);
-            fire.Add(entry);
-            SoundSFX.FireCap(SFXIndex.Fusion);
-            yield return Wait.Seconds(0.1f);
-        }
+    // One chip of the colour becomes the special (a line bomb of either direction at random), to fire later.
+    private void Convert(SlotForChip entry)
+    {
+        if (targetBomb is Powerup.ColorHBomb or Powerup.ColorVBomb)
+            targetBomb = Rng.Range(0, 2) == 0 ? Powerup.ColorHBomb : Powerup.ColorVBomb;
+        var cell = entry.slot;
+        var made = cell != null ? BoardManager.main?.AddPowerup(cell.x, cell.y, targetBomb, -1) : null;
+        if (made != null) entry.SetChip(made);
+        _fire.Add(entry);
+        SoundSFX.FireCap(SFXIndex.Fusion);
+    }
 
-        yield return Wait.Seconds(0.3f);
-        GameMain.main?.EventCounter();
-        foreach (var entry in fire)
-        {
-            var c = entry.chip;
-            if (c == null || c.destroing) continue;
-            var cell = entry.slot;
-            if (jelly && cell != null) cell.PaintJelly(true);
-            cell?.block?.BlockCrush(-1, -1);
-            c.DestroyChip(-1, Side.Null, false);
-            yield return Wait.Seconds(0.1f);
-        }
+    // Sets off the special in a cell; false when it is gone or already going.
+    private static bool Fire(SlotForChip entry, bool jelly)
+    {
+        var c = entry.chip;
+        if (c == null || c.destroing) return false;
+        var cell = entry.slot;
+        if (jelly && cell != null) cell.PaintJelly(true);
+        cell?.block?.BlockCrush(-1, -1);
+        c.DestroyChip(-1, Side.Null, false);
+        return true;
+    }
 
-        yield return Wait.Seconds(0.1f);
-        chips.Clear();
-        convert.Clear();
-        fire.Clear();
+    private void Finish(int sx, int sy)
+    {
+        _chips.Clear();
+        _convert.Clear();
+        _fire.Clear();
         IsMatching = false;
         GameMain.main?.ReleaseLockDrop(this);
         MixCrush.Centre(sx, sy, ScoreType.Match3);
-        use.End();
+        _use?.End();
         SoundSFX.Fire(SFXIndex.RainbowBombEnd);
         EndMixEffect();
     }

@@ -13,6 +13,8 @@ internal sealed class RainbowBombUse
     private readonly BombMixEffect _owner;
     private GameObject? _use;
     private AudioHandle? _loop;
+    // The loop's handle, kept after a stop for the next use's loop.
+    private AudioHandle? _loopKept;
 
     public RainbowBombUse(BombMixEffect owner) => _owner = owner;
 
@@ -26,7 +28,8 @@ internal sealed class RainbowBombUse
     /// <summary>Starts the loop sound and plays the start.</summary>
     public void StartSound()
     {
-        _loop = SoundSFX.Play(SFXIndex.RainbowBombLoop, true);
+        _loop = SoundSFX.PlayLoop(SFXIndex.RainbowBombLoop, _loopKept);
+        _loopKept = _loop ?? _loopKept;
         SoundSFX.Fire(SFXIndex.RainbowBombStart);
     }
 

@@ -22,32 +22,88 @@ public class RainbowRainbowMixEffect : BombMixEffect
         base.OnDespawned();
     }
 
-    public override void StartMixEffect() => StartRoutine(MixEffect(), "RainbowRainbowMixEffect.MixEffect");
+    public override void StartMixEffect() => RunRoutine(MixEffect(), "RainbowRainbowMixEffect.MixEffect");
 
-    public IEnumerator MixEffect()
-    {
-        var make = MixCrush.ShowBlock(SpawnStringBlockType.RainbowRainbowMixMake, Transform.Position + new Vector3(-1f, 21f, 0f));
-        if (make != null) GamePools.PoolGameBlocks.Despawn(make, 3.45f);
-        yield return MixCrush.WaitForCell(this);
-        bool jelly = BeginRingClear();
-        SoundSFX.Fire(SFXIndex.RainbowRainbowBombMix);
-        yield return Wait.Seconds(2.5f);
-        MixCrush.ShowEffect(SpawnStringEffectType.RainbowRainbowMixRemove, Transform.Position, 1.9f, baseScale: true);
-        yield return Wait.Seconds(0.12f);
-        yield return Rings(jelly, false);
-        EndRingClear();
-    }
+    /// <summary>The merge, then the rings; on the body the effect keeps for its next use.</summary>
+    public IEnumerator MixEffect() => Take(booster: false);
 
     /// <summary>The candy-pack booster's ring clear from the cell it was put into: a camera shake, then the rings.</summary>
-    public IEnumerator BoosterKingCandyEffect()
+    public IEnumerator BoosterKingCandyEffect() => Take(booster: true);
+
+    private IEnumerator Take(bool booster)
     {
-        yield return MixCrush.WaitForCell(this);
-        bool jelly = BeginRingClear();
-        var camera = Camera.Main;
-        if (camera != null) Tweens.ShakePosition(camera.Transform, 1.3f, 20f, 10, 90f, true);
-        yield return Wait.Seconds(0.12f);
-        yield return Rings(jelly, true);
-        EndRingClear();
+        var body = (RingBody)EffectBody<RainbowRainbowMixEffect>.Take(ref _body, this);
+        body.Booster = booster;
+        return body;
+    }
+
+    private RingBody? _body;
+    // The cells the rings of a run have crushed, kept for the next run.
+    private readonly HashSet<Slot> _crushed = new();
+
+    private sealed class RingBody : EffectBody<RainbowRainbowMixEffect>
+    {
+        public bool Booster;
+        private bool _jelly;
+        private int _r;
+        private BoardManager? _board;
+
+        protected override void OnReleased()
+        {
+            _board = null;
+            base.OnReleased();
+        }
+
+        public override bool MoveNext()
+        {
+            var e = Effect;
+            switch (State)
+            {
+                case 0:
+                    if (!Booster)
+                    {
+                        var make = MixCrush.ShowBlock(SpawnStringBlockType.RainbowRainbowMixMake, e.Transform.Position + new Vector3(-1f, 21f, 0f));
+                        if (make != null) GamePools.PoolGameBlocks.Despawn(make, 3.45f);
+                    }
+                    State = 1;
+                    goto case 1;
+                case 1:
+                    if (e.parentSlot == null) { Current = null; return true; }
+                    _jelly = e.BeginRingClear();
+                    if (Booster)
+                    {
+                        var camera = Camera.Main;
+                        if (camera != null) Tweens.ShakePosition(camera.Transform, 1.3f, 20f, 10, 90f, true);
+                        return After(0.12f, 3);
+                    }
+                    SoundSFX.Fire(SFXIndex.RainbowRainbowBombMix);
+                    return After(2.5f, 2);
+                case 2:
+                    MixCrush.ShowEffect(SpawnStringEffectType.RainbowRainbowMixRemove, e.Transform.Position, 1.9f, baseScale: true);
+                    return After(0.12f, 3);
+                case 3:
+                    e._crushed.Clear();
+                    _r = 1;
+                    _board = BoardManager.main;
+                    if (_board == null) return End(e);
+                    State = 4;
+                    goto case 4;
+                case 4:
+                    while (_r <= MaxRing)
+                        if (e.Ring(_board!, _r++, _jelly, Booster)) return After(0.1f, 4);
+                    return End(e);
+                default:
+                    return false;
+            }
+        }
+
+        private bool End(RainbowRainbowMixEffect e)
+        {
+            State = 9;
+            e._crushed.Clear();
+            e.EndRingClear();
+            return false;
+        }
     }
 
     /// <summary>A candy factory reached by the booster's rings spreads its jam at once.</summary>
@@ -72,29 +128,24 @@ public class RainbowRainbowMixEffect : BombMixEffect
     }
 
     /// <summary>
-    /// Rings 1 to 17 around the centre: each crushes the cells within its radius that no earlier ring took, columns
-    /// left to right and each column bottom to top, and waits 0.1 s when it took any.
+    /// Ring <paramref name="r"/> of rings 1 to 17 around the centre: it crushes the cells within its radius that no
+    /// earlier ring took, columns left to right and each column bottom to top; true when it took any (the rings wait
+    /// 0.1 s after each such one).
     /// </summary>
-    private IEnumerator Rings(bool jelly, bool booster)
+    private bool Ring(BoardManager board, int r, bool jelly, bool booster)
     {
-        var board = BoardManager.main;
-        if (board == null) yield break;
-        var crushed = new HashSet<Slot>();
-        for (int r = 1; r <= MaxRing; r++)
-        {
-            bool any = false;
-            for (int x = sx - r; x <= sx + r; x++)
-                for (int y = sy - r; y <= sy + r; y++)
-                {
-                    if ((x - sx) * (x - sx) + (y - sy) * (y - sy) > r * r) continue;
-                    var cell = board.GetSlot(x, y);
-                    if (cell == null || !crushed.Add(cell)) continue;
-                    any = true;
-                    board.SlotCrush(x, y, false, ScoreType.ChipCrushByItemBlock, true, 0, id, Side.Null, jelly, -1);
-                    if (booster) ProcessWorkingBlock(cell);
-                    else if (cell.block is SpriteDrink drink) drink.CrushByForce();
-                }
-            if (any) yield return Wait.Seconds(0.1f);
-        }
+        bool any = false;
+        for (int x = sx - r; x <= sx + r; x++)
+            for (int y = sy - r; y <= sy + r; y++)
+            {
+                if ((x - sx) * (x - sx) + (y - sy) * (y - sy) > r * r) continue;
+                var cell = board.GetSlot(x, y);
+                if (cell == null || !_crushed.Add(cell)) continue;
+                any = true;
+                board.SlotCrush(x, y, false, ScoreType.ChipCrushByItemBlock, true, 0, id, Side.Null, jelly, -1);
+                if (booster) ProcessWorkingBlock(cell);
+                else if (cell.block is SpriteDrink drink) drink.CrushByForce();
+            }
+        return any;
     }
 }

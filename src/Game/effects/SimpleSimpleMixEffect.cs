@@ -9,11 +9,39 @@ public class SimpleSimpleMixEffect : BombMixEffect
     /// <summary>The effect's cell.</summary>
     public int sx, sy;
 
-    public override void StartMixEffect() => StartRoutine(MixEffect(), "SimpleSimpleMixEffect.MixEffect");
+    public override void StartMixEffect() => RunRoutine(MixEffect(), "SimpleSimpleMixEffect.MixEffect");
 
-    public IEnumerator MixEffect()
+    /// <summary>The effect's routine, on the body the effect keeps for its next use.</summary>
+    public IEnumerator MixEffect() => EffectBody<SimpleSimpleMixEffect>.Take(ref _body, this);
+
+    private MixBody? _body;
+
+    // Once in its cell: the blast over the square at once, the effect's end a second later.
+    private sealed class MixBody : EffectBody<SimpleSimpleMixEffect>
     {
-        yield return MixCrush.WaitForCell(this);
+        public override bool MoveNext()
+        {
+            var e = Effect;
+            switch (State)
+            {
+                case 0:
+                    if (e.parentSlot == null) { Current = null; return true; }
+                    e.Blast();
+                    return After(1f, 1);
+                case 1:
+                    State = 2;
+                    e.IsMatching = false;
+                    MixCrush.Centre(e.sx, e.sy, ScoreType.MixItem3x3to3x3);
+                    e.EndMixEffect();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+    }
+
+    private void Blast()
+    {
         (sx, sy, bool jelly) = MixCrush.Begin(this, true);
         MixCrush.ShowEffect(SpawnStringEffectType.BombBombMixCrush, Transform.Position, 1.2f);
         SoundSFX.Fire(SFXIndex.SimpleSimpleBombMix);
@@ -21,10 +49,6 @@ public class SimpleSimpleMixEffect : BombMixEffect
         for (int dy = -2; dy <= 2; dy++)
             for (int dx = -2; dx <= 2; dx++)
                 MixCrush.Area(this, sx + dx, sy + dy, FindRollingDirection(dx, dy), jelly);
-        yield return Wait.Seconds(1f);
-        IsMatching = false;
-        MixCrush.Centre(sx, sy, ScoreType.MixItem3x3to3x3);
-        EndMixEffect();
     }
 
     /// <summary>

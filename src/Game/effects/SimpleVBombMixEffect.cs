@@ -5,7 +5,9 @@ namespace Sugarfall.Game;
 /// <summary>A vertical line bomb with a bomb: a sweep three columns wide, up and down from the effect's cell.</summary>
 public class SimpleVBombMixEffect : BombMixEffect
 {
-    public override void StartMixEffect() => StartRoutine(MixEffect(), "SimpleVBombMixEffect.MixEffect");
+    public override void StartMixEffect() => RunRoutine(MixEffect(), "SimpleVBombMixEffect.MixEffect");
 
-    public IEnumerator MixEffect() => SimpleHBombMixEffect.ThreeLineSweep(this, false);
+    public IEnumerator MixEffect() => SimpleHBombMixEffect.ThreeLineSweep(this, false, ref _body);
+
+    private SimpleHBombMixEffect.SweepBody? _body;
 }

@@ -140,6 +140,19 @@ public static class SoundSFX
         return clip == null ? null : Play(clip, loop, delay, onEnd);
     }
 
+    /// <summary>
+    /// Plays the index's clip looped, into <paramref name="reuse"/> once that handle's last play has ended (a holder
+    /// that starts and stops one loop again and again keeps one handle); none when the index has no clip.
+    /// </summary>
+    public static AudioHandle? PlayLoop(SFXIndex index, AudioHandle? reuse)
+    {
+        var clip = GetClipName(index);
+        if (clip == null) return null;
+        // a test watching the plays sees this one as any other
+        if (_playEffect.Value != null) return PlayEffect(clip, true, 0f, null, null, true);
+        return Audio.PlayEffect(clip, true, 0f, null, null, reuse);
+    }
+
     /// <summary>Plays a clip named directly, without the table.</summary>
     public static AudioHandle? Play(string clip, bool loop = false, float delay = 0f, Action? onEnd = null)
     {

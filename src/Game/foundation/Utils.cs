@@ -96,13 +96,14 @@ public static partial class Utils
     }
 
     /// <summary>
-    /// In-place Fisher-Yates shuffle. Each call takes a fresh generator from the engine's random factory, so two
-    /// shuffles in one frame differ and a seeded run replays.
+    /// In-place Fisher-Yates shuffle. Each call seeds a generator afresh from the engine's random source, so two
+    /// shuffles in one frame differ and a seeded run replays; the generator is the engine's scratch one, so a shuffle
+    /// allocates nothing.
     /// </summary>
     public static void Shuffle<T>(IList<T>? list)
     {
         if (list == null) return;
-        var random = Rng.NewGenerator();
+        var random = Rng.ScratchGenerator();
         int n = list.Count;
         while (n > 1)
         {

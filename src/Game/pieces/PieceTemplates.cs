@@ -167,7 +167,7 @@ public static partial class PieceTemplates
         p.Gravity = 70f;
         p.ShapeArc = 120f;
         p.EndColor = new Color(1f, 0.6f, 0.2f, 0f);
-        Play(p.GameObject, new AnimationClip("Flicker", WrapMode.Loop).Scale("", Keys(0f, 1f, 0.15f, 1.3f, 0.3f, 1f)));
+        Play(p.GameObject, FlickerClip);
     }
 
     /// <summary>A glint running along a line bomb's stripes, once every 1.6 s.</summary>
@@ -175,17 +175,14 @@ public static partial class PieceTemplates
     {
         var glint = Part("Glint", "PieceGlint", OrderPart, go);
         if (!horizontal) glint.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
-        var along = horizontal ? ClipProperty.LocalPositionX : ClipProperty.LocalPositionY;
-        Play(glint, new AnimationClip("Glint", WrapMode.Loop)
-            .Curve("", along, Keys(0f, -24f, 0.7f, 24f, 1.6f, 24f))
-            .Curve("", ClipProperty.ColorA, Keys(0f, 0f, 0.15f, 0.95f, 0.55f, 0.95f, 0.7f, 0f, 1.6f, 0f)));
+        Play(glint, horizontal ? GlintAcrossClip : GlintUpClip);
     }
 
     /// <summary>The colour bomb's ring of six sprinkles, one turn every <paramref name="period"/> seconds.</summary>
     private static GameObject TurningRing(GameObject go, float period)
     {
         var ring = Part("Ring", "RainbowRing", OrderPart, go);
-        Play(ring, new AnimationClip("Turn", WrapMode.Loop).Curve("", ClipProperty.EulerZ, Keys(0f, 0f, period, -360f)));
+        Play(ring, TurnClip(period));
         return ring;
     }
 
@@ -207,17 +204,12 @@ public static partial class PieceTemplates
         return piece;
     }
 
-    private static AnimationClip PopClip(string name) => new AnimationClip(name)
-        .Scale("Piece", Keys(0f, 0f, 0.22f, 1.3f, 0.4f, 1f))
-        .Scale("Burst", Keys(0f, 0.3f, 0.4f, 1.9f))
-        .Curve("Burst", ClipProperty.ColorA, Keys(0f, 1f, 0.25f, 0.8f, 0.45f, 0f));
-
     private static GameObject BombMake(string name, string sprite, int color)
     {
         var go = new GameObject(name);
         Part("Burst", ArtBook.PieceBurstSprite(color), OrderMake, go);
         PopPiece(go, sprite);
-        Play(go, PopClip("Make"));
+        Play(go, BombMakeClip);
         return go;
     }
 
@@ -227,10 +219,7 @@ public static partial class PieceTemplates
         var burst = Part("Burst", ArtBook.PieceBeamSprite(color), OrderMake, go);
         if (!horizontal) burst.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
         PopPiece(go, sprite);
-        Play(go, new AnimationClip("Make")
-            .Scale("Piece", Keys(0f, 0f, 0.2f, 1.3f, 0.35f, 1f))
-            .Curve("Burst", ClipProperty.ScaleX, Keys(0f, 0.3f, 0.35f, 3.2f))
-            .Curve("Burst", ClipProperty.ColorA, Keys(0f, 1f, 0.2f, 0.8f, 0.4f, 0f)));
+        Play(go, LineMakeClip);
         return go;
     }
 
@@ -240,11 +229,7 @@ public static partial class PieceTemplates
         Part("Burst", "PieceFlash", OrderMake, go);
         var piece = PopPiece(go, "RainbowBody");
         Part("Ring", "RainbowRing", OrderMake + 2, piece);
-        Play(go, new AnimationClip("Make")
-            .Scale("Piece", Keys(0f, 0f, 0.35f, 1.25f, 0.6f, 1f))
-            .Curve("Piece/Ring", ClipProperty.EulerZ, Keys(0f, 360f, 0.6f, 0f))
-            .Scale("Burst", Keys(0f, 0.5f, 0.6f, 3f))
-            .Curve("Burst", ClipProperty.ColorA, Keys(0f, 1f, 0.3f, 0.9f, 0.65f, 0f)));
+        Play(go, RainbowMakeClip);
         return go;
     }
 

@@ -205,6 +205,30 @@ public class AudioEngineTests
     }
 
     [Fact]
+    public void A_held_loop_is_played_again_into_its_old_handle_only_once_the_engine_has_let_go_of_it()
+    {
+        using var h = Harness(new FakeAudioDevice());
+        var a = h.Context.Audio;
+        var loop = a.PlayEffect("test_long", true, 0f, null, null, null)!;
+        loop.Stop();
+        // stopped but still listed until the next hand-off step: a new handle, the old one left alone
+        var second = a.PlayEffect("test_long", true, 0f, null, null, loop)!;
+        Assert.NotSame(loop, second);
+        Assert.False(loop.IsPlaying);
+        second.Stop();
+        h.Step(1);
+        var third = a.PlayEffect("test_long", true, 0f, null, null, loop)!;
+        Assert.Same(loop, third);
+        Assert.True(third.IsPlaying && third.Loop);
+        Assert.Equal(1, a.ActiveCount);
+        // a handle still playing is never taken over
+        Assert.NotSame(third, a.PlayEffect("test_long", true, 0f, null, null, third));
+        a.StopAllEffects();
+        h.Step(1);
+        Assert.Equal(0, a.ActiveCount);
+    }
+
+    [Fact]
     public void FiredPlaysAllocateNothingOnceTheirRecordsAreWarm()
     {
         using var h = Harness(new FakeAudioDevice());

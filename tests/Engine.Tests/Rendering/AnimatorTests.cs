@@ -75,6 +75,26 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_parameter_added_to_a_taken_controller_reaches_the_animators_that_take_it_afterwards()
+    {
+        using var h = new GameHarness(step: 0.1);
+        var c = Controller();
+        var a = new GameObject("A").AddComponent<Animator>();
+        a.Controller = c;
+        c.Parameter("isShine", AnimatorParameterType.Bool);
+        c.Layers[0].AddState("Shine");
+        c.Layers[0].Find("Idle")!.Transitions.Insert(0, new AnimatorTransition("Shine").When("isShine"));
+        var b = new GameObject("B").AddComponent<Animator>();
+        b.Controller = c;
+        b.SetBool("isShine", true);
+        a.SetBool("isHint", true);
+        h.Step();
+        // the first never knew the new parameter: its condition never holds there, and its own bool still leads on
+        Assert.Equal(("Hint", "Shine"), (a.GetCurrentStateName(0), b.GetCurrentStateName(0)));
+        Assert.False(a.GetBool("isShine"));
+    }
+
+    [Fact]
     public void ResetTriggerCancelsAndUnknownNamesLogOnce()
     {
         using var h = new GameHarness(step: 0.1);

@@ -81,6 +81,16 @@ public class ClipAndParticleTests
         Assert.True(anim.IsPlayingClip("Right"));
         h.Step(2);
         Assert.Equal(1f, go.Transform.LocalPosition.x, 3);
+
+        // a clip added again under a name it has replaces that one only; the first added stays the default
+        var far = new AnimationClip("Far").Curve("", ClipProperty.LocalPositionX, new Keyframe(0, 5));
+        anim.AddClip(far, "Left");
+        anim.AddClip(far, "Far");
+        Assert.Equal(("Left", "Right", "Far"), (anim.DefaultClip, anim.Clip("Right")!.Name, anim.Clip("Far")!.Name));
+        Assert.Same(far, anim.Clip("Left"));
+        Assert.Null(anim.Clip("Up"));
+        anim.Play();
+        Assert.Equal(5f, go.Transform.LocalPosition.x, 3);
     }
 
     private static ParticleSystem Burst(int count = 5, float lifetime = 0.3f, float duration = 0.5f)

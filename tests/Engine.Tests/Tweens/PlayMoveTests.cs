@@ -69,6 +69,84 @@ public class PlayMoveTests
         Assert.Equal(new Vector3(3f, 3f, 3f), played.LocalScale);
     }
 
+    [Fact]
+    public void Played_looping_scales_turns_and_eased_fades_follow_held_ones_until_their_target_leaves_its_pool()
+    {
+        var (h, held, played) = Sides();
+        using var _ = h;
+        var pool = h.Context.Pools.Register("pulses", new GameObject("pulses"));
+        h.Context.Templates.Register("pulse", () => { var go = new GameObject("pulse"); new GameObject("dot", go).AddComponent<SpriteRenderer>(); return go; });
+        var a = held.GameObject;
+        var b = pool.Spawn("pulse")!;
+        a.Transform.LocalScale = b.Transform.LocalScale = Vector3.one;
+        new GameObject("dot", a).AddComponent<SpriteRenderer>();
+        var to = new Vector3(1.2f, 0.8f, 1f);
+        // yoyo forever, turn 90 degrees a play forever, and a one-play pair with a fade
+        Tweens.Scale(a.Transform, to, 0.3f).Delay(0.05f).Ease(Ease.OutCubic).Loops(-1, LoopType.Yoyo);
+        Tweens.LocalRotateAdd(a.Transform, 90f, 0.3f).Delay(0.05f).Ease(Ease.Linear).Loops(-1);
+        Tweens.FadeTree(a, 0f, 0.2f).Delay(0.4f).Ease(Ease.InQuad);
+        Tweens.PlayScale(b.Transform, to, 0.3f, 0.05f, Ease.OutCubic, -1, LoopType.Yoyo);
+        Tweens.PlayLocalRotateAdd(b.Transform, 90f, 0.3f, 0.05f, Ease.Linear, -1, LoopType.Restart);
+        Tweens.PlayFadeTree(b, 0f, 0.2f, 0.4f, Ease.InQuad);
+        var dotA = a.Transform.GetChild(0).GameObject.GetComponent<SpriteRenderer>()!;
+        var dotB = b.Transform.GetChild(0).GameObject.GetComponent<SpriteRenderer>()!;
+        for (int i = 0; i < 40; i++)
+        {
+            h.Host.RunFrame();
+            Assert.Equal(a.Transform.LocalScale, b.Transform.LocalScale);
+            Assert.Equal(a.Transform.LocalRotationZ, b.Transform.LocalRotationZ, 3);
+            Assert.Equal(dotA.Color.a, dotB.Color.a);
+        }
+
+        // the despawn ends the endless ones, and their tweens are given out again
+        pool.Despawn(b);
+        h.Host.RunFrame();
+        int left = Tweens.Count;
+        Tweens.KillTarget(a.Transform);
+        h.Host.RunFrame();
+        Assert.Equal(0, Tweens.Count);
+        Assert.True(left > 0);
+        var again = pool.Spawn("pulse")!;
+        again.Transform.LocalScale = Vector3.one;
+        AssertWarmPlaysAllocateNothing(() =>
+        {
+            Tweens.PlayScale(again.Transform, to, 0.1f, 0f, Ease.OutCubic, 2, LoopType.Yoyo);
+            Tweens.PlayLocalRotateAdd(again.Transform, 30f, 0.1f, 0f, Ease.Linear, 2, LoopType.Restart);
+            for (int i = 0; i < 8; i++) h.Host.RunFrame();
+        });
+        Assert.Equal(Vector3.one, again.Transform.LocalScale);
+    }
+
+    [Theory]
+    [InlineData(1.0 / 30.0)]
+    [InlineData(0.02)]
+    public void Played_turns_one_after_another_follow_the_same_turns_in_a_sequence_the_short_way(double step)
+    {
+        using var h = new GameHarness(seed: 1, step: step);
+        h.Events.Enabled = false;
+        var held = new GameObject("held").Transform;
+        var played = new GameObject("played").Transform;
+        held.LocalRotationZ = played.LocalRotationZ = 350f;
+        // a shake: out, back and forth seven times, home; from 350 degrees the first turn goes the short way up
+        Tweens.Sequence()
+            .Append(Tweens.LocalRotate(held, 10f, 0.05f))
+            .Append(Tweens.LocalRotate(held, -10f, 0.06f).Loops(7, LoopType.Yoyo))
+            .Append(Tweens.LocalRotate(held, 0f, 0.05f));
+        Tweens.PlayLocalRotate(played, 10f, 0.05f, 0f, Ease.Default, 1, LoopType.Restart);
+        Tweens.PlayLocalRotate(played, -10f, 0.06f, 0.05f, Ease.Default, 7, LoopType.Yoyo);
+        Tweens.PlayLocalRotate(played, 0f, 0.05f, 0.47f, Ease.Default, 1, LoopType.Restart);
+        float top = 0f;
+        for (int i = 0; i < (int)(0.6 / step) + 2; i++)
+        {
+            h.Host.RunFrame();
+            Assert.Equal(Mathf.DeltaAngle(0f, held.LocalRotationZ), Mathf.DeltaAngle(0f, played.LocalRotationZ), 3);
+            top = MathF.Max(top, Mathf.DeltaAngle(0f, played.LocalRotationZ));
+        }
+        Assert.Equal(0, Tweens.Count);
+        Assert.InRange(top, 5f, 10.001f);
+        Assert.Equal(0f, Mathf.DeltaAngle(0f, played.LocalRotationZ), 3);
+    }
+
     // Played once to warm, then twice more without allocating.
     private static void AssertWarmPlaysAllocateNothing(Action play)
     {

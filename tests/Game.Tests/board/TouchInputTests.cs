@@ -176,7 +176,8 @@ public sealed class TouchInputTests
         t.F.H.Input.Down(t.Pixel(0, 0));
         for (int i = 0; i < 8; i++) t.F.H.Input.Move(t.Pixel(0, 0));
         t.F.H.Step(9);
-        Assert.Equal(before + 1, Tweens.Count);
+        // one shake: what is left of its three turns (a shake a frame would have stacked up to 27)
+        Assert.InRange(Tweens.Count - before, 1, 3);
         Assert.NotEqual(0f, t.F.Cell(0, 0).GetChip()!.Transform.LocalEulerAngles.z);
     }
 

@@ -71,6 +71,15 @@ public sealed class SpecialMakeTests
             Assert.Equal(!loop, sparkles.IsPlaying);
             f.H.RunFor(0.4);
             Assert.Equal(loop ? "Shine" : "Idle", bomb.animator.GetCurrentStateName(0));
+            if (loop) continue;
+            // a second timed idle (its stop on the body the first one used, then one started while it waits) stops too
+            bomb.PlayIdleAnimation(AnimationController.IdleAnimationType.Rainbow, new AnimationProperty { time = 0.3f });
+            f.H.RunFor(0.1);
+            bomb.PlayIdleAnimation(AnimationController.IdleAnimationType.Rainbow, new AnimationProperty { time = 0.3f });
+            f.H.RunFor(0.1);
+            Assert.Equal("Shine", bomb.animator.GetCurrentStateName(0));
+            f.H.RunFor(0.4);
+            Assert.Equal("Idle", bomb.animator.GetCurrentStateName(0));
         }
     }
 
