@@ -11,7 +11,7 @@ namespace Sugarfall.Benchmarks;
 /// </summary>
 internal static class LevelAllocTrace
 {
-    public static void Run(int rounds)
+    public static void Run(int rounds, ulong? seed = null)
     {
         var (host, input) = LevelPlayBenchmark.Program();
 
@@ -54,7 +54,8 @@ internal static class LevelAllocTrace
         {
             for (int gid = 1; gid <= 3; gid++)
             {
-                bot.Play(gid, ++plays, 900);
+                if (seed is ulong s) host.Context.Random = new XoshiroRandom(s + (ulong)gid);
+                bot.Play(gid, seed ?? ++plays, 900);
                 bot.Leave();
             }
         }

@@ -43,10 +43,12 @@ public static class Program
             LevelPlayProfile.Outcomes(args[1]);
             return;
         }
-        // --level-alloc ROUNDS: where the frames of a running level allocate, by frame step and type
-        if (args.Length == 2 && args[0] == "--level-alloc")
+        // --level-alloc ROUNDS [SEED]: where the frames of a running level allocate, by frame step and type; with a
+        // seed every play replays the same game, so the warm round has grown the pools to what the measured ones need
+        if (args.Length is 2 or 3 && args[0] == "--level-alloc")
         {
-            LevelAllocTrace.Run(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
+            LevelAllocTrace.Run(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture),
+                args.Length == 3 ? ulong.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : null);
             return;
         }
         // --level-draw-shots DIR: a frame of each side of the drawn-level benchmark saved as PNG, to see that both draw the same play

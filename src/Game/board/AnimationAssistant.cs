@@ -17,7 +17,12 @@ public partial class AnimationAssistant : Behaviour
         set => _main.Value = value;
     }
 
-    protected override void Awake() => main = this;
+    protected override void Awake()
+    {
+        main = this;
+        // the swaps, teleports and shakes it runs, so a new level's first ones grow nothing
+        ReserveRoutines(8);
+    }
 
     /// <summary>
     /// Swaps chip <paramref name="a"/>, the one the player moved, with <paramref name="b"/>, the chip of its neighbour

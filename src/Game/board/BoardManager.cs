@@ -95,6 +95,8 @@ public partial class BoardManager : Behaviour
     protected override void Awake()
     {
         main = this;
+        // a colour bomb's throws run their delayed crushes on the board, dozens at once
+        ReserveRoutines(GameMain.RoutineRoom);
         if (SpritesSlotBackground.Length == 0)
             SpritesSlotBackground = new[] { Sprites.Get(ArtBook.SlotBackgroundSprite(0)), Sprites.Get(ArtBook.SlotBackgroundSprite(1)) };
     }

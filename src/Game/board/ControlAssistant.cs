@@ -49,6 +49,8 @@ public class ControlAssistant : Behaviour
     protected override void Awake()
     {
         main = this;
+        // the swaps and taps it starts, so a new level's first ones grow nothing
+        ReserveRoutines(8);
         isMobilePlatform = App.IsPhoneOs || Input.TouchSupported;
         inputEvent = isMobilePlatform ? MobileUpdate2 : DecktopUpdate2;
     }

@@ -6,7 +6,8 @@ namespace Sugarfall.Game;
 // isLockDrop remains the one flag that falling and the gates read.
 public partial class GameMain
 {
-    private readonly HashSet<object> _lockDropHolders = new();
+    // room for the holders of a busy moment from the start, so a level's first colour clears grow nothing
+    private readonly HashSet<object> _lockDropHolders = new(8);
 
     /// <summary>How many effects hold the drop lock now.</summary>
     public int LockDropHolderCount => _lockDropHolders.Count;

@@ -56,15 +56,55 @@ public partial class GameMain
     /// <summary>After a move: the board settles, the turn phases run unless the move ended the level or met the goals.</summary>
     public IEnumerator waitPlayResult()
     {
-        yield return null;
-        yield return Utils.WaitFor(CanIWaitCall, TurnRestTime);
-        if (!isGameResult && !isConnectedPlumtrail && !IsGameSuccess(true))
+        var body = MoveResult.Rent();
+        body.Game = this;
+        return body;
+    }
+
+    // waitPlayResult written out as a reused body: every move runs it.
+    private sealed class MoveResult : PooledRoutineBody<MoveResult>
+    {
+        public GameMain Game = null!;
+
+        public override bool MoveNext()
         {
-            yield return waitDynamicBoard(false, 0f);
-            if (!isGameResult && moveCount == 5) yield return ShowTextEffect(SpawnStringEffectType.TextEffect5Move);
+            var g = Game;
+            Current = null;
+            switch (State)
+            {
+                case 0:
+                    State = 1;
+                    return true;
+                case 1:
+                    State = 2;
+                    Current = Utils.WaitFor(g.CanIWaitCall, TurnRestTime);
+                    return true;
+                case 2:
+                    State = 4;
+                    if (g.isGameResult || g.isConnectedPlumtrail || g.IsGameSuccess(true)) goto case 4;
+                    State = 3;
+                    Current = g.waitDynamicBoard(false, 0f);
+                    return true;
+                case 3:
+                    State = 4;
+                    if (g.isGameResult || g.moveCount != 5) goto case 4;
+                    Current = g.ShowTextEffect(SpawnStringEffectType.TextEffect5Move);
+                    return true;
+                case 4:
+                    State = 5;
+                    App.TargetFrameRate = GlobalSetting.LOW_FPS;
+                    g.isTurnResultEnd = true;
+                    return false;
+                default:
+                    return false;
+            }
         }
-        App.TargetFrameRate = GlobalSetting.LOW_FPS;
-        isTurnResultEnd = true;
+
+        protected override void OnReleased()
+        {
+            Game = null!;
+            base.OnReleased();
+        }
     }
 
     /// <summary>After a booster: the board-moving phases only, then the next action's turn start.</summary>
