@@ -15,7 +15,9 @@ public sealed class Routine : ScheduledTask, IAsyncOp
 
     // The body, and the enumerators nested in it (made only when a body yields one), innermost on top.
     private IEnumerator? _body;
-    private Stack<IEnumerator>? _nested;
+    // Made with the routine: a routine that lives through a level (or a rented one, which runs many bodies in turn)
+    // first nests whenever its body gets there, so a stack made then would allocate in the middle of play.
+    private readonly Stack<IEnumerator> _nested = new(4);
     private readonly Scheduler _scheduler;
     private Behaviour? _owner;
     // Started without a handle (Run): nobody holds the routine, so the scheduler reuses it once it has let go.
@@ -119,7 +121,6 @@ public sealed class Routine : ScheduledTask, IAsyncOp
     {
         (_body as RoutineBody)?.Release();
         _body = null;
-        if (_nested == null) return;
         while (_nested.Count > 0) (_nested.Pop() as RoutineBody)?.Release();
     }
 
@@ -176,7 +177,7 @@ public sealed class Routine : ScheduledTask, IAsyncOp
         {
             while (!Finished)
             {
-                var top = _nested is { Count: > 0 } ? _nested.Peek() : _body!;
+                var top = _nested.Count > 0 ? _nested.Peek() : _body!;
                 bool moved;
                 var probe = _scheduler.Context.AllocationProbe;
                 long before = probe != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
@@ -191,12 +192,12 @@ public sealed class Routine : ScheduledTask, IAsyncOp
                 if (Finished) return;
                 if (!moved)
                 {
-                    if (_nested is { Count: > 0 }) { (_nested.Pop() as RoutineBody)?.Release(); continue; }
+                    if (_nested.Count > 0) { (_nested.Pop() as RoutineBody)?.Release(); continue; }
                     End();
                     return;
                 }
                 var y = top.Current;
-                if (y is IEnumerator nested) { (_nested ??= new Stack<IEnumerator>(2)).Push(nested); continue; }
+                if (y is IEnumerator nested) { _nested.Push(nested); continue; }
                 if (y is Routine r && r.IsDone) continue;
                 SetWait(y);
                 return;

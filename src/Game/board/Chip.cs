@@ -88,6 +88,8 @@ public partial class Chip : AnimationObject, IPoolListener
         move = true;
         velocity = 1f;
         aniController = GetComponent<Animator>();
+        // a pooled chip's first crush, fall or hint in the middle of play then grows no list
+        ReserveRoutines(4);
     }
 
     /// <summary>The pool's spawn notice: a new chip counts as falling until its first landing.</summary>

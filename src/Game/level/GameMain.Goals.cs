@@ -15,8 +15,8 @@ public partial class GameMain
     /// <summary>A flying goal piece grows to this much of its size, then shrinks.</summary>
     public const float CollectFlightGrow = 1.18f;
 
-    // The sprites of a flying piece, found again for each flight (a shared list: finding them allocates nothing).
-    private readonly List<SpriteRenderer> _flightRenderers = new();
+    // The sprites of a flying piece, found again for each flight (a list kept with room for them: finding them allocates nothing).
+    private readonly List<SpriteRenderer> _flightRenderers = new(8);
 
     // One flight's end happens once: at its count-down, or when its move ends first (killed, or left running alone).
     // The count-down's body and the move's end share the record; it goes back to its free list once both let go.
