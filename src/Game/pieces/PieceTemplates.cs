@@ -167,19 +167,26 @@ public static partial class PieceTemplates
         p.Gravity = 70f;
         p.ShapeArc = 120f;
         p.EndColor = new Color(1f, 0.6f, 0.2f, 0f);
-        Play(p.GameObject, new AnimationClip("Flicker", WrapMode.Loop).Scale("", Keys(0f, 1f, 0.15f, 1.3f, 0.3f, 1f)));
+        Play(p.GameObject, FlickerClip);
     }
+
+    // The effects' clips hold no state of the objects they play on, so every instance of a template shares one: a pool
+    // that grows in the middle of play makes only the objects.
+    private static readonly AnimationClip FlickerClip = new AnimationClip("Flicker", WrapMode.Loop).Scale("", Keys(0f, 1f, 0.15f, 1.3f, 0.3f, 1f));
 
     /// <summary>A glint running along a line bomb's stripes, once every 1.6 s.</summary>
     private static void Glint(GameObject go, bool horizontal)
     {
         var glint = Part("Glint", "PieceGlint", OrderPart, go);
         if (!horizontal) glint.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
-        var along = horizontal ? ClipProperty.LocalPositionX : ClipProperty.LocalPositionY;
-        Play(glint, new AnimationClip("Glint", WrapMode.Loop)
-            .Curve("", along, Keys(0f, -24f, 0.7f, 24f, 1.6f, 24f))
-            .Curve("", ClipProperty.ColorA, Keys(0f, 0f, 0.15f, 0.95f, 0.55f, 0.95f, 0.7f, 0f, 1.6f, 0f)));
+        Play(glint, horizontal ? GlintClipH : GlintClipV);
     }
+
+    private static readonly AnimationClip GlintClipH = GlintClip(ClipProperty.LocalPositionX), GlintClipV = GlintClip(ClipProperty.LocalPositionY);
+
+    private static AnimationClip GlintClip(ClipProperty along) => new AnimationClip("Glint", WrapMode.Loop)
+        .Curve("", along, Keys(0f, -24f, 0.7f, 24f, 1.6f, 24f))
+        .Curve("", ClipProperty.ColorA, Keys(0f, 0f, 0.15f, 0.95f, 0.55f, 0.95f, 0.7f, 0f, 1.6f, 0f));
 
     /// <summary>The colour bomb's ring of six sprinkles, one turn every <paramref name="period"/> seconds.</summary>
     private static GameObject TurningRing(GameObject go, float period)
@@ -207,6 +214,8 @@ public static partial class PieceTemplates
         return piece;
     }
 
+    private static readonly AnimationClip BombMakeClip = PopClip("Make");
+
     private static AnimationClip PopClip(string name) => new AnimationClip(name)
         .Scale("Piece", Keys(0f, 0f, 0.22f, 1.3f, 0.4f, 1f))
         .Scale("Burst", Keys(0f, 0.3f, 0.4f, 1.9f))
@@ -217,7 +226,7 @@ public static partial class PieceTemplates
         var go = new GameObject(name);
         Part("Burst", ArtBook.PieceBurstSprite(color), OrderMake, go);
         PopPiece(go, sprite);
-        Play(go, PopClip("Make"));
+        Play(go, BombMakeClip);
         return go;
     }
 
@@ -227,12 +236,14 @@ public static partial class PieceTemplates
         var burst = Part("Burst", ArtBook.PieceBeamSprite(color), OrderMake, go);
         if (!horizontal) burst.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
         PopPiece(go, sprite);
-        Play(go, new AnimationClip("Make")
-            .Scale("Piece", Keys(0f, 0f, 0.2f, 1.3f, 0.35f, 1f))
-            .Curve("Burst", ClipProperty.ScaleX, Keys(0f, 0.3f, 0.35f, 3.2f))
-            .Curve("Burst", ClipProperty.ColorA, Keys(0f, 1f, 0.2f, 0.8f, 0.4f, 0f)));
+        Play(go, LineMakeClip);
         return go;
     }
+
+    private static readonly AnimationClip LineMakeClip = new AnimationClip("Make")
+        .Scale("Piece", Keys(0f, 0f, 0.2f, 1.3f, 0.35f, 1f))
+        .Curve("Burst", ClipProperty.ScaleX, Keys(0f, 0.3f, 0.35f, 3.2f))
+        .Curve("Burst", ClipProperty.ColorA, Keys(0f, 1f, 0.2f, 0.8f, 0.4f, 0f));
 
     private static GameObject RainbowMake()
     {
@@ -280,11 +291,13 @@ public static partial class PieceTemplates
         var go = new GameObject(name);
         Part("Flash", "PieceFlash", OrderCrush, go);
         Shards(go, color, 9, 230f, 0.45f);
-        Play(go, new AnimationClip("Crush")
-            .Scale("Flash", Keys(0f, 0.5f, 0.25f, 1.4f))
-            .Curve("Flash", ClipProperty.ColorA, Keys(0f, 0.9f, 0.25f, 0f)));
+        Play(go, ChipCrushClip);
         return go;
     }
+
+    private static readonly AnimationClip ChipCrushClip = new AnimationClip("Crush")
+        .Scale("Flash", Keys(0f, 0.5f, 0.25f, 1.4f))
+        .Curve("Flash", ClipProperty.ColorA, Keys(0f, 0.9f, 0.25f, 0f));
 
     private static GameObject BombCrush(string name, int color)
     {
@@ -292,13 +305,15 @@ public static partial class PieceTemplates
         Part("Ring", ArtBook.PieceRingSprite(color), OrderCrush, go);
         Part("Burst", ArtBook.PieceBurstSprite(color), OrderCrush + 1, go);
         Shards(go, color, 22, 420f, 0.6f);
-        Play(go, new AnimationClip("Blast")
-            .Scale("Ring", Keys(0f, 0.2f, 0.4f, 2.6f))
-            .Curve("Ring", ClipProperty.ColorA, Keys(0f, 1f, 0.25f, 0.9f, 0.6f, 0f))
-            .Scale("Burst", Keys(0f, 0.4f, 0.3f, 2.2f))
-            .Curve("Burst", ClipProperty.ColorA, Keys(0f, 1f, 0.35f, 0f)));
+        Play(go, BombCrushClip);
         return go;
     }
+
+    private static readonly AnimationClip BombCrushClip = new AnimationClip("Blast")
+        .Scale("Ring", Keys(0f, 0.2f, 0.4f, 2.6f))
+        .Curve("Ring", ClipProperty.ColorA, Keys(0f, 1f, 0.25f, 0.9f, 0.6f, 0f))
+        .Scale("Burst", Keys(0f, 0.4f, 0.3f, 2.2f))
+        .Curve("Burst", ClipProperty.ColorA, Keys(0f, 1f, 0.35f, 0f));
 
     private static GameObject LineCrush(string name, int color, bool horizontal)
     {
@@ -307,13 +322,15 @@ public static partial class PieceTemplates
         if (!horizontal) beam.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
         Part("Flash", "PieceFlash", OrderCrush + 1, go);
         Shards(go, color, 10, 260f, 0.5f);
-        // The beam reaches one cell further each way every 0.04 s after the 0.2 s wait, and fades after the sweep.
-        Play(go, new AnimationClip("Sweep")
-            .Curve("Beam", ClipProperty.ScaleX, Keys(0f, 0.4f, 0.2f, 1f, 0.52f, 17f))
-            .Curve("Beam", ClipProperty.ScaleY, Keys(0f, 1.2f, 0.52f, 0.8f, 1.1f, 0.3f))
-            .Curve("Beam", ClipProperty.ColorA, Keys(0f, 1f, 0.6f, 0.9f, 1.1f, 0f))
-            .Scale("Flash", Keys(0f, 0.6f, 0.2f, 1.8f))
-            .Curve("Flash", ClipProperty.ColorA, Keys(0f, 1f, 0.3f, 0f)));
+        Play(go, LineCrushClip);
         return go;
     }
+
+    // The beam reaches one cell further each way every 0.04 s after the 0.2 s wait, and fades after the sweep.
+    private static readonly AnimationClip LineCrushClip = new AnimationClip("Sweep")
+        .Curve("Beam", ClipProperty.ScaleX, Keys(0f, 0.4f, 0.2f, 1f, 0.52f, 17f))
+        .Curve("Beam", ClipProperty.ScaleY, Keys(0f, 1.2f, 0.52f, 0.8f, 1.1f, 0.3f))
+        .Curve("Beam", ClipProperty.ColorA, Keys(0f, 1f, 0.6f, 0.9f, 1.1f, 0f))
+        .Scale("Flash", Keys(0f, 0.6f, 0.2f, 1.8f))
+        .Curve("Flash", ClipProperty.ColorA, Keys(0f, 1f, 0.3f, 0f));
 }
