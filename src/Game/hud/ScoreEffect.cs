@@ -20,9 +20,9 @@ public class ScoreEffect : Behaviour
     public Image?[] ImageScoresDigit = Array.Empty<Image?>();
     public LayoutElement?[] LayoutElementScoreDigit = Array.Empty<LayoutElement?>();
     public readonly StringBuilder m_strBuilder = new(16);
-    /// <summary>Ten digit sprites per colour, indexed by the digit.</summary>
-    public Sprite?[] SpriteImageFontRed = new Sprite?[10], SpriteImageFontOrange = new Sprite?[10], SpriteImageFontYellow = new Sprite?[10],
-        SpriteImageFontGreen = new Sprite?[10], SpriteImageFontBlue = new Sprite?[10], SpriteImageFontPurple = new Sprite?[10];
+    /// <summary>Ten digit sprites per colour, indexed by the digit; the template hands every instance the same tables.</summary>
+    public Sprite?[] SpriteImageFontRed = Array.Empty<Sprite?>(), SpriteImageFontOrange = Array.Empty<Sprite?>(), SpriteImageFontYellow = Array.Empty<Sprite?>(),
+        SpriteImageFontGreen = Array.Empty<Sprite?>(), SpriteImageFontBlue = Array.Empty<Sprite?>(), SpriteImageFontPurple = Array.Empty<Sprite?>();
 
     /// <summary>Shows a crushed cell's points at its world position in the colour of the crushed piece (0 to 5, else red).</summary>
     public static void SetScoreEffect(int score, Vector3 pos, int colorId)
@@ -64,7 +64,7 @@ public class ScoreEffect : Behaviour
             char c = m_strBuilder[length - 1 - i];
             var image = ImageScoresDigit[i];
             if (c < '0' || c > '9' || image == null) continue;
-            var sprite = set[c - '0'];
+            var sprite = c - '0' < set.Length ? set[c - '0'] : null;
             image.GameObject.SetActive(true);
             image.Sprite = sprite;
             if (sprite != null && i < LayoutElementScoreDigit.Length && LayoutElementScoreDigit[i] is { } element)
