@@ -71,14 +71,9 @@ public static class HudTemplates
         var effect = go.AddComponent<ScoreEffect>();
         effect.ImageScoresDigit = new Image?[GameHud.ScoreDigits];
         effect.LayoutElementScoreDigit = new LayoutElement?[GameHud.ScoreDigits];
-        // Highest digit first in the row; the arrays run units digit first.
-        for (int k = GameHud.ScoreDigits - 1; k >= 0; k--)
-        {
-            var digit = new GameObject(DigitNames[k], go, rect: true);
-            effect.ImageScoresDigit[k] = UiBuild.Image(digit, null, Color.white, raycast: false);
-            effect.LayoutElementScoreDigit[k] = digit.AddComponent<LayoutElement>();
-            digit.SetActive(false);
-        }
+        // Highest digit first in the row; the arrays run units digit first. A crush's points rarely pass five digits:
+        // the text makes the higher places when a number first needs them.
+        for (int k = ScoreEffect.BuiltDigits - 1; k >= 0; k--) effect.AddDigit(k);
         // Every score text reads the same digit sprites: the pool makes many of them, so they share one table.
         var sets = _scoreDigitSets.Value;
         effect.SpriteImageFontRed = sets[0];
@@ -90,15 +85,7 @@ public static class HudTemplates
         return go;
     }
 
-    private static readonly string[] DigitNames = MakeDigitNames();
     private static readonly ContextStatic<Sprite?[][]> _scoreDigitSets = new(ScoreDigitSets);
-
-    private static string[] MakeDigitNames()
-    {
-        var names = new string[GameHud.ScoreDigits];
-        for (int k = 0; k < names.Length; k++) names[k] = "Digit" + k;
-        return names;
-    }
 
     /// <summary>The ten digit sprites of each chip colour, red to purple.</summary>
     private static Sprite?[][] ScoreDigitSets()

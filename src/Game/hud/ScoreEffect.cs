@@ -16,7 +16,10 @@ public class ScoreEffect : Behaviour
 
     /// <summary>The rise in local units.</summary>
     public float TweenPosYValue = 60f;
-    /// <summary>Digit images and their layout elements, in parallel, units digit first.</summary>
+    /// <summary>The places the template makes; the higher ones are made when a number first needs them.</summary>
+    public const int BuiltDigits = 5;
+
+    /// <summary>Digit images and their layout elements, in parallel, units digit first; a place not made yet is null.</summary>
     public Image?[] ImageScoresDigit = Array.Empty<Image?>();
     public LayoutElement?[] LayoutElementScoreDigit = Array.Empty<LayoutElement?>();
     public readonly StringBuilder m_strBuilder = new(16);
@@ -62,7 +65,7 @@ public class ScoreEffect : Behaviour
         for (int i = 0; i < length && i < ImageScoresDigit.Length; i++)
         {
             char c = m_strBuilder[length - 1 - i];
-            var image = ImageScoresDigit[i];
+            var image = ImageScoresDigit[i] ?? AddDigit(i);
             if (c < '0' || c > '9' || image == null) continue;
             var sprite = c - '0' < set.Length ? set[c - '0'] : null;
             image.GameObject.SetActive(true);
@@ -75,5 +78,34 @@ public class ScoreEffect : Behaviour
         }
         var t = Transform;
         Tweens.PlayLocalMoveY(t, t.LocalPosition.y + TweenPosYValue, TweenTimeValue, Ease.OutBack);
+    }
+
+    private static readonly string[] DigitNames = MakeDigitNames();
+
+    private static string[] MakeDigitNames()
+    {
+        var names = new string[GameHud.ScoreDigits];
+        for (int k = 0; k < names.Length; k++) names[k] = "Digit" + k;
+        return names;
+    }
+
+    /// <summary>
+    /// Makes the hidden image of place <paramref name="k"/> (0 the units) in the row, before the lower places; null
+    /// for a place past the arrays.
+    /// </summary>
+    public Image? AddDigit(int k)
+    {
+        if (k < 0 || k >= ImageScoresDigit.Length || k >= DigitNames.Length) return null;
+        var digit = new GameObject(DigitNames[k], GameObject, rect: true);
+        var image = UiBuild.Image(digit, null, Color.white, raycast: false);
+        ImageScoresDigit[k] = image;
+        if (k < LayoutElementScoreDigit.Length) LayoutElementScoreDigit[k] = digit.AddComponent<LayoutElement>();
+        // the row reads highest first: a higher place goes before every lower one made so far
+        int index = 0;
+        for (int j = k + 1; j < ImageScoresDigit.Length; j++)
+            if (ImageScoresDigit[j] is { } higher) index = Math.Max(index, higher.Transform.SiblingIndex + 1);
+        digit.Transform.SiblingIndex = index;
+        digit.SetActive(false);
+        return image;
     }
 }
