@@ -1,0 +1,52 @@
+using Sugarfall.Engine;
+
+namespace Sugarfall.Game;
+
+/// <summary>
+/// The effects a level's crushes show, made at level start up to what a busy moment keeps out at once: a score text
+/// for every crushed chip and a crush effect of the chip's kind and colour (of the colours the level drops), each out
+/// for a second or more. A colour
+/// bomb swapped with a special turns a whole colour (a dozen chips or more) into specials that go off within that
+/// time, and the sweeps of a row of line bombs crush most of the board. Made ahead, a pool hands these out without
+/// making objects in the middle of play. The reserved ones wake at their first spawn, when a new one would have been
+/// made, so their particles draw their seeds at the same moment.
+/// </summary>
+internal static class CrushEffectReserve
+{
+    /// <summary>Score texts: a sweep crushes two cells every 0.04 s, each text stays 1.2 s.</summary>
+    public const int ScoreTexts = 96;
+    /// <summary>Line crush effects of one colour and direction (each stays 1.2 s).</summary>
+    public const int LineCrushes = 12;
+    /// <summary>Crush effects of plain chips of one colour: a colour cleared at once, or crushed by sweeps.</summary>
+    public const int ChipCrushes = 24;
+    /// <summary>Bomb crush effects of one colour: a colour turned into bombs.</summary>
+    public const int BombCrushes = 12;
+
+    public static void Reserve()
+    {
+        if (!GamePools.IsEnablePoolGameEffect) return;
+        var pool = GamePools.PoolGameEffect;
+        pool.Reserve(SpawnStringEffect.Get(SpawnStringEffectType.ScoreEffect), ScoreTexts);
+        for (int c = 0; c < MapData.MaxBlockColor; c++)
+        {
+            if (!LevelDrops(c)) continue;
+            pool.Reserve(SpawnStringEffect.Get(SpawnStringEffectType.HBombCrushRed + c), LineCrushes);
+            pool.Reserve(SpawnStringEffect.Get(SpawnStringEffectType.VBombCrushRed + c), LineCrushes);
+            pool.Reserve(SpawnStringEffect.Get(SpawnStringEffectType.SimpleChipCrushRed + c), ChipCrushes);
+            pool.Reserve(SpawnStringEffect.Get(SpawnStringEffectType.BombCrushRed + c), BombCrushes);
+        }
+    }
+
+    /// <summary>Whether a board of the level drops chips of the colour (every colour without level data).</summary>
+    private static bool LevelDrops(int color)
+    {
+        var boards = MapData.main?.listBoardData;
+        if (boards == null || boards.Count == 0) return true;
+        foreach (var board in boards)
+        {
+            var odds = board?.dropBlockProb;
+            if (odds == null || (color < odds.Length && odds[color] > 0)) return true;
+        }
+        return false;
+    }
+}
