@@ -27,6 +27,7 @@ internal static class CrushEffectReserve
         if (!GamePools.IsEnablePoolGameEffect) return;
         var pool = GamePools.PoolGameEffect;
         pool.Reserve(SpawnStringEffect.Get(SpawnStringEffectType.ScoreEffect), ScoreTexts);
+        ScoreEffect.WarmUp(ScoreTexts);
         for (int c = 0; c < MapData.MaxBlockColor; c++)
         {
             if (!LevelDrops(c)) continue;

@@ -33,17 +33,42 @@ public class ScoreEffect : Behaviour
         if (!GamePools.IsEnablePoolGameEffect) return;
         var go = SpawnStringEffect.GetSpawnEffectObject(SpawnStringEffectType.ScoreEffect);
         if (go == null) return;
-        var camera = HudLevelState.GameEffectCamera;
-        if (camera != null)
-        {
-            // The digits are UI images: they go on the canvas the effect camera draws, else under the camera itself.
-            var canvas = camera.GameObject.GetComponentInChildren<Canvas>();
-            go.Transform.SetParent(canvas != null ? canvas.Transform : camera.Transform, false);
-        }
+        PutOnCanvas(go);
         go.Transform.Position = pos;
         go.Transform.LocalScale = score >= BigScore ? new Vector3(1.4f, 1.4f, 1f) : Vector3.one;
         GamePools.PoolGameEffect.Despawn(go, TweenTimeValue);
         go.GetComponent<ScoreEffect>()?.StartScoreEffect(score, colorId);
+    }
+
+    // The digits are UI images: a text goes on the canvas the effect camera draws, else under the camera itself.
+    private static void PutOnCanvas(GameObject go)
+    {
+        var camera = HudLevelState.GameEffectCamera;
+        if (camera == null) return;
+        var canvas = camera.GameObject.GetComponentInChildren<Canvas>();
+        go.Transform.SetParent(canvas != null ? canvas.Transform : camera.Transform, false);
+    }
+
+    private static readonly ContextStatic<List<GameObject>> _warming = new(() => new List<GameObject>());
+
+    /// <summary>
+    /// Takes <paramref name="count"/> texts out onto the canvas at once and puts them straight back, hidden all the
+    /// while: the canvas and the frame's lists grow to hold that many now rather than in a busy moment of play.
+    /// </summary>
+    public static void WarmUp(int count)
+    {
+        if (!GamePools.IsEnablePoolGameEffect) return;
+        var pool = GamePools.PoolGameEffect;
+        var list = _warming.Value;
+        for (int i = 0; i < count; i++)
+        {
+            var go = SpawnStringEffect.GetSpawnEffectObject(SpawnStringEffectType.ScoreEffect);
+            if (go == null) break;
+            PutOnCanvas(go);
+            list.Add(go);
+        }
+        foreach (var go in list) pool.Despawn(go);
+        list.Clear();
     }
 
     /// <summary>Fills the digits of the whole number and starts the rise.</summary>
