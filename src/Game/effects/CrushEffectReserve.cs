@@ -21,6 +21,8 @@ internal static class CrushEffectReserve
     public const int ChipCrushes = 24;
     /// <summary>Bomb crush effects of one colour: a colour turned into bombs.</summary>
     public const int BombCrushes = 12;
+    /// <summary>Bursts of a pair of line bombs (1.5 s each): two pairs can overlap.</summary>
+    public const int LinePairBursts = 2;
 
     public static void Reserve()
     {
@@ -28,6 +30,7 @@ internal static class CrushEffectReserve
         var pool = GamePools.PoolGameEffect;
         pool.Reserve(SpawnStringEffect.Get(SpawnStringEffectType.ScoreEffect), ScoreTexts);
         ScoreEffect.WarmUp(ScoreTexts);
+        pool.Reserve(SpawnStringEffect.Get(SpawnStringEffectType.HVBombMixCrush), LinePairBursts);
         for (int c = 0; c < MapData.MaxBlockColor; c++)
         {
             if (!LevelDrops(c)) continue;
