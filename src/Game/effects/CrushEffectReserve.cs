@@ -4,12 +4,11 @@ namespace Sugarfall.Game;
 
 /// <summary>
 /// The effects a level's crushes show, made at level start up to what a busy moment keeps out at once: a score text
-/// for every crushed chip and a crush effect of the chip's kind and colour (of the colours the level drops), each out
-/// for a second or more. A colour
-/// bomb swapped with a special turns a whole colour (a dozen chips or more) into specials that go off within that
-/// time, and the sweeps of a row of line bombs crush most of the board. Made ahead, a pool hands these out without
-/// making objects in the middle of play. The reserved ones wake at their first spawn, when a new one would have been
-/// made, so their particles draw their seeds at the same moment.
+/// for every crushed chip, and the crush effects of plain chips and of line sweeps in the colours the level drops,
+/// each out for a second or more. A colour bomb swapped with a special turns a whole colour (a dozen chips or more)
+/// into specials that go off within that time, and a chain of sweeps crushes most of the board. Made ahead, a pool
+/// hands these out without making objects in the middle of play. The reserved ones wake at their first spawn, when a
+/// new one would have been made, so their particles draw their seeds at the same moment.
 /// </summary>
 internal static class CrushEffectReserve
 {
@@ -19,8 +18,6 @@ internal static class CrushEffectReserve
     public const int LineCrushes = 12;
     /// <summary>Crush effects of plain chips of one colour: a colour cleared at once, or crushed by sweeps.</summary>
     public const int ChipCrushes = 24;
-    /// <summary>Bomb crush effects of one colour: a colour turned into bombs.</summary>
-    public const int BombCrushes = 12;
     /// <summary>Bursts of a pair of line bombs (1.5 s each): two pairs can overlap.</summary>
     public const int LinePairBursts = 2;
 
@@ -37,7 +34,6 @@ internal static class CrushEffectReserve
             pool.Reserve(SpawnStringEffect.Get(SpawnStringEffectType.HBombCrushRed + c), LineCrushes);
             pool.Reserve(SpawnStringEffect.Get(SpawnStringEffectType.VBombCrushRed + c), LineCrushes);
             pool.Reserve(SpawnStringEffect.Get(SpawnStringEffectType.SimpleChipCrushRed + c), ChipCrushes);
-            pool.Reserve(SpawnStringEffect.Get(SpawnStringEffectType.BombCrushRed + c), BombCrushes);
         }
     }
 
