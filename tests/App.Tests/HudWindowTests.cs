@@ -58,7 +58,7 @@ public class HudWindowTests
         int colour = crushed.GetChip()!.id;
         scene.Board.SlotCrush(crushed.x, crushed.y, false, ScoreType.MakeItem3x3, true, 0, colour, Side.Null, false, -1);
         var floating = Sugarfall.Engine.Scene.FindAll<ScoreEffect>().Single(e => e.GameObject.ActiveInHierarchy);
-        Assert.Equal(new[] { "2", "0", "0" }.Select(d => "ScoreDigit" + ArtBook.ChipColors[colour] + d), floating.ImageScoresDigit.Where(i => i!.GameObject.ActiveSelf).Reverse().Select(i => i!.Sprite!.Name));
+        Assert.Equal(new[] { "2", "0", "0" }.Select(d => "ScoreDigit" + ArtBook.ChipColors[colour] + d), floating.ImageScoresDigit.Where(i => i != null && i.GameObject.ActiveSelf).Reverse().Select(i => i!.Sprite!.Name));
         ScoreEffect.SetScoreEffect(1234567, scene.Board.GetSlot(6, 2)!.Transform.Position, 4);
         RunFor(host, 0.6, main);
         string shot = Path.Combine(ShotFolder(), "hud-portrait.png");

@@ -11,6 +11,7 @@ public partial class BoardManager
     public void StartBoard()
     {
         CurrentMapIndex = 0;
+        CrushEffectReserve.Reserve();
         CreateBoard();
     }
 

@@ -76,18 +76,31 @@ public static class HudTemplates
         var effect = go.AddComponent<ScoreEffect>();
         effect.ImageScoresDigit = new Image?[GameHud.ScoreDigits];
         effect.LayoutElementScoreDigit = new LayoutElement?[GameHud.ScoreDigits];
-        // Highest digit first in the row; the arrays run units digit first.
-        for (int k = GameHud.ScoreDigits - 1; k >= 0; k--)
-        {
-            var digit = new GameObject("Digit" + k, go, rect: true);
-            effect.ImageScoresDigit[k] = UiBuild.Image(digit, null, Color.white, raycast: false);
-            effect.LayoutElementScoreDigit[k] = digit.AddComponent<LayoutElement>();
-            digit.SetActive(false);
-        }
-        var sets = new[] { effect.SpriteImageFontRed, effect.SpriteImageFontOrange, effect.SpriteImageFontYellow,
-            effect.SpriteImageFontGreen, effect.SpriteImageFontBlue, effect.SpriteImageFontPurple };
-        for (int c = 0; c < sets.Length; c++)
-            for (int d = 0; d <= 9; d++) sets[c][d] = Sprites.Get(ArtBook.ScoreDigitSprite(ArtBook.ChipColors[c], d));
+        // Highest digit first in the row; the arrays run units digit first. A crush's points rarely pass five digits:
+        // the text makes the higher places when a number first needs them.
+        for (int k = ScoreEffect.BuiltDigits - 1; k >= 0; k--) effect.AddDigit(k);
+        // Every score text reads the same digit sprites: the pool makes many of them, so they share one table.
+        var sets = _scoreDigitSets.Value;
+        effect.SpriteImageFontRed = sets[0];
+        effect.SpriteImageFontOrange = sets[1];
+        effect.SpriteImageFontYellow = sets[2];
+        effect.SpriteImageFontGreen = sets[3];
+        effect.SpriteImageFontBlue = sets[4];
+        effect.SpriteImageFontPurple = sets[5];
         return go;
+    }
+
+    private static readonly ContextStatic<Sprite?[][]> _scoreDigitSets = new(ScoreDigitSets);
+
+    /// <summary>The ten digit sprites of each chip colour, red to purple.</summary>
+    private static Sprite?[][] ScoreDigitSets()
+    {
+        var sets = new Sprite?[ArtBook.ChipColors.Length][];
+        for (int c = 0; c < sets.Length; c++)
+        {
+            sets[c] = new Sprite?[10];
+            for (int d = 0; d <= 9; d++) sets[c][d] = Sprites.Get(ArtBook.ScoreDigitSprite(ArtBook.ChipColors[c], d));
+        }
+        return sets;
     }
 }

@@ -265,11 +265,15 @@ public static partial class PieceTemplates
         var go = new GameObject(name);
         Part("Flash", "PieceFlash", OrderCrush, go);
         Shards(go, color, 9, 230f, 0.45f);
-        Play(go, new AnimationClip("Crush")
-            .Scale("Flash", Keys(0f, 0.5f, 0.25f, 1.4f))
-            .Curve("Flash", ClipProperty.ColorA, Keys(0f, 0.9f, 0.25f, 0f)));
+        Play(go, ChipCrushClip);
         return go;
     }
+
+    // The crush effects' clips are shared by every instance as the specials' are: a pool that grows in the middle of
+    // play makes only the objects.
+    private static readonly AnimationClip ChipCrushClip = new AnimationClip("Crush")
+        .Scale("Flash", Keys(0f, 0.5f, 0.25f, 1.4f))
+        .Curve("Flash", ClipProperty.ColorA, Keys(0f, 0.9f, 0.25f, 0f));
 
     private static GameObject BombCrush(string name, int color)
     {
@@ -277,13 +281,15 @@ public static partial class PieceTemplates
         Part("Ring", ArtBook.PieceRingSprite(color), OrderCrush, go);
         Part("Burst", ArtBook.PieceBurstSprite(color), OrderCrush + 1, go);
         Shards(go, color, 22, 420f, 0.6f);
-        Play(go, new AnimationClip("Blast")
-            .Scale("Ring", Keys(0f, 0.2f, 0.4f, 2.6f))
-            .Curve("Ring", ClipProperty.ColorA, Keys(0f, 1f, 0.25f, 0.9f, 0.6f, 0f))
-            .Scale("Burst", Keys(0f, 0.4f, 0.3f, 2.2f))
-            .Curve("Burst", ClipProperty.ColorA, Keys(0f, 1f, 0.35f, 0f)));
+        Play(go, BombCrushClip);
         return go;
     }
+
+    private static readonly AnimationClip BombCrushClip = new AnimationClip("Blast")
+        .Scale("Ring", Keys(0f, 0.2f, 0.4f, 2.6f))
+        .Curve("Ring", ClipProperty.ColorA, Keys(0f, 1f, 0.25f, 0.9f, 0.6f, 0f))
+        .Scale("Burst", Keys(0f, 0.4f, 0.3f, 2.2f))
+        .Curve("Burst", ClipProperty.ColorA, Keys(0f, 1f, 0.35f, 0f));
 
     private static GameObject LineCrush(string name, int color, bool horizontal)
     {
@@ -292,13 +298,15 @@ public static partial class PieceTemplates
         if (!horizontal) beam.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
         Part("Flash", "PieceFlash", OrderCrush + 1, go);
         Shards(go, color, 10, 260f, 0.5f);
-        // The beam reaches one cell further each way every 0.04 s after the 0.2 s wait, and fades after the sweep.
-        Play(go, new AnimationClip("Sweep")
-            .Curve("Beam", ClipProperty.ScaleX, Keys(0f, 0.4f, 0.2f, 1f, 0.52f, 17f))
-            .Curve("Beam", ClipProperty.ScaleY, Keys(0f, 1.2f, 0.52f, 0.8f, 1.1f, 0.3f))
-            .Curve("Beam", ClipProperty.ColorA, Keys(0f, 1f, 0.6f, 0.9f, 1.1f, 0f))
-            .Scale("Flash", Keys(0f, 0.6f, 0.2f, 1.8f))
-            .Curve("Flash", ClipProperty.ColorA, Keys(0f, 1f, 0.3f, 0f)));
+        Play(go, LineCrushClip);
         return go;
     }
+
+    // The beam reaches one cell further each way every 0.04 s after the 0.2 s wait, and fades after the sweep.
+    private static readonly AnimationClip LineCrushClip = new AnimationClip("Sweep")
+        .Curve("Beam", ClipProperty.ScaleX, Keys(0f, 0.4f, 0.2f, 1f, 0.52f, 17f))
+        .Curve("Beam", ClipProperty.ScaleY, Keys(0f, 1.2f, 0.52f, 0.8f, 1.1f, 0.3f))
+        .Curve("Beam", ClipProperty.ColorA, Keys(0f, 1f, 0.6f, 0.9f, 1.1f, 0f))
+        .Scale("Flash", Keys(0f, 0.6f, 0.2f, 1.8f))
+        .Curve("Flash", ClipProperty.ColorA, Keys(0f, 1f, 0.3f, 0f));
 }

@@ -131,4 +131,46 @@ public sealed class BombCombinationTests
         Assert.Equal(0, b.Game.matching);
         Assert.False(b.F.Cell(x, y).isPausingGravity);
     }
+
+    [Fact]
+    public void A_line_bomb_pair_effect_back_from_its_pool_sweeps_its_new_row_and_column_from_the_start_in_frames_that_allocate_nothing()
+    {
+        using var b = Pair(4, 4, Powerup.ColorHBomb, Powerup.ColorVBomb);
+        b.Probe();
+        b.H.Events.Enabled = false;
+        b.H.Context.Audio.Recording = false;
+        b.Mix((3, 4), (4, 4), 3, 5);
+        var first = Assert.Single(Scene.FindAll<HVBombMixEffect>(true), e => b.F.Blocks.IsSpawned(e.GameObject));
+        b.RunUntilDone(2);
+        b.H.Step(120);
+
+        // The second pair, near the top: the same effect comes back with nothing left of its first sweep.
+        b.Special(1, 7, Powerup.ColorVBomb, 2);
+        b.Special(2, 7, Powerup.ColorVBomb, 2);
+        b.Crushes.Clear();
+        b.Mix((1, 7), (2, 7), 3, 5);
+        double start = b.Now;
+        Assert.True(b.F.Blocks.IsSpawned(first.GameObject));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        // frames straight from the host: the harness's own step notes its watched values
+        while (b.F.Blocks.IsSpawned(first.GameObject) && b.Now - start < 2) b.H.Host.RunFrame();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, b.LiveEffects());
+        var area = Area(b);
+        var expected = Enumerable.Range(0, 9).Where(i => i != 2).Select(i => (i, 7))
+            .Concat(Enumerable.Range(0, 9).Where(j => j != 7).Select(j => (2, j)));
+        Assert.Equal(expected.OrderBy(p => p), area.Select(c => (c.X, c.Y)).OrderBy(p => p));
+        foreach (var c in area)
+        {
+            int d = Math.Max(Math.Abs(c.X - 2), Math.Abs(c.Y - 7));
+            Assert.InRange(c.Time - start, 0.15 + 0.04 * (d - 1) - 0.005, 0.15 + 0.04 * (d - 1) + 0.015);
+        }
+        // the column's far side is the longer: 7 steps reach the board
+        var centre = Assert.Single(b.Crushes, c => c.From == -1 && c.Sub == -1);
+        Assert.Equal((2, 7), (centre.X, centre.Y));
+        Assert.InRange(centre.Time - start, 0.15 + 0.04 * 7 + 0.12 - 0.005, 0.15 + 0.04 * 7 + 0.12 + 0.03);
+        Assert.Equal(0, b.Game.matching);
+        Assert.False(b.F.Cell(2, 7).isPausingGravity);
+        Assert.Equal(0, bytes);
+    }
 }

@@ -7,7 +7,11 @@ namespace Sugarfall.Game.Tests.Hud;
 public sealed class ScoreEffectTests
 {
     /// <summary>The shown digits, highest first, as sprite names.</summary>
-    private static List<string> Digits(ScoreEffect e) => e.ImageScoresDigit.Where(i => i!.GameObject.ActiveSelf).Reverse().Select(i => i!.Sprite!.Name).ToList();
+    private static List<string> Digits(ScoreEffect e) => e.ImageScoresDigit.Where(i => i != null && i.GameObject.ActiveSelf).Reverse().Select(i => i!.Sprite!.Name).ToList();
+
+    /// <summary>The shown digits in the order the row lays them out.</summary>
+    private static List<string> Row(ScoreEffect e) => e.Transform.Children.Where(t => t.GameObject.ActiveSelf)
+        .Select(t => t.GameObject.GetComponent<Image>()!.Sprite!.Name).ToList();
 
     private static ScoreEffect Spawned(HudFixture f) =>
         Scene.FindAll<ScoreEffect>().Single(e => e.GameObject.ActiveInHierarchy);
@@ -26,6 +30,7 @@ public sealed class ScoreEffectTests
         ScoreEffect.SetScoreEffect(score, at, color);
         var e = Spawned(f);
         Assert.Equal(score.ToString().Select(c => "ScoreDigit" + set + c).ToList(), Digits(e));
+        Assert.Equal(Digits(e), Row(e));
         Assert.Equal(scale, e.Transform.LocalScale.x, 3);
         Assert.Same(HudLevelState.GameEffectCamera!.GameObject.GetComponentInChildren<Canvas>()!.Transform, e.Transform.Parent);
         Assert.Equal(at.x, e.Transform.Position.x, 2);
@@ -49,6 +54,7 @@ public sealed class ScoreEffectTests
         ScoreEffect.SetScoreEffect(80, Vector3.zero, 2);
         Assert.Same(e, Spawned(f));
         Assert.Equal(new[] { "ScoreDigitYellow8", "ScoreDigitYellow0" }, Digits(e));
+        Assert.Equal(Digits(e), Row(e));
         Assert.Equal(1f, e.Transform.LocalScale.x);
     }
 }

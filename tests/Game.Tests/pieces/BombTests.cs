@@ -167,6 +167,41 @@ public sealed class BombTests
     }
 
     [Fact]
+    public void A_sweep_after_the_level_start_reserve_makes_no_effects_and_a_later_sweep_allocates_nothing()
+    {
+        using var f = PieceBoard.Full(9, 1);
+        HudTemplates.Register();
+        f.H.Events.Enabled = false;
+        f.H.Context.Audio.Recording = false;
+        CrushEffectReserve.Reserve();
+        string[] kinds = { "ScoreEffect", "EffHBombRemoveR", "EffSimpleRemoveO" };
+        var reserved = kinds.Select(f.Effects.FreeCount).ToArray();
+        Assert.Equal(new[] { CrushEffectReserve.ScoreTexts, CrushEffectReserve.LineCrushes, CrushEffectReserve.ChipCrushes }, reserved);
+
+        // the first two sweeps also run the first routines of the chips put back in the row
+        long bytes = 0;
+        for (int round = 0; round < 3; round++)
+        {
+            var bomb = PieceBoard.Special(f, 0, 0, Powerup.ColorHBomb, 0);
+            f.H.RunFor(0.6);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            bomb.DestroyChip(-1, Side.Null, false);
+            // frames straight from the host: the harness's own step notes its watched values
+            while (f.Blocks.IsSpawned(bomb.GameObject) || f.Game.matching > 0) f.H.Host.RunFrame();
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            f.H.RunFor(1.3);
+            // every text and effect the sweep showed is back, and none was made on the way
+            Assert.Equal(reserved, kinds.Select(f.Effects.FreeCount).ToArray());
+            for (int x = 1; x < 9; x++)
+            {
+                Assert.Null(f.Cell(x, 0).GetChip());
+                f.ChipAt(x, 0, 1);
+            }
+        }
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void A_colour_bomb_in_a_sweep_becomes_its_effect_aimed_at_the_bombs_colour_and_a_colourless_hit_aims_at_none()
     {
         foreach (var (color, want) in new[] { (0, 0), (-1, -1) })
