@@ -57,6 +57,8 @@ public partial class Slot : Behaviour, IPoolListener
         slotForChip = GetComponent<SlotForChip>();
         slotGravity = GetComponent<SlotGravity>();
         SlotSpriteRenderer = GetComponent<SpriteRenderer>();
+        // a pooled cell's first pause or layer effect in the middle of play then grows no list
+        ReserveRoutines(2);
     }
 
     // ---- reuse ----

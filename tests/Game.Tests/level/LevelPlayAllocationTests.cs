@@ -5,11 +5,12 @@ using Sugarfall.Game.Bot;
 namespace Sugarfall.Game.Tests.Level;
 
 /// <summary>
-/// Starter levels played by the bot through the real program, headless, with their sounds played into the engine's
-/// audio. Each play starts from the same random state, so every round replays the same games: two rounds warm the
-/// pools, routines, voices and lists to what these games need at most, and in the third every frame in which the
-/// level runs (its goal message closed, no window over it, the level not yet over, at the frame's start and end)
-/// allocates nothing: swaps, matches, specials and their combinations, falls, refills, scores and goal flights.
+/// The twenty starter levels played by the bot through the real program, headless, with their sounds played into the
+/// engine's audio. Each play starts from the same random state, so every round replays the same games: two rounds
+/// warm the pools, routines, voices and lists to what these games need at most, and in the third every frame in which
+/// a level runs (its goal message closed, no window over it, the level not yet over, at the frame's start and end)
+/// allocates nothing: swaps, matches, specials and their combinations, jails and other blocks, falls, refills,
+/// shuffles, scores and goal flights.
 /// </summary>
 [Collection("game")]
 public sealed class LevelPlayAllocationTests
@@ -51,7 +52,7 @@ public sealed class LevelPlayAllocationTests
         {
             measuring = round == 2;
             if (measuring) playedBefore = sounds;
-            for (int gid = 1; gid <= 3; gid++)
+            for (int gid = 1; gid <= 20; gid++)
             {
                 ctx.Random = new XoshiroRandom(100 + (ulong)gid);
                 var r = bot.Play(gid, 3, Tests.Bot.PlayThroughTests.PlaySeconds);
@@ -61,7 +62,7 @@ public sealed class LevelPlayAllocationTests
         }
 
         string figures = swaps + " swaps, " + (sounds - playedBefore) + " sounds, " + running + " running frames";
-        Assert.True(swaps >= 8 && running >= 1000 && sounds - playedBefore >= 50, figures);
+        Assert.True(swaps >= 300 && running >= 15000 && sounds - playedBefore >= 5000, figures);
         Assert.True(bytesTotal == 0, bytesTotal + " B in " + allocatingFrames + " of " + running + " running frames (the largest "
             + largest + " B; " + figures + "):" + allocating);
     }
