@@ -17,8 +17,6 @@ public sealed class Pool
     // spawn and delayed despawn on.
     [ThreadStatic] private static Stack<List<IPoolListener>>? _listenerLists;
     [ThreadStatic] private static Stack<DespawnTimer>? _freeTimers;
-    // Instances made ahead by Reserve that were never spawned, used once the free queue is empty.
-    private readonly Dictionary<string, Stack<Item>> _reserved = new(StringComparer.Ordinal);
 
     internal Pool(EngineContext ctx, string name, GameObject root) { Context = ctx; Name = name; Root = root; }
 
@@ -120,7 +118,6 @@ public sealed class Pool
         if (!_free.TryGetValue(templateName, out var q)) return 0;
         int n = 0;
         foreach (var item in q) if (!item.Dead) n++;
-        if (_reserved.TryGetValue(templateName, out var reserve)) foreach (var item in reserve) if (!item.Dead) n++;
         return n;
     }
 
@@ -154,47 +151,17 @@ public sealed class Pool
         Enqueue(item);
     }
 
-    /// <summary>
-    /// Makes free instances of the template until it has at least <paramref name="count"/> (spawned and free together),
-    /// so that a burst of spawns, up to that many at once, builds nothing while it plays. Returns how many were made.
-    /// A reserved instance is taken only when no despawned one is waiting, just when a new one would have been made,
-    /// so it wakes (and its components draw their seeds) at the same spawn as a new one would.
-    /// </summary>
-    public int Reserve(string templateName, int count)
-    {
-        if (IsClosed || string.IsNullOrEmpty(templateName)) return 0;
-        int have = FreeCount(templateName);
-        for (var n = _spawned.First; n != null; n = n.Next) if (n.Value.TemplateName == templateName) have++;
-        int made = 0;
-        for (; have < count; have++, made++)
-        {
-            var item = Build(templateName);
-            if (item == null) break;
-            // Built inactive, it is parked as a despawned instance would be; it wakes at its first spawn.
-            item.Obj.Transform.SetParent(Root.Transform, false);
-            if (!_reserved.TryGetValue(templateName, out var reserve)) _reserved.Add(templateName, reserve = new Stack<Item>());
-            reserve.Push(item);
-        }
-        return made;
-    }
-
     // ---- internals ----
 
     private Item? TakeFree(string templateName)
     {
-        if (_free.TryGetValue(templateName, out var q))
-            while (q.Count > 0)
-            {
-                var item = q.Dequeue();
-                item.Queued = false;
-                if (!item.Dead && !item.Spawned && !item.Obj.IsPendingDestroy) return item;
-            }
-        if (_reserved.TryGetValue(templateName, out var reserve))
-            while (reserve.Count > 0)
-            {
-                var item = reserve.Pop();
-                if (!item.Dead && !item.Obj.IsPendingDestroy) return item;
-            }
+        if (!_free.TryGetValue(templateName, out var q)) return null;
+        while (q.Count > 0)
+        {
+            var item = q.Dequeue();
+            item.Queued = false;
+            if (!item.Dead && !item.Spawned && !item.Obj.IsPendingDestroy) return item;
+        }
         return null;
     }
 

@@ -11,7 +11,6 @@ public partial class BoardManager
     public void StartBoard()
     {
         CurrentMapIndex = 0;
-        CrushEffectReserve.Reserve();
         CreateBoard();
     }
 

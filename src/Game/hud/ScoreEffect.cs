@@ -49,28 +49,6 @@ public class ScoreEffect : Behaviour
         go.Transform.SetParent(canvas != null ? canvas.Transform : camera.Transform, false);
     }
 
-    private static readonly ContextStatic<List<GameObject>> _warming = new(() => new List<GameObject>());
-
-    /// <summary>
-    /// Takes <paramref name="count"/> texts out onto the canvas at once and puts them straight back, hidden all the
-    /// while: the canvas and the frame's lists grow to hold that many now rather than in a busy moment of play.
-    /// </summary>
-    public static void WarmUp(int count)
-    {
-        if (!GamePools.IsEnablePoolGameEffect) return;
-        var pool = GamePools.PoolGameEffect;
-        var list = _warming.Value;
-        for (int i = 0; i < count; i++)
-        {
-            var go = SpawnStringEffect.GetSpawnEffectObject(SpawnStringEffectType.ScoreEffect);
-            if (go == null) break;
-            PutOnCanvas(go);
-            list.Add(go);
-        }
-        foreach (var go in list) pool.Despawn(go);
-        list.Clear();
-    }
-
     /// <summary>Fills the digits of the whole number and starts the rise.</summary>
     public void StartScoreEffect(int score, int colorId)
     {

@@ -266,36 +266,6 @@ public class PoolTests
     }
 
     [Fact]
-    public void ReservedInstancesServeABurstAfterTheDespawnedOnesWithoutBuilding()
-    {
-        using var f = new Fixture();
-        var first = f.Spawn();
-        var second = f.Spawn();
-        f.Pool.Despawn(second);
-        // One spawned and one free already count towards the four.
-        Assert.Equal(2, f.Pool.Reserve("Chip", 4));
-        Assert.Equal(0, f.Pool.Reserve("Chip", 4));
-        Assert.Equal(4, f.Builds);
-        Assert.Equal(3, f.Pool.FreeCount("Chip"));
-        f.Journal.Clear();
-
-        // The despawned one comes first; the reserved ones wake only at their own first spawn.
-        Assert.Same(second, f.Spawn());
-        var burst = new[] { f.Spawn(), f.Spawn() };
-        Assert.DoesNotContain(burst, o => o == first || o == second);
-        Assert.Equal(4, f.Builds);
-        Assert.Equal(0, f.Pool.FreeCount("Chip"));
-        Assert.Equal(3 * 4, f.Journal.Count);
-        f.Spawn();
-        Assert.Equal(5, f.Builds);
-
-        // A despawned reserve goes back to the ordinary queue, and unknown names reserve nothing.
-        f.Pool.Despawn(burst[0]);
-        Assert.Same(burst[0], f.Spawn());
-        Assert.Equal(0, f.Pool.Reserve("Nothing", 3));
-    }
-
-    [Fact]
     public void DestroyedInstancesLeaveThePoolWithALoggedFault()
     {
         using var f = new Fixture();

@@ -26,12 +26,15 @@ public sealed class LevelPlayAllocationTests
         f.H.Context.Audio.Recording = false;
         var ctx = f.H.Context;
         bool measuring = false;
-        int running = 0, sounds = 0, allocatingFrames = 0;
+        int running = 0, answers = 0, sounds = 0, allocatingFrames = 0;
         long bytesTotal = 0, largest = 0;
         var allocating = new StringBuilder();
         ctx.Audio.Recorded += e => { if (e.Kind == AudioEventKind.Play) sounds++; };
         void Frame()
         {
+            // an outside service's answer is handed over when its worker is done, at a frame that depends on the
+            // machine's load: such a frame is not the level's own work
+            bool answer = ctx.Services.Callbacks.Pending > 0;
             bool before = Running(GameMain.main);
             long start = GC.GetAllocatedBytesForCurrentThread();
             f.H.Host.RunFrame();
@@ -39,6 +42,7 @@ public sealed class LevelPlayAllocationTests
             var failures = ctx.TakeFailures();
             if (failures.Count > 0) throw new Xunit.Sdk.XunitException("frame " + f.H.Frame + ": " + string.Join("\n", failures));
             if (!measuring || !before || !Running(GameMain.main)) return;
+            if (answer || ctx.Services.Callbacks.Pending > 0) { answers++; return; }
             running++;
             bytesTotal += bytes;
             largest = Math.Max(largest, bytes);
@@ -61,8 +65,8 @@ public sealed class LevelPlayAllocationTests
             }
         }
 
-        string figures = swaps + " swaps, " + (sounds - playedBefore) + " sounds, " + running + " running frames";
-        Assert.True(swaps >= 300 && running >= 15000 && sounds - playedBefore >= 5000, figures);
+        string figures = swaps + " swaps, " + (sounds - playedBefore) + " sounds, " + running + " running frames (and " + answers + " with a service's answer due)";
+        Assert.True(swaps >= 300 && running >= 15000 && answers < running / 10 && sounds - playedBefore >= 5000, figures);
         Assert.True(bytesTotal == 0, bytesTotal + " B in " + allocatingFrames + " of " + running + " running frames (the largest "
             + largest + " B; " + figures + "):" + allocating);
     }

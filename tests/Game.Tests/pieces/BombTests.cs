@@ -167,18 +167,17 @@ public sealed class BombTests
     }
 
     [Fact]
-    public void A_sweep_after_the_level_start_reserve_makes_no_effects_and_a_later_sweep_allocates_nothing()
+    public void A_row_sweep_once_warm_gives_back_every_effect_it_showed_and_allocates_nothing()
     {
         using var f = PieceBoard.Full(9, 1);
         HudTemplates.Register();
         f.H.Events.Enabled = false;
         f.H.Context.Audio.Recording = false;
-        CrushEffectReserve.Reserve();
         string[] kinds = { "ScoreEffect", "EffHBombRemoveR", "EffSimpleRemoveO" };
-        var reserved = kinds.Select(f.Effects.FreeCount).ToArray();
-        Assert.Equal(new[] { CrushEffectReserve.ScoreTexts, CrushEffectReserve.LineCrushes, CrushEffectReserve.ChipCrushes }, reserved);
+        int[]? reserved = null;
 
-        // the first two sweeps also run the first routines of the chips put back in the row
+        // the first sweep makes the texts and effects, the first two also run the first routines of the chips put
+        // back in the row; the third is measured
         long bytes = 0;
         for (int round = 0; round < 3; round++)
         {
@@ -190,8 +189,10 @@ public sealed class BombTests
             while (f.Blocks.IsSpawned(bomb.GameObject) || f.Game.matching > 0) f.H.Host.RunFrame();
             bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             f.H.RunFor(1.3);
-            // every text and effect the sweep showed is back, and none was made on the way
-            Assert.Equal(reserved, kinds.Select(f.Effects.FreeCount).ToArray());
+            // every text and effect the sweep showed is back, and a later sweep makes none
+            var free = kinds.Select(f.Effects.FreeCount).ToArray();
+            Assert.All(free, n => Assert.True(n > 0));
+            Assert.Equal(reserved ??= free, free);
             for (int x = 1; x < 9; x++)
             {
                 Assert.Null(f.Cell(x, 0).GetChip());
