@@ -5,7 +5,8 @@ using Sugarfall.Game.Bot;
 namespace Sugarfall.Benchmarks;
 
 /// <summary>
-/// Where the frames of a running level allocate: levels 1 to 3 played by the bot, warmed once, then played again
+/// Where the frames of a running level allocate (frames that begin and end with the level running, see
+/// <see cref="PlayBot.LevelRuns"/>): levels 1 to 3 played by the bot, warmed once, then played again
 /// while the bytes of every step of the frame (time, input, hand-offs, updates, routines, ...) are counted over the
 /// frames in which the level runs, and the runtime's allocation samples are sorted by step and type.
 /// </summary>
@@ -23,13 +24,15 @@ internal static class LevelAllocTrace
         long mark = 0;
         AllocSites? sites = null;
         var windowStart = DateTime.UtcNow;
+        // a frame's bytes by step, kept until the frame's end says whether the level still runs
+        var frameBytes = new long[names.Length + 1];
+        var frameRunners = new List<(Type Type, long Bytes)>(256);
         void Close(int next)
         {
             long now = GC.GetAllocatedBytesForCurrentThread();
             if (measuring && running)
             {
-                if (now > mark) framesOf[phase]++;
-                bytesOf[phase] += now - mark;
+                frameBytes[phase] += now - mark;
                 var t = DateTime.UtcNow;
                 sites?.Window(windowStart, t, phase < names.Length ? names[phase] : "between");
                 windowStart = t;
@@ -38,14 +41,28 @@ internal static class LevelAllocTrace
         }
         host.Context.Loop.PhaseStarted += p => Close((int)p);
         long frames = 0;
+        // bytes by what ran: a routine body's enumerator type (an iterator names its method) or a component type
+        var byRunner = new Dictionary<Type, (long Bytes, int Steps)>();
         void Frame()
         {
-            var g = GameMain.main;
-            running = g is { isPlaying: true, isFirstBoardSetting: false, isGameResult: false };
-            if (measuring && running) frames++;
+            running = PlayBot.LevelRuns;
+            Array.Clear(frameBytes);
+            frameRunners.Clear();
             (phase, mark, windowStart) = (names.Length, GC.GetAllocatedBytesForCurrentThread(), DateTime.UtcNow);
             host.RunFrame();
             Close(names.Length);
+            if (!measuring || !running || !PlayBot.LevelRuns) return;
+            frames++;
+            for (int i = 0; i < frameBytes.Length; i++)
+            {
+                if (frameBytes[i] > 0) framesOf[i]++;
+                bytesOf[i] += frameBytes[i];
+            }
+            foreach (var (t, bytes) in frameRunners)
+            {
+                var (b, n) = byRunner.GetValueOrDefault(t);
+                byRunner[t] = (b + bytes, n + 1);
+            }
         }
         var bot = new PlayBot(input, Frame);
         bot.RunUntil(() => PlayBot.InLobby, 30, "the lobby");
@@ -61,14 +78,9 @@ internal static class LevelAllocTrace
         }
         Round();
         sites = new AllocSites();
-        // bytes by what ran: a routine body's enumerator type (an iterator names its method) or a component type
-        var byRunner = new Dictionary<Type, (long Bytes, int Steps)>();
         host.Context.AllocationProbe = (o, bytes) =>
         {
-            if (bytes <= 0 || !measuring || !running) return;
-            var t = o.GetType();
-            var (b, n) = byRunner.GetValueOrDefault(t);
-            byRunner[t] = (b + bytes, n + 1);
+            if (bytes > 0 && measuring && running) frameRunners.Add((o.GetType(), bytes));
         };
         measuring = true;
         // per round: the running frames' bytes and the instances the pools made (a pool that grows allocates)

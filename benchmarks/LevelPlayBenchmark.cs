@@ -68,7 +68,7 @@ public class LevelPlayBenchmark
     private void Frame(HeadlessHost host)
     {
         var g = GameMain.main;
-        bool running = g is { isPlaying: true, isFirstBoardSetting: false, isGameResult: false };
+        bool running = PlayBot.LevelRuns;
         bool still = g is { matching: 0, animate: 0 };
         int tweens = host.Context.Tweens.Count, sounds = host.Context.Audio.ActiveCount;
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -77,7 +77,7 @@ public class LevelPlayBenchmark
         _wall.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         _gameSeconds += host.Step;
-        if (!running) return;
+        if (!running || !PlayBot.LevelRuns) return;
         _runningFrames++;
         _runningBytes += bytes;
         if (bytes > 0) _allocatingFrames++;

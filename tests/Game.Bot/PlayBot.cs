@@ -75,6 +75,13 @@ public sealed class PlayBot
         return true;
     }
 
+    /// <summary>
+    /// A level runs: it plays, its opening pass is over, it is not over, and no window (its goal message, a continue
+    /// offer) stands over it. The frames measured for what a running level allocates are those that begin and end so.
+    /// </summary>
+    public static bool LevelRuns =>
+        GameMain.main is { isPlaying: true, isFirstBoardSetting: false, isGameResult: false } && !Component.Alive(PopupManager.Instance.CurrentPopup);
+
     /// <summary>The lobby shows and no screen is loading.</summary>
     public static bool InLobby => SceneControlManager.Instance.CurrentSceneType == SceneType.Lobby && !SceneControlManager.Instance.IsLoadingScene;
 

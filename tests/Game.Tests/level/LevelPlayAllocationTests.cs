@@ -15,9 +15,6 @@ namespace Sugarfall.Game.Tests.Level;
 [Collection("game")]
 public sealed class LevelPlayAllocationTests
 {
-    private static bool Running(GameMain? g) =>
-        g is { isPlaying: true, isFirstBoardSetting: false, isGameResult: false } && !Component.Alive(PopupManager.Instance.CurrentPopup);
-
     [Fact]
     public void Every_running_frame_of_a_replayed_level_allocates_nothing_once_warm()
     {
@@ -35,13 +32,13 @@ public sealed class LevelPlayAllocationTests
             // an outside service's answer is handed over when its worker is done, at a frame that depends on the
             // machine's load: such a frame is not the level's own work
             bool answer = ctx.Services.Callbacks.Pending > 0;
-            bool before = Running(GameMain.main);
+            bool before = PlayBot.LevelRuns;
             long start = GC.GetAllocatedBytesForCurrentThread();
             f.H.Host.RunFrame();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - start;
             var failures = ctx.TakeFailures();
             if (failures.Count > 0) throw new Xunit.Sdk.XunitException("frame " + f.H.Frame + ": " + string.Join("\n", failures));
-            if (!measuring || !before || !Running(GameMain.main)) return;
+            if (!measuring || !before || !PlayBot.LevelRuns) return;
             if (answer || ctx.Services.Callbacks.Pending > 0) { answers++; return; }
             running++;
             bytesTotal += bytes;
