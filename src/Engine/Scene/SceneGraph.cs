@@ -300,12 +300,12 @@ public sealed class SceneGraph
         try
         {
             var list = late ? _lateUpdating : _updating;
+            var probe = _ctx.AllocationProbe;
             int n = list.Count;
             for (int i = 0; i < n; i++)
             {
                 var c = list[i];
                 if (c == null || !c.Started) continue;
-                var probe = _ctx.AllocationProbe;
                 long before = probe != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
                 try
                 {

@@ -100,10 +100,8 @@ public partial class GameMain
     }
 
     // The stagger of flights starts again from 0 in the next frame.
-    private sealed class ThrowingTermReset : PooledRoutineBody<ThrowingTermReset>
+    private sealed class ThrowingTermReset : LevelBody<ThrowingTermReset>
     {
-        public GameMain? Main;
-
         public override bool MoveNext()
         {
             if (State == 0)
@@ -113,14 +111,8 @@ public partial class GameMain
                 return true;
             }
             State = 2;
-            if (Main != null) Main.throwingIntervalCount = 0;
+            Game.throwingIntervalCount = 0;
             return false;
-        }
-
-        protected override void OnReleased()
-        {
-            Main = null;
-            base.OnReleased();
         }
     }
 
@@ -208,7 +200,7 @@ public partial class GameMain
 
         int order = throwingIntervalCount++;
         var reset = ThrowingTermReset.Rent();
-        reset.Main = this;
+        reset.Game = this;
         RunRoutine(reset, "GameMain.ResetThrowingTerm");
         float stagger = throwingIntervalTime * order;
         var s0 = t.LocalScale;

@@ -29,11 +29,10 @@ public partial class GameMain
 
     // The shuffle's steps: the start checks, the wait, the search and the text; the chips drawn into the centre, the
     // permutation passes, and the chips spread out to their new cells.
-    private sealed class ShuffleBody : PooledRoutineBody<ShuffleBody>
+    private sealed class ShuffleBody : LevelBody<ShuffleBody>
     {
         private const int Checked = 1, TextShown = 2, Gathering = 3, Spreading = 4, Over = 5;
 
-        public GameMain Game = null!;
         public bool Force;
         private BoardManager? _board;
         private Vector3 _centre;
@@ -126,7 +125,6 @@ public partial class GameMain
 
         protected override void OnReleased()
         {
-            Game = null!;
             _board = null;
             base.OnReleased();
         }
@@ -135,9 +133,8 @@ public partial class GameMain
     // The text effect's steps: the sounds and the text, a frame, then the finale of the end bonus and the hold. The
     // board counts as animating from the text's start to the end of its hold; a routine stopped meanwhile leaves the
     // count to the next level's reset.
-    private sealed class TextEffectBody : PooledRoutineBody<TextEffectBody>
+    private sealed class TextEffectBody : LevelBody<TextEffectBody>
     {
-        public GameMain Game = null!;
         public SpawnStringEffectType Kind;
         private BoardManager? _board;
         private GameObject? _text;
@@ -214,7 +211,6 @@ public partial class GameMain
 
         protected override void OnReleased()
         {
-            Game = null!;
             _board = null;
             _text = null;
             base.OnReleased();

@@ -62,9 +62,8 @@ public partial class GameMain
     }
 
     // waitPlayResult written out as a reused body: every move runs it.
-    private sealed class MoveResult : PooledRoutineBody<MoveResult>
+    private sealed class MoveResult : LevelBody<MoveResult>
     {
-        public GameMain Game = null!;
 
         public override bool MoveNext()
         {
@@ -98,12 +97,6 @@ public partial class GameMain
                 default:
                     return false;
             }
-        }
-
-        protected override void OnReleased()
-        {
-            Game = null!;
-            base.OnReleased();
         }
     }
 

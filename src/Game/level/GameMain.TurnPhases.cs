@@ -7,9 +7,8 @@ namespace Sugarfall.Game;
 public partial class GameMain
 {
     // waitDynamicBoard
-    private sealed class TurnPhases : PooledRoutineBody<TurnPhases>
+    private sealed class TurnPhases : LevelBody<TurnPhases>
     {
-        public GameMain Game = null!;
         public bool FirstMove;
         public float Delay;
 
@@ -70,18 +69,11 @@ public partial class GameMain
                     return false;
             }
         }
-
-        protected override void OnReleased()
-        {
-            Game = null!;
-            base.OnReleased();
-        }
     }
 
     // waitDynamicBoardCommon: the board and its data are the ones of the phases' start.
-    private sealed class BoardMovingPhases : PooledRoutineBody<BoardMovingPhases>
+    private sealed class BoardMovingPhases : LevelBody<BoardMovingPhases>
     {
-        public GameMain Game = null!;
         public bool Force;
         private BoardManager? _board;
         private MapBoardData? _data;
@@ -143,7 +135,6 @@ public partial class GameMain
 
         protected override void OnReleased()
         {
-            Game = null!;
             _board = null;
             _data = null;
             base.OnReleased();
