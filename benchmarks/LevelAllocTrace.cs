@@ -14,8 +14,6 @@ internal static class LevelAllocTrace
 {
     public static void Run(int rounds, ulong? seed = null)
     {
-        var (host, input) = LevelPlayBenchmark.Program();
-
         var names = Enum.GetValues<FramePhase>().Select(p => p.ToString()).ToArray();
         var bytesOf = new long[names.Length + 1];
         var framesOf = new long[names.Length + 1];
@@ -39,11 +37,10 @@ internal static class LevelAllocTrace
             }
             (phase, mark) = (next, GC.GetAllocatedBytesForCurrentThread());
         }
-        host.Context.Loop.PhaseStarted += p => Close((int)p);
         long frames = 0;
         // bytes by what ran: a routine body's enumerator type (an iterator names its method) or a component type
         var byRunner = new Dictionary<Type, (long Bytes, int Steps)>();
-        void Frame()
+        void Frame(HeadlessHost host)
         {
             running = PlayBot.LevelRuns;
             Array.Clear(frameBytes);
@@ -64,8 +61,8 @@ internal static class LevelAllocTrace
                 byRunner[t] = (b + bytes, n + 1);
             }
         }
-        var bot = new PlayBot(input, Frame);
-        bot.RunUntil(() => PlayBot.InLobby, 30, "the lobby");
+        var (host, bot) = LevelPlayProfile.Start(11, Frame);
+        host.Context.Loop.PhaseStarted += p => Close((int)p);
         ulong plays = 0;
         void Round()
         {
@@ -84,7 +81,8 @@ internal static class LevelAllocTrace
         };
         measuring = true;
         // per round: the running frames' bytes and the instances the pools made (a pool that grows allocates)
-        var made = typeof(Pool).GetField("_made", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+        var made = typeof(Pool).GetField("_made", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)
+            ?? throw new InvalidOperationException("the pool keeps no count of the instances it made (Pool._made)");
         int Made() => host.Context.Pools.All.Sum(p => ((Dictionary<string, int>)made.GetValue(p)!).Values.Sum());
         var perRound = new List<string>();
         for (int i = 0; i < rounds; i++)

@@ -37,6 +37,8 @@ public static class LevelPlayProfile
         bool counting = false;
         void Frame(HeadlessHost host)
         {
+            // the host's time before the frame's first step counts as idle, not as the last frame's last step
+            phase = FramePhase.Idle;
             mark = clock.ElapsedTicks;
             host.RunFrame();
             long now = clock.ElapsedTicks;

@@ -45,9 +45,10 @@ internal static class MemoryCheck
             File.WriteAllText(script, Script());
             string S(double s) => s.ToString("0.#", CultureInfo.InvariantCulture);
             var raw = Measure(Environment.ProcessPath!, new[] { "--raw-window", S(seconds + 2) }, seconds);
-            string[] level = { "--level", "1", "--seed", "5", "--script", script, "--data-dir", Path.Combine(temp, "data") };
+            string data = Path.Combine(temp, "data");
+            string[] level = { "--level", "1", "--seed", "5", "--script", script, "--data-dir", data };
             var window = Measure(game, level.Concat(new[] { "--frames", "100000" }).ToArray(), seconds);
-            Directory.Delete(Path.Combine(temp, "data"), true);
+            if (Directory.Exists(data)) Directory.Delete(data, true);
             var headless = Measure(game, level.Concat(new[] { "--headless", "--frames", "2000000" }).ToArray(), seconds);
             if (raw == null || window == null || headless == null) return 1;
             Console.WriteLine("resident memory " + S(seconds) + " s after the start:");

@@ -42,7 +42,7 @@ public class FontCacheTests
         Raylib.DrawTextEx(font, text, new System.Numerics.Vector2(7.3f, 11.6f), size, 0, RColor.White);
         Raylib.EndTextureMode();
         var img = Raylib.LoadImageFromTexture(target.Texture);
-        var bytes = new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4).ToArray();
+        var bytes = Bytes(img);
         Raylib.UnloadImage(img);
         Raylib.UnloadRenderTexture(target);
         return bytes;

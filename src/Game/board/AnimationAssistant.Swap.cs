@@ -290,6 +290,8 @@ public partial class AnimationAssistant
     // The last shake, so that a press held over a block (asked every frame) does not stack shakes on one chip: the
     // chip, and the play time of its shake's start (one frame before the frame that started it, whose step it plays).
     private Chip? _shaken;
+    // the shaken chip's spawn: one given back to its pool and out again is another chip, free to shake at once
+    private int _shakenSpawn;
     private double _shakeFrom;
     private const float ShakeOut = 0.05f, ShakeSwing = 0.06f, ShakeHome = 0.05f;
     private const int ShakeSwings = 7;
@@ -303,6 +305,7 @@ public partial class AnimationAssistant
         if (chip == null || (chip == _shaken && Shaking)) return;
         var t = chip.Transform;
         _shaken = chip;
+        _shakenSpawn = chip.spawnGeneration;
         _shakeFrom = Time.GameTime - Time.DeltaTime;
         Tweens.PlayLocalRotate(t, -10f, ShakeOut, 0f, Ease.Default, 1, LoopType.Restart);
         Tweens.PlayLocalRotate(t, 10f, ShakeSwing, ShakeOut, Ease.Default, ShakeSwings, LoopType.Yoyo);
@@ -310,6 +313,6 @@ public partial class AnimationAssistant
     }
 
     // The last shake has not played to its end by the last animation step; one whose chip went back to its pool ended.
-    private bool Shaking => _shaken != null && _shaken.GameObject.ActiveInHierarchy
+    private bool Shaking => _shaken != null && _shaken.GameObject.ActiveInHierarchy && _shaken.spawnGeneration == _shakenSpawn
         && Time.GameTime - Time.DeltaTime - _shakeFrom + 1e-6 < ShakeOut + ShakeSwing * ShakeSwings + ShakeHome;
 }

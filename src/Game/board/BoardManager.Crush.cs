@@ -110,10 +110,9 @@ public partial class BoardManager
     }
 
     // A crush after a delay, as a reused body: a colour bomb's throws start one each without allocating.
-    private sealed class DelayedCrush : PooledRoutineBody<DelayedCrush>
+    private sealed class DelayedCrush : DelayedBody<DelayedCrush>
     {
         private BoardManager? _board;
-        private float _delay;
         private int _x, _y, _addScoreBlockCount, _fromCrushId, _subId;
         private bool _radius, _includeCrushChip, _doPaintJelly;
         private ScoreType _scoreType;
@@ -123,24 +122,13 @@ public partial class BoardManager
             int addScoreBlockCount, int fromCrushId, Side crushDir, bool doPaintJelly, int subId)
         {
             _board = board;
-            _delay = delay;
+            Delay = delay;
             (_x, _y, _radius, _scoreType, _includeCrushChip) = (x, y, radius, scoreType, includeCrushChip);
             (_addScoreBlockCount, _fromCrushId, _crushDir, _doPaintJelly, _subId) = (addScoreBlockCount, fromCrushId, crushDir, doPaintJelly, subId);
         }
 
-        public override bool MoveNext()
-        {
-            if (State == 0)
-            {
-                State = 1;
-                Current = WaitSeconds(_delay);
-                return true;
-            }
-            if (State != 1) return false;
-            State = 2;
+        protected override void Act() =>
             _board?.SlotCrush(_x, _y, _radius, _scoreType, _includeCrushChip, _addScoreBlockCount, _fromCrushId, _crushDir, _doPaintJelly, _subId);
-            return false;
-        }
 
         protected override void OnReleased()
         {

@@ -8,22 +8,11 @@ public partial class Chip
     public const float ClickAnimationSeconds = 0.5f;
 
     // The end of the tap animation after its time, as a reused body: a tap starts it without allocating.
-    private sealed class ClickEnd : PooledRoutineBody<ClickEnd>
+    private sealed class ClickEnd : DelayedBody<ClickEnd>
     {
         public Chip? Chip;
 
-        public override bool MoveNext()
-        {
-            if (State == 0)
-            {
-                State = 1;
-                Current = Wait.Seconds(ClickAnimationSeconds);
-                return true;
-            }
-            State = 2;
-            Chip?.EndOfClickAnimation();
-            return false;
-        }
+        protected override void Act() => Chip?.EndOfClickAnimation();
 
         protected override void OnReleased()
         {
@@ -36,6 +25,7 @@ public partial class Chip
     {
         var body = ClickEnd.Rent();
         body.Chip = this;
+        body.Delay = ClickAnimationSeconds;
         RunRoutine(body, "Chip.EndOfClickAnimation");
     }
 }

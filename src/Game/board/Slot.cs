@@ -48,9 +48,8 @@ public partial class Slot : Behaviour, IPoolListener
     public SlotGravity? slotGravity;
     public SpriteRenderer? SlotSpriteRenderer;
 
-    // The timed pause that runs now and the stamp it was taken with; none once it ended or the cell was reset.
+    // The timed pause that runs now; none once it ended, was stopped or the cell was reset.
     private PauseBody? _pauseRoutine;
-    private int _pauseStamp;
 
     protected override void Awake()
     {
@@ -274,27 +273,23 @@ public partial class Slot : Behaviour, IPoolListener
             var body = PauseBody.Rent();
             body.Cell = this;
             body.Delay = time;
-            body.Stopped = false;
             _pauseRoutine = body;
-            _pauseStamp = ++body.Stamp;
             RunRoutine(body, "Slot.WaitPauseGravity");
         }
         else isInfinityPauseGravity = true;
     }
 
     // The timed pause, on a reused body (every combination pauses its first cell for a moment): when its time is up
-    // the pause ends unless it was made endless meanwhile. A pause stopped before then does nothing at its end.
+    // the pause ends unless it was made endless meanwhile. A pause stopped or replaced before then is no longer its
+    // cell's, and does nothing at its end (a body in use is never handed to another cell, so this is the cell's own).
     private sealed class PauseBody : DelayedBody<PauseBody>
     {
         public Slot Cell = null!;
-        public bool Stopped;
-        /// <summary>Counts the body's uses, so that a cell stops only the use it started.</summary>
-        public int Stamp;
 
         protected override void Act()
         {
-            if (Stopped) return;
             var cell = Cell;
+            if (cell._pauseRoutine != this) return;
             if (!cell.isInfinityPauseGravity) cell.isPausingGravity = false;
             cell._pauseRoutine = null;
         }
@@ -313,9 +308,5 @@ public partial class Slot : Behaviour, IPoolListener
         isPausingGravity = false;
     }
 
-    private void StopPauseRoutine()
-    {
-        if (_pauseRoutine != null && _pauseRoutine.Stamp == _pauseStamp) _pauseRoutine.Stopped = true;
-        _pauseRoutine = null;
-    }
+    private void StopPauseRoutine() => _pauseRoutine = null;
 }

@@ -37,12 +37,6 @@ internal abstract class EffectBody<TEffect> : RoutineBody where TEffect : BombMi
 /// </summary>
 internal static class MixCrush
 {
-    /// <summary>Waits a frame at a time until the effect has a cell.</summary>
-    public static IEnumerator WaitForCell(Chip effect)
-    {
-        while (effect.parentSlot == null) yield return null;
-    }
-
     /// <summary>
     /// The common start once the effect has its cell: it moves to the cell, takes the cell's place and jelly flag,
     /// counts itself as matching (when asked) and stamps the board change.
@@ -113,15 +107,7 @@ internal static class MixCrush
         if (obj != null && GamePools.IsEnablePoolGameBlocks && GamePools.PoolGameBlocks.IsSpawned(obj)) GamePools.PoolGameBlocks.Despawn(obj);
     }
 
-    /// <summary>Every chip under the board's cell group, in the order the group yields them.</summary>
-    public static List<Chip> BoardChips()
-    {
-        var list = new List<Chip>();
-        BoardChips(list);
-        return list;
-    }
-
-    /// <summary>The board's chips, into <paramref name="list"/> (cleared first).</summary>
+    /// <summary>Every chip under the board's cell group, in the order the group yields them, into <paramref name="list"/> (cleared first).</summary>
     public static void BoardChips(List<Chip> list)
     {
         list.Clear();
@@ -146,15 +132,7 @@ internal static class MixCrush
         return best;
     }
 
-    /// <summary>The cell parts of the chips of colour <paramref name="color"/> that pass <paramref name="take"/>.</summary>
-    public static List<SlotForChip> CellsOfColor(List<Chip> chips, int color, Func<Chip, bool> take)
-    {
-        var list = new List<SlotForChip>();
-        CellsOfColor(chips, color, take, list);
-        return list;
-    }
-
-    /// <summary>The same, into <paramref name="list"/> (cleared first).</summary>
+    /// <summary>The cell parts of the chips of colour <paramref name="color"/> that pass <paramref name="take"/>, into <paramref name="list"/> (cleared first).</summary>
     public static void CellsOfColor(List<Chip> chips, int color, Func<Chip, bool> take, List<SlotForChip> list)
     {
         list.Clear();

@@ -200,25 +200,12 @@ public static class SoundSFX
     }
 
     // The delay, then the capped play; reused once its routine has let go of it.
-    private sealed class CapAfter : PooledRoutineBody<CapAfter>
+    private sealed class CapAfter : DelayedBody<CapAfter>
     {
-        public float Delay;
         public SFXIndex Index;
         public string? CappedId;
 
-        public override bool MoveNext()
-        {
-            if (State == 0)
-            {
-                State = 1;
-                Current = WaitSeconds(Delay);
-                return true;
-            }
-            if (State != 1) return false;
-            State = 2;
-            FireCap(Index, CappedId);
-            return false;
-        }
+        protected override void Act() => FireCap(Index, CappedId);
 
         protected override void OnReleased()
         {

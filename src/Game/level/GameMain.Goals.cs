@@ -67,23 +67,13 @@ public partial class GameMain
     }
 
     // A flight's count-down: after its seconds the flight ends.
-    private sealed class CollectCountDown : PooledRoutineBody<CollectCountDown>
+    private sealed class CollectCountDown : DelayedBody<CollectCountDown>
     {
-        public float Seconds;
         public CollectFlight? Flight;
 
-        public override bool MoveNext()
+        protected override void Act()
         {
-            if (State == 0)
-            {
-                State = 1;
-                Current = Seconds > 0f ? WaitSeconds(Seconds) : null;
-                return true;
-            }
-            State = 2;
-            var f = Flight;
-            if (f != null) f.Main.EndCollectFlight(f);
-            return false;
+            if (Flight is { } f) f.Main.EndCollectFlight(f);
         }
 
         protected override void OnReleased()
@@ -119,10 +109,10 @@ public partial class GameMain
     private void RunCountDown(float seconds, CollectFlight flight)
     {
         var body = CollectCountDown.Rent();
-        body.Seconds = seconds;
+        body.Delay = seconds;
         body.Flight = flight;
         flight.CountingDown = true;
-        RunRoutine(body, "GameMain.WaitCompleteThrowCollectItem");
+        RunRoutine(body, "GameMain.CollectCountDown");
     }
 
     /// <summary>One unit of a goal kind has started on its way: its pre-value goes down; a jail unit also stops pastry bags throwing.</summary>
@@ -223,22 +213,9 @@ public partial class GameMain
         {
             float end = kind == CollectBlockType.RescueGingerMan ? 0.1f : 0.5f;
             Tweens.PlayScale(t, s0 * CollectFlightGrow, half, startDelay);
-            Tweens.PlayScale(t, new Vector3(end, end, end), half, half + startDelay);
+            Tweens.PlayScale(t, end, half, half + startDelay);
         }
         RunCountDown(fadeAt, record);
-    }
-
-    /// <summary>After <paramref name="seconds"/>: the flight is over, its piece goes, and with <paramref name="isCollectItem"/> its unit is counted.</summary>
-    public IEnumerator WaitCompleteThrowCollectItem(float seconds, GameObject? item, CollectBlockType kind, Pool? pool, bool isCollectItem)
-    {
-        var record = CollectFlight.Rent(this, item, kind, pool, isCollectItem, 1);
-        try
-        {
-            if (seconds > 0f) yield return Wait.Seconds(seconds);
-            else yield return null;
-            EndCollectFlight(record);
-        }
-        finally { record.LetGo(); }
     }
 
     private void EndCollectFlight(CollectFlight record)
@@ -249,13 +226,6 @@ public partial class GameMain
         throwingCollectItemCount = Math.Max(0, throwingCollectItemCount - 1);
         RemoveThrowCollectItem(item, pool);
         if (isCollectItem) DecreaseCollect(kind, false);
-    }
-
-    /// <summary>The stagger of flights starts again from 0 in the next frame.</summary>
-    public IEnumerator ResetThrowingTerm()
-    {
-        yield return null;
-        throwingIntervalCount = 0;
     }
 
     /// <summary>A flown piece goes: back to its pool at its own scale and colours, or destroyed when it has none.</summary>

@@ -76,7 +76,7 @@ public partial class GameMain
                     return true;
                 case 1:
                     State = 2;
-                    Current = Utils.WaitFor(g.CanIWaitCall, TurnRestTime);
+                    Current = Utils.WaitFor(g.CanIWaitCall, TurnRestTime, nameof(waitPlayResult));
                     return true;
                 case 2:
                     State = 4;

@@ -166,7 +166,6 @@ public class RenderSystemTests
     public void UnknownSpriteNameIsNullAndLoggedOnce()
     {
         using var h = new GameHarness();
-        h.Context.Rendering.RecordDraws = true;
         Assert.Null(Sprites.Get("NoSuchArt"));
         Assert.Null(Sprites.Get("NoSuchArt"));
         Assert.Equal(1, h.Logs.Count("no art recipe named NoSuchArt"));

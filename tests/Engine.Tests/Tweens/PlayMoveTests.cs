@@ -9,10 +9,8 @@ public class PlayMoveTests
     [Fact]
     public void A_played_move_follows_a_held_move_and_allocates_nothing_once_warm()
     {
-        using var h = TweenFixture.Harness();
-        h.Events.Enabled = false;
-        var held = new GameObject("held").Transform;
-        var played = new GameObject("played").Transform;
+        var (h, held, played) = Sides();
+        using var _ = h;
         var end = new Vector3(4f, -2f, 1f);
         Tweens.Move(held, end, 0.5f);
         Tweens.PlayMove(played, end, 0.5f);
@@ -45,10 +43,8 @@ public class PlayMoveTests
     [Fact]
     public void A_played_scale_after_a_delay_follows_a_held_scale_with_that_delay_and_a_reused_tween_starts_undelayed()
     {
-        using var h = TweenFixture.Harness();
-        h.Events.Enabled = false;
-        var held = new GameObject("held").Transform;
-        var played = new GameObject("played").Transform;
+        var (h, held, played) = Sides();
+        using var _ = h;
         // a pulse: up at once, down after it
         Tweens.Scale(held, 2f, 0.2f);
         Tweens.Scale(held, 1f, 0.2f).Delay(0.2f);

@@ -13,7 +13,7 @@ public sealed class BlockHitTests
 {
     private static BoardFixture Board(params string[] rows) => MotionBoard.InPlay(20, rows);
 
-    private static T Place<T>(BoardFixture f, int x, int y, IBlockType type) where T : BlockInterface
+    internal static T Place<T>(BoardFixture f, int x, int y, IBlockType type) where T : BlockInterface
     {
         f.Board.CompatibleCreateBlock(x, y, type, 0, 0);
         return (T)f.Cell(x, y).GetBlock()!;
@@ -25,7 +25,7 @@ public sealed class BlockHitTests
     private static int Left(BoardFixture f, CollectBlockType kind) => f.Game.countOfEachTargetCount[(int)kind];
 
     // The block left the board: back in the board's block pool, off and out of every cell.
-    private static bool Pooled(BlockInterface block) =>
+    internal static bool Pooled(BlockInterface block) =>
         !GamePools.PoolBoardBlocks.IsSpawned(block.GameObject) && !block.GameObject.ActiveSelf
         && block.Transform.Parent == GamePools.PoolBoardBlocks.Root.Transform && block.slot == null;
 

@@ -13,18 +13,12 @@ namespace Sugarfall.Game.Tests.Pieces;
 [Collection("game")]
 public sealed class BlockReuseTests
 {
-    private static T Place<T>(BoardFixture f, int x, int y, IBlockType type) where T : BlockInterface
-    {
-        f.Board.CompatibleCreateBlock(x, y, type, 0, 0);
-        return (T)f.Cell(x, y).GetBlock()!;
-    }
+    private static T Place<T>(BoardFixture f, int x, int y, IBlockType type) where T : BlockInterface => BlockHitTests.Place<T>(f, x, y, type);
 
     private static void MatchCrush(BoardFixture f, int x, int y) =>
         f.Board.SlotCrush(x, y, true, ScoreType.Match3, true, 0, 0, Side.Null, false, -1);
 
-    private static bool Pooled(BlockInterface block) =>
-        !GamePools.PoolBoardBlocks.IsSpawned(block.GameObject) && !block.GameObject.ActiveSelf
-        && block.Transform.Parent == GamePools.PoolBoardBlocks.Root.Transform && block.slot == null;
+    private static bool Pooled(BlockInterface block) => BlockHitTests.Pooled(block);
 
     // Every part's place, scale and turn and every picture's sprite, colour and switch, in tree order.
     private static string Look(BlockInterface block)
