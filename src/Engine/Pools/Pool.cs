@@ -185,10 +185,11 @@ public sealed class Pool
         _items[obj] = item;
         // Room for every instance to be parked at once is made now, while one is being made anyway, so that a later
         // despawn (in a frame that may have nothing else to do) grows no list.
-        Root.Transform.ChildList.EnsureCapacity(_items.Count);
+        Root.Transform.ReserveChildren(_items.Count);
         var q = FreeQueue(templateName);
-        _made[templateName] = _made.GetValueOrDefault(templateName) + 1;
-        q.EnsureCapacity(_made[templateName]);
+        int made = _made.GetValueOrDefault(templateName) + 1;
+        _made[templateName] = made;
+        q.EnsureCapacity(made);
         return item;
     }
 

@@ -15,9 +15,9 @@ public sealed class Routine : ScheduledTask, IAsyncOp
 
     // The body, and the enumerators nested in it (made only when a body yields one), innermost on top.
     private IEnumerator? _body;
-    // Made with the routine: a routine that lives through a level (or a rented one, which runs many bodies in turn)
-    // first nests whenever its body gets there, so a stack made then would allocate in the middle of play.
-    private readonly Stack<IEnumerator> _nested = new(4);
+    // Made at the first nesting; a rented routine runs many bodies in turn, and which of the free ones a start gets
+    // depends on what ended when, so it has its stack from the start and no later start grows one.
+    private Stack<IEnumerator>? _nested;
     private readonly Scheduler _scheduler;
     private Behaviour? _owner;
     // Started without a handle (Run): nobody holds the routine, so the scheduler reuses it once it has let go.
@@ -61,7 +61,7 @@ public sealed class Routine : ScheduledTask, IAsyncOp
     internal static Routine Rent(Scheduler scheduler, Behaviour? owner, IEnumerator body, string? label)
     {
         var r = scheduler.TakeFree();
-        if (r == null) r = new Routine(scheduler, owner, body, label);
+        if (r == null) r = new Routine(scheduler, owner, body, label) { _nested = new Stack<IEnumerator>(4) };
         else
         {
             r._owner = owner;
@@ -119,8 +119,12 @@ public sealed class Routine : ScheduledTask, IAsyncOp
 
     private void ClearStack()
     {
+        // A routine stopped in the middle of its own step (its owner despawned by that step) lets go of its bodies once
+        // the step has returned, so the rest of the step cannot be handed its own body again.
+        if (_running) return;
         (_body as RoutineBody)?.Release();
         _body = null;
+        if (_nested == null) return;
         while (_nested.Count > 0) (_nested.Pop() as RoutineBody)?.Release();
     }
 
@@ -177,7 +181,7 @@ public sealed class Routine : ScheduledTask, IAsyncOp
         {
             while (!Finished)
             {
-                var top = _nested.Count > 0 ? _nested.Peek() : _body!;
+                var top = _nested is { Count: > 0 } ? _nested.Peek() : _body!;
                 bool moved;
                 var probe = _scheduler.Context.AllocationProbe;
                 long before = probe != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
@@ -192,18 +196,22 @@ public sealed class Routine : ScheduledTask, IAsyncOp
                 if (Finished) return;
                 if (!moved)
                 {
-                    if (_nested.Count > 0) { (_nested.Pop() as RoutineBody)?.Release(); continue; }
+                    if (_nested is { Count: > 0 }) { (_nested.Pop() as RoutineBody)?.Release(); continue; }
                     End();
                     return;
                 }
                 var y = top.Current;
-                if (y is IEnumerator nested) { _nested.Push(nested); continue; }
+                if (y is IEnumerator nested) { (_nested ??= new Stack<IEnumerator>(4)).Push(nested); continue; }
                 if (y is Routine r && r.IsDone) continue;
                 SetWait(y);
                 return;
             }
         }
-        finally { _running = false; }
+        finally
+        {
+            _running = false;
+            if (Finished) ClearStack();
+        }
     }
 
     private void SetWait(object? y)

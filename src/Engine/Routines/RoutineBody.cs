@@ -5,7 +5,8 @@ namespace Sugarfall.Engine;
 /// <summary>
 /// A routine body written by hand as a small state machine, for routines that start often (every crush of a chip):
 /// unlike a compiler iterator it can be used again once a routine has let go of it. A routine lets go of a body when
-/// the body ends, when the routine is stopped, or when it never started (an inactive owner), and clears
+/// the body ends, when the routine is stopped (once the step running then, if any, has returned), or when it never
+/// started (an inactive owner), and clears
 /// <see cref="InUse"/> then. Keep one per owner and take a fresh one while the kept one is still in use.
 /// </summary>
 public abstract class RoutineBody : IEnumerator
@@ -65,8 +66,7 @@ public abstract class RoutineBody : IEnumerator
 
 /// <summary>
 /// A routine body that returns to a free list of its kind when a routine lets go of it, so the kind needs only as
-/// many bodies as run at once. A body let go of in the middle of its own step (its owner despawned by that step) may
-/// be taken again before the step returns: such a step must end with the call that stops its owner.
+/// many bodies as run at once.
 /// </summary>
 public abstract class PooledRoutineBody<TSelf> : RoutineBody where TSelf : PooledRoutineBody<TSelf>, new()
 {

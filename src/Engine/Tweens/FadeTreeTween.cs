@@ -34,6 +34,12 @@ internal sealed class FadeTreeTween : Tween
         Rearm(duration, root);
     }
 
+    internal override void Forget()
+    {
+        base.Forget();
+        _root = null!;
+    }
+
     private protected override void Capture()
     {
         var list = _found ??= new List<IFadeable>();

@@ -93,6 +93,15 @@ public abstract class Tween : IAsyncOp
     internal bool IsEnded => _ended;
     internal bool IsCaptured => _captured;
 
+    /// <summary>Lets go of what an ended pooled tween still points at, so a free one keeps no gone object alive.</summary>
+    internal virtual void Forget()
+    {
+        Retarget(null);
+        CompleteAction = KillAction = null;
+        EndCallback = null;
+        EndState = null;
+    }
+
     internal void Retarget(object? target)
     {
         _target = target;

@@ -114,11 +114,13 @@ public sealed class TweenEngine
             else if (t is TransformTween { Pooled: true } pooled && pooled.IsEnded)
             {
                 pooled.Pooled = false;
+                pooled.Forget();
                 _freeTransformTweens.Push(pooled);
             }
             else if (t is FadeTreeTween { Pooled: true } fade && fade.IsEnded)
             {
                 fade.Pooled = false;
+                fade.Forget();
                 _freeFadeTreeTweens.Push(fade);
             }
         }

@@ -140,6 +140,12 @@ internal sealed class TransformTween : Vector3Tween
         Rearm(given, duration, t);
     }
 
+    internal override void Forget()
+    {
+        base.Forget();
+        _transform = null!;
+    }
+
     private protected override Vector3 Read() => _property switch
     {
         Property.Position => _transform.Position,

@@ -23,12 +23,9 @@ public abstract class Graphic : Behaviour, IFadeable
     protected void SetLayoutDirty()
     {
         var go = GameObject;
-        if (go == null || !SizeIsLaidOut(go)) return;
+        if (go == null || !UiSystem.SizeIsLaidOut(go)) return;
         go.Context.Ui.MarkLayoutDirty(go.Transform);
     }
-
-    private static bool SizeIsLaidOut(GameObject go)
-        => go.GetComponent<ContentSizeFitter>() != null || go.Transform.Parent?.GameObject.GetComponent<LayoutGroup>() != null;
 
     protected internal override void OnEnable() => SetLayoutDirty();
     protected internal override void OnDisable() => SetLayoutDirty();

@@ -52,7 +52,8 @@ internal sealed class TextLayout
     private readonly List<(string Tag, int Style)> _tags = new();
     // Run texts of a text set from characters: strings of the layout's own, one per run and length, rewritten in
     // place when the text changes, so a label whose number changes every frame makes no new string. They go only
-    // into the frame's draw commands, which are made again every frame; RunText hands out a copy.
+    // into the frame's draw commands and its record of shown texts, both made again every frame (a text changed
+    // between frames reads wrongly in the last record until the next); RunText hands out a copy.
     private const int MaxOwnRunLength = 32, EagerOwnRunLength = 16;
     private readonly List<string?[]> _ownRuns = new();
     private bool _ownRunTexts;

@@ -71,10 +71,12 @@ public sealed class UiSystem
     {
         if (_inLayout || _layoutDirty) return;
         var go = rt.GameObject;
-        if (go.GetComponent<LayoutGroup>() != null || go.GetComponent<ContentSizeFitter>() != null
-            || rt.Parent?.GameObject.GetComponent<LayoutGroup>() != null)
-            MarkLayoutDirty(rt);
+        if (go.GetComponent<LayoutGroup>() != null || SizeIsLaidOut(go)) MarkLayoutDirty(rt);
     }
+
+    /// <summary>Whether a layout pass sets this object's size: a size fitter on it, or a layout group on its parent.</summary>
+    internal static bool SizeIsLaidOut(GameObject go)
+        => go.GetComponent<ContentSizeFitter>() != null || go.Transform.Parent?.GameObject.GetComponent<LayoutGroup>() != null;
 
     /// <summary>A rect joined a new parent: the canvas it is in now lays out again.</summary>
     internal void RectReparented(RectTransform rt) => MarkLayoutDirty(rt);

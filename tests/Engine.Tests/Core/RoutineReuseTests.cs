@@ -74,4 +74,36 @@ public class RoutineReuseTests
         Assert.Equal((3, 3), (a!.Runs, b!.Runs));
         Assert.Equal(0, host.RunningRoutineCount);
     }
+
+    // Stops its own owner's routines in its step, then rents a body of its kind for a routine of its own.
+    private sealed class SelfStopping : PooledRoutineBody<SelfStopping>
+    {
+        public Behaviour Owner = null!;
+        public SelfStopping? Next;
+
+        public override bool MoveNext()
+        {
+            if (State == 1) return false;
+            State = 1;
+            Owner.StopAllRoutines();
+            Next = Rent();
+            Next.State = 1;
+            Current = null;
+            return true;
+        }
+    }
+
+    [Fact]
+    public void A_body_whose_step_stops_its_own_routine_is_let_go_of_only_once_the_step_has_returned()
+    {
+        using var h = new GameHarness(step: 0.05);
+        var host = new GameObject("host").AddComponent<Host>();
+        var body = SelfStopping.Rent();
+        body.Owner = host;
+        host.RunRoutine(body);
+        // the rent in the middle of the step got another body, and this one is free once the step is over
+        Assert.NotSame(body, body.Next);
+        Assert.False(body.InUse);
+        Assert.Same(body, SelfStopping.Rent());
+    }
 }
