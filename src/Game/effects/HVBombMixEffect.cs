@@ -26,12 +26,7 @@ public class HVBombMixEffect : BombMixEffect
     /// lines sweep; 0.12 s after both have passed the edges the centre is crushed, the cell falls again and the effect
     /// goes back to its pool.
     /// </summary>
-    public IEnumerator MixEffect()
-    {
-        var body = RoutineBody.Reuse(ref _mixBody);
-        body.Effect = this;
-        return body;
-    }
+    public IEnumerator MixEffect() => EffectBody<HVBombMixEffect>.Take(ref _mixBody, this);
 
     /// <summary>Sweeps the row out from the centre, both ways, 0.04 s after every step that reached the board.</summary>
     public IEnumerator RemoveHLine(int sx, int sy, bool isPaintJelly) => Line(ref _hLineBody, true, sx, sy, isPaintJelly);
@@ -41,22 +36,19 @@ public class HVBombMixEffect : BombMixEffect
 
     private IEnumerator Line(ref LineBody? kept, bool horizontal, int x, int y, bool jelly)
     {
-        var body = RoutineBody.Reuse(ref kept);
-        body.Effect = this;
+        var body = (LineBody)EffectBody<HVBombMixEffect>.Take(ref kept, this);
         (body.Horizontal, body.X, body.Y, body.Jelly) = (horizontal, x, y, jelly);
         return body;
     }
 
-    private sealed class MixBody : RoutineBody
+    private sealed class MixBody : EffectBody<HVBombMixEffect>
     {
-        public HVBombMixEffect? Effect;
         private bool _jelly;
         private Slot? _cell;
 
         public override bool MoveNext()
         {
             var e = Effect;
-            if (e == null) return false;
             switch (State)
             {
                 case 0:
@@ -73,8 +65,7 @@ public class HVBombMixEffect : BombMixEffect
                     _cell = e.parentSlot?.slot;
                     _cell?.PauseGravity(0f);
                     if (!e.isCandyMix) e.ParentRemove();
-                    Current = Wait.Seconds(0.15f);
-                    return true;
+                    return After(0.15f, 1);
                 case 1:
                     State = 2;
                     e.isCompleteHLine = e.isCompleteVLine = false;
@@ -83,9 +74,7 @@ public class HVBombMixEffect : BombMixEffect
                     goto case 2;
                 case 2:
                     if (!(e.isCompleteHLine && e.isCompleteVLine)) { Current = null; return true; }
-                    State = 3;
-                    Current = Wait.Seconds(0.12f);
-                    return true;
+                    return After(0.12f, 3);
                 case 3:
                     State = 4;
                     var cell = _cell;
@@ -95,7 +84,7 @@ public class HVBombMixEffect : BombMixEffect
                     if (!e.isCandyMix) e.ParentRemove();
                     e.destroingLock = false;
                     cell?.ResumeGravity();
-                    // Last: the despawn lets go of this body.
+                    // Last: the despawn lets go of this body (once this step has returned).
                     if (GamePools.IsEnablePoolGameBlocks && GamePools.PoolGameBlocks.IsSpawned(e.GameObject))
                     {
                         e.Transform.SetParent(GamePools.PoolGameBlocks.Root.Transform, true);
@@ -109,15 +98,14 @@ public class HVBombMixEffect : BombMixEffect
 
         protected override void OnReleased()
         {
-            Effect = null;
             _cell = null;
+            base.OnReleased();
         }
     }
 
     // One line's sweep: a step outwards on both sides at a time, waiting only after a step that reached the board.
-    private sealed class LineBody : RoutineBody
+    private sealed class LineBody : EffectBody<HVBombMixEffect>
     {
-        public HVBombMixEffect? Effect;
         public bool Horizontal, Jelly;
         public int X, Y;
         private int _step;
@@ -125,7 +113,6 @@ public class HVBombMixEffect : BombMixEffect
         public override bool MoveNext()
         {
             var e = Effect;
-            if (e == null) return false;
             if (State == 0)
             {
                 State = 1;
@@ -141,14 +128,12 @@ public class HVBombMixEffect : BombMixEffect
                 if (_step >= (Horizontal ? w : h)) break;
                 bool a = Horizontal ? MixCrush.Area(e, X - _step, Y, Side.Left, Jelly) : MixCrush.Area(e, X, Y + _step, Side.Top, Jelly);
                 bool b = Horizontal ? MixCrush.Area(e, X + _step, Y, Side.Right, Jelly) : MixCrush.Area(e, X, Y - _step, Side.Bottom, Jelly);
-                if (a || b) { Current = Wait.Seconds(0.04f); return true; }
+                if (a || b) return After(0.04f, 1);
             }
             State = 2;
             if (Horizontal) e.isCompleteHLine = true;
             else e.isCompleteVLine = true;
             return false;
         }
-
-        protected override void OnReleased() => Effect = null;
     }
 }
