@@ -80,7 +80,7 @@ public sealed class PlayBot
     /// offer) stands over it. The frames measured for what a running level allocates are those that begin and end so.
     /// </summary>
     public static bool LevelRuns =>
-        GameMain.main is { isPlaying: true, isFirstBoardSetting: false, isGameResult: false } && !Component.Alive(PopupManager.Instance.CurrentPopup);
+        GameMain.main is { isPlaying: true, isFirstBoardSetting: false, isGameResult: false } && !PopupManager.Instance.IsOpenPopupNow();
 
     /// <summary>The lobby shows and no screen is loading.</summary>
     public static bool InLobby => SceneControlManager.Instance.CurrentSceneType == SceneType.Lobby && !SceneControlManager.Instance.IsLoadingScene;
