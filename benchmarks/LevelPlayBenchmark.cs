@@ -88,31 +88,13 @@ public class LevelPlayBenchmark
         if (bytes > 0) _stillAllocating++;
     }
 
-    /// <summary>The real program on a headless host of the game's screen size, with scripted input, its first screen built.</summary>
+    /// <summary>The real program on a headless host of the game's screen size, with scripted input, its first screen
+    /// built, and no log sink (nothing is printed while it runs).</summary>
     internal static (HeadlessHost Host, ScriptedInput Input) Program(ulong seed = 11)
     {
         Log.Sink = null;
-        var host = new HeadlessHost(new EngineOptions
-        {
-            Seed = seed, Clock = new ManualClock(), Files = new MemoryFileSystem(), ContentDirectory = ContentFolder(),
-        });
-        host.Context.Screen.SetSize(640, 960);
-        // the window keeps no sound record, so the headless one is off here too
-        host.Context.Audio.Recording = false;
-        var input = new ScriptedInput();
-        host.Context.Input.Source = input;
-        host.Context.MakeCurrent();
-        GameContent.RegisterAll();
-        FirstScreen.Build();
-        return (host, input);
+        return PlayOutcomes.Program(seed);
     }
 
-    // The repository's content folder, found upwards from the working folder or the program's.
-    internal static string ContentFolder()
-    {
-        foreach (var start in new[] { Environment.CurrentDirectory, AppContext.BaseDirectory })
-            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
-                if (File.Exists(Path.Combine(dir.FullName, "content", "settings.json"))) return Path.Combine(dir.FullName, "content");
-        throw new InvalidOperationException("no content folder above " + Environment.CurrentDirectory);
-    }
+    internal static string ContentFolder() => PlayOutcomes.ContentFolder();
 }

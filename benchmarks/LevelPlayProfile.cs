@@ -70,23 +70,13 @@ public static class LevelPlayProfile
         }
     }
 
-    /// <summary>Plays levels 1 to 20 on seeds 1 to 3 and writes one line per play (moves, score, swaps, frames) to
-    /// <paramref name="file"/>; two builds that play alike write the same file.</summary>
+    /// <summary>Writes what every play of levels 1 to 20 on seeds 1 to 3 ended with to <paramref name="file"/>
+    /// (<see cref="PlayOutcomes"/>); two builds that play alike write the same file.</summary>
     public static void Outcomes(string file)
     {
-        var text = new StringBuilder();
-        for (ulong seed = 1; seed <= 3; seed++)
-        {
-            var (host, bot) = Start(seed, h => h.RunFrame());
-            for (int gid = 1; gid <= 20; gid++)
-            {
-                var r = bot.Play(gid, seed, 900);
-                text.Append(CultureInfo.InvariantCulture, $"level {r.Level} seed {r.Seed}: won {r.Won} moves left {r.MovesLeft} score {r.Score} swaps {r.Swaps} refused {r.Refused} continue {r.TookContinue} reason {r.Reason} frames {r.Frames}\n");
-                bot.Leave();
-            }
-            host.Context.Loop.Shutdown();
-        }
-        File.WriteAllText(file, text.ToString());
+        Log.Sink = null;
+        string text = PlayOutcomes.Play();
+        File.WriteAllText(file, text);
         Console.Write(text);
     }
 }
