@@ -49,7 +49,9 @@ public class UIEpisodeItemList : Behaviour
     public void SetData(int episodeNo)
     {
         EpisodeNo = episodeNo;
-        if (TextEpisodeNo != null) TextEpisodeNo.Value = "Package." + episodeNo;
+        // the row's title is the language text of its key ("Package." + n); a table without the row reads "Episode n"
+        string name = ServerDataTable.Instance.GetLangValue(VRLGameConst.PrefixEpisode + episodeNo);
+        if (TextEpisodeNo != null) TextEpisodeNo.Value = name.Length > 0 ? name : "Episode " + episodeNo;
         if (TextLevelRange != null) TextLevelRange.Value = string.Format("{0}~{1} Levels", FirstLevel, LastLevel);
         if (ImageEpisodeState != null) ImageEpisodeState.Sprite = IsLocked ? SpriteStateLock : SpriteStateNormal;
     }

@@ -26,7 +26,10 @@ public sealed class LobbyTests
         for (int i = 0; i < f.Lobby.listObj.Count; i++)
         {
             var r = f.Row(i);
-            Assert.Equal("Package." + (i + 1), r.TextEpisodeNo!.Value);
+            // the row reads its episode's name from the language table, never the key itself
+            string name = ServerDataTable.Instance.GetLangValue("Package." + (i + 1));
+            Assert.NotEqual("", name);
+            Assert.Equal(name, r.TextEpisodeNo!.Value);
             Assert.Equal((i * 20 + 1) + "~" + (i * 20 + 20) + " Levels", r.TextLevelRange!.Value);
             bool locked = Math.Min(level, 9999) < i * 20 + 1;
             Assert.Equal(locked ? ArtBook.UiEpisodeStateLock : ArtBook.UiEpisodeStateNormal, r.ImageEpisodeState!.SpriteName);
