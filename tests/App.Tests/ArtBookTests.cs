@@ -28,4 +28,16 @@ public class ArtBookTests
             }
         }
     }
+
+    [Theory]
+    [InlineData("O2", "Crunky1")]
+    [InlineData("O2.1", "Crunky1")]
+    [InlineData("O2.3", "Crunky3")]
+    public void A_goal_icon_of_a_block_is_drawn_as_the_block_on_the_board(string code, string boardSprite)
+    {
+        ArtBook.RegisterAll();
+        var icon = ArtBaker.Bake(ArtRecipes.Get(CPanelGameUI.GetCollectIconNormalBlockName(code))!, 1);
+        var block = ArtBaker.Bake(ArtRecipes.Get(boardSprite)!, 1);
+        Assert.Equal(block, icon);
+    }
 }

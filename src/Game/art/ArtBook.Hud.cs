@@ -129,9 +129,8 @@ public static partial class ArtBook
                 for (int i = 0; i < 4; i++) r.Line(19 + i * 14, 12, 19 + i * 14, 68, 5, Hex(0xA1887F));
                 break;
             case "O2":
-                r.Circle(40, 40, 32, ArtFill.Radial(Hex(0xFFE0B2), Hex(0xC17900), 0.4f, 0.6f, 1.1f)).Outline(3f, Hex(0x6D3D00));
-                foreach (var (x, y) in new[] { (28, 50), (50, 46), (36, 28), (54, 28) }) r.Circle(x, y, 4, Hex(0x4E2600));
-                break;
+                // the crunky block as the board draws it, at the level the code names ("O2" any level: one layer)
+                return Crunky(code.Length == 4 && code[3] is >= '1' and <= '3' ? code[3] - '0' : 1);
             case "J":
                 r.RoundedRect(8, 8, 64, 64, 16, ArtFill.Linear(Hex(0xEC407A), Hex(0xF8BBD0))).Outline(3f, Hex(0x880E4F));
                 r.Ellipse(30, 54, 12, 6, new Color(1, 1, 1, 0.6f));
