@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Foundation;
 
 /// <summary>
 /// Build information of the running program, placed on the first screen. Its instance is set when it wakes (the

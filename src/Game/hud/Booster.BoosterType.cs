@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Hud;
 
 /// <summary>
 /// The booster kinds as the profile and the tables know them. The booster behaviour itself belongs to the HUD; this

@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.OutsideServices;
 
 /// <summary>Common analytics parameters.</summary>
 public static class AppEventCommonParameters

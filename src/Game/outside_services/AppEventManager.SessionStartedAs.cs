@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.OutsideServices;
 
 public partial class AppEventManager
 {

@@ -1,7 +1,11 @@
 using System.Globalization;
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Profile;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Frontend.Scenes;
+using Sugarfall.Game.Hud;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.OutsideServices;
 
 /// <summary>
 /// The game's analytics event layer, as the rest of the game calls it. Every send is fire-and-forget: a send with an

@@ -1,6 +1,7 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Hud;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.OutsideServices;
 
 /// <summary>The analytics scratch record of the running session and of the current level.</summary>
 public class AppEventTempBox

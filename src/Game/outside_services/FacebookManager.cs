@@ -1,6 +1,7 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Foundation;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.OutsideServices;
 
 /// <summary>The social-network glue as the rest of the game reads it: logged out until the social layer signs in.</summary>
 public class FacebookManager : MonoSingleton<FacebookManager>

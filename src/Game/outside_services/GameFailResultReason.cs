@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.OutsideServices;
 
 /// <summary>How a level finished, as the level controller reports it to analytics.</summary>
 public enum GameFailResultReason

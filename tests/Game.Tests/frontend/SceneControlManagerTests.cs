@@ -1,5 +1,7 @@
 using System.Collections;
 using Sugarfall.Engine;
+using Sugarfall.Game.Frontend.Popups;
+using Sugarfall.Game.Frontend.Scenes;
 
 namespace Sugarfall.Game.Tests.Frontend;
 

@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Levels;
 
 /// <summary>A cell place used as the key of per-cell tables; stored y first, built from (x, y).</summary>
 public readonly struct BoardPosition : IEquatable<BoardPosition>

@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Levels;
 
 /// <summary>Kinds of chip-like pieces. 5, 8, 9, 10, 12 and 15 have no piece class of their own.</summary>
 public enum ChipType

@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Levels;
 
 /// <summary>Goal kinds; also the index of the level's goal counters.</summary>
 public enum CollectBlockType

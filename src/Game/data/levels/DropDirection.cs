@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Levels;
 
 /// <summary>The way chips leave a cell when they fall.</summary>
 public enum DropDirection

@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Levels;
 
 /// <summary>A level's goal mode. Plumtrail is the path fill.</summary>
 public enum GoalTarget

@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Levels;
 
 /// <summary>Block and obstacle kinds as stored in a board's block grid.</summary>
 public enum IBlockType

@@ -1,4 +1,6 @@
-namespace Sugarfall.Game;
+using Sugarfall.Game.Foundation;
+
+namespace Sugarfall.Game.Data.Levels;
 
 // Writer of board_data: each cell as its ':'-joined groups in a fixed order, cells joined by ',' bottom row first.
 // It changes nothing. What it writes and what the reader takes back differ in a few known places: a place without

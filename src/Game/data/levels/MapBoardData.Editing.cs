@@ -1,4 +1,7 @@
-namespace Sugarfall.Game;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.MapTool;
+
+namespace Sugarfall.Game.Data.Levels;
 
 // What the level editor does to one board: chips, blocks, rescue figures, rails, generators and their drop lists,
 // moving and rotating regions. x and y are cell coordinates on the board.

@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Levels;
 
 // What the board data supplies while it is played: the weighted colour and bring-down lists, the first fill, the
 // end bonus's extra colour and the stitched digging grid lookup.

@@ -1,6 +1,9 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Packets;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.MapTool;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Levels;
 
 public partial class MapBoardData
 {

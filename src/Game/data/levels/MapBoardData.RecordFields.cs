@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Levels;
 
 // Writers of the board record's short texts (gates, regions, odds, drop lists, tutorial cells); each mirrors its
 // reader and changes nothing.

@@ -1,6 +1,7 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Foundation;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Levels;
 
 /// <summary>
 /// One board (sub-map) of a level: 9 x 9 grids indexed [x, y] (x from the left, y from the bottom row), the

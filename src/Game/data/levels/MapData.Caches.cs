@@ -1,6 +1,8 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Packets;
+using Sugarfall.Game.Data.Tables;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Levels;
 
 public partial class MapData
 {

@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Levels;
 
 // A digging level: sub-map 0 is the first screen, sub-maps 1 to n - 1 the ground below it, stitched into one grid
 // along the scroll direction (1 and 2 vertical, 3 and 4 horizontal).

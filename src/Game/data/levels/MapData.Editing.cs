@@ -1,6 +1,8 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Packets;
+using Sugarfall.Game.MapTool;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Levels;
 
 // What the level editor does to the level being edited: its new-level defaults, adding, removing and keeping
 // sub-maps, and pasting another level's records over it.

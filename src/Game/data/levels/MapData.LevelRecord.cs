@@ -1,7 +1,7 @@
 using System.Text;
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Levels;
 
 public partial class MapData
 {

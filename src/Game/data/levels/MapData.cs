@@ -1,6 +1,9 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Frontend.Popups;
+using Sugarfall.Game.Frontend.Scenes;
+using Sugarfall.Game.MapTool;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Levels;
 
 /// <summary>
 /// One level in memory: goal mode, move count, star scores, up to four collect targets, the goal's parameters and

@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Levels;
 
 /// <summary>One collect target of a level: a collect code ("" for no target) and how many must be collected.</summary>
 public class MapDataCollectBlock

@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Levels;
 
 /// <summary>One entry of a generator's drop list: a chip kind and its colour code (0 random, 1 to 6 colour id + 1).</summary>
 public class MapDataDropBlock

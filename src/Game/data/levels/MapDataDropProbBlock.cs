@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Levels;
 
 /// <summary>One weighted entry of a special generator.</summary>
 public class MapDataDropProbBlock : MapDataDropBlock

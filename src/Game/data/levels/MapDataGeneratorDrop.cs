@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Levels;
 
 /// <summary>A plain generator: the cell and the seven entries it takes its first chips from, in order.</summary>
 public class MapDataGeneratorDrop

@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Levels;
 
 /// <summary>A special generator: 27 weighted slots (the token table of the generator menu) from which each chip is drawn.</summary>
 public class MapDataGeneratorSpecialDrop

@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Levels;
 
 /// <summary>
 /// A region that slides between two anchors. The anchor is the region's top-left cell: it covers x from anchor x to

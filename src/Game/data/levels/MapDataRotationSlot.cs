@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Levels;
 
 /// <summary>A square region of size x size cells that turns about its centre; an even size is a grid region.</summary>
 public class MapDataRotationSlot

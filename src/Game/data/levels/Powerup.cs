@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Levels;
 
 /// <summary>Special pieces the board factory can put into a cell, as stored in a board's power-up grid.</summary>
 public enum Powerup

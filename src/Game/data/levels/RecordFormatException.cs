@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Levels;
 
 /// <summary>A record text the readers cannot take; carries the record field it was found in.</summary>
 internal sealed class RecordFormatException : Exception

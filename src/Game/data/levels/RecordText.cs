@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Levels;
 
 /// <summary>
 /// The small parsing rules shared by the level and board record readers: absent fields, integers that read as 0

@@ -1,6 +1,7 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Foundation;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Levels;
 
 /// <summary>Returns a region's outline effects to the in-play pool.</summary>
 internal static class RegionEffects

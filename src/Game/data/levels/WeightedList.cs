@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Levels;
 
 /// <summary>
 /// A weighted list of values kept as runs (value, count): it reads as the plain list with each value repeated its

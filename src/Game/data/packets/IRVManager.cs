@@ -1,4 +1,6 @@
-namespace Sugarfall.Game;
+using Sugarfall.Game.Foundation;
+
+namespace Sugarfall.Game.Data.Packets;
 
 /// <summary>
 /// The network reachability check. The program has no check of its own: the status is always verified, so the

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using Sugarfall.Engine;
+using Sugarfall.Game.Foundation;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Packets;
 
 /// <summary>
 /// Reads the app's page in the store once, takes the version published there and compares it with the running

@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Packets;
 
 /// <summary>
 /// The level server's "resume" command, sent when the app comes back from a pause. The program has no transport for

@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Packets;
 
 /// <summary>The result fields every level-server reply carries.</summary>
 public class PacketDataBase

@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Packets;
 
 /// <summary>A language row.</summary>
 public class PacketDataLanguageData

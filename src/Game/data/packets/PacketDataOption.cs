@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Packets;
 
 /// <summary>An option row.</summary>
 public class PacketDataOption

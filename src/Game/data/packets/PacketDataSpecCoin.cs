@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Packets;
 
 /// <summary>A coin shop row.</summary>
 public class PacketDataSpecCoin

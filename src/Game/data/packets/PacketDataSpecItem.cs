@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Packets;
 
 /// <summary>The item table: the rows of the in-level item shop.</summary>
 public class PacketDataSpecItem

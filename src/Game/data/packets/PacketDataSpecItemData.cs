@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Packets;
 
 /// <summary>An item shop row; <see cref="iid_seq"/> is the <see cref="ServerItemIndex"/> the row sells.</summary>
 public class PacketDataSpecItemData

@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Packets;
 
 /// <summary>A row of the table-version list ("coin", "item", "game", "map" or "option").</summary>
 public class PacketDataTableVersion

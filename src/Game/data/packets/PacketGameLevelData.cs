@@ -1,4 +1,6 @@
-namespace Sugarfall.Game;
+using Sugarfall.Game.Data.Levels;
+
+namespace Sugarfall.Game.Data.Packets;
 
 /// <summary>
 /// The stored and exchanged form of one level. The field names are the keys of the record's JSON; the boards are

@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Packets;
 
 /// <summary>
 /// The stored and exchanged form of one board of a level. The field names are the keys of the record's JSON.

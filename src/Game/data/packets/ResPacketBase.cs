@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Packets;
 
 /// <summary>Common fields of every level-server reply.</summary>
 public class ResPacketBase

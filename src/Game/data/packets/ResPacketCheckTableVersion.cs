@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Packets;
 
 /// <summary>Reply of the table-version check (also the content of "TableVersion.txt").</summary>
 public class ResPacketCheckTableVersion : ResPacketBase

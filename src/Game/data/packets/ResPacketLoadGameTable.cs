@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Packets;
 
 /// <summary>Reply of the table load: the tables the server sends, each absent when not asked for.</summary>
 public class ResPacketLoadGameTable : ResPacketBase

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Profile;
 
 /// <summary>
 /// Stored local dates: always written in one culture-invariant form, and read in that form, else in the form of the

@@ -1,4 +1,6 @@
-namespace Sugarfall.Game;
+using Sugarfall.Game.Foundation;
+
+namespace Sugarfall.Game.Data.Profile;
 
 /// <summary>The plain-preference key of each <see cref="StringIndex"/>, filled once.</summary>
 public static class LocalDataString

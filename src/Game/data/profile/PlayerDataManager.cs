@@ -1,7 +1,12 @@
 using System.Globalization;
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Tables;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Frontend.Scenes;
+using Sugarfall.Game.Hud;
+using Sugarfall.Game.OutsideServices;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Profile;
 
 /// <summary>
 /// The saved player profile: coins, the five booster counts, level progress, sound options, purchase totals, first-play

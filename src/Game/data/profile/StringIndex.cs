@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Profile;
 
 /// <summary>Plain preference keys used by the analytics layer and the level controller (see <see cref="LocalDataString"/>).</summary>
 public enum StringIndex

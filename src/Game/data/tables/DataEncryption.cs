@@ -1,7 +1,7 @@
 using System.Text;
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Tables;
 
 /// <summary>
 /// The cipher of every table file: UTF-8 text, AES-256-ECB with PKCS#7 padding, standard Base64 without line breaks.

@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Tables;
 
 /// <summary>The daily bonus ranges and priorities of the option table (filled with every option load).</summary>
 public class LiteDailyBonusTable

@@ -1,6 +1,7 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Packets;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Tables;
 
 /// <summary>
 /// The enciphered table files. A table is read from its working copy in the data folder, else from the read-only copy

@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Tables;
 
 /// <summary>One reward: an item code and a count.</summary>
 public class RewardItemData

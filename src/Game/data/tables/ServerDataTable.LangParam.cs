@@ -1,7 +1,7 @@
 using System.Globalization;
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Tables;
 
 public partial class ServerDataTable
 {

@@ -1,6 +1,8 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Data.Packets;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Tables;
 
 public partial class ServerDataTable
 {

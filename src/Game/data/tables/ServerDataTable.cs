@@ -1,7 +1,11 @@
 using System.Globalization;
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Packets;
+using Sugarfall.Game.Data.Profile;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Hud;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Tables;
 
 /// <summary>
 /// The tables the game runs on, in memory: coin shop, item shop, options and language rows (the level and board

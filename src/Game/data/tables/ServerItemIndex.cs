@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Tables;
 
 /// <summary>The shared item codes of rewards and item shop rows.</summary>
 public enum ServerItemIndex

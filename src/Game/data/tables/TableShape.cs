@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Data.Tables;
 
 /// <summary>
 /// What a table file must hold to be that table: its rows (a JSON array, or the array under a wrapper key), at

@@ -1,7 +1,8 @@
 using System.Collections;
 using Sugarfall.Engine;
+using Sugarfall.Game.Foundation;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Lobby;
 
 /// <summary>
 /// Episode content bundles. Every episode's content ships packed with the program, so a bundle "loads" by walking

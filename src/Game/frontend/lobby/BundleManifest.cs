@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Lobby;
 
 /// <summary>The bundles' manifest: each bundle's dependencies.</summary>
 public sealed class BundleManifest

@@ -1,6 +1,11 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Data.Profile;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Frontend.Scenes;
+using Sugarfall.Game.Level;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Lobby;
 
 /// <summary>
 /// The one way the lobby starts a level: it makes the level's model the running one, records it as the level last

@@ -1,7 +1,9 @@
 using System.Collections;
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Profile;
+using Sugarfall.Game.Foundation;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Lobby;
 
 /// <summary>The lobby's manager: its play button, and the first-installed version noted at the first run that reaches the lobby.</summary>
 public class LobbyManager : MonoSingleton<LobbyManager>

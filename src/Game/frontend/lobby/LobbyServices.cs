@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Lobby;
 
 /// <summary>
 /// What the lobby asks of the services built apart from it: store products by their index, the remove-ads

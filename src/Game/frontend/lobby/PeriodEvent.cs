@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Lobby;
 
 /// <summary>The seasonal events of the calendar.</summary>
 public enum PeriodEvent

@@ -1,6 +1,8 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Profile;
+using Sugarfall.Game.Frontend.Popups;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Lobby;
 
 /// <summary>
 /// The seasonal calendar, in the device's local time: the Christmas window runs from 20 December 00:00 to

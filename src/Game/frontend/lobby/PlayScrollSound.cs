@@ -1,7 +1,8 @@
 using System.Collections;
 using Sugarfall.Engine;
+using Sugarfall.Game.Foundation;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Lobby;
 
 /// <summary>
 /// Ticks while its scroll view moves after a drag: the scroll sound, at intervals of <see cref="speed"/> divided

@@ -1,6 +1,9 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Art;
+using Sugarfall.Game.Frontend.Localisation;
+using Sugarfall.Game.Frontend.Widgets;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Lobby;
 
 public partial class SceneLobby
 {

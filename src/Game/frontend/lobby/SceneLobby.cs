@@ -1,7 +1,13 @@
 using System.Collections;
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Profile;
+using Sugarfall.Game.Data.Tables;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Frontend.Popups;
+using Sugarfall.Game.Frontend.Scenes;
+using Sugarfall.Game.OutsideServices;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Lobby;
 
 /// <summary>
 /// The lobby's root: a scroll list of episode rows, 20 levels to a row, and the lobby's buttons. Each show rebuilds

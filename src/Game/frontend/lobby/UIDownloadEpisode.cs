@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Tables;
+using Sugarfall.Game.Foundation;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Lobby;
 
 /// <summary>
 /// The panel of one episode's bundle download: the episode's name, the progress (a filled icon, a percentage and,

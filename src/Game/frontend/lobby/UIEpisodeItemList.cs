@@ -1,6 +1,8 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Profile;
+using Sugarfall.Game.Foundation;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Lobby;
 
 /// <summary>
 /// One episode row of the lobby: 20 levels. Its header names the episode and its level range and shows a lock

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Profile;
+using Sugarfall.Game.ServicesFramework;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Lobby;
 
 /// <summary>
 /// One level ball: its object's name is its level. Below the player's current level it shows the cleared sprite

@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Localisation;
 
 /// <summary>
 /// The languages of the XML string table. A value's name is its element name in the table file and the suffix of

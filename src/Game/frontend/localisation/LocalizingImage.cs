@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Localisation;
 
 /// <summary>
 /// An image whose picture differs by language: it takes the sprite of its sprite's name from the selected

@@ -1,6 +1,7 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Tables;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Localisation;
 
 /// <summary>
 /// Fills the text on its object from the language table by <see cref="StringKey"/> in its first frame (and at each

@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Localisation;
 
 /// <summary>One string of the XML string table: its key and its text in the loaded language.</summary>
 public sealed class StringData

@@ -1,6 +1,7 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Foundation;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Localisation;
 
 /// <summary>
 /// The XML string table of one language: a root "table" holding "StrIndex" elements, each with an "Index" (the key)

@@ -1,6 +1,7 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Tables;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Localisation;
 
 /// <summary>Language helpers on UI widgets.</summary>
 public static class UGuiExtension

@@ -1,7 +1,9 @@
 using System.Collections;
 using Sugarfall.Engine;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Frontend.Scenes;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Localisation;
 
 /// <summary>
 /// Owns the selected language, the XML string table of that language and its sprite sheet of localised pictures,

@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Popups;
 
 /// <summary>
 /// A list of tweens a window plays when it opens. The popup manager plays the open list of every component of the

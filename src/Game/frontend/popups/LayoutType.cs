@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Popups;
 
 /// <summary>The layout variants a window can switch between (login state, free life, full life).</summary>
 public enum LayoutType

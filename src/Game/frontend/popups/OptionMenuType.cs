@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Popups;
 
 /// <summary>Where the settings window is opened from.</summary>
 public enum OptionMenuType

@@ -1,6 +1,8 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Frontend.Scenes;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Popups;
 
 /// <summary>
 /// Base of every popup window. A window gives its result only through its three answers (OK, negative, close), each

@@ -1,6 +1,7 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Tables;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Popups;
 
 /// <summary>
 /// A window on the shared background: in its first frame the popup manager's background template goes behind it,

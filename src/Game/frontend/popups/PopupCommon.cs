@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Popups;
 
 /// <summary>The plain message window: a title, a message and the text of its button.</summary>
 public class PopupCommon : Popup

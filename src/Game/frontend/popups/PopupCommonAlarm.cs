@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Popups;
 
 /// <summary>The common alarm window (errors and warnings).</summary>
 public class PopupCommonAlarm : PopupCommon

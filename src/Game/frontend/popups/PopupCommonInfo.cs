@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Popups;
 
 /// <summary>The common information window.</summary>
 public class PopupCommonInfo : PopupCommon

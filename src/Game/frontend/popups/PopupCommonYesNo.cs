@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Popups;
 
 /// <summary>The common question window: OK and a negative answer.</summary>
 public class PopupCommonYesNo : PopupCommon

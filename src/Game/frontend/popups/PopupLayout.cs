@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Popups;
 
 /// <summary>One layout variant of a window: an object shown for the type, at a place and size unless all four are 0.</summary>
 public sealed class PopupLayout

@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Popups;
 
 /// <summary>
 /// The popup template table: window templates by type, given as two lists that belong together entry by entry and

@@ -1,6 +1,10 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Profile;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Frontend.Widgets;
+using Sugarfall.Game.OutsideServices;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Popups;
 
 /// <summary>
 /// The popup stack. Windows are made from their type's template and placed over the current screen on the popup

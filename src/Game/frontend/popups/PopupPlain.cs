@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Popups;
 
 /// <summary>
 /// The window of a type whose own window is not built yet: it shows the type's name and an OK button, so every flow

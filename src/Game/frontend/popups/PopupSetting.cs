@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Popups;
 
 /// <summary>The settings window. It knows where it was opened from; its content is the settings window's own.</summary>
 public class PopupSetting : Popup

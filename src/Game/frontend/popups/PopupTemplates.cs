@@ -1,6 +1,8 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Art;
+using Sugarfall.Game.Frontend.Widgets;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Popups;
 
 /// <summary>
 /// The window templates of every popup type, registered by name ("Popup/" + the type's name) in the running context,

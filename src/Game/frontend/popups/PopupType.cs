@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Popups;
 
 /// <summary>
 /// The popup windows by kind. Each value but <see cref="PopupNone"/> and <see cref="Max"/> names a slot of the popup

@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Popups;
 
 /// <summary>A child of a window popped by its opening animation after a delay of its own.</summary>
 public sealed class TweeningPopupObject

@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Popups;
 
 /// <summary>
 /// The tweens a window plays when it opens and when it closes. When it wakes both lists are sorted by start delay,

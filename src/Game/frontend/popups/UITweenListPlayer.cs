@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Popups;
 
 /// <summary>Plays several tween lists together, in array order.</summary>
 public class UITweenListPlayer : Behaviour

@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Scenes;
 
 /// <summary>Where a fading panel is: still, fading in, or fading out.</summary>
 public enum FadeState

@@ -1,6 +1,8 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Art;
+using Sugarfall.Game.Frontend.Widgets;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Scenes;
 
 /// <summary>
 /// The first screen's splash: the game's name over a candy background, drawn over everything while the program

@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Scenes;
 
 /// <summary>
 /// What the front end asks of the level being played: whether the end bonus runs, whether the result is being

@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Scenes;
 
 /// <summary>
 /// The start-up data flow the first screen hands over to in its first frame: the login step that leads to the lobby,

@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Scenes;
 
 /// <summary>
 /// The least start-up flow: it only asks for the lobby (colour fade, colour all zero) and refreshes no table, so the

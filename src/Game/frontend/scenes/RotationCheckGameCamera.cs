@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Scenes;
 
 /// <summary>Zooms the main camera by the device's orientation: 5.7 upright, 3.4 on its side.</summary>
 public class RotationCheckGameCamera : Behaviour

@@ -1,7 +1,7 @@
 using System.Collections;
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Scenes;
 
 /// <summary>
 /// Base of every screen's root. A root registers itself as the screen shown now when it wakes; the screen switcher

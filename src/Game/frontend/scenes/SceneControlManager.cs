@@ -1,7 +1,9 @@
 using System.Collections;
 using Sugarfall.Engine;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Frontend.Popups;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Scenes;
 
 /// <summary>
 /// The screen switcher, the only way to change screens. A change switches input off, closes the popups, fades the

@@ -1,6 +1,8 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Tables;
+using Sugarfall.Game.Foundation;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Scenes;
 
 /// <summary>
 /// The root of the first screen, which stays loaded for the whole run and carries every manager. In its first frame

@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Scenes;
 
 /// <summary>Moves a rectangle down for a notched screen; no screen here has a notch, so only the designer's events move it.</summary>
 public class SupportNotchScreenAnchoredPosition : Behaviour

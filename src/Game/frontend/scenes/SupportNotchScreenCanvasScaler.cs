@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Scenes;
 
 /// <summary>Changes a canvas scaler's match for a notched screen; no screen here has a notch, so only the designer's events change it.</summary>
 public class SupportNotchScreenCanvasScaler : Behaviour

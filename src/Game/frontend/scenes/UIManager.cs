@@ -1,7 +1,15 @@
 using System.Collections;
 using Sugarfall.Engine;
+using Sugarfall.Game.Art;
+using Sugarfall.Game.Data.Packets;
+using Sugarfall.Game.Data.Profile;
+using Sugarfall.Game.Data.Tables;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Frontend.Popups;
+using Sugarfall.Game.Frontend.Widgets;
+using Sugarfall.Game.OutsideServices;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Scenes;
 
 /// <summary>
 /// The user interface that belongs to no one screen: the coin bar and its place over or under the popups, the back

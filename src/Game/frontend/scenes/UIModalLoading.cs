@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Scenes;
 
 /// <summary>A modal panel that fades in and out on a canvas group. No operation of the game shows it.</summary>
 public class UIModalLoading : Behaviour

@@ -1,6 +1,7 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Frontend.Popups;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Scenes;
 
 /// <summary>The options button of the lobby and the game screen: it opens the settings window.</summary>
 public class UIOptionButton : Behaviour

@@ -1,7 +1,10 @@
 using System.Collections;
 using Sugarfall.Engine;
+using Sugarfall.Game.Art;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Frontend.Widgets;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Scenes;
 
 /// <summary>
 /// Full-screen celebration effects over the popups. The layer is shown only while an effect runs: each effect

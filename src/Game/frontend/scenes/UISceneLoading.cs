@@ -1,7 +1,8 @@
 using System.Collections;
 using Sugarfall.Engine;
+using Sugarfall.Game.Frontend.Widgets;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Scenes;
 
 /// <summary>
 /// The fade panel of screen changes, over everything: one canvas group per change effect; a fade-in raises the

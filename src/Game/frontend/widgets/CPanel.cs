@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Widgets;
 
 /// <summary>
 /// A panel with optional show and hide clips. The clips are not played by the animation component: the panel steps

@@ -1,7 +1,7 @@
 using System.Collections;
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Widgets;
 
 /// <summary>Restarts the tween on its object from its beginning every <see cref="delay"/> seconds, while the object is active.</summary>
 public class DoTweenLoopAnimation : Behaviour

@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Widgets;
 
 /// <summary>Shows a number and its maximum with digit sprites (numbers from 1 to the number of sprites).</summary>
 public class InGameTextDepth : Behaviour

@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Widgets;
 
 /// <summary>The start shared by the game's own tweens once their start and end values are set.</summary>
 internal static class TweenBegin

@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Widgets;
 
 /// <summary>Fades the canvas group on its object from <see cref="from"/> to <see cref="to"/> (nothing without a group).</summary>
 public class TweenCanvasGroupAlpha : DesignerTween

@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Widgets;
 
 /// <summary>
 /// Base of the punch tweens: the value swings around <see cref="from"/> towards <see cref="to"/> and rests at

@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Widgets;
 
 /// <summary>A punch of the position (local, or world with <see cref="worldSpace"/>); rests at (0, 0, 0) until set.</summary>
 public class TweenPunchPosition : TweenPunch

@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Widgets;
 
 /// <summary>A punch of the local scale; rests at (1, 1, 1) until set.</summary>
 public class TweenPunchScale : TweenPunch

@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Widgets;
 
 /// <summary>
 /// Scales the particle systems below it to the screen's shape whenever it is enabled: short side × 960 over long

@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Widgets;
 
 /// <summary>
 /// The page switcher of a screen: a page names the panels it shows; every other known panel is hidden, except

@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Widgets;
 
 /// <summary>
 /// Small builders of the front end's scene objects (layers, rectangles, labels, buttons), so every layer, window and

@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Frontend.Widgets;
 
 /// <summary>
 /// The game's layer stack, bottom to top, as camera depths. Every layer is drawn by cameras of its depth (cameras draw
