@@ -3,6 +3,7 @@ using Sugarfall.Engine.Desktop;
 using Sugarfall.Game;
 using Sugarfall.Game.Board;
 using Sugarfall.Game.Data.Profile;
+using Sugarfall.Game.Foundation;
 using Sugarfall.Game.Frontend;
 using Sugarfall.Game.Frontend.Popups;
 using Sugarfall.Game.Frontend.Scenes;

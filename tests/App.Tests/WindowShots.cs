@@ -64,7 +64,7 @@ internal static class WindowShots
         Assert.True(host.Open(out string? error), error);
         Game.Frontend.FirstScreen.Build();
         var screens = Game.Frontend.Scenes.SceneControlManager.Instance;
-        RunUntil(host, () => screens.CurrentSceneType == Game.Frontend.Scenes.SceneType.Lobby && !screens.IsLoadingScene
+        RunUntil(host, () => screens.CurrentSceneType == Game.Foundation.SceneType.Lobby && !screens.IsLoadingScene
             && Scene.FindFirst<Game.Frontend.Scenes.FirstScreenSplash>() == null, 400);
         return host;
     }

@@ -30,8 +30,7 @@ public sealed class FolderReferenceTests
         ("data/levels", "data/tables"), ("data/levels", "frontend/popups"), ("data/levels", "frontend/scenes"),
         ("data/levels", "maptool"), ("data/packets", "data/levels"),
         ("data/profile", "frontend/scenes"), ("data/profile", "outside_services"), ("data/tables", "data/profile"),
-        ("frontend/localisation", "frontend/scenes"), ("frontend/popups", "frontend/scenes"),
-        ("outside_services", "frontend/scenes"), ("level", "maptool"),
+        ("frontend/localisation", "frontend/scenes"), ("frontend/popups", "frontend/scenes"), ("level", "maptool"),
     };
 
     private static readonly Regex NamespaceLine = new(@"^namespace\s+([\w.]+)\s*;", RegexOptions.Multiline);

@@ -2,7 +2,6 @@ using System.Globalization;
 using Sugarfall.Engine;
 using Sugarfall.Game.Data.Profile;
 using Sugarfall.Game.Foundation;
-using Sugarfall.Game.Frontend.Scenes;
 using Sugarfall.Game.Hud;
 
 namespace Sugarfall.Game.OutsideServices;

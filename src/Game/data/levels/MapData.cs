@@ -1,4 +1,5 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Foundation;
 using Sugarfall.Game.Frontend.Popups;
 using Sugarfall.Game.Frontend.Scenes;
 using Sugarfall.Game.MapTool;

@@ -1,5 +1,6 @@
 using Sugarfall.Engine;
 using Sugarfall.Game.Art;
+using Sugarfall.Game.Foundation;
 using Sugarfall.Game.Frontend.Widgets;
 
 namespace Sugarfall.Game.Frontend.Scenes;

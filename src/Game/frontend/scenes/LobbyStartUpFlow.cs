@@ -1,3 +1,5 @@
+using Sugarfall.Game.Foundation;
+
 namespace Sugarfall.Game.Frontend.Scenes;
 
 /// <summary>

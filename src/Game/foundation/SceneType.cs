@@ -1,4 +1,4 @@
-namespace Sugarfall.Game.Frontend.Scenes;
+namespace Sugarfall.Game.Foundation;
 
 /// <summary>The screens of the program.</summary>
 public enum SceneType
