@@ -1,5 +1,9 @@
 using Sugarfall.Engine;
-using Sugarfall.Game;
+using Sugarfall.Game.Art;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Level;
 
 namespace Sugarfall.Benchmarks;
 

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Sugarfall.Engine;
-using Sugarfall.Game;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Data.Levels;
 
 namespace Sugarfall.Benchmarks;
 

@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Sugarfall.Engine;
-using Sugarfall.Game;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Level;
 
 namespace Sugarfall.Benchmarks;
 

@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Sugarfall.Engine;
 using Sugarfall.Engine.Desktop;
-using Sugarfall.Game;
+using Sugarfall.Game.Art;
 
 namespace Sugarfall.Benchmarks;
 

@@ -1,5 +1,4 @@
 using Sugarfall.Engine;
-using Sugarfall.Game;
 using Sugarfall.Game.Bot;
 
 namespace Sugarfall.Benchmarks;

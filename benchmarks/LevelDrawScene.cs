@@ -2,6 +2,7 @@ using Sugarfall.Engine;
 using Sugarfall.Engine.Desktop;
 using Sugarfall.Game;
 using Sugarfall.Game.Bot;
+using Sugarfall.Game.Frontend;
 
 namespace Sugarfall.Benchmarks;
 

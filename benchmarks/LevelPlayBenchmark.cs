@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using Sugarfall.Engine;
-using Sugarfall.Game;
 using Sugarfall.Game.Bot;
+using Sugarfall.Game.Level;
 
 namespace Sugarfall.Benchmarks;
 

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Sugarfall.Engine;
-using Sugarfall.Game;
 using Sugarfall.Game.Bot;
 
 namespace Sugarfall.Benchmarks;

@@ -1,6 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using Sugarfall.Engine;
-using Sugarfall.Game;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Effects;
+using Sugarfall.Game.Level;
 
 namespace Sugarfall.Benchmarks;
 

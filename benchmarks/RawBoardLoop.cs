@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Sugarfall.Engine;
-using Sugarfall.Game;
+using Sugarfall.Game.Art;
 using EColor32 = Sugarfall.Engine.Color32;
 using Vector2 = System.Numerics.Vector2;
 

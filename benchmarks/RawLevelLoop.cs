@@ -1,6 +1,5 @@
 using Raylib_cs;
 using Sugarfall.Engine;
-using Sugarfall.Game;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Sugarfall.Benchmarks;

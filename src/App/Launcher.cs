@@ -2,6 +2,11 @@ using System.Diagnostics;
 using Sugarfall.Engine;
 using Sugarfall.Engine.Desktop;
 using Sugarfall.Game;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Frontend;
+using Sugarfall.Game.Frontend.Lobby;
+using Sugarfall.Game.Frontend.Scenes;
+using Sugarfall.Game.Level;
 
 namespace Sugarfall.AppHost;
 

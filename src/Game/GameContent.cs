@@ -1,4 +1,6 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Art;
+using Sugarfall.Game.Sound;
 
 namespace Sugarfall.Game;
 

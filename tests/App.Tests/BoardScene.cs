@@ -1,5 +1,10 @@
 using Sugarfall.Engine;
-using Sugarfall.Game;
+using Sugarfall.Game.Art;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Data.Packets;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Level;
 
 namespace Sugarfall.App.Tests;
 

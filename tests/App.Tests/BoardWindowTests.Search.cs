@@ -1,6 +1,8 @@
 using Sugarfall.Engine;
 using Sugarfall.Engine.Desktop;
-using Sugarfall.Game;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Data.Packets;
 
 namespace Sugarfall.App.Tests;
 

@@ -1,6 +1,11 @@
 using Sugarfall.Engine;
 using Sugarfall.Engine.Desktop;
 using Sugarfall.Game;
+using Sugarfall.Game.Data.Profile;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Frontend;
+using Sugarfall.Game.Frontend.Popups;
+using Sugarfall.Game.Frontend.Scenes;
 using Xunit.Abstractions;
 
 namespace Sugarfall.App.Tests;

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Sugarfall.Engine;
 using Sugarfall.Engine.Desktop;
-using Sugarfall.Game;
+using Sugarfall.Game.Art;
 using Xunit.Abstractions;
 using Color = Sugarfall.Engine.Color;
 

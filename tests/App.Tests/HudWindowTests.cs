@@ -1,6 +1,11 @@
 using Sugarfall.Engine;
 using Sugarfall.Engine.Desktop;
-using Sugarfall.Game;
+using Sugarfall.Game.Art;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Data.Profile;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Hud;
+using Sugarfall.Game.Level;
 using Xunit.Abstractions;
 
 namespace Sugarfall.App.Tests;

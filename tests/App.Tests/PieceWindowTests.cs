@@ -1,6 +1,11 @@
-using Sugarfall.Game;
 using Sugarfall.Engine;
 using Sugarfall.Engine.Desktop;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Effects;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Level;
+using Sugarfall.Game.Pieces;
 using Xunit.Abstractions;
 
 namespace Sugarfall.App.Tests;

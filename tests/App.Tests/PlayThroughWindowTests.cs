@@ -3,6 +3,11 @@ using Sugarfall.Engine;
 using Sugarfall.Engine.Desktop;
 using Sugarfall.Game;
 using Sugarfall.Game.Bot;
+using Sugarfall.Game.Data.Profile;
+using Sugarfall.Game.Frontend;
+using Sugarfall.Game.Frontend.Popups;
+using Sugarfall.Game.Frontend.Scenes;
+using Sugarfall.Game.Level;
 using Xunit.Abstractions;
 
 namespace Sugarfall.App.Tests;

@@ -1,5 +1,5 @@
 using Sugarfall.Engine;
-using Sugarfall.Game;
+using Sugarfall.Game.Art;
 
 namespace Sugarfall.App.Tests;
 

@@ -41,7 +41,7 @@ internal static class WindowShots
     public static (GameObject Root, Camera Camera) PlainScreen(string name)
     {
         var root = new GameObject(name);
-        root.AddComponent<Game.SceneClass>();
+        root.AddComponent<Game.Frontend.Scenes.SceneClass>();
         var cam = root.AddComponent<Camera>();
         cam.ClearFlags = CameraClearFlags.Color;
         cam.BackgroundColor = new Color(40 / 255f, 20 / 255f, 70 / 255f);
@@ -62,10 +62,10 @@ internal static class WindowShots
         };
         var host = new DesktopHost(options, script) { OpenAudio = false, FitWindowToMonitor = false };
         Assert.True(host.Open(out string? error), error);
-        Game.FirstScreen.Build();
-        var screens = Game.SceneControlManager.Instance;
-        RunUntil(host, () => screens.CurrentSceneType == Game.SceneType.Lobby && !screens.IsLoadingScene
-            && Scene.FindFirst<Game.FirstScreenSplash>() == null, 400);
+        Game.Frontend.FirstScreen.Build();
+        var screens = Game.Frontend.Scenes.SceneControlManager.Instance;
+        RunUntil(host, () => screens.CurrentSceneType == Game.Foundation.SceneType.Lobby && !screens.IsLoadingScene
+            && Scene.FindFirst<Game.Frontend.Scenes.FirstScreenSplash>() == null, 400);
         return host;
     }
 }

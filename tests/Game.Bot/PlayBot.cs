@@ -1,6 +1,13 @@
 using System.Globalization;
 using System.Text;
 using Sugarfall.Engine;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Data.Profile;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Frontend.Popups;
+using Sugarfall.Game.Frontend.Scenes;
+using Sugarfall.Game.Level;
+using Sugarfall.Game.OutsideServices;
 
 namespace Sugarfall.Game.Bot;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Sugarfall.Engine;
+using Sugarfall.Game.Frontend;
 
 namespace Sugarfall.Game.Bot;
 

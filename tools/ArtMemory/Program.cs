@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Sugarfall.Engine;
 using Sugarfall.Engine.Desktop;
-using Sugarfall.Game;
+using Sugarfall.Game.Art;
 using Color = Sugarfall.Engine.Color;
 
 // Resident memory of the whole art book baked in the real window: every piece drawn a screenful at a time (as

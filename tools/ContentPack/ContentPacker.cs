@@ -1,5 +1,6 @@
 using Sugarfall.Engine;
-using Sugarfall.Game;
+using Sugarfall.Game.Data.Packets;
+using Sugarfall.Game.Data.Tables;
 
 namespace Sugarfall.ContentPack;
 

@@ -1,5 +1,4 @@
 using Sugarfall.Engine;
-using Sugarfall.Game;
 
 namespace Sugarfall.ContentPack;
 

@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Art;
 
 // The blocks' moving pictures: a drink glass at each of its three levels, the number chocolate's inactive look per
 // number, the broken crunky and the chocolate shards of a broken jail; the five-moves text over the board and the

@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Art;
 
 // The board's pictures, in board units (a cell is 68 units): cell tiles, the jelly, milk and rock-candy layers, the
 // chips in their six colours and their special states, the blocks, walls, goal markers and the layer effects. Chips

@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Art;
 
 // The pictures of the combinations, in board units (a cell is 68 units): the blast of two bombs, the three-line bands
 // of a line bomb with a bomb, the cross of two line bombs, the colour bomb in use with its turning halo, its throws,

@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Art;
 
 /// <summary>
 /// The front end's recipes: the popup window frame and its buttons, the fade panel, the coin bar and the coin fly,

@@ -1,6 +1,7 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Hud;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Art;
 
 /// <summary>
 /// The game HUD's recipes: the game background, the HUD's panels, the level pill and the move counter, the star

@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Art;
 
 /// <summary>
 /// The lobby's recipes: the episode rows (a nine-sliced body and header, the lock and the open-close arrow), the

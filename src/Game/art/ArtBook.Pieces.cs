@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Art;
 
 // The specials' moving parts and the pictures of their effects, in board units (a cell is 68 units): the bomb's fuse
 // sparks, the line bombs' glint, the colour bomb's turning ring, the candy, the crush bursts of every colour, the

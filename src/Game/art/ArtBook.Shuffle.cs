@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Art;
 
 /// <summary>The shuffle's big text: a candy ribbon with the word across it, shown over the board's centre.</summary>
 public static partial class ArtBook

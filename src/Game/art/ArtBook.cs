@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Art;
 
 /// <summary>
 /// The game's recipe book: procedural sprites registered by name at start. The six chip colours are glossy

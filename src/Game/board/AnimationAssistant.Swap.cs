@@ -1,7 +1,12 @@
 using System.Collections;
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Frontend.Popups;
+using Sugarfall.Game.Level;
+using Sugarfall.Game.OutsideServices;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Board;
 
 // The player's move: two neighbouring chips change places along a low arc. A pair of specials fires its combination
 // instead; otherwise both cells are scanned and, with no line, the chips go back and no move is spent. The matches

@@ -1,7 +1,7 @@
 using System.Collections;
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Board;
 
 // The visible jump of a teleport: the chip shrinks away in its entry, moves to the exit under a lightning bolt when
 // the exit is still free, and grows back to its size there.

@@ -1,6 +1,8 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Level;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Board;
 
 /// <summary>
 /// The swap animator of the game screen: it exchanges two neighbouring chips (and hosts the teleport moves). The

@@ -1,6 +1,10 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Effects;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Pieces;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Board;
 
 /// <summary>
 /// Base of every block and obstacle that stands in a cell (a cell holds at most one). Blocks are made from named

@@ -1,6 +1,11 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Hud;
+using Sugarfall.Game.Level;
+using Sugarfall.Game.Pieces;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Board;
 
 // Building the board of the level's current board data, and tearing it down. The build runs in one call within one
 // frame: cells first (with their generator, teleport and layer parts), then blocks, walls, drop walls, chips and

@@ -1,7 +1,12 @@
 using System.Collections;
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Hud;
+using Sugarfall.Game.Level;
+using Sugarfall.Game.Pieces;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Board;
 
 // The common crush of one grid place: every match, bomb, line bomb, combination, dig blast and the hammer destroys
 // things on the board through SlotCrush. Its block half (BlockCrush) and its score half (SetScore) are also called

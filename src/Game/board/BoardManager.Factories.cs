@@ -1,6 +1,11 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Effects;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Level;
+using Sugarfall.Game.Pieces;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Board;
 
 // Making chips and specials in cells. Each factory takes a grid place, a world position and (for coloured pieces) a
 // colour id, spawns its template from the "Blocks" pool, names the piece, puts it into the cell (which records its

@@ -1,4 +1,6 @@
-namespace Sugarfall.Game;
+using Sugarfall.Game.Data.Levels;
+
+namespace Sugarfall.Game.Board;
 
 // What the board draws around its cells: the outline along the edge of the existing cells, the marks of moving and
 // rotating regions, and the tutorial overlay. They are drawn with their own rules; the build calls them at their

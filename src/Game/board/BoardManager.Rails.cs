@@ -1,4 +1,7 @@
-namespace Sugarfall.Game;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Foundation;
+
+namespace Sugarfall.Game.Board;
 
 // Features that link cells rather than fill them: rail loops, the path goal's gates, yarn paths and tunnels. They
 // are laid with their own rules; the build calls them at their places in its order, and until they are laid a board

@@ -1,6 +1,11 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Art;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Level;
+using Sugarfall.Game.Pieces;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Board;
 
 /// <summary>
 /// The running level's board (<see cref="main"/>): it builds the live cells, blocks, walls, chips and layers of the

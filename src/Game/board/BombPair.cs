@@ -1,4 +1,6 @@
-namespace Sugarfall.Game;
+using Sugarfall.Game.Data.Levels;
+
+namespace Sugarfall.Game.Board;
 
 /// <summary>An unordered pair of chip kinds (equal in either order): the key of the combination table.</summary>
 public class BombPair : IEquatable<BombPair>

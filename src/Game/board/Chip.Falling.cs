@@ -1,6 +1,7 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Level;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Board;
 
 // The chip's half of falling: every frame it moves its object towards the cell that now holds it, accelerating up
 // to a top speed, and lands there. A chip passing through a cell that hands it straight on keeps going.

@@ -1,7 +1,8 @@
 using System.Collections;
 using Sugarfall.Engine;
+using Sugarfall.Game.Level;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Board;
 
 // Hint effects on a chip. Each runs until the board changes (the level controller's eventCount differs from the
 // stamp it was started with); those on the second scheduler leave alone a chip that was despawned and reused meanwhile.

@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Board;
 
 /// <summary>The receiver of animation events on chip templates: an event names the clip to cross-fade to.</summary>
 public class ChipAnimationEvent : Behaviour

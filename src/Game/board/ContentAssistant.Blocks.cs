@@ -1,6 +1,8 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Art;
+using Sugarfall.Game.Foundation;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Board;
 
 // Blocks that leave the board in play are not made afresh for every board: they come from the board's block pool
 // and go back to it when they leave, so a jail's release or a crunky's crumble destroys nothing.

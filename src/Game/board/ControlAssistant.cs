@@ -1,6 +1,12 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Effects;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Frontend.Popups;
+using Sugarfall.Game.Level;
+using Sugarfall.Game.Pieces;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Board;
 
 /// <summary>
 /// The board's touch input (the mouse on the desktop): a drag of a chip by at least 30 pixels towards one of its four

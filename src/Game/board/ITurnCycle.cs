@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Board;
 
 /// <summary>
 /// The level's turn cycle as the board's movers reach it: the swap and the touch input start and end turns through

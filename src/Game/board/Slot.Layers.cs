@@ -1,7 +1,13 @@
 using System.Collections;
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Effects;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Hud;
+using Sugarfall.Game.Level;
+using Sugarfall.Game.Pieces;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Board;
 
 // The cell's overlay layers: jelly (the jelly goal), milk (the path-fill goal and the cracker goal's milk tiles) and
 // rock candy (a layer with a level, worn down by crushes). The layers are child objects of the cell.

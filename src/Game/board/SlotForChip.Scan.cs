@@ -1,4 +1,8 @@
-namespace Sugarfall.Game;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Level;
+
+namespace Sugarfall.Game.Board;
 
 // The line scan through the cell's chip: the one maker of match records. The match routine runs it on every cell
 // every frame, the move search on two cells per candidate swap, so it walks only the cell's row and column and

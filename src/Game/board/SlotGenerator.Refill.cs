@@ -1,6 +1,8 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Level;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Board;
 
 // What a generator makes, in this order: a bring-down object or cracker while the goal needs more on the board, else
 // a weighted draw from the cell's special drop table, else the cell's scripted list for its first seven pieces, else a

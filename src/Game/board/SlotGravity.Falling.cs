@@ -1,6 +1,7 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Level;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Board;
 
 // The cell's half of falling: a chip resting on the cell goes straight on to the cell in the drop direction, or,
 // when that way is closed, slides down-left or down-right into a shadowed empty cell that no chip is coming to

@@ -1,6 +1,7 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Levels;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Board;
 
 /// <summary>
 /// The falling part of a cell: it hands a resting chip on to the next cell in the drop direction, or slides it

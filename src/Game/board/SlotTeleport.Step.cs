@@ -1,6 +1,7 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Level;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Board;
 
 // A chip at rest on the entry jumps to the free exit, at most once per delay from this entry; a chip already in a
 // jump is left to it (the entry's step and the jump's resume can fall in one frame).

@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Board;
 
 /// <summary>
 /// The entry part of a teleport: a chip that comes to rest on the entry reappears in the exit cell and falls on from

@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Board;
 
 /// <summary>The diagonal side a chip was last swapped towards; cleared on destroy and swap.</summary>
 public enum SwapDiagonalType

@@ -1,4 +1,6 @@
-namespace Sugarfall.Game;
+using Sugarfall.Game.Foundation;
+
+namespace Sugarfall.Game.Effects;
 
 /// <summary>
 /// The idle-animation scheduler of the game screen. Board objects carry an idle kind (<see cref="IdleAnimationType"/>)

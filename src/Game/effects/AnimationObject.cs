@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Effects;
 
 /// <summary>
 /// Base of every animated board object (chips, blocks and board decorations): its animator and the idle kind under

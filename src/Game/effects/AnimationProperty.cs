@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Effects;
 
 /// <summary>One idle-animation request, shared by every object it animates.</summary>
 public class AnimationProperty

@@ -1,7 +1,10 @@
 using System.Collections;
 using Sugarfall.Engine;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Foundation;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Effects;
 
 /// <summary>
 /// The combination of two swapped specials (or a colour bomb and a plain chip, or a candy and a special): the table

@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Effects;
 
 /// <summary>
 /// The motion of a pooled effect's picture, replayed at every spawn: after <see cref="delay"/> it grows from

@@ -1,7 +1,10 @@
 using System.Collections;
 using Sugarfall.Engine;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Level;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Effects;
 
 /// <summary>
 /// Two line bombs swapped together (also what a candy rolled into a line bomb leaves behind): the effect's row and

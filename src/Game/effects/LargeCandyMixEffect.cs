@@ -1,4 +1,7 @@
-namespace Sugarfall.Game;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Foundation;
+
+namespace Sugarfall.Game.Effects;
 
 /// <summary>The large candy two candies make (its roll comes with the candy combinations).</summary>
 public class LargeCandyMixEffect : BombMixEffect

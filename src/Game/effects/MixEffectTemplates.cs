@@ -1,6 +1,7 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Levels;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Effects;
 
 /// <summary>
 /// The templates of the combinations: the effect pieces of the "Blocks" pool (one per combination, carrying its

@@ -1,7 +1,12 @@
 using System.Collections;
 using Sugarfall.Engine;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Level;
+using Sugarfall.Game.Pieces;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Effects;
 
 /// <summary>
 /// A colour bomb with a bomb or a line bomb: every plain chip of one colour becomes such a special, one every 0.1 s,

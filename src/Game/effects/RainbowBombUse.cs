@@ -1,6 +1,8 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Level;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Effects;
 
 /// <summary>
 /// What a colour-bomb routine keeps while it plays: the colour bomb in use on the board, the loop sound and the drop

@@ -1,7 +1,10 @@
 using System.Collections;
 using Sugarfall.Engine;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Level;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Effects;
 
 /// <summary>
 /// A colour bomb with a plain chip, or a colour bomb set off by a crush: every chip of one colour is hit by a throw

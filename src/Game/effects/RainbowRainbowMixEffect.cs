@@ -1,7 +1,12 @@
 using System.Collections;
 using Sugarfall.Engine;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Hud;
+using Sugarfall.Game.Level;
+using Sugarfall.Game.Pieces;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Effects;
 
 /// <summary>
 /// Two colour bombs swapped together: after their merge the whole board is cleared in growing rings around the

@@ -1,7 +1,9 @@
 using System.Collections;
 using Sugarfall.Engine;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Level;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Effects;
 
 /// <summary>A horizontal line bomb with a bomb: a sweep three rows high, outwards from the effect's cell.</summary>
 public class SimpleHBombMixEffect : BombMixEffect

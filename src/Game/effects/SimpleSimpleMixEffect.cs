@@ -1,7 +1,9 @@
 using System.Collections;
 using Sugarfall.Engine;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Level;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Effects;
 
 /// <summary>Two bombs swapped together: one blast over the 5 by 5 square around the effect's cell.</summary>
 public class SimpleSimpleMixEffect : BombMixEffect

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Effects;
 
 /// <summary>A vertical line bomb with a bomb: a sweep three columns wide, up and down from the effect's cell.</summary>
 public class SimpleVBombMixEffect : BombMixEffect

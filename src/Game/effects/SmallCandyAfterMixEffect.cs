@@ -1,6 +1,7 @@
 using System.Collections;
+using Sugarfall.Game.Board;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Effects;
 
 /// <summary>A candy roll that leaves a special behind it when it ends (the after-effect comes with the candy combinations).</summary>
 public class SmallCandyAfterMixEffect : SmallCandyMixEffect

@@ -1,4 +1,6 @@
-namespace Sugarfall.Game;
+using Sugarfall.Game.Foundation;
+
+namespace Sugarfall.Game.Effects;
 
 /// <summary>A small candy's roll across the board (the roll and its ends come with the candy combinations).</summary>
 public class SmallCandyMixEffect : BombMixEffect

@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Effects;
 
 /// <summary>The combination of a candy and a bomb: a candy roll with an after-effect (its play comes with the candy combinations).</summary>
 public class SmallCandySimpleBombMixEffect : SmallCandyAfterMixEffect

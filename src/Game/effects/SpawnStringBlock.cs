@@ -1,6 +1,7 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Foundation;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Effects;
 
 /// <summary>
 /// Template names of the "Blocks" pool by <see cref="SpawnStringBlockType"/>, and the spawns that take pieces from

@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Effects;
 
 /// <summary>Keys of the "Blocks" pool's template-name table: chips, specials, combination and make effects.</summary>
 public enum SpawnStringBlockType

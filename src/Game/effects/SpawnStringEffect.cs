@@ -1,6 +1,7 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Foundation;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Effects;
 
 /// <summary>
 /// Template names of the "GameEffect" pool by <see cref="SpawnStringEffectType"/>, and the spawns that take effects

@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Effects;
 
 /// <summary>Keys of the "GameEffect" pool's template-name table: crush, throw, text and other short effects.</summary>
 public enum SpawnStringEffectType

@@ -1,6 +1,7 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Foundation;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Effects;
 
 /// <summary>Template names of the "GamePlaying" pool by <see cref="SpawnStringGamePlayingType"/>, and its spawn.</summary>
 public static class SpawnStringGamePlaying

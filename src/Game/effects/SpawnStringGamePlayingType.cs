@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Effects;
 
 /// <summary>Keys of the "GamePlaying" pool's template-name table: in-play effects of regions, crows, digging and pockets.</summary>
 public enum SpawnStringGamePlayingType

@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Foundation;
 
 /// <summary>Compares byte keys as plain integers; the hash of a key is the key itself.</summary>
 public sealed class ByteKeyComparer : Singleton<ByteKeyComparer>, IEqualityComparer<byte>

@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Foundation;
 
 /// <summary>A table keyed by enumeration values taken as integers. Owners fill it once and then only read it.</summary>
 public class DictEnumKeyGenericVal<V> : Dictionary<int, V>

@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Foundation;
 
 /// <summary>
 /// The three named pools every board piece and effect is spawned from. The accessors are direct registry lookups

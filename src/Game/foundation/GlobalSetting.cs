@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Foundation;
 
 /// <summary>Global settings read by the whole game: the two target frame rates, the store and the version record.</summary>
 public static class GlobalSetting

@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Foundation;
 
 /// <summary>Compares 32-bit keys as plain integers; the hash of a key is the key itself.</summary>
 public sealed class IntKeyComparer : Singleton<IntKeyComparer>, IEqualityComparer<int>

@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Foundation;
 
 /// <summary>
 /// Base of the game's scene managers: one registered component per kind. A manager registers itself when it wakes

@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Foundation;
 
 /// <summary>Footprint of a rescue figure under the tiles, in cells: Size{width}x{height}.</summary>
 public enum RescueGingerManSize

@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Foundation;
 
 /// <summary>Every sound effect of the game. Indexes without a clip in <see cref="SoundSFX.dicString"/> play nothing.</summary>
 public enum SFXIndex

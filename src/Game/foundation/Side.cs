@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Foundation;
 
 /// <summary>A side of a board cell: one of its up to eight neighbours. x grows to the right, y upward.</summary>
 public enum Side

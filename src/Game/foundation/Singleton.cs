@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Foundation;
 
 /// <summary>One lazily created plain object per kind and engine context.</summary>
 public abstract class Singleton<T> where T : class, new()

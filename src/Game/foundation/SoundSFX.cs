@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Foundation;
 
 /// <summary>
 /// Turns a sound-effect index into its clip and plays it through the engine's audio. An index without a clip plays

@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Foundation;
 
 /// <summary>The store a build is made for.</summary>
 public enum StoreMarket

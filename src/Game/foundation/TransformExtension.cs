@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Foundation;
 
 /// <summary>One-line setters and adders of a transform's position, scale and angles (degrees).</summary>
 public static class TransformExtension

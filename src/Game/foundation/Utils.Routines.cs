@@ -5,7 +5,7 @@ using System.Text;
 using Sugarfall.Engine;
 using Sugarfall.Engine.Testing;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Foundation;
 
 public static partial class Utils
 {

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Foundation;
 
 public static partial class Utils
 {

@@ -1,7 +1,7 @@
 using System.Collections;
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Foundation;
 
 /// <summary>
 /// Stateless helpers shared by the whole game: the side tables every walk over cell neighbours uses, the rescue

@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Foundation;
 
 /// <summary>Fixed constants of the game.</summary>
 public static class VRLGameConst

@@ -1,6 +1,9 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Art;
+using Sugarfall.Game.Data.Profile;
+using Sugarfall.Game.Frontend.Scenes;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Hud;
 
 /// <summary>
 /// A booster-bar button's booster: its kind, its place in the bar and its count display. What a tap arms and what

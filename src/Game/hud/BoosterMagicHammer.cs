@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Hud;
 
 /// <summary>The Hammer booster of the bar.</summary>
 public class BoosterMagicHammer : Booster

@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Hud;
 
 /// <summary>The VBomb booster of the bar.</summary>
 public class BoosterVBomb : Booster

@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Hud;
 
 /// <summary>The booster-bar button: adds the booster of its kind when the bar is built.</summary>
 public class ButtonBooster : Behaviour

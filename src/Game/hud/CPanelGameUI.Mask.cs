@@ -1,6 +1,8 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Frontend.Scenes;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Hud;
 
 // The board-window mask: the background drawn again over the board everywhere outside the playing window, so that
 // board parts sliding or scrolling outside it are hidden. The sprite is held by the UI shell for the whole run and

@@ -1,8 +1,16 @@
 using System.Collections;
 using System.Globalization;
 using Sugarfall.Engine;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Data.Profile;
+using Sugarfall.Game.Effects;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Frontend.Widgets;
+using Sugarfall.Game.Level;
+using Sugarfall.Game.OutsideServices;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Hud;
 
 /// <summary>
 /// The HUD of the game screen and the only way the rest of the game reaches it: the level controller pushes score,

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Levels;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Hud;
 
 /// <summary>A goal line of the game-over window: the icon and the red remaining count over the goal count.</summary>
 public class CollectBlockByGameOver : Behaviour

@@ -1,6 +1,7 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Levels;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Hud;
 
 /// <summary>A goal icon of the level's start message.</summary>
 public class CollectBlockOnlyIcon : Behaviour

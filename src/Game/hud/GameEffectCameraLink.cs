@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Hud;
 
 /// <summary>
 /// Keeps the effect camera on the main camera's view of the board (position and size), and its canvas in world

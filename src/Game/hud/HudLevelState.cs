@@ -1,6 +1,7 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Level;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Hud;
 
 /// <summary>
 /// The level state the HUD reads and writes, kept on the level controller: the two cameras of the game screen, the

@@ -1,6 +1,9 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Art;
+using Sugarfall.Game.Effects;
+using Sugarfall.Game.Frontend.Widgets;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Hud;
 
 /// <summary>
 /// The HUD's templates: the booster-bar button "ButtonBooster", the goal widget and the pooled floating score

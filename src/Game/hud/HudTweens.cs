@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Hud;
 
 /// <summary>The HUD's small tweens shared by its counters and widgets.</summary>
 internal static class HudTweens

@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Hud;
 
 /// <summary>The booster using guide over the board: it knows the bar's buttons; its overlay comes with the boosters.</summary>
 public class InGameUIBoosterUsingGuide : Behaviour

@@ -1,7 +1,11 @@
 using System.Globalization;
 using Sugarfall.Engine;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Frontend.Scenes;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Hud;
 
 /// <summary>
 /// One goal's widget in the HUD: its icon and the units still to collect, turning into a check mark when the goal is

@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Hud;
 
 /// <summary>A goal widget of dig treasures by grade: one picture per treasure, lit as treasures of its grade come in.</summary>
 public class InGameUICollectBlockTreasure : InGameUICollectBlock

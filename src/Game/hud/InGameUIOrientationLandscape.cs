@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Hud;
 
 /// <summary>The landscape HUD: one main information block beside the board, the board at its anchor.</summary>
 public class InGameUIOrientationLandscape : InGameUIOrientationVariable

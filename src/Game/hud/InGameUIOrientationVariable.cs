@@ -1,7 +1,13 @@
 using System.Collections;
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Data.Profile;
+using Sugarfall.Game.Effects;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Level;
+using Sugarfall.Game.OutsideServices;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Hud;
 
 /// <summary>
 /// The arrangement of the HUD's content: it builds the booster bar in its first frame, slides the HUD blocks in at

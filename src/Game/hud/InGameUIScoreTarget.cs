@@ -1,6 +1,9 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Effects;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Frontend.Scenes;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Hud;
 
 /// <summary>A score-target widget: the next reward and the score that earns it.</summary>
 public class InGameUIScoreTarget : Behaviour

@@ -1,7 +1,10 @@
 using System.Text;
 using Sugarfall.Engine;
+using Sugarfall.Game.Effects;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Frontend.Widgets;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Hud;
 
 /// <summary>
 /// The floating score of a crush: the cell's points rise from the crushed cell in the digit set of the crushed

@@ -1,7 +1,13 @@
 using System.Collections;
 using Sugarfall.Engine;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Effects;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Frontend.Scenes;
+using Sugarfall.Game.Hud;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Level;
 
 // The goals: one counter per goal kind counts the units not yet arrived, a second one the units not yet on their way.
 // Most goal pieces fly as a small copy to their icon on the HUD and are counted when the copy fades out there, with

@@ -1,7 +1,10 @@
 using System.Collections;
 using Sugarfall.Engine;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Foundation;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Level;
 
 // The move search and the hint. The search tries every swap of a chip with its right or upper neighbour on the live
 // board: it exchanges the two chips in their cells (nothing moves on screen), scans both cells and exchanges them back.

@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Level;
 
 // The drop lock is held by every effect that needs the board still while it works (the colour clears, the ring
 // clear, the candy's make wait), and these overlap: a second colour bomb can go off while the first still throws.

@@ -1,7 +1,11 @@
 using System.Collections;
 using Sugarfall.Engine;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.OutsideServices;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Level;
 
 // Matches are not resolved where they happen: once per frame the match routine scans the whole board, keeps the
 // match of highest potential (the first found wins a tie) and applies only that one. Applying a match crushes its

@@ -1,4 +1,6 @@
-namespace Sugarfall.Game;
+using Sugarfall.Game.Board;
+
+namespace Sugarfall.Game.Level;
 
 // The level state that falling, refill, the swap and the touch input read and write beyond the shared counters.
 public partial class GameMain

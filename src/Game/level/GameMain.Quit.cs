@@ -1,6 +1,15 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Art;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Frontend.Popups;
+using Sugarfall.Game.Frontend.Scenes;
+using Sugarfall.Game.Frontend.Widgets;
+using Sugarfall.Game.MapTool;
+using Sugarfall.Game.OutsideServices;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Level;
 
 // Leaving a running level through the quit question: quit to the lobby or retry the level. Both count as a failed
 // play and take the level down at once; a test play from the level editor goes back to the editor instead. The two

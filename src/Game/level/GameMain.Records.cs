@@ -1,6 +1,7 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Levels;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Level;
 
 // Every play builds the game screen afresh, and with it a new controller. The move search's and the match scan's
 // records grow to what the busiest board has needed, so each controller takes over the records the last one left

@@ -1,7 +1,7 @@
 using System.Collections;
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Level;
 
 // Where the level's start, loop, match resolution and turn cycle meet the rules written with the path fill and the
 // obstacles' turn actions. Until those come, each member below is its smallest sound form: a phase with nothing to

@@ -1,7 +1,9 @@
 using System.Collections;
 using Sugarfall.Engine;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Data.Levels;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Level;
 
 // The two shuffles of the plain chips. The no-move shuffle rescues a board without a move: it shows the shuffle
 // text, gathers the plain chips into the board's centre, permutes them until the board has a move and no ready match,

@@ -1,7 +1,11 @@
 using System.Collections;
 using Sugarfall.Engine;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Effects;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.OutsideServices;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Level;
 
 // The no-move shuffle and the big text effect as reusable routine bodies: the level loop asks for the no-move check
 // on every resting stretch after a board change, so neither may cost a new routine body each time.

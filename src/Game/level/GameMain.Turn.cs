@@ -1,7 +1,11 @@
 using System.Collections;
 using Sugarfall.Engine;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Effects;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.OutsideServices;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Level;
 
 // The turn cycle: every player action is framed by TurnStart and one of the two turn ends. A turn end waits until
 // the board has settled, then runs the turn phases in order (rail loops, moving groups, rotating regions, crows,

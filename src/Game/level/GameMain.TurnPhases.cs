@@ -1,6 +1,8 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Data.Levels;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Level;
 
 // The turn phases as routine bodies written out by hand: every move runs them, and a body is reused once its
 // routine has let go of it, so a turn's phases start nothing new.

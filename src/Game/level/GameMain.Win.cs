@@ -1,7 +1,18 @@
 using System.Collections;
 using Sugarfall.Engine;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Data.Profile;
+using Sugarfall.Game.Data.Tables;
+using Sugarfall.Game.Effects;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Frontend.Popups;
+using Sugarfall.Game.Frontend.Scenes;
+using Sugarfall.Game.Hud;
+using Sugarfall.Game.OutsideServices;
+using Sugarfall.Game.ServicesFramework;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Level;
 
 // A won level: the board closes, the HUD slides away and the end bonus turns every move left into a special on a
 // random plain chip and fires every special on the board, cycle after cycle, until nothing is left to fire. Then the

@@ -1,6 +1,13 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Frontend.Scenes;
+using Sugarfall.Game.Hud;
+using Sugarfall.Game.OutsideServices;
+using Sugarfall.Game.ServicesFramework;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Level;
 
 /// <summary>
 /// The level controller of the game screen, reached by every part of the board through <see cref="main"/>. This file

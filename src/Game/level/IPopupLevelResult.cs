@@ -1,4 +1,7 @@
-namespace Sugarfall.Game;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.OutsideServices;
+
+namespace Sugarfall.Game.Level;
 
 /// <summary>
 /// What the level controller asks of the window it opens as the result of a won level: the level's result to show,

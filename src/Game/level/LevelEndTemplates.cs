@@ -1,6 +1,9 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Art;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Effects;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Level;
 
 /// <summary>
 /// The templates of a level's goals and end that the "GameEffect" pool spawns: the pieces flying to their goal icons

@@ -1,7 +1,15 @@
 using System.Collections;
 using Sugarfall.Engine;
+using Sugarfall.Game.Art;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Effects;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Frontend.Scenes;
+using Sugarfall.Game.Hud;
+using Sugarfall.Game.OutsideServices;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Level;
 
 /// <summary>
 /// The game screen's root. Its screen holds the board camera, the level controller with the board, the swap

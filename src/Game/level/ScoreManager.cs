@@ -1,7 +1,9 @@
 using System.Collections;
 using Sugarfall.Engine;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.ServicesFramework;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Level;
 
 /// <summary>
 /// The score unit of every kind of scoring event and the base score per extra block. How a score is applied (combo

@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Level;
 
 /// <summary>The score units, and the index of <see cref="ScoreManager.scoreArray"/>.</summary>
 public enum ScoreType

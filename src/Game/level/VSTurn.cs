@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Level;
 
 /// <summary>Whose turn it is; always the player's in this game.</summary>
 public enum VSTurn

@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.MapTool;
 
 /// <summary>
 /// The level editor's special-generator panel. Stand-in: its token table, which the board record reader also uses

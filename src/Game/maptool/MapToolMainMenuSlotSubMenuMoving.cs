@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.MapTool;
 
 /// <summary>The editor's moving-region menu. Stand-in: the direction a new moving region slides in.</summary>
 public class MapToolMainMenuSlotSubMenuMoving

@@ -1,4 +1,7 @@
-namespace Sugarfall.Game;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Foundation;
+
+namespace Sugarfall.Game.MapTool;
 
 /// <summary>
 /// The level editor's manager. Stand-in: what the level model and the end of a test play call back, each call

@@ -1,4 +1,6 @@
-namespace Sugarfall.Game;
+using Sugarfall.Game.Data.Levels;
+
+namespace Sugarfall.Game.MapTool;
 
 /// <summary>
 /// The editor's top bar. Stand-in: <see cref="ChangeLevel"/> opens a level from the caches as the level being

@@ -1,4 +1,6 @@
-namespace Sugarfall.Game;
+using Sugarfall.Game.Board;
+
+namespace Sugarfall.Game.Pieces;
 
 /// <summary>The common end of a solid block that leaves the board: its cell opens again for falling chips.</summary>
 internal static class BlockLeave

@@ -1,4 +1,8 @@
-namespace Sugarfall.Game;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Foundation;
+
+namespace Sugarfall.Game.Pieces;
 
 /// <summary>A bring-down object (hat, bag or shoes): not crushable, collected at an exit cell. Its own behaviour comes with the piece; the wake step sets its kind.</summary>
 public class BringDownChip : Chip

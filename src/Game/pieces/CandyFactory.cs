@@ -1,6 +1,9 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Hud;
+using Sugarfall.Game.Level;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Pieces;
 
 /// <summary>A candy factory (jam bottle): charged by crushes next to it. Its hits and turn actions are the kind's own and come with it.</summary>
 public class CandyFactory : BlockInterface

@@ -1,6 +1,9 @@
 using System.Collections;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Effects;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Pieces;
 
 /// <summary>The vertical line bomb, made from four in a line: a hit sweeps its column outwards from its cell.</summary>
 public class ColorVBomb : Chip

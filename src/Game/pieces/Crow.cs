@@ -1,6 +1,9 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Effects;
+using Sugarfall.Game.Level;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Pieces;
 
 /// <summary>A crow: hops onto neighbouring chips each turn and leaves at one hit. Its hits and turn actions are the kind's own and come with it.</summary>
 public class Crow : BlockInterface

@@ -1,6 +1,10 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Level;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Pieces;
 
 /// <summary>
 /// A crunky block: loses one level per crush wave, in its own cell or next door, and goes at level 0. Its animator

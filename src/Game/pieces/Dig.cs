@@ -1,6 +1,8 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Level;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Pieces;
 
 /// <summary>A dig block: worn down by crushes in and next to its cell, then releases what it holds. Its hits and turn actions are the kind's own and come with it.</summary>
 public class Dig : BlockInterface

@@ -1,6 +1,8 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Level;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Pieces;
 
 /// <summary>A blank digging cell's block: the cell takes no crush and no control. Its hits and turn actions are the kind's own and come with it.</summary>
 public class DigBlank : BlockInterface

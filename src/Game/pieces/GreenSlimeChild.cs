@@ -1,6 +1,7 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Board;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Pieces;
 
 /// <summary>A slime child: sits over a chip and dies at one hit. Its hits and turn actions are the kind's own and come with it.</summary>
 public class GreenSlimeChild : BlockInterface

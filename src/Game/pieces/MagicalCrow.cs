@@ -1,4 +1,6 @@
-namespace Sugarfall.Game;
+using Sugarfall.Game.Effects;
+
+namespace Sugarfall.Game.Pieces;
 
 /// <summary>A magical crow: attacks neighbouring specials or hops like a crow. Its turn actions come with it.</summary>
 public class MagicalCrow : Crow

@@ -1,6 +1,7 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Board;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Pieces;
 
 /// <summary>A milk carton: each hit fills the next row with milk. Its hits and turn actions are the kind's own and come with it.</summary>
 public class MilkCarton : BlockInterface

@@ -1,4 +1,7 @@
-namespace Sugarfall.Game;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Data.Levels;
+
+namespace Sugarfall.Game.Pieces;
 
 /// <summary>The cracker: not crushable, collected at an exit cell. Its own behaviour comes with the piece; the wake step sets its kind.</summary>
 public class OreoCracker : Chip

@@ -1,6 +1,8 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Effects;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Pieces;
 
 /// <summary>A pastry bag: throws chocolate jails at chosen chips and is stunned by hits. Its hits and turn actions are the kind's own and come with it.</summary>
 public class PastryBag : BlockInterface

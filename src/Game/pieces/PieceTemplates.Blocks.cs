@@ -1,6 +1,10 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Art;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Effects;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Pieces;
 
 // The templates of the blocks that take hits, over the board's plain ones: the jail with its idle shine and its crush
 // effect of the "GamePlaying" pool, the crunky with one state per level and its crumble, the drink with a picture per

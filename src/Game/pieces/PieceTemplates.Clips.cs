@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Pieces;
 
 // The clips of the specials and their make effects, made once and shared by every copy: a clip is only read as it
 // plays, and a special made in a combination then builds no clip of its own.

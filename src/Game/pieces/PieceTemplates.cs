@@ -1,6 +1,9 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Art;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Effects;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Pieces;
 
 /// <summary>
 /// The templates of the specials and of what they show: the bomb with its fuse sparks, the line bombs with their

@@ -1,6 +1,7 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Board;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Pieces;
 
 /// <summary>A pocket that collects candies rolled into it. Its hits and turn actions are the kind's own and come with it.</summary>
 public class Pocket : BlockInterface

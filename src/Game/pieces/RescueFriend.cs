@@ -1,6 +1,8 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Effects;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Pieces;
 
 /// <summary>A rescue friend standing under the board's tiles. Its hits and turn actions are the kind's own and come with it.</summary>
 public class RescueFriend : BlockInterface

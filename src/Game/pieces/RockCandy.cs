@@ -1,7 +1,9 @@
 using System.Collections;
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Level;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Pieces;
 
 /// <summary>
 /// The rock-candy layer of a cell: a level of 1 to 3 (0 is no rock candy) worn down one level per crush of the cell,

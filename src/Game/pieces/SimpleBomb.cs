@@ -1,7 +1,12 @@
 using System.Collections;
 using Sugarfall.Engine;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Effects;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Level;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Pieces;
 
 /// <summary>
 /// The bomb, made from a T or L shaped match: one frame after a hit it blasts its own cell and the twelve cells within

@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Pieces;
 
 /// <summary>What a plain chip wears over its colour.</summary>
 public enum SimpleChipSubType

@@ -1,6 +1,9 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Level;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Pieces;
 
 /// <summary>
 /// One part of a drink bottle of one colour: it loses one level per crush wave of its own colour (a crush of another

@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.ServicesFramework;
 
 /// <summary>The framework's view of the game's cloud-saved data: a component beside the managers.</summary>
 public class BaseDataController : Behaviour

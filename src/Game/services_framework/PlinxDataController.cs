@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.ServicesFramework;
 
 /// <summary>The game's data controller: holds the cloud-saved progress record.</summary>
 public class PlinxDataController : BaseDataController

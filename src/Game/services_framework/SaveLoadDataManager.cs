@@ -1,6 +1,7 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Foundation;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.ServicesFramework;
 
 /// <summary>
 /// The cloud-save manager: owns the game's data controller and writes its record to a named slot. Created on first

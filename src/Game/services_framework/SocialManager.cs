@@ -1,6 +1,7 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Foundation;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.ServicesFramework;
 
 /// <summary>
 /// Access to the social network and the games service: the few operations the game core calls. Achievements are

@@ -1,4 +1,6 @@
-namespace Sugarfall.Game;
+using Sugarfall.Game.Data.Profile;
+
+namespace Sugarfall.Game.ServicesFramework;
 
 /// <summary>The cloud-saved progress record: stars and best score per level, their total, level, boosters and coins.</summary>
 public sealed class VRLPlinxMagicData

@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Sound;
 
 /// <summary>
 /// The game's clips, synthesised from short tone recipes: one per clip name, with the sound group a capped play

@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Sound;
 
 /// <summary>Renders a list of tones into mono samples, peak-normalised. Noise is a hash of the sample index, so a clip always renders the same.</summary>
 internal static class Synth

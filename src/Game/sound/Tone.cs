@@ -1,4 +1,4 @@
-namespace Sugarfall.Game;
+namespace Sugarfall.Game.Sound;
 
 /// <summary>
 /// One voice of a clip: an oscillator from <see cref="Start"/> for <see cref="Duration"/> seconds, its pitch swept

@@ -1,4 +1,8 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Pieces;
 using Sugarfall.Game.Tests.Data;
 
 namespace Sugarfall.Game.Tests.Board;

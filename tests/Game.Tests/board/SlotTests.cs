@@ -1,3 +1,6 @@
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Foundation;
+
 namespace Sugarfall.Game.Tests.Board;
 
 /// <summary>A cell's links by side and by drop direction, walls, the feeding chain, the falling pause and the grids.</summary>

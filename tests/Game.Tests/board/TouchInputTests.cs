@@ -1,4 +1,9 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Frontend.Popups;
+using Sugarfall.Game.Level;
+using Sugarfall.Game.Pieces;
 
 namespace Sugarfall.Game.Tests.Board;
 

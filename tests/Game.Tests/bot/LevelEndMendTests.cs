@@ -1,4 +1,6 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Frontend.Popups;
 using Sugarfall.Game.Tests.Level;
 
 namespace Sugarfall.Game.Tests.Bot;

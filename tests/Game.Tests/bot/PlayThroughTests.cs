@@ -1,6 +1,12 @@
 using System.Text;
 using Sugarfall.Engine;
 using Sugarfall.Game.Bot;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Data.Profile;
+using Sugarfall.Game.Data.Tables;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Level;
+using Sugarfall.Game.OutsideServices;
 using Sugarfall.Game.Tests.Level;
 using Xunit.Abstractions;
 

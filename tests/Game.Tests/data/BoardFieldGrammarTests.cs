@@ -1,4 +1,6 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.MapTool;
 
 namespace Sugarfall.Game.Tests.Data;
 

@@ -1,3 +1,5 @@
+using Sugarfall.Game.Data.Packets;
+
 namespace Sugarfall.Game.Tests.Data;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Sugarfall.Game.Data.Levels;
+
 namespace Sugarfall.Game.Tests.Data;
 
 [Collection("game")]

@@ -1,4 +1,7 @@
 using Sugarfall.Engine.Testing;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Data.Packets;
+using Sugarfall.Game.Foundation;
 
 namespace Sugarfall.Game.Tests.Data;
 

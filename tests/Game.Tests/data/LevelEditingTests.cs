@@ -1,5 +1,8 @@
 using Sugarfall.Engine.Testing;
-using MovingDirection = Sugarfall.Game.MapToolMainMenuSlotSubMenuMoving.MovingDirection;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.MapTool;
+using MovingDirection = Sugarfall.Game.MapTool.MapToolMainMenuSlotSubMenuMoving.MovingDirection;
 
 namespace Sugarfall.Game.Tests.Data;
 

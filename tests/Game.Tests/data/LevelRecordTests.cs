@@ -1,4 +1,10 @@
 using Sugarfall.Engine.Testing;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Data.Packets;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Frontend.Popups;
+using Sugarfall.Game.Frontend.Scenes;
+using Sugarfall.Game.MapTool;
 
 namespace Sugarfall.Game.Tests.Data;
 

@@ -1,5 +1,7 @@
 using Sugarfall.Engine;
 using Sugarfall.Engine.Testing;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Data.Packets;
 
 namespace Sugarfall.Game.Tests.Data;
 

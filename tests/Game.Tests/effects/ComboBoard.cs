@@ -1,5 +1,10 @@
 using Sugarfall.Engine;
 using Sugarfall.Engine.Testing;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Effects;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Level;
 using Sugarfall.Game.Tests.Board;
 
 namespace Sugarfall.Game.Tests.Effects;

@@ -1,5 +1,11 @@
 using Sugarfall.Engine;
 using Sugarfall.Engine.Testing;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Data.Packets;
+using Sugarfall.Game.Data.Profile;
+using Sugarfall.Game.Data.Tables;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.OutsideServices;
 
 namespace Sugarfall.Game.Tests.Foundation;
 

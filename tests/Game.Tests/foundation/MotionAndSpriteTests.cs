@@ -1,6 +1,7 @@
 using System.Collections;
 using Sugarfall.Engine;
 using Sugarfall.Engine.Testing;
+using Sugarfall.Game.Foundation;
 
 namespace Sugarfall.Game.Tests.Foundation;
 

@@ -1,5 +1,6 @@
 using Sugarfall.Engine;
 using Sugarfall.Engine.Testing;
+using Sugarfall.Game.Foundation;
 
 namespace Sugarfall.Game.Tests.Foundation;
 

@@ -1,5 +1,8 @@
 using Sugarfall.Engine;
 using Sugarfall.Engine.Testing;
+using Sugarfall.Game.Data.Profile;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.ServicesFramework;
 
 namespace Sugarfall.Game.Tests.Foundation;
 

@@ -1,4 +1,5 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Foundation;
 
 namespace Sugarfall.Game.Tests.Foundation;
 

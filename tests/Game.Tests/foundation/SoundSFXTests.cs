@@ -1,5 +1,7 @@
 using Sugarfall.Engine;
 using Sugarfall.Engine.Testing;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Sound;
 
 namespace Sugarfall.Game.Tests.Foundation;
 

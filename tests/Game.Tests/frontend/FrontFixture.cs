@@ -1,6 +1,10 @@
 using System.Collections;
 using Sugarfall.Engine;
 using Sugarfall.Engine.Testing;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Frontend;
+using Sugarfall.Game.Frontend.Popups;
+using Sugarfall.Game.Frontend.Scenes;
 
 namespace Sugarfall.Game.Tests.Frontend;
 

@@ -1,5 +1,10 @@
 using Sugarfall.Engine;
 using Sugarfall.Engine.Testing;
+using Sugarfall.Game.Data.Profile;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Frontend;
+using Sugarfall.Game.Frontend.Lobby;
+using Sugarfall.Game.Frontend.Scenes;
 
 namespace Sugarfall.Game.Tests.Frontend;
 

@@ -1,4 +1,14 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Art;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Data.Profile;
+using Sugarfall.Game.Data.Tables;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Frontend.Lobby;
+using Sugarfall.Game.Frontend.Popups;
+using Sugarfall.Game.Frontend.Scenes;
+using Sugarfall.Game.OutsideServices;
+using Sugarfall.Game.ServicesFramework;
 
 namespace Sugarfall.Game.Tests.Frontend;
 

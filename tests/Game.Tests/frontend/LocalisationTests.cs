@@ -1,5 +1,9 @@
 using Sugarfall.Engine;
 using Sugarfall.Engine.Testing;
+using Sugarfall.Game.Art;
+using Sugarfall.Game.Data.Packets;
+using Sugarfall.Game.Data.Tables;
+using Sugarfall.Game.Frontend.Localisation;
 
 namespace Sugarfall.Game.Tests.Frontend;
 

@@ -1,5 +1,7 @@
 using Sugarfall.Engine;
 using Sugarfall.Engine.Testing;
+using Sugarfall.Game.Data.Packets;
+using Sugarfall.Game.Foundation;
 
 namespace Sugarfall.Game.Tests.Frontend;
 

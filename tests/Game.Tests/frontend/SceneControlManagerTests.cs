@@ -1,5 +1,8 @@
 using System.Collections;
 using Sugarfall.Engine;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Frontend.Popups;
+using Sugarfall.Game.Frontend.Scenes;
 
 namespace Sugarfall.Game.Tests.Frontend;
 

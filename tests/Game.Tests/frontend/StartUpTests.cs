@@ -1,5 +1,12 @@
 using Sugarfall.Engine;
 using Sugarfall.Engine.Testing;
+using Sugarfall.Game.Art;
+using Sugarfall.Game.Data.Tables;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Frontend;
+using Sugarfall.Game.Frontend.Lobby;
+using Sugarfall.Game.Frontend.Scenes;
+using Sugarfall.Game.Frontend.Widgets;
 
 namespace Sugarfall.Game.Tests.Frontend;
 

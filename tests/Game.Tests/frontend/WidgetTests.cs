@@ -1,5 +1,8 @@
 using Sugarfall.Engine;
 using Sugarfall.Engine.Testing;
+using Sugarfall.Game.Frontend.Popups;
+using Sugarfall.Game.Frontend.Scenes;
+using Sugarfall.Game.Frontend.Widgets;
 
 namespace Sugarfall.Game.Tests.Frontend;
 

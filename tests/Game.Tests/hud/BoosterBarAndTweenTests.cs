@@ -1,4 +1,8 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Profile;
+using Sugarfall.Game.Effects;
+using Sugarfall.Game.Hud;
+using Sugarfall.Game.OutsideServices;
 
 namespace Sugarfall.Game.Tests.Hud;
 

@@ -1,5 +1,11 @@
 using Sugarfall.Engine;
 using Sugarfall.Engine.Testing;
+using Sugarfall.Game.Art;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Hud;
+using Sugarfall.Game.Level;
 
 namespace Sugarfall.Game.Tests.Hud;
 

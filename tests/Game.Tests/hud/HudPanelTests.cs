@@ -1,4 +1,7 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Hud;
+using Sugarfall.Game.Level;
 
 namespace Sugarfall.Game.Tests.Hud;
 

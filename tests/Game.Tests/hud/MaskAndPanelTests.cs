@@ -1,4 +1,7 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Frontend.Scenes;
+using Sugarfall.Game.Frontend.Widgets;
+using Sugarfall.Game.Hud;
 
 namespace Sugarfall.Game.Tests.Hud;
 

@@ -1,4 +1,7 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Art;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Hud;
 
 namespace Sugarfall.Game.Tests.Hud;
 

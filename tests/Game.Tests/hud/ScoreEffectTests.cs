@@ -1,4 +1,6 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Hud;
 
 namespace Sugarfall.Game.Tests.Hud;
 

@@ -1,4 +1,9 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Effects;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Hud;
+using Sugarfall.Game.Level;
 
 namespace Sugarfall.Game.Tests.Level;
 

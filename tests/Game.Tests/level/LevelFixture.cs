@@ -1,5 +1,11 @@
 using Sugarfall.Engine;
 using Sugarfall.Engine.Testing;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Frontend;
+using Sugarfall.Game.Frontend.Popups;
+using Sugarfall.Game.Frontend.Scenes;
+using Sugarfall.Game.Level;
 
 namespace Sugarfall.Game.Tests.Level;
 

@@ -1,4 +1,5 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Levels;
 
 namespace Sugarfall.Game.Tests.Level;
 

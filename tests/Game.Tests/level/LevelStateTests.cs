@@ -1,4 +1,9 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Data.Profile;
+using Sugarfall.Game.Hud;
+using Sugarfall.Game.Level;
+using Sugarfall.Game.OutsideServices;
 using Sugarfall.Game.Tests.Board;
 
 namespace Sugarfall.Game.Tests.Level;

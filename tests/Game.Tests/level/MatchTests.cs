@@ -1,4 +1,7 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Level;
 using Sugarfall.Game.Tests.Board;
 using Sugarfall.Game.Tests.Foundation;
 

@@ -1,4 +1,6 @@
 using Sugarfall.Engine.Testing;
+using Sugarfall.Game.Level;
+using Sugarfall.Game.ServicesFramework;
 
 namespace Sugarfall.Game.Tests.Level;
 

@@ -1,4 +1,9 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Effects;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.OutsideServices;
 using Sugarfall.Game.Tests.Board;
 
 namespace Sugarfall.Game.Tests.Level;

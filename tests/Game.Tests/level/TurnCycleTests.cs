@@ -1,5 +1,11 @@
 using System.Collections;
 using Sugarfall.Engine;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Level;
+using Sugarfall.Game.OutsideServices;
+using Sugarfall.Game.Pieces;
 using Sugarfall.Game.Tests.Board;
 using Sugarfall.Game.Tests.Foundation;
 

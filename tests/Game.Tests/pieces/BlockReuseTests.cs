@@ -1,5 +1,12 @@
 using System.Text;
 using Sugarfall.Engine;
+using Sugarfall.Game.Art;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Effects;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Level;
+using Sugarfall.Game.Pieces;
 using Sugarfall.Game.Tests.Board;
 
 namespace Sugarfall.Game.Tests.Pieces;

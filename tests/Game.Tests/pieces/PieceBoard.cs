@@ -1,4 +1,6 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Data.Levels;
 using Sugarfall.Game.Tests.Board;
 
 namespace Sugarfall.Game.Tests.Pieces;

@@ -1,4 +1,5 @@
 using Sugarfall.Engine.Testing;
+using Sugarfall.Game.Data.Tables;
 
 namespace Sugarfall.Game.Tests.Data.Tables;
 

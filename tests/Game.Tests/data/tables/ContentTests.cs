@@ -1,6 +1,8 @@
 using Sugarfall.ContentPack;
 using Sugarfall.Engine;
 using Sugarfall.Engine.Testing;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Data.Tables;
 
 namespace Sugarfall.Game.Tests.Data.Tables;
 

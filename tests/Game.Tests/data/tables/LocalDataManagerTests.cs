@@ -1,5 +1,7 @@
 using Sugarfall.Engine;
 using Sugarfall.Engine.Testing;
+using Sugarfall.Game.Data.Profile;
+using Sugarfall.Game.Data.Tables;
 
 namespace Sugarfall.Game.Tests.Data.Tables;
 

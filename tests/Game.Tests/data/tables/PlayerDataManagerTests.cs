@@ -1,6 +1,13 @@
 using System.Globalization;
 using Sugarfall.Engine;
 using Sugarfall.Engine.Testing;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Data.Profile;
+using Sugarfall.Game.Data.Tables;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Frontend.Scenes;
+using Sugarfall.Game.Hud;
+using Sugarfall.Game.OutsideServices;
 
 namespace Sugarfall.Game.Tests.Data.Tables;
 

@@ -1,5 +1,10 @@
 using Sugarfall.Engine;
 using Sugarfall.Engine.Testing;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Data.Packets;
+using Sugarfall.Game.Data.Profile;
+using Sugarfall.Game.Data.Tables;
+using Sugarfall.Game.Hud;
 
 namespace Sugarfall.Game.Tests.Data.Tables;
 

@@ -1,5 +1,8 @@
 using Sugarfall.Engine;
 using Sugarfall.Engine.Testing;
+using Sugarfall.Game.Data.Tables;
+using Sugarfall.Game.Hud;
+using Sugarfall.Game.OutsideServices;
 
 namespace Sugarfall.Game.Tests.Data.Tables;
 

@@ -1,8 +1,0 @@
-namespace Sugarfall.Game;
-
-/// <summary>A language row.</summary>
-public class PacketDataLanguageData
-{
-    public string lang_key = "";
-    public string lang_value = "";
-}

@@ -1,7 +1,0 @@
-namespace Sugarfall.Game;
-
-/// <summary>The item table: the rows of the in-level item shop.</summary>
-public class PacketDataSpecItem
-{
-    public PacketDataSpecItemData[]? shop_ingame;
-}

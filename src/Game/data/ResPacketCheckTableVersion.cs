@@ -1,7 +1,0 @@
-namespace Sugarfall.Game;
-
-/// <summary>Reply of the table-version check (also the content of "TableVersion.txt").</summary>
-public class ResPacketCheckTableVersion : ResPacketBase
-{
-    public PacketDataTableVersion[]? m_DATA_VERSION;
-}

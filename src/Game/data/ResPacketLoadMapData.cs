@@ -1,7 +1,0 @@
-namespace Sugarfall.Game;
-
-/// <summary>Reply with board records (also the wrapped form of the board table file).</summary>
-public class ResPacketLoadMapData : ResPacketBase
-{
-    public PacketGameMapData[]? map;
-}

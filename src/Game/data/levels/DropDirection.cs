@@ -1,0 +1,10 @@
+namespace Sugarfall.Game.Data.Levels;
+
+/// <summary>The way chips leave a cell when they fall.</summary>
+public enum DropDirection
+{
+    Down = 0,
+    Right = 1,
+    Left = 2,
+    Up = 3,
+}

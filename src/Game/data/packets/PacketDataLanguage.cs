@@ -1,0 +1,7 @@
+namespace Sugarfall.Game.Data.Packets;
+
+/// <summary>A language table reply.</summary>
+public class PacketDataLanguage : PacketDataBase
+{
+    public PacketDataLanguageData[]? mobile_lang;
+}

@@ -1,9 +1,0 @@
-using Sugarfall.Engine;
-
-namespace Sugarfall.Game;
-
-/// <summary>The customer-service link: opens the game's social-network page.</summary>
-public class ButtonLinkToCSUrl : Behaviour
-{
-    public void OnPressButton() => SocialManager.Instance.OpenLinkFacebookPage();
-}

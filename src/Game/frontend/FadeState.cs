@@ -1,9 +1,0 @@
-namespace Sugarfall.Game;
-
-/// <summary>Where a fading panel is: still, fading in, or fading out.</summary>
-public enum FadeState
-{
-    None = 0,
-    FadeIn = 1,
-    FadeOut = 2,
-}

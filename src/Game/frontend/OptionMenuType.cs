@@ -1,8 +1,0 @@
-namespace Sugarfall.Game;
-
-/// <summary>Where the settings window is opened from.</summary>
-public enum OptionMenuType
-{
-    Lobby = 0,
-    Game = 1,
-}

@@ -1,6 +1,0 @@
-namespace Sugarfall.Game;
-
-/// <summary>The common alarm window (errors and warnings).</summary>
-public class PopupCommonAlarm : PopupCommon
-{
-}

@@ -1,6 +1,0 @@
-namespace Sugarfall.Game;
-
-/// <summary>The common question window: OK and a negative answer.</summary>
-public class PopupCommonYesNo : PopupCommon
-{
-}

@@ -1,6 +1,0 @@
-using Sugarfall.Engine;
-
-namespace Sugarfall.Game;
-
-/// <summary>A marker templates may carry on a row's arrow; it has no behaviour.</summary>
-public class UIEpisodeControlArrow : Behaviour { }
