@@ -1,5 +1,6 @@
 using Sugarfall.Engine;
 using Sugarfall.Game.Art;
+using Sugarfall.Game.Hud;
 
 namespace Sugarfall.App.Tests;
 

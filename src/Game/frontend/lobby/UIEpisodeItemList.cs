@@ -1,5 +1,6 @@
 using Sugarfall.Engine;
 using Sugarfall.Game.Data.Profile;
+using Sugarfall.Game.Data.Tables;
 using Sugarfall.Game.Foundation;
 
 namespace Sugarfall.Game.Frontend.Lobby;
