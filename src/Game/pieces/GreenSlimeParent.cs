@@ -2,7 +2,7 @@ using Sugarfall.Engine;
 
 namespace Sugarfall.Game;
 
-/// <summary>A slime parent: breeds slime children onto free chip cells. Its hits and turn actions are the kind's own and come with it.</summary>
+/// <summary>A slime parent, which is to breed slime children onto free chip cells. Its hits and turn actions are empty until they are built: a crush leaves it as it is and it breeds nothing.</summary>
 public class GreenSlimeParent : BlockInterface
 {
     public override bool EnableBoosterHammer => true;
