@@ -253,9 +253,14 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Saves the last frame as PNG.</summary>
     public bool SaveScreenshot(string path) => Renderer != null && Renderer.SaveScreenshot(path);
 
+    /// <summary>Closes the window (when open) and leaves the context: after it no context is running.</summary>
     public void Dispose()
     {
-        if (!_open) return;
+        if (!_open)
+        {
+            Context.Release();
+            return;
+        }
         _open = false;
         Context.Rendering.Sink = null;
         Context.Rendering.Capture = null;
@@ -272,5 +277,6 @@ public sealed class DesktopHost : IDisposable
         Renderer?.Dispose();
         Renderer = null;
         Raylib.CloseWindow();
+        Context.Release();
     }
 }

@@ -2,7 +2,8 @@ namespace Sugarfall.Engine;
 
 /// <summary>
 /// Named sorting layers, bottom to top: "Default", "GameEffect", then the game's own in registration order.
-/// An unknown name sorts as "Default" and is logged once in each context.
+/// An unknown name sorts as "Default" and is logged once in each context. The layers are shared by every context and
+/// closed to new names once the running context's first frame began (a later new layer throws).
 /// </summary>
 public static class SortingLayers
 {
@@ -21,6 +22,7 @@ public static class SortingLayers
         lock (Gate)
         {
             if (Index.TryGetValue(name, out int i)) return i;
+            SharedRegistries.EnsureOpen(nameof(SortingLayers), name);
             Names.Add(name);
             Index[name] = Names.Count - 1;
             Version++;
