@@ -66,6 +66,7 @@ public static class Launcher
         host.Run(opts.Frames ?? 1);
         if (opts.Screenshot != null && !WritePng(opts.Screenshot, host.Context.Rendering.CaptureRgb24())) return CommandLine.ExitFailed;
         host.Context.Loop.Shutdown();
+        host.Context.Release();
         return CommandLine.ExitOk;
     }
 

@@ -107,7 +107,7 @@ public sealed class DesktopHost : IDisposable
         Context.Rendering.Sink = Renderer;
         Context.Rendering.Capture = Renderer;
         // UI text is laid out with the advances of the font it is drawn in (headless runs keep the fixed ones)
-        TextMetrics.Advance = _advance = Renderer.TextAdvance;
+        Context.Ui.TextAdvance = _advance = Renderer.TextAdvance;
         // the stand-ins' windows are drawn, unless a test put its own presenter in
         if (ReferenceEquals(Context.Services.Windows, Context.Services.Headless)) Context.Services.Windows = new UiWindowPresenter(Context);
         UpdateArea();
@@ -253,14 +253,19 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Saves the last frame as PNG.</summary>
     public bool SaveScreenshot(string path) => Renderer != null && Renderer.SaveScreenshot(path);
 
+    /// <summary>Closes the window (when open) and leaves the context: after it no context is running.</summary>
     public void Dispose()
     {
-        if (!_open) return;
+        if (!_open)
+        {
+            Context.Release();
+            return;
+        }
         _open = false;
         Context.Rendering.Sink = null;
         Context.Rendering.Capture = null;
         if (Renderer != null) Context.Screens.ReleaseRequested -= Renderer.ReleaseUnused;
-        if (_advance != null && TextMetrics.Advance == _advance) TextMetrics.Advance = TextMetrics.Headless;
+        if (_advance != null && Context.Ui.TextAdvance == _advance) Context.Ui.TextAdvance = TextMetrics.Headless;
         _advance = null;
         if (_ownInput != null && ReferenceEquals(Input, _ownInput)) Input = null;
         if (_ownAudio != null)
@@ -272,5 +277,6 @@ public sealed class DesktopHost : IDisposable
         Renderer?.Dispose();
         Renderer = null;
         Raylib.CloseWindow();
+        Context.Release();
     }
 }

@@ -34,7 +34,7 @@ public sealed class EngineContext
         Settings = options.Settings ?? Settings.Load(Resources);
         App.ApplySettings(Settings);
         App.PersistentDataPath = options.DataDirectory;
-        if (!options.Headless) Log.Enabled = Settings.Debug;
+        if (!options.Headless) LogEnabled = Settings.Debug;
         Device = new DeviceIdentity(Files, options.Headless ? options.Seed : null);
         Screen = new ScreenState();
         Scene = new SceneGraph(this);
@@ -90,6 +90,10 @@ public sealed class EngineContext
     public ObservationBus Observations { get; }
     public FramePhase Phase { get; internal set; }
 
+    /// <summary>The debug switch of this context (<see cref="Log.Enabled"/>): info lines are written only while it is
+    /// on. A windowed context takes it from the build settings; a headless one starts with it on.</summary>
+    public bool LogEnabled { get; set; } = true;
+
     /// <summary>The values of <see cref="ContextStatic{T}"/> slots in this context, by slot number.</summary>
     internal object?[] StaticSlots { get; set; } = new object?[64];
 
@@ -112,6 +116,13 @@ public sealed class EngineContext
 
     /// <summary>Makes this the running context (tests that hold two contexts switch between them).</summary>
     public void MakeCurrent() => _current = this;
+
+    /// <summary>Stops this being the running context, if it is (a harness that is done with it): code that runs
+    /// afterwards is outside any context rather than in one that ended.</summary>
+    public void Release()
+    {
+        if (ReferenceEquals(_current, this)) _current = null;
+    }
 
     /// <summary>
     /// Logs an exception that escaped a hook, routine, tween or callback; the frame goes on. The headless harness

@@ -35,6 +35,10 @@ public sealed class FrameLoop
 
     public bool IsShutDown { get; private set; }
 
+    /// <summary>True once the first frame began; the registries shared by every context are closed from then on
+    /// (see <see cref="SharedRegistries"/>).</summary>
+    public bool HasStarted { get; private set; }
+
     /// <summary>Runs one frame. While it runs, the loop's synchronization context is current, so an 'await' in game
     /// code continues on the main loop (at a later hand-off step).</summary>
     public void RunFrame(double rawDelta, double realtimeSinceStartup)
@@ -50,6 +54,7 @@ public sealed class FrameLoop
     {
         var c = _c;
         c.MakeCurrent();
+        HasStarted = true;
         Enter(FramePhase.Time);
         c.Time.Advance(rawDelta, realtimeSinceStartup);
         c.Clock.OnFrame(rawDelta);

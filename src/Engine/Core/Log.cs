@@ -25,8 +25,20 @@ public static class Log
     private static readonly Regex TokenLike = new(@"\b(?:EAA[A-Za-z0-9]{20,}|ya29\.[A-Za-z0-9_\-]{20,}|[A-Fa-f0-9]{40,}|eyJ[A-Za-z0-9_\-]{10,}\.[A-Za-z0-9_\-]{10,}\.[A-Za-z0-9_\-]*)",
         RegexOptions.CultureInvariant | RegexOptions.Compiled, TimeSpan.FromMilliseconds(200));
 
-    /// <summary>The debug switch: info lines are written only while it is on.</summary>
-    public static bool Enabled { get; set; } = true;
+    /// <summary>The debug switch: info lines are written only while it is on. It is the running context's
+    /// (<see cref="EngineContext.LogEnabled"/>), so a second context starts with its own; outside any context one
+    /// process-wide switch stands in.</summary>
+    public static bool Enabled
+    {
+        get => EngineContext.CurrentOrNull is { } ctx ? ctx.LogEnabled : _enabledOutside;
+        set
+        {
+            if (EngineContext.CurrentOrNull is { } ctx) ctx.LogEnabled = value;
+            else _enabledOutside = value;
+        }
+    }
+
+    private static volatile bool _enabledOutside = true;
 
     /// <summary>Where lines go besides the recorders: stdout by default; null silences it.</summary>
     public static Action<LogLevel, string>? Sink { get; set; } = DefaultSink;

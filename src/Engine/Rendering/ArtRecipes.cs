@@ -2,7 +2,8 @@ namespace Sugarfall.Engine;
 
 /// <summary>
 /// The registry of procedural art: a sprite name resolves to its recipe. The game registers its recipe book at
-/// start; both hosts read it (headless for sizes and pivots, desktop to bake textures).
+/// start; both hosts read it (headless for sizes and pivots, desktop to bake textures). Shared by every context and
+/// closed once the running context's first frame began: a later registration throws.
 /// </summary>
 public static class ArtRecipes
 {
@@ -15,6 +16,7 @@ public static class ArtRecipes
 
     public static void Register(string name, ArtRecipe recipe)
     {
+        SharedRegistries.EnsureOpen(nameof(ArtRecipes), name);
         lock (Gate) Map[name] = recipe;
         Changed?.Invoke(name);
     }
@@ -22,6 +24,7 @@ public static class ArtRecipes
     /// <summary>Registers every recipe of a sheet (a recipe group) under "sheet/name" and plain "name".</summary>
     public static void RegisterSheet(string sheet, IEnumerable<KeyValuePair<string, ArtRecipe>> recipes)
     {
+        SharedRegistries.EnsureOpen(nameof(ArtRecipes), sheet);
         foreach (var kv in recipes)
         {
             Register(kv.Key, kv.Value);

@@ -2,13 +2,14 @@ namespace Sugarfall.Engine;
 
 /// <summary>
 /// Named sorting layers, bottom to top: "Default", "GameEffect", then the game's own in registration order.
-/// An unknown name sorts as "Default" and is logged once.
+/// An unknown name sorts as "Default" and is logged once in each context. The layers are shared by every context and
+/// closed to new names once the running context's first frame began (a later new layer throws).
 /// </summary>
 public static class SortingLayers
 {
     private static readonly List<string> Names = new() { "Default", "GameEffect" };
     private static readonly Dictionary<string, int> Index = new() { ["Default"] = 0, ["GameEffect"] = 1 };
-    private static readonly HashSet<string> Reported = new();
+    private static readonly ContextStatic<HashSet<string>> Reported = new(() => new HashSet<string>());
     private static readonly object Gate = new();
 
     public static IReadOnlyList<string> All => Names;
@@ -21,6 +22,7 @@ public static class SortingLayers
         lock (Gate)
         {
             if (Index.TryGetValue(name, out int i)) return i;
+            SharedRegistries.EnsureOpen(nameof(SortingLayers), name);
             Names.Add(name);
             Index[name] = Names.Count - 1;
             Version++;
@@ -35,7 +37,7 @@ public static class SortingLayers
         lock (Gate)
         {
             if (Index.TryGetValue(name, out int i)) return i;
-            if (Reported.Add(name)) Log.Warn("SortingLayers", "IndexOf", "unknown sorting layer " + name);
+            if (Reported.Value.Add(name)) Log.Warn("SortingLayers", "IndexOf", "unknown sorting layer " + name);
             return 0;
         }
     }

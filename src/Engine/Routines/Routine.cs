@@ -11,7 +11,8 @@ public sealed class Routine : ScheduledTask, IAsyncOp
 {
     private enum WaitKind { None, Frame, Seconds, SecondsUnscaled, EndOfFrame, Until, While, Routine, AsyncOp }
 
-    private static readonly HashSet<Type> LoggedYieldTypes = new();
+    // The yield types already logged as unknown in the running context.
+    private static readonly ContextStatic<HashSet<Type>> LoggedYieldTypes = new(() => new HashSet<Type>());
 
     // The body, and the enumerators nested in it (made only when a body yields one), innermost on top.
     private IEnumerator? _body;
@@ -248,9 +249,8 @@ public sealed class Routine : ScheduledTask, IAsyncOp
                 break;
             default:
                 _wait = WaitKind.Frame;
-                lock (LoggedYieldTypes)
-                    if (LoggedYieldTypes.Add(y.GetType()))
-                        Log.Warn("Routine", "Yield", "unknown yield " + y.GetType().Name + " in " + Where() + "; waiting one frame");
+                if (LoggedYieldTypes.Value.Add(y.GetType()))
+                    Log.Warn("Routine", "Yield", "unknown yield " + y.GetType().Name + " in " + Where() + "; waiting one frame");
                 break;
         }
     }

@@ -8,7 +8,8 @@ namespace Sugarfall.Engine;
 public sealed class LocalBackendAuth : IBackendAuth
 {
     private readonly ServiceRegistry _services;
-    private static bool _keyWarned;
+    // Said once in each context: the registry, and so this stand-in, is the context's own.
+    private bool _keyWarned;
 
     internal LocalBackendAuth(ServiceRegistry services) => _services = services;
 

@@ -43,22 +43,22 @@ internal sealed class ServiceWindowView : Behaviour
     /// <summary>Builds a window's objects under the canvas, on top of what is there.</summary>
     internal static ServiceWindowView Build(GameObject canvas, UiWindowPresenter presenter, ServiceWindow window, Action<string> answered, IFileSystem files)
     {
-        var root = Stretch(canvas, window.Name);
+        var root = UiRects.Stretch(canvas, window.Name);
         var view = root.AddComponent<ServiceWindowView>();
         view._presenter = presenter;
         view._answered = answered;
         view.Window = window;
         view.OpenedAt = root.Context.Time.UnscaledTime;
 
-        view.Blocker = Stretch(root, "Blocker");
+        view.Blocker = UiRects.Stretch(root, "Blocker");
         view.Blocker.AddComponent<Image>().Color = BlockerColor;
         var host = root;
         if (window.FullWindow)
         {
-            host = Stretch(root, "Cover");
+            host = UiRects.Stretch(root, "Cover");
             host.AddComponent<Image>().Color = CoverColor;
         }
-        var panel = Rect(host, "Panel", 0f, 0f, PanelWidth, 0f);
+        var panel = UiRects.Rect(host, "Panel", 0f, 0f, PanelWidth, 0f);
         view.Panel = panel;
         if (!window.FullWindow)
         {
@@ -133,10 +133,10 @@ internal sealed class ServiceWindowView : Behaviour
         for (int i = 0; i < n; i++)
         {
             string name = names[i];
-            var go = Rect(_row, name, (i - (n - 1) / 2f) * (w + ButtonGap), 0f, w, ButtonHeight);
+            var go = UiRects.Rect(_row, name, (i - (n - 1) / 2f) * (w + ButtonGap), 0f, w, ButtonHeight);
             go.AddComponent<Image>().Color = ButtonColor;
             go.AddComponent<Button>().OnClick.AddListener(() => Press(name));
-            var label = Stretch(go, "Label").AddComponent<Text>();
+            var label = UiRects.Stretch(go, "Label").AddComponent<Text>();
             Style(label, 26, FontStyle.Bold, Color.white);
             label.Alignment = TextAnchor.MiddleCenter;
             label.Value = name;
@@ -215,24 +215,6 @@ internal sealed class ServiceWindowView : Behaviour
         rt.Pivot = new Vector2(0.5f, 1f);
         rt.SizeDelta = new Vector2(w, h);
         rt.AnchoredPosition = new Vector2(0f, -y);
-        return go;
-    }
-
-    /// <summary>A rect of a size with its centre at a point from its parent's centre.</summary>
-    internal static GameObject Rect(GameObject parent, string name, float x, float y, float w, float h)
-    {
-        var go = new GameObject(name, parent, rect: true);
-        var rt = go.RectTransform!;
-        rt.SizeDelta = new Vector2(w, h);
-        rt.AnchoredPosition = new Vector2(x, y);
-        return go;
-    }
-
-    /// <summary>A rect covering its parent.</summary>
-    internal static GameObject Stretch(GameObject parent, string name)
-    {
-        var go = new GameObject(name, parent, rect: true);
-        go.RectTransform!.StretchToParent();
         return go;
     }
 }

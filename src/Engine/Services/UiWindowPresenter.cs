@@ -130,7 +130,7 @@ public sealed class UiWindowPresenter : IServiceWindowPresenter
             _canvas.SortingOrder = CanvasOrder;
             go.AddComponent<CanvasScaler>();
             go.KeepAcrossScreens();
-            _stripHolder = ServiceWindowView.Stretch(go, "Strips");
+            _stripHolder = UiRects.Stretch(go, "Strips");
         }
         finally { scene.BuildHolder = holder; }
         // strips shown before the canvas went away come back on the new one
@@ -149,7 +149,7 @@ public sealed class UiWindowPresenter : IServiceWindowPresenter
         rt.AnchorMax = new Vector2(1f, 0f);
         rt.Pivot = new Vector2(0.5f, 0f);
         bar.AddComponent<Image>().Color = StripColor;
-        var label = ServiceWindowView.Stretch(bar, "Label").AddComponent<Text>();
+        var label = UiRects.Stretch(bar, "Label").AddComponent<Text>();
         label.FontSize = 22;
         label.Color = StripTextColor;
         label.Alignment = TextAnchor.MiddleCenter;

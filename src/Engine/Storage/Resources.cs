@@ -13,18 +13,19 @@ public static class Resources
 
     public static bool Exists(string path) => Index.Exists(path);
 
-    /// <summary>The sprite of the art recipe named by the path; null (logged once per name) when there is none.</summary>
+    /// <summary>The sprite of the art recipe named by the path; null (logged once per name in each context) when there is none.</summary>
     public static Sprite? LoadSprite(string path) => Sprites.Get(path);
 
     /// <summary>Every sprite of an art sheet, in registration order, by their plain names; empty (logged once per
-    /// sheet) for an unknown sheet.</summary>
+    /// sheet in each context) for an unknown sheet.</summary>
     public static Sprite[] LoadAllSprites(string sheet)
     {
         var names = ArtRecipes.Sheet(sheet);
         if (names == null)
         {
-            lock (MissingSheets)
-                if (MissingSheets.Add(sheet)) Log.Warn("Resources", "LoadAllSprites", "no art sheet named " + sheet);
+            var missing = MissingSheets.Value;
+            lock (missing)
+                if (missing.Add(sheet)) Log.Warn("Resources", "LoadAllSprites", "no art sheet named " + sheet);
             return Array.Empty<Sprite>();
         }
         var list = new List<Sprite>(names.Count);
@@ -37,5 +38,5 @@ public static class Resources
         return list.ToArray();
     }
 
-    private static readonly HashSet<string> MissingSheets = new(StringComparer.Ordinal);
+    private static readonly ContextStatic<HashSet<string>> MissingSheets = new(() => new HashSet<string>(StringComparer.Ordinal));
 }

@@ -167,5 +167,10 @@ public sealed class GameHarness : IDisposable
     /// <summary>Other parts of the engine add their state to dumps here (open windows, pool timers).</summary>
     public List<Action<StringBuilder>> DumpSections { get; } = new();
 
-    public void Dispose() => Logs.Dispose();
+    /// <summary>Stops recording logs and leaves the context: after it no context is running.</summary>
+    public void Dispose()
+    {
+        Logs.Dispose();
+        Context.Release();
+    }
 }

@@ -24,6 +24,10 @@ public sealed class UiSystem
     internal int GroupCount;
     internal int GroupsVersion;
 
+    /// <summary>The advances UI text of this context is laid out with (<see cref="TextMetrics.Advance"/>): the fixed
+    /// headless ones unless a host installs its font's.</summary>
+    public TextMetrics.AdvanceFunc TextAdvance { get; set; } = TextMetrics.Headless;
+
     internal UiSystem(EngineContext ctx)
     {
         _ctx = ctx;

@@ -3,9 +3,9 @@ using Sugarfall.Game.Foundation;
 
 namespace Sugarfall.Game.Board;
 
-// Features that link cells rather than fill them: rail loops, the path goal's gates, yarn paths and tunnels. They
-// are laid with their own rules; the build calls them at their places in its order, and until they are laid a board
-// that has them plays without them.
+// Features that link cells rather than fill them: rail loops, the path goal's gates, yarn paths and tunnels. The
+// methods that lay them are empty until they are built (the board's build already calls them at their places in its
+// order), so a board that has these features plays without them.
 public partial class BoardManager
 {
     /// <summary>The board edge a gate sits on: Bottom on row 0, else Top on the top row, else Left on column 0, else Right.</summary>
@@ -17,18 +17,18 @@ public partial class BoardManager
         return Side.Right;
     }
 
-    /// <summary>The milk-fill effect on the entry gate (true) or the exit gate.</summary>
+    /// <summary>The milk-fill effect on the entry gate (true) or the exit gate; empty until built.</summary>
     public void StartEffectPlumtrailGateFillMilk(bool isEnterGate) { }
 
-    /// <summary>Lays the yarn paths between cloth buttons.</summary>
+    /// <summary>Is to lay the yarn paths between cloth buttons; empty until built.</summary>
     public void SetYarnBlocks() { }
 
-    /// <summary>Walls tunnel cells on all but their two open sides.</summary>
+    /// <summary>Is to wall tunnel cells on all but their two open sides; empty until built.</summary>
     public void RefreshTunnelWall() { }
 
-    /// <summary>Links the rail cells into loops.</summary>
+    /// <summary>Is to link the rail cells into loops; empty until built.</summary>
     public void SetRailSlot() { }
 
-    /// <summary>Places the path goal's entry and exit gates.</summary>
+    /// <summary>Is to place the path goal's entry and exit gates; empty until built.</summary>
     public void GeneratePlumtrailGate() { }
 }

@@ -1,6 +1,6 @@
 namespace Sugarfall.Game.Effects;
 
-/// <summary>The combination of a candy and a line bomb: a candy roll with an after-effect (its play comes with the candy combinations).</summary>
+/// <summary>The combination of a candy and a line bomb: a candy roll with an after-effect; its play is empty until the candy combinations are built.</summary>
 public class SmallCandyHVBombMixEffect : SmallCandyAfterMixEffect
 {
 }

@@ -2,7 +2,7 @@ using Sugarfall.Game.Foundation;
 
 namespace Sugarfall.Game.Effects;
 
-/// <summary>A small candy's roll across the board (the roll and its ends come with the candy combinations).</summary>
+/// <summary>A small candy's roll across the board; the roll and its ends are empty until the candy combinations are built.</summary>
 public class SmallCandyMixEffect : BombMixEffect
 {
     /// <summary>Starts the roll from the cell the effect was put into, towards a side.</summary>

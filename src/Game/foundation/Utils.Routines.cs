@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Text;
 using Sugarfall.Engine;
-using Sugarfall.Engine.Testing;
 
 namespace Sugarfall.Game.Foundation;
 
@@ -19,10 +18,8 @@ public static partial class Utils
         [CallerMemberName] string caller = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0)
         => ConditionHold.Start(condition, seconds, caller, file, line);
 
-    /// <summary>Adds the pending <see cref="WaitFor"/> waits to the harness's timeout dumps.</summary>
-    public static void AttachWaitDump(GameHarness harness) => harness.DumpSections.Add(DescribeWaits);
-
-    /// <summary>Writes one line per <see cref="WaitFor"/> still polling in the running context.</summary>
+    /// <summary>Writes one line per <see cref="WaitFor"/> still polling in the running context (a test harness adds it
+    /// to its timeout dumps).</summary>
     public static void DescribeWaits(StringBuilder sb)
     {
         ConditionHold.Prune();

@@ -7,7 +7,8 @@ public static partial class Utils
     /// <summary>1970-01-01 00:00:00, marked as universal time.</summary>
     public static readonly DateTime Epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
-    private static bool _loggedTimestampLimit;
+    // Each limit is logged once in each context.
+    private static readonly ContextStatic<bool> _loggedTimestampLimit = new(false);
 
     /// <summary>
     /// Whole seconds from <see cref="Epoch"/> to the reading, truncated toward zero, with no time-zone conversion
@@ -19,9 +20,9 @@ public static partial class Utils
     {
         long seconds = ConvertToTimestampLong(value);
         if (seconds is >= int.MinValue and <= int.MaxValue) return (int)seconds;
-        if (!_loggedTimestampLimit)
+        if (!_loggedTimestampLimit.Value)
         {
-            _loggedTimestampLimit = true;
+            _loggedTimestampLimit.Value = true;
             Log.Line("Utils", "ConvertToTimestamp", "date outside the 32-bit range, held at its limit");
         }
         return seconds > 0 ? int.MaxValue : int.MinValue;
@@ -42,7 +43,7 @@ public static partial class Utils
     // Seconds from the epoch to the ends of the clock's range, one second inside so the addition never overflows.
     private static readonly double LastSeconds = (DateTime.MaxValue.Ticks - Epoch.Ticks) / (double)TimeSpan.TicksPerSecond - 1;
     private static readonly double FirstSeconds = (DateTime.MinValue.Ticks - Epoch.Ticks) / (double)TimeSpan.TicksPerSecond + 1;
-    private static bool _loggedDateLimit;
+    private static readonly ContextStatic<bool> _loggedDateLimit = new(false);
 
     /// <summary>
     /// <see cref="Epoch"/> plus the seconds, as universal time. A count past the clock's range (a damaged stored value)
@@ -52,9 +53,9 @@ public static partial class Utils
     public static DateTime UnixTimeStampToDateTime(double seconds)
     {
         if (seconds >= FirstSeconds && seconds <= LastSeconds) return Epoch.AddSeconds(seconds);
-        if (!_loggedDateLimit)
+        if (!_loggedDateLimit.Value)
         {
-            _loggedDateLimit = true;
+            _loggedDateLimit.Value = true;
             Log.Line("Utils", "UnixTimeStampToDateTime", "seconds outside the date range, held at its limit");
         }
         if (double.IsNaN(seconds)) return Epoch;

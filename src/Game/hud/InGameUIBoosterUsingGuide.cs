@@ -2,7 +2,7 @@ using Sugarfall.Engine;
 
 namespace Sugarfall.Game.Hud;
 
-/// <summary>The booster using guide over the board: it knows the bar's buttons; its overlay comes with the boosters.</summary>
+/// <summary>The booster using guide over the board: it knows the bar's buttons; it shows no overlay until the boosters are built.</summary>
 public class InGameUIBoosterUsingGuide : Behaviour
 {
     /// <summary>The bar buttons in registration order (the bar order).</summary>

@@ -4,7 +4,7 @@ using Sugarfall.Game.Foundation;
 
 namespace Sugarfall.Game.Pieces;
 
-/// <summary>A bring-down object (hat, bag or shoes): not crushable, collected at an exit cell. Its own behaviour comes with the piece; the wake step sets its kind.</summary>
+/// <summary>A bring-down object (hat, bag or shoes): not crushable, collected at an exit cell. The wake step sets its kind; anything more of its own is not built yet.</summary>
 public class BringDownChip : Chip
 {
     /// <summary>Which of the three objects it is.</summary>

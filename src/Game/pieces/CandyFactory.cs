@@ -5,7 +5,7 @@ using Sugarfall.Game.Level;
 
 namespace Sugarfall.Game.Pieces;
 
-/// <summary>A candy factory (jam bottle): charged by crushes next to it. Its hits and turn actions are the kind's own and come with it.</summary>
+/// <summary>A candy factory (jam bottle), which is to be charged by crushes next to it. Its hits and turn actions are empty until they are built: a crush leaves it as it is.</summary>
 public class CandyFactory : BlockInterface
 {
     public int eventCountBorn;
@@ -22,7 +22,8 @@ public class CandyFactory : BlockInterface
 
     public override void BlockCrush(int fromCrushId, int subId) { }
 
-    /// <summary>A booster's hit: the candy pack spreads the jam at once, the hammer with intervals, others nothing.</summary>
+    /// <summary>A booster's hit, which is to make the candy pack spread the jam at once and the hammer with intervals;
+    /// empty until it is built.</summary>
     public void SpewCandyByBooster(Booster.BoosterType type) { }
 
     public override bool CanBeCrushedByNearSlot() => true;

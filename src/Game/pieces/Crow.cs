@@ -5,7 +5,7 @@ using Sugarfall.Game.Level;
 
 namespace Sugarfall.Game.Pieces;
 
-/// <summary>A crow: hops onto neighbouring chips each turn and leaves at one hit. Its hits and turn actions are the kind's own and come with it.</summary>
+/// <summary>A crow, which is to hop onto neighbouring chips each turn and leave at one hit. Its hits and turn actions are empty until they are built: a crush leaves it as it is and it does not move.</summary>
 public class Crow : BlockInterface
 {
     public int eventCountBorn;

@@ -4,7 +4,7 @@ using Sugarfall.Game.Level;
 
 namespace Sugarfall.Game.Pieces;
 
-/// <summary>A dig block: worn down by crushes in and next to its cell, then releases what it holds. Its hits and turn actions are the kind's own and come with it.</summary>
+/// <summary>A dig block, which is to be worn down by crushes in and next to its cell and then release what it holds. Its hits and turn actions are empty until they are built: a crush leaves it as it is.</summary>
 public class Dig : BlockInterface
 {
     public int eventCountBorn;

@@ -4,7 +4,7 @@ using Sugarfall.Game.Level;
 
 namespace Sugarfall.Game.Pieces;
 
-/// <summary>A blank digging cell's block: the cell takes no crush and no control. Its hits and turn actions are the kind's own and come with it.</summary>
+/// <summary>A blank digging cell's block: the cell takes no crush and no control. Its hits and turn actions are empty until they are built.</summary>
 public class DigBlank : BlockInterface
 {
     public int eventCountBorn;

@@ -3,7 +3,7 @@ using Sugarfall.Game.Board;
 
 namespace Sugarfall.Game.Pieces;
 
-/// <summary>A slime parent: breeds slime children onto free chip cells. Its hits and turn actions are the kind's own and come with it.</summary>
+/// <summary>A slime parent, which is to breed slime children onto free chip cells. Its hits and turn actions are empty until they are built: a crush leaves it as it is and it breeds nothing.</summary>
 public class GreenSlimeParent : BlockInterface
 {
     public override bool EnableBoosterHammer => true;

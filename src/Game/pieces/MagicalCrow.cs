@@ -2,7 +2,7 @@ using Sugarfall.Game.Effects;
 
 namespace Sugarfall.Game.Pieces;
 
-/// <summary>A magical crow: attacks neighbouring specials or hops like a crow. Its turn actions come with it.</summary>
+/// <summary>A magical crow, which is to attack neighbouring specials or hop like a crow. Its turn actions, like the crow's, are empty until they are built.</summary>
 public class MagicalCrow : Crow
 {
     public override void Initialize()

@@ -3,7 +3,7 @@ using Sugarfall.Game.Board;
 
 namespace Sugarfall.Game.Pieces;
 
-/// <summary>A milk carton: each hit fills the next row with milk. Its hits and turn actions are the kind's own and come with it.</summary>
+/// <summary>A milk carton, which is to fill the next row with milk at each hit. Its hits and turn actions are empty until they are built: a crush leaves it as it is.</summary>
 public class MilkCarton : BlockInterface
 {
     public override bool EnableBoosterHammer => true;

@@ -4,7 +4,7 @@ using Sugarfall.Game.Effects;
 
 namespace Sugarfall.Game.Pieces;
 
-/// <summary>A pastry bag: throws chocolate jails at chosen chips and is stunned by hits. Its hits and turn actions are the kind's own and come with it.</summary>
+/// <summary>A pastry bag, which is to throw chocolate jails at chosen chips and be stunned by hits. Its hits and turn actions are empty until they are built: a crush leaves it as it is and it throws nothing.</summary>
 public class PastryBag : BlockInterface
 {
     /// <summary>Turns between two throws, from the board data's first parameter grid.</summary>

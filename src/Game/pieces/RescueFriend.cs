@@ -4,7 +4,7 @@ using Sugarfall.Game.Effects;
 
 namespace Sugarfall.Game.Pieces;
 
-/// <summary>A rescue friend standing under the board's tiles. Its hits and turn actions are the kind's own and come with it.</summary>
+/// <summary>A rescue friend standing under the board's tiles. Its hits and turn actions are empty until they are built: a crush leaves it as it is.</summary>
 public class RescueFriend : BlockInterface
 {
     public override bool EnableBoosterHammer => false;

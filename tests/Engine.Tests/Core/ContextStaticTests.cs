@@ -30,6 +30,45 @@ public class ContextStaticTests
         Assert.Equal(9, Counter.Value);
     }
 
+    private sealed class Host : Behaviour { }
+    private sealed class OddYield { }
+
+    private static System.Collections.IEnumerator OddYields()
+    {
+        yield return new OddYield();
+        yield return new OddYield();
+    }
+
+    // Warnings said once: each is said again in a second context of the same process.
+    private static readonly (string Said, Action Make)[] SaidOnce =
+    {
+        ("no art recipe named NoArtInEitherRun", () => Sprites.Get("NoArtInEitherRun")),
+        ("no art sheet named NoSheetInEitherRun", () => Resources.LoadAllSprites("NoSheetInEitherRun")),
+        ("unknown sorting layer NoLayerInEitherRun", () => SortingLayers.IndexOf("NoLayerInEitherRun")),
+        ("no binding for NoBinding.inEitherRun", () => AnimationBindings.Get("NoBinding.inEitherRun")),
+        ("unknown yield OddYield", () => new GameObject("host").AddComponent<Host>().StartRoutine(OddYields())),
+    };
+
+    [Fact]
+    public void ASecondHarnessStartsCleanWithItsOwnOnceSaidWarningsDebugSwitchAndTextAdvances()
+    {
+        for (int run = 0; run < 2; run++)
+        {
+            using var h = new GameHarness();
+            Assert.True(Log.Enabled, "run " + run + " starts with the debug switch on");
+            Assert.Equal(TextMetrics.HeadlessAdvance * 10, TextMetrics.Advance('W', 10, false));
+            foreach (var (_, make) in SaidOnce) { make(); make(); }
+            h.Step(3);
+            foreach (var (said, _) in SaidOnce) Assert.True(h.Logs.Count(said) == 1, said + " in run " + run);
+            Assert.Contains("NoArtInEitherRun", Sprites.Missing);
+
+            // what the first run changes stays in it
+            Log.Enabled = false;
+            TextMetrics.Advance = (c, size, bold) => size;
+        }
+        Assert.True(Log.Enabled, "outside any context");
+    }
+
     [Fact]
     public void ManySlotsGrowTheTableWithoutLosingValues()
     {

@@ -88,7 +88,7 @@ public sealed class WindowPresenterTests
         var game = new GameObject("Game", null, rect: true);
         game.AddComponent<Canvas>().SortingOrder = 1000;
         game.AddComponent<CanvasScaler>();
-        var under = ServiceWindowView.Stretch(game, "Under");
+        var under = UiRects.Stretch(game, "Under");
         under.AddComponent<Image>();
         int gameClicks = 0;
         under.AddComponent<Button>().OnClick.AddListener(() => gameClicks++);

@@ -49,6 +49,22 @@ public sealed class TimeAndTextTests
     }
 
     [Fact]
+    public void A_reading_past_the_limits_is_logged_once_in_each_run_of_the_program()
+    {
+        for (int run = 0; run < 2; run++)
+        {
+            using var h = new GameHarness();
+            for (int i = 0; i < 2; i++)
+            {
+                Utils.ConvertToTimestamp(new DateTime(2100, 1, 1));
+                Utils.UnixTimeStampToDateTime(1e300);
+            }
+            Assert.Equal((1, 1), (h.Logs.Count("date outside the 32-bit range, held at its limit"),
+                h.Logs.Count("seconds outside the date range, held at its limit")));
+        }
+    }
+
+    [Fact]
     public void Fractional_timestamp_keeps_its_fraction_in_double_and_a_float_for_float_callers()
     {
         var now = new DateTime(2025, 1, 6, 9, 0, 0, DateTimeKind.Local).AddMilliseconds(250);

@@ -44,7 +44,7 @@ public sealed class WaitForTests
     public void A_wait_that_never_holds_shows_in_the_timeout_dump_beside_the_stuck_counter()
     {
         using var h = new GameHarness(step: 0.02);
-        Utils.AttachWaitDump(h);
+        h.DumpSections.Add(Utils.DescribeWaits);
         int gravity = 1;
         h.Watch("gravity", () => gravity);
         var r = RoutineHost.Make().StartRoutine(Utils.WaitFor(() => gravity == 0, 0.1f));

@@ -246,6 +246,22 @@ public sealed class PopupManagerTests
     }
 
     [Fact]
+    public void A_window_that_fails_to_build_opens_nothing_and_fails_the_run_with_its_type()
+    {
+        using var h = new GameHarness();
+        var m = PopupManager.Instance;
+        h.Context.Templates.Instantiated += go =>
+        {
+            if (go.TemplateName == PopupTemplates.TemplateName(PopupType.PopupCommonAlarm)) throw new InvalidOperationException("a broken window");
+        };
+        Assert.Null(m.Open(PopupType.PopupCommonAlarm));
+        Assert.False(m.IsOpenPopupNow());
+        Assert.Equal(1, h.Logs.Count("PopupManager.Open PopupCommonAlarm: System.InvalidOperationException: a broken window"));
+        var e = Assert.Throws<HarnessException>(() => h.Step());
+        Assert.Contains("PopupManager.Open PopupCommonAlarm: InvalidOperationException: a broken window", e.Message);
+    }
+
+    [Fact]
     public void A_plain_window_plays_its_flow_through_its_ok_button()
     {
         using var h = new GameHarness();

@@ -24,7 +24,7 @@ internal sealed class LevelFixture : IDisposable
         H = new GameHarness(seed, files: files);
         GameContent.RegisterAll();
         FirstScreen.Build();
-        Utils.AttachWaitDump(H);
+        H.DumpSections.Add(Utils.DescribeWaits);
         H.Watch("animate", () => GameMain.main?.animate);
         H.Watch("gravity", () => GameMain.main?.gravity);
         H.Watch("matching", () => GameMain.main?.matching);

@@ -75,7 +75,7 @@ public class PopupManager : MonoSingleton<PopupManager>
 
     /// <summary>
     /// Opens the window of a type and returns it; the window of the type already on top is returned unchanged (its
-    /// answers and flags stay). Null when the type has no template or its template holds no window.
+    /// answers and flags stay). Null when the type has no template, its template holds no window or building it fails.
     /// </summary>
     /// <param name="enableBackCloseButton">A tap on the blocker gives the close answer while this window is on top.</param>
     /// <param name="isReserve">Accepted and not used.</param>
@@ -93,10 +93,12 @@ public class PopupManager : MonoSingleton<PopupManager>
             return null;
         }
         GameObject? copy;
+        // A window that fails to build is a fault of the program, not of its input: it is reported like an exception
+        // escaping a hook (logged as an error, and a headless run fails on it), and no window opens.
         try { copy = Templates.Instantiate(template, ParentPopupGroup?.GameObject); }
         catch (Exception e)
         {
-            Log.Exception("PopupManager", "Open", e);
+            EngineContext.Current.ReportException("PopupManager.Open " + type, e);
             return null;
         }
         if (copy == null) return null;

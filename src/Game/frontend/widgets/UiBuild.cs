@@ -33,21 +33,10 @@ internal static class UiBuild
 
     /// <summary>A rectangle of a size with its centre at a point from its parent's centre.</summary>
     public static GameObject Rect(GameObject parent, string name, float x, float y, float w, float h)
-    {
-        var go = new GameObject(name, parent, rect: true);
-        var rt = go.RectTransform!;
-        rt.SizeDelta = new Vector2(w, h);
-        rt.AnchoredPosition = new Vector2(x, y);
-        return go;
-    }
+        => UiRects.Rect(parent, name, x, y, w, h);
 
     /// <summary>A rectangle covering its parent.</summary>
-    public static GameObject Stretch(GameObject parent, string name)
-    {
-        var go = new GameObject(name, parent, rect: true);
-        go.RectTransform!.StretchToParent();
-        return go;
-    }
+    public static GameObject Stretch(GameObject parent, string name) => UiRects.Stretch(parent, name);
 
     /// <summary>An image of a sprite (or a plain colour without one).</summary>
     public static Image Image(GameObject go, string? sprite, Color color, bool raycast = true)
