@@ -71,6 +71,7 @@ public partial class BoardManager
             GameObject.Destroy(slotGroup);
         }
         slotGroup = null;
+        grid.Clear();
         if (GameObject.Alive(rescueGingerManGroup)) GameObject.Destroy(rescueGingerManGroup);
         rescueGingerManGroup = null;
     }
@@ -120,6 +121,7 @@ public partial class BoardManager
             bringDownGenerator = new bool[data.width, data.height];
         else Array.Clear(bringDownGenerator);
         slots.Clear();
+        grid.Clear();
         listCowBell.Clear();
 
         for (int x = 0; x < data.width; x++)
