@@ -76,7 +76,7 @@ public partial class GameMain
                 case Gathering:
                     if (shuffle.MoveChips(ref _t, _centre, toCentre: true)) return Yield(Gathering, null);
                     shuffle.CheckReadyMatch(_board!);
-                    if (!shuffle.RunPasses(_board!, Force))
+                    if (!shuffle.RunPasses(_board!, Force) && !shuffle.BuildLegal(_board!))
                     {
                         g.ResultGameLose(GameFailResultReason.ShuffleLimit);
                         return End();

@@ -7,8 +7,8 @@ namespace Sugarfall.Game;
 /// <summary>
 /// The two shuffles of the plain chips on the running board, owned by its <see cref="GameMain"/>. The no-move shuffle
 /// rescues a board without a move: it shows the shuffle text, gathers the plain chips into the board's centre,
-/// permutes them until the board has a move and no ready match, and spreads them out to their new cells; a board that
-/// no permutation rescues loses the level. The booster shuffle permutes on the player's request and swings the chips
+/// permutes them until the board has a move and no ready match (when the passes run out, such a board is built from
+/// the same chips), and spreads them out to their new cells; a board that no arrangement rescues loses the level. The booster shuffle permutes on the player's request and swings the chips
 /// through the centre on an arc. Specials, goal pieces and chips under blocks stay where they are. While either runs,
 /// play is closed and the chips are moved by hand. The rules (which chips, one pass, the legality test) are the
 /// board grid's, in <see cref="BoardShuffle"/>; the exchanges are made on the live chips, and the grid follows.
@@ -139,6 +139,21 @@ public sealed class LevelShuffle
             force = false;
             Pass(board);
         }
+        return true;
+    }
+
+    /// <summary>
+    /// The passes ran out: a board with a move and no ready match is built from the same chips instead (see
+    /// <see cref="BoardShuffle.BuildLegal"/>), as a board change, and the log notes it. False when none could be built.
+    /// </summary>
+    public bool BuildLegal(BoardManager board)
+    {
+        if (!_rules.BuildLegal(board.grid, _game.moveSearch, AnimationAssistant.main?.effects, _exchange ??= Exchange)) return false;
+        _game.EventCounter();
+        SearchMoves();
+        CheckReadyMatch(board);
+        if (_moves.Count == 0 || _hasMatch) return false;
+        Log.Line(nameof(GameMain), nameof(GameMain.Shuffle), GameMain.ShufflePassLimit + " passes found no board with a move and no ready match; one was built from the same chips");
         return true;
     }
 

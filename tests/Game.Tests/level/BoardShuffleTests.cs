@@ -93,4 +93,52 @@ public sealed class BoardShuffleTests
     {
         Assert.True(expected == new BoardShuffle().HasReadyMatch(GridRecord.Grid(rows)), name);
     }
+
+    // Two colours, 18 and 12, on 6 by 5 cells: about 3 in 100,000 of their arrangements have a move and no ready match.
+    private static readonly string[] Tight = { "RRRRRR", "RRRRRR", "RRRRRR", "GGGGGG", "GGGGGG" };
+
+    [Fact]
+    public void A_tight_colour_mix_that_a_thousand_passes_leave_stuck_gets_a_legal_board_built_from_its_pieces()
+    {
+        var grid = GridRecord.Grid(Tight);
+        var search = new MoveSearch();
+        var (rules, exchange) = Shuffle(grid);
+        string pieces = Sorted(GridRecord.Picture(grid, 6, 5));
+        var random = new XoshiroRandom(1);
+        for (int i = 0; i < GameMain.ShufflePassLimit; i++)
+        {
+            rules.Pass(grid, random, exchange);
+            Assert.False(rules.IsLegal(grid, search, NoPairs), "pass " + i + " found a legal board");
+        }
+        Assert.True(rules.BuildLegal(grid, search, NoPairs, exchange));
+        Assert.True(rules.IsLegal(grid, search, NoPairs), string.Join("/", GridRecord.Picture(grid, 6, 5)));
+        Assert.Equal(pieces, Sorted(GridRecord.Picture(grid, 6, 5)));
+    }
+
+    public static TheoryData<string, string[], bool> Builds => new()
+    {
+        { "the stuck board, its bomb and jailed chip kept", Stuck, true },
+        { "a board with a ready match", new[] { "RGB", "RRR", "GBG" }, true },
+        { "three chips of three colours", new[] { "RGB" }, false },
+        { "one colour only", new[] { "RR", "RR" }, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Builds))]
+    public void The_build_makes_a_legal_board_of_the_same_pieces_or_leaves_the_grid_as_it_was(string name, string[] rows, bool legal)
+    {
+        var grid = GridRecord.Grid(rows);
+        var search = new MoveSearch();
+        var (rules, exchange) = Shuffle(grid);
+        int w = rows[0].Split(' ').Length > 1 ? rows[0].Split(' ').Length : rows[0].Length;
+        var before = GridRecord.Picture(grid, w, rows.Length);
+        var fixedPieces = Enumerable.Range(0, rules.Count).Where(i => !rules.IsShuffled(grid, i))
+            .Select(i => (rules.X(i), rules.Y(i), grid[rules.X(i), rules.Y(i)].chip)).ToList();
+        Assert.True(legal == rules.BuildLegal(grid, search, NoPairs, exchange), name);
+        var after = GridRecord.Picture(grid, w, rows.Length);
+        if (legal) Assert.True(rules.IsLegal(grid, search, NoPairs), name + ": " + string.Join("/", after));
+        else Assert.Equal(before, after);
+        Assert.Equal(Sorted(before), Sorted(after));
+        foreach (var (x, y, piece) in fixedPieces) Assert.Equal(piece, grid[x, y].chip);
+    }
 }
