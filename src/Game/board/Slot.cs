@@ -22,7 +22,7 @@ public partial class Slot : Behaviour, IPoolListener
         set
         {
             _canBeCrush = value;
-            if (IsGridCell(out var grid)) grid.SetCrushable(x, y, value);
+            GridOfCell()?.SetCrushable(x, y, value);
         }
     }
     private bool _canBeCrush = true;
@@ -139,19 +139,15 @@ public partial class Slot : Behaviour, IPoolListener
         BoardManager.main?.grid.SetCell(x, y, _canBeCrush, IsExistRockCandy());
     }
 
-    // The cell is set up and is the board's cell at its place: the board's grid then holds its record.
-    private bool IsGridCell(out BoardGrid grid)
+    // The board's grid, once the cell is set up and is the board's cell at its place; the grid then holds its record.
+    private BoardGrid? GridOfCell()
     {
         var board = BoardManager.main;
-        grid = board?.grid!;
-        return initialized && board != null && board.GetSlot(x, y) == this;
+        return initialized && board != null && board.GetSlot(x, y) == this ? board.grid : null;
     }
 
     /// <summary>The rock candy's level changed: the board's grid records whether the cell still has some.</summary>
-    public void WriteGridRockCandy()
-    {
-        if (IsGridCell(out var grid)) grid.SetRockCandy(x, y, IsExistRockCandy());
-    }
+    public void WriteGridRockCandy() => GridOfCell()?.SetRockCandy(x, y, IsExistRockCandy());
 
     /// <summary>The neighbour on a side (null when none or before <see cref="Initialize"/>).</summary>
     public Slot? this[Side side] => nearSlot.TryGetValue(side, out var s) ? s : null;
