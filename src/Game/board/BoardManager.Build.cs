@@ -76,6 +76,7 @@ public partial class BoardManager
             GameObject.Destroy(slotGroup);
         }
         slotGroup = null;
+        grid.Clear();
         if (GameObject.Alive(rescueGingerManGroup)) GameObject.Destroy(rescueGingerManGroup);
         rescueGingerManGroup = null;
     }
@@ -125,6 +126,7 @@ public partial class BoardManager
             bringDownGenerator = new bool[data.width, data.height];
         else Array.Clear(bringDownGenerator);
         slots.Clear();
+        grid.Clear();
         listCowBell.Clear();
 
         for (int x = 0; x < data.width; x++)

@@ -40,8 +40,15 @@ public partial class BoardManager : Behaviour
     public float outlineStraightVOffsetY = 34f;
     public float arrowOffset = 68f;
 
+    /// <summary>The board's one state as the rules read it: its cells and pieces, standing on <see cref="boardData"/>.</summary>
+    public readonly BoardGrid grid = new();
+
     /// <summary>The board being played; the build reads it and writes its chip, block and some other grids back.</summary>
-    public MapBoardData? boardData;
+    public MapBoardData? boardData
+    {
+        get => grid.data;
+        set => grid.data = value;
+    }
     /// <summary>Parent of the outline tiles.</summary>
     public GameObject? BoardOutlineGroup;
     /// <summary>Which cells spawn bring-down objects (copied from the board data).</summary>
@@ -127,6 +134,17 @@ public partial class BoardManager : Behaviour
 
     /// <summary>The cell next to (x, y) on a side, by the same test as <see cref="GetSlot"/>; walls are ignored.</summary>
     public Slot? GetNearSlot(int x, int y, Side side) => GetSlot(x + Utils.SideOffsetX(side), y + Utils.SideOffsetY(side));
+
+    // The rest test of the line scan while chips fall (see LineScanRest), made once.
+    private Func<int, int, bool>? _restingAt;
+
+    /// <summary>
+    /// What the line scan of the running board takes for its rest test: none while nothing falls (every piece rests),
+    /// else whether the chip at a place has landed in its cell with no open cell beside it to fall into.
+    /// </summary>
+    public Func<int, int, bool>? LineScanRest => GameMain.main is { gravity: 0 } ? null : _restingAt ??= IsRestingAt;
+
+    private bool IsRestingAt(int x, int y) => GetSlot(x, y)?.GetChip()?.IsMatchable() == true;
 
     /// <summary>The block of the cell at (x, y), or none.</summary>
     public BlockInterface? GetBlock(int x, int y) => GetSlot(x, y)?.GetBlock();

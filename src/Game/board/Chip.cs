@@ -33,27 +33,92 @@ public partial class Chip : AnimationObject, IPoolListener
     // Match weight by powerId.
     private static readonly int[] Potentials = { 1, 7, 12, 5 };
 
+    // The fields below that the board's grid keeps (the piece's kind, colour, weight and states) write it when set.
+    private int _id = -1;
+    private ChipType _chipType;
+    private int _powerId;
+    private bool _canMove = true, _destroing, _isCombineBomb, _isMuteki;
+
     /// <summary>Colour id 0 to 5; -1 (or any other value) for pieces without a colour.</summary>
-    public int id = -1;
-    public ChipType chipType;
+    public int id
+    {
+        get => _id;
+        set
+        {
+            _id = value;
+            WriteGridPiece();
+        }
+    }
+
+    public ChipType chipType
+    {
+        get => _chipType;
+        set
+        {
+            _chipType = value;
+            WriteGridPiece();
+        }
+    }
     /// <summary>The holder of the cell the chip belongs to, or none.</summary>
     public SlotForChip? parentSlot;
     /// <summary>Index into the match-weight table.</summary>
-    public int powerId;
+    public int powerId
+    {
+        get => _powerId;
+        set
+        {
+            _powerId = value;
+            WriteGridPiece();
+        }
+    }
+
     /// <summary>The chip falls and may match.</summary>
-    public bool canMove = true;
+    public bool canMove
+    {
+        get => _canMove;
+        set
+        {
+            _canMove = value;
+            WriteGridPiece();
+        }
+    }
     /// <summary><see cref="DestroyChip"/> may destroy it.</summary>
     public bool destroyable = true;
     /// <summary>Destruction has begun.</summary>
-    public bool destroing;
+    public bool destroing
+    {
+        get => _destroing;
+        set
+        {
+            _destroing = value;
+            WriteGridPiece();
+        }
+    }
+
     /// <summary>The chip is flying into a new special (<see cref="CombineBomb"/>).</summary>
-    public bool isCombineBomb;
+    public bool isCombineBomb
+    {
+        get => _isCombineBomb;
+        set
+        {
+            _isCombineBomb = value;
+            WriteGridPiece();
+        }
+    }
     public bool isCandyMix;
     public bool isLockOnCrowMove;
     /// <summary>The chip is in its destroy animation (see <see cref="IsMatching"/>).</summary>
     public bool isMatching;
     /// <summary>Invulnerable (see <see cref="IsMuteki"/>).</summary>
-    public bool isMuteki;
+    public bool isMuteki
+    {
+        get => _isMuteki;
+        set
+        {
+            _isMuteki = value;
+            WriteGridPiece();
+        }
+    }
     public float mutekiSetTime;
     public float mutekiDurationTime;
     /// <summary>The chip is falling (counted in <see cref="GameMain.gravity"/>).</summary>
@@ -164,6 +229,26 @@ public partial class Chip : AnimationObject, IPoolListener
     }
 
     public bool IsMuteki => isMuteki;
+
+    /// <summary>The chip as the board's grid records it.</summary>
+    public BoardPiece GridPiece => new()
+    {
+        holds = true,
+        kind = _chipType,
+        color = _id,
+        power = _powerId,
+        fixedInPlace = !_canMove,
+        destroying = _destroing,
+        combineBomb = _isCombineBomb,
+        muteki = _isMuteki,
+    };
+
+    // A chip its cell holds keeps the cell's grid record up to date.
+    private void WriteGridPiece()
+    {
+        var holder = parentSlot;
+        if (holder != null && holder.chip == this) holder.WriteGridPiece();
+    }
 
     // ---- matching ----
 
@@ -375,8 +460,11 @@ public partial class Chip : AnimationObject, IPoolListener
     public void ParentRemove()
     {
         if (parentSlot == null) return;
-        if (parentSlot.chip == this) parentSlot.chip = null;
+        var holder = parentSlot;
         parentSlot = null;
+        if (holder.chip != this) return;
+        holder.chip = null;
+        holder.WriteGridPiece();
     }
 
     /// <summary>Asks the swap to exchange this chip with the chip of the neighbour cell on that side.</summary>

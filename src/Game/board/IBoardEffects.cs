@@ -9,13 +9,10 @@ namespace Sugarfall.Game.Board;
 /// firing of a pair, and the teleport's lightning bolt. The effects install it in <see cref="AnimationAssistant.effects"/>;
 /// with none installed no pair combines (two specials swap like plain chips) and a teleport draws no bolt.
 /// </summary>
-public interface IBoardEffects
+public interface IBoardEffects : IPairTable
 {
     /// <summary>Fills the combination table (once per run).</summary>
     void InitializeMixTable();
-
-    /// <summary>The unordered pair of kinds is a combination.</summary>
-    bool ContainsPair(ChipType a, ChipType b);
 
     /// <summary>Fires the combination of a pair in <paramref name="slot"/>, the cell a came to from <paramref name="slotFrom"/>.</summary>
     void Mix(ChipType a, ChipType b, SlotForChip slot, SlotForChip slotFrom, int targetId, int subId, Side swapDirection);

@@ -17,8 +17,17 @@ public partial class Slot : Behaviour, IPoolListener
     public int x, y;
     /// <summary>Chips may fall into and out of the cell; solid blocks switch it off while they stand.</summary>
     public bool gravity = true;
-    /// <summary>The cell takes part in line scans and crushes.</summary>
-    public bool canBeCrush = true;
+    /// <summary>The cell takes part in line scans and crushes (kept in the board's grid once the cell is set up).</summary>
+    public bool canBeCrush
+    {
+        get => _canBeCrush;
+        set
+        {
+            _canBeCrush = value;
+            GridOfCell()?.SetCrushable(x, y, value);
+        }
+    }
+    private bool _canBeCrush = true;
     public bool canBeControl = true;
     /// <summary>Falling into and out of the cell is paused; <see cref="isInfinityPauseGravity"/>: with no time limit.</summary>
     public bool isPausingGravity;
@@ -129,7 +138,18 @@ public partial class Slot : Behaviour, IPoolListener
         if (target is GoalTarget.Plumtrail or GoalTarget.CollectCracker) MakeMilkLayer();
         initialized = true;
         isPausingGravity = false;
+        BoardManager.main?.grid.SetCell(x, y, _canBeCrush, IsExistRockCandy());
     }
+
+    // The board's grid, once the cell is set up and is the board's cell at its place; the grid then holds its record.
+    private BoardGrid? GridOfCell()
+    {
+        var board = BoardManager.main;
+        return initialized && board != null && board.GetSlot(x, y) == this ? board.grid : null;
+    }
+
+    /// <summary>The rock candy's level changed: the board's grid records whether the cell still has some.</summary>
+    public void WriteGridRockCandy() => GridOfCell()?.SetRockCandy(x, y, IsExistRockCandy());
 
     /// <summary>The neighbour on a side (null when none or before <see cref="Initialize"/>).</summary>
     public Slot? this[Side side] => nearSlot.TryGetValue(side, out var s) ? s : null;
@@ -171,22 +191,22 @@ public partial class Slot : Behaviour, IPoolListener
 
     /// <summary>
     /// Puts a chip into the cell (its colour goes into the board data's chip grid), or, with none, empties the holder
-    /// (-1 in the grid); the chip that was there keeps its own link until it leaves.
+    /// (-1 in the chip grid, no piece in the board's grid); the chip that was there keeps its own link until it leaves.
     /// </summary>
     public void SetChip(Chip? c)
     {
         if (slotForChip == null) return;
-        var data = BoardManager.main?.boardData;
-        bool inGrid = data != null && x >= 0 && y >= 0 && x < data.chips.GetLength(0) && y < data.chips.GetLength(1);
+        var grid = BoardManager.main?.grid;
         if (c != null)
         {
-            if (inGrid) data!.chips[x, y] = c.id;
+            grid?.WriteCode(x, y, c.id);
             slotForChip.SetChip(c);
         }
         else
         {
-            if (inGrid) data!.chips[x, y] = -1;
+            grid?.WriteCode(x, y, -1);
             slotForChip.chip = null;
+            slotForChip.WriteGridPiece();
         }
     }
 

@@ -1,14 +1,13 @@
 using System.Collections;
 using Sugarfall.Engine;
-using Sugarfall.Game.Data.Levels;
 using Sugarfall.Game.Foundation;
 
 namespace Sugarfall.Game.Board;
 
 /// <summary>
 /// The part of a cell that holds its chip. Every move of a chip between cells ends in <see cref="SetChip"/>, which
-/// keeps the two-way link (<see cref="chip"/> here, <see cref="Chip.parentSlot"/> on the chip) and the board data's
-/// chip grid consistent. The line scan through the cell's chip is the board's matching part.
+/// keeps the two-way link (<see cref="chip"/> here, <see cref="Chip.parentSlot"/> on the chip), the board's grid record of
+/// the cell's piece and the board data's chip code consistent. The line scan through the cell's chip is the grid's.
 /// </summary>
 public partial class SlotForChip : Behaviour
 {
@@ -37,8 +36,9 @@ public partial class SlotForChip : Behaviour
     public Slot? this[Side side] => slot?[side];
 
     /// <summary>
-    /// Takes a chip into this cell: a chip held here before loses its link, the chip leaves the holder it came from,
-    /// and the chip grid records its colour (2 for a bring-down object). The chip keeps its world position; the fall
+    /// Takes a chip into this cell: a chip held here before loses its link, the chip leaves the holder it came from
+    /// (whose code in the chip grid becomes -1), and the board's grid records the piece and the chip grid its colour
+    /// (2 for a bring-down object). The chip keeps its world position; the fall
     /// step moves it in. A chip pushed out and not taken by another cell by the end of the frame (a swap moves both
     /// chips in one step) would stay on screen with no cell: it goes back to its pool then.
     /// </summary>
@@ -52,20 +52,31 @@ public partial class SlotForChip : Behaviour
         }
         chip = c;
         if (c.Transform.Parent != null) c.Transform.SetParent(Transform, true);
+        var grid = BoardManager.main?.grid;
         var from = c.parentSlot;
         if (from != null && from != this)
         {
-            if (from.chip == c) from.chip = null;
-            if (from.slot != null) WriteChipGrid(from.slot.x, from.slot.y, -1);
+            if (from.chip == c)
+            {
+                from.chip = null;
+                if (from.slot != null) grid?.ClearPiece(from.slot.x, from.slot.y);
+            }
+            if (from.slot != null) grid?.WriteCode(from.slot.x, from.slot.y, -1);
         }
         c.parentSlot = this;
-        if (slot != null) WriteChipGrid(slot.x, slot.y, c.chipType == ChipType.BringDown ? 2 : c.id);
+        if (slot == null || grid == null) return;
+        var piece = c.GridPiece;
+        grid.SetPiece(slot.x, slot.y, piece);
+        grid.WriteCode(slot.x, slot.y, BoardGrid.CodeOf(piece));
     }
 
-    private static void WriteChipGrid(int x, int y, int code)
+    /// <summary>The held chip's record goes into the board's grid again (its kind, colour or state changed).</summary>
+    public void WriteGridPiece()
     {
-        var data = BoardManager.main?.boardData;
-        if (data != null && x >= 0 && y >= 0 && x < data.chips.GetLength(0) && y < data.chips.GetLength(1)) data.chips[x, y] = code;
+        var grid = BoardManager.main?.grid;
+        if (grid == null || slot == null) return;
+        if (chip != null) grid.SetPiece(slot.x, slot.y, chip.GridPiece);
+        else grid.ClearPiece(slot.x, slot.y);
     }
 
     private void Displace(Chip old)

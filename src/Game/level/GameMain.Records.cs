@@ -10,9 +10,8 @@ public partial class GameMain
 {
     private sealed class ScanRecords
     {
-        /// <summary>The move search's moves and the matches it scans, and the match routine's matches.</summary>
-        public readonly List<Move> Moves = new();
-        public readonly List<Solution> SearchSolutions = new();
+        /// <summary>The move search with its moves and the matches it scans, and the match routine's matches.</summary>
+        public readonly MoveSearch Search = new();
         public readonly List<Solution> MatchSolutions = new(MapData.MaxWidth * MapData.MaxHeight);
 
         private static readonly ContextStatic<ScanRecords?> _left = new((ScanRecords?)null);

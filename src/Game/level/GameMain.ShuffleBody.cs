@@ -32,7 +32,7 @@ public partial class GameMain
     }
 
     // The shuffle's steps: the start checks, the wait, the search and the text; the chips drawn into the centre, the
-    // permutation passes, and the chips spread out to their new cells.
+    // permutation passes, and the chips spread out to their new cells. The work is the shuffle's (LevelShuffle).
     private sealed class ShuffleBody : LevelBody<ShuffleBody>
     {
         private const int Checked = 1, TextShown = 2, Gathering = 3, Spreading = 4, Over = 5;
@@ -45,6 +45,7 @@ public partial class GameMain
         public override bool MoveNext()
         {
             var g = Game;
+            var shuffle = g.shuffler;
             switch (State)
             {
                 case 0:
@@ -61,8 +62,8 @@ public partial class GameMain
                         g.KeepNoMoveCheckPending();
                         return End();
                     }
-                    g._shuffleMoves = g.FindMoves(false);
-                    if (!(g._shuffleMoves.Count == 0 || Force) || g.IsCanMixMoves() || g.isGameResult) return End();
+                    shuffle.SearchMoves();
+                    if (!(shuffle.MoveCount == 0 || Force) || g.IsCanMixMoves() || g.isGameResult) return End();
                     var board = BoardManager.main;
                     if (board == null || !GameObject.Alive(board.slotGroup)) return End();
                     _board = board;
@@ -71,46 +72,30 @@ public partial class GameMain
                 }
                 case TextShown:
                     if (!GameObject.Alive(_board!.slotGroup)) return End();
-                    g.TakeShuffleCells(_board);
+                    shuffle.TakeCells(_board);
                     _centre = _board.slotGroup!.Transform.Position;
                     _t = 0f;
                     State = Gathering;
                     goto case Gathering;
                 case Gathering:
-                    if (MoveChips(g, toCentre: true)) return Yield(Gathering, null);
-                    g._shuffleHasMatch = g.FindSolutions().Count > 0;
-                    for (int passes = 0; Force || g._shuffleMoves.Count == 0 || g._shuffleHasMatch; passes++)
+                    if (shuffle.MoveChips(ref _t, _centre, toCentre: true)) return Yield(Gathering, null);
+                    shuffle.CheckReadyMatch(_board!);
+                    if (!shuffle.RunPasses(_board!, Force) && !shuffle.BuildLegal(_board!))
                     {
-                        if (passes > ShufflePassLimit)
-                        {
-                            g.ResultGameLose(GameFailResultReason.ShuffleLimit);
-                            return End();
-                        }
-                        Force = false;
-                        g.ShufflePass();
+                        g.ResultGameLose(GameFailResultReason.ShuffleLimit);
+                        return End();
                     }
                     _t = 0f;
                     State = Spreading;
                     goto case Spreading;
                 case Spreading:
-                    if (MoveChips(g, toCentre: false)) return Yield(Spreading, null);
+                    if (shuffle.MoveChips(ref _t, _centre, toCentre: false)) return Yield(Spreading, null);
                     g.isPlaying = true;
                     g.shuffleOccurredCount++;
                     return End();
                 default:
                     return false;
             }
-        }
-
-        // One frame of the moved chips' way between their cells and the centre (a third of a second); false once there.
-        private bool MoveChips(GameMain g, bool toCentre)
-        {
-            if (_t >= 1f) return false;
-            _t = Math.Min(1f, _t + 3f * Time.UnscaledDeltaTime);
-            for (int i = 0; i < g._shuffleSlots.Count; i++)
-                if (g.ShuffledChip(i) is { } chip)
-                    chip.Transform.Position = toCentre ? Vector3.Lerp(g._shufflePositions[i], _centre, _t) : Vector3.Lerp(_centre, g._shufflePositions[i], _t);
-            return true;
         }
 
         private bool Yield(int next, object? wait)

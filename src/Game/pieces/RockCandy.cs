@@ -1,5 +1,6 @@
 using System.Collections;
 using Sugarfall.Engine;
+using Sugarfall.Game.Board;
 using Sugarfall.Game.Data.Levels;
 using Sugarfall.Game.Level;
 
@@ -76,7 +77,7 @@ public class RockCandy : Behaviour
                 case 0:
                     State = 1;
                     int old = c.level;
-                    c.level = c.Clamp(Value);
+                    c.StoreLevel(c.Clamp(Value));
                     _onOverlay = old >= 2 && Value >= 1 && c.spriteRendererOverlay != null;
                     if (_onOverlay)
                     {
@@ -119,14 +120,14 @@ public class RockCandy : Behaviour
         int old = level;
         if (old == 0)
         {
-            level = Clamp(v);
+            StoreLevel(Clamp(v));
             Transform.LocalScale = Vector3.zero;
             Refresh();
             Tweens.Scale(Transform, 1f, effSpeed);
             yield break;
         }
         if (spriteRenderer != null) spriteRenderer.Sprite = SpriteOf(old);
-        level = Clamp(v);
+        StoreLevel(Clamp(v));
         if (level == old) yield break;
         Tween? grow = null;
         if (spriteRendererOverlay != null)
@@ -145,7 +146,7 @@ public class RockCandy : Behaviour
     /// <summary>Back to no rock candy at once, without animation or goal (a cell reused for a new board).</summary>
     public void ResetLevel()
     {
-        level = 0;
+        StoreLevel(0);
         Transform.LocalScale = Vector3.one;
         if (spriteRendererOverlay != null)
         {
@@ -153,6 +154,13 @@ public class RockCandy : Behaviour
             spriteRendererOverlay.Sprite = null;
         }
         if (spriteRenderer != null) spriteRenderer.Enabled = false;
+    }
+
+    // The level changes; the board's grid keeps whether the cell under it still has rock candy.
+    private void StoreLevel(int value)
+    {
+        level = value;
+        Transform.Parent?.GameObject.GetComponent<Slot>()?.WriteGridRockCandy();
     }
 
     /// <summary>Wears one level; true when this hit removed the last one (the rock-candy goal counts it).</summary>

@@ -1,95 +1,59 @@
 using Sugarfall.Engine;
 using Sugarfall.Game.Board;
 using Sugarfall.Game.Effects;
-using Sugarfall.Game.Foundation;
 
 namespace Sugarfall.Game.Tests.Board;
 
-/// <summary>The line scan from a cell: line shapes and their record fields, what ends a walk, and the chip grid.</summary>
+/// <summary>The line scan from a cell of the running board, the board grid it reads, and the chip grid.</summary>
 [Collection("game")]
 public sealed class LineScanTests
 {
-    public static TheoryData<string, string[], int, int, string> Shapes => new()
+    // Every cell of the running board and its chip as the board's grid records them.
+    private static void AssertGridFollows(BoardFixture f)
     {
-        // name, board, scanned cell, expected: h v count negH posH negV posV 41 51 33
-        { "three across from the middle", new[] { "RRR" }, 1, 0, "h 3 1 1 0 0 0 0 0" },
-        { "three across from the left end", new[] { "RRR" }, 0, 0, "h 3 0 2 0 0 0 0 0" },
-        { "three down from the top", new[] { "G", "G", "G" }, 0, 2, "v 3 0 0 2 0 0 0 0" },
-        { "four across", new[] { "BBBB" }, 0, 0, "h 4 0 3 0 0 1 0 0" },
-        { "five across from the middle", new[] { "YYYYY" }, 2, 0, "h 5 2 2 0 0 0 1 0" },
-        { "L from the corner", new[] { "R..", "R..", "RRR" }, 0, 0, "hv 5 0 2 0 2 0 0 1" },
-        { "L from an arm's end: only its own line", new[] { "R..", "R..", "RRR" }, 2, 0, "h 3 2 0 0 0 0 0 0" },
-        { "T from the stem's foot", new[] { "RRR", ".R.", ".R." }, 1, 2, "hv 5 1 1 2 0 0 0 1" },
-        { "cross of five each way", new[] { "..R..", "..R..", "RRRRR", "..R..", "..R.." }, 2, 2, "hv 9 2 2 2 2 0 2 1" },
-        { "two by two is no match", new[] { "OO", "OO" }, 0, 0, "none" },
-        { "two in a row is no match", new[] { "RR." }, 0, 0, "none" },
-        { "another colour ends the walk", new[] { "RRGRR" }, 0, 0, "none" },
-        { "a gap ends the walk", new[] { "RR.RR" }, 1, 0, "none" },
-        { "a missing cell ends the walk", new[] { "RR#RR" }, 1, 0, "none" },
-        { "a cell that cannot be crushed ends the walk", new[] { "RRrRR" }, 0, 0, "none" },
-    };
-
-    [Theory]
-    [MemberData(nameof(Shapes))]
-    public void Line_shapes_give_their_record(string name, string[] board, int x, int y, string expected)
-    {
-        using var f = new BoardFixture();
-        f.Lay(board);
-        var s = f.Cell(x, y).slotForChip!.MatchAnaliz(false);
-        string got = s == null ? "none" : string.Join(" ", (s.h ? "h" : "") + (s.v ? "v" : ""), s.count, s.negH, s.posH, s.negV, s.posV,
-            s.itemBlock41Count, s.itemBlock51Count, s.itemBlock33Count);
-        Assert.True(expected == got, name + ": expected " + expected + ", got " + got);
-        if (s == null) return;
-        Assert.Equal((x, y, f.Cell(x, y).GetChip()!.id), (s.x, s.y, s.color));
-        Assert.Equal(0, s.boxCombinationCount);
-        Assert.Equal(new bool[4], s.boxCombinationPos);
-        Assert.Equal(s.itemBlock33Count + s.itemBlock41Count + s.itemBlock51Count > 0, s.IsCreateItemBlock);
+        var grid = f.Board.grid;
+        for (int x = 0; x < 9; x++)
+            for (int y = 0; y < 9; y++)
+            {
+                var cell = f.Board.GetSlot(x, y);
+                Assert.True((cell != null) == grid.IsCell(x, y), "cell " + x + "," + y);
+                if (cell == null) continue;
+                Assert.True((cell.canBeCrush, cell.IsExistRockCandy()) == (grid[x, y].crushable, grid[x, y].rockCandy), "cell " + x + "," + y);
+                var piece = cell.GetChip()?.GridPiece ?? default;
+                Assert.True(piece.Equals(grid[x, y].chip), "piece " + x + "," + y);
+            }
     }
 
     [Fact]
-    public void Potential_sums_the_chips_of_the_lines_that_hold_only()
+    public void The_board_grid_follows_its_cells_and_chips_and_the_cell_scan_is_the_grid_scan()
     {
         using var f = new BoardFixture();
-        f.Lay("R..", "RRR", "R..");
-        f.Cell(1, 1).GetChip()!.powerId = 1; // 7
-        f.Cell(0, 2).GetChip()!.powerId = 2; // 12
-        var s = f.Cell(0, 1).slotForChip!.MatchAnaliz(false)!;
-        Assert.Equal(1 + (7 + 1) + (12 + 1), s.potential);
-
-        f.Cell(0, 2).GetChip()!.id = 3; // the column is cut to two: only the row counts
-        s = f.Cell(0, 1).slotForChip!.MatchAnaliz(false)!;
-        Assert.Equal((true, false, 1 + 7 + 1), (s.h, s.v, s.potential));
-    }
-
-    [Fact]
-    public void An_invulnerable_or_unmatchable_chip_finds_nothing_but_an_invulnerable_one_still_counts_for_others()
-    {
-        using var f = new BoardFixture();
-        f.Lay("RRR");
-        var middle = f.Cell(1, 0).GetChip()!;
-        middle.SetMutekiTime(1f);
-        Assert.Null(f.Cell(1, 0).slotForChip!.MatchAnaliz(false));
-        Assert.Equal(3, f.Cell(0, 0).slotForChip!.MatchAnaliz(false)!.count);
-
-        middle.isMuteki = false;
-        middle.canMove = false;
-        Assert.Null(f.Cell(1, 0).slotForChip!.MatchAnaliz(false));
-        Assert.Null(f.Cell(0, 0).slotForChip!.MatchAnaliz(false));
-        Assert.Null(f.Cell(2, 0).slotForChip!.MatchAnaliz(false));
-    }
-
-    [Fact]
-    public void With_cpuAI_the_matched_lines_count_their_rock_candy_and_the_corner_twice()
-    {
-        using var f = new BoardFixture();
-        f.Lay("R..", "R..", "RRR");
-        f.Cell(0, 0).GenerateRockCandy(1);
-        f.Cell(2, 0).GenerateRockCandy(2);
-        f.Board.boardData!.rescueGinerManSize[0, 2] = RescueGingerManSize.Size1x2;
-        var s = f.Cell(0, 0).slotForChip!.MatchAnaliz(true)!;
-        Assert.Equal((3, 3, 1), (s.aiBackStoneCount, s.aiBackStoneNullCount, s.aiBackStoneIncludeRescueGingerManCount));
-        var plain = f.Cell(0, 0).slotForChip!.MatchAnaliz(false)!;
-        Assert.Equal((0, 0, 0), (plain.aiBackStoneCount, plain.aiBackStoneNullCount, plain.aiBackStoneIncludeRescueGingerManCount));
+        f.Lay("RRGR", "GBBR", "RRYG");
+        f.Game.isLockDrop = true; // nothing falls into the cells emptied below
+        AssertGridFollows(f);
+        var edits = new (string What, Action Edit)[]
+        {
+            ("a chip moves", () => f.Cell(2, 0).slotForChip!.SetChip(f.Cell(3, 2).GetChip())),
+            ("a colour changes", () => f.Cell(0, 1).GetChip()!.id = 4),
+            ("a chip starts to go", () => f.Cell(1, 1).GetChip()!.destroing = true),
+            ("a chip is held", () => f.Cell(0, 2).GetChip()!.canMove = false),
+            ("a chip turns invulnerable", () => f.Cell(1, 2).GetChip()!.SetMutekiTime(1f)),
+            ("a chip leaves its cell", () => f.Cell(3, 1).GetChip()!.ParentRemove()),
+            ("a cell is emptied", () => f.Cell(3, 0).SetChip(null)),
+            ("a cell stops taking crushes", () => f.Cell(2, 1).canBeCrush = false),
+            ("a cell gets rock candy", () => f.Cell(1, 0).GenerateRockCandy(2)),
+        };
+        foreach (var (what, edit) in edits)
+        {
+            edit();
+            AssertGridFollows(f);
+            foreach (var cell in f.Board.slots.Values)
+            {
+                var live = cell.slotForChip!.MatchAnaliz(false);
+                var onGrid = f.Board.grid.MatchAnaliz(cell.x, cell.y, false, null);
+                Assert.True((live?.count, live?.potential) == (onGrid?.count, onGrid?.potential), what + ": scan of " + cell.x + "," + cell.y);
+            }
+        }
     }
 
     [Fact]

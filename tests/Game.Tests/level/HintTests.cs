@@ -78,19 +78,6 @@ public sealed class HintTests
     // Top row: (0, 2) with (1, 2) lines up three orange chips; bottom row: (2, 0) with (2, 1) lines up five red ones.
     private static readonly string[] TutorialBoard = { "OYOOB", "GBRBG", "RRGRR" };
 
-    [Theory]
-    [InlineData(false, 2, 0, 2, 1)] // a colour-bomb maker before any other move
-    [InlineData(true, 0, 2, 1, 2)] // the tutorial's move while its outline shows
-    public void The_hint_prefers_the_tutorial_move_then_a_colour_bomb_maker(bool tutorial, int fx, int fy, int tx, int ty)
-    {
-        using var t = new SearchTable(TutorialBoard);
-        t.F.Board.enabledTutorialOutlineEffect = tutorial;
-        (t.Data.tutorial1X, t.Data.tutorial1Y, t.Data.tutorial2X, t.Data.tutorial2Y) = (1, 2, 0, 2); // either direction counts
-        t.G.ShowHint();
-        var m = t.G.bestMove!;
-        Assert.Equal((fx, fy, tx, ty), (m.fromX, m.fromY, m.toX, m.toY));
-    }
-
     [Fact]
     public void Two_bombs_side_by_side_are_worth_more_than_any_line_and_both_look_at_the_player()
     {

@@ -7,62 +7,60 @@ using Sugarfall.Game.Tests.Board;
 
 namespace Sugarfall.Game.Tests.Level;
 
-/// <summary>The move search on the live board: which pairs are moves, in what order, with which match and value.</summary>
+/// <summary>The move search on a board grid and on the running board: which pairs are moves, in what order, with which match and value.</summary>
 [Collection("game")]
 public sealed class MoveSearchTests
 {
-    private static GameObject Bomb(int color) => SpawnStringBlock.GetSpawnBlockObjectSimpleBomb(color)!;
-    private static GameObject Rainbow() => SpawnStringBlock.GetSpawnBlockObject(SpawnStringBlockType.RainbowBomb)!;
+    // The combination table of the search tables: two specials, or a colour bomb with a plain chip.
+    private sealed class Pairs : IPairTable
+    {
+        public static readonly Pairs Table = new();
+        public bool ContainsPair(ChipType a, ChipType b) => SearchTable.Combines(a, b);
+    }
 
-    private static readonly (string Name, string[] Rows, Action<SearchTable>? Edit, string[] Expected)[] Cases =
+    private static string[] Moves(List<GameMain.Move> moves) => moves.Select(m => m.fromX + "," + m.fromY + ">" + m.toX + "," + m.toY).ToArray();
+
+    private static readonly (string Name, string[] Rows, Action<BoardGrid>? Edit, string[] Expected)[] Cases =
     {
         ("a swap that lines up three", new[] { "RGRR" }, null, new[] { "0,0>1,0" }),
         ("every move with the right neighbour comes before every move with the upper one",
             new[] { "B...", "R...", "B...", "BGBB" }, null, new[] { "0,0>1,0", "0,2>0,3" }),
         ("no move on a board whose swaps line up nothing", new[] { "RGB", "GBR" }, null, Array.Empty<string>()),
-        ("a block takes its cell out of every pair", new[] { "RGRR" }, t => ProbeBlock.In(t.F.Cell(1, 0)), Array.Empty<string>()),
-        ("a tunnel end takes its cell out of every pair", new[] { "RGRR" }, t => t.Data.tunnel[1, 0] = 1, Array.Empty<string>()),
-        ("a wall between two cells parts them", new[] { "RGRR" }, t => t.Data.wallsV[0, 0] = true, Array.Empty<string>()),
-        ("a wall above a cell parts it from the upper one", new[] { "B", "R", "B", "B" }, t => t.Data.wallsH[0, 2] = true, Array.Empty<string>()),
+        ("a block takes its cell out of every pair", new[] { "RGRR" }, g => g.data!.blocks[1, 0] = IBlockType.Crunky_HP1, Array.Empty<string>()),
+        ("a tunnel end takes its cell out of every pair", new[] { "RGRR" }, g => g.data!.tunnel[1, 0] = 1, Array.Empty<string>()),
+        ("a wall between two cells parts them", new[] { "RGRR" }, g => g.data!.wallsV[0, 0] = true, Array.Empty<string>()),
+        ("a wall above a cell parts it from the upper one", new[] { "B", "R", "B", "B" }, g => g.data!.wallsH[0, 2] = true, Array.Empty<string>()),
+        ("a missing cell pairs with nothing", new[] { "R#RR" }, null, Array.Empty<string>()),
+        ("a swap with an empty cell moves nothing", new[] { "R.RR" }, null, Array.Empty<string>()),
         // The chip grid writes 2 for a bring-down object, the code of a yellow chip: the pair is still two different pieces.
-        ("a bring-down object and a yellow chip are not equal pieces", new[] { "YRYY" },
-            t => t.Put(1, 0, SpawnStringBlock.GetSpawnBlockObjectBringDown(0)), new[] { "0,0>1,0" }),
-        ("two specials that combine are a move without a line", new[] { "RGBO" },
-            t => { t.Put(1, 0, Bomb(2)); t.Put(2, 0, Bomb(2)); }, new[] { "1,0>2,0" }),
-        ("a colour bomb beside a plain chip is a move", new[] { "RG" }, t => t.Put(0, 0, Rainbow()), new[] { "0,0>1,0" }),
+        ("a bring-down object and a yellow chip are not equal pieces", new[] { "YDYY" }, null, new[] { "0,0>1,0" }),
+        ("two specials that combine are a move without a line", new[] { "N1 N3B N3B N5" }, null, new[] { "1,0>2,0" }),
+        ("a colour bomb beside a plain chip is a move", new[] { "WG" }, null, new[] { "0,0>1,0" }),
+        ("a line of held pieces is no move", new[] { "RGRR" }, g => g[2, 0].chip.fixedInPlace = true, Array.Empty<string>()),
     };
 
     public static TheoryData<string> CaseNames => new(Cases.Select(c => c.Name));
 
     [Theory]
     [MemberData(nameof(CaseNames))]
-    public void The_search_lists_the_swaps_that_match_or_combine_and_leaves_the_board_as_it_was(string name)
+    public void The_search_lists_the_swaps_that_match_or_combine_and_leaves_the_grid_as_it_was(string name)
     {
         var (_, rows, edit, expected) = Cases.Single(c => c.Name == name);
-        using var t = new SearchTable(rows);
-        edit?.Invoke(t);
-        var picture = t.F.Picture();
-        var grid = (int[,])t.Data.chips.Clone();
-        var chips = t.F.Board.slots.Values.Select(s => (s, s.GetChip())).ToArray();
-        Assert.True(expected.SequenceEqual(t.Moves()), name + ": " + string.Join(" ", t.Moves()));
-        foreach (var m in t.G.FindMoves(false))
+        var grid = GridRecord.Grid(rows);
+        edit?.Invoke(grid);
+        var picture = GridRecord.Picture(grid, 9, 9);
+        var codes = (int[,])grid.data!.chips.Clone();
+        var search = new MoveSearch();
+        var moves = search.FindMoves(grid, Pairs.Table, false);
+        Assert.True(expected.SequenceEqual(Moves(moves)), name + ": " + string.Join(" ", Moves(moves)));
+        foreach (var m in moves)
         {
-            bool combination = SearchTable.Combines(t.At(m.fromX, m.fromY).chipType, t.At(m.toX, m.toY).chipType);
+            bool combination = SearchTable.Combines(grid[m.fromX, m.fromY].chip.kind, grid[m.toX, m.toY].chip.kind);
             Assert.Equal(combination, m.solution == null);
             if (combination) Assert.Equal(0, m.potencial);
         }
-        Assert.Equal(picture, t.F.Picture());
-        Assert.Equal(grid, t.Data.chips);
-        t.G.isLockDrop = true; // nothing falls into the empty cells meanwhile
-        t.F.H.Step(2); // a chip the exchange had pushed out of its cell would go back to its pool at the end of the frame
-        foreach (var (cell, chip) in chips)
-        {
-            Assert.Same(chip, cell.GetChip());
-            if (chip == null) continue;
-            Assert.Same(cell.slotForChip, chip.parentSlot);
-            Assert.True(chip.IsAlive && chip.GameObject.ActiveInHierarchy, name + ": the chip at " + cell.x + "," + cell.y + " left the board");
-            Assert.Equal(cell.Transform.Position, chip.Transform.Position);
-        }
+        Assert.Equal(picture, GridRecord.Picture(grid, 9, 9));
+        Assert.Equal(codes, grid.data.chips);
     }
 
     [Theory]
@@ -70,20 +68,20 @@ public sealed class MoveSearchTests
     [InlineData("RGRRR", 1, 0, 7)] // the second cell's line of four is worth more and takes its place
     public void A_swap_that_matches_at_both_cells_keeps_the_better_match_and_adds_their_values(string row0, int sx, int sy, int potencial)
     {
-        using var t = new SearchTable("G....".Substring(0, row0.Length), "G....".Substring(0, row0.Length), row0);
-        var m = t.G.FindMoves(false).Single(m => (m.fromX, m.fromY, m.toX, m.toY) == (0, 0, 1, 0));
+        var grid = GridRecord.Grid("G....".Substring(0, row0.Length), "G....".Substring(0, row0.Length), row0);
+        var m = new MoveSearch().FindMoves(grid, null, false).Single(m => (m.fromX, m.fromY, m.toX, m.toY) == (0, 0, 1, 0));
         Assert.Equal((sx, sy, potencial), (m.solution!.x, m.solution.y, m.potencial));
     }
 
-    private static readonly (string Name, Action<SearchTable> Edit, bool Expected)[] MixCases =
+    private static readonly (string Name, string[] Rows, Action<BoardGrid>? Edit, bool Expected)[] MixCases =
     {
-        ("plain chips only", _ => { }, false),
-        ("a candy beside a plain chip", t => t.PutCandy(1, 0), true),
-        ("two combining specials", t => { t.Put(0, 0, Bomb(0)); t.Put(1, 0, Bomb(1)); }, true),
-        ("a colour bomb whose cell holds a block, beside a plain chip", t => { t.Put(0, 0, Rainbow()); ProbeBlock.In(t.F.Cell(0, 0)); }, false),
-        ("a colour bomb beside a plain chip under a block", t => { t.Put(0, 0, Rainbow()); ProbeBlock.In(t.F.Cell(1, 0)); }, false),
-        ("a candy beside a plain chip under a block", t => { t.PutCandy(0, 0); ProbeBlock.In(t.F.Cell(1, 0)); }, true),
-        ("a candy across a wall", t => { t.PutCandy(1, 0); t.Data.wallsV[0, 0] = t.Data.wallsV[1, 0] = true; }, false),
+        ("plain chips only", new[] { "RGB" }, null, false),
+        ("a candy beside a plain chip", new[] { "RLB" }, null, true),
+        ("two combining specials", new[] { "N1B N2B N3" }, null, true),
+        ("a colour bomb whose cell holds a block, beside a plain chip", new[] { "WGB" }, g => g.data!.blocks[0, 0] = IBlockType.Crunky_HP1, false),
+        ("a colour bomb beside a plain chip under a block", new[] { "WGB" }, g => g.data!.blocks[1, 0] = IBlockType.Crunky_HP1, false),
+        ("a candy beside a plain chip under a block", new[] { "LGB" }, g => g.data!.blocks[1, 0] = IBlockType.Crunky_HP1, true),
+        ("a candy across a wall", new[] { "RLB" }, g => g.data!.wallsV[0, 0] = g.data.wallsV[1, 0] = true, false),
     };
 
     public static TheoryData<string> MixCaseNames => new(MixCases.Select(c => c.Name));
@@ -92,10 +90,30 @@ public sealed class MoveSearchTests
     [MemberData(nameof(MixCaseNames))]
     public void The_mix_test_finds_combinations_and_candy_rolls(string name)
     {
-        var (_, edit, expected) = MixCases.Single(c => c.Name == name);
-        using var t = new SearchTable("RGB");
-        edit(t);
-        Assert.True(expected == t.G.IsCanMixMoves(), name);
+        var (_, rows, edit, expected) = MixCases.Single(c => c.Name == name);
+        var grid = GridRecord.Grid(rows);
+        edit?.Invoke(grid);
+        Assert.True(expected == MoveSearch.IsCanMixMoves(grid, Pairs.Table), name);
+    }
+
+    [Fact]
+    public void The_running_board_is_searched_on_its_grid_and_no_chip_is_touched()
+    {
+        using var t = new SearchTable("YRYY", "GBGG");
+        var bring = t.Put(1, 0, SpawnStringBlock.GetSpawnBlockObjectBringDown(0));
+        var picture = t.F.Picture();
+        var chips = t.F.Board.slots.Values.Select(s => (s, s.GetChip(), s.GetChip()?.Transform.Position)).ToArray();
+        Assert.Equal(new[] { "0,0>1,0", "0,1>1,1" }, t.Moves());
+        Assert.Equal(Moves(new MoveSearch().FindMoves(t.F.Board.grid, t.Effects, false)), t.Moves());
+        Assert.Equal(picture, t.F.Picture());
+        foreach (var (cell, chip, position) in chips)
+        {
+            Assert.Same(chip, cell.GetChip());
+            if (chip == null) continue;
+            Assert.Same(cell.slotForChip, chip.parentSlot);
+            Assert.Equal(position, chip.Transform.Position);
+        }
+        Assert.Same(bring, t.At(1, 0));
     }
 
     // A full 9 by 9 board of random colours, no line ready, with the game's own pair table.

@@ -164,6 +164,22 @@ public sealed class ShuffleTests
         Assert.Equal(0, t.G.shuffleOccurredCount);
     }
 
+    [Fact]
+    public void A_board_the_passes_cannot_rescue_is_built_from_the_same_chips_and_play_goes_on()
+    {
+        // two colours, 18 and 12, on 6 by 5 cells: hardly any arrangement has a move and no ready match
+        using var t = new SearchTable("GRGRGR", "RRGRRG", "GGRGRR", "RRGRGR", "RRGRRG");
+        string colours = Colours(t);
+        var run = t.G.StartRoutine(t.G.Shuffle(true));
+        t.F.H.RunUntil(() => run.IsDone, 5);
+        Assert.Contains(t.F.H.Logs.Lines, l => l.Contains("passes found no board with a move and no ready match; one was built from the same chips"));
+        Assert.Equal((true, false, 1), (t.G.isPlaying, t.G.isGameResult, t.G.shuffleOccurredCount));
+        Assert.NotEmpty(t.G.FindMoves(false));
+        Assert.False(HasReadyMatch(t));
+        Assert.Equal(colours, Colours(t));
+        AssertAtTheirCells(t);
+    }
+
     public static TheoryData<string> Bailouts => new() { "not shufflable at the start", "busy again after the wait", "a candy rolls" };
 
     // The level loop marks the check done (shuffleOrder = eventCount) before it starts the shuffle.
