@@ -57,6 +57,21 @@ public sealed class LossAndQuitTests
     }
 
     [Fact]
+    public void No_moves_under_the_goal_message_are_no_loss_until_it_closes()
+    {
+        using var f = new LevelFixture(seed: 6);
+        f.Show(1);
+        var g = f.Game;
+        g.MoveCount = 0;
+        f.H.Step(120);
+        Assert.False(g.waitContinue || g.isGameResult);
+        Assert.Equal(PopupType.PopupGameMessageStart, PopupManager.Instance.CurrentPopupType);
+        PopupManager.Instance.CurrentPopup!.OnEventOK();
+        f.H.RunUntil(() => g.waitContinue, 10);
+        Assert.Equal(PopupType.PopupGameOverCollectInfo, PopupManager.Instance.CurrentPopupType);
+    }
+
+    [Fact]
     public void Too_few_coins_open_the_coin_shop_over_the_offer_and_closing_the_offer_books_the_loss_once_and_goes_to_the_lobby()
     {
         using var f = new LevelFixture(seed: 6);

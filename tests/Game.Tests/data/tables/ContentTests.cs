@@ -151,6 +151,7 @@ public sealed class ContentTests
                             Fault("the first fill has a ready line at (" + x + ", " + y + ")");
                     }
                 if (!board.dropBlockProb.Any(p => p > 0)) Fault("no colour above 0 in the odds");
+                if (PlayableBoard.Problem(board) is string unplayable) Fault("a board cannot be played: " + unplayable);
                 foreach (var t in targets)
                     if (t.GetCollectBlockType() is >= CollectBlockType.NormalRed and <= CollectBlockType.NormalPurple &&
                         board.dropBlockProb[(int)t.GetCollectBlockType()] <= 0)
@@ -170,6 +171,8 @@ public sealed class ContentTests
                     }
                 }
             }
+            if (level.target == GoalTarget.Jelly && !PlayableBoard.HasJelly(level.listBoardData)) Fault("a jelly level without jelly cells");
+            if (level.moveCount is < 1 or > MapData.MaxMoveCount) Fault("move count " + level.moveCount + " is outside 1 to " + MapData.MaxMoveCount);
             foreach (var t in targets)
             {
                 int onBoard = t.GetCollectBlockType() switch
