@@ -56,6 +56,23 @@ public sealed class LossAndQuitTests
         f.H.RunUntil(() => g.MoveCount == GameMain.ContinueMoves - 1, 5);
     }
 
+    // The pictures of granted extras: the fail-streak bonus at a level's start, and a bought continue's badge, flash
+    // and "+5" on the move counter.
+    [Fact]
+    public void A_fail_streak_bonus_and_a_bought_continue_find_their_effect_templates()
+    {
+        using var f = new LevelFixture(seed: 6);
+        PlayerDataManager.Instance.lastLevelStreakFailCount = GameMain.FailStreakForBuff;
+        var g = RunOutOfMoves(f, Price);
+        PopupManager.Instance.CurrentPopup!.OnEventOK();
+        f.H.RunUntil(() => !g.waitContinue, 5);
+        f.H.RunUntil(() => f.IsOpen, 5);
+        Assert.Equal(GameMain.ContinueMoves, g.MoveCount);
+        var missing = f.H.Logs.Entries.Where(e => e.Level != LogLevel.Info && (e.Text.Contains("no template", StringComparison.Ordinal)
+            || e.Text.Contains("has no template name", StringComparison.Ordinal))).Select(e => e.Text);
+        Assert.Empty(missing);
+    }
+
     [Fact]
     public void No_moves_under_the_goal_message_are_no_loss_until_it_closes()
     {
