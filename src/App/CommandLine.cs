@@ -26,9 +26,11 @@ public sealed class CommandLine
         "  --seed N           seed the random source (replayable runs); without it a seed is chosen and logged\n" +
         "  --data-dir DIR     keep the player's data in DIR (default $XDG_DATA_HOME/sugarfall, else\n" +
         "                     ~/.local/share/sugarfall)\n" +
-        "  --screenshot FILE  save the last frame as PNG (its folder is made when missing)\n" +
+        "  --screenshot FILE  save the last frame as PNG (its folder is made when missing); the window only, not with\n" +
+        "                     --headless\n" +
         "  --script FILE      play scripted input from FILE, one action per line (the format is in README.md,\n" +
-        "                     \"Scripted input\"); a bad line, or a file past 1 MiB, stops the program before it runs\n" +
+        "                     \"Scripted input\"); a bad line, a file past 1 MiB or one that is no regular file (a pipe,\n" +
+        "                     a device) stops the program before it runs\n" +
         "  --level N          open level N on the game screen as soon as the lobby shows (for tests and for looking\n" +
         "                     at one level); a level the tables do not hold stops the program with exit code 4\n\n" +
         "The window needs a display; on a machine without one run it under xvfb-run -a.\n\n" +
@@ -96,6 +98,8 @@ public sealed class CommandLine
                 default: error = "unknown flag: " + a; return o;
             }
         }
+        if (o.Headless && o.Screenshot != null)
+            error = "--screenshot needs the window: a headless run draws nothing (drop --headless; without a display, run under xvfb-run -a)";
         return o;
     }
 }

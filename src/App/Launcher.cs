@@ -59,7 +59,6 @@ public static class Launcher
         if (script != null) host.Context.Input.Source = script;
         StartGame(host.Context, opts.Level);
         host.Run(opts.Frames ?? 1);
-        if (opts.Screenshot != null && !WritePng(opts.Screenshot, host.Context.Rendering.CaptureRgb24())) return CommandLine.ExitFailed;
         host.Context.Loop.Shutdown();
         return CommandLine.ExitOk;
     }
@@ -124,10 +123,15 @@ public static class Launcher
     /// <summary>The --script file as input, or null (each error printed once) when it has errors.</summary>
     private static ScriptedInput? ReadScript(string path)
     {
+        if (RegularFile.NotRegular(path) is string kind)
+        {
+            Console.Error.WriteLine("the script " + ScriptedInput.Printable(path) + " is " + kind + ", not a regular file (nothing was run)");
+            return null;
+        }
         var errors = new List<string>();
         var script = ScriptedInput.FromFile(path, errors);
         if (errors.Count == 0) return script;
-        Console.Error.WriteLine("the script " + path + " has errors (nothing was run):\n  " + string.Join("\n  ", errors));
+        Console.Error.WriteLine("the script " + ScriptedInput.Printable(path) + " has errors (nothing was run):\n  " + string.Join("\n  ", errors));
         return null;
     }
 
@@ -144,16 +148,6 @@ public static class Launcher
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine("cannot write the screenshot " + path + ": " + e.Message);
-            return false;
-        }
-    }
-
-    private static bool WritePng(string path, Texture frame)
-    {
-        try { File.WriteAllBytes(path, frame.EncodePng()); return true; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Error("Launcher", "WritePng", "cannot write " + path + ": " + e.Message);
             return false;
         }
     }

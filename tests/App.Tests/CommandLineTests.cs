@@ -107,26 +107,59 @@ public class CommandLineTests
             Assert.DoesNotContain("@LOG", errors);
             Assert.False(Directory.Exists(dir));   // stopped before anything ran
 
-            (code, errors) = Run("--headless", "--script", "/dev/zero", "--data-dir", dir);
+            // Control characters of a line are echoed as escapes, never sent to the terminal as they are.
+            File.WriteAllText(script, "click 1 1\nclick 1 \u001b]0;owned\u0007\u001b[2J \u202e\n");
+            (code, errors) = Run("--headless", "--script", script, "--data-dir", dir);
             Assert.Equal(CommandLine.ExitUsage, code);
-            Assert.Contains("/dev/zero is larger than 1 MiB; refused", errors);
+            Assert.Contains("line 2: click takes X Y [BUTTON]", errors);
+            Assert.DoesNotContain(errors, c => c == '\u001b' || c == '\u0007' || c == '\u202e');
+            Assert.Contains("\\x1B]0;owned\\x07\\x1B[2J \\u202E", errors);
         }
         finally { File.Delete(script); }
     }
 
+    // A pipe would be opened and waited on for ever, a device read without end: refused before anything runs.
     [Fact]
-    public void AScreenshotIntoAMissingFolderMakesTheFolder()
+    public void AScriptThatIsNoRegularFileIsRefused()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string dir = TempPath("data");
+        string fifo = TempPath("fifo");
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", fifo)) mk.WaitForExit();
+        try
+        {
+            foreach (var (path, kind) in new[] { (fifo, "a named pipe"), ("/dev/zero", "a character device"), (Path.GetTempPath(), "a folder") })
+            {
+                var (code, errors) = Run("--headless", "--script", path, "--data-dir", dir);
+                Assert.Equal(CommandLine.ExitUsage, code);
+                Assert.Contains("the script " + path + " is " + kind + ", not a regular file (nothing was run)", errors);
+                Assert.False(Directory.Exists(dir));
+            }
+        }
+        finally { File.Delete(fifo); }
+    }
+
+    [Fact]
+    public void AScreenshotIntoAMissingFolderMakesTheFolderAndAHeadlessOneIsRefused()
     {
         string root = TempPath("shots");
         string dir = TempPath("data");
         string shot = Path.Combine(root, "a", "b", "frame.png");
         try
         {
-            var (code, _) = Run("--headless", "--frames", "2", "--data-dir", dir, "--screenshot", shot);
-            Assert.Equal(CommandLine.ExitOk, code);
-            Assert.NotNull(Texture.FromImageBytes(File.ReadAllBytes(shot)));
+            // A headless run draws nothing, so it has no frame to save.
+            var (code, errors) = Run("--headless", "--frames", "2", "--data-dir", dir, "--screenshot", shot);
+            Assert.Equal(CommandLine.ExitUsage, code);
+            Assert.StartsWith("--screenshot needs the window: a headless run draws nothing", errors);
+            Assert.False(Directory.Exists(root) || Directory.Exists(dir));
 
-            (code, var errors) = Run("--headless", "--data-dir", dir, "--screenshot", root);   // a folder: refused first
+            // The folder is made before the window opens (with no display the run then stops with code 3).
+            (code, _) = Run("--frames", "2", "--data-dir", dir, "--screenshot", shot);
+            Assert.True(Directory.Exists(Path.GetDirectoryName(shot)));
+            if (code == CommandLine.ExitOk) Assert.NotNull(Texture.FromImageBytes(File.ReadAllBytes(shot)));
+            else Assert.Equal(CommandLine.ExitNoWindow, code);
+
+            (code, errors) = Run("--data-dir", dir, "--screenshot", root);   // a folder: refused first
             Assert.Equal(CommandLine.ExitFailed, code);
             Assert.Contains("cannot write the screenshot " + root + ": it is a folder", errors);
         }

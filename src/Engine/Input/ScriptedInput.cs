@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace Sugarfall.Engine;
 
@@ -252,7 +253,8 @@ public sealed class ScriptedInput : IInputSource
     public static ScriptedInput Parse(string text, List<string>? errors = null)
     {
         var s = new ScriptedInput();
-        var lines = text.Replace("\r\n", "\n").Split('\n');
+        // Lines end in LF, CR LF or a lone CR.
+        var lines = text.Replace("\r\n", "\n").Replace('\r', '\n').Split('\n');
         for (int n = 0; n < lines.Length; n++)
         {
             var line = lines[n].Trim();
@@ -296,9 +298,34 @@ public sealed class ScriptedInput : IInputSource
 
     private static void Report(string method, string message, List<string>? errors)
     {
+        message = Printable(message);
         if (errors != null) errors.Add(message);
         else Log.Warn("ScriptedInput", method, message);
     }
+
+    /// <summary>
+    /// The text with its control and invisible format characters written as escapes ("\x1B", "\u202E"), so a
+    /// report that echoes a script's line or path sends no terminal escape and hides nothing.
+    /// </summary>
+    public static string Printable(string text)
+    {
+        int i = 0;
+        while (i < text.Length && !NeedsEscape(text[i])) i++;
+        if (i == text.Length) return text;
+        var sb = new StringBuilder(text.Length + 8).Append(text, 0, i);
+        for (; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (!NeedsEscape(c)) sb.Append(c);
+            else if (c == '\t') sb.Append("\\t");
+            else if (c < 0x100) sb.Append("\\x").Append(((int)c).ToString("X2", CultureInfo.InvariantCulture));
+            else sb.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
+        }
+        return sb.ToString();
+    }
+
+    private static bool NeedsEscape(char c) =>
+        char.IsControl(c) || char.GetUnicodeCategory(c) is UnicodeCategory.Format or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator;
 
     private string? ParseLine(string line)
     {
