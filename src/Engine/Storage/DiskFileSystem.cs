@@ -2,7 +2,9 @@ namespace Sugarfall.Engine;
 
 /// <summary>
 /// The data folder on disk. Every path is resolved under the root and checked to stay inside it. Writes flush to
-/// the disk before an atomic write renames its temporary file over the target.
+/// the disk before an atomic write renames its temporary file over the target. A write never follows a symbolic
+/// link: a link where a file is written is removed and the file made anew (a link planted at a temporary file's
+/// name would otherwise carry the save outside the folder), and a link is never renamed into a file's place.
 /// </summary>
 public sealed class DiskFileSystem : FileSystemBase
 {
@@ -52,7 +54,11 @@ public sealed class DiskFileSystem : FileSystemBase
         {
             var dir = Path.GetDirectoryName(f);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using (var s = new FileStream(f, FileMode.Create, FileAccess.Write, FileShare.None))
+            if (IsLink(f)) Log.Warn(LogName, "WriteDirect", DataPath.Printable(path) + " is a symbolic link; removed, the file is written in its place");
+            // Made anew, never opened where it stands: creating a new file does not follow a link, so one planted
+            // between the delete and the create fails the write instead of redirecting it.
+            if (File.Exists(f) || IsLink(f)) File.Delete(f);
+            using (var s = new FileStream(f, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 s.Write(data, 0, data.Length);
                 s.Flush(flushToDisk: true);
@@ -76,12 +82,19 @@ public sealed class DiskFileSystem : FileSystemBase
         if (a == null || b == null) return false;
         return Guard("Move", from + " -> " + to, () =>
         {
+            if (IsLink(a))
+            {
+                Log.Warn(LogName, "Move", DataPath.Printable(from) + " is a symbolic link; not moved over " + DataPath.Printable(to));
+                return false;
+            }
             var dir = Path.GetDirectoryName(b);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             File.Move(a, b, overwrite: true);
             return true;
         }, false);
     }
+
+    private static bool IsLink(string full) => new FileInfo(full).LinkTarget != null;
 
     protected override IReadOnlyList<string> ListCore(string directory)
     {
