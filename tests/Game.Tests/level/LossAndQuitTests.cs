@@ -74,6 +74,18 @@ public sealed class LossAndQuitTests
     }
 
     [Fact]
+    public void Quitting_the_program_in_a_level_says_so_in_one_line()
+    {
+        using var f = new LevelFixture(seed: 6);
+        f.Open(1);
+        f.H.Logs.Clear();
+        f.H.Context.Loop.Shutdown();
+        Assert.DoesNotContain(f.H.Logs.Entries, e => e.Level != LogLevel.Info);
+        var line = Assert.Single(f.H.Logs.Lines, l => l.StartsWith("@LOG Pool", StringComparison.Ordinal));
+        Assert.Matches("^@LOG Pools.CloseAll [0-9]+ pools closed at the end, [0-9]{3} of their instances still spawned$", line);
+    }
+
+    [Fact]
     public void No_moves_under_the_goal_message_are_no_loss_until_it_closes()
     {
         using var f = new LevelFixture(seed: 6);
