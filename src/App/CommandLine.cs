@@ -34,8 +34,8 @@ public sealed class CommandLine
         "  --level N          open level N on the game screen as soon as the lobby shows (for tests and for looking\n" +
         "                     at one level); a level the tables do not hold stops the program with exit code 4\n\n" +
         "The window needs a display; on a machine without one run it under xvfb-run -a.\n\n" +
-        "exit codes: 0 done, 1 failed (data folder, screenshot), 2 bad flags or script, 3 no window could open,\n" +
-        "4 no such level\n";
+        "exit codes: 0 done, 1 failed (data folder, screenshot, progress not saved), 2 bad flags or script,\n" +
+        "3 no window could open, 4 no such level\n";
 
     public static CommandLine Parse(string[] args, out string? error)
     {

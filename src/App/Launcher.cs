@@ -53,6 +53,14 @@ public static class Launcher
         return code == CommandLine.ExitOk ? _exitCode : code;
     }
 
+    /// <summary>Exit code 1, said on the console, when the run ended with progress the data folder did not take.</summary>
+    private static int SavedOrFailed(EngineContext ctx, string dataDir)
+    {
+        if (!ctx.Prefs.AnyFailing) return CommandLine.ExitOk;
+        Console.Error.WriteLine("progress could not be saved: the data folder " + dataDir + " cannot be written (read-only or full)");
+        return CommandLine.ExitFailed;
+    }
+
     private static int RunHeadless(CommandLine opts, EngineOptions options, ScriptedInput? script)
     {
         var host = new HeadlessHost(options);
@@ -60,7 +68,7 @@ public static class Launcher
         StartGame(host.Context, opts.Level);
         host.Run(opts.Frames ?? 1);
         host.Context.Loop.Shutdown();
-        return CommandLine.ExitOk;
+        return SavedOrFailed(host.Context, options.DataDirectory);
     }
 
     private static int RunDesktop(CommandLine opts, EngineOptions options, ScriptedInput? script)
@@ -85,7 +93,7 @@ public static class Launcher
         host.Run(opts.Frames);
         // The frame texture still holds the last frame after the quit sequence.
         if (opts.Screenshot != null && !host.SaveScreenshot(opts.Screenshot)) return CommandLine.ExitFailed;
-        return CommandLine.ExitOk;
+        return SavedOrFailed(host.Context, options.DataDirectory);
     }
 
     /// <summary>Builds the first screen, whose first frame starts the game, and logs how long the lobby took to show.</summary>

@@ -40,6 +40,22 @@ public class CommandLineTests
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 
+    // A data folder that takes no write (read-only or full; here the stores' files are folders, which even a
+    // super-user cannot write over): the run plays on and then ends with code 1, saying why.
+    [Fact]
+    public void ARunWhoseProgressCouldNotBeSavedExitsOne()
+    {
+        string dir = TempPath("data");
+        foreach (var name in new[] { "prefs_plain.json", "prefs_protected.json", "prefs_encrypted.bin" }) Directory.CreateDirectory(Path.Combine(dir, name));
+        try
+        {
+            var (code, errors) = Run("--headless", "--frames", "30", "--seed", "3", "--data-dir", dir);
+            Assert.Equal(CommandLine.ExitFailed, code);
+            Assert.Contains("progress could not be saved: the data folder " + dir + " cannot be written (read-only or full)", errors);
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
     [Theory]
     [InlineData("--frames needs a number of 0 or more", "--frames")]
     [InlineData("--frames needs a number of 0 or more, not \"x\"", "--frames", "x")]

@@ -87,6 +87,12 @@ public partial class PlayerDataManager : MonoSingleton<PlayerDataManager>
         deviceID = "";
     }
 
+    /// <summary>The window that tells the player, once a run, that progress cannot be saved.</summary>
+    public const string SaveFailedTitle = "Progress not saved";
+    public const string SaveFailedMessage = "The game cannot write to its data folder, so your progress cannot be saved. You can play on, but what you reach now is lost when the game closes.";
+
+    private bool _saveFailureShown;
+
     private static PrefStore Plain => Prefs.Plain;
     private static PrefStore Protected => Prefs.Protected;
     private static DateTime Now => EngineContext.Current.Clock.LocalNow;
@@ -126,6 +132,16 @@ public partial class PlayerDataManager : MonoSingleton<PlayerDataManager>
             ServerDataTable.Instance.LoadTableFromLocalFile();
             ClampCurrentLevel();
         }
+    }
+
+    /// <summary>Tells the player once, when no other window is open, that a save failed (the log said it already).</summary>
+    protected override void Update()
+    {
+        if (_saveFailureShown || !Prefs.SaveFailing) return;
+        if (SceneControlManager.Instance.IsLoadingScene || PopupManager.Instance.IsOpenPopupNow()) return;
+        _saveFailureShown = true;
+        Log.Line("PlayerDataManager", "Update", "progress cannot be saved; the player is told");
+        PopupManager.Instance.OpenCommonPopup(PopupType.PopupCommonAlarm, SaveFailedTitle, SaveFailedMessage);
     }
 
     // ---- coins ----
