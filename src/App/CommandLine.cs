@@ -13,6 +13,7 @@ public sealed class CommandLine
     public string? Screenshot { get; private set; }
     public string? Script { get; private set; }
     public int? Level { get; private set; }
+    public bool FixedStep { get; private set; }
 
     /// <summary>Exit codes.</summary>
     public const int ExitOk = 0, ExitFailed = 1, ExitUsage = 2, ExitNoWindow = 3, ExitNoLevel = 4;
@@ -31,6 +32,8 @@ public sealed class CommandLine
         "  --script FILE      play scripted input from FILE, one action per line (the format is in README.md,\n" +
         "                     \"Scripted input\"); a bad line, a file past 1 MiB or one that is no regular file (a pipe,\n" +
         "                     a device) stops the program before it runs\n" +
+        "  --fixed-step       run the window on the headless step (1/30 s of game time a frame, whatever the wall\n" +
+        "                     clock says), so a --script recorded headless plays the same in the window\n" +
         "  --level N          open level N on the game screen as soon as the lobby shows (for tests and for looking\n" +
         "                     at one level); a level the tables do not hold stops the program with exit code 4\n\n" +
         "The window needs a display; on a machine without one run it under xvfb-run -a.\n\n" +
@@ -53,6 +56,7 @@ public sealed class CommandLine
             {
                 case "--help": case "-h": o.ShowHelp = true; break;
                 case "--headless": o.Headless = true; break;
+                case "--fixed-step": o.FixedStep = true; break;
                 case "--frames":
                     {
                         string? n = Next();

@@ -18,6 +18,17 @@ public static class Launcher
         if (opts.Script != null && (script = ReadScript(opts.Script)) == null) return CommandLine.ExitUsage;
         if (opts.Screenshot != null && !PrepareScreenshot(opts.Screenshot)) return CommandLine.ExitFailed;
 
+        var options = MakeOptions(opts);
+        if (options == null) return CommandLine.ExitFailed;
+        GameContent.RegisterAll();
+        _exitCode = CommandLine.ExitOk;
+        int code = opts.Headless ? RunHeadless(opts, options, script) : RunDesktop(opts, options, script);
+        return code == CommandLine.ExitOk ? _exitCode : code;
+    }
+
+    /// <summary>The engine options of a run, its data folder made; null (the reason on the console) when there is none.</summary>
+    internal static EngineOptions? MakeOptions(CommandLine opts)
+    {
         // The settings name the game's data folder, so they are read before the engine context is made.
         var content = new ContentIndex(Path.Combine(AppContext.BaseDirectory, "content"));
         var settings = Settings.Load(content);
@@ -27,7 +38,7 @@ public static class Launcher
             if (settings.DataFolderName.Length == 0)
             {
                 Console.Error.WriteLine("the settings name no data folder (\"dataFolder\" in content/" + Settings.FileName + "); give one with --data-dir DIR");
-                return CommandLine.ExitFailed;
+                return null;
             }
             dataDir = DataFolder.DefaultPath(settings.DataFolderName);
         }
@@ -35,7 +46,7 @@ public static class Launcher
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine("cannot use the data folder " + dataDir + ": " + e.Message);
-            return CommandLine.ExitFailed;
+            return null;
         }
         var options = new EngineOptions
         {
@@ -47,10 +58,20 @@ public static class Launcher
             Settings = settings,
         };
         if (!opts.Seed.HasValue) Log.Line("Launcher", "Run", "seed " + options.Seed);
+        return options;
+    }
+
+    /// <summary>
+    /// The headless program as a run makes it, first screen built and the --level opening armed, its input taken from
+    /// <paramref name="input"/>: what a bot plays on it, a --script run of the same flags replays.
+    /// </summary>
+    internal static HeadlessHost MakeHeadless(CommandLine opts, EngineOptions options, IInputSource? input)
+    {
         GameContent.RegisterAll();
-        _exitCode = CommandLine.ExitOk;
-        int code = opts.Headless ? RunHeadless(opts, options, script) : RunDesktop(opts, options, script);
-        return code == CommandLine.ExitOk ? _exitCode : code;
+        var host = new HeadlessHost(options);
+        if (input != null) host.Context.Input.Source = input;
+        StartGame(host.Context, opts.Level);
+        return host;
     }
 
     /// <summary>Exit code 1, said on the console, when the run ended with progress the data folder did not take.</summary>
@@ -63,9 +84,7 @@ public static class Launcher
 
     private static int RunHeadless(CommandLine opts, EngineOptions options, ScriptedInput? script)
     {
-        var host = new HeadlessHost(options);
-        if (script != null) host.Context.Input.Source = script;
-        StartGame(host.Context, opts.Level);
+        var host = MakeHeadless(opts, options, script);
         host.Run(opts.Frames ?? 1);
         host.Context.Loop.Shutdown();
         return SavedOrFailed(host.Context, options.DataDirectory);
@@ -73,7 +92,7 @@ public static class Launcher
 
     private static int RunDesktop(CommandLine opts, EngineOptions options, ScriptedInput? script)
     {
-        using var host = new DesktopHost(options, script);
+        using var host = new DesktopHost(options, script) { FixedStep = opts.FixedStep ? HeadlessHost.DefaultStep : 0 };
         StartGame(host.Context, opts.Level);
         if (!host.Open(out string? error))
         {
@@ -97,7 +116,7 @@ public static class Launcher
     }
 
     /// <summary>Builds the first screen, whose first frame starts the game, and logs how long the lobby took to show.</summary>
-    private static void StartGame(EngineContext ctx, int? level)
+    internal static void StartGame(EngineContext ctx, int? level)
     {
         ctx.MakeCurrent();
         FirstScreen.Build();

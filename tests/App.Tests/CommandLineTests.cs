@@ -77,12 +77,16 @@ public class CommandLineTests
     [Fact]
     public void HelpListsEveryFlagTheDefaultsTheExitCodesAndWhereTheScriptFormatIs()
     {
-        foreach (var flag in new[] { "-h, --help", "--headless", "--frames", "--seed", "--data-dir", "--screenshot", "--script", "--level" })
+        foreach (var flag in new[] { "-h, --help", "--headless", "--frames", "--seed", "--data-dir", "--screenshot", "--script", "--level", "--fixed-step" })
             Assert.Contains(flag, CommandLine.Help);
         Assert.Contains("runs 1 frame", CommandLine.Help);
         Assert.Contains("runs until it is closed", CommandLine.Help);
         Assert.Contains("README.md", CommandLine.Help);
         Assert.Contains("exit codes: 0 done, 1 failed", CommandLine.Help);
+        // every flag of the help is in the README's flag table too
+        string readme = File.ReadAllText(Path.Combine(RepoRoot(), "README.md"));
+        foreach (var flag in new[] { "--headless", "--frames N", "--seed N", "--data-dir DIR", "--screenshot FILE", "--script FILE", "--level N", "--fixed-step" })
+            Assert.Contains("| `" + flag + "` |", readme);
         foreach (var a in new[] { "--help", "-h" })
         {
             var o = CommandLine.Parse(new[] { a }, out var err);
@@ -183,6 +187,13 @@ public class CommandLineTests
         {
             foreach (var d in new[] { root, dir }) try { Directory.Delete(d, true); } catch (IOException) { }
         }
+    }
+
+    private static string RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Sugarfall.slnx"))) return dir.FullName;
+        throw new InvalidOperationException("no repository above " + AppContext.BaseDirectory);
     }
 
     private static int Count(string text, string part)
