@@ -43,6 +43,32 @@ public sealed class ContentTests
     }
 
     [Fact]
+    public void Levels_the_game_would_leave_out_stop_the_pack()
+    {
+        using var h = new GameHarness();
+        var src = new MemoryFileSystem();
+        string Level(int gid, int mode, int moves, string cell, string prob = "25,25,25,25,0,0") =>
+            "{\"gid\":" + gid + ",\"game_mode\":" + mode + ",\"move_count\":" + moves + ",\"boards\":[{\"drop_block_prob\":\"" + prob +
+            "\",\"rows\":[" + string.Join(",", Enumerable.Repeat("\"" + string.Join(" ", Enumerable.Repeat(cell, 9)) + "\"", 9)) + "]}]}";
+        src.WriteTextAtomic("levels/a.json", Level(1, 0, 0, "R"));
+        src.WriteTextAtomic("levels/b.json", Level(2, 0, 1000, "R"));
+        src.WriteTextAtomic("levels/c.json", Level(3, 0, 20, "R", prob: "50,50,0,0,0,0"));
+        src.WriteTextAtomic("levels/d.json", Level(4, 0, 20, "R:DL"));
+        src.WriteTextAtomic("levels/e.json", Level(5, 8, 20, "R"));
+        src.WriteTextAtomic("levels/f.json", Level(6, 8, 20, "R:J"));
+        var problems = new List<string>();
+        ContentPacker.BuildTables(src, problems);
+        Assert.Equal(new[]
+        {
+            "levels: level 1: move count 0 is outside 1 to 99",
+            "levels: level 2: move count 1000 is outside 1 to 99",
+            "levels: level 3 board 1: its odds give 2 colours, fewer than 3",
+            "levels: level 4 board 1: cell (0, 0) falls left; chips only fall down",
+            "levels: level 5: a jelly level without jelly cells",
+        }, problems.Where(p => p.StartsWith("levels: level", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_fresh_install_runs_on_the_packed_tables()
     {
         using var h = new GameHarness();
