@@ -50,6 +50,7 @@ public sealed class DiskFileSystem : FileSystemBase
     {
         var f = Full(path, "WriteDirect");
         if (f == null) return false;
+        if (ThroughLink(f, path, "WriteDirect")) return false;
         return Guard("WriteDirect", path, () =>
         {
             var dir = Path.GetDirectoryName(f);
@@ -79,7 +80,7 @@ public sealed class DiskFileSystem : FileSystemBase
     {
         var a = Full(from, "Move");
         var b = Full(to, "Move");
-        if (a == null || b == null) return false;
+        if (a == null || b == null || ThroughLink(a, from, "Move") || ThroughLink(b, to, "Move")) return false;
         return Guard("Move", from + " -> " + to, () =>
         {
             if (IsLink(a))
@@ -95,6 +96,18 @@ public sealed class DiskFileSystem : FileSystemBase
     }
 
     private static bool IsLink(string full) => new FileInfo(full).LinkTarget != null;
+
+    // A folder between the root and the file that is a link would carry the write outside the data folder.
+    private bool ThroughLink(string full, string path, string method)
+    {
+        for (var dir = Path.GetDirectoryName(full); dir != null && dir.Length > _root.Length; dir = Path.GetDirectoryName(dir))
+        {
+            if (!IsLink(dir)) continue;
+            Log.Warn(LogName, method, DataPath.Printable(path) + " lies under a folder that is a symbolic link; refused");
+            return true;
+        }
+        return false;
+    }
 
     protected override IReadOnlyList<string> ListCore(string directory)
     {

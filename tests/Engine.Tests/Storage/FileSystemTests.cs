@@ -105,6 +105,13 @@ public sealed class FileSystemTests : IDisposable
         Assert.False(disk.Move(planted + ".2", "other.json"));
         Assert.Equal(1, _logs.Count("@LOG DiskFileSystem.Move " + planted + ".2 is a symbolic link; not moved over other.json"));
         Assert.False(File.Exists(Path.Combine(_temp.Path, "other.json")));
+
+        // Nor is a file written or moved under a folder that is a link.
+        Directory.CreateSymbolicLink(Path.Combine(_temp.Path, "sub"), outside.Path);
+        Assert.False(disk.WriteTextAtomic("sub/victim.txt", "new"));
+        Assert.False(disk.Move("prefs.json", "sub/victim.txt"));
+        Assert.Equal("keep", File.ReadAllText(victim));
+        Assert.Equal("new", disk.ReadText("prefs.json"));
     }
 
     [Theory]
