@@ -272,7 +272,7 @@ public partial class GameMain
         else
         {
             var profile = PlayerDataManager.Instance;
-            if (gid < ServerDataTable.MAX_LEVEL && MapData.dicServerGameData.ContainsKey(profile.CurrentLevelNo))
+            if (gid < PlayerDataManager.LastLevel && MapData.dicServerGameData.ContainsKey(profile.CurrentLevelNo))
             {
                 screens.RemoveCurrentScene();
                 profile.lastPlayedLevel = profile.CurrentLevelNo;
