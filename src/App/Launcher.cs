@@ -152,13 +152,13 @@ public static class Launcher
     {
         if (RegularFile.NotRegular(path) is string kind)
         {
-            Console.Error.WriteLine("the script " + ScriptedInput.Printable(path) + " is " + kind + ", not a regular file (nothing was run)");
+            Console.Error.WriteLine("the script " + TextCodec.Printable(path) + " is " + kind + ", not a regular file (nothing was run)");
             return null;
         }
         var errors = new List<string>();
         var script = ScriptedInput.FromFile(path, errors);
         if (errors.Count == 0) return script;
-        Console.Error.WriteLine("the script " + ScriptedInput.Printable(path) + " has errors (nothing was run):\n  " + string.Join("\n  ", errors));
+        Console.Error.WriteLine("the script " + TextCodec.Printable(path) + " has errors (nothing was run):\n  " + string.Join("\n  ", errors));
         return null;
     }
 

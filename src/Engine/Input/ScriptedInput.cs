@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace Sugarfall.Engine;
 
@@ -298,34 +297,10 @@ public sealed class ScriptedInput : IInputSource
 
     private static void Report(string method, string message, List<string>? errors)
     {
-        message = Printable(message);
+        message = TextCodec.Printable(message);
         if (errors != null) errors.Add(message);
         else Log.Warn("ScriptedInput", method, message);
     }
-
-    /// <summary>
-    /// The text with its control and invisible format characters written as escapes ("\x1B", "\u202E"), so a
-    /// report that echoes a script's line or path sends no terminal escape and hides nothing.
-    /// </summary>
-    public static string Printable(string text)
-    {
-        int i = 0;
-        while (i < text.Length && !NeedsEscape(text[i])) i++;
-        if (i == text.Length) return text;
-        var sb = new StringBuilder(text.Length + 8).Append(text, 0, i);
-        for (; i < text.Length; i++)
-        {
-            char c = text[i];
-            if (!NeedsEscape(c)) sb.Append(c);
-            else if (c == '\t') sb.Append("\\t");
-            else if (c < 0x100) sb.Append("\\x").Append(((int)c).ToString("X2", CultureInfo.InvariantCulture));
-            else sb.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
-        }
-        return sb.ToString();
-    }
-
-    private static bool NeedsEscape(char c) =>
-        char.IsControl(c) || char.GetUnicodeCategory(c) is UnicodeCategory.Format or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator;
 
     private string? ParseLine(string line)
     {

@@ -98,7 +98,7 @@ public class ScriptedInputTests
         var errors = new List<string>();
         ScriptedInput.Parse("move 1 \u001b[2J\u0007\u009b\u202e\tx", errors);
         Assert.Equal("line 1: move takes X Y: \"move 1 \\x1B[2J\\x07\\x9B\\u202E\\tx\"", Assert.Single(errors));
-        Assert.Equal("plain text", ScriptedInput.Printable("plain text"));
+        Assert.Equal("plain text", TextCodec.Printable("plain text"));
     }
 
     [Fact]
