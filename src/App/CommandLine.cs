@@ -13,6 +13,7 @@ public sealed class CommandLine
     public string? Screenshot { get; private set; }
     public string? Script { get; private set; }
     public int? Level { get; private set; }
+    public bool FixedStep { get; private set; }
 
     /// <summary>Exit codes.</summary>
     public const int ExitOk = 0, ExitFailed = 1, ExitUsage = 2, ExitNoWindow = 3, ExitNoLevel = 4;
@@ -26,14 +27,18 @@ public sealed class CommandLine
         "  --seed N           seed the random source (replayable runs); without it a seed is chosen and logged\n" +
         "  --data-dir DIR     keep the player's data in DIR (default $XDG_DATA_HOME/sugarfall, else\n" +
         "                     ~/.local/share/sugarfall)\n" +
-        "  --screenshot FILE  save the last frame as PNG (its folder is made when missing)\n" +
+        "  --screenshot FILE  save the last frame as PNG (its folder is made when missing); the window only, not with\n" +
+        "                     --headless\n" +
         "  --script FILE      play scripted input from FILE, one action per line (the format is in README.md,\n" +
-        "                     \"Scripted input\"); a bad line, or a file past 1 MiB, stops the program before it runs\n" +
+        "                     \"Scripted input\"); a bad line, a file past 1 MiB or one that is no regular file (a pipe,\n" +
+        "                     a device) stops the program before it runs\n" +
+        "  --fixed-step       run the window on the headless step (1/30 s of game time a frame, whatever the wall\n" +
+        "                     clock says), so a --script recorded headless plays the same in the window\n" +
         "  --level N          open level N on the game screen as soon as the lobby shows (for tests and for looking\n" +
         "                     at one level); a level the tables do not hold stops the program with exit code 4\n\n" +
         "The window needs a display; on a machine without one run it under xvfb-run -a.\n\n" +
-        "exit codes: 0 done, 1 failed (data folder, screenshot), 2 bad flags or script, 3 no window could open,\n" +
-        "4 no such level\n";
+        "exit codes: 0 done, 1 failed (data folder, screenshot, progress not saved), 2 bad flags or script,\n" +
+        "3 no window could open, 4 no such level\n";
 
     public static CommandLine Parse(string[] args, out string? error)
     {
@@ -51,6 +56,7 @@ public sealed class CommandLine
             {
                 case "--help": case "-h": o.ShowHelp = true; break;
                 case "--headless": o.Headless = true; break;
+                case "--fixed-step": o.FixedStep = true; break;
                 case "--frames":
                     {
                         string? n = Next();
@@ -96,6 +102,8 @@ public sealed class CommandLine
                 default: error = "unknown flag: " + a; return o;
             }
         }
+        if (o.Headless && o.Screenshot != null)
+            error = "--screenshot needs the window: a headless run draws nothing (drop --headless; without a display, run under xvfb-run -a)";
         return o;
     }
 }

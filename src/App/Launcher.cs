@@ -23,6 +23,17 @@ public static class Launcher
         if (opts.Script != null && (script = ReadScript(opts.Script)) == null) return CommandLine.ExitUsage;
         if (opts.Screenshot != null && !PrepareScreenshot(opts.Screenshot)) return CommandLine.ExitFailed;
 
+        var options = MakeOptions(opts);
+        if (options == null) return CommandLine.ExitFailed;
+        GameContent.RegisterAll();
+        _exitCode = CommandLine.ExitOk;
+        int code = opts.Headless ? RunHeadless(opts, options, script) : RunDesktop(opts, options, script);
+        return code == CommandLine.ExitOk ? _exitCode : code;
+    }
+
+    /// <summary>The engine options of a run, its data folder made; null (the reason on the console) when there is none.</summary>
+    internal static EngineOptions? MakeOptions(CommandLine opts)
+    {
         // The settings name the game's data folder, so they are read before the engine context is made.
         var content = new ContentIndex(Path.Combine(AppContext.BaseDirectory, "content"));
         var settings = Settings.Load(content);
@@ -32,7 +43,7 @@ public static class Launcher
             if (settings.DataFolderName.Length == 0)
             {
                 Console.Error.WriteLine("the settings name no data folder (\"dataFolder\" in content/" + Settings.FileName + "); give one with --data-dir DIR");
-                return CommandLine.ExitFailed;
+                return null;
             }
             dataDir = DataFolder.DefaultPath(settings.DataFolderName);
         }
@@ -40,7 +51,7 @@ public static class Launcher
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine("cannot use the data folder " + dataDir + ": " + e.Message);
-            return CommandLine.ExitFailed;
+            return null;
         }
         var options = new EngineOptions
         {
@@ -52,27 +63,43 @@ public static class Launcher
             Settings = settings,
         };
         if (!opts.Seed.HasValue) Log.Line("Launcher", "Run", "seed " + options.Seed);
+        return options;
+    }
+
+    /// <summary>
+    /// The headless program as a run makes it, first screen built and the --level opening armed, its input taken from
+    /// <paramref name="input"/>: what a bot plays on it, a --script run of the same flags replays.
+    /// </summary>
+    internal static HeadlessHost MakeHeadless(CommandLine opts, EngineOptions options, IInputSource? input)
+    {
         GameContent.RegisterAll();
-        _exitCode = CommandLine.ExitOk;
-        int code = opts.Headless ? RunHeadless(opts, options, script) : RunDesktop(opts, options, script);
-        return code == CommandLine.ExitOk ? _exitCode : code;
+        var host = new HeadlessHost(options);
+        if (input != null) host.Context.Input.Source = input;
+        StartGame(host.Context, opts.Level);
+        return host;
+    }
+
+    /// <summary>Exit code 1, said on the console, when the run ended with progress the data folder did not take.</summary>
+    private static int SavedOrFailed(EngineContext ctx, string dataDir)
+    {
+        if (!ctx.Prefs.AnyFailing) return CommandLine.ExitOk;
+        Console.Error.WriteLine("progress could not be saved: the data folder " + dataDir + " cannot be written (read-only or full)");
+        return CommandLine.ExitFailed;
     }
 
     private static int RunHeadless(CommandLine opts, EngineOptions options, ScriptedInput? script)
     {
-        var host = new HeadlessHost(options);
-        if (script != null) host.Context.Input.Source = script;
-        StartGame(host.Context, opts.Level);
+        var host = MakeHeadless(opts, options, script);
         host.Run(opts.Frames ?? 1);
-        if (opts.Screenshot != null && !WritePng(opts.Screenshot, host.Context.Rendering.CaptureRgb24())) return CommandLine.ExitFailed;
         host.Context.Loop.Shutdown();
+        int code = SavedOrFailed(host.Context, options.DataDirectory);
         host.Context.Release();
-        return CommandLine.ExitOk;
+        return code;
     }
 
     private static int RunDesktop(CommandLine opts, EngineOptions options, ScriptedInput? script)
     {
-        using var host = new DesktopHost(options, script);
+        using var host = new DesktopHost(options, script) { FixedStep = opts.FixedStep ? HeadlessHost.DefaultStep : 0 };
         StartGame(host.Context, opts.Level);
         if (!host.Open(out string? error))
         {
@@ -92,11 +119,11 @@ public static class Launcher
         host.Run(opts.Frames);
         // The frame texture still holds the last frame after the quit sequence.
         if (opts.Screenshot != null && !host.SaveScreenshot(opts.Screenshot)) return CommandLine.ExitFailed;
-        return CommandLine.ExitOk;
+        return SavedOrFailed(host.Context, options.DataDirectory);
     }
 
     /// <summary>Builds the first screen, whose first frame starts the game, and logs how long the lobby took to show.</summary>
-    private static void StartGame(EngineContext ctx, int? level)
+    internal static void StartGame(EngineContext ctx, int? level)
     {
         ctx.MakeCurrent();
         FirstScreen.Build();
@@ -130,10 +157,15 @@ public static class Launcher
     /// <summary>The --script file as input, or null (each error printed once) when it has errors.</summary>
     private static ScriptedInput? ReadScript(string path)
     {
+        if (RegularFile.NotRegular(path) is string kind)
+        {
+            Console.Error.WriteLine("the script " + TextCodec.Printable(path) + " is " + kind + ", not a regular file (nothing was run)");
+            return null;
+        }
         var errors = new List<string>();
         var script = ScriptedInput.FromFile(path, errors);
         if (errors.Count == 0) return script;
-        Console.Error.WriteLine("the script " + path + " has errors (nothing was run):\n  " + string.Join("\n  ", errors));
+        Console.Error.WriteLine("the script " + TextCodec.Printable(path) + " has errors (nothing was run):\n  " + string.Join("\n  ", errors));
         return null;
     }
 
@@ -150,16 +182,6 @@ public static class Launcher
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine("cannot write the screenshot " + path + ": " + e.Message);
-            return false;
-        }
-    }
-
-    private static bool WritePng(string path, Texture frame)
-    {
-        try { File.WriteAllBytes(path, frame.EncodePng()); return true; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Error("Launcher", "WritePng", "cannot write " + path + ": " + e.Message);
             return false;
         }
     }

@@ -40,6 +40,22 @@ public class CommandLineTests
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 
+    // A data folder that takes no write (read-only or full; here the stores' files are folders, which even a
+    // super-user cannot write over): the run plays on and then ends with code 1, saying why.
+    [Fact]
+    public void ARunWhoseProgressCouldNotBeSavedExitsOne()
+    {
+        string dir = TempPath("data");
+        foreach (var name in new[] { "prefs_plain.json", "prefs_protected.json", "prefs_encrypted.bin" }) Directory.CreateDirectory(Path.Combine(dir, name));
+        try
+        {
+            var (code, errors) = Run("--headless", "--frames", "30", "--seed", "3", "--data-dir", dir);
+            Assert.Equal(CommandLine.ExitFailed, code);
+            Assert.Contains("progress could not be saved: the data folder " + dir + " cannot be written (read-only or full)", errors);
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
     [Theory]
     [InlineData("--frames needs a number of 0 or more", "--frames")]
     [InlineData("--frames needs a number of 0 or more, not \"x\"", "--frames", "x")]
@@ -61,12 +77,16 @@ public class CommandLineTests
     [Fact]
     public void HelpListsEveryFlagTheDefaultsTheExitCodesAndWhereTheScriptFormatIs()
     {
-        foreach (var flag in new[] { "-h, --help", "--headless", "--frames", "--seed", "--data-dir", "--screenshot", "--script", "--level" })
+        foreach (var flag in new[] { "-h, --help", "--headless", "--frames", "--seed", "--data-dir", "--screenshot", "--script", "--level", "--fixed-step" })
             Assert.Contains(flag, CommandLine.Help);
         Assert.Contains("runs 1 frame", CommandLine.Help);
         Assert.Contains("runs until it is closed", CommandLine.Help);
         Assert.Contains("README.md", CommandLine.Help);
         Assert.Contains("exit codes: 0 done, 1 failed", CommandLine.Help);
+        // every flag of the help is in the README's flag table too
+        string readme = File.ReadAllText(Path.Combine(RepoRoot(), "README.md"));
+        foreach (var flag in new[] { "--headless", "--frames N", "--seed N", "--data-dir DIR", "--screenshot FILE", "--script FILE", "--level N", "--fixed-step" })
+            Assert.Contains("| `" + flag + "` |", readme);
         foreach (var a in new[] { "--help", "-h" })
         {
             var o = CommandLine.Parse(new[] { a }, out var err);
@@ -107,26 +127,59 @@ public class CommandLineTests
             Assert.DoesNotContain("@LOG", errors);
             Assert.False(Directory.Exists(dir));   // stopped before anything ran
 
-            (code, errors) = Run("--headless", "--script", "/dev/zero", "--data-dir", dir);
+            // Control characters of a line are echoed as escapes, never sent to the terminal as they are.
+            File.WriteAllText(script, "click 1 1\nclick 1 \u001b]0;owned\u0007\u001b[2J \u202e\n");
+            (code, errors) = Run("--headless", "--script", script, "--data-dir", dir);
             Assert.Equal(CommandLine.ExitUsage, code);
-            Assert.Contains("/dev/zero is larger than 1 MiB; refused", errors);
+            Assert.Contains("line 2: click takes X Y [BUTTON]", errors);
+            Assert.DoesNotContain(errors, c => c == '\u001b' || c == '\u0007' || c == '\u202e');
+            Assert.Contains("\\x1B]0;owned\\x07\\x1B[2J \\u202E", errors);
         }
         finally { File.Delete(script); }
     }
 
+    // A pipe would be opened and waited on for ever, a device read without end: refused before anything runs.
     [Fact]
-    public void AScreenshotIntoAMissingFolderMakesTheFolder()
+    public void AScriptThatIsNoRegularFileIsRefused()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string dir = TempPath("data");
+        string fifo = TempPath("fifo");
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", fifo)) mk.WaitForExit();
+        try
+        {
+            foreach (var (path, kind) in new[] { (fifo, "a named pipe"), ("/dev/zero", "a character device"), (Path.GetTempPath(), "a folder") })
+            {
+                var (code, errors) = Run("--headless", "--script", path, "--data-dir", dir);
+                Assert.Equal(CommandLine.ExitUsage, code);
+                Assert.Contains("the script " + path + " is " + kind + ", not a regular file (nothing was run)", errors);
+                Assert.False(Directory.Exists(dir));
+            }
+        }
+        finally { File.Delete(fifo); }
+    }
+
+    [Fact]
+    public void AScreenshotIntoAMissingFolderMakesTheFolderAndAHeadlessOneIsRefused()
     {
         string root = TempPath("shots");
         string dir = TempPath("data");
         string shot = Path.Combine(root, "a", "b", "frame.png");
         try
         {
-            var (code, _) = Run("--headless", "--frames", "2", "--data-dir", dir, "--screenshot", shot);
-            Assert.Equal(CommandLine.ExitOk, code);
-            Assert.NotNull(Texture.FromImageBytes(File.ReadAllBytes(shot)));
+            // A headless run draws nothing, so it has no frame to save.
+            var (code, errors) = Run("--headless", "--frames", "2", "--data-dir", dir, "--screenshot", shot);
+            Assert.Equal(CommandLine.ExitUsage, code);
+            Assert.StartsWith("--screenshot needs the window: a headless run draws nothing", errors);
+            Assert.False(Directory.Exists(root) || Directory.Exists(dir));
 
-            (code, var errors) = Run("--headless", "--data-dir", dir, "--screenshot", root);   // a folder: refused first
+            // The folder is made before the window opens (with no display the run then stops with code 3).
+            (code, _) = Run("--frames", "2", "--data-dir", dir, "--screenshot", shot);
+            Assert.True(Directory.Exists(Path.GetDirectoryName(shot)));
+            if (code == CommandLine.ExitOk) Assert.NotNull(Texture.FromImageBytes(File.ReadAllBytes(shot)));
+            else Assert.Equal(CommandLine.ExitNoWindow, code);
+
+            (code, errors) = Run("--data-dir", dir, "--screenshot", root);   // a folder: refused first
             Assert.Equal(CommandLine.ExitFailed, code);
             Assert.Contains("cannot write the screenshot " + root + ": it is a folder", errors);
         }
@@ -134,6 +187,13 @@ public class CommandLineTests
         {
             foreach (var d in new[] { root, dir }) try { Directory.Delete(d, true); } catch (IOException) { }
         }
+    }
+
+    private static string RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Sugarfall.slnx"))) return dir.FullName;
+        throw new InvalidOperationException("no repository above " + AppContext.BaseDirectory);
     }
 
     private static int Count(string text, string part)

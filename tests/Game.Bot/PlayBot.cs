@@ -112,15 +112,17 @@ public sealed class PlayBot
     /// <summary>
     /// Opens level <paramref name="gid"/> from the lobby, answers its goal message and plays until the level ends,
     /// within <paramref name="timeoutSeconds"/> of game time; the level is left on its result (see <see cref="Leave"/>).
+    /// With <paramref name="opened"/> the program has opened the level itself (its --level flag), so a script the bot
+    /// writes replays with that flag: the bot then only waits for the goal message.
     /// </summary>
-    public PlayResult Play(int gid, ulong seed, double timeoutSeconds)
+    public PlayResult Play(int gid, ulong seed, double timeoutSeconds, bool opened = false)
     {
         int startFrame = Frame;
         double start = Now;
         double limit = start + timeoutSeconds;
         double Left() => Math.Max(1, limit - Now);
         MarkScript();
-        if (!SceneGame.OpenLevel(gid)) throw new InvalidOperationException("the tables hold no level " + gid);
+        if (!opened && !SceneGame.OpenLevel(gid)) throw new InvalidOperationException("the tables hold no level " + gid);
         RunUntil(() => !SceneControlManager.Instance.IsLoadingScene && GameMain.main != null
             && PopupManager.Instance.CurrentPopupType == PopupType.PopupGameMessageStart, 20, "the goal message of level " + gid);
         var g = GameMain.main!;

@@ -1,4 +1,5 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Levels;
 using Sugarfall.Game.Data.Packets;
 using Sugarfall.Game.Data.Tables;
 
@@ -77,11 +78,29 @@ public static class ContentPacker
                 boards.Add(source.boards[i].Record(source.gid, i + 1, path, problems));
         }
         Unique(levels.Select(l => l.gid.ToString()), LevelFolder, "gid", problems);
+        Playable(levels, boards, problems);
         levels.Sort((a, b) => a.gid.CompareTo(b.gid));
         boards.Sort((a, b) => a.gid != b.gid ? a.gid.CompareTo(b.gid) : a.mid.CompareTo(b.mid));
         tables.Add((LocalDataManager.FILE_NAME_TABLE_LEVEL_DATA, Json.Serialize(levels.ToArray())));
         tables.Add((LocalDataManager.FILE_NAME_TABLE_MAP_DATA, Json.Serialize(boards.ToArray())));
         return tables;
+    }
+
+    // What the game's table loaders would leave out: moves outside 1 to the most a level gives, boards that cannot be
+    // played, jelly levels without jelly.
+    private static void Playable(List<PacketGameLevelData> levels, List<PacketGameMapData> boards, List<string> problems)
+    {
+        foreach (var level in levels)
+        {
+            string where = LevelFolder + ": level " + level.gid;
+            if (level.move_count < 1 || level.move_count > MapData.MaxMoveCount)
+                problems.Add(where + ": move count " + level.move_count + " is outside 1 to " + MapData.MaxMoveCount);
+            var read = boards.Where(b => b.gid == level.gid).Select(b => (b.mid, Board: new MapBoardData(b))).ToList();
+            foreach (var (mid, board) in read)
+                if (PlayableBoard.Problem(board) is string problem) problems.Add(where + " board " + mid + ": " + problem);
+            if (level.game_mode == (int)GoalTarget.Jelly && !PlayableBoard.HasJelly(read.Select(r => r.Board)))
+                problems.Add(where + ": a jelly level without jelly cells");
+        }
     }
 
     private static T? Read<T>(IFileSystem sources, string path, List<string> problems) where T : class

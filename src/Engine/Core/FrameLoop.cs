@@ -150,6 +150,7 @@ public sealed class FrameLoop
         _c.MakeCurrent();
         _c.Scene.Broadcast(x => x.OnApplicationQuit(), "OnApplicationQuit");
         _c.Prefs.SaveAll();
+        _c.Pools.CloseAll();
         foreach (var root in _c.Scene.AllRoots().ToList()) _c.Scene.DestroyNow(root);
         _c.Audio.StopAll();
     }

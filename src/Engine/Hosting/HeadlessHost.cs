@@ -8,7 +8,10 @@ public sealed class HeadlessHost
 {
     private double _real;
 
-    public HeadlessHost(EngineOptions? options = null, double step = 1.0 / 30.0)
+    /// <summary>The step a headless run takes unless told otherwise: game seconds per frame.</summary>
+    public const double DefaultStep = 1.0 / 30.0;
+
+    public HeadlessHost(EngineOptions? options = null, double step = DefaultStep)
     {
         options ??= new EngineOptions();
         options.Headless = true;

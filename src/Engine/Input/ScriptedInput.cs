@@ -252,7 +252,8 @@ public sealed class ScriptedInput : IInputSource
     public static ScriptedInput Parse(string text, List<string>? errors = null)
     {
         var s = new ScriptedInput();
-        var lines = text.Replace("\r\n", "\n").Split('\n');
+        // Lines end in LF, CR LF or a lone CR.
+        var lines = text.Replace("\r\n", "\n").Replace('\r', '\n').Split('\n');
         for (int n = 0; n < lines.Length; n++)
         {
             var line = lines[n].Trim();
@@ -296,6 +297,7 @@ public sealed class ScriptedInput : IInputSource
 
     private static void Report(string method, string message, List<string>? errors)
     {
+        message = TextCodec.Printable(message);
         if (errors != null) errors.Add(message);
         else Log.Warn("ScriptedInput", method, message);
     }

@@ -287,11 +287,11 @@ public sealed class Pool
     }
 
     /// <summary>The root was destroyed: free instances die with it, spawned ones leave quietly when they go.</summary>
-    internal void Close()
+    internal void Close(bool quietly = false)
     {
         if (IsClosed) return;
         IsClosed = true;
-        Log.Warn("Pool", "Close", "the root of pool '" + Name + "' was destroyed; the pool is closed");
+        if (!quietly) Log.Warn("Pool", "Close", "the root of pool '" + Name + "' was destroyed; the pool is closed");
     }
 
     private void OnTimerDue(Item item, int generation)

@@ -48,6 +48,22 @@ public sealed class PoolRegistry
         catch (Exception e) { _ctx.ReportException("pool " + pool.Name + " spawn listener", e); }
     }
 
+    /// <summary>
+    /// Closes every pool as the program ends, before its screens are destroyed: what is still spawned then goes
+    /// with its screen as expected, so one line counts it instead of one report per instance.
+    /// </summary>
+    internal void CloseAll()
+    {
+        int spawned = 0;
+        foreach (var p in _pools.Values)
+        {
+            spawned += p.SpawnedCount;
+            p.Close(quietly: true);
+        }
+        if (_pools.Count > 0) Log.Line("Pools", "CloseAll", _pools.Count + " pools closed at the end, " + spawned + " of their instances still spawned");
+        _pools.Clear();
+    }
+
     private void OnObjectDestroyed(GameObject obj)
     {
         foreach (var p in _pools.Values)

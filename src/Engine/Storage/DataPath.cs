@@ -23,14 +23,11 @@ internal static class DataPath
         return false;
     }
 
-    /// <summary>A path as it may appear in a log line: control characters replaced, long ones cut.</summary>
+    /// <summary>A path as it may appear in a log line: control characters escaped (<see cref="TextCodec.Printable"/>), long ones cut.</summary>
     public static string Printable(string? path)
     {
         if (path == null) return "(null)";
-        var chars = path.Length > 80 ? path[..80].ToCharArray() : path.ToCharArray();
-        for (int i = 0; i < chars.Length; i++)
-            if (char.IsControl(chars[i])) chars[i] = '?';
-        return new string(chars) + (path.Length > 80 ? "…" : "");
+        return TextCodec.Printable(path.Length > 80 ? path[..80] : path) + (path.Length > 80 ? "…" : "");
     }
 
     /// <summary>The parent folder of a relative path ("" for a top-level file).</summary>

@@ -2,7 +2,9 @@ namespace Sugarfall.Engine;
 
 /// <summary>
 /// The data folder on disk. Every path is resolved under the root and checked to stay inside it. Writes flush to
-/// the disk before an atomic write renames its temporary file over the target.
+/// the disk before an atomic write renames its temporary file over the target. A write never follows a symbolic
+/// link: a link where a file is written is removed and the file made anew (a link planted at a temporary file's
+/// name would otherwise carry the save outside the folder), and a link is never renamed into a file's place.
 /// </summary>
 public sealed class DiskFileSystem : FileSystemBase
 {
@@ -48,11 +50,16 @@ public sealed class DiskFileSystem : FileSystemBase
     {
         var f = Full(path, "WriteDirect");
         if (f == null) return false;
+        if (ThroughLink(f, path, "WriteDirect")) return false;
         return Guard("WriteDirect", path, () =>
         {
             var dir = Path.GetDirectoryName(f);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using (var s = new FileStream(f, FileMode.Create, FileAccess.Write, FileShare.None))
+            if (IsLink(f)) Log.Warn(LogName, "WriteDirect", DataPath.Printable(path) + " is a symbolic link; removed, the file is written in its place");
+            // Made anew, never opened where it stands: creating a new file does not follow a link, so one planted
+            // between the delete and the create fails the write instead of redirecting it.
+            if (File.Exists(f) || IsLink(f)) File.Delete(f);
+            using (var s = new FileStream(f, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 s.Write(data, 0, data.Length);
                 s.Flush(flushToDisk: true);
@@ -73,14 +80,33 @@ public sealed class DiskFileSystem : FileSystemBase
     {
         var a = Full(from, "Move");
         var b = Full(to, "Move");
-        if (a == null || b == null) return false;
+        if (a == null || b == null || ThroughLink(a, from, "Move") || ThroughLink(b, to, "Move")) return false;
         return Guard("Move", from + " -> " + to, () =>
         {
+            if (IsLink(a))
+            {
+                Log.Warn(LogName, "Move", DataPath.Printable(from) + " is a symbolic link; not moved over " + DataPath.Printable(to));
+                return false;
+            }
             var dir = Path.GetDirectoryName(b);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             File.Move(a, b, overwrite: true);
             return true;
         }, false);
+    }
+
+    private static bool IsLink(string full) => new FileInfo(full).LinkTarget != null;
+
+    // A folder between the root and the file that is a link would carry the write outside the data folder.
+    private bool ThroughLink(string full, string path, string method)
+    {
+        for (var dir = Path.GetDirectoryName(full); dir != null && dir.Length > _root.Length; dir = Path.GetDirectoryName(dir))
+        {
+            if (!IsLink(dir)) continue;
+            Log.Warn(LogName, method, DataPath.Printable(path) + " lies under a folder that is a symbolic link; refused");
+            return true;
+        }
+        return false;
     }
 
     protected override IReadOnlyList<string> ListCore(string directory)

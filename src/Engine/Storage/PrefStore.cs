@@ -112,6 +112,12 @@ public sealed class PrefStore
     /// <summary>Same as <see cref="Save"/>.</summary>
     public bool Flush() => Save();
 
+    /// <summary>The last write failed (or was refused over a file unread at start): what changed since is not on disk.</summary>
+    public bool IsFailing
+    {
+        get { lock (_gate) return _failing; }
+    }
+
     /// <summary>End of frame: writes when changed since the last write (a failed write waits for the next change).</summary>
     internal void SaveIfChanged()
     {

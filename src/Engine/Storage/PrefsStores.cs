@@ -27,6 +27,17 @@ public sealed class PrefsStores
 
     public IReadOnlyList<PrefStore> All => _all;
 
+    /// <summary>A store's last write failed: the player's progress is not being saved.</summary>
+    public bool AnyFailing
+    {
+        get
+        {
+            for (int i = 0; i < _all.Length; i++)
+                if (_all[i].IsFailing) return true;
+            return false;
+        }
+    }
+
     /// <summary>Writes every store changed since its last write (end of frame).</summary>
     internal void SaveChanged()
     {

@@ -34,6 +34,7 @@ public static partial class ArtBook
         RegisterCombos();
         RegisterShuffle();
         RegisterBlocks();
+        RegisterBonus();
     }
 
     private static Color Hex(uint rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f);

@@ -21,6 +21,9 @@ public static class BoardTemplates
     /// <summary>The burst under the end bonus's big text, made through the content assistant.</summary>
     public const string FinaleName = "Eff_Finale";
 
+    /// <summary>The burst over a chip a daily bonus turns into a special, made through the content assistant.</summary>
+    public const string DailyBoosterName = "Eff_DB_booster";
+
     private static readonly ContextStatic<bool> _registered = new(false);
 
     /// <summary>The names of the plain templates, in list order.</summary>
@@ -31,7 +34,7 @@ public static class BoardTemplates
         PlainNames.AddRange(new[] { "SlotEmpty", "SlotEmptyRail", "MilkLayer", "JellyLayer", "RockCandy", "Wall",
             "BringDownStartInfo", "BringDownEndInfo", "CowBell", "ChocolateJail", "Obstacle_gingerman_idle", "Eff_Crow_idle",
             "Eff_MC_idle", "Obstacle_pastrybag_idle", "Obstacle_Slime_body_idle", "Obstacle_D_Blank", "Obstacle_MilkCarton",
-            "Obstacle_Pocket", "Obstacle_Number_Chocolate", FinaleName });
+            "Obstacle_Pocket", "Obstacle_Number_Chocolate", FinaleName, DailyBoosterName });
         foreach (var l in ArtBook.ChipLetters) PlainNames.Add("Eff_jam_" + l);
         foreach (var l in ArtBook.ChipLetters) PlainNames.Add("Obstacle_Sprite_Drink_" + l);
         for (int lv = 1; lv <= 3; lv++)
@@ -93,6 +96,7 @@ public static class BoardTemplates
         Templates.Register(SpawnStringEffect.Get(SpawnStringEffectType.TextEffectShuffle), () => Picture("Eff_txt_shuffle", ArtBook.TextShuffleSprite, OrderText));
         Templates.Register(SpawnStringEffect.Get(SpawnStringEffectType.TextEffect5Move), () => Picture("Eff_txt_5move", ArtBook.Text5MoveSprite, OrderText));
         Templates.Register(FinaleName, Finale);
+        Templates.Register(DailyBoosterName, () => Picture(DailyBoosterName, ArtBook.DailyBoosterBurstSprite, OrderText));
     }
 
     // The end bonus's finale: one burst of each chip colour in a loose row across the board's foot.

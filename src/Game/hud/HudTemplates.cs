@@ -22,6 +22,28 @@ public static class HudTemplates
         Templates.Register(ButtonBooster.TemplateName, BoosterButton);
         Templates.Register(GameHud.CollectTemplateName, CollectBlock);
         Templates.Register(SpawnStringEffect.Get(SpawnStringEffectType.ScoreEffect), ScoreEffectTemplate);
+        // Bought or given moves: the badge flies on the effect layer, the flash and the "+N" land on the counter.
+        Templates.Register(SpawnStringEffect.Get(SpawnStringEffectType.SuccessBuyMove), () =>
+        {
+            var go = new GameObject(SpawnStringEffect.Get(SpawnStringEffectType.SuccessBuyMove));
+            go.AddComponent<SpriteRenderer>().Sprite = Sprites.Get(ArtBook.BoughtMovesSprite);
+            return go;
+        });
+        Templates.Register(SpawnStringEffect.Get(SpawnStringEffectType.UIEffectAddMove), () =>
+        {
+            var go = new GameObject(SpawnStringEffect.Get(SpawnStringEffectType.UIEffectAddMove), null, rect: true);
+            go.RectTransform!.SizeDelta = new Vector2(128, 128);
+            UiBuild.Image(go, ArtBook.MovesFlashSprite, Color.white, raycast: false);
+            return go;
+        });
+        Templates.Register(SpawnStringEffect.Get(SpawnStringEffectType.TextEffectAddStuffs), () =>
+        {
+            var go = new GameObject(SpawnStringEffect.Get(SpawnStringEffectType.TextEffectAddStuffs), null, rect: true);
+            go.RectTransform!.SizeDelta = new Vector2(120, 50);
+            var label = UiBuild.Label(go, "Text", "+0", 36, Color.white, FontStyle.Bold);
+            label.GameObject.AddComponent<Outline>().EffectColor = new Color(0.48f, 0.18f, 0f);
+            return go;
+        });
     }
 
     private static GameObject BoosterButton()

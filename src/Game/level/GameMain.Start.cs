@@ -257,7 +257,8 @@ public partial class GameMain
                 ResultGameWin();
                 yield break;
             }
-            if (moveCount <= 0 && isTurnResultEnd && !reachedTheTarget)
+            // No loss while the goal message is still up: its OK would land on the continue offer.
+            if (moveCount <= 0 && isTurnResultEnd && !reachedTheTarget && !PopupManager.Instance.IsOpendPopupObject(PopupType.PopupGameMessageStart))
             {
                 var first = MapData.main?.scorePoint[0] ?? 0;
                 ResultGameLose(score < first ? GameFailResultReason.ScoreNoStar : GameFailResultReason.MissionFailed);

@@ -3,7 +3,6 @@ using Sugarfall.Engine;
 using Sugarfall.Game.Board;
 using Sugarfall.Game.Data.Levels;
 using Sugarfall.Game.Data.Profile;
-using Sugarfall.Game.Data.Tables;
 using Sugarfall.Game.Effects;
 using Sugarfall.Game.Foundation;
 using Sugarfall.Game.Frontend.Popups;
@@ -283,7 +282,7 @@ public partial class GameMain
         else
         {
             var profile = PlayerDataManager.Instance;
-            if (gid < ServerDataTable.MAX_LEVEL && MapData.dicServerGameData.ContainsKey(profile.CurrentLevelNo))
+            if (gid < PlayerDataManager.LastLevel && MapData.dicServerGameData.ContainsKey(profile.CurrentLevelNo))
             {
                 screens.RemoveCurrentScene();
                 profile.lastPlayedLevel = profile.CurrentLevelNo;

@@ -82,6 +82,25 @@ public class ScriptedInputTests
         Assert.Equal(1, h.Logs.Count("@LOG ScriptedInput.Parse " + expected));
     }
 
+    [Theory]
+    [InlineData("click 1 1\rwait 2\rkey return")]
+    [InlineData("click 1 1\r\nwait 2\nkey return\r")]
+    public void LinesEndInLfCrLfOrALoneCr(string text)
+    {
+        var errors = new List<string>();
+        Assert.Equal(6L, ScriptedInput.Parse(text, errors).Pending);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void ReportsEscapeControlAndInvisibleCharacters()
+    {
+        var errors = new List<string>();
+        ScriptedInput.Parse("move 1 \u001b[2J\u0007\u009b\u202e\tx", errors);
+        Assert.Equal("line 1: move takes X Y: \"move 1 \\x1B[2J\\x07\\x9B\\u202E\\tx\"", Assert.Single(errors));
+        Assert.Equal("plain text", TextCodec.Printable("plain text"));
+    }
+
     [Fact]
     public void LongWaitsAndDragsAreOneStepThatCountsItsFrames()
     {

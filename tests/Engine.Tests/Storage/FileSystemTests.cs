@@ -78,6 +78,42 @@ public sealed class FileSystemTests : IDisposable
         Assert.DoesNotContain(_logs.Lines, l => l.Contains('\n'));
     }
 
+    // A link planted at the temporary file's name (or the file's) while the game runs: the save stays in the folder
+    // and the file the link names is not touched.
+    [Theory]
+    [InlineData("prefs.json.tmp")]
+    [InlineData("prefs.json")]
+    public void AWriteNeverFollowsASymbolicLink(string planted)
+    {
+        using var outside = new TempFolder();
+        string victim = outside.Write("victim.txt", "keep");
+        var disk = new DiskFileSystem(_temp.Path);
+        Assert.True(disk.WriteTextAtomic("prefs.json", "old"));
+        string link = Path.Combine(_temp.Path, planted);
+        File.Delete(link);
+        File.CreateSymbolicLink(link, victim);
+
+        Assert.True(disk.WriteTextAtomic("prefs.json", "new"));
+        Assert.Equal("keep", File.ReadAllText(victim));
+        Assert.Equal("new", disk.ReadText("prefs.json"));
+        Assert.Null(new FileInfo(Path.Combine(_temp.Path, "prefs.json")).LinkTarget);
+        Assert.False(File.Exists(Path.Combine(_temp.Path, "prefs.json.tmp")));
+        Assert.Equal(planted == "prefs.json.tmp" ? 1 : 0, _logs.Count("@LOG DiskFileSystem.WriteDirect prefs.json.tmp is a symbolic link"));
+
+        // A link is never renamed into a file's place.
+        File.CreateSymbolicLink(link + ".2", victim);
+        Assert.False(disk.Move(planted + ".2", "other.json"));
+        Assert.Equal(1, _logs.Count("@LOG DiskFileSystem.Move " + planted + ".2 is a symbolic link; not moved over other.json"));
+        Assert.False(File.Exists(Path.Combine(_temp.Path, "other.json")));
+
+        // Nor is a file written or moved under a folder that is a link.
+        Directory.CreateSymbolicLink(Path.Combine(_temp.Path, "sub"), outside.Path);
+        Assert.False(disk.WriteTextAtomic("sub/victim.txt", "new"));
+        Assert.False(disk.Move("prefs.json", "sub/victim.txt"));
+        Assert.Equal("keep", File.ReadAllText(victim));
+        Assert.Equal("new", disk.ReadText("prefs.json"));
+    }
+
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]

@@ -18,7 +18,6 @@ public sealed class BoardFieldGrammarTests
         { "48=N1B:0:0:0:0:0:0", "SimpleBomb/1 SimpleChip/0 SimpleChip/0 SimpleChip/0 SimpleChip/0 SimpleChip/0 SimpleChip/0" },
         { "48=N2:N3", "SimpleChip/2 SimpleChip/3 SimpleChip/0 SimpleChip/0 SimpleChip/0 SimpleChip/0 SimpleChip/0" },
         { "48=0:0:0:0:0:0:N0D", "SimpleChip/0 SimpleChip/0 SimpleChip/0 SimpleChip/0 SimpleChip/0 SimpleChip/0 BringDown/0" },
-        { "48=X:N7", "None/0 None/7 SimpleChip/0 SimpleChip/0 SimpleChip/0 SimpleChip/0 SimpleChip/0" },
         { "48=N1,", "SimpleChip/1 SimpleChip/0 SimpleChip/0 SimpleChip/0 SimpleChip/0 SimpleChip/0 SimpleChip/0" },
         // No generator at (3, 8): the entry is skipped, however long it is.
         { "38=N1:N1:N1:N1:N1:N1:N1:N1:N1", "SimpleChip/0 SimpleChip/0 SimpleChip/0 SimpleChip/0 SimpleChip/0 SimpleChip/0 SimpleChip/0" },
@@ -39,7 +38,6 @@ public sealed class BoardFieldGrammarTests
     {
         { "GS|46=N3H-40", "8:HBomb/3/40" },
         { "GS|46=N1-60:N6B-5:N0R-7", "0:SimpleChip/1/60 23:SimpleBomb/6/5 26:ChamelonChip/0/7" },
-        { "GS|46=N1-x:N2-3", "1:SimpleChip/2/3" },
         { "GS|46=N0W-10:N0W-20", "24:RainbowBomb/0/20" },
         { "GS|36=N0D-10", "" },
         { "48=N1,GS|46=N0L-9,", "25:CandyChip/0/9" },
@@ -59,6 +57,8 @@ public sealed class BoardFieldGrammarTests
     public static TheoryData<string> MalformedDrops => new()
     {
         "48=0:0:0:0:0:0:0:0", "48:N1:0", "GS|4", "GS|46", "GS|46=N0D-10", "GS|46=N1", "GS|46=N1-5:N3", "GS|46=", "GS|46=n1-5",
+        // A token that names no chip, and odds that are no number, would read as a random chip and as 0.
+        "48=X:N7", "48=N1:N0", "GS|46=N1-x:N2-3",
     };
 
     [Theory, MemberData(nameof(MalformedDrops))]
@@ -140,7 +140,6 @@ public sealed class BoardFieldGrammarTests
     {
         { "10,20,30", new[] { 10, 20, 30, 25, 0, 0 } },
         { "1,2,3,4,5,6", new[] { 1, 2, 3, 4, 5, 6 } },
-        { "x,50", new[] { 0, 50, 25, 25, 0, 0 } },
         { "NULL", new[] { 25, 25, 25, 25, 0, 0 } },
     };
 
@@ -153,7 +152,9 @@ public sealed class BoardFieldGrammarTests
     [InlineData("0,0,0,0")]
     [InlineData("0,0,0,0,0,0")]
     [InlineData("x,y,z,w")]
-    public void Odds_past_six_values_or_without_any_colour_are_reported(string prob)
+    [InlineData("x,50")]
+    [InlineData("10,20,3O")]
+    public void Odds_past_six_values_without_any_colour_or_not_numbers_are_reported(string prob)
         => RecordAssert.IsReported(BoardFixtures.Board(null, prob: prob), "drop_block_prob");
 
     [Theory]

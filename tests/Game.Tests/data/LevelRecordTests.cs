@@ -76,6 +76,9 @@ public sealed class LevelRecordTests : IDisposable
         { GoalTarget.Digging, "Direction:5" },
         { GoalTarget.Digging, "Direction:x" },
         { GoalTarget.Digging, "Direction:0" },
+        // Odds that are no number would read as 0.
+        { GoalTarget.BringDown, "Prob:50/x/50" },
+        { GoalTarget.RescueVS, "ThrowProb:1/2/z" },
     };
 
     [Theory, MemberData(nameof(MalformedMapModes))]
@@ -86,11 +89,21 @@ public sealed class LevelRecordTests : IDisposable
     public void More_than_four_collect_targets_leave_the_level_record_out()
         => AssertLevelLeftOut(BoardFixtures.Level(4, collect: "N1:1,N2:1,N3:1,N4:1,N5:1"), "collect_data");
 
-    [Fact]
-    public void A_board_count_that_no_level_can_hold_leaves_the_level_record_out()
+    // A level lost as it opens, one whose end bonus fires for many minutes, and board counts no level holds.
+    [Theory]
+    [InlineData(0, 1, "move_count")]
+    [InlineData(-5, 1, "move_count")]
+    [InlineData(100, 1, "move_count")]
+    [InlineData(int.MaxValue, 1, "move_count")]
+    [InlineData(20, -1, "map_count")]
+    [InlineData(20, 21, "map_count")]
+    [InlineData(20, 1000, "map_count")]
+    [InlineData(20, int.MaxValue, "map_count")]
+    public void Move_and_board_counts_no_level_can_hold_leave_the_level_record_out(int moves, int maps, string field)
     {
-        AssertLevelLeftOut(BoardFixtures.Level(4, mapCount: -1), "map_count");
-        AssertLevelLeftOut(BoardFixtures.Level(4, mapCount: int.MaxValue), "map_count");
+        var bad = BoardFixtures.Level(4, mapCount: maps);
+        bad.move_count = moves;
+        AssertLevelLeftOut(bad, field);
     }
 
     private void AssertLevelLeftOut(PacketGameLevelData bad, string field)

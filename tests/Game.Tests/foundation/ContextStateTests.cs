@@ -19,7 +19,7 @@ public sealed class ContextStateTests
     {
         using var first = new GameHarness();
         ServerDataTable.Instance.LoadTableSpecOption(new[] { new PacketDataOption { option_id = "MAX_LEVEL", option_value = "20" } });
-        MapData.ReceiveServerGameData(new[] { new PacketGameLevelData { gid = 3, map_count = 1 } });
+        MapData.ReceiveServerGameData(new[] { new PacketGameLevelData { gid = 3, map_count = 1, move_count = 20 } });
         MapData.main = new MapData();
         AppEventManager.m_TempBox.sessionGamePlayCount = 5;
         PlayerDataManager.deviceID = "abc";

@@ -1,6 +1,8 @@
 using Sugarfall.Engine;
 using Sugarfall.Engine.Testing;
+using Sugarfall.Game.Data.Packets;
 using Sugarfall.Game.Data.Profile;
+using Sugarfall.Game.Data.Tables;
 using Sugarfall.Game.Foundation;
 using Sugarfall.Game.Frontend;
 using Sugarfall.Game.Frontend.Lobby;
@@ -25,6 +27,16 @@ internal sealed class LobbyFixture : IDisposable
         GameContent.RegisterAll();
         var now = H.Context.Clock.LocalNow;
         Prefs.Protected.SetInt("LocalGid", currentLevel);
+        // The start clamps the current level to the levels the tables hold (20 packed): a later level needs tables
+        // holding it.
+        if (currentLevel > 20)
+        {
+            int last = Math.Max(currentLevel, 40);
+            H.Files.WriteTextAtomic(LocalDataManager.FILE_NAME_TABLE_LEVEL_DATA, DataEncryption.EncryptString(Json.Serialize(
+                Enumerable.Range(1, last).Select(gid => new PacketGameLevelData { gid = gid, map_count = 1, move_count = 20 }).ToArray())));
+            H.Files.WriteTextAtomic(LocalDataManager.FILE_NAME_TABLE_OPTION, DataEncryption.EncryptString(Json.Serialize(
+                new[] { new PacketDataOption { option_id = "MAX_LEVEL", option_value = last.ToString(System.Globalization.CultureInfo.InvariantCulture) } })));
+        }
         if (!rouletteDue) Prefs.Protected.SetString("LastDailyBonus", DateText.Write(now));
         if (payCount > 0) Prefs.Plain.SetInt("P_Count", payCount);
         if (storeProducts != null)

@@ -68,6 +68,50 @@ public sealed class LossAndQuitTests
         f.H.RunUntil(() => g.MoveCount == GameMain.ContinueMoves - 1, 5);
     }
 
+    // The pictures of granted extras: the fail-streak bonus at a level's start, and a bought continue's badge, flash
+    // and "+5" on the move counter.
+    [Fact]
+    public void A_fail_streak_bonus_and_a_bought_continue_find_their_effect_templates()
+    {
+        using var f = new LevelFixture(seed: 6);
+        PlayerDataManager.Instance.lastLevelStreakFailCount = GameMain.FailStreakForBuff;
+        var g = RunOutOfMoves(f, Price);
+        PopupManager.Instance.CurrentPopup!.OnEventOK();
+        f.H.RunUntil(() => !g.waitContinue, 5);
+        f.H.RunUntil(() => f.IsOpen, 5);
+        Assert.Equal(GameMain.ContinueMoves, g.MoveCount);
+        var missing = f.H.Logs.Entries.Where(e => e.Level != LogLevel.Info && (e.Text.Contains("no template", StringComparison.Ordinal)
+            || e.Text.Contains("has no template name", StringComparison.Ordinal))).Select(e => e.Text);
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void Quitting_the_program_in_a_level_says_so_in_one_line()
+    {
+        using var f = new LevelFixture(seed: 6);
+        f.Open(1);
+        f.H.Logs.Clear();
+        f.H.Context.Loop.Shutdown();
+        Assert.DoesNotContain(f.H.Logs.Entries, e => e.Level != LogLevel.Info);
+        var line = Assert.Single(f.H.Logs.Lines, l => l.StartsWith("@LOG Pool", StringComparison.Ordinal));
+        Assert.Matches("^@LOG Pools.CloseAll [0-9]+ pools closed at the end, [0-9]{3} of their instances still spawned$", line);
+    }
+
+    [Fact]
+    public void No_moves_under_the_goal_message_are_no_loss_until_it_closes()
+    {
+        using var f = new LevelFixture(seed: 6);
+        f.Show(1);
+        var g = f.Game;
+        g.MoveCount = 0;
+        f.H.Step(120);
+        Assert.False(g.waitContinue || g.isGameResult);
+        Assert.Equal(PopupType.PopupGameMessageStart, PopupManager.Instance.CurrentPopupType);
+        PopupManager.Instance.CurrentPopup!.OnEventOK();
+        f.H.RunUntil(() => g.waitContinue, 10);
+        Assert.Equal(PopupType.PopupGameOverCollectInfo, PopupManager.Instance.CurrentPopupType);
+    }
+
     [Fact]
     public void Too_few_coins_open_the_coin_shop_over_the_offer_and_closing_the_offer_books_the_loss_once_and_goes_to_the_lobby()
     {

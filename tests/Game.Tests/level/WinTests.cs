@@ -168,17 +168,30 @@ public sealed class WinTests
         f.H.RunUntil(() => SceneControlManager.Instance.CurrentSceneType == SceneType.Lobby && !SceneControlManager.Instance.IsLoadingScene, 20);
         Assert.Null(BoardManager.main?.slotGroup);
 
+        // The next button of the last level's result goes to the lobby.
+        void WinAndPressNext(int gid)
+        {
+            Assert.True(SceneGame.OpenLevel(gid));
+            f.H.RunUntil(() => !SceneControlManager.Instance.IsLoadingScene && PopupManager.Instance.CurrentPopupType == PopupType.PopupGameMessageStart, 20);
+            PopupManager.Instance.CurrentPopup!.OnEventOK();
+            f.H.RunUntil(() => f.IsOpen, 20);
+            f.Game.MoveCount = 0;
+            Array.Clear(f.Game.countOfEachTargetCount);
+            Array.Clear(f.Game.countOfEachTargetCountPreValue);
+            f.H.RunUntil(() => ResultOpen, 30);
+            PopupManager.Instance.CurrentPopup!.OnEventOK();
+            f.H.RunUntil(() => SceneControlManager.Instance.CurrentSceneType == SceneType.Lobby && !SceneControlManager.Instance.IsLoadingScene, 20);
+        }
         ServerDataTable.MAX_LEVEL = 2;
-        Assert.True(SceneGame.OpenLevel(2));
-        f.H.RunUntil(() => !SceneControlManager.Instance.IsLoadingScene && PopupManager.Instance.CurrentPopupType == PopupType.PopupGameMessageStart, 20);
-        PopupManager.Instance.CurrentPopup!.OnEventOK();
-        f.H.RunUntil(() => f.IsOpen, 20);
-        f.Game.MoveCount = 0;
-        Array.Clear(f.Game.countOfEachTargetCount);
-        Array.Clear(f.Game.countOfEachTargetCountPreValue);
-        f.H.RunUntil(() => ResultOpen, 30);
-        PopupManager.Instance.CurrentPopup!.OnEventOK();
-        f.H.RunUntil(() => SceneControlManager.Instance.CurrentSceneType == SceneType.Lobby && !SceneControlManager.Instance.IsLoadingScene, 20);
+        WinAndPressNext(2);
+
+        // An option naming more levels than the tables hold (40 for 20): the last level held is the last, and its win
+        // neither books a level past it nor plays it again.
+        ServerDataTable.MAX_LEVEL = 40;
+        PlayerDataManager.Instance.CurrentLevelNo = 20;
+        WinAndPressNext(20);
+        Assert.Equal(20, PlayerDataManager.Instance.CurrentLevelNo);
+        Assert.True(PlayerDataManager.Instance.AllLevelCleared);
     }
 
     [Fact]

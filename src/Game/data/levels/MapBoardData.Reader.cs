@@ -271,8 +271,7 @@ public partial class MapBoardData
         var values = record.drop_block_prob!.Split(',');
         if (values.Length > dropBlockProb.Length)
             throw new RecordFormatException("drop_block_prob", values.Length + " values, at most " + dropBlockProb.Length);
-        var read = new int[values.Length];
-        for (int i = 0; i < values.Length; i++) read[i] = RecordText.ToInt(values[i]);
+        var read = RecordText.RequireOdds(values, "drop_block_prob", "odds");
         if (!RecordText.OddsInRange(read, out int bad))
         {
             if (_reportOdds) Log.Warn(nameof(MapBoardData), nameof(ReadDropBlockProb), "gid:" + record.gid + " mid:" + record.mid +
@@ -318,7 +317,13 @@ public partial class MapBoardData
         RecordText.RequireLength(tokens[0], 3, field, "entry head");
         tokens[0] = tokens[0].Substring(3);
         for (int i = 0; i < tokens.Length; i++)
-            if (tokens[i] != "0") generator.dropBlocks[i].SetFromToken(tokens[i]);
+        {
+            if (tokens[i] == "0") continue;
+            // An unknown token would read as no chip and be written back as a random one.
+            if (MapData.GetChipTypeFromString(tokens[i]) == ChipType.None)
+                throw new RecordFormatException(field, "entry \"" + entry + "\" token " + (i + 1) + " \"" + tokens[i] + "\" names no chip");
+            generator.dropBlocks[i].SetFromToken(tokens[i]);
+        }
     }
 
     private static void ReadSpecialDrop(MapDataGeneratorSpecialDrop generator, string entry)
@@ -335,7 +340,7 @@ public partial class MapBoardData
             if (slot < 0) throw new RecordFormatException(field, "special token \"" + parts[0] + "\" is not a special-generator slot");
             var block = generator.dropBlocks[slot];
             block.SetFromToken(parts[0]);
-            block.prob = RecordText.ToInt(parts[1]);
+            block.prob = RecordText.RequireInt(parts[1], field, "special odds of \"" + parts[0] + "\"");
         }
     }
 

@@ -7,7 +7,13 @@ namespace Sugarfall.Game.Data.Levels;
 public partial class MapData
 {
     /// <summary>A level may list at most this many boards; a larger map_count is not a level this program can hold.</summary>
-    internal const int MaxMapCountOfLevel = 1000;
+    internal const int MaxMapCountOfLevel = 20;
+
+    /// <summary>
+    /// The most moves a level may give. A level of no moves is lost as it opens, and every move left at a win turns
+    /// into a special of the end bonus, so a huge count keeps the bonus firing for many minutes.
+    /// </summary>
+    public const int MaxMoveCount = 99;
 
     private static readonly ContextStatic<Dictionary<int, PacketGameLevelData>> _dicServerGameData = new(() => new());
     private static readonly ContextStatic<Dictionary<int, PacketGameMapData?[]>> _dicArrayServerMapData = new(() => new());
@@ -113,6 +119,8 @@ public partial class MapData
         {
             if (record.map_count < 0 || record.map_count > MaxMapCountOfLevel)
                 throw new RecordFormatException("map_count", "board count " + record.map_count + " is outside 0 to " + MaxMapCountOfLevel);
+            if (record.move_count < 1 || record.move_count > MaxMoveCount)
+                throw new RecordFormatException("move_count", "move count " + record.move_count + " is outside 1 to " + MaxMoveCount);
             var scratch = new MapData { target = (GoalTarget)record.game_mode, gid = record.gid, _reportOdds = reportOdds };
             scratch.ReadCollectData(record.collect_data);
             scratch.ReadMapMode(record.map_mode);

@@ -76,8 +76,7 @@ public partial class MapData
     private void ReadOdds(string text, int[] into, string key)
     {
         var parts = text.Split('/');
-        var read = new int[Math.Min(parts.Length, into.Length)];
-        for (int i = 0; i < read.Length; i++) read[i] = RecordText.ToInt(parts[i]);
+        var read = RecordText.RequireOdds(parts[..Math.Min(parts.Length, into.Length)], "map_mode", key);
         if (!RecordText.OddsInRange(read, out int bad))
         {
             if (_reportOdds) Log.Warn(nameof(MapData), nameof(ReadMapMode), "gid:" + gid + " field:map_mode " + key + " odds " + bad +

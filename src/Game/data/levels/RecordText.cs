@@ -26,6 +26,15 @@ internal static class RecordText
         throw new RecordFormatException(field, what + " is not an integer: \"" + text + "\"");
     }
 
+    /// <summary>Odds values joined by a separator; a value that is no integer is a format error of the field (a typo
+    /// read as 0 would silently take a colour or kind out of play).</summary>
+    public static int[] RequireOdds(string[] values, string field, string key)
+    {
+        var read = new int[values.Length];
+        for (int i = 0; i < values.Length; i++) read[i] = RequireInt(values[i].Trim(), field, key + " value " + (i + 1));
+        return read;
+    }
+
     /// <summary>True when every odds value lies in 0 to <see cref="MapData.MaxOdds"/>; else false with the first
     /// one that does not.</summary>
     public static bool OddsInRange(int[] values, out int bad)

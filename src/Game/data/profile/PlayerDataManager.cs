@@ -1,5 +1,6 @@
 using System.Globalization;
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Levels;
 using Sugarfall.Game.Data.Tables;
 using Sugarfall.Game.Foundation;
 using Sugarfall.Game.Frontend.Scenes;
@@ -126,7 +127,11 @@ public partial class PlayerDataManager : MonoSingleton<PlayerDataManager>
         }
 
         // The level editor loads its own data.
-        if (SceneControlManager.Instance.CurrentSceneType != SceneType.MapTool) ServerDataTable.Instance.LoadTableFromLocalFile();
+        if (SceneControlManager.Instance.CurrentSceneType != SceneType.MapTool)
+        {
+            ServerDataTable.Instance.LoadTableFromLocalFile();
+            ClampCurrentLevel();
+        }
     }
 
     // ---- coins ----
@@ -237,11 +242,41 @@ public partial class PlayerDataManager : MonoSingleton<PlayerDataManager>
     {
         if (level == CurrentLevelNo)
         {
+            int last = LastLevel;
             CurrentLevelNo = level + 1;
-            if (level + 1 > ServerDataTable.MAX_LEVEL) AllLevelCleared = true;
-            CurrentLevelNo = Math.Min(CurrentLevelNo, ServerDataTable.MAX_LEVEL);
+            if (level + 1 > last) AllLevelCleared = true;
+            CurrentLevelNo = Math.Min(CurrentLevelNo, last);
         }
         SaveLocalScoreAndStarPoint();
+    }
+
+    /// <summary>
+    /// The last level the player can reach: "MAX_LEVEL", or the highest level number the tables hold when that is
+    /// lower (an option table naming levels the level table lacks).
+    /// </summary>
+    public static int LastLevel
+    {
+        get
+        {
+            int held = 0;
+            foreach (int gid in MapData.dicServerGameData.Keys)
+                if (gid < 10000 && gid > held) held = gid;
+            return held > 0 ? Math.Min(ServerDataTable.MAX_LEVEL, held) : ServerDataTable.MAX_LEVEL;
+        }
+    }
+
+    /// <summary>
+    /// Brings a stored current level outside 1 to <see cref="LastLevel"/> into that range (one log line). Only the
+    /// running value changes: the stored one is written at the next win, so tables that hold fewer levels for one
+    /// start do not cut the saved progress by themselves.
+    /// </summary>
+    public void ClampCurrentLevel()
+    {
+        int last = Math.Max(1, LastLevel);
+        if (CurrentLevelNo >= 1 && CurrentLevelNo <= last) return;
+        int clamped = Math.Clamp(CurrentLevelNo, 1, last);
+        Log.Line("PlayerDataManager", "ClampCurrentLevel", "the current level " + CurrentLevelNo + " is outside the levels 1 to " + last + "; level " + clamped + " is played");
+        CurrentLevelNo = clamped;
     }
 
     /// <summary>Writes "LocalGid" and "AllClearedLevel" and saves them at once.</summary>

@@ -24,6 +24,9 @@ public static class LocalDataManager
     /// <summary>The folder of the packed copies inside the content.</summary>
     public const string PackedFolder = "table/";
 
+    /// <summary>The largest working copy read as a table; a larger one is no table this game wrote.</summary>
+    public const int MaxTableFileBytes = 16 * 1024 * 1024;
+
     private static IFileSystem Files => EngineContext.Current.Files;
 
     /// <summary>
@@ -41,6 +44,12 @@ public static class LocalDataManager
                 // Not damage that was seen: the copy may read once the disk answers again, so it stays; the packed
                 // copy serves this start.
                 Log.Line("LocalDataManager", "GetFileContents", "MemoryStream ex: cannot read " + fileName + "; left as it is, the packed copy is read");
+            }
+            else if (bytes.Length > MaxTableFileBytes)
+            {
+                result = "";
+                Log.Line("LocalDataManager", "GetFileContents", fileName + " holds " + bytes.Length + " bytes, more than " + MaxTableFileBytes +
+                    "; " + SetAside(fileName));
             }
             else
             {

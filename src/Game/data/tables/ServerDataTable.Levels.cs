@@ -34,7 +34,7 @@ public partial class ServerDataTable
     public void LoadTableSpecGameMapData(PacketGameMapData[]? rows)
     {
         if (rows == null) return;
-        MapData.ReceiveServerMapData(rows);
+        ReceivePlayableMapData(rows, "LoadTableSpecGameMapData");
         LocalDataManager.SaveFile(false, LocalDataManager.FILE_NAME_TABLE_MAP_DATA, Json.Serialize(rows));
         MarkLoaded(LocalDataManager.FILE_NAME_TABLE_MAP_DATA);
     }
@@ -75,13 +75,46 @@ public partial class ServerDataTable
         if (IsWrapped(text, "map"))
         {
             if (TryParse<ResPacketLoadMapData>(text, MethodBoards, out var reply))
-                MapData.ReceiveServerMapData(reply.map ?? Array.Empty<PacketGameMapData>());
+                ReceivePlayableMapData(reply.map ?? Array.Empty<PacketGameMapData>(), MethodBoards);
         }
         else if (TryParse<PacketGameMapData[]>(text, MethodBoards, out var rows))
         {
-            MapData.ReceiveServerMapData(rows);
+            ReceivePlayableMapData(rows, MethodBoards);
         }
         return true;
+    }
+
+    /// <summary>
+    /// Hands the board records that can be played to the level model (<see cref="PlayableBoard"/>), then leaves out
+    /// the jelly levels none of whose boards holds jelly; one log line for each record left out.
+    /// </summary>
+    private static void ReceivePlayableMapData(PacketGameMapData?[] rows, string method)
+    {
+        var kept = new List<PacketGameMapData>(rows.Length);
+        foreach (var row in rows)
+        {
+            if (row == null) continue;
+            // An unreadable record is logged by the reader here and left out.
+            var board = MapBoardData.FromRecord(row, reportOdds: false);
+            if (board == null) continue;
+            string? problem = PlayableBoard.Problem(board);
+            if (problem != null)
+            {
+                Log.Line("ServerDataTable", method, "ex: gid:" + row.gid + " mid:" + row.mid + " " + problem + "; board record left out");
+                continue;
+            }
+            kept.Add(row);
+        }
+        MapData.ReceiveServerMapData(kept.ToArray());
+        foreach (var (gid, level) in MapData.dicServerGameData.ToList())
+        {
+            if (level.game_mode != (int)GoalTarget.Jelly) continue;
+            var boards = MapData.dicArrayServerMapData.TryGetValue(gid, out var slots) ? slots : Array.Empty<PacketGameMapData?>();
+            if (PlayableBoard.HasJelly(boards.Where(b => b != null).Select(b => MapBoardData.FromRecord(b!, reportOdds: false)!))) continue;
+            Log.Line("ServerDataTable", method, "ex: gid:" + gid + " is a jelly level without jelly cells; level record left out");
+            MapData.dicServerGameData.Remove(gid);
+            MapData.dicArrayServerMapData.Remove(gid);
+        }
     }
 
     /// <summary>The wrapped reply form: the first 10 characters begin with an opening brace, a quote and the key.</summary>

@@ -20,6 +20,9 @@ public partial class ServerDataTable : MonoSingleton<ServerDataTable>
     /// <summary>The last level number before the option table is read.</summary>
     public const int DefaultMaxLevel = 40;
 
+    /// <summary>The highest level number the "MAX_LEVEL" option may give.</summary>
+    public const int MaxLevelLimit = 9999;
+
     /// <summary>The last level number (option "MAX_LEVEL"; 40 until the option table is read).</summary>
     public static int MAX_LEVEL { get => _maxLevel.Value; set => _maxLevel.Value = value; }
 
@@ -131,9 +134,19 @@ public partial class ServerDataTable : MonoSingleton<ServerDataTable>
     public void LoadTableSpecOption() =>
         LoadTableSpecOption(ReadTable<PacketDataOption[]>(LocalDataManager.FILE_NAME_TABLE_OPTION, "LoadTableSpecOption"));
 
+    /// <summary>
+    /// Option rows replace the option table. Rows without a "MAX_LEVEL" of 1 to <see cref="MaxLevelLimit"/> are no
+    /// option table: they are refused (one log line) and the table stays as it was.
+    /// </summary>
     public void LoadTableSpecOption(PacketDataOption[]? rows)
     {
         if (rows == null) return;
+        string? problem = MaxLevelProblem(rows.FirstOrDefault(r => r?.option_id == "MAX_LEVEL")?.option_value);
+        if (problem != null)
+        {
+            Log.Line("ServerDataTable", "LoadTableSpecOption", "ex: the option rows are refused: " + problem + "; the options are kept as they were");
+            return;
+        }
         m_dicTableOption.Clear();
         foreach (var row in rows)
         {
@@ -143,6 +156,15 @@ public partial class ServerDataTable : MonoSingleton<ServerDataTable>
         }
         MarkLoaded(LocalDataManager.FILE_NAME_TABLE_OPTION);
         ApplyOptions();
+    }
+
+    /// <summary>Why a "MAX_LEVEL" text (null: no such row) cannot be the last level number; null when it can.</summary>
+    public static string? MaxLevelProblem(string? text)
+    {
+        if (text == null) return "there is no MAX_LEVEL row";
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) && v is >= 1 and <= MaxLevelLimit) return null;
+        string shown = text.Length <= 20 ? text : text[..20] + "...";
+        return "MAX_LEVEL \"" + shown + "\" is not a level number from 1 to " + MaxLevelLimit;
     }
 
     private void ApplyOptions()

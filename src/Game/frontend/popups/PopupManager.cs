@@ -1,6 +1,7 @@
 using Sugarfall.Engine;
 using Sugarfall.Game.Data.Profile;
 using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Frontend.Scenes;
 using Sugarfall.Game.Frontend.Widgets;
 using Sugarfall.Game.OutsideServices;
 
@@ -15,6 +16,12 @@ namespace Sugarfall.Game.Frontend.Popups;
 public class PopupManager : MonoSingleton<PopupManager>
 {
     public static readonly Color BlockerColor = new(0f, 0f, 0f, 0.6f);
+
+    /// <summary>The window that tells the player, once a run, that progress cannot be saved.</summary>
+    public const string SaveFailedTitle = "Progress not saved";
+    public const string SaveFailedMessage = "The game cannot write to its data folder, so your progress cannot be saved. You can play on, but what you reach now is lost when the game closes.";
+
+    private bool _saveFailureShown;
 
     /// <summary>True after a window opened, false when the stack empties.</summary>
     public bool IsActive;
@@ -42,6 +49,16 @@ public class PopupManager : MonoSingleton<PopupManager>
 
     private bool _blockerTapOn;
 
+
+    /// <summary>Tells the player once, when no other window is open, that a save failed (the log said it already).</summary>
+    protected override void Update()
+    {
+        if (_saveFailureShown || !Prefs.SaveFailing) return;
+        if (SceneControlManager.Instance.IsLoadingScene || IsOpenPopupNow()) return;
+        _saveFailureShown = true;
+        Log.Line("PopupManager", "Update", "progress cannot be saved; the player is told");
+        OpenCommonPopup(PopupType.PopupCommonAlarm, SaveFailedTitle, SaveFailedMessage);
+    }
     protected override void Awake()
     {
         base.Awake();

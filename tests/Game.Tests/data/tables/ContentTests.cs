@@ -45,6 +45,32 @@ public sealed class ContentTests
     }
 
     [Fact]
+    public void Levels_the_game_would_leave_out_stop_the_pack()
+    {
+        using var h = new GameHarness();
+        var src = new MemoryFileSystem();
+        string Level(int gid, int mode, int moves, string cell, string prob = "25,25,25,25,0,0") =>
+            "{\"gid\":" + gid + ",\"game_mode\":" + mode + ",\"move_count\":" + moves + ",\"boards\":[{\"drop_block_prob\":\"" + prob +
+            "\",\"rows\":[" + string.Join(",", Enumerable.Repeat("\"" + string.Join(" ", Enumerable.Repeat(cell, 9)) + "\"", 9)) + "]}]}";
+        src.WriteTextAtomic("levels/a.json", Level(1, 0, 0, "R"));
+        src.WriteTextAtomic("levels/b.json", Level(2, 0, 1000, "R"));
+        src.WriteTextAtomic("levels/c.json", Level(3, 0, 20, "R", prob: "50,50,0,0,0,0"));
+        src.WriteTextAtomic("levels/d.json", Level(4, 0, 20, "R:DL"));
+        src.WriteTextAtomic("levels/e.json", Level(5, 8, 20, "R"));
+        src.WriteTextAtomic("levels/f.json", Level(6, 8, 20, "R:J"));
+        var problems = new List<string>();
+        ContentPacker.BuildTables(src, problems);
+        Assert.Equal(new[]
+        {
+            "levels: level 1: move count 0 is outside 1 to 99",
+            "levels: level 2: move count 1000 is outside 1 to 99",
+            "levels: level 3 board 1: its odds give 2 colours, fewer than 3",
+            "levels: level 4 board 1: cell (0, 0) falls left; chips only fall down",
+            "levels: level 5: a jelly level without jelly cells",
+        }, problems.Where(p => p.StartsWith("levels: level", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_fresh_install_runs_on_the_packed_tables()
     {
         using var h = new GameHarness();
@@ -153,6 +179,7 @@ public sealed class ContentTests
                             Fault("the first fill has a ready line at (" + x + ", " + y + ")");
                     }
                 if (!board.dropBlockProb.Any(p => p > 0)) Fault("no colour above 0 in the odds");
+                if (PlayableBoard.Problem(board) is string unplayable) Fault("a board cannot be played: " + unplayable);
                 foreach (var t in targets)
                     if (t.GetCollectBlockType() is >= CollectBlockType.NormalRed and <= CollectBlockType.NormalPurple &&
                         board.dropBlockProb[(int)t.GetCollectBlockType()] <= 0)
@@ -172,6 +199,8 @@ public sealed class ContentTests
                     }
                 }
             }
+            if (level.target == GoalTarget.Jelly && !PlayableBoard.HasJelly(level.listBoardData)) Fault("a jelly level without jelly cells");
+            if (level.moveCount is < 1 or > MapData.MaxMoveCount) Fault("move count " + level.moveCount + " is outside 1 to " + MapData.MaxMoveCount);
             foreach (var t in targets)
             {
                 int onBoard = t.GetCollectBlockType() switch

@@ -276,7 +276,9 @@ public sealed class PlayerDataManagerTests
     }
 
     [Theory]
-    [InlineData(40, 40, 40, 40, true, "[0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0]")]
+    [InlineData(20, 20, 20, 20, true, "[0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0]")]
+    // An option naming more levels than the tables hold (20): the last level held is the last.
+    [InlineData(20, 40, 20, 20, true, "[0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0]")]
     [InlineData(15, 40, 12, 15, false, "[0,0,0,0,0,0,0,0,0,0,0,0,0,0]")]
     [InlineData(5, 20, 5, 6, false, "[0,0,0,0,0]")]
     [InlineData(4, 20, 9, 4, false, "[0,0,0]")]
@@ -295,6 +297,33 @@ public sealed class PlayerDataManagerTests
         Assert.Equal(stored, Prefs.Protected.GetString("LvP"));
         Assert.Equal(next, Prefs.Protected.GetInt("LocalGid"));
         Assert.False(Prefs.Protected.IsDirty);
+    }
+
+    // A stored current level outside the levels held (20 packed) plays the nearest one held, and stays stored until
+    // the next win writes the progress.
+    [Theory]
+    [InlineData(21, 20)]
+    [InlineData(2147483647, 20)]
+    [InlineData(0, 1)]
+    [InlineData(-2147483648, 1)]
+    public void A_stored_current_level_is_clamped_to_the_levels_held(int stored, int played)
+    {
+        var files = new MemoryFileSystem();
+        using (var h = new GameHarness(files: files))
+        {
+            TableFixture.StartProfile(h);
+            Prefs.Protected.SetInt("LocalGid", stored);
+            Prefs.Protected.Save();
+        }
+        using (var h = new GameHarness(files: files))
+        {
+            var p = TableFixture.StartProfile(h);
+            Assert.Equal(played, p.CurrentLevelNo);
+            Assert.Equal(1, h.Logs.Count("@LOG PlayerDataManager.ClampCurrentLevel the current level " + stored + " is outside the levels 1 to 20; level " + played + " is played"));
+            Assert.Equal(stored, Prefs.Protected.GetInt("LocalGid"));
+            p.UpdateLevelScore(played, 100, 1);
+            Assert.Equal(played == 20 ? 20 : 2, Prefs.Protected.GetInt("LocalGid"));
+        }
     }
 
     [Fact]

@@ -24,9 +24,38 @@ public sealed class ServerDataTableTests
     {
         using var h = new GameHarness();
         var t = ServerDataTable.Instance;
-        t.LoadTableSpecOption(Options(("MAX_LEVEL", text), ("SESSION_TIME_MINUTE", text)));
-        Assert.Equal(expected, ServerDataTable.MAX_LEVEL);
+        t.LoadTableSpecOption(Options(("MAX_LEVEL", "20"), ("SESSION_TIME_MINUTE", text), ("Interstitial_GameClear_Count", text)));
         Assert.Equal(expected, t.SessionTimeMinute);
+        Assert.Equal(expected, t.InterstitalGameClearCount);
+    }
+
+    // A last level the option table cannot give: the rows are no option table, and a working copy holding them is
+    // set aside for the packed one.
+    [Theory]
+    [InlineData(null, "there is no MAX_LEVEL row")]
+    [InlineData("-2147483648", "MAX_LEVEL \"-2147483648\" is not a level number from 1 to 9999")]
+    [InlineData("0", "MAX_LEVEL \"0\" is not a level number from 1 to 9999")]
+    [InlineData("10000", "MAX_LEVEL \"10000\" is not a level number from 1 to 9999")]
+    [InlineData("abc", "MAX_LEVEL \"abc\" is not a level number from 1 to 9999")]
+    [InlineData("", "MAX_LEVEL \"\" is not a level number from 1 to 9999")]
+    public void Option_rows_without_a_usable_last_level_are_refused(string? maxLevel, string problem)
+    {
+        using var h = new GameHarness();
+        var t = ServerDataTable.Instance;
+        var rows = maxLevel == null ? Options(("SESSION_TIME_MINUTE", "3")) : Options(("MAX_LEVEL", maxLevel), ("SESSION_TIME_MINUTE", "3"));
+        t.LoadTableSpecOption(Options(("MAX_LEVEL", "30"), ("SESSION_TIME_MINUTE", "7")));
+        t.InitTable();
+        t.LoadTableSpecOption(rows);
+        Assert.Equal((30, 7), (ServerDataTable.MAX_LEVEL, t.SessionTimeMinute));
+        Assert.DoesNotContain("Option.txt", t.listLoadedTable);
+        Assert.Equal(1, h.Logs.Count("@LOG ServerDataTable.LoadTableSpecOption ex: the option rows are refused: " + problem));
+
+        h.Logs.Clear();
+        TableFixture.WriteWorkingCopy(h, "Option.txt", Json.Serialize(rows));
+        t.LoadTableSpecOption();
+        Assert.Equal(1, h.Logs.Count("@LOG ServerDataTable.LoadTableSpecOption ex: Option.txt " + problem));
+        Assert.True(h.Files.Exists("Option.txt.bad"));
+        Assert.Equal((20, 10), (ServerDataTable.MAX_LEVEL, t.SessionTimeMinute));
     }
 
     [Fact]
@@ -34,9 +63,8 @@ public sealed class ServerDataTableTests
     {
         using var h = new GameHarness();
         var t = ServerDataTable.Instance;
-        t.LoadTableSpecOption(Options(("CP_ENABLE", "true"), ("TUTORIAL_LV_2", "7"), ("TUTORIAL_LV_5", "7"),
+        t.LoadTableSpecOption(Options(("MAX_LEVEL", "40"), ("CP_ENABLE", "true"), ("TUTORIAL_LV_2", "7"), ("TUTORIAL_LV_5", "7"),
             ("DailyBonusCoinMax", "30"), ("DailyBonusPriorityCandyPack", "4")));
-        Assert.Equal(40, ServerDataTable.MAX_LEVEL);
         Assert.Equal(10, t.SessionTimeMinute);
         Assert.Equal(5, t.InterstitalGameClearCount);
         Assert.False(t.EnableQuilloryCrossPromotion);
@@ -49,7 +77,7 @@ public sealed class ServerDataTableTests
         Assert.Equal(4, t.dailyBonusTable.priorityBoosterCandyPack);
         Assert.Contains("Option.txt", t.listLoadedTable);
 
-        t.LoadTableSpecOption(Options(("CP_ENABLE", "1")));
+        t.LoadTableSpecOption(Options(("MAX_LEVEL", "40"), ("CP_ENABLE", "1")));
         Assert.True(t.EnableQuilloryCrossPromotion);
         Assert.Equal(0, t.dailyBonusTable.coinValueMax);
         t.LoadTableSpecOption(null);
@@ -182,6 +210,31 @@ public sealed class ServerDataTableTests
     }
 
     [Fact]
+    public void Boards_that_cannot_be_played_and_jelly_levels_without_jelly_are_left_out()
+    {
+        using var h = new GameHarness();
+        string Level(int gid, int mode, int maps) =>
+            "{\"game_mode\":" + mode + ",\"gid\":" + gid + ",\"map_count\":" + maps + ",\"move_count\":20,\"star_point_1\":1,\"star_point_2\":2,\"star_point_3\":3}";
+        string Board(int gid, int mid, string cells, string prob = "25,25,25,25,0,0") =>
+            "{\"board_data\":\"" + cells + "\",\"drop_block_prob\":\"" + prob + "\",\"gid\":" + gid + ",\"mid\":" + mid + "}";
+        TableFixture.WriteWorkingCopy(h, "LevelData.txt", "[" + Level(1, 0, 4) + "," + Level(2, 8, 1) + "," + Level(3, 8, 1) + "]");
+        TableFixture.WriteWorkingCopy(h, "MapData.txt", "[" + string.Join(",",
+            Board(1, 1, "R"), Board(1, 2, "R", prob: "50,50,0,0,0,0"), Board(1, 3, "R,R:DL"), Board(1, 4, "R:DU"),
+            Board(2, 1, "R,R"), Board(3, 1, "R,R:J")) + "]");
+        var t = ServerDataTable.Instance;
+        t.LoadGameLevelDataFromLocalFile();
+        t.LoadGameMapDataFromLocalFile();
+        const string log = "@LOG ServerDataTable.LoadGameMapDataFromLocalFile ex: ";
+        Assert.Equal(1, h.Logs.Count(log + "gid:1 mid:2 its odds give 2 colours, fewer than 3; board record left out"));
+        Assert.Equal(1, h.Logs.Count(log + "gid:1 mid:3 cell (1, 0) falls left; chips only fall down; board record left out"));
+        Assert.Equal(1, h.Logs.Count(log + "gid:1 mid:4 cell (0, 0) falls up; chips only fall down; board record left out"));
+        Assert.Equal(1, h.Logs.Count(log + "gid:2 is a jelly level without jelly cells; level record left out"));
+        Assert.Equal(new[] { 1, 3 }, MapData.dicServerGameData.Keys.Order());
+        Assert.Equal(new[] { true, false, false, false }, MapData.dicArrayServerMapData[1].Select(b => b != null));
+        Assert.Equal(1, new MapData(1).SubMapCount);
+    }
+
+    [Fact]
     public void A_wrapped_file_that_does_not_parse_is_set_aside_for_the_packed_levels()
     {
         using var h = new GameHarness();
@@ -214,6 +267,13 @@ public sealed class ServerDataTableTests
         { "SpecItem.txt", "[{\"iid\":4}]", "holds no \"shop_ingame\" rows" },
         { "LevelData.txt", "{\"game\":null}", "holds no rows (an object)" },
         { "MapData.txt", "[{\"gid\":1}]", "row 0 has no number \"mid\"" },
+        // Repeated keys and tables past their caps: the loaders would use one row of a million copies.
+        { "SpecCoin.txt", "[{\"lid\":1},{\"lid\":2},{\"lid\":1}]", "row 2 repeats lid:1" },
+        { "MapData.txt", "[{\"gid\":1,\"mid\":1},{\"gid\":1,\"mid\":2},{\"gid\":1,\"mid\":1}]", "row 2 repeats gid:1 mid:1" },
+        { "LevelData.txt", "{\"game\":[" + string.Join(",", Enumerable.Repeat("{\"gid\":3,\"move_count\":20}", 1000)) + "]}", "row 1 repeats gid:3" },
+        { "Option.txt", "[" + string.Join(",", Enumerable.Range(0, 1001).Select(i => "{\"option_id\":\"K" + i + "\"}")) + "]", "holds 1001 rows, more than 1000" },
+        { "Option.txt", "[{\"option_id\":\"CP_ENABLE\",\"option_value\":\"1\"}]", "there is no MAX_LEVEL row" },
+        { "Option.txt", "[{\"option_id\":\"MAX_LEVEL\",\"option_value\":\"-2147483648\"}]", "MAX_LEVEL \"-2147483648\" is not a level number from 1 to 9999" },
     };
 
     [Theory, MemberData(nameof(NotTheTable))]
@@ -232,6 +292,17 @@ public sealed class ServerDataTableTests
         Assert.NotEmpty(t.m_dicTableItemShop);
         Assert.Equal(20, MapData.LevelCount);
         Assert.NotEmpty(profile.dicBoosterItemList[7]);
+    }
+
+    [Fact]
+    public void A_working_copy_past_the_size_cap_is_set_aside_unread()
+    {
+        using var h = new GameHarness();
+        h.Files.WriteTextAtomic("LevelData.txt", new string('A', LocalDataManager.MaxTableFileBytes + 4));
+        Assert.True(ServerDataTable.Instance.LoadGameLevelDataFromLocalFile());
+        Assert.Equal(20, MapData.LevelCount);
+        Assert.True(h.Files.Exists("LevelData.txt.bad") && !h.Files.Exists("LevelData.txt"));
+        Assert.Equal(1, h.Logs.Count("@LOG LocalDataManager.GetFileContents LevelData.txt holds 16777220 bytes, more than 16777216; moved aside as LevelData.txt.bad"));
     }
 
     [Fact]
