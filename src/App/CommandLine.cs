@@ -29,8 +29,9 @@ public sealed class CommandLine
         "  --screenshot FILE  save the last frame as PNG (its folder is made when missing)\n" +
         "  --script FILE      play scripted input from FILE, one action per line (the format is in README.md,\n" +
         "                     \"Scripted input\"); a bad line, or a file past 1 MiB, stops the program before it runs\n" +
-        "  --level N          open level N on the game screen as soon as the lobby shows (for tests and for looking\n" +
-        "                     at one level); a level the tables do not hold stops the program with exit code 4\n\n" +
+        "  --level N          open level N on the game screen as soon as the lobby shows, even a locked one (for\n" +
+        "                     tests and for looking at one level); a level the tables do not hold stops the program\n" +
+        "                     with exit code 4\n\n" +
         "The window needs a display; on a machine without one run it under xvfb-run -a.\n\n" +
         "exit codes: 0 done, 1 failed (data folder, screenshot), 2 bad flags or script, 3 no window could open,\n" +
         "4 no such level\n";

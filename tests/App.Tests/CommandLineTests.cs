@@ -85,9 +85,11 @@ public class CommandLineTests
             Assert.Equal(CommandLine.ExitNoLevel, code);
             Assert.Contains("there is no level 99; the tables hold levels 1 to 20", errors);
 
+            // level 3 is locked on a new profile; the flag opens it all the same
             (code, errors) = Run("--headless", "--frames", "60", "--seed", "3", "--data-dir", dir, "--level", "3");
             Assert.Equal(CommandLine.ExitOk, code);
             Assert.DoesNotContain("no level", errors);
+            Assert.DoesNotContain("LevelStart.Start", errors);
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }

@@ -28,7 +28,7 @@ public class GameWindowTests
         script.Back();
         for (int i = 0; i < 3; i++) host.RunFrame();
 
-        Assert.True(SceneGame.OpenLevel(1));
+        Assert.True(LevelStart.Start(1));
         RunUntil(host, () => screens.CurrentSceneType == SceneType.Game && !screens.IsLoadingScene
             && popups.CurrentPopupType == PopupType.PopupGameMessageStart);
         for (int i = 0; i < 20; i++) host.RunFrame();

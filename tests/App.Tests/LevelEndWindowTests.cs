@@ -37,7 +37,7 @@ public class LevelEndWindowTests
 
     private static void OpenLevel(DesktopHost host, int gid)
     {
-        Assert.True(SceneGame.OpenLevel(gid));
+        Assert.True(LevelStart.Start(gid, evenIfLocked: true));
         RunUntil(host, () => !SceneControlManager.Instance.IsLoadingScene && GameMain.main != null
             && PopupManager.Instance.CurrentPopupType == PopupType.PopupGameMessageStart);
         PopupManager.Instance.CurrentPopup!.OnEventOK();

@@ -113,7 +113,7 @@ public sealed class PlayBot
         double limit = start + timeoutSeconds;
         double Left() => Math.Max(1, limit - Now);
         MarkScript();
-        if (!SceneGame.OpenLevel(gid)) throw new InvalidOperationException("the tables hold no level " + gid);
+        if (!LevelStart.Start(gid, evenIfLocked: true)) throw new InvalidOperationException("level " + gid + " did not start (the log says why)");
         RunUntil(() => !SceneControlManager.Instance.IsLoadingScene && GameMain.main != null
             && PopupManager.Instance.CurrentPopupType == PopupType.PopupGameMessageStart, 20, "the goal message of level " + gid);
         var g = GameMain.main!;
@@ -229,7 +229,7 @@ public sealed class PlayBot
         if (InLobby)
         {
             PopupManager.Instance.CloseAllPopup(false);
-            SceneGame.OpenLevel(gid);
+            LevelStart.Start(gid, evenIfLocked: true);
             _tickCalm = Frame + TickCalmFrames;
             return;
         }

@@ -118,17 +118,4 @@ public class SceneGame : SceneClass
             if (GameObject.Alive(obj)) GameObject.Destroy(obj);
         ObjPoolGamePlaying = ObjPoolGameCharacterEffectGretel = ObjPoolGameCharacterEffectWitch = null;
     }
-
-    /// <summary>
-    /// Opens level <paramref name="gid"/> on the game screen, as a level ball does. False (and nothing changes) when
-    /// the tables hold no such level.
-    /// </summary>
-    public static bool OpenLevel(int gid)
-    {
-        if (!MapData.dicServerGameData.ContainsKey(gid)) return false;
-        MapData.main = new MapData(gid);
-        SceneControlManager.Instance.LoadScene(SceneType.Game, SceneChangeEffect.Color, Color.clear);
-        GameMain.CompleteGameStart();
-        return true;
-    }
 }

@@ -34,7 +34,7 @@ internal sealed class LevelFixture : IDisposable
     /// <summary>Opens a level and runs until its goal message shows.</summary>
     public void Show(int gid)
     {
-        Assert.True(SceneGame.OpenLevel(gid));
+        Assert.True(LevelStart.Start(gid, evenIfLocked: true));
         H.RunUntil(() => !SceneControlManager.Instance.IsLoadingScene && GameMain.main != null
             && PopupManager.Instance.CurrentPopupType == PopupType.PopupGameMessageStart, 20);
     }

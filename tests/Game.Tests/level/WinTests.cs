@@ -158,7 +158,7 @@ public sealed class WinTests
         Assert.Null(BoardManager.main?.slotGroup);
 
         ServerDataTable.MAX_LEVEL = 2;
-        Assert.True(SceneGame.OpenLevel(2));
+        Assert.True(LevelStart.Start(2));
         f.H.RunUntil(() => !SceneControlManager.Instance.IsLoadingScene && PopupManager.Instance.CurrentPopupType == PopupType.PopupGameMessageStart, 20);
         PopupManager.Instance.CurrentPopup!.OnEventOK();
         f.H.RunUntil(() => f.IsOpen, 20);
