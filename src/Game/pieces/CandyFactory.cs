@@ -5,22 +5,8 @@ namespace Sugarfall.Game;
 /// <summary>A candy factory (jam bottle): charged by crushes next to it. Its hits and turn actions are the kind's own and come with it.</summary>
 public class CandyFactory : BlockInterface
 {
-    public int eventCountBorn;
-
-    public override bool EnableBoosterHammer => true;
-    public override bool EnableBoosterCandyCrane => false;
-    public override bool EnableBoosterCandyPack => false;
-
-    public override void Initialize()
-    {
-        if (slot != null) slot.gravity = false;
-        eventCountBorn = GameMain.main?.eventCount ?? 0;
-    }
-
     public override void BlockCrush(int fromCrushId, int subId) { }
 
     /// <summary>A booster's hit: the candy pack spreads the jam at once, the hammer with intervals, others nothing.</summary>
     public void SpewCandyByBooster(Booster.BoosterType type) { }
-
-    public override bool CanBeCrushedByNearSlot() => true;
 }

@@ -5,20 +5,5 @@ namespace Sugarfall.Game;
 /// <summary>A crow: hops onto neighbouring chips each turn and leaves at one hit. Its hits and turn actions are the kind's own and come with it.</summary>
 public class Crow : BlockInterface
 {
-    public int eventCountBorn;
-
-    public override bool EnableBoosterHammer => true;
-    public override bool EnableBoosterCandyCrane => false;
-    public override bool EnableBoosterCandyPack => true;
-
-    public override void Initialize()
-    {
-        if (slot != null) slot.gravity = false;
-        aniType = AnimationController.IdleAnimationType.Crow;
-        eventCountBorn = GameMain.main?.eventCount ?? 0;
-    }
-
     public override void BlockCrush(int fromCrushId, int subId) { }
-
-    public override bool CanBeCrushedByNearSlot() => false;
 }

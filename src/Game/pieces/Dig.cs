@@ -5,21 +5,13 @@ namespace Sugarfall.Game;
 /// <summary>A dig block: worn down by crushes in and next to its cell, then releases what it holds. Its hits and turn actions are the kind's own and come with it.</summary>
 public class Dig : BlockInterface
 {
-    public int eventCountBorn;
     public Animator? changeAnimator;
-
-    public override bool EnableBoosterHammer => true;
-    public override bool EnableBoosterCandyCrane => false;
-    public override bool EnableBoosterCandyPack => false;
 
     public override void Initialize()
     {
-        if (slot != null) slot.gravity = false;
-        eventCountBorn = GameMain.main?.eventCount ?? 0;
+        base.Initialize();
         changeAnimator = GetComponent<Animator>();
     }
 
     public override void BlockCrush(int fromCrushId, int subId) { }
-
-    public override bool CanBeCrushedByNearSlot() => true;
 }

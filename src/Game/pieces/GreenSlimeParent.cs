@@ -5,16 +5,5 @@ namespace Sugarfall.Game;
 /// <summary>A slime parent: breeds slime children onto free chip cells. Its hits and turn actions are the kind's own and come with it.</summary>
 public class GreenSlimeParent : BlockInterface
 {
-    public override bool EnableBoosterHammer => true;
-    public override bool EnableBoosterCandyCrane => false;
-    public override bool EnableBoosterCandyPack => false;
-
-    public override void Initialize()
-    {
-        if (slot != null) slot.gravity = false;
-    }
-
     public override void BlockCrush(int fromCrushId, int subId) { }
-
-    public override bool CanBeCrushedByNearSlot() => false;
 }

@@ -5,16 +5,5 @@ namespace Sugarfall.Game;
 /// <summary>A milk carton: each hit fills the next row with milk. Its hits and turn actions are the kind's own and come with it.</summary>
 public class MilkCarton : BlockInterface
 {
-    public override bool EnableBoosterHammer => true;
-    public override bool EnableBoosterCandyCrane => false;
-    public override bool EnableBoosterCandyPack => true;
-
-    public override void Initialize()
-    {
-        if (slot != null) slot.gravity = false;
-    }
-
     public override void BlockCrush(int fromCrushId, int subId) { }
-
-    public override bool CanBeCrushedByNearSlot() => false;
 }

@@ -5,16 +5,5 @@ namespace Sugarfall.Game;
 /// <summary>A pocket that collects candies rolled into it. Its hits and turn actions are the kind's own and come with it.</summary>
 public class Pocket : BlockInterface
 {
-    public override bool EnableBoosterHammer => true;
-    public override bool EnableBoosterCandyCrane => false;
-    public override bool EnableBoosterCandyPack => true;
-
-    public override void Initialize()
-    {
-        if (slot != null) slot.gravity = false;
-    }
-
     public override void BlockCrush(int fromCrushId, int subId) { }
-
-    public override bool CanBeCrushedByNearSlot() => true;
 }

@@ -5,18 +5,11 @@ namespace Sugarfall.Game;
 /// <summary>A rescue friend standing under the board's tiles. Its hits and turn actions are the kind's own and come with it.</summary>
 public class RescueFriend : BlockInterface
 {
-    public override bool EnableBoosterHammer => false;
-    public override bool EnableBoosterCandyCrane => false;
-    public override bool EnableBoosterCandyPack => false;
-
     public override void Initialize()
     {
-        if (slot != null) slot.gravity = false;
+        base.Initialize();
         slot?.RockCandyRemove();
-        aniType = AnimationController.IdleAnimationType.GingermanUnderTile;
     }
 
     public override void BlockCrush(int fromCrushId, int subId) { }
-
-    public override bool CanBeCrushedByNearSlot() => false;
 }
