@@ -93,8 +93,7 @@ public class SceneGame : SceneClass
     public override IEnumerator OnSceneShow()
     {
         App.TargetFrameRate = GlobalSetting.LOW_FPS;
-        ObjPoolGamePlaying = Templates.Instantiate(PoolGamePlayingTemplate, GameObject);
-        if (ObjPoolGamePlaying != null) Pools.Register(GamePools.NameGamePlaying, ObjPoolGamePlaying);
+        OpenPlayingPool();
         var game = GameMain.main;
         var level = MapData.main;
         if (game == null || level == null)
@@ -103,6 +102,13 @@ public class SceneGame : SceneClass
         else game.StartProto(level.gid);
         AdNetworkManager.Instance.DestoryBanner();
         yield return null;
+    }
+
+    /// <summary>Makes the in-play effect pool's object under the screen and registers it as the "GamePlaying" pool.</summary>
+    public void OpenPlayingPool()
+    {
+        ObjPoolGamePlaying = Templates.Instantiate(PoolGamePlayingTemplate, GameObject);
+        if (ObjPoolGamePlaying != null) Pools.Register(GamePools.NameGamePlaying, ObjPoolGamePlaying);
     }
 
     public override void OnSceneHideStart()

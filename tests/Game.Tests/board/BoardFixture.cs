@@ -1,5 +1,6 @@
 using Sugarfall.Engine;
 using Sugarfall.Engine.Testing;
+using Sugarfall.Game.Bot;
 
 namespace Sugarfall.Game.Tests.Board;
 
@@ -11,6 +12,7 @@ namespace Sugarfall.Game.Tests.Board;
 internal sealed class BoardFixture : IDisposable
 {
     public readonly GameHarness H;
+    public readonly SceneGame Scene;
     public readonly GameMain Game;
     public readonly BoardManager Board;
     public readonly ContentAssistant Content;
@@ -19,14 +21,13 @@ internal sealed class BoardFixture : IDisposable
     public BoardFixture(GoalTarget target = GoalTarget.Score, ulong seed = 1, double step = 1.0 / 30.0)
     {
         H = new GameHarness(seed, step);
-        ArtBook.RegisterAll();
-        Blocks = Pools.Register(GamePools.NameGameBlocks, new GameObject("PoolBlocks"));
-        Effects = Pools.Register(GamePools.NameGameEffect, new GameObject("PoolEffect"));
-        Playing = Pools.Register(GamePools.NameGamePlaying, new GameObject("PoolPlaying"));
-        var root = new GameObject("GameRoot");
-        Game = root.AddComponent<GameMain>();
-        Board = root.AddComponent<BoardManager>();
-        Content = BoardTemplates.AddContentAssistant(new GameObject("Content", root));
+        Scene = GameScreen.Build();
+        Game = Scene.GetComponentInChildren<GameMain>()!;
+        Board = Scene.GetComponentInChildren<BoardManager>()!;
+        Content = Scene.GetComponentInChildren<ContentAssistant>()!;
+        Blocks = GamePools.PoolGameBlocks;
+        Effects = GamePools.PoolGameEffect;
+        Playing = Pools.Get(GamePools.NameGamePlaying);
         MapData.main = new MapData { target = target };
         H.Watch("gravity", () => Game.gravity);
         H.Watch("matching", () => Game.matching);
