@@ -18,6 +18,11 @@ internal sealed class BoardFixture : IDisposable
     public readonly ContentAssistant Content;
     public readonly Pool Blocks, Effects, Playing;
 
+    /// <summary>The screen's swap animator.</summary>
+    public AnimationAssistant Swap => Game.GetComponent<AnimationAssistant>()!;
+    /// <summary>The screen's touch input.</summary>
+    public ControlAssistant Control => Game.GetComponent<ControlAssistant>()!;
+
     public BoardFixture(GoalTarget target = GoalTarget.Score, ulong seed = 1, double step = 1.0 / 30.0)
     {
         H = new GameHarness(seed, step);

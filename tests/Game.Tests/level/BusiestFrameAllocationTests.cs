@@ -15,7 +15,6 @@ public sealed class BusiestFrameAllocationTests
     public void The_busiest_cascade_frame_and_the_second_after_it_allocate_nothing_once_warm()
     {
         using var f = new Board.BoardFixture(step: 1.0 / 30.0);
-        f.Game.GameObject.AddComponent<AnimationAssistant>().effects = BoardEffects.Instance;
         SoundBook.RegisterAll();
         int plays = 0;
         f.H.Context.Audio.Recorded += e => { if (e.Kind == AudioEventKind.Play) plays++; };

@@ -102,7 +102,6 @@ public sealed class MoveSearchTests
         f.Board.StartBoard();
         f.Rest();
         BombMixEffect.Initialize();
-        f.Game.GameObject.AddComponent<AnimationAssistant>().effects = BoardEffects.Instance;
         return f;
     }
 
