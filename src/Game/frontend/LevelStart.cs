@@ -49,6 +49,7 @@ public static class LevelStart
             return false;
         }
         _startedFrame.Value = frame;
+        Log.Line("LevelStart", "Start", "level " + level + (level > PlayerDataManager.Instance.CurrentLevelNo ? ", locked," : "") + " starts");
         MapData.main = new MapData(level);
         PlayerDataManager.Instance.lastPlayedLevel = level;
         SoundSFX.Fire(SFXIndex.ButtonClick);
