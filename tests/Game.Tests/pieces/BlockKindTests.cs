@@ -46,6 +46,7 @@ public sealed class BlockKindTests
         using var f = new BoardFixture();
         f.HandBuild(Enumerable.Repeat(".........", 9).ToArray());
         var kinds = Built.SelectMany(r => Enumerable.Range((int)r.First, r.Last - r.First + 1).Select(k => ((IBlockType)k, r))).ToList();
+        // every kind is either built or makes nothing (two of the latter are values outside the enum)
         Assert.Equal(Enum.GetValues<IBlockType>().Length - MakeNothing.Length + 2, kinds.Count);
         int cell = 0;
         foreach (var (kind, r) in kinds)
