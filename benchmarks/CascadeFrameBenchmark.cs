@@ -3,16 +3,16 @@ using BenchmarkDotNet.Engines;
 using Sugarfall.Engine;
 using Sugarfall.Game;
 using Sugarfall.Game.Board;
+using Sugarfall.Game.Bot;
 using Sugarfall.Game.Data.Levels;
-using Sugarfall.Game.Effects;
 using Sugarfall.Game.Foundation;
 using Sugarfall.Game.Level;
 
 namespace Sugarfall.Benchmarks;
 
 /// <summary>
-/// The board and level logic of one headless frame on a full 9 by 9 board with generators along the top, the level
-/// controller's match routine running. <see cref="BusiestCascadeFrame"/> is the frame in which a line of five that
+/// The board and level logic of one headless frame on the game screen (built as the screen switcher builds it, its
+/// HUD included) with a full 9 by 9 board and generators along the top, the level controller's match routine running. <see cref="BusiestCascadeFrame"/> is the frame in which a line of five that
 /// holds a horizontal line bomb makes a colour bomb, the line bomb fires across its row, and a 3 by 3 block of one
 /// colour waits as nine more matches: every cell is scanned, the best match resolved, a special made, a special set
 /// off. <see cref="RestingFrame"/> is a frame of the same board at rest, the scan finding nothing. The target is
@@ -34,14 +34,9 @@ public class CascadeFrameBenchmark
         // the window keeps no sound record, so the headless one is off here too
         _host.Context.Audio.Recording = false;
         GameContent.RegisterAll();
-        Pools.Register(GamePools.NameGameBlocks, new GameObject("PoolBlocks"));
-        Pools.Register(GamePools.NameGameEffect, new GameObject("PoolEffect"));
-        Pools.Register(GamePools.NameGamePlaying, new GameObject("PoolPlaying"));
-        var root = new GameObject("GameRoot");
-        _game = root.AddComponent<GameMain>();
-        _board = root.AddComponent<BoardManager>();
-        root.AddComponent<AnimationAssistant>().effects = BoardEffects.Instance;
-        BoardTemplates.AddContentAssistant(new GameObject("Content", root));
+        var scene = GameScreen.Build();
+        _game = scene.GetComponentInChildren<GameMain>()!;
+        _board = scene.GetComponentInChildren<BoardManager>()!;
         var level = new MapData { moveCount = 1000 };
         var data = level.CurrentMapBoardData;
         for (int x = 0; x < 9; x++) data.AddGeneratorDropList(new BoardPosition(x, 8));

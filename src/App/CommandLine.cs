@@ -34,8 +34,9 @@ public sealed class CommandLine
         "                     a device) stops the program before it runs\n" +
         "  --fixed-step       run the window on the headless step (1/30 s of game time a frame, whatever the wall\n" +
         "                     clock says), so a --script recorded headless plays the same in the window\n" +
-        "  --level N          open level N on the game screen as soon as the lobby shows (for tests and for looking\n" +
-        "                     at one level); a level the tables do not hold stops the program with exit code 4\n\n" +
+        "  --level N          open level N on the game screen as soon as the lobby shows, even a locked one (for\n" +
+        "                     tests and for looking at one level); a level the tables do not hold stops the program\n" +
+        "                     with exit code 4\n\n" +
         "The window needs a display; on a machine without one run it under xvfb-run -a.\n\n" +
         "exit codes: 0 done, 1 failed (data folder, screenshot, progress not saved), 2 bad flags or script,\n" +
         "3 no window could open, 4 no such level\n";

@@ -6,7 +6,6 @@ using Sugarfall.Game.Data.Levels;
 using Sugarfall.Game.Frontend;
 using Sugarfall.Game.Frontend.Lobby;
 using Sugarfall.Game.Frontend.Scenes;
-using Sugarfall.Game.Level;
 
 namespace Sugarfall.AppHost;
 
@@ -142,10 +141,19 @@ public static class Launcher
         ctx.Loop.PhaseStarted += watch;
     }
 
-    /// <summary>Opens the --level level from the lobby, or stops the program when the tables do not hold it.</summary>
+    /// <summary>
+    /// Opens the --level level from the lobby the way its level ball does, locked or not (the flag is for looking at
+    /// any level), or stops the program when the tables do not hold it. While the lobby's screen change still runs
+    /// the start waits a frame.
+    /// </summary>
     private static void OpenLevel(int gid)
     {
-        if (SceneGame.OpenLevel(gid)) return;
+        if (LevelStart.IsLevel(gid))
+        {
+            if (SceneControlManager.Instance.IsLoadingScene) MainThread.Post(() => OpenLevel(gid));
+            else LevelStart.Start(gid, evenIfLocked: true);
+            return;
+        }
         var held = MapData.dicServerGameData.Keys;
         string range = held.Count == 0 ? "the tables hold no level" : "the tables hold levels " + held.Min() + " to " + held.Max();
         Console.Error.WriteLine("there is no level " + gid + "; " + range);

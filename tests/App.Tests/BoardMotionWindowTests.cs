@@ -21,7 +21,9 @@ public class BoardMotionWindowTests
     [WindowFact]
     public void Chips_fall_and_refill_and_a_scripted_drag_swaps_two_chips_along_the_arc()
     {
-        var (a, b) = (BoardScene.Pixel(new Vector3(-272, -272, 0)), BoardScene.Pixel(new Vector3(-204, -272, 0)));
+        // cells (0, 0) and (1, 0) of a full board, which stands 34 units below the centre, where the HUD places it
+        var (cellA, cellB) = (new Vector3(-272, -306, 0), new Vector3(-204, -306, 0));
+        var (a, b) = (BoardScene.Pixel(cellA), BoardScene.Pixel(cellB));
         string script = Path.Combine(ShotFolders.For("sugarfall-boards"), "swap.script");
         File.WriteAllLines(script, new[]
         {
@@ -37,6 +39,8 @@ public class BoardMotionWindowTests
         Assert.True(host.Open(out string? error), error);
         var (scene, swap) = PlayingBoard();
         var board = scene.Board;
+        Assert.True(Vector3.Distance(cellA, board.GetSlotPosition(0, 0)) < 0.01f && Vector3.Distance(cellB, board.GetSlotPosition(1, 0)) < 0.01f,
+            "the script drags from " + cellA + ", but cell (0, 0) stands at " + board.GetSlotPosition(0, 0));
         // and the right-hand block of chips goes, to fall and refill
         for (int x = 5; x < 9; x++)
             for (int y = 2; y < 9; y++) GamePools.PoolGameBlocks.Despawn(board.GetSlot(x, y)!.GetChip()!.GameObject);
@@ -97,8 +101,7 @@ public class BoardMotionWindowTests
     private static (BoardScene Scene, AnimationAssistant Swap) PlayingBoard()
     {
         var scene = new BoardScene();
-        var swap = scene.Game.GameObject.AddComponent<AnimationAssistant>();
-        scene.Game.GameObject.AddComponent<ControlAssistant>();
+        var swap = scene.Game.GetComponent<AnimationAssistant>()!;
         var level = new MapData { moveCount = 20 };
         for (int x = 0; x < 9; x++) level.CurrentMapBoardData.AddGeneratorDropList(new BoardPosition(x, 8));
         MapData.main = level;

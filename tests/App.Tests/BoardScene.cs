@@ -1,42 +1,31 @@
 using Sugarfall.Engine;
-using Sugarfall.Game.Art;
 using Sugarfall.Game.Board;
+using Sugarfall.Game.Bot;
 using Sugarfall.Game.Data.Levels;
 using Sugarfall.Game.Data.Packets;
-using Sugarfall.Game.Foundation;
 using Sugarfall.Game.Level;
 
 namespace Sugarfall.App.Tests;
 
 /// <summary>
-/// A board on the real window's main camera, as the game screen will hold it: the three pools, the board's
-/// templates, the level controller, the board and the content assistant. The camera shows one world unit per pixel
-/// of the 640×960 game area with the board's centre at pixel (320, 480) from the bottom left.
+/// The game screen in the real window, built as the screen switcher builds it but without a level, for tests that
+/// lay a board themselves. Its camera shows one world unit per pixel of the 640×960 game area, world (0, 0) at pixel
+/// (320, 480) from the bottom left; the board stands where the HUD places it, and the HUD's background shows where
+/// there is no cell (a shot of the screen before the board is laid tells it).
 /// </summary>
 internal sealed class BoardScene
 {
-    public static readonly Color Background = new(0.05f, 0.04f, 0.12f);
-
+    public readonly SceneGame Scene;
     public readonly GameMain Game;
     public readonly BoardManager Board;
     public readonly ContentAssistant Content;
 
     public BoardScene()
     {
-        ArtBook.RegisterAll();
-        var cam = new GameObject("MainCamera") { Tag = "MainCamera" };
-        cam.Transform.Position = new Vector3(0, 0, -10);
-        var camera = cam.AddComponent<Camera>();
-        camera.OrthographicSize = 480f;
-        camera.ClearFlags = CameraClearFlags.Color;
-        camera.BackgroundColor = Background;
-        Pools.Register(GamePools.NameGameBlocks, new GameObject("PoolBlocks"));
-        Pools.Register(GamePools.NameGameEffect, new GameObject("PoolEffect"));
-        Pools.Register(GamePools.NameGamePlaying, new GameObject("PoolPlaying"));
-        var root = new GameObject("GameRoot");
-        Game = root.AddComponent<GameMain>();
-        Board = root.AddComponent<BoardManager>();
-        Content = BoardTemplates.AddContentAssistant(new GameObject("Content", root));
+        Scene = GameScreen.Build();
+        Game = Scene.GetComponentInChildren<GameMain>()!;
+        Board = Scene.GetComponentInChildren<BoardManager>()!;
+        Content = Scene.GetComponentInChildren<ContentAssistant>()!;
     }
 
     /// <summary>Builds a score-goal level of one board from its cell texts (rows from the top) and shows that board.</summary>
@@ -51,6 +40,9 @@ internal sealed class BoardScene
         MapData.main = level;
         Board.StartBoard();
     }
+
+    /// <summary>The two pixels show the same colour, within a few steps per channel.</summary>
+    public static bool Same(Color32 a, Color32 b) => Math.Abs(a.r - b.r) <= 12 && Math.Abs(a.g - b.g) <= 12 && Math.Abs(a.b - b.b) <= 12;
 
     /// <summary>A shot's pixel at the centre of the cell (x, y), moved by (dx, dy) world units.</summary>
     public Color32 At(Texture png, int x, int y, float dx = 0, float dy = 0)

@@ -1,6 +1,5 @@
 using Sugarfall.Engine;
 using Sugarfall.Engine.Desktop;
-using Sugarfall.Game.Board;
 using Sugarfall.Game.Data.Levels;
 using Sugarfall.Game.Data.Packets;
 
@@ -71,7 +70,6 @@ public partial class BoardWindowTests
         using var host = new DesktopHost(new EngineOptions { Seed = 7 }) { FitWindowToMonitor = false, FixedStep = 1.0 / 60, OpenAudio = false };
         Assert.True(host.Open(out string? error), error);
         var scene = new BoardScene();
-        scene.Game.GameObject.AddComponent<AnimationAssistant>(); // the shuffle's passes exchange chips through it
         host.RunFrame();
         MapData.main = new MapData(1);
         scene.Board.StartBoard();

@@ -46,6 +46,8 @@ public partial class BoardWindowTests
         level.listBoardData.Clear();
         level.listBoardData.Add(new MapBoardData(board));
         level.listBoardData[0].rockCandyTile[5, 4] = 3; // level 3 has no record group; boards reach it in play only
+        Settle(host);
+        var bare = Shot(host, "board-3x3-bare.png");
         MapData.main = level;
         scene.Board.StartBoard();
         // Jelly and milk are goal layers of two different goals; show both on the one board.
@@ -83,7 +85,7 @@ public partial class BoardWindowTests
             ("milk around the yellow chip", At(5, 5, -29, 0), p => p.r > 190 && p.g > 190 && p.b > 180),
             ("rock candy around the green chip", At(3, 4, -31, 0), p => p.b > 150 && p.g > 120),
             ("chocolate jail bars over the red chip", At(3, 3, -8, 0), p => p.r > 40 && p.r < 140 && p.g < 90 && p.b < 70),
-            ("no cell outside the board", png.GetPixel(40, 900), p => p.r < 30 && p.g < 30 && p.b < 50),
+            ("no cell outside the board", png.GetPixel(60, 300), p => BoardScene.Same(p, bare.GetPixel(60, 300))),
         };
         foreach (var (what, pixel, ok) in checks) Assert.True(ok(pixel), what + ": " + pixel);
     }
@@ -98,6 +100,8 @@ public partial class BoardWindowTests
         host.RunFrame();
         Assert.Equal(20, MapData.LevelCount);
         string folder = ShotFolder();
+        Settle(host);
+        var bare = Shot(host, "level-bare.png");
         for (int gid = 1; gid <= 20; gid++)
         {
             var level = new MapData(gid);
@@ -114,8 +118,8 @@ public partial class BoardWindowTests
                 {
                     var (px, py) = BoardScene.Pixel(scene.Board.GetSlotPosition(x, y) + new Vector3(-30, -30, 0));
                     var corner = png.GetPixel(px, py);
-                    bool dark = corner.r < 30 && corner.g < 30 && corner.b < 50;
-                    Assert.True(data.slots[x, y] != dark, "level " + gid + " cell " + x + "," + y + (data.slots[x, y] ? " has a cell, yet shows the background " : " has no cell, yet shows ") + corner);
+                    bool background = BoardScene.Same(corner, bare.GetPixel(px, py));
+                    Assert.True(data.slots[x, y] != background, "level " + gid + " cell " + x + "," + y + (data.slots[x, y] ? " has a cell, yet shows the background " : " has no cell, yet shows ") + corner);
                     var cell = scene.Board.GetSlot(x, y);
                     if (cell == null) continue;
                     var (cx, cy) = BoardScene.Pixel(cell.Transform.Position + new Vector3(0, -6, 0));

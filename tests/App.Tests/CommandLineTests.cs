@@ -9,7 +9,10 @@ public class CommandLineTests
     private static string TempPath(string what) => Path.Combine(Path.GetTempPath(), "sugarfall-test-" + what + "-" + Guid.NewGuid().ToString("N"));
 
     /// <summary>Runs the program and gives its exit code and what it wrote to standard error.</summary>
-    private static (int Code, string Errors) Run(params string[] args)
+    private static (int Code, string Errors) Run(params string[] args) => Run(false, args);
+
+    // The run's exit code and what it printed as errors, with the log's plain lines too when asked.
+    private static (int Code, string Errors) Run(bool infoToo, params string[] args)
     {
         var saved = Console.Error;
         var err = new StringWriter();
@@ -17,7 +20,7 @@ public class CommandLineTests
         var sink = Log.Sink;
         try
         {
-            Log.Sink = (level, text) => { if (level != LogLevel.Info) err.WriteLine(text); };
+            Log.Sink = (level, text) => { if (infoToo || level != LogLevel.Info) err.WriteLine(text); };
             return (Program.Main(args), err.ToString());
         }
         finally
@@ -105,9 +108,11 @@ public class CommandLineTests
             Assert.Equal(CommandLine.ExitNoLevel, code);
             Assert.Contains("there is no level 99; the tables hold levels 1 to 20", errors);
 
-            (code, errors) = Run("--headless", "--frames", "60", "--seed", "3", "--data-dir", dir, "--level", "3");
+            // level 3 is locked on a new profile; the flag opens it all the same
+            (code, errors) = Run(true, "--headless", "--frames", "60", "--seed", "3", "--data-dir", dir, "--level", "3");
             Assert.Equal(CommandLine.ExitOk, code);
             Assert.DoesNotContain("no level", errors);
+            Assert.Contains("level 3, locked, starts", errors);
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }

@@ -3,6 +3,7 @@ using Sugarfall.Engine.Desktop;
 using Sugarfall.Game.Board;
 using Sugarfall.Game.Data.Levels;
 using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Frontend.Lobby;
 using Sugarfall.Game.Frontend.Popups;
 using Sugarfall.Game.Frontend.Scenes;
 using Sugarfall.Game.Level;
@@ -33,7 +34,7 @@ public class GameWindowTests
         script.Back();
         for (int i = 0; i < 3; i++) host.RunFrame();
 
-        Assert.True(SceneGame.OpenLevel(1));
+        Assert.True(LevelStart.Start(1));
         RunUntil(host, () => screens.CurrentSceneType == SceneType.Game && !screens.IsLoadingScene
             && popups.CurrentPopupType == PopupType.PopupGameMessageStart);
         for (int i = 0; i < 20; i++) host.RunFrame();

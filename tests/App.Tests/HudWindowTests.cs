@@ -38,11 +38,10 @@ public class HudWindowTests
     {
         using var host = new DesktopHost(new EngineOptions { Seed = 7 }) { FitWindowToMonitor = false, FixedStep = 1.0 / 60, OpenAudio = false };
         Assert.True(host.Open(out string? error), error);
-        var scene = new BoardScene();
-        var main = Camera.Main!;
-        main.ClearFlags = CameraClearFlags.Nothing; // the HUD's background layer clears the frame under the board
         _ = PlayerDataManager.Instance;
-        var panel = GameHud.Build(null);
+        var scene = new BoardScene();
+        var main = scene.Scene.MainCamera!;
+        var panel = scene.Scene.GetComponentInChildren<CPanelGameUI>()!;
         host.RunFrame();
         var level = new MapData(20);
         MapData.main = level;

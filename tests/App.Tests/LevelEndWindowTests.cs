@@ -5,6 +5,7 @@ using Sugarfall.Game.Board;
 using Sugarfall.Game.Data.Profile;
 using Sugarfall.Game.Foundation;
 using Sugarfall.Game.Frontend;
+using Sugarfall.Game.Frontend.Lobby;
 using Sugarfall.Game.Frontend.Popups;
 using Sugarfall.Game.Frontend.Scenes;
 using Sugarfall.Game.Level;
@@ -44,7 +45,7 @@ public class LevelEndWindowTests
 
     private static void OpenLevel(DesktopHost host, int gid)
     {
-        Assert.True(SceneGame.OpenLevel(gid));
+        Assert.True(LevelStart.Start(gid, evenIfLocked: true));
         RunUntil(host, () => !SceneControlManager.Instance.IsLoadingScene && GameMain.main != null
             && PopupManager.Instance.CurrentPopupType == PopupType.PopupGameMessageStart);
         PopupManager.Instance.CurrentPopup!.OnEventOK();

@@ -4,6 +4,7 @@ using Sugarfall.Engine;
 using Sugarfall.Game.Board;
 using Sugarfall.Game.Data.Profile;
 using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Frontend.Lobby;
 using Sugarfall.Game.Frontend.Popups;
 using Sugarfall.Game.Frontend.Scenes;
 using Sugarfall.Game.Level;
@@ -122,7 +123,7 @@ public sealed class PlayBot
         double limit = start + timeoutSeconds;
         double Left() => Math.Max(1, limit - Now);
         MarkScript();
-        if (!opened && !SceneGame.OpenLevel(gid)) throw new InvalidOperationException("the tables hold no level " + gid);
+        if (!opened && !LevelStart.Start(gid, evenIfLocked: true)) throw new InvalidOperationException("level " + gid + " did not start (the log says why)");
         RunUntil(() => !SceneControlManager.Instance.IsLoadingScene && GameMain.main != null
             && PopupManager.Instance.CurrentPopupType == PopupType.PopupGameMessageStart, 20, "the goal message of level " + gid);
         var g = GameMain.main!;
@@ -238,7 +239,7 @@ public sealed class PlayBot
         if (InLobby)
         {
             PopupManager.Instance.CloseAllPopup(false);
-            SceneGame.OpenLevel(gid);
+            LevelStart.Start(gid, evenIfLocked: true);
             _tickCalm = Frame + TickCalmFrames;
             return;
         }

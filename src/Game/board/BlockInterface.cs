@@ -2,6 +2,7 @@ using Sugarfall.Engine;
 using Sugarfall.Game.Data.Levels;
 using Sugarfall.Game.Effects;
 using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Level;
 using Sugarfall.Game.Pieces;
 
 namespace Sugarfall.Game.Board;
@@ -9,8 +10,10 @@ namespace Sugarfall.Game.Board;
 /// <summary>
 /// Base of every block and obstacle that stands in a cell (a cell holds at most one). Blocks are made from named
 /// templates: those that leave the board in play come from the board's block pool and go back to it (a block taken
-/// back wears its first look again), the others are plain objects destroyed with the board. Each kind says which booster may touch it, how it is set up
-/// in its cell, how it takes a hit aimed at its cell or at a straight neighbour; removal starts with <see cref="Crush"/>.
+/// back wears its first look again), the others are plain objects destroyed with the board. What its kind allows (the
+/// boosters, a neighbour's crush) and how it stands in its cell come from the table of block kinds
+/// (<see cref="BlockKinds"/>); each class says how it takes a hit and sets up what else it needs; removal starts with
+/// <see cref="Crush"/>.
 /// </summary>
 public abstract class BlockInterface : AnimationObject, IPoolListener
 {
@@ -23,15 +26,31 @@ public abstract class BlockInterface : AnimationObject, IPoolListener
     /// <summary>The block's crush effect, from the "GamePlaying" pool (set on the template; may be absent).</summary>
     public string? crushEffectTemplate;
 
-    /// <summary>The hammer booster may hit the cell.</summary>
-    public abstract bool EnableBoosterHammer { get; }
-    /// <summary>The candy crane may act on the cell.</summary>
-    public abstract bool EnableBoosterCandyCrane { get; }
-    /// <summary>The candy pack may hit the cell.</summary>
-    public abstract bool EnableBoosterCandyPack { get; }
+    /// <summary>The crush wave in which it was placed or last hit: a kind that takes one hit per wave reads it.</summary>
+    public int eventCountBorn;
 
-    /// <summary>Set-up once the block is placed in its cell; solid blocks switch the cell's gravity off here.</summary>
-    public abstract void Initialize();
+    /// <summary>The rules of its kind, from <see cref="BlockKinds"/>.</summary>
+    public BlockKind Kind => BlockKinds.Of(blockType);
+
+    /// <summary>The hammer booster may hit the cell.</summary>
+    public virtual bool EnableBoosterHammer => Kind.Hammer;
+    /// <summary>The candy crane may act on the cell.</summary>
+    public virtual bool EnableBoosterCandyCrane => Kind.CandyCrane;
+    /// <summary>The candy pack may hit the cell.</summary>
+    public virtual bool EnableBoosterCandyPack => Kind.CandyPack;
+
+    /// <summary>
+    /// Set-up once the block is placed in its cell, by the rules of its kind: a block that holds its cell switches
+    /// the cell's gravity off, a kind with an idle shine takes it, and the crush wave of the placing is noted. A kind
+    /// that sets up more does so after this.
+    /// </summary>
+    public virtual void Initialize()
+    {
+        var kind = Kind;
+        if (kind.HoldsCell && slot != null) slot.gravity = false;
+        if (kind.Idle != AnimationController.IdleAnimationType.None) aniType = kind.Idle;
+        eventCountBorn = GameMain.main?.eventCount ?? 0;
+    }
 
     /// <summary>
     /// A hit on the block: <paramref name="fromCrushId"/> is the colour of the piece or match that caused it (-1 for
@@ -40,7 +59,7 @@ public abstract class BlockInterface : AnimationObject, IPoolListener
     public abstract void BlockCrush(int fromCrushId, int subId);
 
     /// <summary>A crush of a straight neighbour cell also hits this block.</summary>
-    public abstract bool CanBeCrushedByNearSlot();
+    public virtual bool CanBeCrushedByNearSlot() => Kind.HitByNeighbour;
 
     /// <summary>
     /// The wake step: on the level's first board, one copy of the block's crush effect joins the "GamePlaying" pool,

@@ -243,66 +243,43 @@ public partial class BoardManager
         SlotGravity.Reshading();
     }
 
-    private enum BindOrder { Standard, InitializeFirst, Typed }
-
     /// <summary>
-    /// Makes the block of kind <paramref name="type"/> in the cell at (x, y) from its template (from the board's block
-    /// pool for the kinds that leave in play, see <see cref="ContentAssistant.GetBlock"/>), names it by its kind
-    /// and place, and binds it to the cell. Kinds without a block of their own (none, weeds, yarn made by the yarn
-    /// paths, slime children made by slime, values outside the table) make nothing; <paramref name="param1"/> and
+    /// Makes the block of kind <paramref name="type"/> in the cell at (x, y) as <see cref="BlockBuilds"/> says: from
+    /// its template (from the board's block pool for the kinds that leave in play, see
+    /// <see cref="ContentAssistant.GetBlock"/>), named by its prefix and place, and bound to the cell. Kinds without a
+    /// block of their own (none, weeds, yarn made by the yarn paths, slime children made by slime, values outside the
+    /// table) make nothing, and so does a number chocolate without a number from 1 to 9; <paramref name="param1"/> and
     /// <paramref name="param2"/> are accepted and not read (the pastry bag takes its counts from the board data).
     /// </summary>
     public void CompatibleCreateBlock(int x, int y, IBlockType type, int param1, int param2)
     {
         var cell = GetSlot(x, y);
         var data = boardData;
-        if (cell == null || data == null) return;
-        int t = (int)type;
-        string? template = null, prefix = "Block_";
-        var order = BindOrder.Standard;
-        switch (t)
+        if (cell == null || data == null || !BlockBuilds.TryGet(type, out var build)) return;
+        if (build.Bind == BlockBuilds.Bind.NumberChocolate && (data.inOrder[x, y] < 1 || data.inOrder[x, y] > 9))
         {
-            case 1: template = "ChocolateJail"; prefix = "ChocolateJail_"; break;
-            case >= 3 and <= 8: template = "Eff_jam_" + chipTypesSimple[t - 3]; prefix = "JamBottle_"; break;
-            case >= 9 and <= 11: template = "Obstacle_Crunky_lv" + (t - 8); break;
-            case 15: template = "Obstacle_gingerman_idle"; prefix = "RescueFriend"; break;
-            case 16: template = "Eff_Crow_idle"; break;
-            case 17: template = "Eff_MC_idle"; break;
-            case 18: template = "Obstacle_pastrybag_idle"; prefix = "PastryBag_"; break;
-            case >= 21 and <= 23: template = "Obstacle_D_normal_lv" + (t - 20); break;
-            case >= 24 and <= 26: template = "Obstacle_D_normal_Candy_lv" + (t - 23); break;
-            case >= 27 and <= 29: template = "Obstacle_D_Question_b1_lv" + (t - 26); break;
-            case >= 30 and <= 32: template = "Obstacle_D_Question_b2_lv" + (t - 29); break;
-            case >= 33 and <= 35: template = "Obstacle_D_Question_b3_lv" + (t - 32); break;
-            case 36: template = "Obstacle_Slime_body_idle"; prefix = "Slime_"; order = BindOrder.InitializeFirst; break;
-            case 38: template = "Obstacle_D_Blank"; prefix = "DigBlank_"; break;
-            case 39: template = "Obstacle_MilkCarton"; prefix = "MilkCorton_"; order = BindOrder.InitializeFirst; break;
-            case 40: template = "Obstacle_Pocket"; prefix = "Pocket_"; order = BindOrder.InitializeFirst; break;
-            case >= 42 and <= 50: template = "Obstacle_D_normal_Treasure_G" + ((t - 42) / 3 + 1) + "_lv" + ((t - 42) % 3 + 1); break;
-            case >= 51 and <= 68: template = "Obstacle_Sprite_Drink_" + chipTypesSimple[(t - 51) / 3]; prefix = "SpriteDrink_"; order = BindOrder.Typed; break;
-            case >= 69 and <= 75:
-                if (data.inOrder[x, y] < 1 || data.inOrder[x, y] > 9)
-                {
-                    Log.Warn(nameof(BoardManager), nameof(CompatibleCreateBlock),
-                        "cell " + x + "x" + y + ": a number chocolate needs a number from 1 to 9, not " + data.inOrder[x, y] + "; no block there");
-                    return;
-                }
-                template = "Obstacle_Number_Chocolate"; prefix = "NumberChocolate_"; order = BindOrder.Typed;
-                break;
+            Log.Warn(nameof(BoardManager), nameof(CompatibleCreateBlock),
+                "cell " + x + "x" + y + ": a number chocolate needs a number from 1 to 9, not " + data.inOrder[x, y] + "; no block there");
+            return;
         }
-        if (template == null) return;
-        var obj = ContentAssistant.main?.GetBlock(template);
+        var obj = ContentAssistant.main?.GetBlock(build.Template);
         if (obj == null) return;
         var block = obj.GetComponent<BlockInterface>();
         if (block == null)
         {
-            Log.Error(nameof(BoardManager), nameof(CompatibleCreateBlock), "template " + template + " carries no block");
+            Log.Error(nameof(BoardManager), nameof(CompatibleCreateBlock), "template " + build.Template + " carries no block");
             ContentAssistant.ReturnBlock(obj);
             return;
         }
         obj.Transform.Position = cell.Transform.Position;
-        obj.Name = prefix + x + "x" + y;
+        obj.Name = build.Prefix + x + "x" + y;
         obj.Transform.SetParent(cell.Transform, true);
+        if (build.Restart)
+        {
+            obj.SetActive(false);
+            obj.SetActive(true);
+        }
+        if (build.TakesKind) block.blockType = type;
 
         switch (block)
         {
@@ -325,37 +302,21 @@ public partial class BoardManager
                 cell.SetWall(Side.Left);
                 cell.SetWall(Side.Right);
                 break;
-            case Dig dig:
-                if (t is >= 21 and <= 23)
-                {
-                    // Switched off and on again so that its animator starts from its first state.
-                    obj.SetActive(false);
-                    obj.SetActive(true);
-                }
-                if (t is >= 42 and <= 50) dig.blockType = type;
-                break;
         }
 
-        switch (order)
+        if (build.Bind == BlockBuilds.Bind.Standard)
         {
-            case BindOrder.Standard:
-                cell.SetBlock(block);
-                block.slot = cell;
-                block.Initialize();
-                break;
-            case BindOrder.InitializeFirst:
-                block.slot = cell;
-                block.Initialize();
-                cell.SetBlock(block);
-                break;
-            case BindOrder.Typed:
-                block.slot = cell;
-                if (block is SpriteDrink drink) drink.Initialize((t - 51) / 3, (t - 51) % 3);
-                else if (block is NumberChocolateBlock chocolate)
-                    chocolate.Initialize(t == 69 ? data.GetRandomChip() : t - 70, data.inOrder[x, y]);
-                cell.SetBlock(block);
-                break;
+            cell.SetBlock(block);
+            block.slot = cell;
+            block.Initialize();
+            return;
         }
+        block.slot = cell;
+        if (build.Bind == BlockBuilds.Bind.Drink && block is SpriteDrink drink) drink.Initialize(build.Colour, build.Index);
+        else if (build.Bind == BlockBuilds.Bind.NumberChocolate && block is NumberChocolateBlock chocolate)
+            chocolate.Initialize(build.Colour < 0 ? data.GetRandomChip() : build.Colour, data.inOrder[x, y]);
+        else block.Initialize();
+        cell.SetBlock(block);
     }
 
     // ---- walls ----

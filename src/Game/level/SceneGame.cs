@@ -101,8 +101,7 @@ public class SceneGame : SceneClass
     public override IEnumerator OnSceneShow()
     {
         App.TargetFrameRate = GlobalSetting.LOW_FPS;
-        ObjPoolGamePlaying = Templates.Instantiate(PoolGamePlayingTemplate, GameObject);
-        if (ObjPoolGamePlaying != null) Pools.Register(GamePools.NameGamePlaying, ObjPoolGamePlaying);
+        OpenPlayingPool();
         var game = GameMain.main;
         var level = MapData.main;
         if (game == null || level == null)
@@ -111,6 +110,13 @@ public class SceneGame : SceneClass
         else game.StartProto(level.gid);
         AdNetworkManager.Instance.DestoryBanner();
         yield return null;
+    }
+
+    /// <summary>Makes the in-play effect pool's object under the screen and registers it as the "GamePlaying" pool.</summary>
+    public void OpenPlayingPool()
+    {
+        ObjPoolGamePlaying = Templates.Instantiate(PoolGamePlayingTemplate, GameObject);
+        if (ObjPoolGamePlaying != null) Pools.Register(GamePools.NameGamePlaying, ObjPoolGamePlaying);
     }
 
     public override void OnSceneHideStart()
@@ -125,18 +131,5 @@ public class SceneGame : SceneClass
         foreach (var obj in new[] { ObjPoolGamePlaying, ObjPoolGameCharacterEffectGretel, ObjPoolGameCharacterEffectWitch })
             if (GameObject.Alive(obj)) GameObject.Destroy(obj);
         ObjPoolGamePlaying = ObjPoolGameCharacterEffectGretel = ObjPoolGameCharacterEffectWitch = null;
-    }
-
-    /// <summary>
-    /// Opens level <paramref name="gid"/> on the game screen, as a level ball does. False (and nothing changes) when
-    /// the tables hold no such level.
-    /// </summary>
-    public static bool OpenLevel(int gid)
-    {
-        if (!MapData.dicServerGameData.ContainsKey(gid)) return false;
-        MapData.main = new MapData(gid);
-        SceneControlManager.Instance.LoadScene(SceneType.Game, SceneChangeEffect.Color, Color.clear);
-        GameMain.CompleteGameStart();
-        return true;
     }
 }

@@ -19,22 +19,14 @@ public class ChocolateJail : BlockInterface
     /// <summary>Seconds the crush effect shows before it goes back to its pool.</summary>
     public const float CrushEffectTime = 1.35f;
 
-    /// <summary>The crush wave in which it was made or last hit.</summary>
-    public int eventCountBorn;
     /// <summary>The falling part of its cell, held while the jail stands.</summary>
     public SlotGravity? gravity;
 
-    public override bool EnableBoosterHammer => true;
-    public override bool EnableBoosterCandyCrane => false;
-    public override bool EnableBoosterCandyPack => true;
-
     public override void Initialize()
     {
+        base.Initialize();
         gravity = slot?.slotGravity;
-        if (slot != null) slot.gravity = false;
         if (gravity != null) gravity.Enabled = false;
-        aniType = AnimationController.IdleAnimationType.ChocolateJail;
-        eventCountBorn = GameMain.main?.eventCount ?? 0;
         if (_release == null)
         {
             _release = new ReleaseBody();
@@ -104,8 +96,6 @@ public class ChocolateJail : BlockInterface
             }
         }
     }
-
-    public override bool CanBeCrushedByNearSlot() => false;
 
     /// <summary>
     /// The idle shine: every jail at once when the request takes them all, else one after another, 0.1 s apart and

@@ -23,19 +23,12 @@ public class Crunky : BlockInterface
     public const float RemoveDelay = 1f;
 
     public Animator? changeAnimator;
-    /// <summary>The crush wave in which it was made or last hit.</summary>
-    public int eventCountBorn;
     /// <summary>Its level, 1 to 3 (set by its template).</summary>
     public int level = 1;
 
-    public override bool EnableBoosterHammer => true;
-    public override bool EnableBoosterCandyCrane => false;
-    public override bool EnableBoosterCandyPack => true;
-
     public override void Initialize()
     {
-        if (slot != null) slot.gravity = false;
-        eventCountBorn = GameMain.main?.eventCount ?? 0;
+        base.Initialize();
         changeAnimator = GetComponent<Animator>();
     }
 
@@ -68,6 +61,4 @@ public class Crunky : BlockInterface
         base.OnSpawned();
         level = (int)blockType - (int)IBlockType.Crunky_HP1 + 1;
     }
-
-    public override bool CanBeCrushedByNearSlot() => true;
 }

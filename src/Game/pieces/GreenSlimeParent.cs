@@ -6,16 +6,5 @@ namespace Sugarfall.Game.Pieces;
 /// <summary>A slime parent, which is to breed slime children onto free chip cells. Its hits and turn actions are empty until they are built: a crush leaves it as it is and it breeds nothing.</summary>
 public class GreenSlimeParent : BlockInterface
 {
-    public override bool EnableBoosterHammer => true;
-    public override bool EnableBoosterCandyCrane => false;
-    public override bool EnableBoosterCandyPack => false;
-
-    public override void Initialize()
-    {
-        if (slot != null) slot.gravity = false;
-    }
-
     public override void BlockCrush(int fromCrushId, int subId) { }
-
-    public override bool CanBeCrushedByNearSlot() => false;
 }

@@ -6,16 +6,5 @@ namespace Sugarfall.Game.Pieces;
 /// <summary>A milk carton, which is to fill the next row with milk at each hit. Its hits and turn actions are empty until they are built: a crush leaves it as it is.</summary>
 public class MilkCarton : BlockInterface
 {
-    public override bool EnableBoosterHammer => true;
-    public override bool EnableBoosterCandyCrane => false;
-    public override bool EnableBoosterCandyPack => true;
-
-    public override void Initialize()
-    {
-        if (slot != null) slot.gravity = false;
-    }
-
     public override void BlockCrush(int fromCrushId, int subId) { }
-
-    public override bool CanBeCrushedByNearSlot() => false;
 }

@@ -20,15 +20,6 @@ public class NumberChocolateBlock : BlockInterface
     /// <summary>The inactive look of each number, 1 first (set on the template).</summary>
     public Sprite?[] deactiveBlockSprites = new Sprite?[9];
 
-    public override bool EnableBoosterHammer => false;
-    public override bool EnableBoosterCandyCrane => false;
-    public override bool EnableBoosterCandyPack => true;
-
-    public override void Initialize()
-    {
-        if (slot != null) slot.gravity = false;
-    }
-
     /// <summary>Set-up with its colour and number: the kind becomes 70 + colour.</summary>
     public void Initialize(int color, int order)
     {
@@ -54,8 +45,6 @@ public class NumberChocolateBlock : BlockInterface
     }
 
     public override void BlockCrush(int fromCrushId, int subId) { }
-
-    public override bool CanBeCrushedByNearSlot() => true;
 
     /// <summary>
     /// When <paramref name="order"/> is its number: a numbered chocolate chip of its colour from the "Blocks" pool

@@ -1,6 +1,5 @@
 using Sugarfall.Engine;
 using Sugarfall.Game.Board;
-using Sugarfall.Game.Effects;
 
 namespace Sugarfall.Game.Pieces;
 
@@ -12,17 +11,5 @@ public class PastryBag : BlockInterface
     /// <summary>Jails thrown at a time, from the second parameter grid.</summary>
     public int makeChocolateCount;
 
-    public override bool EnableBoosterHammer => true;
-    public override bool EnableBoosterCandyCrane => false;
-    public override bool EnableBoosterCandyPack => false;
-
-    public override void Initialize()
-    {
-        if (slot != null) slot.gravity = false;
-        aniType = AnimationController.IdleAnimationType.PastryBag;
-    }
-
     public override void BlockCrush(int fromCrushId, int subId) { }
-
-    public override bool CanBeCrushedByNearSlot() => false;
 }

@@ -19,18 +19,6 @@ public class SpriteDrink : BlockInterface
     public SpriteRenderer? spriteRenderer;
     /// <summary>One picture per level, lowest first (set on the template).</summary>
     public Sprite?[] levelSprites = new Sprite?[3];
-    /// <summary>The crush wave in which it was made or last hit.</summary>
-    public int eventCountBorn;
-
-    public override bool EnableBoosterHammer => true;
-    public override bool EnableBoosterCandyCrane => false;
-    public override bool EnableBoosterCandyPack => true;
-
-    public override void Initialize()
-    {
-        if (slot != null) slot.gravity = false;
-        eventCountBorn = GameMain.main?.eventCount ?? 0;
-    }
 
     /// <summary>Set-up with its colour and level index (0 to 2): the kind becomes 51 + 3 * drink + index.</summary>
     public void Initialize(int drink, int index)
@@ -86,6 +74,4 @@ public class SpriteDrink : BlockInterface
         ContentAssistant.ReturnBlock(GameObject);
         if (cell != null) GameMain.main?.CheckRescueGingerMan(cell.x, cell.y);
     }
-
-    public override bool CanBeCrushedByNearSlot() => true;
 }

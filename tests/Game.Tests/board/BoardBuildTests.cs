@@ -2,6 +2,7 @@ using Sugarfall.Engine;
 using Sugarfall.Game.Board;
 using Sugarfall.Game.Data.Levels;
 using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Hud;
 using Sugarfall.Game.Pieces;
 using Sugarfall.Game.Tests.Data;
 
@@ -33,7 +34,9 @@ public sealed class BoardBuildTests
         Assert.Equal("SlotEmptyRail", b.GetSlot(1, 1)!.GameObject.TemplateName);
         Assert.Null(b.GetSlot(1, 1)!.rockCandy);
         Assert.Equal((1, 2, 0), (b.GetSlot(2, 0)!.rockCandy!.Level, b.GetSlot(0, 2)!.rockCandy!.Level, b.GetSlot(3, 3)!.rockCandy!.Level));
-        Assert.Equal(Vector3.zero, slots.Transform.Position);
+        // the board stands where the HUD places it, not at the origin
+        Assert.Equal(CPanelGameUI.Instance!.GetBoardPosition(), slots.Transform.Position);
+        Assert.NotEqual(Vector3.zero, slots.Transform.Position);
         Assert.Equal(1, f.Game.eventCount);
 
         var blocks = new (int X, int Y, Type Kind, string Name, IBlockType Type)[]

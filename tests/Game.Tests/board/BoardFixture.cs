@@ -1,7 +1,7 @@
 using Sugarfall.Engine;
 using Sugarfall.Engine.Testing;
-using Sugarfall.Game.Art;
 using Sugarfall.Game.Board;
+using Sugarfall.Game.Bot;
 using Sugarfall.Game.Data.Levels;
 using Sugarfall.Game.Data.Packets;
 using Sugarfall.Game.Effects;
@@ -18,22 +18,27 @@ namespace Sugarfall.Game.Tests.Board;
 internal sealed class BoardFixture : IDisposable
 {
     public readonly GameHarness H;
+    public readonly SceneGame Scene;
     public readonly GameMain Game;
     public readonly BoardManager Board;
     public readonly ContentAssistant Content;
     public readonly Pool Blocks, Effects, Playing;
 
+    /// <summary>The screen's swap animator.</summary>
+    public AnimationAssistant Swap => Game.GetComponent<AnimationAssistant>()!;
+    /// <summary>The screen's touch input.</summary>
+    public ControlAssistant Control => Game.GetComponent<ControlAssistant>()!;
+
     public BoardFixture(GoalTarget target = GoalTarget.Score, ulong seed = 1, double step = 1.0 / 30.0)
     {
         H = new GameHarness(seed, step);
-        ArtBook.RegisterAll();
-        Blocks = Pools.Register(GamePools.NameGameBlocks, new GameObject("PoolBlocks"));
-        Effects = Pools.Register(GamePools.NameGameEffect, new GameObject("PoolEffect"));
-        Playing = Pools.Register(GamePools.NameGamePlaying, new GameObject("PoolPlaying"));
-        var root = new GameObject("GameRoot");
-        Game = root.AddComponent<GameMain>();
-        Board = root.AddComponent<BoardManager>();
-        Content = BoardTemplates.AddContentAssistant(new GameObject("Content", root));
+        Scene = GameScreen.Build();
+        Game = Scene.GetComponentInChildren<GameMain>()!;
+        Board = Scene.GetComponentInChildren<BoardManager>()!;
+        Content = Scene.GetComponentInChildren<ContentAssistant>()!;
+        Blocks = GamePools.PoolGameBlocks;
+        Effects = GamePools.PoolGameEffect;
+        Playing = Pools.Get(GamePools.NameGamePlaying);
         MapData.main = new MapData { target = target };
         H.Watch("gravity", () => Game.gravity);
         H.Watch("matching", () => Game.matching);

@@ -46,7 +46,7 @@ public sealed class LayerTests
         Assert.False(f.Cell(0, 0).IsPaintedJelly);
 
         MapData.main!.target = GoalTarget.Jelly;
-        var cam = new GameObject("MainCamera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        var cam = f.Scene.MainCamera!;
         var c = f.Cell(0, 0);
         c.GenerateJellyLayer();
         Slot.isFirstJellyComplete = false;

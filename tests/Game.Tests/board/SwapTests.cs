@@ -38,7 +38,7 @@ public sealed class SwapTests
             F.Game.turns = Turns;
             MapData.main!.moveCount = 20;
             F.Game.MoveCount = 12;
-            Swap = F.Game.GameObject.AddComponent<AnimationAssistant>();
+            Swap = F.Swap;
             Swap.effects = Effects;
             F.H.Watch("animate", () => F.Game.animate);
         }

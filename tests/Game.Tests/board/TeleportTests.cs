@@ -34,7 +34,7 @@ public sealed class TeleportTests
         f.Lay(rows);
         f.Game.isPlaying = true;
         var probe = new BoltProbe();
-        f.Game.GameObject.AddComponent<AnimationAssistant>().effects = probe;
+        f.Swap.effects = probe;
         var tp = f.Cell(entry.X, entry.Y).GameObject.AddComponent<SlotTeleport>();
         tp.targetID = exit.Y * 12 + exit.X + 1;
         return (f, tp, probe);

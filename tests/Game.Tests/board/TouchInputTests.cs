@@ -22,10 +22,7 @@ public sealed class TouchInputTests
         public Touchy(params string[] rows)
         {
             T = new SwapTests.Table(rows);
-            var cam = new GameObject("MainCamera") { Tag = "MainCamera" };
-            cam.Transform.Position = new Vector3(0, 0, -10);
-            cam.AddComponent<Camera>().OrthographicSize = 480f;
-            Control = T.F.Game.GameObject.AddComponent<ControlAssistant>();
+            Control = T.F.Control;
             Slot.isFirstJellyComplete = true;
         }
 

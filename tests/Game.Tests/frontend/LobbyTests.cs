@@ -139,6 +139,18 @@ public sealed class LobbyTests
     }
 
     [Fact]
+    public void The_programs_own_way_in_opens_a_locked_level_but_no_level_the_tables_do_not_hold()
+    {
+        using var f = new LobbyFixture(currentLevel: 5);
+        Assert.False(LevelStart.Start(6));
+        Assert.False(LevelStart.Start(MapData.dicServerGameData.Keys.Max() + 1, evenIfLocked: true));
+        Assert.True(LevelStart.Start(6, evenIfLocked: true));
+        f.Settle();
+        Assert.Equal((SceneType.Game, 6, 6, 1, 1), (f.Manager.CurrentSceneType, MapData.main!.gid, f.Profile.lastPlayedLevel, f.GameLoads, f.CompleteGameStarts));
+        Assert.Equal(5, f.Profile.CurrentLevelNo);
+    }
+
+    [Fact]
     public void A_row_opens_and_closes_with_its_tween_ignoring_presses_while_it_moves()
     {
         using var f = new LobbyFixture(currentLevel: 25);

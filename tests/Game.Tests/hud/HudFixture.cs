@@ -1,17 +1,16 @@
 using Sugarfall.Engine;
 using Sugarfall.Engine.Testing;
-using Sugarfall.Game.Art;
 using Sugarfall.Game.Board;
+using Sugarfall.Game.Bot;
 using Sugarfall.Game.Data.Levels;
-using Sugarfall.Game.Foundation;
 using Sugarfall.Game.Hud;
 using Sugarfall.Game.Level;
 
 namespace Sugarfall.Game.Tests.Hud;
 
 /// <summary>
-/// The game screen's HUD on a headless harness: a main camera showing one world unit per pixel of the 640×960 area,
-/// the three pools, the level controller and board, and the HUD as the game screen builds it, its first frame run.
+/// The game screen's HUD on a headless harness: the game screen as the screen switcher builds it (its main camera
+/// shows the 640 reference units across the width), without a level, its first frame run.
 /// </summary>
 internal sealed class HudFixture : IDisposable
 {
@@ -24,18 +23,11 @@ internal sealed class HudFixture : IDisposable
     public HudFixture(double step = 0.05, int width = 640, int height = 960)
     {
         H = new GameHarness(1, step, width, height);
-        ArtBook.RegisterAll();
-        var cam = new GameObject("MainCamera") { Tag = "MainCamera" };
-        cam.Transform.Position = new Vector3(0, 0, -10);
-        Main = cam.AddComponent<Camera>();
-        Main.OrthographicSize = 480f;
-        Pools.Register(GamePools.NameGameBlocks, new GameObject("PoolBlocks"));
-        Pools.Register(GamePools.NameGameEffect, new GameObject("PoolEffect"));
-        Pools.Register(GamePools.NameGamePlaying, new GameObject("PoolPlaying"));
-        var root = new GameObject("GameRoot");
-        Game = root.AddComponent<GameMain>();
-        Board = root.AddComponent<BoardManager>();
-        Panel = GameHud.Build(root);
+        var scene = GameScreen.Build();
+        Main = scene.MainCamera!;
+        Game = scene.GetComponentInChildren<GameMain>()!;
+        Board = scene.GetComponentInChildren<BoardManager>()!;
+        Panel = scene.GetComponentInChildren<CPanelGameUI>()!;
         H.Watch("throwingMoveEffectCount", () => Game.throwingMoveEffectCount);
         H.Step();
     }

@@ -83,7 +83,7 @@ public sealed class HudPanelTests
         Assert.All(f.Layout.FullStarEffects, e => Assert.False(e!.ActiveSelf));
         Assert.Equal("0", f.Layout.TextScore!.Value);
         Assert.Equal(3, HudLevelState.StarPoint); // only the gauges set it, and a level reset does not clear it
-        new GameObject("NextGameScreen").AddComponent<GameMain>();
+        SceneGame.Build();
         Assert.Equal(0, HudLevelState.StarPoint); // the next game screen's controller starts without stars
     }
 

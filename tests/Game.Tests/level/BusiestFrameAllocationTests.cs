@@ -1,7 +1,6 @@
 using Sugarfall.Engine;
 using Sugarfall.Game.Board;
 using Sugarfall.Game.Data.Levels;
-using Sugarfall.Game.Effects;
 using Sugarfall.Game.Foundation;
 using Sugarfall.Game.Sound;
 
@@ -20,7 +19,6 @@ public sealed class BusiestFrameAllocationTests
     public void The_busiest_cascade_frame_and_the_second_after_it_allocate_nothing_once_warm()
     {
         using var f = new Board.BoardFixture(step: 1.0 / 30.0);
-        f.Game.GameObject.AddComponent<AnimationAssistant>().effects = BoardEffects.Instance;
         SoundBook.RegisterAll();
         int plays = 0;
         f.H.Context.Audio.Recorded += e => { if (e.Kind == AudioEventKind.Play) plays++; };

@@ -3,6 +3,7 @@ using Sugarfall.Engine.Testing;
 using Sugarfall.Game.Board;
 using Sugarfall.Game.Foundation;
 using Sugarfall.Game.Frontend;
+using Sugarfall.Game.Frontend.Lobby;
 using Sugarfall.Game.Frontend.Popups;
 using Sugarfall.Game.Frontend.Scenes;
 using Sugarfall.Game.Level;
@@ -40,7 +41,7 @@ internal sealed class LevelFixture : IDisposable
     /// <summary>Opens a level and runs until its goal message shows.</summary>
     public void Show(int gid)
     {
-        Assert.True(SceneGame.OpenLevel(gid));
+        Assert.True(LevelStart.Start(gid, evenIfLocked: true));
         H.RunUntil(() => !SceneControlManager.Instance.IsLoadingScene && GameMain.main != null
             && PopupManager.Instance.CurrentPopupType == PopupType.PopupGameMessageStart, 20);
     }

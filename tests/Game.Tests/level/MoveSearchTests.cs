@@ -124,7 +124,6 @@ public sealed class MoveSearchTests
         f.Board.StartBoard();
         f.Rest();
         BombMixEffect.Initialize();
-        f.Game.GameObject.AddComponent<AnimationAssistant>().effects = BoardEffects.Instance;
         return f;
     }
 

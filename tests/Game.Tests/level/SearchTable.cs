@@ -23,7 +23,7 @@ internal sealed class SearchTable : IDisposable
         F.Lay(rows);
         F.Game.isPlaying = true;
         MapData.main!.moveCount = 20;
-        Swap = F.Game.GameObject.AddComponent<AnimationAssistant>();
+        Swap = F.Swap;
         Swap.effects = Effects;
         F.H.Watch("animate", () => F.Game.animate);
         F.H.Watch("isPlaying", () => F.Game.isPlaying);

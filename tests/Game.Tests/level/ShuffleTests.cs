@@ -109,6 +109,9 @@ public sealed class ShuffleTests
         using var t = StuckBoard(out _, out _);
         t.F.H.Events.Enabled = false;
         t.F.H.Context.Audio.Recording = false;
+        // the screen ends its start-up (the store version check at 1 s, the banner hidden once a second 5 times)
+        // before the warm-up and the measure
+        t.F.H.RunFor(6);
         // the shuffle's making and the steps of every routine and component, not the harness's own frame loop
         long bytes = 0;
         void Shuffle()

@@ -5,6 +5,7 @@ using Sugarfall.Game.Data.Profile;
 using Sugarfall.Game.Data.Tables;
 using Sugarfall.Game.Effects;
 using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Frontend.Lobby;
 using Sugarfall.Game.Frontend.Popups;
 using Sugarfall.Game.Frontend.Scenes;
 using Sugarfall.Game.Hud;
@@ -171,7 +172,7 @@ public sealed class WinTests
         // The next button of the last level's result goes to the lobby.
         void WinAndPressNext(int gid)
         {
-            Assert.True(SceneGame.OpenLevel(gid));
+            Assert.True(LevelStart.Start(gid));
             f.H.RunUntil(() => !SceneControlManager.Instance.IsLoadingScene && PopupManager.Instance.CurrentPopupType == PopupType.PopupGameMessageStart, 20);
             PopupManager.Instance.CurrentPopup!.OnEventOK();
             f.H.RunUntil(() => f.IsOpen, 20);

@@ -53,11 +53,13 @@ public class UILevelBallButtonEvent : Behaviour
         return MaxStars;
     }
 
-    /// <summary>Starts the ball's level; ignored for a name that is no level and for a level above the current one.</summary>
+    /// <summary>
+    /// Starts the ball's level; ignored for a name that is no level, and by <see cref="LevelStart.Start"/> for a level
+    /// above the current one.
+    /// </summary>
     public void OnPressLevelBallButton()
     {
         if (!int.TryParse(GameObject.Name, NumberStyles.None, CultureInfo.InvariantCulture, out int level)) return;
-        if (level > PlayerDataManager.Instance.CurrentLevelNo) return;
         LevelStart.Start(level);
     }
 }
