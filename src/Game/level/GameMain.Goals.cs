@@ -90,20 +90,10 @@ public partial class GameMain
     }
 
     // The stagger of flights starts again from 0 in the next frame.
-    private sealed class ThrowingTermReset : LevelBody<ThrowingTermReset>
+    private IEnumerator ResetThrowingTerm()
     {
-        public override bool MoveNext()
-        {
-            if (State == 0)
-            {
-                State = 1;
-                Current = null;
-                return true;
-            }
-            State = 2;
-            Game.throwingIntervalCount = 0;
-            return false;
-        }
+        yield return null;
+        throwingIntervalCount = 0;
     }
 
     private void RunCountDown(float seconds, CollectFlight flight)
@@ -189,9 +179,7 @@ public partial class GameMain
         }
 
         int order = throwingIntervalCount++;
-        var reset = ThrowingTermReset.Rent();
-        reset.Game = this;
-        RunRoutine(reset, "GameMain.ResetThrowingTerm");
+        RunRoutine(ResetThrowingTerm(), "GameMain.ResetThrowingTerm");
         float stagger = throwingIntervalTime * order;
         var s0 = t.LocalScale;
         float lead = CPanelGameUI.Instance?.IsOrientationPortrait ?? true ? 0.3f : 0.2f;

@@ -56,48 +56,15 @@ public partial class GameMain
     /// <summary>After a move: the board settles, the turn phases run unless the move ended the level or met the goals.</summary>
     public IEnumerator waitPlayResult()
     {
-        var body = MoveResult.Rent();
-        body.Game = this;
-        return body;
-    }
-
-    // waitPlayResult written out as a reused body: every move runs it.
-    private sealed class MoveResult : LevelBody<MoveResult>
-    {
-
-        public override bool MoveNext()
+        yield return null;
+        yield return Utils.WaitFor(CanIWaitCall, TurnRestTime, nameof(waitPlayResult));
+        if (!isGameResult && !isConnectedPlumtrail && !IsGameSuccess(true))
         {
-            var g = Game;
-            Current = null;
-            switch (State)
-            {
-                case 0:
-                    State = 1;
-                    return true;
-                case 1:
-                    State = 2;
-                    Current = Utils.WaitFor(g.CanIWaitCall, TurnRestTime, nameof(waitPlayResult));
-                    return true;
-                case 2:
-                    State = 4;
-                    if (g.isGameResult || g.isConnectedPlumtrail || g.IsGameSuccess(true)) goto case 4;
-                    State = 3;
-                    Current = g.waitDynamicBoard(false, 0f);
-                    return true;
-                case 3:
-                    State = 4;
-                    if (g.isGameResult || g.moveCount != 5) goto case 4;
-                    Current = g.ShowTextEffect(SpawnStringEffectType.TextEffect5Move);
-                    return true;
-                case 4:
-                    State = 5;
-                    App.TargetFrameRate = GlobalSetting.LOW_FPS;
-                    g.isTurnResultEnd = true;
-                    return false;
-                default:
-                    return false;
-            }
+            yield return waitDynamicBoard(false, 0f);
+            if (!isGameResult && moveCount == 5) yield return ShowTextEffect(SpawnStringEffectType.TextEffect5Move);
         }
+        App.TargetFrameRate = GlobalSetting.LOW_FPS;
+        isTurnResultEnd = true;
     }
 
     /// <summary>After a booster: the board-moving phases only, then the next action's turn start.</summary>
@@ -119,23 +86,43 @@ public partial class GameMain
     /// <summary>
     /// The turn phases of one move (or, with <paramref name="firstMove"/>, the level's opening pass): once the first
     /// jelly is laid and after the delay, the board-moving phases, then pastry bags and slime, then the event count.
-    /// A paused obstacle turn skips the phases once. (Written out as a reusable body: every move runs it.)
+    /// A paused obstacle turn skips the phases once.
     /// </summary>
     public IEnumerator waitDynamicBoard(bool firstMove, float delayTime)
     {
-        var body = TurnPhases.Rent();
-        (body.Game, body.FirstMove, body.Delay) = (this, firstMove, delayTime);
-        return body;
+        while (!Slot.isFirstJellyComplete) yield return null;
+        if (delayTime > 0f) yield return Wait.Seconds(delayTime);
+        isTurnResultEnd = false;
+        if (!isGameResult)
+        {
+            if (ObsPauseTurnCount > 0) ObsPauseTurnCount--;
+            else
+            {
+                yield return waitDynamicBoardCommon(firstMove);
+                var board = BoardManager.main;
+                if (board != null && board.listPastryBag.Count > 0) yield return DoShotPastryBag();
+                board = BoardManager.main;
+                if (board != null && board.listSlime.Count > 0) yield return DoBreedingSlime();
+            }
+        }
+        EventCounter();
     }
 
     /// <summary>
-    /// The board-moving phases: rail loops, moving groups, rotating regions and crows. The opening pass
-    /// (<paramref name="moveBoardForce"/>) moves every group and region once and leaves rails and crows still.
+    /// The board-moving phases: rail loops, moving groups, rotating regions and crows, on the board of the phases'
+    /// start. The opening pass (<paramref name="moveBoardForce"/>) moves every group and region once and leaves rails
+    /// and crows still.
     /// </summary>
     public IEnumerator waitDynamicBoardCommon(bool moveBoardForce)
     {
-        var body = BoardMovingPhases.Rent();
-        (body.Game, body.Force) = (this, moveBoardForce);
-        return body;
+        while (!completeBombCandyFactory) yield return null;
+        if (isConnectedPlumtrail || isGameResult) yield break;
+        var board = BoardManager.main;
+        var data = board?.boardData;
+        if (!moveBoardForce && board != null && board.listRailStartSlot.Count > 0) yield return DoMoveRailBoard();
+        if (data != null && data.listMovingSlot.Count > 0) yield return DoMoveBoard(moveBoardForce);
+        if (data != null && data.listRotationSlot.Count > 0) yield return DoRotationBoard(moveBoardForce);
+        if (!moveBoardForce && board != null && board.listCrowBlock.Count > 0) yield return DoMoveCrow();
+        SetBestMovesNull();
     }
 }
