@@ -87,6 +87,7 @@ public partial class GameMain
         var start = board?.GetSlot(solution.x, solution.y);
         var startChip = start?.GetChip();
         if (board == null || data == null || start == null || startChip == null || !start.canBeCrush || !startChip.IsMatchable()) return;
+        TurnOfTheBoard();
 
         int color = startChip.id;
         var cells = _matchCells;

@@ -29,6 +29,7 @@ public partial class GameMain
     /// <summary>An action that costs a move is over: one move is spent at once and the turn phases follow.</summary>
     public void TurnEnd(bool passToBossTurn)
     {
+        EndTurnOfTheBoard();
         isTurnResultEnd = false;
         bestMove = null;
         MoveCount = moveCount - 1;
@@ -40,9 +41,41 @@ public partial class GameMain
     private Func<bool>? _canIWaitCall;
     private Func<bool> CanIWaitCall => _canIWaitCall ??= CanIWait;
 
+    /// <summary>
+    /// A match the board makes while no turn runs (a shuffle that ran out of passes gives back a board with a match
+    /// ready) is a turn of its own that spends no move: input stays closed until the board has rested as long as a
+    /// move's turn waits, so that no frame of its cascade (the one between a match's end and the fall it starts) reads
+    /// as open for play. A turn that begins meanwhile takes over.
+    /// </summary>
+    public void TurnOfTheBoard()
+    {
+        if (!isTurnResultEnd || !isPlaying) return;
+        isTurnResultEnd = false;
+        _boardTurn = StartRoutine(waitBoardResult(), "GameMain.waitBoardResult");
+    }
+
+    // The board's own turn under way, stopped by a turn that begins meanwhile.
+    private Routine? _boardTurn;
+
+    private IEnumerator waitBoardResult()
+    {
+        yield return Utils.WaitFor(CanIWaitCall, TurnRestTime, nameof(waitBoardResult));
+        _boardTurn = null;
+        isTurnResultEnd = true;
+    }
+
+    // A turn begins: the board's own turn gives way to it.
+    private void EndTurnOfTheBoard()
+    {
+        if (_boardTurn == null) return;
+        StopRoutine(_boardTurn);
+        _boardTurn = null;
+    }
+
     /// <summary>A booster's effect is over: no move is spent; pastry bags and slime do not act.</summary>
     public void TurnEndAfterUsingBooster()
     {
+        EndTurnOfTheBoard();
         bestMove = null;
         BoardManager.main?.RemoveTutorialOutlineEffect();
         StartRoutine(waitPlayResultAfterUsingBooster(false), "GameMain.waitPlayResultAfterUsingBooster");
@@ -92,6 +125,7 @@ public partial class GameMain
     {
         while (!Slot.isFirstJellyComplete) yield return null;
         if (delayTime > 0f) yield return Wait.Seconds(delayTime);
+        EndTurnOfTheBoard();
         isTurnResultEnd = false;
         if (!isGameResult)
         {

@@ -191,4 +191,45 @@ public sealed class TurnCycleTests
         t.F.H.RunUntil(() => t.G.isTurnResultEnd, 5);
         Assert.Equal(6, t.G.Journal.Count);
     }
+
+    [Fact]
+    public void A_cascade_the_board_starts_outside_a_turn_keeps_it_closed_to_swaps_in_every_frame_and_spends_no_move()
+    {
+        using var f = new LevelFixture(seed: 1);
+        f.Open(1);
+        var g = f.Game;
+        var (a, b, _) = f.FindSwap() ?? throw new Xunit.Sdk.XunitException("level 1 has no swap that makes a line");
+        // the shuffle's instant exchange leaves a ready match on a board that no turn runs on, as a shuffle that has
+        // run out of passes gives its board back
+        AnimationAssistant.main!.SwapTwoItemNow(a, b);
+        int moves = g.MoveCount, swaps = g.swapEvent;
+        var open = new List<string>();
+        bool started = false;
+        for (int i = 0; i < 600 && !(started && Settled(f)); i++)
+        {
+            f.H.Step();
+            started |= g.matching > 0;
+            // the board takes a swap only when it rests full, with no match ready
+            if (f.IsOpen && !Settled(f)) open.Add("frame " + f.H.Frame + ": matching " + g.matching + ", gravity " + g.gravity + ", " + EmptyCells(f) + " empty cells");
+        }
+        Assert.True(started, "the exchanged chips made no match");
+        Assert.True(open.Count == 0, "the board took swaps in its cascade:\n" + string.Join("\n", open));
+        f.H.RunUntil(() => f.IsOpen, 5);
+        Assert.Equal(moves, g.MoveCount);
+        Assert.Equal(swaps, g.swapEvent);
+    }
+
+    private static bool Settled(LevelFixture f) =>
+        f.Game is { matching: 0, gravity: 0, animate: 0, rolling: 0 } && EmptyCells(f) == 0 && f.Game.FindSolutions().Count == 0;
+
+    // Cells of the board that hold chips but hold none now.
+    private static int EmptyCells(LevelFixture f)
+    {
+        var data = f.Board.boardData!;
+        int n = 0;
+        for (int x = 0; x < data.width; x++)
+            for (int y = 0; y < data.height; y++)
+                if (data.GetSlot(x, y) && f.Board.GetSlot(x, y) is { slotForChip: not null } cell && cell.GetChip() == null) n++;
+        return n;
+    }
 }
