@@ -1,85 +1,29 @@
 using System.Collections;
-using Sugarfall.Engine;
 
 namespace Sugarfall.Game;
 
-// The turn cycle: every player action is framed by TurnStart and one of the two turn ends. A turn end waits until
-// the board has settled, then runs the turn phases in order (rail loops, moving groups, rotating regions, crows,
-// then pastry bags and slime), stamps the board change, shows the five-moves warning, and finally sets
-// isTurnResultEnd, which reopens input and lets the level loop test the goals and the moves.
+// The turn cycle's members as the board's movers, the level and the tests reach them; the cycle is TurnCycle.
 public partial class GameMain
 {
     /// <summary>Seconds the board must have rested before the turn phases run.</summary>
-    public const float TurnRestTime = 0.1f;
+    public const float TurnRestTime = TurnCycle.TurnRestTime;
+
+    private readonly TurnCycle _turn;
 
     /// <summary>An action begins: frame rate up, combo count cleared, region triggers cleared, tutorial outline gone.</summary>
-    public void TurnStart()
-    {
-        App.TargetFrameRate = GlobalSetting.FPS;
-        ComboCount = 0;
-        var data = BoardManager.main?.boardData;
-        if (data != null)
-        {
-            foreach (var m in data.listMovingSlot) m.TurnStartGamePlay();
-            foreach (var r in data.listRotationSlot) r.TurnStartGamePlay();
-        }
-        BoardManager.main?.RemoveTutorialOutlineEffect();
-    }
+    public void TurnStart() => _turn.TurnStart();
 
     /// <summary>An action that costs a move is over: one move is spent at once and the turn phases follow.</summary>
-    public void TurnEnd(bool passToBossTurn)
-    {
-        EndTurnOfTheBoard();
-        isTurnResultEnd = false;
-        bestMove = null;
-        MoveCount = moveCount - 1;
-        AppEventManager.m_TempBox.UsedMoveCount++;
-        RunRoutine(waitPlayResult(), "GameMain.waitPlayResult");
-    }
+    public void TurnEnd(bool passToBossTurn) => _turn.TurnEnd();
 
-    // CanIWait as the delegate the rest waits poll, made when the controller wakes.
-    private Func<bool>? _canIWaitCall;
-    private Func<bool> CanIWaitCall => _canIWaitCall ??= CanIWait;
+    /// <summary>A match the board makes while no turn runs is a turn of its own that spends no move (see <see cref="TurnCycle.TurnOfTheBoard"/>).</summary>
+    internal void TurnOfTheBoard() => _turn.TurnOfTheBoard();
 
-    /// <summary>
-    /// A match the board makes while no turn runs (a shuffle that ran out of passes gives back a board with a match
-    /// ready) is a turn of its own that spends no move: input stays closed until the board has rested as long as a
-    /// move's turn waits, so that no frame of its cascade (the one between a match's end and the fall it starts) reads
-    /// as open for play. A turn that begins meanwhile takes over.
-    /// </summary>
-    public void TurnOfTheBoard()
-    {
-        if (!isTurnResultEnd || !isPlaying) return;
-        isTurnResultEnd = false;
-        _boardTurn = StartRoutine(waitBoardResult(), "GameMain.waitBoardResult");
-    }
-
-    // The board's own turn under way, stopped by a turn that begins meanwhile.
-    private Routine? _boardTurn;
-
-    private IEnumerator waitBoardResult()
-    {
-        yield return Utils.WaitFor(CanIWaitCall, TurnRestTime, nameof(waitBoardResult));
-        _boardTurn = null;
-        isTurnResultEnd = true;
-    }
-
-    // A turn begins: the board's own turn gives way to it.
-    private void EndTurnOfTheBoard()
-    {
-        if (_boardTurn == null) return;
-        StopRoutine(_boardTurn);
-        _boardTurn = null;
-    }
+    // CanIWait as the delegate the rest waits poll.
+    private Func<bool> CanIWaitCall => _turn.CanIWaitCall;
 
     /// <summary>A booster's effect is over: no move is spent; pastry bags and slime do not act.</summary>
-    public void TurnEndAfterUsingBooster()
-    {
-        EndTurnOfTheBoard();
-        bestMove = null;
-        BoardManager.main?.RemoveTutorialOutlineEffect();
-        StartRoutine(waitPlayResultAfterUsingBooster(false), "GameMain.waitPlayResultAfterUsingBooster");
-    }
+    public void TurnEndAfterUsingBooster() => _turn.TurnEndAfterUsingBooster();
 
     bool ITurnCycle.IsPlayerTurn => currentTurn == VSTurn.Player;
 
@@ -87,76 +31,14 @@ public partial class GameMain
     public void SetBestMovesNull() => bestMove = null;
 
     /// <summary>After a move: the board settles, the turn phases run unless the move ended the level or met the goals.</summary>
-    public IEnumerator waitPlayResult()
-    {
-        yield return null;
-        yield return Utils.WaitFor(CanIWaitCall, TurnRestTime, nameof(waitPlayResult));
-        if (!isGameResult && !isConnectedPlumtrail && !IsGameSuccess(true))
-        {
-            yield return waitDynamicBoard(false, 0f);
-            if (!isGameResult && moveCount == 5) yield return ShowTextEffect(SpawnStringEffectType.TextEffect5Move);
-        }
-        App.TargetFrameRate = GlobalSetting.LOW_FPS;
-        isTurnResultEnd = true;
-    }
+    public IEnumerator waitPlayResult() => _turn.waitPlayResult();
 
     /// <summary>After a booster: the board-moving phases only, then the next action's turn start.</summary>
-    public IEnumerator waitPlayResultAfterUsingBooster(bool firstMove)
-    {
-        if (!isGameResult && !isConnectedPlumtrail)
-        {
-            isTurnResultEnd = false;
-            yield return null;
-            yield return Utils.WaitFor(CanIWaitCall, TurnRestTime);
-            yield return waitDynamicBoardCommon(firstMove);
-        }
-        App.TargetFrameRate = GlobalSetting.LOW_FPS;
-        isTurnResultEnd = true;
-        EventCounter();
-        TurnStart();
-    }
+    public IEnumerator waitPlayResultAfterUsingBooster(bool firstMove) => _turn.waitPlayResultAfterUsingBooster(firstMove);
 
-    /// <summary>
-    /// The turn phases of one move (or, with <paramref name="firstMove"/>, the level's opening pass): once the first
-    /// jelly is laid and after the delay, the board-moving phases, then pastry bags and slime, then the event count.
-    /// A paused obstacle turn skips the phases once.
-    /// </summary>
-    public IEnumerator waitDynamicBoard(bool firstMove, float delayTime)
-    {
-        while (!Slot.isFirstJellyComplete) yield return null;
-        if (delayTime > 0f) yield return Wait.Seconds(delayTime);
-        EndTurnOfTheBoard();
-        isTurnResultEnd = false;
-        if (!isGameResult)
-        {
-            if (ObsPauseTurnCount > 0) ObsPauseTurnCount--;
-            else
-            {
-                yield return waitDynamicBoardCommon(firstMove);
-                var board = BoardManager.main;
-                if (board != null && board.listPastryBag.Count > 0) yield return DoShotPastryBag();
-                board = BoardManager.main;
-                if (board != null && board.listSlime.Count > 0) yield return DoBreedingSlime();
-            }
-        }
-        EventCounter();
-    }
+    /// <summary>The turn phases of one move, or with <paramref name="firstMove"/> the level's opening pass.</summary>
+    public IEnumerator waitDynamicBoard(bool firstMove, float delayTime) => _turn.waitDynamicBoard(firstMove, delayTime);
 
-    /// <summary>
-    /// The board-moving phases: rail loops, moving groups, rotating regions and crows, on the board of the phases'
-    /// start. The opening pass (<paramref name="moveBoardForce"/>) moves every group and region once and leaves rails
-    /// and crows still.
-    /// </summary>
-    public IEnumerator waitDynamicBoardCommon(bool moveBoardForce)
-    {
-        while (!completeBombCandyFactory) yield return null;
-        if (isConnectedPlumtrail || isGameResult) yield break;
-        var board = BoardManager.main;
-        var data = board?.boardData;
-        if (!moveBoardForce && board != null && board.listRailStartSlot.Count > 0) yield return DoMoveRailBoard();
-        if (data != null && data.listMovingSlot.Count > 0) yield return DoMoveBoard(moveBoardForce);
-        if (data != null && data.listRotationSlot.Count > 0) yield return DoRotationBoard(moveBoardForce);
-        if (!moveBoardForce && board != null && board.listCrowBlock.Count > 0) yield return DoMoveCrow();
-        SetBestMovesNull();
-    }
+    /// <summary>The board-moving phases: rail loops, moving groups, rotating regions and crows.</summary>
+    public IEnumerator waitDynamicBoardCommon(bool moveBoardForce) => _turn.waitDynamicBoardCommon(moveBoardForce);
 }
