@@ -32,40 +32,23 @@ internal sealed class LevelGoals
     private readonly List<SpriteRenderer> _flightRenderers = new(8);
 
     // One flight's end happens once: at its count-down, or when its move ends first (killed, or left running alone).
-    // The count-down's body and the move's end share the record; it goes back to its free list once both let go.
+    // The count-down's body and the move's end share the record.
     private sealed class CollectFlight
     {
-        [ThreadStatic] private static Stack<CollectFlight>? _free;
-
-        public LevelGoals Goals = null!;
-        public GameObject? Item;
-        public CollectBlockType Kind;
-        public Pool? Pool;
-        public bool IsCollectItem;
+        public readonly LevelGoals Goals;
+        public readonly GameObject? Item;
+        public readonly CollectBlockType Kind;
+        public readonly Pool? Pool;
+        public readonly bool IsCollectItem;
         public bool Ended, Arrived, CountingDown;
-        private int _holders;
 
-        public static CollectFlight Rent(LevelGoals goals, GameObject? item, CollectBlockType kind, Pool? pool, bool isCollectItem, int holders)
+        public CollectFlight(LevelGoals goals, GameObject? item, CollectBlockType kind, Pool? pool, bool isCollectItem)
         {
-            var free = _free;
-            var f = free is { Count: > 0 } ? free.Pop() : new CollectFlight();
-            f.Goals = goals;
-            f.Item = item;
-            f.Kind = kind;
-            f.Pool = pool;
-            f.IsCollectItem = isCollectItem;
-            f.Ended = f.Arrived = f.CountingDown = false;
-            f._holders = holders;
-            return f;
-        }
-
-        public void LetGo()
-        {
-            if (--_holders > 0) return;
-            Goals = null!;
-            Item = null;
-            Pool = null;
-            (_free ??= new Stack<CollectFlight>()).Push(this);
+            Goals = goals;
+            Item = item;
+            Kind = kind;
+            Pool = pool;
+            IsCollectItem = isCollectItem;
         }
 
         // The move's end: a move killed before the count-down ends the flight; one that arrived does too when the
@@ -75,7 +58,6 @@ internal sealed class LevelGoals
             var f = (CollectFlight)state;
             if (completed) f.Arrived = true;
             if (!(f.Arrived && f.CountingDown)) f.Goals.EndCollectFlight(f);
-            f.LetGo();
         };
     }
 
@@ -91,13 +73,8 @@ internal sealed class LevelGoals
 
         protected override void OnReleased()
         {
-            var f = Flight;
+            if (Flight != null) Flight.CountingDown = false;
             Flight = null;
-            if (f != null)
-            {
-                f.CountingDown = false;
-                f.LetGo();
-            }
             base.OnReleased();
         }
     }
@@ -183,7 +160,7 @@ internal sealed class LevelGoals
         int k = (int)kind;
         if (kind != CollectBlockType.PlumtrailConnect && (k < 0 || k >= Counts.Length || Counts[k] == 0))
         {
-            RunCountDown(flight, CollectFlight.Rent(this, objThrowItem, kind, pool, false, 1));
+            RunCountDown(flight, new CollectFlight(this, objThrowItem, kind, pool, false));
             return;
         }
 
@@ -199,7 +176,7 @@ internal sealed class LevelGoals
 
         // The move is the flight: when it is killed before the count-down, or ends while the count-down's routine
         // no longer runs, the flight ends there, so the busy count it raised never stays up.
-        var record = CollectFlight.Rent(this, objThrowItem, kind, pool, true, 2);
+        var record = new CollectFlight(this, objThrowItem, kind, pool, true);
         Tweens.PlayMove(t, target, flight, Ease.InOutCubic, stagger, CollectFlight.MoveEnded, record);
         float fadeAt = MathF.Max(0f, flight + stagger - lead);
         Tweens.PlayFadeTree(objThrowItem, 0f, 0.1f, fadeAt);
