@@ -8,7 +8,8 @@ namespace Sugarfall.Game.Tests.Level;
 /// <summary>
 /// The turn cycle on a small board whose every kind of moving part and obstacle is present: a level controller
 /// whose phases write what ran into a journal. Which phases a move, a booster and the opening pass run, in which
-/// order, what they spend, and when input reopens.
+/// order, what they spend, and when input reopens; and, on a real level, the turn of a cascade the board starts with no
+/// move under way.
 /// </summary>
 [Collection("game")]
 public sealed class TurnCycleTests
