@@ -76,6 +76,8 @@ public partial class GameMain : Behaviour, ITurnCycle, IRunningLevel
     public int fillingMilkEffectCount;
     /// <summary>Bought-item fly-ins of the HUD.</summary>
     public int throwingMoveEffectCount;
+    /// <summary>Broken blocks whose cells open only when their break is over (a jail's release); kept by the blocks.</summary>
+    public int breakingBlockCount;
 
     // ---- stamps ----
     /// <summary>The last stamp handed out by <see cref="GetMovementID"/>.</summary>
@@ -218,14 +220,14 @@ public partial class GameMain : Behaviour, ITurnCycle, IRunningLevel
     public bool CanIGravity() => !isLockDrop && !(animate != 0 && gravity < 1);
 
     /// <summary>The turn's phases are over and the board is still.</summary>
-    public bool CanINextTurn() => isTurnResultEnd && animate == 0 && matching == 0 && gravity == 0 && rolling == 0;
+    public bool CanINextTurn() => isTurnResultEnd && animate == 0 && matching == 0 && gravity == 0 && rolling == 0 && breakingBlockCount == 0;
 
     /// <summary>The board is still, no milk flows, the turn is over, and nothing locks falling or has just been made.</summary>
-    public bool CanIShuffle() => animate == 0 && matching == 0 && gravity == 0 && rolling == 0 && fillingMilkEffectCount == 0
+    public bool CanIShuffle() => animate == 0 && matching == 0 && gravity == 0 && rolling == 0 && breakingBlockCount == 0 && fillingMilkEffectCount == 0
         && isTurnResultEnd && !isLockDrop && !isJustGenerateChip;
 
     /// <summary>The board is at rest.</summary>
-    public bool CanIWait() => animate == 0 && matching == 0 && gravity == 0 && rolling == 0 && fillingMilkEffectCount == 0
+    public bool CanIWait() => animate == 0 && matching == 0 && gravity == 0 && rolling == 0 && breakingBlockCount == 0 && fillingMilkEffectCount == 0
         && throwingMoveEffectCount == 0;
 
     // ---- stamps ----
@@ -283,7 +285,7 @@ public partial class GameMain : Behaviour, ITurnCycle, IRunningLevel
         var board = BoardManager.main;
         if (board != null && GameObject.Alive(board.slotGroup)) board.RemoveBoard();
         g.animate = g.gravity = g.matching = g.rolling = 0;
-        g.fillingMilkEffectCount = 0;
+        g.fillingMilkEffectCount = g.breakingBlockCount = 0;
         g.lastMovementId = 0;
         g.eventCount = 0;
         g.isTurnResultEnd = true;

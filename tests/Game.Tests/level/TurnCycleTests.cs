@@ -204,20 +204,54 @@ public sealed class TurnCycleTests
         // run out of passes gives its board back
         AnimationAssistant.main!.SwapTwoItemNow(a, b);
         int moves = g.MoveCount, swaps = g.swapEvent;
-        var open = new List<string>();
         bool started = false;
-        for (int i = 0; i < 600 && !(started && Settled(f)); i++)
-        {
-            f.H.Step();
-            started |= g.matching > 0;
-            // the board takes a swap only when it rests full, with no match ready
-            if (f.IsOpen && !Settled(f)) open.Add("frame " + f.H.Frame + ": matching " + g.matching + ", gravity " + g.gravity + ", " + EmptyCells(f) + " empty cells");
-        }
+        var open = OpenBeforeRest(f, () => (started |= g.matching > 0) && Settled(f));
         Assert.True(started, "the exchanged chips made no match");
         Assert.True(open.Count == 0, "the board took swaps in its cascade:\n" + string.Join("\n", open));
         f.H.RunUntil(() => f.IsOpen, 5);
         Assert.Equal(moves, g.MoveCount);
         Assert.Equal(swaps, g.swapEvent);
+    }
+
+    [Fact]
+    public void A_jail_broken_over_an_emptied_cell_keeps_the_turn_open_until_its_chip_has_fallen_in()
+    {
+        using var f = new LevelFixture(seed: 1);
+        f.Open(3);
+        var g = f.Game;
+        var board = f.Board;
+        // a jail between two blocks over a plain chip: the move crushes the jail and the chip, and the cell under the
+        // jail can fill only once the jail has opened (no chip slides in from the sides)
+        var (jail, under) = board.slots.Values
+            .Where(c => c.GetBlock() is ChocolateJail && board.GetSlot(c.x - 1, c.y)?.GetBlock() != null && board.GetSlot(c.x + 1, c.y)?.GetBlock() != null
+                && board.GetSlot(c.x, c.y - 1) is { block: null } u && u.GetChip() is { chipType: ChipType.SimpleChip })
+            .Select(c => (c, board.GetSlot(c.x, c.y - 1)!))
+            .First();
+        int moves = g.MoveCount;
+        g.TurnStart();
+        g.EventCounter();
+        board.SlotCrush(jail.x, jail.y, false, ScoreType.Match3, true, 0, -1, Side.Null, false, -1);
+        board.SlotCrush(under.x, under.y, false, ScoreType.Match3, true, 0, -1, Side.Null, false, -1);
+        g.TurnEnd(false);
+        var open = OpenBeforeRest(f, () => jail.GetBlock() == null && Settled(f));
+        Assert.True(open.Count == 0, "the board took swaps before the jail's cell had filled:\n" + string.Join("\n", open));
+        f.H.RunUntil(() => f.IsOpen, 5);
+        Assert.Equal(moves - 1, g.MoveCount);
+        Assert.NotNull(under.GetChip());
+    }
+
+    // Runs frames until done (at most 20 s), listing those in which the board took a swap while it did not rest full
+    // with no match ready.
+    private static List<string> OpenBeforeRest(LevelFixture f, Func<bool> done)
+    {
+        var g = f.Game;
+        var open = new List<string>();
+        for (int i = 0; i < 1200 && !done(); i++)
+        {
+            f.H.Step();
+            if (f.IsOpen && !Settled(f)) open.Add("frame " + f.H.Frame + ": matching " + g.matching + ", gravity " + g.gravity + ", " + EmptyCells(f) + " empty cells");
+        }
+        return open;
     }
 
     private static bool Settled(LevelFixture f) =>
