@@ -88,6 +88,7 @@ public sealed class Routine : ScheduledTask, IAsyncOp
     internal void Begin()
     {
         _scheduler.Add(this);
+        _scheduler.NoteStart();
         Run();
     }
 
@@ -202,7 +203,12 @@ public sealed class Routine : ScheduledTask, IAsyncOp
                     return;
                 }
                 var y = top.Current;
-                if (y is IEnumerator nested) { (_nested ??= new Stack<IEnumerator>(4)).Push(nested); continue; }
+                if (y is IEnumerator nested)
+                {
+                    (_nested ??= new Stack<IEnumerator>(4)).Push(nested);
+                    _scheduler.NoteStart();
+                    continue;
+                }
                 if (y is Routine r && r.IsDone) continue;
                 SetWait(y);
                 return;

@@ -21,6 +21,10 @@ public sealed class Scheduler
 
     public void Add(ScheduledTask task) => _tasks.Add(task);
 
+    /// <summary>Routines begun and nested bodies entered on this scheduler so far (allocation checks tell quiet frames by it).</summary>
+    public long Starts { get; private set; }
+    internal void NoteStart() => Starts++;
+
     // Handle-less routines the scheduler has let go of, for the next start without a handle.
     private readonly Stack<Routine> _freeRoutines = new();
     internal Routine? TakeFree() => _freeRoutines.Count > 0 ? _freeRoutines.Pop() : null;

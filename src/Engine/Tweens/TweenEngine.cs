@@ -65,10 +65,14 @@ public sealed class TweenEngine
         return tween;
     }
 
+    /// <summary>Tweens started so far (allocation checks tell quiet frames by it).</summary>
+    public long Started { get; private set; }
+
     internal void Register(Tween t)
     {
         _tweens.Add(t);
         _live++;
+        Started++;
     }
 
     /// <summary>A top-level tween ended, or moved into a sequence (which drives it from now on).</summary>

@@ -4,7 +4,7 @@ namespace Sugarfall.Game.Level;
 
 public partial class GameMain
 {
-    /// <summary>A reused routine body of the level controller's: it lets go of its controller with the body.</summary>
+    /// <summary>A reused routine body of the level controller's (the shuffle's): it lets go of its controller with the body.</summary>
     private abstract class LevelBody<TSelf> : PooledRoutineBody<TSelf> where TSelf : LevelBody<TSelf>, new()
     {
         public GameMain Game = null!;

@@ -4,7 +4,6 @@ using Sugarfall.Game.Data.Levels;
 using Sugarfall.Game.Foundation;
 using Sugarfall.Game.Frontend.Scenes;
 using Sugarfall.Game.Hud;
-using Sugarfall.Game.OutsideServices;
 using Sugarfall.Game.ServicesFramework;
 
 namespace Sugarfall.Game.Level;
@@ -12,9 +11,12 @@ namespace Sugarfall.Game.Level;
 /// <summary>
 /// The level controller of the game screen, reached by every part of the board through <see cref="main"/>. This file
 /// is the state the whole board shares while a level runs: the busy counters and flags that board movers raise,
-/// lower and test, the six gates that combine them, the board-change stamp, the score, move and combo values and the
-/// goal counters. Busy state is counted, not locked: whoever starts timed board work raises a counter and lowers it on
-/// every path when done; whoever may act only on a quiet board asks a gate. Main loop only.
+/// lower and test, the six gates that combine them, the board-change stamp, the score, move and combo values. Busy
+/// state is counted, not locked: whoever starts timed board work raises a counter and lowers it on every path when
+/// done; whoever may act only on a quiet board asks a gate. The controller hands its work to collaborators it owns
+/// (the turn cycle, the goals, the match routine, the level's start and loop, the win, the loss, the quit and the drop
+/// lock), which reach it through its members; its other files keep the members the rest of the game calls,
+/// forwarding. Main loop only.
 /// </summary>
 public partial class GameMain : Behaviour, ITurnCycle, IRunningLevel
 {
@@ -80,6 +82,8 @@ public partial class GameMain : Behaviour, ITurnCycle, IRunningLevel
     public int fillingMilkEffectCount;
     /// <summary>Bought-item fly-ins of the HUD.</summary>
     public int throwingMoveEffectCount;
+    /// <summary>Broken blocks whose cells open only when their break is over (a jail's release); kept by the blocks.</summary>
+    public int breakingBlockCount;
 
     // ---- stamps ----
     /// <summary>The last stamp handed out by <see cref="GetMovementID"/>.</summary>
@@ -102,8 +106,6 @@ public partial class GameMain : Behaviour, ITurnCycle, IRunningLevel
     public bool isTurnResultEnd = true;
     /// <summary>A generator cell created a chip in this frame.</summary>
     public bool isJustGenerateChip;
-    /// <summary>Every goal counter was used up.</summary>
-    public bool reachedTheTarget;
     /// <summary>A booster was used in this level.</summary>
     public bool IsUseBooster;
     /// <summary>The result flow has left the board.</summary>
@@ -112,10 +114,6 @@ public partial class GameMain : Behaviour, ITurnCycle, IRunningLevel
     public bool IsMovingNextMap;
     /// <summary>The opening pass of turn phases runs.</summary>
     public bool isFirstBoardSetting;
-    /// <summary>The level has at least one collect goal.</summary>
-    public bool isCollectMode;
-    /// <summary>A lost level waits for the player's continue decision.</summary>
-    public bool waitContinue;
     /// <summary>Set when a booster's use completes; a retry sends its level-reset event only while it is clear.</summary>
     public bool IsGettingItem;
     /// <summary>Pastry bags may throw a jail; cleared when a jail goal piece starts to fly.</summary>
@@ -130,8 +128,6 @@ public partial class GameMain : Behaviour, ITurnCycle, IRunningLevel
 
     /// <summary>Moves left when the level was won.</summary>
     public int remainMoveCount;
-    /// <summary>Why the level was lost.</summary>
-    public GameFailResultReason failReason = GameFailResultReason.None;
     /// <summary>Coming turns whose board movements and obstacles are skipped.</summary>
     public int ObsPauseTurnCount;
     /// <summary>No-move shuffles in this level.</summary>
@@ -143,10 +139,6 @@ public partial class GameMain : Behaviour, ITurnCycle, IRunningLevel
     /// <summary>Seconds and ease of one moving-group or dig-scroll step.</summary>
     public float movingSlotTime = BoardManager.MOVING_SLOT_TIME;
     public Ease movingSlotEase = Ease.Linear;
-    /// <summary>Goal-piece flights under way, and their stagger index.</summary>
-    public int throwingCollectItemCount, throwingIntervalCount;
-    /// <summary>Stagger between goal-piece flights.</summary>
-    public float throwingIntervalTime = 0.2f;
     /// <summary>Magical-crow hits in this turn.</summary>
     public int magicalCrowHitCount;
     /// <summary>Seconds of one rail-board step.</summary>
@@ -173,10 +165,6 @@ public partial class GameMain : Behaviour, ITurnCycle, IRunningLevel
     // ---- goals ----
     /// <summary>Bring-down and cracker goal counts used by the generators.</summary>
     public int targetBringDownCount, createdBringDownCount, targetBringDownRemainCount;
-    /// <summary>Remaining goal units by <see cref="CollectBlockType"/>.</summary>
-    public readonly int[] countOfEachTargetCount = new int[(int)CollectBlockType.Max];
-    /// <summary>The same, minus the pieces already flying to the HUD.</summary>
-    public readonly int[] countOfEachTargetCountPreValue = new int[(int)CollectBlockType.Max];
     /// <summary>Cracker-goal milk heights.</summary>
     public int targetOreoMilkHeight, curOreoMilkHeight = -1;
 
@@ -190,11 +178,23 @@ public partial class GameMain : Behaviour, ITurnCycle, IRunningLevel
     public int moveCount;
     private int _comboCount;
 
+    /// <summary>The controller and the collaborators it hands its work to.</summary>
+    public GameMain()
+    {
+        _turn = new TurnCycle(this);
+        _goals = new LevelGoals(this);
+        _matches = new MatchResolver(this, _scan.MatchSolutions);
+        _session = new LevelSession(this, _turn, _goals);
+        _win = new LevelWin(this);
+        _loss = new LevelLoss(this);
+        _exit = new LevelExit(this);
+        _dropLock = new DropLock(this);
+    }
+
     protected override void Awake()
     {
         main = this;
         turns = this;
-        _canIWaitCall = CanIWait;
         // every goal piece's count-down runs on the controller, dozens at once after a colour bomb
         ReserveRoutines(RoutineRoom);
         RunningLevel.Current = this;
@@ -226,14 +226,14 @@ public partial class GameMain : Behaviour, ITurnCycle, IRunningLevel
     public bool CanIGravity() => !isLockDrop && !(animate != 0 && gravity < 1);
 
     /// <summary>The turn's phases are over and the board is still.</summary>
-    public bool CanINextTurn() => isTurnResultEnd && animate == 0 && matching == 0 && gravity == 0 && rolling == 0;
+    public bool CanINextTurn() => isTurnResultEnd && animate == 0 && matching == 0 && gravity == 0 && rolling == 0 && breakingBlockCount == 0;
 
     /// <summary>The board is still, no milk flows, the turn is over, and nothing locks falling or has just been made.</summary>
-    public bool CanIShuffle() => animate == 0 && matching == 0 && gravity == 0 && rolling == 0 && fillingMilkEffectCount == 0
+    public bool CanIShuffle() => animate == 0 && matching == 0 && gravity == 0 && rolling == 0 && breakingBlockCount == 0 && fillingMilkEffectCount == 0
         && isTurnResultEnd && !isLockDrop && !isJustGenerateChip;
 
     /// <summary>The board is at rest.</summary>
-    public bool CanIWait() => animate == 0 && matching == 0 && gravity == 0 && rolling == 0 && fillingMilkEffectCount == 0
+    public bool CanIWait() => animate == 0 && matching == 0 && gravity == 0 && rolling == 0 && breakingBlockCount == 0 && fillingMilkEffectCount == 0
         && throwingMoveEffectCount == 0;
 
     // ---- stamps ----
@@ -291,7 +291,7 @@ public partial class GameMain : Behaviour, ITurnCycle, IRunningLevel
         var board = BoardManager.main;
         if (board != null && GameObject.Alive(board.slotGroup)) board.RemoveBoard();
         g.animate = g.gravity = g.matching = g.rolling = 0;
-        g.fillingMilkEffectCount = 0;
+        g.fillingMilkEffectCount = g.breakingBlockCount = 0;
         g.lastMovementId = 0;
         g.eventCount = 0;
         g.isTurnResultEnd = true;

@@ -10,7 +10,8 @@ namespace Sugarfall.Game.Pieces;
 /// <summary>
 /// A chocolate jail: holds the chip of its cell in place (the cell's gravity and falling part are off while it
 /// stands). One hit breaks it: the jail's goal counts at once, its pictures go and its crush effect plays, and half a
-/// second later the cell is free and the chip falls on. A match next door does not touch it.
+/// second later the cell is free and the chip falls on; until then the board counts the break as busy. A match next
+/// door does not touch it.
 /// </summary>
 public class ChocolateJail : BlockInterface
 {
@@ -60,6 +61,12 @@ public class ChocolateJail : BlockInterface
         }
         g?.DecreaseCollect(CollectBlockType.ChocolateJail, false);
         DespawnCrushPoolObject(effect, CrushEffectTime);
+        // the board is not at rest until the cell has opened and its chip can fall on
+        if (g != null)
+        {
+            g.breakingBlockCount++;
+            _breakingOn = g;
+        }
         var release = RoutineBody.Reuse(ref _release);
         release.Jail = this;
         RunRoutine(release, "ChocolateJail.Release");
@@ -68,6 +75,14 @@ public class ChocolateJail : BlockInterface
     // The jail's release, made with the jail when it is placed: a jail goes once per stay on the board, and comes
     // back from its pool with the same body for its next.
     private ReleaseBody? _release;
+    // The level controller whose busy count the break raised, until the cell opens (or the jail goes another way).
+    private GameMain? _breakingOn;
+
+    private void EndBreaking()
+    {
+        if (_breakingOn is { } g) g.breakingBlockCount = Math.Max(0, g.breakingBlockCount - 1);
+        _breakingOn = null;
+    }
 
     // The cell opens again: its block and gravity back, the falling part on, the shadows computed again; the jail
     // goes back to its pool.
@@ -86,6 +101,7 @@ public class ChocolateJail : BlockInterface
                     return true;
                 case 1:
                     State = 2;
+                    j.EndBreaking();
                     if (Component.Alive(j.gravity)) j.gravity!.Enabled = true;
                     var cell = BlockLeave.OpenCell(j);
                     if (cell != null) GameMain.main?.CheckRescueGingerMan(cell.x, cell.y);
@@ -157,6 +173,7 @@ public class ChocolateJail : BlockInterface
     /// <summary>However the jail goes, its cell's falling part works again.</summary>
     protected override void OnDestroy()
     {
+        EndBreaking();
         if (Component.Alive(gravity)) gravity!.Enabled = true;
     }
 
@@ -164,6 +181,7 @@ public class ChocolateJail : BlockInterface
     public override void OnDespawned()
     {
         base.OnDespawned();
+        EndBreaking();
         if (Component.Alive(gravity)) gravity!.Enabled = true;
         gravity = null;
     }

@@ -85,6 +85,7 @@ public sealed class PlayThroughTests
         void Zero(string name, int value) { if (value != 0) busy.Append(' ').Append(name).Append('=').Append(value); }
         Zero("animate", g.animate);
         Zero("matching", g.matching);
+        Zero("breakingBlockCount", g.breakingBlockCount);
         Zero("gravity", g.gravity);
         Zero("rolling", g.rolling);
         Zero("fillingMilkEffectCount", g.fillingMilkEffectCount);

@@ -60,6 +60,8 @@ public sealed class BusiestFrameAllocationTests
                 c.velocity = 0f;
             }
             f.Game.isPlaying = true;
+            // the cascade of a move: its turn is under way (a match outside a turn would start a turn of its own)
+            f.Game.isTurnResultEnd = false;
         }
 
         // The busy frame and the second after it (the sweep, the make effects, the flights into the colour bomb, the

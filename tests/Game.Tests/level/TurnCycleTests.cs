@@ -14,7 +14,8 @@ namespace Sugarfall.Game.Tests.Level;
 /// <summary>
 /// The turn cycle on a small board whose every kind of moving part and obstacle is present: a level controller
 /// whose phases write what ran into a journal. Which phases a move, a booster and the opening pass run, in which
-/// order, what they spend, and when input reopens.
+/// order, what they spend, and when input reopens; and, on a real level, the turn of a cascade the board starts with no
+/// move under way.
 /// </summary>
 [Collection("game")]
 public sealed class TurnCycleTests
@@ -196,5 +197,80 @@ public sealed class TurnCycleTests
         t.G.gravity = 0;
         t.F.H.RunUntil(() => t.G.isTurnResultEnd, 5);
         Assert.Equal(6, t.G.Journal.Count);
+    }
+
+    [Fact]
+    public void A_cascade_the_board_starts_outside_a_turn_keeps_it_closed_to_swaps_in_every_frame_and_spends_no_move()
+    {
+        using var f = new LevelFixture(seed: 1);
+        f.Open(1);
+        var g = f.Game;
+        var (a, b, _) = f.FindSwap() ?? throw new Xunit.Sdk.XunitException("level 1 has no swap that makes a line");
+        // the shuffle's instant exchange leaves a ready match on a board that no turn runs on, as a shuffle that has
+        // run out of passes gives its board back
+        AnimationAssistant.main!.SwapTwoItemNow(a, b);
+        int moves = g.MoveCount, swaps = g.swapEvent;
+        bool started = false;
+        var open = OpenBeforeRest(f, () => (started |= g.matching > 0) && Settled(f));
+        Assert.True(started, "the exchanged chips made no match");
+        Assert.True(open.Count == 0, "the board took swaps in its cascade:\n" + string.Join("\n", open));
+        f.H.RunUntil(() => f.IsOpen, 5);
+        Assert.Equal(moves, g.MoveCount);
+        Assert.Equal(swaps, g.swapEvent);
+    }
+
+    [Fact]
+    public void A_jail_broken_over_an_emptied_cell_keeps_the_turn_open_until_its_chip_has_fallen_in()
+    {
+        using var f = new LevelFixture(seed: 1);
+        f.Open(3);
+        var g = f.Game;
+        var board = f.Board;
+        // a jail between two blocks over a plain chip: the move crushes the jail and the chip, and the cell under the
+        // jail can fill only once the jail has opened (no chip slides in from the sides)
+        var (jail, under) = board.slots.Values
+            .Where(c => c.GetBlock() is ChocolateJail && board.GetSlot(c.x - 1, c.y)?.GetBlock() != null && board.GetSlot(c.x + 1, c.y)?.GetBlock() != null
+                && board.GetSlot(c.x, c.y - 1) is { block: null } u && u.GetChip() is { chipType: ChipType.SimpleChip })
+            .Select(c => (c, board.GetSlot(c.x, c.y - 1)!))
+            .First();
+        int moves = g.MoveCount;
+        g.TurnStart();
+        g.EventCounter();
+        board.SlotCrush(jail.x, jail.y, false, ScoreType.Match3, true, 0, -1, Side.Null, false, -1);
+        board.SlotCrush(under.x, under.y, false, ScoreType.Match3, true, 0, -1, Side.Null, false, -1);
+        g.TurnEnd(false);
+        var open = OpenBeforeRest(f, () => jail.GetBlock() == null && Settled(f));
+        Assert.True(open.Count == 0, "the board took swaps before the jail's cell had filled:\n" + string.Join("\n", open));
+        f.H.RunUntil(() => f.IsOpen, 5);
+        Assert.Equal(moves - 1, g.MoveCount);
+        Assert.NotNull(under.GetChip());
+    }
+
+    // Runs frames until done (at most 20 s), listing those in which the board took a swap while it did not rest full
+    // with no match ready.
+    private static List<string> OpenBeforeRest(LevelFixture f, Func<bool> done)
+    {
+        var g = f.Game;
+        var open = new List<string>();
+        for (int i = 0; i < 1200 && !done(); i++)
+        {
+            f.H.Step();
+            if (f.IsOpen && !Settled(f)) open.Add("frame " + f.H.Frame + ": matching " + g.matching + ", gravity " + g.gravity + ", " + EmptyCells(f) + " empty cells");
+        }
+        return open;
+    }
+
+    private static bool Settled(LevelFixture f) =>
+        f.Game is { matching: 0, gravity: 0, animate: 0, rolling: 0 } && EmptyCells(f) == 0 && f.Game.FindSolutions().Count == 0;
+
+    // Cells of the board that hold chips but hold none now.
+    private static int EmptyCells(LevelFixture f)
+    {
+        var data = f.Board.boardData!;
+        int n = 0;
+        for (int x = 0; x < data.width; x++)
+            for (int y = 0; y < data.height; y++)
+                if (data.GetSlot(x, y) && f.Board.GetSlot(x, y) is { slotForChip: not null } cell && cell.GetChip() == null) n++;
+        return n;
     }
 }
