@@ -45,6 +45,7 @@ public sealed class Pool
     /// </summary>
     public GameObject? Spawn(string? templateName, Vector3? position = null, float? rotationZ = null, Transform? parent = null)
     {
+        Context.CountStart();
         if (IsClosed) { if (_missLogged.Add("\0closed")) Warn("pool '" + Name + "' is closed (its root was destroyed)"); return null; }
         if (string.IsNullOrEmpty(templateName)) { if (_missLogged.Add("")) Warn("empty template name in pool '" + Name + "'"); return null; }
         var item = TakeFree(templateName) ?? Build(templateName);

@@ -201,7 +201,12 @@ public sealed class Routine : ScheduledTask, IAsyncOp
                     return;
                 }
                 var y = top.Current;
-                if (y is IEnumerator nested) { (_nested ??= new Stack<IEnumerator>(4)).Push(nested); continue; }
+                if (y is IEnumerator nested)
+                {
+                    _scheduler.Context.CountStart();
+                    (_nested ??= new Stack<IEnumerator>(4)).Push(nested);
+                    continue;
+                }
                 if (y is Routine r && r.IsDone) continue;
                 SetWait(y);
                 return;

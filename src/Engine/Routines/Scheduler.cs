@@ -19,7 +19,11 @@ public sealed class Scheduler
     public int Count { get { int n = 0; foreach (var t in _tasks) if (!t.Finished) n++; return n; } }
     public IEnumerable<ScheduledTask> Active => _tasks.Where(t => !t.Finished);
 
-    public void Add(ScheduledTask task) => _tasks.Add(task);
+    public void Add(ScheduledTask task)
+    {
+        Context.CountStart();
+        _tasks.Add(task);
+    }
 
     // Handle-less routines the scheduler has let go of, for the next start without a handle.
     private readonly Stack<Routine> _freeRoutines = new();

@@ -67,6 +67,7 @@ public sealed class TweenEngine
 
     internal void Register(Tween t)
     {
+        _ctx.CountStart();
         _tweens.Add(t);
         _live++;
     }
