@@ -26,10 +26,13 @@ public class LevelPlayBenchmark
     private double _gameSeconds;
     private readonly LevelGcMeter _gc = new();
 
+    // the program's seed: the benchmark's own, or one given outside the runner
+    private ulong _seed = 11;
+
     [GlobalSetup]
     public void Setup()
     {
-        (_, _bot) = LevelPlayProfile.Start(11, Frame);
+        (_, _bot) = LevelPlayProfile.Start(_seed, Frame);
         // warm every path once: every starter level, won and lost
         for (int gid = 1; gid <= 20; gid++) Play(gid);
         _wall.Reset();
@@ -79,12 +82,13 @@ public class LevelPlayBenchmark
     }
 
     /// <summary>
-    /// Outside the benchmark runner (--level-play-gc ROUNDS): every starter level played once to warm, then
-    /// <paramref name="rounds"/> times measured, and the collector's figures printed level by level.
+    /// Outside the benchmark runner (--level-play-gc ROUNDS [SEED]): every starter level played once to warm, then
+    /// <paramref name="rounds"/> times measured, and the collector's figures printed level by level. Another seed
+    /// plays other games, so the collections fall elsewhere.
     /// </summary>
-    public static void MeasureCollections(int rounds)
+    public static void MeasureCollections(int rounds, ulong seed = 11)
     {
-        var b = new LevelPlayBenchmark();
+        var b = new LevelPlayBenchmark { _seed = seed };
         b.Setup();
         GC.Collect();
         GC.WaitForPendingFinalizers();
