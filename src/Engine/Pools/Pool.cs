@@ -16,7 +16,7 @@ public sealed class Pool
     // every pool of the thread, so a pool made anew for each level (the in-play effects) reuses them from its first
     // spawn and delayed despawn on.
     [ThreadStatic] private static Stack<List<IPoolListener>>? _listenerLists;
-    [ThreadStatic] private static Stack<DespawnTimer>? _freeTimers;
+    [ThreadStatic] private static FreeList<DespawnTimer>? _freeTimers;
 
     internal Pool(EngineContext ctx, string name, GameObject root) { Context = ctx; Name = name; Root = root; }
 
@@ -83,8 +83,12 @@ public sealed class Pool
         if (!(delay > 0f)) { Despawn(obj); return; }
         var item = SpawnedItem(obj, "Despawn");
         if (item == null) return;
-        var free = _freeTimers;
-        var timer = free is { Count: > 0 } ? free.Pop() : new DespawnTimer();
+        var free = _freeTimers ??= new FreeList<DespawnTimer>();
+        if (!free.TryTake(out var timer))
+        {
+            timer = new DespawnTimer();
+            free.Made();
+        }
         timer.Set(this, item, item.Generation, Context.Time.GameTime + delay);
         Context.Scheduler1.Add(timer);
     }
@@ -348,7 +352,7 @@ public sealed class Pool
         {
             _item = null!;
             Pool = null!;
-            (_freeTimers ??= new Stack<DespawnTimer>()).Push(this);
+            (_freeTimers ??= new FreeList<DespawnTimer>()).Give(this);
         }
 
         public override string Describe() =>

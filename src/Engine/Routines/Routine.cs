@@ -61,7 +61,11 @@ public sealed class Routine : ScheduledTask, IAsyncOp
     internal static Routine Rent(Scheduler scheduler, Behaviour? owner, IEnumerator body, string? label)
     {
         var r = scheduler.TakeFree();
-        if (r == null) r = new Routine(scheduler, owner, body, label) { _nested = new Stack<IEnumerator>(4) };
+        if (r == null)
+        {
+            r = new Routine(scheduler, owner, body, label) { _nested = new Stack<IEnumerator>(4) };
+            scheduler.MadeFree();
+        }
         else
         {
             r._owner = owner;

@@ -26,9 +26,10 @@ public sealed class Scheduler
     }
 
     // Handle-less routines the scheduler has let go of, for the next start without a handle.
-    private readonly Stack<Routine> _freeRoutines = new();
-    internal Routine? TakeFree() => _freeRoutines.Count > 0 ? _freeRoutines.Pop() : null;
-    internal void GiveBack(Routine r) => _freeRoutines.Push(r);
+    private readonly FreeList<Routine> _freeRoutines = new();
+    internal Routine? TakeFree() => _freeRoutines.TryTake(out var r) ? r : null;
+    internal void MadeFree() => _freeRoutines.Made();
+    internal void GiveBack(Routine r) => _freeRoutines.Give(r);
     internal bool InPass => _depth > 0;
 
     internal void Tick()
