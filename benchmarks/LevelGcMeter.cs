@@ -9,9 +9,10 @@ namespace Sugarfall.Benchmarks;
 /// <summary>
 /// What the collector did while a level ran, level by level: the collections the runtime counts in each generation
 /// (a gen1 collection also counts as a gen0 one, a gen2 as both), the longest collection pause, the game seconds
-/// played, and what the frames allocated (all of them, and those that started nothing). A frame counts when the level
-/// runs at its start and end (<see cref="PlayBot.LevelRuns"/>). The budget: no gen1 or gen2 collection, at most one
-/// gen0 collection per 10 s of play, no pause over 1 ms, and 0 B in a frame that starts nothing.
+/// played, and what the frames allocated (all of them, and those that started nothing and handed over no service
+/// answer). A frame counts when the level runs at its start and end (<see cref="PlayBot.LevelRuns"/>). The budget: no
+/// gen1 or gen2 collection, at most one gen0 collection per 10 s of play, no pause over 1 ms, and 0 B in a frame that
+/// starts nothing.
 /// </summary>
 public sealed class LevelGcMeter
 {
@@ -48,6 +49,9 @@ public sealed class LevelGcMeter
     {
         var ctx = host.Context;
         bool running = PlayBot.LevelRuns;
+        // an outside service's answer is handed over when its worker is done, at a frame that depends on the
+        // machine's load: such a frame is not the level's own work, and is not booked as one that started nothing
+        bool answer = ctx.Services.Callbacks.Pending > 0;
         long starts = ctx.StartCount;
         int c0 = GC.CollectionCount(0), c1 = GC.CollectionCount(1), c2 = GC.CollectionCount(2);
         var paused = GC.GetTotalPauseDuration();
@@ -59,7 +63,7 @@ public sealed class LevelGcMeter
         l.Frames++;
         l.Seconds += host.Step;
         l.Bytes += bytes;
-        if (ctx.StartCount == starts)
+        if (ctx.StartCount == starts && !answer && ctx.Services.Callbacks.Pending == 0)
         {
             l.QuietFrames++;
             l.QuietBytes += bytes;
