@@ -38,6 +38,14 @@ public static class Program
             LevelPlayProfile.Phases(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), args[0] == "--level-play-phases");
             return;
         }
+        // --level-play-gc ROUNDS [SEED]: the collections, pauses and quiet-frame bytes of running levels, level by
+        // level, over ROUNDS plays of every starter level once warm
+        if (args.Length is 2 or 3 && args[0] == "--level-play-gc")
+        {
+            LevelPlayBenchmark.MeasureCollections(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture),
+                args.Length == 3 ? ulong.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 11);
+            return;
+        }
         if (args.Length == 2 && args[0] == "--level-play-outcomes")
         {
             LevelPlayProfile.Outcomes(args[1]);

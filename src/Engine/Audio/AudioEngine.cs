@@ -81,6 +81,7 @@ public sealed class AudioEngine
 
     private AudioHandle? Play(string clip, bool loop, float delay, Action? onEnd, string? group, bool held, AudioHandle? reuse = null)
     {
+        _ctx.CountStart();
         if (string.IsNullOrEmpty(clip) || !AudioClips.TryGet(clip, out var recipe))
         {
             clip ??= "";

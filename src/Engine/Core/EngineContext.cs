@@ -104,6 +104,15 @@ public sealed class EngineContext
     /// </summary>
     public Action<object, long>? AllocationProbe { get; set; }
 
+    /// <summary>
+    /// How many things were started so far: routines (a nested body too), timed calls and pool timers, tweens, sound
+    /// plays (refused ones too), pool spawns and template builds. A frame that leaves it unchanged started nothing,
+    /// which is what the allocation checks ask of a frame that should allocate nothing.
+    /// </summary>
+    public long StartCount { get; private set; }
+
+    internal void CountStart() => StartCount++;
+
     /// <summary>Extra pollers run at the hand-off step after screen builds (stand-in service callbacks).</summary>
     public List<Action> HandOffPollers { get; } = new();
 

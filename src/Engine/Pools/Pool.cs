@@ -16,7 +16,7 @@ public sealed class Pool
     // every pool of the thread, so a pool made anew for each level (the in-play effects) reuses them from its first
     // spawn and delayed despawn on.
     [ThreadStatic] private static Stack<List<IPoolListener>>? _listenerLists;
-    [ThreadStatic] private static Stack<DespawnTimer>? _freeTimers;
+    [ThreadStatic] private static FreeList<DespawnTimer>? _freeTimers;
 
     internal Pool(EngineContext ctx, string name, GameObject root) { Context = ctx; Name = name; Root = root; }
 
@@ -45,6 +45,7 @@ public sealed class Pool
     /// </summary>
     public GameObject? Spawn(string? templateName, Vector3? position = null, float? rotationZ = null, Transform? parent = null)
     {
+        Context.CountStart();
         if (IsClosed) { if (_missLogged.Add("\0closed")) Warn("pool '" + Name + "' is closed (its root was destroyed)"); return null; }
         if (string.IsNullOrEmpty(templateName)) { if (_missLogged.Add("")) Warn("empty template name in pool '" + Name + "'"); return null; }
         var item = TakeFree(templateName) ?? Build(templateName);
@@ -82,8 +83,12 @@ public sealed class Pool
         if (!(delay > 0f)) { Despawn(obj); return; }
         var item = SpawnedItem(obj, "Despawn");
         if (item == null) return;
-        var free = _freeTimers;
-        var timer = free is { Count: > 0 } ? free.Pop() : new DespawnTimer();
+        var free = _freeTimers ??= new FreeList<DespawnTimer>();
+        if (!free.TryTake(out var timer))
+        {
+            timer = new DespawnTimer();
+            free.Made();
+        }
         timer.Set(this, item, item.Generation, Context.Time.GameTime + delay);
         Context.Scheduler1.Add(timer);
     }
@@ -347,7 +352,7 @@ public sealed class Pool
         {
             _item = null!;
             Pool = null!;
-            (_freeTimers ??= new Stack<DespawnTimer>()).Push(this);
+            (_freeTimers ??= new FreeList<DespawnTimer>()).Give(this);
         }
 
         public override string Describe() =>

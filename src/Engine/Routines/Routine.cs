@@ -62,7 +62,11 @@ public sealed class Routine : ScheduledTask, IAsyncOp
     internal static Routine Rent(Scheduler scheduler, Behaviour? owner, IEnumerator body, string? label)
     {
         var r = scheduler.TakeFree();
-        if (r == null) r = new Routine(scheduler, owner, body, label) { _nested = new Stack<IEnumerator>(4) };
+        if (r == null)
+        {
+            r = new Routine(scheduler, owner, body, label) { _nested = new Stack<IEnumerator>(4) };
+            scheduler.MadeFree();
+        }
         else
         {
             r._owner = owner;
@@ -88,7 +92,6 @@ public sealed class Routine : ScheduledTask, IAsyncOp
     internal void Begin()
     {
         _scheduler.Add(this);
-        _scheduler.NoteStart();
         Run();
     }
 
@@ -205,8 +208,8 @@ public sealed class Routine : ScheduledTask, IAsyncOp
                 var y = top.Current;
                 if (y is IEnumerator nested)
                 {
+                    _scheduler.Context.CountStart();
                     (_nested ??= new Stack<IEnumerator>(4)).Push(nested);
-                    _scheduler.NoteStart();
                     continue;
                 }
                 if (y is Routine r && r.IsDone) continue;

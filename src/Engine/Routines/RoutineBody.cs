@@ -70,18 +70,22 @@ public abstract class RoutineBody : IEnumerator
 /// </summary>
 public abstract class PooledRoutineBody<TSelf> : RoutineBody where TSelf : PooledRoutineBody<TSelf>, new()
 {
-    [ThreadStatic] private static Stack<TSelf>? _free;
+    [ThreadStatic] private static FreeList<TSelf>? _free;
 
     /// <summary>A free body of this kind, taken; a new one when none is free.</summary>
     public static TSelf Rent()
     {
-        var free = _free;
-        var body = free is { Count: > 0 } ? free.Pop() : new TSelf();
+        var free = _free ??= new FreeList<TSelf>();
+        if (!free.TryTake(out var body))
+        {
+            body = new TSelf();
+            free.Made();
+        }
         body.Take();
         return body;
     }
 
-    protected override void OnReleased() => (_free ??= new Stack<TSelf>()).Push((TSelf)this);
+    protected override void OnReleased() => (_free ??= new FreeList<TSelf>()).Give((TSelf)this);
 }
 
 /// <summary>

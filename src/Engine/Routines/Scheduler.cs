@@ -19,16 +19,17 @@ public sealed class Scheduler
     public int Count { get { int n = 0; foreach (var t in _tasks) if (!t.Finished) n++; return n; } }
     public IEnumerable<ScheduledTask> Active => _tasks.Where(t => !t.Finished);
 
-    public void Add(ScheduledTask task) => _tasks.Add(task);
-
-    /// <summary>Routines begun and nested bodies entered on this scheduler so far (allocation checks tell quiet frames by it).</summary>
-    public long Starts { get; private set; }
-    internal void NoteStart() => Starts++;
+    public void Add(ScheduledTask task)
+    {
+        Context.CountStart();
+        _tasks.Add(task);
+    }
 
     // Handle-less routines the scheduler has let go of, for the next start without a handle.
-    private readonly Stack<Routine> _freeRoutines = new();
-    internal Routine? TakeFree() => _freeRoutines.Count > 0 ? _freeRoutines.Pop() : null;
-    internal void GiveBack(Routine r) => _freeRoutines.Push(r);
+    private readonly FreeList<Routine> _freeRoutines = new();
+    internal Routine? TakeFree() => _freeRoutines.TryTake(out var r) ? r : null;
+    internal void MadeFree() => _freeRoutines.Made();
+    internal void GiveBack(Routine r) => _freeRoutines.Give(r);
     internal bool InPass => _depth > 0;
 
     internal void Tick()

@@ -44,6 +44,7 @@ public sealed class TemplateRegistry
     /// <summary>Builds the template's tree, inactive, under the hidden build holder.</summary>
     internal GameObject? Build(Template t)
     {
+        _ctx.CountStart();
         var scene = _ctx.Scene;
         var holder = scene.EnsureBuildHolder();
         var saved = scene.BuildHolder;

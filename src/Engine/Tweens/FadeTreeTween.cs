@@ -10,7 +10,10 @@ internal sealed class FadeTreeTween : Tween
     }
 
     // The subtree is found once the delay ends, in a frame that may have nothing else to do: its list is shared and
-    // its items rented, so finding it allocates nothing.
+    // its items are the tween's own, kept from one play to the next (a fade played without a handle is reused) and
+    // made big enough for the subtree as it stands when the fade is played, so finding it allocates nothing unless
+    // the subtree grew meanwhile. A shared array pool would not do: it lets go of its arrays at a collection, when
+    // memory runs low or a while after their last use.
     [ThreadStatic] private static List<IFadeable>? _found;
 
     private GameObject _root;
@@ -25,6 +28,7 @@ internal sealed class FadeTreeTween : Tween
     {
         _root = root;
         _given = alpha;
+        Reserve();
     }
 
     internal void Rearm(GameObject root, float alpha, float duration)
@@ -32,6 +36,16 @@ internal sealed class FadeTreeTween : Tween
         _root = root;
         _given = alpha;
         Rearm(duration, root);
+        Reserve();
+    }
+
+    private void Reserve()
+    {
+        var list = _found ??= new List<IFadeable>();
+        list.Clear();
+        _root.GetComponentsInChildren(list);
+        if (_items.Length < list.Count) _items = new Item[list.Count];
+        list.Clear();
     }
 
     internal override void Forget()
@@ -47,7 +61,7 @@ internal sealed class FadeTreeTween : Tween
         _root.GetComponentsInChildren(list);
         Return();
         _count = list.Count;
-        _items = _count == 0 ? Array.Empty<Item>() : System.Buffers.ArrayPool<Item>.Shared.Rent(_count);
+        if (_items.Length < _count) _items = new Item[_count];
         for (int i = 0; i < _count; i++)
         {
             float current = list[i].Alpha;
@@ -70,8 +84,7 @@ internal sealed class FadeTreeTween : Tween
 
     private void Return()
     {
-        if (_items.Length > 0) System.Buffers.ArrayPool<Item>.Shared.Return(_items, clearArray: true);
-        _items = Array.Empty<Item>();
+        Array.Clear(_items, 0, _count);
         _count = 0;
     }
 }

@@ -34,15 +34,18 @@ public sealed class TweenEngine
     }
 
     // Handle-less transform tweens that have ended and left the list: nobody holds them, so they are played again.
-    private readonly Stack<TransformTween> _freeTransformTweens = new();
+    private readonly FreeList<TransformTween> _freeTransformTweens = new();
 
     /// <summary>A transform tween nobody holds: an ended one made ready again, else a new one; reused once it ends.</summary>
     internal TransformTween PlayPooled(Transform t, TransformTween.Property property, Vector3 end, float duration, Ease ease, float delay = 0f,
         Action<object, bool>? onEnd = null, object? state = null)
     {
-        var tween = _freeTransformTweens.Count > 0 ? _freeTransformTweens.Pop() : null;
-        if (tween == null) tween = new TransformTween(this, t, property, end, duration);
-        else tween.Rearm(t, property, end, duration);
+        if (_freeTransformTweens.TryTake(out var tween)) tween.Rearm(t, property, end, duration);
+        else
+        {
+            tween = new TransformTween(this, t, property, end, duration);
+            _freeTransformTweens.Made();
+        }
         tween.EaseKind = ease;
         tween.Pooled = true;
         tween.EndCallback = onEnd;
@@ -52,27 +55,27 @@ public sealed class TweenEngine
     }
 
     // Handle-less subtree fades that have ended and left the list.
-    private readonly Stack<FadeTreeTween> _freeFadeTreeTweens = new();
+    private readonly FreeList<FadeTreeTween> _freeFadeTreeTweens = new();
 
     /// <summary>A subtree fade nobody holds, reused once it ends (see <see cref="PlayPooled"/>).</summary>
     internal FadeTreeTween PlayPooledFadeTree(GameObject obj, float alpha, float duration, float delay)
     {
-        var tween = _freeFadeTreeTweens.Count > 0 ? _freeFadeTreeTweens.Pop() : null;
-        if (tween == null) tween = new FadeTreeTween(this, obj, alpha, duration);
-        else tween.Rearm(obj, alpha, duration);
+        if (_freeFadeTreeTweens.TryTake(out var tween)) tween.Rearm(obj, alpha, duration);
+        else
+        {
+            tween = new FadeTreeTween(this, obj, alpha, duration);
+            _freeFadeTreeTweens.Made();
+        }
         tween.Pooled = true;
         tween.Delay(delay);
         return tween;
     }
 
-    /// <summary>Tweens started so far (allocation checks tell quiet frames by it).</summary>
-    public long Started { get; private set; }
-
     internal void Register(Tween t)
     {
+        _ctx.CountStart();
         _tweens.Add(t);
         _live++;
-        Started++;
     }
 
     /// <summary>A top-level tween ended, or moved into a sequence (which drives it from now on).</summary>
@@ -119,13 +122,13 @@ public sealed class TweenEngine
             {
                 pooled.Pooled = false;
                 pooled.Forget();
-                _freeTransformTweens.Push(pooled);
+                _freeTransformTweens.Give(pooled);
             }
             else if (t is FadeTreeTween { Pooled: true } fade && fade.IsEnded)
             {
                 fade.Pooled = false;
                 fade.Forget();
-                _freeFadeTreeTweens.Push(fade);
+                _freeFadeTreeTweens.Give(fade);
             }
         }
         _tweens.RemoveRange(w, _tweens.Count - w);

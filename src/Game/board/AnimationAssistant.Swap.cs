@@ -33,177 +33,90 @@ public partial class AnimationAssistant
     /// <summary>The animated swap; every refusal ends it silently before anything changes.</summary>
     public IEnumerator SwapTwoItemRoutine(Chip a, Chip? b, Side swapDirection)
     {
-        var body = SwapBody.Rent();
-        body.Set(this, a, b, swapDirection);
-        return body;
-    }
-
-    // The swap's routine body, shared by the game screens of one run (a level's screen is new, its swaps are not).
-    private sealed class SwapBody : PooledRoutineBody<SwapBody>
-    {
-        private AnimationAssistant _owner = null!;
-        private Chip _a = null!;
-        private Chip? _b;
-        private Side _direction;
-        private GameMain _g = null!;
-        private bool _mix, _ended, _inSwap;
-        private int _standingMoves;
-        private Vector3 _posA, _posB, _arcDir;
-        private float _progress;
-
-        public void Set(AnimationAssistant owner, Chip a, Chip? b, Side direction)
+        if (!CanSwap(a, b, out var g)) yield break;
+        var level = MapData.main!;
+        var board = BoardManager.main!;
+        var other = b!;
+        if (g.moveCount == level.moveCount) RecordTutorialMove(board.boardData!, a, other);
+        g.EventCounter();
+        g.turns?.TurnStart();
+        bool mix = effects != null && effects.ContainsPair(a.chipType, other.chipType);
+        int standingMoves = 0;
+        bool ended = false;
+        g.animate++;
+        Swaping = true;
+        var cellA = a.parentSlot!.slot!;
+        var cellB = other.parentSlot!.slot!;
+        var posA = cellA.Transform.Position;
+        var posB = cellB.Transform.Position;
+        var arcDir = cellA.x == cellB.x ? new Vector3(1f, 0f, 0f) : new Vector3(0f, 1f, 0f);
+        SoundSFX.Fire(SFXIndex.BlockSwap);
+        try
         {
-            _owner = owner;
-            _a = a;
-            _b = b;
-            _direction = direction;
-            _inSwap = _ended = false; // a body stopped half-way last time starts clean
-        }
-
-        protected override void OnReleased()
-        {
-            _owner = null!;
-            _a = null!;
-            _b = null;
-            _g = null!;
-            base.OnReleased();
-        }
-
-        public override bool MoveNext()
-        {
-            try { return Step(); }
-            catch
+            // the way there, one frame per step; at its end the combination fires or the cells are scanned
+            float progress = 0f;
+            while (progress < swapDuration)
             {
-                // as a finally would: a swap that has begun always ends
-                Finish();
-                throw;
+                Place(a, other, posA, posB, progress, arcDir, mix, 1f);
+                progress += Time.DeltaTime;
+                yield return null;
+                if (Lost(a, other)) yield break;
             }
-        }
-
-        private bool Step()
-        {
-            var o = _owner;
-            var a = _a;
-            switch (State)
-            {
-                case 0:
-                    if (!o.CanSwap(a, _b, out var g)) { State = 9; return false; }
-                    _g = g;
-                    var level = MapData.main!;
-                    var board = BoardManager.main!;
-                    var b = _b!;
-                    if (g.moveCount == level.moveCount) RecordTutorialMove(board.boardData!, a, b);
-                    g.EventCounter();
-                    g.turns?.TurnStart();
-                    _mix = o.effects != null && o.effects.ContainsPair(a.chipType, b.chipType);
-                    _standingMoves = 0;
-                    g.animate++;
-                    o.Swaping = true;
-                    var cellA = a.parentSlot!.slot!;
-                    var cellB = b.parentSlot!.slot!;
-                    _posA = cellA.Transform.Position;
-                    _posB = cellB.Transform.Position;
-                    _arcDir = cellA.x == cellB.x ? new Vector3(1f, 0f, 0f) : new Vector3(0f, 1f, 0f);
-                    SoundSFX.Fire(SFXIndex.BlockSwap);
-                    _ended = false;
-                    _inSwap = true;
-                    _progress = 0f;
-                    return There();
-                case 1:
-                    if (Lost(a, _b!)) return Finish();
-                    return There();
-                case 2:
-                    if (Lost(a, _b!)) return Finish();
-                    return Back();
-                default:
-                    return false;
-            }
-        }
-
-        // The way there, one frame per step; at its end the combination fires or the cells are scanned.
-        private bool There()
-        {
-            var o = _owner;
-            var a = _a;
-            var b = _b!;
-            var g = _g;
-            if (_progress < o.swapDuration)
-            {
-                o.Place(a, b, _posA, _posB, _progress, _arcDir, _mix, 1f);
-                _progress += Time.DeltaTime;
-                State = 1;
-                Current = null;
-                return true;
-            }
-            a.Transform.Position = _posB;
-            if (!_mix) b.Transform.Position = _posA;
+            a.Transform.Position = posB;
+            if (!mix) other.Transform.Position = posA;
             a.movementID = g.GetMovementID();
-            b.movementID = g.GetMovementID();
+            other.movementID = g.GetMovementID();
 
-            if (_mix)
+            if (mix)
             {
-                var (targetId, subId) = MixIds(a, b);
+                var (targetId, subId) = MixIds(a, other);
                 var holderA = a.parentSlot!;
-                var holderB = b.parentSlot!;
-                _ended = true;
-                o.Swaping = false;
+                var holderB = other.parentSlot!;
+                ended = true;
+                Swaping = false;
                 a.HideChip(true);
-                b.HideChip(true);
+                other.HideChip(true);
                 g.animate--;
-                o.effects!.Mix(a.chipType, b.chipType, holderB, holderA, targetId, subId, _direction);
+                effects!.Mix(a.chipType, other.chipType, holderB, holderA, targetId, subId, swapDirection);
                 g.turns?.TurnEnd(true);
-                return Finish();
+                yield break;
             }
 
-            o._slotA = a.parentSlot;
-            o._slotB = b.parentSlot;
-            a.swapDirection = b.swapDirection = SwapDiagonalType.None;
-            o._slotB!.SetChip(a);
-            o._slotA!.SetChip(b);
-            _standingMoves = 1;
-            int n = o.LineCells(o._slotA) + o.LineCells(o._slotB);
-            if (n == 0 && !o.forceSwap)
+            _slotA = a.parentSlot;
+            _slotB = other.parentSlot;
+            a.swapDirection = other.swapDirection = SwapDiagonalType.None;
+            _slotB!.SetChip(a);
+            _slotA!.SetChip(other);
+            standingMoves = 1;
+            int n = LineCells(_slotA) + LineCells(_slotB);
+            if (n > 0 || forceSwap)
             {
-                _standingMoves = 0; // also when a chip is lost on the way back: an undone swap costs no move
-                SoundSFX.Fire(SFXIndex.BlockMismatch);
-                AppEventManager.m_TempBox.GameUnMatchedMoveBlockCount++;
-                return Back();
+                g.swapEvent++;
+                yield break;
             }
-            g.swapEvent++;
-            return Finish();
-        }
 
-        // The way back of a swap that made no line.
-        private bool Back()
-        {
-            var o = _owner;
-            var a = _a;
-            var b = _b!;
-            var g = _g;
-            if (_progress > 0f)
+            // the way back of a swap that made no line; an undone swap costs no move, also when a chip is lost on the way
+            standingMoves = 0;
+            SoundSFX.Fire(SFXIndex.BlockMismatch);
+            AppEventManager.m_TempBox.GameUnMatchedMoveBlockCount++;
+            while (progress > 0f)
             {
-                o.Place(a, b, _posA, _posB, _progress, _arcDir, false, -1f);
-                _progress -= Time.DeltaTime;
-                State = 2;
-                Current = null;
-                return true;
+                Place(a, other, posA, posB, progress, arcDir, false, -1f);
+                progress -= Time.DeltaTime;
+                yield return null;
+                if (Lost(a, other)) yield break;
             }
-            a.Transform.Position = _posA;
-            b.Transform.Position = _posB;
+            a.Transform.Position = posA;
+            other.Transform.Position = posB;
             a.movementID = g.GetMovementID();
-            b.movementID = g.GetMovementID();
-            o._slotB!.SetChip(b);
-            o._slotA!.SetChip(a);
-            return Finish();
+            other.movementID = g.GetMovementID();
+            _slotB.SetChip(other);
+            _slotA.SetChip(a);
         }
-
-        private bool Finish()
+        finally
         {
-            State = 9;
-            if (!_inSwap) return false;
-            _inSwap = false;
-            if (!_ended) _owner.EndSwap(_g, _standingMoves);
-            return false;
+            // a swap that has begun always ends, a lost chip or a fault included
+            if (!ended) EndSwap(g, standingMoves);
         }
     }
 

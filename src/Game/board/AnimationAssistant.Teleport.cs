@@ -25,138 +25,58 @@ public partial class AnimationAssistant
     }
 
     /// <summary>
-    /// The jump, on a reused body; it gives up, leaving the chip as it is, once the chip is being destroyed or went
-    /// back to its pool.
+    /// The jump; it gives up, leaving the chip as it is, once the chip is being destroyed or went back to its pool.
     /// </summary>
     public IEnumerator TeleportChipRoutine(Chip chip, Slot target)
     {
-        var body = JumpBody.Rent();
-        body.Set(this, chip, target);
-        return body;
-    }
-
-    private sealed class JumpBody : PooledRoutineBody<JumpBody>
-    {
-        private AnimationAssistant _owner = null!;
-        private Chip _chip = null!;
-        private Slot _target = null!;
-        private SlotForChip _from = null!;
-        private TrailRenderer? _trail;
-        private Component? _bolt;
-        private int _life;
-        private float _trailTime, _normal, _scale;
-        // Past the start: every way out of the jump from here clears the chip's jump mark.
-        private bool _jumping;
-
-        public void Set(AnimationAssistant owner, Chip chip, Slot target)
+        var from = chip.parentSlot;
+        if (from == null || from.slot == null || chip.destroing) yield break;
+        int life = chip.spawnGeneration;
+        chip.teleportGeneration = life;
+        try
         {
-            _owner = owner;
-            _chip = chip;
-            _target = target;
-            _jumping = false;
-        }
-
-        protected override void OnReleased()
-        {
-            _owner = null!;
-            _chip = null!;
-            _target = null!;
-            _from = null!;
-            _trail = null;
-            _bolt = null;
-            base.OnReleased();
-        }
-
-        public override bool MoveNext()
-        {
-            try { return Step(); }
-            catch
-            {
-                End();
-                throw;
-            }
-        }
-
-        private bool Step()
-        {
-            var chip = _chip;
             var t = chip.Transform;
-            switch (State)
+            var trail = chip.GetComponentInChildren<TrailRenderer>();
+            float trailTime = trail?.Time ?? 0f;
+            if (trail != null) trail.Time = 0f;
+            float normal = t.LocalScale.x, scale = normal;
+            // shrinking away in the entry
+            while (scale > 0f)
             {
-                case 0:
-                    var from = chip.parentSlot;
-                    if (from == null || from.slot == null || chip.destroing) { State = 9; return false; }
-                    _from = from;
-                    _life = chip.spawnGeneration;
-                    chip.teleportGeneration = _life;
-                    _jumping = true;
-                    _trail = chip.GetComponentInChildren<TrailRenderer>();
-                    _trailTime = _trail?.Time ?? 0f;
-                    if (_trail != null) _trail.Time = 0f;
-                    _normal = _scale = t.LocalScale.x;
-                    goto case 1;
-                case 1:
-                    // shrinking away in the entry
-                    if (_scale > 0f)
-                    {
-                        _scale -= TeleportScaleSpeed * Time.DeltaTime;
-                        t.LocalScale = new Vector3(_scale, _scale, _scale);
-                        return Next(2);
-                    }
-                    _bolt = null;
-                    if (_target.GetChip() == null)
-                    {
-                        var color = chip.id is >= 0 and <= 5 ? Chip.colors[chip.id] : Color.white;
-                        _bolt = _owner.effects?.CreateLightning(TeleportLightningBend, _from.slot!.Transform, _target.Transform, color);
-                        _target.SetChip(chip);
-                        t.Position = _target.Transform.Position;
-                    }
-                    return Next(3);
-                case 2:
-                    if (Gone(chip, _life)) return End();
-                    goto case 1;
-                case 3:
-                    if (_bolt != null) _owner.effects?.ReleaseLightningEnd(_bolt);
-                    _bolt = null;
-                    if (Gone(chip, _life)) return End();
-                    return Next(4);
-                case 4:
-                    if (Gone(chip, _life)) return End();
-                    if (_trail != null) _trail.Time = _trailTime;
-                    _scale = TeleportGrowFrom;
-                    goto case 5;
-                case 5:
-                    // growing back in the exit
-                    if (_normal <= _scale)
-                    {
-                        t.LocalScale = new Vector3(_normal, _normal, _normal);
-                        return End();
-                    }
-                    _scale += TeleportScaleSpeed * Time.DeltaTime;
-                    t.LocalScale = new Vector3(_scale, _scale, _scale);
-                    return Next(6);
-                case 6:
-                    if (Gone(chip, _life)) return End();
-                    goto case 5;
-                default:
-                    return false;
+                scale -= TeleportScaleSpeed * Time.DeltaTime;
+                t.LocalScale = new Vector3(scale, scale, scale);
+                yield return null;
+                if (Gone(chip, life)) yield break;
             }
+            Component? bolt = null;
+            if (target.GetChip() == null)
+            {
+                var color = chip.id is >= 0 and <= 5 ? Chip.colors[chip.id] : Color.white;
+                bolt = effects?.CreateLightning(TeleportLightningBend, from.slot.Transform, target.Transform, color);
+                target.SetChip(chip);
+                t.Position = target.Transform.Position;
+            }
+            yield return null;
+            if (bolt != null) effects?.ReleaseLightningEnd(bolt);
+            if (Gone(chip, life)) yield break;
+            yield return null;
+            if (Gone(chip, life)) yield break;
+            if (trail != null) trail.Time = trailTime;
+            // growing back in the exit
+            scale = TeleportGrowFrom;
+            while (normal > scale)
+            {
+                scale += TeleportScaleSpeed * Time.DeltaTime;
+                t.LocalScale = new Vector3(scale, scale, scale);
+                yield return null;
+                if (Gone(chip, life)) yield break;
+            }
+            t.LocalScale = new Vector3(normal, normal, normal);
         }
-
-        private bool Next(int state)
+        finally
         {
-            State = state;
-            Current = null;
-            return true;
-        }
-
-        private bool End()
-        {
-            State = 9;
-            if (!_jumping) return false;
-            _jumping = false;
-            if (_chip.spawnGeneration == _life) _chip.teleportGeneration = -1;
-            return false;
+            // every way out of the jump from its start clears the chip's jump mark, a fault included
+            if (chip.spawnGeneration == life) chip.teleportGeneration = -1;
         }
     }
 

@@ -109,36 +109,14 @@ public partial class BoardManager
     public void DelaySlotCrush(float delay, int x, int y, bool radius, ScoreType scoreType, bool includeCrushChip,
         int addScoreBlockCount, int fromCrushId, Side crushDir, bool doPaintJelly, int subId)
     {
-        var body = DelayedCrush.Rent();
-        body.Set(this, delay, x, y, radius, scoreType, includeCrushChip, addScoreBlockCount, fromCrushId, crushDir, doPaintJelly, subId);
-        RunRoutine(body, "BoardManager.DelaySlotCrush");
+        RunRoutine(CrushAfter(delay, x, y, radius, scoreType, includeCrushChip, addScoreBlockCount, fromCrushId, crushDir, doPaintJelly, subId),
+            "BoardManager.DelaySlotCrush");
     }
 
-    // A crush after a delay, as a reused body: a colour bomb's throws start one each without allocating.
-    private sealed class DelayedCrush : DelayedBody<DelayedCrush>
+    private IEnumerator CrushAfter(float delay, int x, int y, bool radius, ScoreType scoreType, bool includeCrushChip,
+        int addScoreBlockCount, int fromCrushId, Side crushDir, bool doPaintJelly, int subId)
     {
-        private BoardManager? _board;
-        private int _x, _y, _addScoreBlockCount, _fromCrushId, _subId;
-        private bool _radius, _includeCrushChip, _doPaintJelly;
-        private ScoreType _scoreType;
-        private Side _crushDir;
-
-        public void Set(BoardManager board, float delay, int x, int y, bool radius, ScoreType scoreType, bool includeCrushChip,
-            int addScoreBlockCount, int fromCrushId, Side crushDir, bool doPaintJelly, int subId)
-        {
-            _board = board;
-            Delay = delay;
-            (_x, _y, _radius, _scoreType, _includeCrushChip) = (x, y, radius, scoreType, includeCrushChip);
-            (_addScoreBlockCount, _fromCrushId, _crushDir, _doPaintJelly, _subId) = (addScoreBlockCount, fromCrushId, crushDir, doPaintJelly, subId);
-        }
-
-        protected override void Act() =>
-            _board?.SlotCrush(_x, _y, _radius, _scoreType, _includeCrushChip, _addScoreBlockCount, _fromCrushId, _crushDir, _doPaintJelly, _subId);
-
-        protected override void OnReleased()
-        {
-            _board = null;
-            base.OnReleased();
-        }
+        yield return Wait.Seconds(delay);
+        SlotCrush(x, y, radius, scoreType, includeCrushChip, addScoreBlockCount, fromCrushId, crushDir, doPaintJelly, subId);
     }
 }

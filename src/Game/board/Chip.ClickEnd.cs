@@ -1,3 +1,4 @@
+using System.Collections;
 using Sugarfall.Engine;
 
 namespace Sugarfall.Game.Board;
@@ -7,25 +8,11 @@ public partial class Chip
     /// <summary>Seconds the tap animation counts as playing.</summary>
     public const float ClickAnimationSeconds = 0.5f;
 
-    // The end of the tap animation after its time, as a reused body: a tap starts it without allocating.
-    private sealed class ClickEnd : DelayedBody<ClickEnd>
+    private void EndClickAnimationLater() => RunRoutine(EndClickAnimationAfter(), "Chip.EndOfClickAnimation");
+
+    private IEnumerator EndClickAnimationAfter()
     {
-        public Chip? Chip;
-
-        protected override void Act() => Chip?.EndOfClickAnimation();
-
-        protected override void OnReleased()
-        {
-            Chip = null;
-            base.OnReleased();
-        }
-    }
-
-    private void EndClickAnimationLater()
-    {
-        var body = ClickEnd.Rent();
-        body.Chip = this;
-        body.Delay = ClickAnimationSeconds;
-        RunRoutine(body, "Chip.EndOfClickAnimation");
+        yield return Wait.Seconds(ClickAnimationSeconds);
+        EndOfClickAnimation();
     }
 }

@@ -423,37 +423,19 @@ public partial class Chip : AnimationObject, IPoolListener
         CommonCrush(true);
         var board = BoardManager.main;
         if (board != null) Tweens.PlayMove(Transform, board.GetSlotPosition(toX, toY), GameMain.BlockDropDelayTime);
-        var wait = CombineWait.Rent();
-        wait.Chip = this;
-        wait.Generation = spawnGeneration;
-        GlobalRoutines.Run(wait, "Chip.CombineBomb");
+        GlobalRoutines.Run(HideAfterFlight(spawnGeneration), "Chip.CombineBomb");
     }
 
     // After the flight the chip leaves its cell, gives its count back and hides, unless the pool gave it out again
-    // meanwhile.
-    private sealed class CombineWait : PooledRoutineBody<CombineWait>
+    // meanwhile (a chip the pool took back gave its count back then).
+    private IEnumerator HideAfterFlight(int generation)
     {
-        public Chip Chip = null!;
-        public int Generation;
-
-        public override bool MoveNext()
-        {
-            if (State == 0)
-            {
-                State = 1;
-                Current = Wait.Seconds(GameMain.BlockDropDelayTime);
-                return true;
-            }
-            if (State != 1) return false;
-            State = 2;
-            // a chip the pool took back meanwhile gave its count back then
-            if (Generation != Chip.spawnGeneration) return false;
-            if (Chip.isMatching) Chip.IsMatching = false;
-            if (!Chip.IsAlive) return false;
-            Chip.ParentRemove();
-            Chip.HideChip(false);
-            return false;
-        }
+        yield return Wait.Seconds(GameMain.BlockDropDelayTime);
+        if (generation != spawnGeneration) yield break;
+        if (isMatching) IsMatching = false;
+        if (!IsAlive) yield break;
+        ParentRemove();
+        HideChip(false);
     }
 
     /// <summary>Cuts the chip from its cell; the cell is emptied only while it still holds this chip.</summary>

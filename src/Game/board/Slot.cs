@@ -1,3 +1,4 @@
+using System.Collections;
 using Sugarfall.Engine;
 using Sugarfall.Game.Data.Levels;
 using Sugarfall.Game.Foundation;
@@ -59,8 +60,9 @@ public partial class Slot : Behaviour, IPoolListener
     public SlotGravity? slotGravity;
     public SpriteRenderer? SlotSpriteRenderer;
 
-    // The timed pause that runs now; none once it ended, was stopped or the cell was reset.
-    private PauseBody? _pauseRoutine;
+    // The number of the timed pause that runs now: stopping, replacing or resetting a pause moves it on, so the end
+    // of an older pause finds another number and does nothing.
+    private int _pause;
 
     protected override void Awake()
     {
@@ -90,7 +92,7 @@ public partial class Slot : Behaviour, IPoolListener
         wallMask.Clear();
         dropWallMask.Clear();
         block = null;
-        _pauseRoutine = null;
+        _pause++;
         ResetLayers();
         if (slotForChip != null) slotForChip.ResetHolder();
         if (slotGravity != null) slotGravity.ResetGravity();
@@ -292,35 +294,18 @@ public partial class Slot : Behaviour, IPoolListener
         if (time > 0f)
         {
             isInfinityPauseGravity = false;
-            var body = PauseBody.Rent();
-            body.Cell = this;
-            body.Delay = time;
-            _pauseRoutine = body;
-            RunRoutine(body, "Slot.WaitPauseGravity");
+            RunRoutine(WaitPauseGravity(time, _pause), "Slot.WaitPauseGravity");
         }
         else isInfinityPauseGravity = true;
     }
 
-    // The timed pause, on a reused body (every combination pauses its first cell for a moment): when its time is up
-    // the pause ends unless it was made endless meanwhile. A pause stopped or replaced before then is no longer its
-    // cell's, and does nothing at its end (a body in use is never handed to another cell, so this is the cell's own).
-    private sealed class PauseBody : DelayedBody<PauseBody>
+    // The timed pause: when its time is up the pause ends, unless it was made endless meanwhile or is no longer the
+    // cell's own (stopped or replaced).
+    private IEnumerator WaitPauseGravity(float time, int pause)
     {
-        public Slot Cell = null!;
-
-        protected override void Act()
-        {
-            var cell = Cell;
-            if (cell._pauseRoutine != this) return;
-            if (!cell.isInfinityPauseGravity) cell.isPausingGravity = false;
-            cell._pauseRoutine = null;
-        }
-
-        protected override void OnReleased()
-        {
-            Cell = null!;
-            base.OnReleased();
-        }
+        yield return Wait.Seconds(time);
+        if (_pause != pause) yield break;
+        if (!isInfinityPauseGravity) isPausingGravity = false;
     }
 
     public void ResumeGravity()
@@ -330,5 +315,5 @@ public partial class Slot : Behaviour, IPoolListener
         isPausingGravity = false;
     }
 
-    private void StopPauseRoutine() => _pauseRoutine = null;
+    private void StopPauseRoutine() => _pause++;
 }

@@ -184,26 +184,10 @@ public class BombMixEffect : Chip
     /// The end of an effect: once it no longer works, the cells its Mix held fall again, it leaves its cell (unless a
     /// candy roll owns it) and goes back to the "Blocks" pool.
     /// </summary>
-    public override IEnumerator DestroyChipFunction() => EffectBody<BombMixEffect>.Take(ref _endBody, this);
-
-    // The end routine's body, kept for the effect's next end (a crush of the effect's own cell starts it).
-    private EndBody? _endBody;
-
-    private sealed class EndBody : EffectBody<BombMixEffect>
+    public override IEnumerator DestroyChipFunction()
     {
-        public override bool MoveNext()
-        {
-            if (State != 0) return false;
-            var e = Effect;
-            if (e.destroingLock)
-            {
-                Current = null;
-                return true;
-            }
-            State = 1;
-            e.EndDestroy();
-            return false;
-        }
+        while (destroingLock) yield return null;
+        EndDestroy();
     }
 
     private void EndDestroy()

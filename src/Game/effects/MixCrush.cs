@@ -1,37 +1,9 @@
-using System.Collections;
 using Sugarfall.Engine;
 using Sugarfall.Game.Board;
 using Sugarfall.Game.Foundation;
 using Sugarfall.Game.Level;
 
 namespace Sugarfall.Game.Effects;
-
-/// <summary>
-/// A combination effect's routine body, kept by the effect for its next use (an effect runs one at a time; a body still
-/// held by a routine that has not let go of it yet is left to it, and a new one kept).
-/// </summary>
-internal abstract class EffectBody<TEffect> : RoutineBody where TEffect : BombMixEffect
-{
-    public TEffect Effect = null!;
-
-    /// <summary>The effect's kept body, taken for a run of <paramref name="effect"/>.</summary>
-    public static IEnumerator Take<TBody>(ref TBody? kept, TEffect effect) where TBody : EffectBody<TEffect>, new()
-    {
-        var body = Reuse(ref kept);
-        body.Effect = effect;
-        return body;
-    }
-
-    /// <summary>Goes on at <paramref name="next"/> after <paramref name="seconds"/>.</summary>
-    protected bool After(float seconds, int next)
-    {
-        State = next;
-        Current = Wait.Seconds(seconds);
-        return true;
-    }
-
-    protected override void OnReleased() => Effect = null!;
-}
 
 /// <summary>
 /// What the combination effects share: the wait for their cell, the crushes they hand to the board (the area crush

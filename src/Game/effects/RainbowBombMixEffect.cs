@@ -32,60 +32,31 @@ public class RainbowBombMixEffect : BombMixEffect
 
     public override void StartMixEffect() => RunRoutine(MixEffect(), "RainbowBombMixEffect.MixEffect");
 
-    /// <summary>The effect's routine, on the body the effect keeps for its next use.</summary>
-    public IEnumerator MixEffect() => EffectBody<RainbowBombMixEffect>.Take(ref _body, this);
-
-    private MixBody? _body;
-
-    // The run: once in its cell the effect picks the colour, turns its chips into specials one every 0.1 s, waits
-    // 0.3 s, fires the specials one every 0.1 s (those there before first) and ends 0.1 s later.
-    private sealed class MixBody : EffectBody<RainbowBombMixEffect>
+    /// <summary>
+    /// The run: once in its cell the effect picks the colour, turns its chips into specials one every 0.1 s, waits
+    /// 0.3 s, fires the specials one every 0.1 s (those there before first) and ends 0.1 s later.
+    /// </summary>
+    public IEnumerator MixEffect()
     {
-        private int _sx, _sy, _i;
-        private bool _jelly;
-
-        public override bool MoveNext()
+        while (parentSlot == null) yield return null;
+        Transform.Position = parentSlot.Transform.Position;
+        var use = _use ??= new RainbowBombUse(this);
+        use.Show();
+        var (sx, sy, jelly) = MixCrush.Begin(this, true);
+        use.StartSound();
+        PickCells();
+        for (int i = 0; i < _convert.Count; i++)
         {
-            var e = Effect;
-            switch (State)
-            {
-                case 0:
-                    if (e.parentSlot == null) { Current = null; return true; }
-                    Begin(e);
-                    _i = 0;
-                    State = 1;
-                    goto case 1;
-                case 1:
-                    if (_i >= e._convert.Count) return After(0.3f, 2);
-                    e.Convert(e._convert[_i++]);
-                    return After(0.1f, 1);
-                case 2:
-                    GameMain.main?.EventCounter();
-                    _i = 0;
-                    State = 3;
-                    goto case 3;
-                case 3:
-                    while (_i < e._fire.Count)
-                        if (Fire(e._fire[_i++], _jelly)) return After(0.1f, 3);
-                    return After(0.1f, 4);
-                case 4:
-                    State = 5;
-                    e.Finish(_sx, _sy);
-                    return false;
-                default:
-                    return false;
-            }
+            Convert(_convert[i]);
+            yield return Wait.Seconds(0.1f);
         }
+        yield return Wait.Seconds(0.3f);
 
-        private void Begin(RainbowBombMixEffect e)
-        {
-            e.Transform.Position = e.parentSlot!.Transform.Position;
-            var use = e._use ??= new RainbowBombUse(e);
-            use.Show();
-            (_sx, _sy, _jelly) = MixCrush.Begin(e, true);
-            use.StartSound();
-            e.PickCells();
-        }
+        GameMain.main?.EventCounter();
+        for (int i = 0; i < _fire.Count; i++)
+            if (Fire(_fire[i], jelly)) yield return Wait.Seconds(0.1f);
+        yield return Wait.Seconds(0.1f);
+        Finish(sx, sy);
     }
 
     private static bool IsPlain(Chip c) => c is SimpleChip && MixCrush.IsCandidate(c);

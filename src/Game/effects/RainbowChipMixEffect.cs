@@ -34,62 +34,36 @@ public class RainbowChipMixEffect : BombMixEffect
 
     public override void StartMixEffect() => RunRoutine(MixEffect(), "RainbowChipMixEffect.MixEffect");
 
-    /// <summary>The effect's routine, on the body the effect keeps for its next use.</summary>
-    public IEnumerator MixEffect() => EffectBody<RainbowChipMixEffect>.Take(ref _body, this);
-
-    private MixBody? _body;
-
-    // The run: the colour bomb in use shows for 0.1 s, then one throw every 0.1 s; a second after the last throw the
-    // loop sound stops, and the effect ends the frame after the farthest throw has crushed its cell.
-    private sealed class MixBody : EffectBody<RainbowChipMixEffect>
+    /// <summary>
+    /// The run: the colour bomb in use shows for 0.1 s, then one throw every 0.1 s; a second after the last throw the
+    /// loop sound stops, and the effect ends the frame after the farthest throw has crushed its cell.
+    /// </summary>
+    public IEnumerator MixEffect()
     {
-        private int _x, _y, _i;
-        private bool _jelly;
-        private Vector3 _centre;
-        private double _lastCrush;
+        if (parentSlot == null) yield break;
+        var (x, y, jelly) = MixCrush.Begin(this, false);
+        var centre = Transform.Position;
+        var use = _use ??= new RainbowBombUse(this);
+        use.Show();
+        yield return Wait.Seconds(0.1f);
 
-        public override bool MoveNext()
+        PickTargets();
+        use.StartSound();
+        double lastCrush = Time.GameTime;
+        for (int i = 0; i < _targets.Count; i++)
         {
-            var e = Effect;
-            switch (State)
-            {
-                case 0:
-                    if (e.parentSlot == null) { State = 9; return false; }
-                    (_x, _y, _jelly) = MixCrush.Begin(e, false);
-                    _centre = e.Transform.Position;
-                    (e._use ??= new RainbowBombUse(e)).Show();
-                    return After(0.1f, 1);
-                case 1:
-                    e.PickTargets();
-                    e._use!.StartSound();
-                    _lastCrush = Time.GameTime;
-                    _i = 0;
-                    State = 2;
-                    goto case 2;
-                case 2:
-                    if (_i >= e._targets.Count) return After(1f, 3);
-                    _lastCrush = e.ThrowAt(e._targets[_i++], _x, _y, _centre, _jelly, _lastCrush);
-                    return After(0.1f, 2);
-                case 3:
-                    e._use!.StopSound();
-                    SoundSFX.Fire(SFXIndex.RainbowBombEnd);
-                    State = 4;
-                    goto case 4;
-                case 4:
-                    // The farthest throws land up to 0.2 s after this point: falling stays locked, and the effect in
-                    // its cell, until the last of them has crushed its cell, so that none hits a chip that fell in
-                    // meanwhile.
-                    if (Time.GameTime + 1e-6 >= _lastCrush) State = 5;
-                    Current = null;
-                    return true;
-                case 5:
-                    State = 9;
-                    e.Finish(_x, _y);
-                    return false;
-                default:
-                    return false;
-            }
+            lastCrush = ThrowAt(_targets[i], x, y, centre, jelly, lastCrush);
+            yield return Wait.Seconds(0.1f);
         }
+        yield return Wait.Seconds(1f);
+
+        use.StopSound();
+        SoundSFX.Fire(SFXIndex.RainbowBombEnd);
+        // The farthest throws land up to 0.2 s after this point: falling stays locked, and the effect in its cell,
+        // until the last of them has crushed its cell, so that none hits a chip that fell in meanwhile.
+        while (Time.GameTime + 1e-6 < lastCrush) yield return null;
+        yield return null;
+        Finish(x, y);
     }
 
     // The cells of the target colour (or of the colour with the most chips), in random order.

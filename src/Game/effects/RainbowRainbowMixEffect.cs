@@ -29,86 +29,44 @@ public class RainbowRainbowMixEffect : BombMixEffect
 
     public override void StartMixEffect() => RunRoutine(MixEffect(), "RainbowRainbowMixEffect.MixEffect");
 
-    /// <summary>The merge, then the rings; on the body the effect keeps for its next use.</summary>
-    public IEnumerator MixEffect() => Take(booster: false);
+    /// <summary>The merge, then the rings.</summary>
+    public IEnumerator MixEffect() => RingClear(booster: false);
 
     /// <summary>The candy-pack booster's ring clear from the cell it was put into: a camera shake, then the rings.</summary>
-    public IEnumerator BoosterKingCandyEffect() => Take(booster: true);
+    public IEnumerator BoosterKingCandyEffect() => RingClear(booster: true);
 
-    private IEnumerator Take(bool booster)
-    {
-        var body = (RingBody)EffectBody<RainbowRainbowMixEffect>.Take(ref _body, this);
-        body.Booster = booster;
-        return body;
-    }
-
-    private RingBody? _body;
     // The cells the rings of a run have crushed, kept for the next run.
     private readonly HashSet<Slot> _crushed = new();
 
-    private sealed class RingBody : EffectBody<RainbowRainbowMixEffect>
+    private IEnumerator RingClear(bool booster)
     {
-        public bool Booster;
-        private bool _jelly;
-        private int _r;
-        private BoardManager? _board;
-
-        protected override void OnReleased()
+        if (!booster)
         {
-            _board = null;
-            base.OnReleased();
+            var make = MixCrush.ShowBlock(SpawnStringBlockType.RainbowRainbowMixMake, Transform.Position + new Vector3(-1f, 21f, 0f));
+            if (make != null) GamePools.PoolGameBlocks.Despawn(make, 3.45f);
         }
-
-        public override bool MoveNext()
+        while (parentSlot == null) yield return null;
+        bool jelly = BeginRingClear();
+        if (booster)
         {
-            var e = Effect;
-            switch (State)
-            {
-                case 0:
-                    if (!Booster)
-                    {
-                        var make = MixCrush.ShowBlock(SpawnStringBlockType.RainbowRainbowMixMake, e.Transform.Position + new Vector3(-1f, 21f, 0f));
-                        if (make != null) GamePools.PoolGameBlocks.Despawn(make, 3.45f);
-                    }
-                    State = 1;
-                    goto case 1;
-                case 1:
-                    if (e.parentSlot == null) { Current = null; return true; }
-                    _jelly = e.BeginRingClear();
-                    if (Booster)
-                    {
-                        var camera = Camera.Main;
-                        if (camera != null) Tweens.ShakePosition(camera.Transform, 1.3f, 20f, 10, 90f, true);
-                        return After(0.12f, 3);
-                    }
-                    SoundSFX.Fire(SFXIndex.RainbowRainbowBombMix);
-                    return After(2.5f, 2);
-                case 2:
-                    MixCrush.ShowEffect(SpawnStringEffectType.RainbowRainbowMixRemove, e.Transform.Position, 1.9f, baseScale: true);
-                    return After(0.12f, 3);
-                case 3:
-                    e._crushed.Clear();
-                    _r = 1;
-                    _board = BoardManager.main;
-                    if (_board == null) return End(e);
-                    State = 4;
-                    goto case 4;
-                case 4:
-                    while (_r <= MaxRing)
-                        if (e.Ring(_board!, _r++, _jelly, Booster)) return After(0.1f, 4);
-                    return End(e);
-                default:
-                    return false;
-            }
+            var camera = Camera.Main;
+            if (camera != null) Tweens.ShakePosition(camera.Transform, 1.3f, 20f, 10, 90f, true);
         }
-
-        private bool End(RainbowRainbowMixEffect e)
+        else
         {
-            State = 9;
-            e._crushed.Clear();
-            e.EndRingClear();
-            return false;
+            SoundSFX.Fire(SFXIndex.RainbowRainbowBombMix);
+            yield return Wait.Seconds(2.5f);
+            MixCrush.ShowEffect(SpawnStringEffectType.RainbowRainbowMixRemove, Transform.Position, 1.9f, baseScale: true);
         }
+        yield return Wait.Seconds(0.12f);
+
+        _crushed.Clear();
+        var board = BoardManager.main;
+        if (board != null)
+            for (int r = 1; r <= MaxRing; r++)
+                if (Ring(board, r, jelly, booster)) yield return Wait.Seconds(0.1f);
+        _crushed.Clear();
+        EndRingClear();
     }
 
     /// <summary>A candy factory reached by the booster's rings spreads its jam at once.</summary>

@@ -10,83 +10,48 @@ public class SimpleHBombMixEffect : BombMixEffect
 {
     public override void StartMixEffect() => RunRoutine(MixEffect(), "SimpleHBombMixEffect.MixEffect");
 
-    public IEnumerator MixEffect() => ThreeLineSweep(this, true, ref _body);
-
-    private SweepBody? _body;
+    public IEnumerator MixEffect() => ThreeLineSweep(this, true);
 
     /// <summary>
-    /// The three-line sweep of a line bomb with a bomb, on the body the effect keeps for its next use. Across: rows
-    /// sy - 1 to sy + 1, stepping out left and right, one step every 0.05 s, as many steps as the board is wide;
-    /// turned: columns sx - 1 to sx + 1, stepping up and down, as many steps as the board is high. Step 0 takes the
-    /// two cells beside the centre on the cross axis.
+    /// The three-line sweep of a line bomb with a bomb. Across: rows sy - 1 to sy + 1, stepping out left and right,
+    /// one step every 0.05 s, as many steps as the board is wide; turned: columns sx - 1 to sx + 1, stepping up and
+    /// down, as many steps as the board is high. Step 0 takes the two cells beside the centre on the cross axis.
     /// </summary>
-    internal static IEnumerator ThreeLineSweep(BombMixEffect effect, bool horizontal, ref SweepBody? kept)
+    internal static IEnumerator ThreeLineSweep(BombMixEffect effect, bool horizontal)
     {
-        var body = (SweepBody)EffectBody<BombMixEffect>.Take(ref kept, effect);
-        body.Horizontal = horizontal;
-        return body;
-    }
+        while (effect.parentSlot == null) yield return null;
+        var (sx, sy, jelly) = MixCrush.Begin(effect, true);
+        if (effect.id != -1)
+            MixCrush.ShowEffect(horizontal ? SpawnStringEffectType.HBombBombMixCrush : SpawnStringEffectType.VBombBombMixCrush, effect.Transform.Position, 1.6f);
+        SoundSFX.Fire(SFXIndex.HVBombSimpleBombMix);
+        yield return Wait.Seconds(0.3f);
 
-    internal sealed class SweepBody : EffectBody<BombMixEffect>
-    {
-        public bool Horizontal;
-        private int _sx, _sy, _step, _steps, _width, _height;
-        private bool _jelly;
-
-        public override bool MoveNext()
-        {
-            var effect = Effect;
-            switch (State)
-            {
-                case 0:
-                    if (effect.parentSlot == null) { Current = null; return true; }
-                    (_sx, _sy, _jelly) = MixCrush.Begin(effect, true);
-                    if (effect.id != -1)
-                        MixCrush.ShowEffect(Horizontal ? SpawnStringEffectType.HBombBombMixCrush : SpawnStringEffectType.VBombBombMixCrush, effect.Transform.Position, 1.6f);
-                    SoundSFX.Fire(SFXIndex.HVBombSimpleBombMix);
-                    return After(0.3f, 1);
-                case 1:
-                    (_width, _height) = MixCrush.BoardSize();
-                    _steps = Horizontal ? _width : _height;
-                    _step = 0;
-                    State = 2;
-                    goto case 2;
-                case 2:
-                    if (_step < _steps)
-                    {
-                        Step(effect, _step++);
-                        return After(0.05f, 2);
-                    }
-                    State = 3;
-                    effect.IsMatching = false;
-                    MixCrush.Centre(_sx, _sy, ScoreType.MixItem4x1to3x3);
-                    effect.EndMixEffect();
-                    return false;
-                default:
-                    return false;
-            }
-        }
-
-        private void Step(BombMixEffect effect, int step)
+        var (width, height) = MixCrush.BoardSize();
+        int steps = horizontal ? width : height;
+        for (int step = 0; step < steps; step++)
         {
             for (int line = -1; line <= 1; line++)
             {
                 if (step == 0 && line == 0) continue;
-                if (Horizontal)
+                if (horizontal)
                 {
-                    int y = _sy + line;
-                    if (y < 0 || y >= _height) continue;
-                    MixCrush.Area(effect, _sx - step, y, Side.Left, _jelly);
-                    if (step > 0) MixCrush.Area(effect, _sx + step, y, Side.Right, _jelly);
+                    int y = sy + line;
+                    if (y < 0 || y >= height) continue;
+                    MixCrush.Area(effect, sx - step, y, Side.Left, jelly);
+                    if (step > 0) MixCrush.Area(effect, sx + step, y, Side.Right, jelly);
                 }
                 else
                 {
-                    int x = _sx + line;
-                    if (x < 0 || x >= _width) continue;
-                    MixCrush.Area(effect, x, _sy + step, Side.Top, _jelly);
-                    if (step > 0) MixCrush.Area(effect, x, _sy - step, Side.Bottom, _jelly);
+                    int x = sx + line;
+                    if (x < 0 || x >= width) continue;
+                    MixCrush.Area(effect, x, sy + step, Side.Top, jelly);
+                    if (step > 0) MixCrush.Area(effect, x, sy - step, Side.Bottom, jelly);
                 }
             }
+            yield return Wait.Seconds(0.05f);
         }
+        effect.IsMatching = false;
+        MixCrush.Centre(sx, sy, ScoreType.MixItem4x1to3x3);
+        effect.EndMixEffect();
     }
 }

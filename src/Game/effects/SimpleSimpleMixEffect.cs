@@ -13,33 +13,15 @@ public class SimpleSimpleMixEffect : BombMixEffect
 
     public override void StartMixEffect() => RunRoutine(MixEffect(), "SimpleSimpleMixEffect.MixEffect");
 
-    /// <summary>The effect's routine, on the body the effect keeps for its next use.</summary>
-    public IEnumerator MixEffect() => EffectBody<SimpleSimpleMixEffect>.Take(ref _body, this);
-
-    private MixBody? _body;
-
-    // Once in its cell: the blast over the square at once, the effect's end a second later.
-    private sealed class MixBody : EffectBody<SimpleSimpleMixEffect>
+    /// <summary>Once in its cell: the blast over the square at once, the effect's end a second later.</summary>
+    public IEnumerator MixEffect()
     {
-        public override bool MoveNext()
-        {
-            var e = Effect;
-            switch (State)
-            {
-                case 0:
-                    if (e.parentSlot == null) { Current = null; return true; }
-                    e.Blast();
-                    return After(1f, 1);
-                case 1:
-                    State = 2;
-                    e.IsMatching = false;
-                    MixCrush.Centre(e.sx, e.sy, ScoreType.MixItem3x3to3x3);
-                    e.EndMixEffect();
-                    return false;
-                default:
-                    return false;
-            }
-        }
+        while (parentSlot == null) yield return null;
+        Blast();
+        yield return Wait.Seconds(1f);
+        IsMatching = false;
+        MixCrush.Centre(sx, sy, ScoreType.MixItem3x3to3x3);
+        EndMixEffect();
     }
 
     private void Blast()

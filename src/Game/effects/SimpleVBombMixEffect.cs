@@ -7,7 +7,5 @@ public class SimpleVBombMixEffect : BombMixEffect
 {
     public override void StartMixEffect() => RunRoutine(MixEffect(), "SimpleVBombMixEffect.MixEffect");
 
-    public IEnumerator MixEffect() => SimpleHBombMixEffect.ThreeLineSweep(this, false, ref _body);
-
-    private SimpleHBombMixEffect.SweepBody? _body;
+    public IEnumerator MixEffect() => SimpleHBombMixEffect.ThreeLineSweep(this, false);
 }

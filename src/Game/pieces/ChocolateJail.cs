@@ -1,3 +1,4 @@
+using System.Collections;
 using Sugarfall.Engine;
 using Sugarfall.Game.Board;
 using Sugarfall.Game.Data.Levels;
@@ -124,49 +125,18 @@ public class ChocolateJail : BlockInterface
             animator.SetTrigger(AnimationController.IdleAnimationName);
             return;
         }
-        var idle = IdleBody.Rent();
-        idle.Jail = this;
-        idle.Prop = prop;
-        RunRoutine(idle, "ChocolateJail.StaggeredIdle");
+        RunRoutine(StaggeredIdle(prop), "ChocolateJail.StaggeredIdle");
     }
 
     // The staggered shine: each turn waits a term longer than the one before, counted over all jails of the request.
-    private sealed class IdleBody : PooledRoutineBody<IdleBody>
+    private IEnumerator StaggeredIdle(AnimationProperty prop)
     {
-        public ChocolateJail Jail = null!;
-        public AnimationProperty Prop = null!;
-        private int _done;
-
-        public override bool MoveNext()
+        if (animator == null) yield break;
+        for (int done = 0; done < prop.numOfAni; done++)
         {
-            var animator = Jail.animator;
-            switch (State)
-            {
-                case 0:
-                    if (animator == null) return false;
-                    _done = 0;
-                    State = 1;
-                    goto case 1;
-                case 1:
-                    if (_done >= Prop.numOfAni) return false;
-                    Prop.aniCount++;
-                    State = 2;
-                    Current = WaitSeconds(AnimationController.AnimationTerm * Prop.aniCount);
-                    return true;
-                case 2:
-                    animator!.SetTrigger(AnimationController.IdleAnimationName);
-                    _done++;
-                    goto case 1;
-                default:
-                    return false;
-            }
-        }
-
-        protected override void OnReleased()
-        {
-            Jail = null!;
-            Prop = null!;
-            base.OnReleased();
+            prop.aniCount++;
+            yield return Wait.Seconds(AnimationController.AnimationTerm * prop.aniCount);
+            animator!.SetTrigger(AnimationController.IdleAnimationName);
         }
     }
 

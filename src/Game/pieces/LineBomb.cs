@@ -26,95 +26,51 @@ internal static class LineBomb
         make.Play(bomb, GameMain.BlockDropDelayTime, 0.3f, unlessGoing: true, routineName);
     }
 
-    /// <summary>The sweep routine of a line bomb hit in its cell, on a reused body.</summary>
+    /// <summary>The sweep routine of a line bomb hit in its cell.</summary>
     public static IEnumerator Sweep(Chip bomb, bool horizontal)
     {
-        var body = SweepBody.Rent();
-        body.Bomb = bomb;
-        body.Horizontal = horizontal;
-        return body;
-    }
+        bomb.canMove = false;
+        bomb.IsMatching = true;
+        var slot = bomb.parentSlot?.slot;
+        int x = slot?.x ?? 0, y = slot?.y ?? 0;
+        bool paintA = slot != null && slot.IsPaintedJelly, paintB = paintA;
 
-    private sealed class SweepBody : PooledRoutineBody<SweepBody>
-    {
-        public Chip Bomb = null!;
-        public bool Horizontal;
-        private int _x, _y, _color, _n, _i;
-        private bool _paintA, _paintB;
-
-        public override bool MoveNext()
+        SoundSFX.FireCap(Rng.Range(0, 2) == 0 ? SFXIndex.HVBombRemoveRand1of2 : SFXIndex.HVBombRemoveRand2of2);
+        Utils.DisableAllSpriteRenderer(bomb.GameObject);
+        int color = bomb.id;
+        if (color != -1)
         {
-            switch (State)
+            var effect = horizontal ? SpawnStringEffect.GetSpawnEffectObjectHBombCrush(color) : SpawnStringEffect.GetSpawnEffectObjectVBombCrush(color);
+            if (effect != null)
             {
-                case 0: return Begin();
-                case 1: return Step();
-                default: return false;
+                effect.Transform.Position = bomb.Transform.Position;
+                GamePools.PoolGameEffect.Despawn(effect, 1.2f);
             }
+            yield return Wait.Seconds(SweepStartDelay);
         }
 
-        private bool Begin()
+        bomb.ParentRemove();
+        var data = BoardManager.main?.boardData;
+        int n = data == null ? 0 : horizontal ? data.width : data.height;
+        // one cell on each side per step, outwards
+        for (int i = 1; i < n; i++)
         {
-            var bomb = Bomb;
-            bomb.canMove = false;
-            bomb.IsMatching = true;
-            var slot = bomb.parentSlot?.slot;
-            _x = slot?.x ?? 0;
-            _y = slot?.y ?? 0;
-            _paintA = _paintB = slot != null && slot.IsPaintedJelly;
-
-            SoundSFX.FireCap(Rng.Range(0, 2) == 0 ? SFXIndex.HVBombRemoveRand1of2 : SFXIndex.HVBombRemoveRand2of2);
-            Utils.DisableAllSpriteRenderer(bomb.GameObject);
-            _color = bomb.id;
-            State = 1;
-            _i = 0;
-            if (_color != -1)
-            {
-                var effect = Horizontal ? SpawnStringEffect.GetSpawnEffectObjectHBombCrush(_color) : SpawnStringEffect.GetSpawnEffectObjectVBombCrush(_color);
-                if (effect != null)
-                {
-                    effect.Transform.Position = bomb.Transform.Position;
-                    GamePools.PoolGameEffect.Despawn(effect, 1.2f);
-                }
-                Current = Wait.Seconds(SweepStartDelay);
-                return true;
-            }
-            return Step();
-        }
-
-        // One cell on each side per step, outwards; _i is 0 before the first.
-        private bool Step()
-        {
-            var bomb = Bomb;
-            bool horizontal = Horizontal;
-            if (_i == 0)
-            {
-                bomb.ParentRemove();
-                var data = BoardManager.main?.boardData;
-                _n = data == null ? 0 : horizontal ? data.width : data.height;
-            }
-            _i++;
             var board = BoardManager.main;
-            if (_i < _n && board != null)
-            {
-                int x = _x, y = _y, i = _i, n = _n;
-                int ax = horizontal ? x - i : x, ay = horizontal ? y : y + i;
-                int bx = horizontal ? x + i : x, by = horizontal ? y : y - i;
-                var sideA = horizontal ? Side.Left : Side.Top;
-                var sideB = horizontal ? Side.Right : Side.Bottom;
-                if (board.GetSlot(ax, ay) is { IsPaintedJelly: true }) _paintA = true;
-                if (board.GetSlot(bx, by) is { IsPaintedJelly: true }) _paintB = true;
-                int a = horizontal ? ax : ay, b = horizontal ? bx : by;
-                if (a >= 0 && a < n) board.SlotCrush(ax, ay, false, ScoreType.ChipCrushByItemBlock, true, 0, _color, sideA, _paintA, -1);
-                if (b >= 0 && b < n) board.SlotCrush(bx, by, false, ScoreType.ChipCrushByItemBlock, true, 0, _color, sideB, _paintB, -1);
-                Current = Wait.Seconds(SweepStepTime);
-                return true;
-            }
-
-            State = 2;
-            bomb.IsMatching = false;
-            BoardManager.main?.SlotCrush(_x, _y, false, ScoreType.CrushItem4x1, false, 0, -1, Side.Null, false, -1);
-            if (GamePools.IsEnablePoolGameBlocks && GamePools.PoolGameBlocks.IsSpawned(bomb.GameObject)) GamePools.PoolGameBlocks.Despawn(bomb.GameObject);
-            return false;
+            if (board == null) break;
+            int ax = horizontal ? x - i : x, ay = horizontal ? y : y + i;
+            int bx = horizontal ? x + i : x, by = horizontal ? y : y - i;
+            var sideA = horizontal ? Side.Left : Side.Top;
+            var sideB = horizontal ? Side.Right : Side.Bottom;
+            if (board.GetSlot(ax, ay) is { IsPaintedJelly: true }) paintA = true;
+            if (board.GetSlot(bx, by) is { IsPaintedJelly: true }) paintB = true;
+            int a = horizontal ? ax : ay, b = horizontal ? bx : by;
+            if (a >= 0 && a < n) board.SlotCrush(ax, ay, false, ScoreType.ChipCrushByItemBlock, true, 0, color, sideA, paintA, -1);
+            if (b >= 0 && b < n) board.SlotCrush(bx, by, false, ScoreType.ChipCrushByItemBlock, true, 0, color, sideB, paintB, -1);
+            yield return Wait.Seconds(SweepStepTime);
         }
+
+        bomb.IsMatching = false;
+        BoardManager.main?.SlotCrush(x, y, false, ScoreType.CrushItem4x1, false, 0, -1, Side.Null, false, -1);
+        if (GamePools.IsEnablePoolGameBlocks && GamePools.PoolGameBlocks.IsSpawned(bomb.GameObject)) GamePools.PoolGameBlocks.Despawn(bomb.GameObject);
     }
 }

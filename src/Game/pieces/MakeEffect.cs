@@ -51,44 +51,16 @@ internal sealed class MakeEffect
     /// <summary>
     /// The make routine of a new special, on the piece: after <paramref name="firstDelay"/> seconds (none when
     /// negative) the piece is free to move; <paramref name="seconds"/> later the effect goes as in
-    /// <see cref="ReturnAfter"/>. Its body is reused, so a special's make allocates nothing.
+    /// <see cref="ReturnAfter"/>.
     /// </summary>
-    public void Play(Chip piece, float firstDelay, float seconds, bool unlessGoing, string label)
-    {
-        var body = MakeBody.Rent();
-        body.Make = this; body.Piece = piece; body.FirstDelay = firstDelay; body.Seconds = seconds; body.UnlessGoing = unlessGoing;
-        piece.RunRoutine(body, label);
-    }
+    public void Play(Chip piece, float firstDelay, float seconds, bool unlessGoing, string label) =>
+        piece.RunRoutine(Make(piece, firstDelay, seconds, unlessGoing), label);
 
-    private sealed class MakeBody : PooledRoutineBody<MakeBody>
+    private IEnumerator Make(Chip piece, float firstDelay, float seconds, bool unlessGoing)
     {
-        public MakeEffect Make = null!;
-        public Chip Piece = null!;
-        public float FirstDelay, Seconds;
-        public bool UnlessGoing;
-
-        public override bool MoveNext()
-        {
-            switch (State)
-            {
-                case 0:
-                    State = 1;
-                    if (FirstDelay >= 0f) { Current = Wait.Seconds(FirstDelay); return true; }
-                    goto case 1;
-                case 1:
-                    Piece.canMove = true;
-                    State = 2;
-                    Current = Wait.Seconds(Seconds);
-                    return true;
-                case 2:
-                    State = 3;
-                    Make.Return();
-                    if (!UnlessGoing || !Piece.destroing) Utils.EnableAllSpriteRenderer(Piece.GameObject);
-                    return false;
-                default:
-                    return false;
-            }
-        }
+        if (firstDelay >= 0f) yield return Wait.Seconds(firstDelay);
+        piece.canMove = true;
+        yield return ReturnAfter(piece, seconds, unlessGoing);
     }
 
     /// <summary>Parents a worn object back under its pool's root and despawns it there, when the pool still holds it.</summary>

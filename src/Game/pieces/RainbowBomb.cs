@@ -1,3 +1,4 @@
+using System.Collections;
 using Sugarfall.Engine;
 using Sugarfall.Game.Board;
 using Sugarfall.Game.Data.Levels;
@@ -31,33 +32,16 @@ public class RainbowBomb : Chip
         if (animator != null)
         {
             animator.SetTrigger(AnimationController.IdleAnimationName);
-            if (!prop.isLoop)
-            {
-                var body = StopIdleBody.Rent();
-                body.Bomb = this;
-                body.Delay = prop.time;
-                RunRoutine(body, "RainbowBomb.PlayIdleAnimation");
-            }
+            if (!prop.isLoop) RunRoutine(StopIdleAfter(prop.time), "RainbowBomb.PlayIdleAnimation");
         }
         if (!prop.isLoop) SimpleBomb.PlayParticles(GameObject);
     }
 
-    // The stop of a timed idle play, on a reused body.
-    private sealed class StopIdleBody : DelayedBody<StopIdleBody>
+    // The stop of a timed idle play.
+    private IEnumerator StopIdleAfter(float seconds)
     {
-        public RainbowBomb Bomb = null!;
-
-        protected override void Act()
-        {
-            var animator = Bomb.animator;
-            if (Component.Alive(animator)) animator!.SetTrigger(AnimationController.IdleStopAnimationName);
-        }
-
-        protected override void OnReleased()
-        {
-            Bomb = null!;
-            base.OnReleased();
-        }
+        yield return Wait.Seconds(seconds);
+        if (Component.Alive(animator)) animator!.SetTrigger(AnimationController.IdleStopAnimationName);
     }
 
     /// <summary>The colour bomb appears inside its make effect: free to move after the drop delay, shown at 0.7 s.</summary>

@@ -30,13 +30,7 @@ public class RockCandy : Behaviour
         get => level;
         set
         {
-            if (value < level)
-            {
-                var remove = RemoveBody.Rent();
-                remove.Candy = this;
-                remove.Value = value;
-                RunRoutine(remove, "RockCandy.RemoveEffect");
-            }
+            if (value < level) RunRoutine(RemoveEffect(value), "RockCandy.RemoveEffect");
             else if (value > level) StartRoutine(CreateEffect(value), "RockCandy.CreateEffect");
             else Refresh();
         }
@@ -61,58 +55,33 @@ public class RockCandy : Behaviour
     /// <summary>Room for the routines of its level changes, made with the layer so that its first hit in play grows nothing.</summary>
     protected override void Awake() => ReserveRoutines(2);
 
-    // A level down: the old picture shrinks away on the overlay over the new one, or the last level vanishes. Reused:
-    // every hit of a rock candy runs one.
-    private sealed class RemoveBody : PooledRoutineBody<RemoveBody>
+    // A level down: the old picture shrinks away on the overlay over the new one, or the last level vanishes.
+    private IEnumerator RemoveEffect(int v)
     {
-        public RockCandy Candy = null!;
-        public int Value;
-        private bool _onOverlay;
-
-        public override bool MoveNext()
+        int old = level;
+        StoreLevel(Clamp(v));
+        bool onOverlay = old >= 2 && v >= 1 && spriteRendererOverlay != null;
+        if (onOverlay)
         {
-            var c = Candy;
-            switch (State)
-            {
-                case 0:
-                    State = 1;
-                    int old = c.level;
-                    c.StoreLevel(c.Clamp(Value));
-                    _onOverlay = old >= 2 && Value >= 1 && c.spriteRendererOverlay != null;
-                    if (_onOverlay)
-                    {
-                        c.ShowOverlay(c.SpriteOf(old));
-                        if (c.spriteRenderer != null) c.spriteRenderer.Sprite = c.SpriteOf(c.level);
-                        Tweens.PlayScale(c.spriteRendererOverlay!.Transform, 0f, c.effSpeed);
-                    }
-                    else Tweens.PlayScale(c.Transform, 0f, c.effSpeed);
-                    Current = WaitSeconds(c.effSpeed);
-                    return true;
-                case 1:
-                    State = 2;
-                    // The shrink ends in this same frame; it must not write its end after the reset below.
-                    if (_onOverlay)
-                    {
-                        Tweens.KillTarget(c.spriteRendererOverlay!.Transform);
-                        c.spriteRendererOverlay.Transform.LocalScale = Vector3.one;
-                        c.ShowOverlay(null);
-                        return false;
-                    }
-                    Tweens.KillTarget(c.Transform);
-                    if (c.spriteRendererOverlay != null) c.spriteRendererOverlay.Transform.LocalScale = Vector3.one;
-                    c.Transform.LocalScale = Vector3.one;
-                    c.Refresh();
-                    return false;
-                default:
-                    return false;
-            }
+            ShowOverlay(SpriteOf(old));
+            if (spriteRenderer != null) spriteRenderer.Sprite = SpriteOf(level);
+            Tweens.PlayScale(spriteRendererOverlay!.Transform, 0f, effSpeed);
         }
+        else Tweens.PlayScale(Transform, 0f, effSpeed);
+        yield return Wait.Seconds(effSpeed);
 
-        protected override void OnReleased()
+        // The shrink ends in this same frame; it must not write its end after the reset below.
+        if (onOverlay)
         {
-            Candy = null!;
-            base.OnReleased();
+            Tweens.KillTarget(spriteRendererOverlay!.Transform);
+            spriteRendererOverlay.Transform.LocalScale = Vector3.one;
+            ShowOverlay(null);
+            yield break;
         }
+        Tweens.KillTarget(Transform);
+        if (spriteRendererOverlay != null) spriteRendererOverlay.Transform.LocalScale = Vector3.one;
+        Transform.LocalScale = Vector3.one;
+        Refresh();
     }
 
     private IEnumerator CreateEffect(int v)

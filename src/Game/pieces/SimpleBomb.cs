@@ -68,49 +68,16 @@ public class SimpleBomb : Chip
     /// </summary>
     public override IEnumerator DestroyChipFunction()
     {
-        var body = RoutineBody.Reuse(ref _destroyBody);
-        body.Bomb = this;
-        return body;
-    }
-
-    // The blast's body, kept by the bomb for its next blast.
-    private DestroyBody? _destroyBody;
-
-    private sealed class DestroyBody : RoutineBody
-    {
-        public SimpleBomb? Bomb;
-        private int _x, _y;
-        private bool _candyMix;
-
-        public override bool MoveNext()
-        {
-            var bomb = Bomb;
-            if (bomb == null) return false;
-            if (State == 0)
-            {
-                State = 1;
-                bomb.canMove = false;
-                bomb.IsMatching = true;
-                var slot = bomb.parentSlot?.slot;
-                _x = slot?.x ?? 0;
-                _y = slot?.y ?? 0;
-                bomb.isPaintJellyRoot = bomb.isPaintJelly = slot != null && slot.IsPaintedJelly;
-                // A bomb consumed by a candy combination keeps its cell through the blast.
-                _candyMix = bomb.isCandyMix;
-                if (!_candyMix) bomb.ParentRemove();
-                Current = null;
-                return true;
-            }
-            if (State != 1) return false;
-            State = 2;
-            // The bomb's despawn below lets go of this body: what the blast needs is read first.
-            int x = _x, y = _y;
-            bool candyMix = _candyMix;
-            bomb.Blast(x, y, candyMix);
-            return false;
-        }
-
-        protected override void OnReleased() => Bomb = null;
+        canMove = false;
+        IsMatching = true;
+        var slot = parentSlot?.slot;
+        int x = slot?.x ?? 0, y = slot?.y ?? 0;
+        isPaintJellyRoot = isPaintJelly = slot != null && slot.IsPaintedJelly;
+        // A bomb consumed by a candy combination keeps its cell through the blast.
+        bool candyMix = isCandyMix;
+        if (!candyMix) ParentRemove();
+        yield return null;
+        Blast(x, y, candyMix);
     }
 
     private void Blast(int x, int y, bool candyMix)

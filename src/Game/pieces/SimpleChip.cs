@@ -62,47 +62,22 @@ public class SimpleChip : Chip
     /// </summary>
     public override IEnumerator DestroyChipFunction()
     {
-        var body = DestroyBody.Rent();
-        body.Chip = this;
-        return body;
-    }
-
-    // Reused: every crush of a plain chip runs it.
-    private sealed class DestroyBody : PooledRoutineBody<DestroyBody>
-    {
-        public SimpleChip Chip = null!;
-
-        public override bool MoveNext()
+        canMove = false;
+        IsMatching = true;
+        if (increaseMoveCount) GameMain.main?.IncreaseMoveCount(5);
+        if (isBouncePlaying) StopBounceEffect();
+        Utils.DisableAllSpriteRenderer(GameObject);
+        var effect = SpawnStringEffect.GetSpawnEffectObjectSimpleChipCrush(id);
+        if (effect != null)
         {
-            var c = Chip;
-            switch (State)
-            {
-                case 0:
-                    State = 1;
-                    c.canMove = false;
-                    c.IsMatching = true;
-                    if (c.increaseMoveCount) GameMain.main?.IncreaseMoveCount(5);
-                    if (c.isBouncePlaying) c.StopBounceEffect();
-                    Utils.DisableAllSpriteRenderer(c.GameObject);
-                    var effect = SpawnStringEffect.GetSpawnEffectObjectSimpleChipCrush(c.id);
-                    if (effect != null)
-                    {
-                        effect.Transform.Position = c.Transform.Position;
-                        GamePools.PoolGameEffect.Despawn(effect, 1f);
-                    }
-                    Current = Wait.Seconds(GameMain.BlockDropDelayTime);
-                    return true;
-                case 1:
-                    State = 2;
-                    c.canMove = false;
-                    c.ParentRemove();
-                    c.IsMatching = false;
-                    if (GamePools.IsEnablePoolGameBlocks && GamePools.PoolGameBlocks.IsSpawned(c.GameObject)) GamePools.PoolGameBlocks.Despawn(c.GameObject);
-                    return false;
-                default:
-                    return false;
-            }
+            effect.Transform.Position = Transform.Position;
+            GamePools.PoolGameEffect.Despawn(effect, 1f);
         }
+        yield return Wait.Seconds(GameMain.BlockDropDelayTime);
+        canMove = false;
+        ParentRemove();
+        IsMatching = false;
+        if (GamePools.IsEnablePoolGameBlocks && GamePools.PoolGameBlocks.IsSpawned(GameObject)) GamePools.PoolGameBlocks.Despawn(GameObject);
     }
 
     /// <summary>A chameleon starts its colour change; any other chip does nothing.</summary>

@@ -2,6 +2,7 @@ using Sugarfall.Engine;
 using Sugarfall.Game.Data.Levels;
 using Sugarfall.Game.Effects;
 using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Tests.Foundation;
 
 namespace Sugarfall.Game.Tests.Effects;
 
@@ -136,7 +137,7 @@ public sealed class BombCombinationTests
     }
 
     [Fact]
-    public void A_line_bomb_pair_effect_back_from_its_pool_sweeps_its_new_row_and_column_from_the_start_in_frames_that_allocate_nothing()
+    public void A_line_bomb_pair_effect_back_from_its_pool_sweeps_its_new_row_and_column_from_the_start_allocating_only_for_what_it_starts()
     {
         using var b = Pair(4, 4, Powerup.ColorHBomb, Powerup.ColorVBomb);
         b.Probe();
@@ -151,13 +152,12 @@ public sealed class BombCombinationTests
         b.Special(1, 7, Powerup.ColorVBomb, 2);
         b.Special(2, 7, Powerup.ColorVBomb, 2);
         b.Crushes.Clear();
-        b.Mix((1, 7), (2, 7), 3, 5);
+        var steps = new FrameAllocations(b.H.Context);
+        steps.Run(() => b.Mix((1, 7), (2, 7), 3, 5));
         double start = b.Now;
         Assert.True(b.F.Blocks.IsSpawned(first.GameObject));
-        long before = GC.GetAllocatedBytesForCurrentThread();
         // frames straight from the host: the harness's own step notes its watched values
-        while (b.F.Blocks.IsSpawned(first.GameObject) && b.Now - start < 2) b.H.Host.RunFrame();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        while (b.F.Blocks.IsSpawned(first.GameObject) && b.Now - start < 2) steps.Run(b.H.Host.RunFrame);
         Assert.Equal(0, b.LiveEffects());
         var area = Area(b);
         var expected = Enumerable.Range(0, 9).Where(i => i != 2).Select(i => (i, 7))
@@ -174,6 +174,6 @@ public sealed class BombCombinationTests
         Assert.InRange(centre.Time - start, 0.15 + 0.04 * 7 + 0.12 - 0.005, 0.15 + 0.04 * 7 + 0.12 + 0.03);
         Assert.Equal(0, b.Game.matching);
         Assert.False(b.F.Cell(2, 7).isPausingGravity);
-        Assert.Equal(0, bytes);
+        steps.AssertKept("the second pair");
     }
 }

@@ -5,13 +5,15 @@ using Sugarfall.Game.Effects;
 using Sugarfall.Game.Foundation;
 using Sugarfall.Game.Level;
 using Sugarfall.Game.Sound;
+using Sugarfall.Game.Tests.Foundation;
 
 namespace Sugarfall.Game.Tests.Effects;
 
 /// <summary>
 /// The colour-bomb effects keep their routine body and lists for their next use, and a cell's timed falling pause
 /// runs on a shared body: an effect taken again from its pool plays its second run from a clean start, a pause
-/// stopped or replaced does nothing at its old end, and a warm colour clear allocates nothing.
+/// stopped or replaced does nothing at its old end, and a warm combination allocates nothing in a frame that starts
+/// nothing.
 /// </summary>
 [Collection("game")]
 public sealed class MixReuseTests
@@ -138,14 +140,15 @@ public sealed class MixReuseTests
 
     [Theory]
     [MemberData(nameof(Combinations))]
-    public void A_warm_combination_allocates_nothing_from_its_start_to_its_end(string kind)
+    public void A_warm_combination_allocates_only_for_what_its_frames_start(string kind)
     {
         using var b = new ComboBoard("ROYROYROY", "YROYROYRO", "OYROYROYR", "ROYROYROY", "YROYROYRO");
         SoundBook.RegisterAll();
         b.H.Events.Enabled = false;
         b.H.Context.Audio.Recording = false;
 
-        long Fire()
+        var steps = new FrameAllocations(b.H.Context);
+        void Fire()
         {
             foreach (var cell in b.F.Board.slots.Values) Lay(b, cell.x, cell.y, (cell.x + 2 * cell.y) % 3);
             Powerup? second = kind switch
@@ -157,20 +160,22 @@ public sealed class MixReuseTests
             };
             b.Special(4, 2, kind is "bomb+bomb" ? Powerup.SimpleBomb : kind is "line+bomb" ? Powerup.ColorVBomb : Powerup.RainbowBomb, 1);
             if (second != null) b.Special(5, 2, second.Value, 0);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            if (second == null) b.F.Board.SlotCrush(4, 2, false, ScoreType.Match3, true, 0, 0, Side.Null, false, -1);
-            else b.Mix((5, 2), (4, 2), 0, 1);
-            for (int i = 0; i < 500; i++) b.H.Host.RunFrame();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            steps.Run(() =>
+            {
+                if (second == null) b.F.Board.SlotCrush(4, 2, false, ScoreType.Match3, true, 0, 0, Side.Null, false, -1);
+                else b.Mix((5, 2), (4, 2), 0, 1);
+            }, "the start");
+            for (int i = 0; i < 500; i++) steps.Run(b.H.Host.RunFrame, "frame " + i);
             Assert.Equal(0, b.LiveEffects());
             Assert.True(b.Chips().Count(c => c.destroing) + b.F.Board.slots.Values.Count(c => c.GetChip() == null) > 0, "it crushed");
-            return bytes;
         }
 
         // Warm: the pools' pieces and bodies have each been used (the line bombs' random directions vary how many
         // sweeps run at once, so it takes a few rounds).
         for (int i = 0; i < 20; i++) Fire();
-        long bytes = Fire();
-        Assert.True(bytes == 0, bytes + " bytes over a warm " + kind);
+        steps.Clear();
+        Fire();
+        Assert.True(steps.Starts > 0 && steps.QuietSteps > 100, "a warm " + kind + " ran");
+        steps.AssertKept("a warm " + kind);
     }
 }

@@ -9,14 +9,15 @@ namespace Sugarfall.Game.Tests.Level;
 /// <summary>
 /// The busiest cascade frame of a full 9 by 9 board: a line of five holding a horizontal line bomb makes a colour
 /// bomb, the line bomb fires, a 3 by 3 block of one colour waits as nine more matches; then the cascade runs on to
-/// rest. Once the pools, routines, effects and sound voices are warm, the busiest second of it allocates nothing,
-/// its sounds played through the sound table into the engine's audio.
+/// rest. Once the pools, effects and sound voices are warm, the busiest second of it allocates only the routines it
+/// starts (what a compiler-made iterator costs each), its sounds played through the sound table into the engine's
+/// audio; its frames that start nothing allocate nothing.
 /// </summary>
 [Collection("game")]
 public sealed class BusiestFrameAllocationTests
 {
     [Fact]
-    public void The_busiest_cascade_frame_and_the_second_after_it_allocate_nothing_once_warm()
+    public void The_busiest_cascade_frame_and_the_second_after_it_allocate_only_for_what_they_start_once_warm()
     {
         using var f = new Board.BoardFixture(step: 1.0 / 30.0);
         SoundBook.RegisterAll();
@@ -65,30 +66,29 @@ public sealed class BusiestFrameAllocationTests
         }
 
         // The busy frame and the second after it (the sweep, the make effects, the flights into the colour bomb, the
-        // block of nine and the refill), then the cascade on to rest; the bytes of the first second.
-        long Cascade(out int matches)
+        // block of nine and the refill), then the cascade on to rest; the first second's frames are booked.
+        var steps = new Foundation.FrameAllocations(f.H.Context);
+        void Cascade(out int matches)
         {
             Lay();
             matches = f.Game.FindSolutions().Count;
             int played = plays;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 30; i++) f.H.Host.RunFrame();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 30; i++) steps.Run(f.H.Host.RunFrame, "frame " + i);
             Assert.True(plays - played >= 5, "the cascade played its sounds (" + (plays - played) + ")");
             for (int i = 0; i < 90; i++) f.H.Host.RunFrame();
-            return bytes;
         }
 
         // Warm: the pools' chips have each been crushed once (a chip's first routine makes its list of routines).
         for (int i = 0; i < 80; i++) Cascade(out _);
         int score = f.Game.Score;
-        long bytes = 0;
+        steps.Clear();
         for (int i = 0; i < 3; i++)
         {
-            bytes += Cascade(out int matches);
+            Cascade(out int matches);
             Assert.Equal(14, matches);
         }
         Assert.True(f.Game.Score > score, "the cascades scored");
-        Assert.True(bytes == 0, bytes / 3.0 + " bytes over the busiest second of a cascade");
+        Assert.True(steps.Starts > 0, "the cascades started routines");
+        steps.AssertKept("the busiest second of a cascade");
     }
 }

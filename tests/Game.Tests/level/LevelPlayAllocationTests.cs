@@ -1,56 +1,63 @@
-using System.Text;
 using Sugarfall.Engine;
 using Sugarfall.Game.Bot;
+using Sugarfall.Game.Tests.Foundation;
 
 namespace Sugarfall.Game.Tests.Level;
 
 /// <summary>
 /// The twenty starter levels played by the bot through the real program, headless, with their sounds played into the
 /// engine's audio. Each play starts from the same random state, so every round replays the same games: two rounds
-/// warm the pools, routines, voices and lists to what these games need at most, and in the third every frame in which
-/// a level runs (its goal message closed, no window over it, the level not yet over, at the frame's start and end)
-/// and that starts no routine, tween or sound allocates nothing: falls, refills, swaps and matches under way, crushes,
-/// scores and goal flights in the air. A frame that starts one may allocate what its iterator or closure costs.
+/// warm the pools, voices and lists to what these games need at most, and in the third, while a level runs (its goal
+/// message closed, no window over it, the level not yet over, at the frame's start and end), the collection budget
+/// holds: no gen1 or gen2 collection, at most one gen0 collection per 10 s of play; and a frame that starts nothing
+/// (no routine, tween, effect or sound) allocates nothing, one that starts things no more than their iterators.
 /// </summary>
 [Collection("game")]
 public sealed class LevelPlayAllocationTests
 {
     [Fact]
-    public void Every_quiet_running_frame_of_a_replayed_level_allocates_nothing_once_warm()
+    public void Running_levels_keep_the_collection_budget_and_frames_that_start_nothing_allocate_nothing()
     {
         using var f = new LevelFixture(seed: 3);
         f.H.Events.Enabled = false;
         f.H.Context.Audio.Recording = false;
         var ctx = f.H.Context;
-        bool measuring = false;
-        int running = 0, quiet = 0, answers = 0, sounds = 0, allocatingFrames = 0;
-        long bytesTotal = 0, largest = 0;
-        var allocating = new StringBuilder();
+        var steps = new FrameAllocations(ctx);
+        bool measuring = false, ranBefore = false;
+        int running = 0, answers = 0, sounds = 0;
+        double seconds = 0;
+        var collections = new int[3];
         ctx.Audio.Recorded += e => { if (e.Kind == AudioEventKind.Play) sounds++; };
-        // routines and nested bodies begun, tweens and sounds started: a frame that moves none of them starts nothing
-        long Starts() => ctx.Scheduler1.Starts + ctx.Scheduler2.Starts + ctx.Tweens.Started + sounds;
         void Frame()
         {
+            bool before = PlayBot.LevelRuns;
+            // Each stretch of a running level starts on an empty young generation: what the collector does from there
+            // on is the level's own doing, not that of the screen build before it, of other tests or of the runner.
+            if (measuring && before && !ranBefore)
+            {
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+                GC.Collect();
+            }
+            ranBefore = before;
             // an outside service's answer is handed over when its worker is done, at a frame that depends on the
             // machine's load: such a frame is not the level's own work
             bool answer = ctx.Services.Callbacks.Pending > 0;
-            bool before = PlayBot.LevelRuns;
-            long starts = Starts();
+            long starts = ctx.StartCount;
+            int c0 = GC.CollectionCount(0), c1 = GC.CollectionCount(1), c2 = GC.CollectionCount(2);
             long start = GC.GetAllocatedBytesForCurrentThread();
             f.H.Host.RunFrame();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - start;
             var failures = ctx.TakeFailures();
             if (failures.Count > 0) throw new Xunit.Sdk.XunitException("frame " + f.H.Frame + ": " + string.Join("\n", failures));
             if (!measuring || !before || !PlayBot.LevelRuns) return;
+            seconds += f.H.Host.Step;
+            collections[0] += GC.CollectionCount(0) - c0;
+            collections[1] += GC.CollectionCount(1) - c1;
+            collections[2] += GC.CollectionCount(2) - c2;
             if (answer || ctx.Services.Callbacks.Pending > 0) { answers++; return; }
             running++;
-            if (Starts() != starts) return;
-            quiet++;
-            bytesTotal += bytes;
-            largest = Math.Max(largest, bytes);
-            if (bytes == 0) return;
-            allocatingFrames++;
-            if (allocating.Length < 600) allocating.Append(" frame ").Append(f.H.Frame).Append(": ").Append(bytes).Append(" B;");
+            steps.Book(ctx.StartCount - starts, bytes, "frame " + f.H.Frame);
         }
         var bot = new PlayBot(f.H.Input, Frame);
         int swaps = 0, playedBefore = 0;
@@ -67,9 +74,12 @@ public sealed class LevelPlayAllocationTests
             }
         }
 
-        string figures = swaps + " swaps, " + (sounds - playedBefore) + " sounds, " + running + " running frames, " + quiet + " of them quiet (and " + answers + " with a service's answer due)";
-        Assert.True(swaps >= 300 && running >= 15000 && quiet >= running / 2 && answers < running / 10 && sounds - playedBefore >= 5000, figures);
-        Assert.True(bytesTotal == 0, bytesTotal + " B in " + allocatingFrames + " of " + quiet + " quiet running frames (the largest "
-            + largest + " B; " + figures + "):" + allocating);
+        string figures = swaps + " swaps, " + (sounds - playedBefore) + " sounds, " + running + " running frames (and " + answers
+            + " with a service's answer due), " + seconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " s of play, "
+            + steps.QuietSteps + " frames that started nothing";
+        Assert.True(swaps >= 300 && running >= 15000 && answers < running / 10 && sounds - playedBefore >= 5000 && steps.QuietSteps >= running / 3, figures);
+        Assert.True(collections[1] == 0 && collections[2] == 0 && collections[0] <= seconds / 10,
+            "collections while a level ran: gen0 " + collections[0] + ", gen1 " + collections[1] + ", gen2 " + collections[2] + " (" + figures + ")");
+        steps.AssertKept("a running level (" + figures + ")");
     }
 }

@@ -7,6 +7,7 @@ using Sugarfall.Game.Effects;
 using Sugarfall.Game.Foundation;
 using Sugarfall.Game.Level;
 using Sugarfall.Game.Pieces;
+using Sugarfall.Game.Tests.Foundation;
 using Sugarfall.Game.Tests.Board;
 
 namespace Sugarfall.Game.Tests.Pieces;
@@ -15,7 +16,7 @@ namespace Sugarfall.Game.Tests.Pieces;
 /// Blocks that leave the board go back to the board's block pool, and the next block of their kind is the same object
 /// again: it must look and behave as a new one (pictures on, scale, colours and parts where its template put them,
 /// its animator at rest, its levels full, its cell's gravity held), whether it went mid-animation in play or with
-/// the board. Once warm, a jail's hit and release and a rock candy worn away allocate nothing.
+/// the board. Once warm, a jail's hit and release and a rock candy worn away allocate only for what they start.
 /// </summary>
 [Collection("game")]
 public sealed class BlockReuseTests
@@ -149,29 +150,32 @@ public sealed class BlockReuseTests
     }
 
     [Fact]
-    public void A_warm_jails_hit_and_release_and_a_rock_candy_worn_away_in_three_hits_allocate_nothing()
+    public void A_warm_jails_hit_and_release_and_a_rock_candy_worn_away_in_three_hits_allocate_only_for_what_they_start()
     {
         using var f = MotionBoard.InPlay(20, "RG", "BY");
         f.H.Events.Enabled = false;
         f.H.Context.Audio.Recording = false;
         var candy = f.Cell(1, 1);
-        long Play()
+        var steps = new FrameAllocations(f.H.Context);
+        void Play()
         {
             var jail = Place<ChocolateJail>(f, 0, 1, IBlockType.ChocolateJail);
             candy.GenerateRockCandy(3);
             for (int i = 0; i < 30; i++) f.H.Host.RunFrame();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            f.Game.EventCounter();
-            f.Board.BlockCrush(0, 1, false, 0, -1);
-            for (int i = 0; i < 3; i++) candy.RockCandyCrush();
-            for (int i = 0; i < 30; i++) f.H.Host.RunFrame();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            steps.Clear();
+            steps.Run(() =>
+            {
+                f.Game.EventCounter();
+                f.Board.BlockCrush(0, 1, false, 0, -1);
+                for (int i = 0; i < 3; i++) candy.RockCandyCrush();
+            });
+            for (int i = 0; i < 30; i++) steps.Run(f.H.Host.RunFrame);
             Assert.True(Pooled(jail));
             Assert.False(candy.IsExistRockCandy());
             Assert.False(candy.rockCandy!.spriteRenderer!.Enabled);
-            return bytes;
         }
         for (int i = 0; i < 3; i++) Play();
-        Assert.Equal(0, Play());
+        Play();
+        steps.AssertKept("a warm jail and rock candy");
     }
 }

@@ -6,6 +6,7 @@ using Sugarfall.Game.Foundation;
 using Sugarfall.Game.Hud;
 using Sugarfall.Game.Level;
 using Sugarfall.Game.Pieces;
+using Sugarfall.Game.Tests.Foundation;
 using Sugarfall.Game.Tests.Board;
 
 namespace Sugarfall.Game.Tests.Pieces;
@@ -174,7 +175,7 @@ public sealed class BombTests
     }
 
     [Fact]
-    public void A_row_sweep_once_warm_gives_back_every_effect_it_showed_and_allocates_nothing()
+    public void A_row_sweep_once_warm_gives_back_every_effect_it_showed_and_allocates_only_for_what_it_starts()
     {
         using var f = PieceBoard.Full(9, 1);
         HudTemplates.Register();
@@ -185,16 +186,15 @@ public sealed class BombTests
 
         // the first sweep makes the texts and effects, the first two also run the first routines of the chips put
         // back in the row; the third is measured
-        long bytes = 0;
+        var steps = new FrameAllocations(f.H.Context);
         for (int round = 0; round < 3; round++)
         {
             var bomb = PieceBoard.Special(f, 0, 0, Powerup.ColorHBomb, 0);
             f.H.RunFor(0.6);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            bomb.DestroyChip(-1, Side.Null, false);
+            steps.Clear();
+            steps.Run(() => bomb.DestroyChip(-1, Side.Null, false));
             // frames straight from the host: the harness's own step notes its watched values
-            while (f.Blocks.IsSpawned(bomb.GameObject) || f.Game.matching > 0) f.H.Host.RunFrame();
-            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            while (f.Blocks.IsSpawned(bomb.GameObject) || f.Game.matching > 0) steps.Run(f.H.Host.RunFrame);
             f.H.RunFor(1.3);
             // every text and effect the sweep showed is back, and a later sweep makes none
             var free = kinds.Select(f.Effects.FreeCount).ToArray();
@@ -206,7 +206,7 @@ public sealed class BombTests
                 f.ChipAt(x, 0, 1);
             }
         }
-        Assert.Equal(0, bytes);
+        steps.AssertKept("a warm row sweep");
     }
 
     [Fact]
