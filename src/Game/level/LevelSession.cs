@@ -63,6 +63,8 @@ internal sealed class LevelSession
         g.StartRoutine(g.SoundConnectDelay(delay), "GameMain.SoundConnectDelay");
         AppEventManager.Instance.SendAppEventTimeSpent(SceneType.Lobby, data.gid);
         ScaleIn(board);
+        // the build's garbage goes now, behind the goal message, not in a frame of play
+        Memory.CollectYoungGeneration();
     }
 
     // The board and its background grow into place.
