@@ -222,8 +222,36 @@ public partial class CPanelGameUI : CPanel
     public IEnumerator delayedSetBoardPositionAndBGScalar(bool isPortrait)
     {
         yield return null;
+        PlaceBoardBetweenAnchors();
+    }
+
+    /// <summary>Moves the board's cell group up or down to the middle of the room between the anchors (its x kept: an odd board stands half a cell aside).</summary>
+    public void PlaceBoardBetweenAnchors()
+    {
         var group = BoardManager.main?.slotGroup;
-        if (GameObject.Alive(group)) group!.Transform.Position = GetBoardPosition();
+        if (!GameObject.Alive(group)) return;
+        var p = group!.Transform.Position;
+        group.Transform.Position = new Vector3(p.x, GetBoardPosition().y, p.z);
+    }
+
+    /// <summary>
+    /// Sizes the board camera: the reference width across the game area, or less where the room between the HUD's
+    /// board anchors is shorter than <see cref="GameHud.BoardRoom"/> would be at that scale (a screen wider than
+    /// 2:3), so the board fits between the HUD's panels. When the size changes, a board already built moves back
+    /// to the middle of the room.
+    /// </summary>
+    public static void FitBoardCamera(Camera camera, float referenceWidth)
+    {
+        if (Screen.Width <= 0 || Screen.Height <= 0) { camera.OrthographicSize = 480f; return; }
+        float perPixel = referenceWidth / Screen.Width;
+        var panel = Instance;
+        float room = panel?.varPortrait?.BoardRoomPixels() ?? 0f;
+        // a hair over the width's fit is rounding at 2:3, not a shorter room
+        if (room > 0f && GameHud.BoardRoom / room > perPixel * 1.001f) perPixel = GameHud.BoardRoom / room;
+        float size = Screen.Height / 2f * perPixel;
+        if (camera.OrthographicSize == size) return;
+        camera.OrthographicSize = size;
+        if (panel != null && room > 0f) panel.PlaceBoardBetweenAnchors();
     }
 
     public void SetBGCanvasScalar()

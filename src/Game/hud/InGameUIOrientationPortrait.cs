@@ -54,17 +54,41 @@ public class InGameUIOrientationPortrait : InGameUIOrientationVariable
         Tweens.Scale(Transform, new Vector3(1.3f, 1.3f, 1f), 0.8f).From().Ease(Ease.OutQuad).Delay(0.1f);
     }
 
-    /// <summary>The point half way between the board anchors, taken from the HUD camera into the main camera's world.</summary>
+    /// <summary>The room between the board anchors in screen pixels, or 0 before the HUD is laid out.</summary>
+    public float BoardRoomPixels()
+    {
+        var canvas = GameObject.GetComponentInParent<Canvas>();
+        if (canvas == null || canvas.Size.y <= 0f || !AnchorsInLayout(out float top, out float bottom)) return 0f;
+        return (top - bottom) * canvas.ScaleFactor;
+    }
+
+    /// <summary>
+    /// The board anchors' heights in the layout's own units (canvas units), which the layout's show tween (a scale
+    /// from 1.3) does not change.
+    /// </summary>
+    private bool AnchorsInLayout(out float top, out float bottom)
+    {
+        top = bottom = 0f;
+        if (AnchorBoardPositionTop == null || AnchorBoardPositionBottom == null) return false;
+        top = Transform.InverseTransformPoint(AnchorBoardPositionTop.Position).y;
+        bottom = Transform.InverseTransformPoint(AnchorBoardPositionBottom.Position).y;
+        return true;
+    }
+
+    /// <summary>
+    /// The point half way between the board anchors where they stand with the layout at rest (its show tween scales
+    /// it), taken from the HUD camera into the main camera's world.
+    /// </summary>
     public override Vector3 GetBoardPosition()
     {
         var main = Camera.Main;
         var hud = HudLevelState.UIGameCamera;
         // the anchors may have moved since the last layout pass (a resize, a HUD built this frame)
         if (main != null && hud != null) Canvas.ForceUpdateCanvases();
-        if (main == null || hud == null || AnchorBoardPositionTop == null || AnchorBoardPositionBottom == null) return Vector3.zero;
-        var top = AnchorBoardPositionTop.Position;
-        var bottom = AnchorBoardPositionBottom.Position;
-        var mid = new Vector3(top.x, top.y + (top.y - bottom.y) * -0.5f, top.z);
+        if (main == null || hud == null || !AnchorsInLayout(out float top, out float bottom)) return Vector3.zero;
+        float x = Transform.InverseTransformPoint(AnchorBoardPositionTop!.Position).x;
+        var local = Transform.LocalPosition + new Vector3(x, (top + bottom) * 0.5f, 0f);
+        var mid = Transform.Parent != null ? Transform.Parent.TransformPoint(local) : local;
         return main.ViewportToWorldPoint(hud.WorldToViewportPoint(mid));
     }
 }
