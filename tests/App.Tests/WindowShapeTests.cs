@@ -24,7 +24,6 @@ public class WindowShapeTests
         var script = new ScriptedInput();
         using var host = WindowShots.StartAtLobby(3, script);
         var screens = SceneControlManager.Instance;
-        var popups = PopupManager.Instance;
         // a first run opens the daily roulette; the back key closes it
         script.Back();
         for (int i = 0; i < 3; i++) host.RunFrame();
@@ -42,13 +41,7 @@ public class WindowShapeTests
         }
 
         Resize(host, 640, 960);
-        Assert.True(SceneGame.OpenLevel(1));
-        WindowShots.RunUntil(host, () => screens.CurrentSceneType == SceneType.Game && !screens.IsLoadingScene
-            && popups.CurrentPopupType == PopupType.PopupGameMessageStart, 400);
-        for (int i = 0; i < 20; i++) host.RunFrame();
-        script.ClickNode("ButtonOK");
-        var g = GameMain.main!;
-        WindowShots.RunUntil(host, () => g.isPlaying && g.isTurnResultEnd && !g.isFirstBoardSetting && g.CanIWait() && !popups.IsOpenPopupNow(), 400);
+        WindowShots.OpenLevel(host, script, 1);
         var layout = CPanelGameUI.Instance!.varPortrait!;
         var panels = new (string Name, RectTransform Rect)[]
         {
