@@ -78,8 +78,8 @@ public partial class CPanelGameUI
                 var bottomAnchor = varPortrait?.AnchorBoardPositionBottom;
                 if (hud == null || topAnchor == null || bottomAnchor == null) return default;
                 Canvas.ForceUpdateCanvases();
-                float bottom = hud.WorldToViewportPoint(bottomAnchor.Position).y * h;
-                float top = hud.WorldToViewportPoint(topAnchor.Position).y * h;
+                float bottom = hud.WorldToViewportPoint(varPortrait!.AtRest(bottomAnchor)).y * h;
+                float top = hud.WorldToViewportPoint(varPortrait.AtRest(topAnchor)).y * h;
                 return (0f, w, bottom, top);
             }
             case GameCameraMaskingType.Plumtrail:

@@ -57,38 +57,32 @@ public class InGameUIOrientationPortrait : InGameUIOrientationVariable
     /// <summary>The room between the board anchors in screen pixels, or 0 before the HUD is laid out.</summary>
     public float BoardRoomPixels()
     {
-        var canvas = GameObject.GetComponentInParent<Canvas>();
-        if (canvas == null || canvas.Size.y <= 0f || !AnchorsInLayout(out float top, out float bottom)) return 0f;
-        return (top - bottom) * canvas.ScaleFactor;
+        var hud = HudLevelState.UIGameCamera;
+        if (hud == null || AnchorBoardPositionTop == null || AnchorBoardPositionBottom == null) return 0f;
+        return hud.WorldToScreenPoint(AtRest(AnchorBoardPositionTop)).y - hud.WorldToScreenPoint(AtRest(AnchorBoardPositionBottom)).y;
     }
 
     /// <summary>
-    /// The board anchors' heights in the layout's own units (canvas units), which the layout's show tween (a scale
-    /// from 1.3) does not change.
+    /// Where a point of the layout stands in the HUD camera's world with the layout at rest: its show tween scales it
+    /// from 1.3, which moves neither the board nor its window.
     /// </summary>
-    private bool AnchorsInLayout(out float top, out float bottom)
+    public Vector3 AtRest(Transform part)
     {
-        top = bottom = 0f;
-        if (AnchorBoardPositionTop == null || AnchorBoardPositionBottom == null) return false;
-        top = Transform.InverseTransformPoint(AnchorBoardPositionTop.Position).y;
-        bottom = Transform.InverseTransformPoint(AnchorBoardPositionBottom.Position).y;
-        return true;
+        var local = Transform.LocalPosition + Transform.InverseTransformPoint(part.Position);
+        return Transform.Parent != null ? Transform.Parent.TransformPoint(local) : local;
     }
 
-    /// <summary>
-    /// The point half way between the board anchors where they stand with the layout at rest (its show tween scales
-    /// it), taken from the HUD camera into the main camera's world.
-    /// </summary>
+    /// <summary>The point half way between the board anchors at rest, taken from the HUD camera into the main camera's world.</summary>
     public override Vector3 GetBoardPosition()
     {
         var main = Camera.Main;
         var hud = HudLevelState.UIGameCamera;
         // the anchors may have moved since the last layout pass (a resize, a HUD built this frame)
         if (main != null && hud != null) Canvas.ForceUpdateCanvases();
-        if (main == null || hud == null || !AnchorsInLayout(out float top, out float bottom)) return Vector3.zero;
-        float x = Transform.InverseTransformPoint(AnchorBoardPositionTop!.Position).x;
-        var local = Transform.LocalPosition + new Vector3(x, (top + bottom) * 0.5f, 0f);
-        var mid = Transform.Parent != null ? Transform.Parent.TransformPoint(local) : local;
+        if (main == null || hud == null || AnchorBoardPositionTop == null || AnchorBoardPositionBottom == null) return Vector3.zero;
+        var top = AtRest(AnchorBoardPositionTop);
+        var bottom = AtRest(AnchorBoardPositionBottom);
+        var mid = new Vector3(top.x, top.y + (top.y - bottom.y) * -0.5f, top.z);
         return main.ViewportToWorldPoint(hud.WorldToViewportPoint(mid));
     }
 }
