@@ -111,13 +111,17 @@ public partial class CPanelGameUI : CPanel
         varPortrait?.UpdateStarPoint(currentScore);
     }
 
-    /// <summary>Level start: shown score and moves, then the layout's label, gauges and goal widgets, and the board window's mask.</summary>
+    /// <summary>
+    /// Level start: shown score and moves, then the layout's label, gauges and goal widgets; the HUD shows from here
+    /// on, and the board window's mask with it.
+    /// </summary>
     public void Reset(int startScore, int moveCount, int[] starPosition, MapDataCollectBlock[] collectBlocks, int gid)
     {
         targetScore = oldScore = startScore;
         currentScore = startScore;
         currentMoveCount = moveCount;
         varPortrait?.Reset(collectBlocks, starPosition, gid);
+        if (HudLevelState.UIGameCamera is { } hud) hud.Enabled = true;
         // the board's pieces show only in its window: refills come in from behind the window's edge
         EnableGameCameraMasking(MapData.main?.target == GoalTarget.Digging ? GameCameraMaskingType.Digging : GameCameraMaskingType.Plumtrail);
     }

@@ -67,6 +67,8 @@ public static class GameHud
         BuildBottom(panel, layout, layoutObject);
 
         var effectCamera = BuildEffectLayer(parent);
+        // the HUD is drawn from its level's start on (CPanelGameUI.Reset), never with the values it is built with
+        hudCamera.Enabled = false;
         HudLevelState.UIGameCamera = hudCamera;
         HudLevelState.GameEffectCamera = effectCamera;
         _ = hudRoot;
