@@ -106,6 +106,14 @@ public partial class CPanelGameUI
         return bytes;
     }
 
+    /// <summary>A digging window follows the board: when the board camera is sized anew, a shown one is built again.</summary>
+    private void OnBoardCameraFitted()
+    {
+        if (ObjBGMask == null || !ObjBGMask.ActiveSelf || _maskType.Value != GameCameraMaskingType.Digging) return;
+        var sprite = InitGameCameraMasking(GameCameraMaskingType.Digging);
+        if (ImageBGMask != null) ImageBGMask.Sprite = sprite;
+    }
+
     /// <summary>A resize while the mask shows rebuilds it for the new screen.</summary>
     private void OnScreenResized()
     {

@@ -244,7 +244,7 @@ public partial class CPanelGameUI : CPanel
     /// Sizes the board camera: the reference width across the game area, or less where the room between the HUD's
     /// board anchors is shorter than <see cref="GameHud.BoardRoom"/> would be at that scale (a screen wider than
     /// 2:3), so the board fits between the HUD's panels. When the size changes, a board already built moves back
-    /// to the middle of the room.
+    /// to the middle of the room, and a digging window with it.
     /// </summary>
     public static void FitBoardCamera(Camera camera, float referenceWidth)
     {
@@ -257,7 +257,9 @@ public partial class CPanelGameUI : CPanel
         float size = Screen.Height / 2f * perPixel;
         if (camera.OrthographicSize == size) return;
         camera.OrthographicSize = size;
-        if (panel != null && room > 0f) panel.PlaceBoardBetweenAnchors();
+        if (panel == null || room <= 0f) return;
+        panel.PlaceBoardBetweenAnchors();
+        panel.OnBoardCameraFitted();
     }
 
     public void SetBGCanvasScalar()
