@@ -182,7 +182,10 @@ public sealed class DesktopHost : IDisposable
     /// <summary>A window point (pixels from the top left) in game-area pixels from the bottom left.</summary>
     private Vector2? WindowToGameArea(System.Numerics.Vector2 p) => new Vector2(p.X - Area.x, Area.height - (p.Y - Area.y));
 
-    /// <summary>Whether the user asked to close the window (the close button; never Escape), in any poll so far.</summary>
+    /// <summary>
+    /// Whether the user asked to close the window (the close button, seen in any poll so far, or the input of a frame
+    /// run; never Escape).
+    /// </summary>
     public bool CloseRequested => _open && _closeSeen;
 
     /// <summary>Takes in what the last event poll saw: a close request is kept, the input sampled.</summary>
@@ -214,7 +217,12 @@ public sealed class DesktopHost : IDisposable
         if (Area.x > 0 || Area.y > 0 || Area.width < Raylib.GetScreenWidth() || Area.height < Raylib.GetScreenHeight())
             Raylib.ClearBackground(Raylib_cs.Color.Black);
         Renderer!.BeginWindowFrame(Area);
-        try { Context.Loop.RunFrame(dt, now); }
+        try
+        {
+            Context.Loop.RunFrame(dt, now);
+            // the frame's input may ask to close too (a script's close)
+            if (Context.Input.CloseRequested) _closeSeen = true;
+        }
         finally
         {
             Renderer.EndWindowFrame();

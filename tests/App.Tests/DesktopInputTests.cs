@@ -82,6 +82,16 @@ public class DesktopInputTests
         Assert.Equal(0, host.Run(20));
     }
 
+    [WindowFact]
+    public void A_scripted_close_closes_the_window_as_its_close_button_does()
+    {
+        var script = new ScriptedInput().Wait(2).Close();
+        using var host = new DesktopHost(new EngineOptions { Seed = 7 }, script) { FitWindowToMonitor = false, OpenAudio = false, PaceFrames = false };
+        Assert.True(host.Open(out string? error), error);
+        Assert.Equal(3, host.Run(60));
+        Assert.True(host.CloseRequested);
+    }
+
     private static ulong FindWindow(string title)
     {
         var psi = new ProcessStartInfo(XdoTool.Path!) { RedirectStandardOutput = true, RedirectStandardError = true };
