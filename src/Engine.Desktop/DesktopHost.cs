@@ -21,6 +21,8 @@ public sealed class DesktopHost : IDisposable
     private readonly Stopwatch _clock = new();
     private double _lastFrame;
     private bool _firstFrame = true, _open, _minimised;
+    // a close request seen by any poll: raylib keeps only its last poll's, and the host polls many times a frame
+    private bool _closeSeen;
     private int _appliedRate = -1;
     private double _interval;
 
@@ -180,8 +182,18 @@ public sealed class DesktopHost : IDisposable
     /// <summary>A window point (pixels from the top left) in game-area pixels from the bottom left.</summary>
     private Vector2? WindowToGameArea(System.Numerics.Vector2 p) => new Vector2(p.X - Area.x, Area.height - (p.Y - Area.y));
 
-    /// <summary>Whether the user asked to close the window (the close button; never Escape).</summary>
-    public bool CloseRequested => _open && Raylib.WindowShouldClose();
+    /// <summary>
+    /// Whether the user asked to close the window (the close button, seen in any poll so far, or the input of a frame
+    /// run; never Escape).
+    /// </summary>
+    public bool CloseRequested => _open && _closeSeen;
+
+    /// <summary>Takes in what the last event poll saw: a close request is kept, the input sampled.</summary>
+    private void AfterPoll(RaylibInputSource? input)
+    {
+        if (Raylib.WindowShouldClose()) _closeSeen = true;
+        input?.Sample();
+    }
 
     /// <summary>One frame: the loop's thirteen steps, then the frame shown in the window and the rate's wait.</summary>
     public void RunFrame()
@@ -205,14 +217,19 @@ public sealed class DesktopHost : IDisposable
         if (Area.x > 0 || Area.y > 0 || Area.width < Raylib.GetScreenWidth() || Area.height < Raylib.GetScreenHeight())
             Raylib.ClearBackground(Raylib_cs.Color.Black);
         Renderer!.BeginWindowFrame(Area);
-        try { Context.Loop.RunFrame(dt, now); }
+        try
+        {
+            Context.Loop.RunFrame(dt, now);
+            // the frame's input may ask to close too (a script's close)
+            if (Context.Input.CloseRequested) _closeSeen = true;
+        }
         finally
         {
             Renderer.EndWindowFrame();
             // shows the frame, then polls the window's events
             Raylib.EndDrawing();
         }
-        (Input as RaylibInputSource)?.Sample();
+        AfterPoll(Input as RaylibInputSource);
         FramesRun++;
         WaitForNextFrame(now);
     }
@@ -229,7 +246,7 @@ public sealed class DesktopHost : IDisposable
             if (left <= 0) return;
             Raylib.WaitTime(Math.Min(left, PollInterval));
             Raylib.PollInputEvents();
-            input?.Sample();
+            AfterPoll(input);
         }
     }
 

@@ -9,8 +9,8 @@ namespace Sugarfall.App.Tests;
 
 /// <summary>
 /// The desktop renderer in the real window: baked art on shared atlas pages (no bleeding between neighbours, drawn
-/// as it was from a texture of its own), frames drawn straight into a letterboxed window, and clip pushes and pops
-/// kept in step however deep they nest.
+/// as it was from a texture of its own), frames drawn straight into a letterboxed window, clip pushes and pops
+/// kept in step however deep they nest, and masks that clip to their graphic's alpha.
 /// </summary>
 [Collection("app")]
 public class DesktopRendererTests
@@ -311,5 +311,62 @@ public class DesktopRendererTests
         Assert.True(WindowTest.Near(f.GetPixel(125, 125), 0, 0, 255), "inside the first clip: " + f.GetPixel(125, 125));
         Assert.True(WindowTest.Near(f.GetPixel(300, 300), 0, 0, 0), "outside the first clip nothing is drawn: " + f.GetPixel(300, 300));
         Assert.True(WindowTest.Near(f.GetPixel(500, 500), 255, 255, 255), "after its pop nothing is clipped: " + f.GetPixel(500, 500));
+    }
+
+    [WindowFact]
+    public void AMaskClipsToItsGraphicsAlphaNestedInTheWindowAndOffScreen()
+    {
+        using var host = Open();
+        var renderer = host.Renderer!;
+        // a disc, opaque to radius 35 of 50, then a faint ring of alpha 2/255 that lets nothing through
+        var disc = new Texture(100, 100);
+        for (int y = 0; y < 100; y++)
+        for (int x = 0; x < 100; x++)
+        {
+            float d = MathF.Sqrt((x - 49.5f) * (x - 49.5f) + (y - 49.5f) * (y - 49.5f));
+            disc.SetPixel(x, y, new Color32(255, 255, 255, d <= 35 ? (byte)255 : d <= 50 ? (byte)2 : (byte)0));
+        }
+        // baked art whose left half only is drawn
+        ArtRecipes.Register("TestMaskLeftHalf", new ArtRecipe(40, 40).Rect(0, 0, 20, 40, Color.white));
+        var list = new DrawList { Background = Color.black };
+        void Fill(float x, float y, float w, float h, Color color)
+        {
+            ref var c = ref list.Add(DrawKind.Rect);
+            (c.Center, c.Size, c.Color) = (new Vector2(x, y), new Vector2(w, h), color);
+        }
+        void Mask(Texture? texture, Sprite? sprite)
+        {
+            ref var c = ref list.Add(DrawKind.ClipPush);
+            (c.Clip, c.HasClip, c.Mask, c.Texture, c.Sprite, c.Center, c.Size) = (new Rect(100, 100, 200, 200), true, true, texture, sprite, new Vector2(200, 200), new Vector2(200, 200));
+        }
+        Mask(disc, null);
+        Fill(320, 480, 640, 960, Color.red);
+        Mask(null, Sprites.Get("TestMaskLeftHalf"));
+        Fill(320, 480, 640, 960, Color.green);
+        list.Add(DrawKind.ClipPop);
+        // the inner mask's pop gives back the whole disc
+        Fill(225, 250, 150, 100, Color.blue);
+        list.Add(DrawKind.ClipPop);
+        Fill(500, 500, 20, 20, Color.white);
+
+        var window = WindowTest.DrawInWindow(renderer, host.Area, list);
+        renderer.Submit(list);
+        var offscreen = renderer.CaptureFrame()!;
+        foreach (var (where, f) in new[] { ("window", window), ("off screen", offscreen) })
+        {
+            var checks = new (string What, int X, int Y, (int R, int G, int B) Colour)[]
+            {
+                ("inside both masks", 160, 180, (0, 255, 0)),
+                ("inside the disc, outside the half", 240, 170, (255, 0, 0)),
+                ("inside the disc and the half after the inner pop", 170, 230, (0, 0, 255)),
+                ("inside the disc outside the half after the inner pop", 240, 230, (0, 0, 255)),
+                ("the rectangle's corner, outside the disc", 110, 110, (0, 0, 0)),
+                ("the faint ring", 285, 200, (0, 0, 0)),
+                ("the half mask's corner, outside the disc", 105, 295, (0, 0, 0)),
+                ("after the masks nothing is clipped", 500, 500, (255, 255, 255)),
+            };
+            foreach (var (what, x, y, (r, g, b)) in checks)
+                Assert.True(WindowTest.Near(f.GetPixel(x, y), r, g, b), where + ": " + what + ": " + f.GetPixel(x, y));
+        }
     }
 }

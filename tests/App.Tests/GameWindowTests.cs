@@ -2,10 +2,6 @@ using Sugarfall.Engine;
 using Sugarfall.Engine.Desktop;
 using Sugarfall.Game.Board;
 using Sugarfall.Game.Data.Levels;
-using Sugarfall.Game.Foundation;
-using Sugarfall.Game.Frontend.Lobby;
-using Sugarfall.Game.Frontend.Popups;
-using Sugarfall.Game.Frontend.Scenes;
 using Sugarfall.Game.Level;
 using Sugarfall.Game.Tests;
 using Xunit.Abstractions;
@@ -28,19 +24,11 @@ public class GameWindowTests
     {
         var script = new ScriptedInput();
         using var host = WindowShots.StartAtLobby(3, script);
-        var screens = SceneControlManager.Instance;
-        var popups = PopupManager.Instance;
         // a first run opens the daily roulette; the back key closes it
         script.Back();
         for (int i = 0; i < 3; i++) host.RunFrame();
 
-        Assert.True(LevelStart.Start(1));
-        RunUntil(host, () => screens.CurrentSceneType == SceneType.Game && !screens.IsLoadingScene
-            && popups.CurrentPopupType == PopupType.PopupGameMessageStart);
-        for (int i = 0; i < 20; i++) host.RunFrame();
-        script.ClickNode("ButtonOK");
-        var g = GameMain.main!;
-        RunUntil(host, () => g.isPlaying && g.isTurnResultEnd && !g.isFirstBoardSetting && g.CanIWait() && !popups.IsOpenPopupNow());
+        var g = WindowShots.OpenLevel(host, script, 1);
         var open = Shot(host, "1-open");
         int moves = g.MoveCount;
         Assert.Equal(MapData.main!.moveCount, moves);

@@ -68,4 +68,22 @@ internal static class WindowShots
             && Scene.FindFirst<Game.Frontend.Scenes.FirstScreenSplash>() == null, 400);
         return host;
     }
+
+    /// <summary>
+    /// Opens a level from the lobby as --level opens it and answers its goal message with a click on OK; returns once
+    /// the board waits for a move with no window over it.
+    /// </summary>
+    public static Game.Level.GameMain OpenLevel(DesktopHost host, ScriptedInput script, int gid)
+    {
+        var screens = Game.Frontend.Scenes.SceneControlManager.Instance;
+        var popups = Game.Frontend.Popups.PopupManager.Instance;
+        Assert.True(Game.Frontend.Lobby.LevelStart.Start(gid, evenIfLocked: true));
+        RunUntil(host, () => screens.CurrentSceneType == Game.Foundation.SceneType.Game && !screens.IsLoadingScene
+            && popups.CurrentPopupType == Game.Frontend.Popups.PopupType.PopupGameMessageStart, 400);
+        for (int i = 0; i < 20; i++) host.RunFrame();
+        script.ClickNode("ButtonOK");
+        var g = Game.Level.GameMain.main!;
+        RunUntil(host, () => g.isPlaying && g.isTurnResultEnd && !g.isFirstBoardSetting && g.CanIWait() && !popups.IsOpenPopupNow(), 400);
+        return g;
+    }
 }

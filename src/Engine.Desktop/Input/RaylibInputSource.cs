@@ -10,7 +10,8 @@ namespace Sugarfall.Engine.Desktop;
 /// so a press and release inside one poll leave no trace: the host therefore polls many times between frames and
 /// calls <see cref="Sample"/> after each poll. Every button press and release a sample sees is queued with the
 /// pointer's place at that moment and handed to the engine one per frame (a quick click: the press now, the release
-/// next frame, each where it happened). Keys, the wheel and typed characters gather over the samples too.
+/// next frame, each where it happened). Keys, the wheel, typed characters and a close request gather over the samples
+/// too.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
@@ -39,7 +40,7 @@ public sealed class RaylibInputSource : IInputSource
     private int _first, _count;
     private readonly bool[] _held = new bool[2];
     private Vec2 _position;
-    private bool _hasPosition, _sampled;
+    private bool _hasPosition, _sampled, _close;
     private Vec2 _scroll;
     private readonly List<KeyCode> _pressed = new(), _released = new();
     private readonly StringBuilder _typed = new();
@@ -74,6 +75,8 @@ public sealed class RaylibInputSource : IInputSource
             if (Raylib.IsMouseButtonPressed(Buttons[b])) Queue(b, true);
             else if (Raylib.IsMouseButtonReleased(Buttons[b])) Queue(b, false);
         }
+
+        if (Raylib.WindowShouldClose()) _close = true;
 
         var wheel = Raylib.GetMouseWheelMoveV();
         _scroll += new Vec2(wheel.X, wheel.Y);
@@ -124,7 +127,8 @@ public sealed class RaylibInputSource : IInputSource
         into.TypedText = _typed.Length == 0 ? "" : _typed.ToString();
         _typed.Clear();
 
-        into.CloseRequested = Raylib.WindowShouldClose();
+        into.CloseRequested = _close;
+        _close = false;
         into.TouchSupported = false;
     }
 

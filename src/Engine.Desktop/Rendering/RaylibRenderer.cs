@@ -17,7 +17,8 @@ namespace Sugarfall.Engine.Desktop;
 /// filtering onto shared atlas pages (the sprites a frame draws first are baked together before it draws), so
 /// consecutive sprites, and rectangles, share a texture and a batch; an unknown name draws a magenta square with its
 /// initials (logged once). Runtime textures keep their own and are uploaded when their version changes. Text uses
-/// the system TrueType font by size, with colour tags.
+/// the system TrueType font by size, with colour tags. A UI mask clips to its rectangle and, through the stencil, to
+/// where its graphic's alpha exceeds 0.01; masks nest.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtTextPainter, IDisposable
 {
@@ -47,6 +48,16 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
     private int[] _art = new int[256];
     // clips in force; in the window a base clip keeps the drawing inside the game area
     private readonly ClipStack _clips = new();
+    // for each clip push of the list in force: the command index of a mask drawn into the stencil, or -1
+    private int[] _maskOf = new int[32];
+    private int _pushes;
+    // masks drawn into the stencil and in force: the stencil holds this many where all of them let drawing through
+    private int _stencilDepth;
+    // draws a mask graphic's shape into the stencil: its fragments of alpha 0.01 or less are dropped
+    private Shader _maskShader;
+    private bool _maskShaderTried, _targetStencil;
+    private const string MaskFragment = "#version 330\nin vec2 fragTexCoord;\nuniform sampler2D texture0;\nout vec4 finalColor;\n"
+        + "void main() { vec4 t = texture(texture0, fragTexCoord); if (t.a <= 0.01) discard; finalColor = t; }\n";
     // a window frame is open; something was submitted in it; the drawing in progress goes to the window
     private bool _inWindow, _drawnInWindow, _inWindowDraw;
     private ERect _area;
@@ -178,19 +189,27 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
                     case DrawKind.Sprite:
                     case DrawKind.Texture: DrawQuad(c, _art[i]); break;
                     case DrawKind.Rect:
-                        if (Covers(c)) Clear(c.Color);
+                        // a clear knows no stencil: under a mask the fill is drawn
+                        if (_stencilDepth == 0 && Covers(c)) Clear(c.Color);
                         else DrawRect(c);
                         break;
                     case DrawKind.Text: DrawText(c); break;
                     case DrawKind.Line: DrawLine(c, points); break;
-                    case DrawKind.ClipPush: PushClip(c.Clip); break;
-                    case DrawKind.ClipPop: PopClip(); break;
+                    case DrawKind.ClipPush: PushClip(items, i, toWindow); break;
+                    case DrawKind.ClipPop: PopClip(items); break;
                 }
             }
         }
         finally
         {
             // a failed frame still leaves the window drawable
+            if (_stencilDepth > 0)
+            {
+                Rlgl.DrawRenderBatchActive();
+                GlStencil.Enable(false);
+                _stencilDepth = 0;
+            }
+            _pushes = 0;
             if (_clips.HasClip) Raylib.EndScissorMode();
             _clips.Reset();
             if (shifted) Rlgl.PopMatrix();
@@ -206,10 +225,14 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         _target = Raylib.LoadRenderTexture(_w, _h);
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        // masks need a stencil off screen too
+        _targetStencil = GlStencil.Available;
+        if (_targetStencil) _target.Depth.Id = GlStencil.AttachDepthStencil(_target.Id, _target.Depth.Id, _w, _h);
     }
 
     /// <summary>Whether a command draws a recipe sprite (baked art) rather than a runtime texture.</summary>
-    private static bool DrawsArt(in DrawCommand c) => (c.Kind is DrawKind.Sprite or DrawKind.Texture) && c.Sprite != null && c.Sprite.Texture == null;
+    private static bool DrawsArt(in DrawCommand c)
+        => (c.Kind is DrawKind.Sprite or DrawKind.Texture || (c.Kind == DrawKind.ClipPush && c.Mask)) && c.Sprite != null && c.Sprite.Texture == null;
 
     /// <summary>Finds each command's art, baking what the frame draws for the first time together, before drawing.</summary>
     private void ResolveArt(ReadOnlySpan<DrawCommand> items)
@@ -736,13 +759,89 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
 
     // ---- clips ----
 
-    private void PushClip(ERect r) => Scissor(_clips.Push(r));
+    private void PushClip(ReadOnlySpan<DrawCommand> items, int i, bool toWindow)
+    {
+        ref readonly var c = ref items[i];
+        Scissor(_clips.Push(c.Clip));
+        int mask = -1;
+        if (c.Mask && (c.Sprite != null || c.Texture != null) && StencilReady(toWindow))
+        {
+            WriteMask(c, _art[i]);
+            mask = i;
+        }
+        if (_pushes == _maskOf.Length) Array.Resize(ref _maskOf, _pushes * 2);
+        _maskOf[_pushes++] = mask;
+    }
 
-    private void PopClip()
+    private void PopClip(ReadOnlySpan<DrawCommand> items)
     {
         if (!_clips.Pop()) return;
+        int mask = _pushes > 0 ? _maskOf[--_pushes] : -1;
+        // under the mask's own scissor still
+        if (mask >= 0) UnwriteMask(items[mask], _art[mask]);
         if (_clips.HasClip) Scissor(_clips.Current);
         else Raylib.EndScissorMode();
+    }
+
+    /// <summary>Whether masks can draw into a stencil where this frame draws (the window's, or the frame texture's).</summary>
+    private bool StencilReady(bool toWindow)
+    {
+        if (!GlStencil.Available || (!toWindow && !_targetStencil)) return false;
+        if (!_maskShaderTried)
+        {
+            _maskShaderTried = true;
+            _maskShader = Raylib.LoadShaderFromMemory((string?)null, MaskFragment);
+            if (!Raylib.IsShaderValid(_maskShader) || _maskShader.Id == Rlgl.GetShaderIdDefault())
+            {
+                Log.Warn("RaylibRenderer", "Mask", "the mask shader did not build; masks clip to their rectangle");
+                _maskShader = default;
+            }
+        }
+        return _maskShader.Id != 0;
+    }
+
+    /// <summary>
+    /// A mask in force: its graphic's shape (inside the scissor, and inside the masks already in force) raises the
+    /// stencil by one, and drawing from here passes only where the stencil holds the new depth.
+    /// </summary>
+    private void WriteMask(in DrawCommand c, int art)
+    {
+        Rlgl.DrawRenderBatchActive();
+        // a first mask starts from a clear stencil inside its scissor (the only place it lets drawing through)
+        if (_stencilDepth == 0)
+        {
+            GlStencil.Clear(0);
+            GlStencil.Enable(true);
+        }
+        DrawMaskShape(c, art, _stencilDepth, GlStencil.Incr);
+        _stencilDepth++;
+        GlStencil.Test(_stencilDepth, GlStencil.Keep);
+    }
+
+    /// <summary>A mask's pop: the stencil goes back down by one where the mask raised it.</summary>
+    private void UnwriteMask(in DrawCommand c, int art)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (_stencilDepth <= 1)
+        {
+            GlStencil.Enable(false);
+            _stencilDepth = 0;
+            return;
+        }
+        DrawMaskShape(c, art, _stencilDepth, GlStencil.Decr);
+        _stencilDepth--;
+        GlStencil.Test(_stencilDepth, GlStencil.Keep);
+    }
+
+    /// <summary>Draws a mask graphic into the stencil only, changing it by the operation where it equals the value.</summary>
+    private void DrawMaskShape(in DrawCommand c, int art, int value, int op)
+    {
+        GlStencil.Test(value, op);
+        GlStencil.ColorWrites(false);
+        Raylib.BeginShaderMode(_maskShader);
+        DrawQuad(c, art);
+        Raylib.EndShaderMode();
+        GlStencil.ColorWrites(true);
     }
 
     private void Scissor(ERect r)
@@ -762,6 +861,8 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
         foreach (var t in _uploaded) if (t.HostHandle is Upload u) { Raylib.UnloadTexture(u.Tex); t.HostHandle = null; }
         _uploaded.Clear();
         _fonts.Dispose();
+        if (_maskShader.Id != 0) Raylib.UnloadShader(_maskShader);
+        _maskShader = default;
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         _target = default;
     }

@@ -34,6 +34,8 @@ public sealed class UiWindowPresenter : IServiceWindowPresenter
     private readonly List<Strip> _strips = new();
     private Canvas? _canvas;
     private GameObject? _stripHolder;
+    private CanvasGroup? _stripGroup;
+    private float _stripAlpha = 1f;
 
     public UiWindowPresenter(EngineContext ctx)
     {
@@ -44,6 +46,20 @@ public sealed class UiWindowPresenter : IServiceWindowPresenter
     public IReadOnlyList<string> OpenWindows => _open.Select(v => v.Window.Name).ToList();
     /// <summary>The strips shown now, by name.</summary>
     public IReadOnlyDictionary<string, string> Strips => _notices.Strips;
+    /// <summary>
+    /// How opaque the strips are drawn, 1 unless the game lowers it: a screen change's fade takes them down with
+    /// the screen under them.
+    /// </summary>
+    public float StripAlpha
+    {
+        get => _stripAlpha;
+        set
+        {
+            _stripAlpha = Mathf.Clamp01(value);
+            if (Component.Alive(_stripGroup)) _stripGroup!.Alpha = _stripAlpha;
+        }
+    }
+
     /// <summary>The canvas the windows are drawn on, or null before the first one.</summary>
     public Canvas? Canvas => _canvas != null && _canvas.IsAlive ? _canvas : null;
 
@@ -131,6 +147,8 @@ public sealed class UiWindowPresenter : IServiceWindowPresenter
             go.AddComponent<CanvasScaler>();
             go.KeepAcrossScreens();
             _stripHolder = UiRects.Stretch(go, "Strips");
+            _stripGroup = _stripHolder.AddComponent<CanvasGroup>();
+            _stripGroup.Alpha = _stripAlpha;
         }
         finally { scene.BuildHolder = holder; }
         // strips shown before the canvas went away come back on the new one

@@ -80,8 +80,8 @@ public partial class CPanelGameUI
                 var bottomAnchor = varPortrait?.AnchorBoardPositionBottom;
                 if (hud == null || topAnchor == null || bottomAnchor == null) return default;
                 Canvas.ForceUpdateCanvases();
-                float bottom = hud.WorldToViewportPoint(bottomAnchor.Position).y * h;
-                float top = hud.WorldToViewportPoint(topAnchor.Position).y * h;
+                float bottom = hud.WorldToViewportPoint(varPortrait!.AtRest(bottomAnchor)).y * h;
+                float top = hud.WorldToViewportPoint(varPortrait.AtRest(topAnchor)).y * h;
                 return (0f, w, bottom, top);
             }
             case GameCameraMaskingType.Plumtrail:
@@ -106,6 +106,14 @@ public partial class CPanelGameUI
         if (j0 > j1) return bytes;
         for (int i = i0; i <= i1; i++) Array.Clear(bytes, i * w + j0, j1 - j0 + 1);
         return bytes;
+    }
+
+    /// <summary>A digging window follows the board: when the board camera is sized anew, a shown one is built again.</summary>
+    private void OnBoardCameraFitted()
+    {
+        if (ObjBGMask == null || !ObjBGMask.ActiveSelf || _maskType.Value != GameCameraMaskingType.Digging) return;
+        var sprite = InitGameCameraMasking(GameCameraMaskingType.Digging);
+        if (ImageBGMask != null) ImageBGMask.Sprite = sprite;
     }
 
     /// <summary>A resize while the mask shows rebuilds it for the new screen.</summary>

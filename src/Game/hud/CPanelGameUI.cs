@@ -119,13 +119,19 @@ public partial class CPanelGameUI : CPanel
         varPortrait?.UpdateStarPoint(currentScore);
     }
 
-    /// <summary>Level start: shown score and moves, then the layout's label, gauges and goal widgets.</summary>
+    /// <summary>
+    /// Level start: shown score and moves, then the layout's label, gauges and goal widgets; the HUD shows from here
+    /// on, and the board window's mask with it.
+    /// </summary>
     public void Reset(int startScore, int moveCount, int[] starPosition, MapDataCollectBlock[] collectBlocks, int gid)
     {
         targetScore = oldScore = startScore;
         currentScore = startScore;
         currentMoveCount = moveCount;
         varPortrait?.Reset(collectBlocks, starPosition, gid);
+        if (HudLevelState.UIGameCamera is { } hud) hud.Enabled = true;
+        // the board's pieces show only in its window: refills come in from behind the window's edge
+        EnableGameCameraMasking(MapData.main?.target == GoalTarget.Digging ? GameCameraMaskingType.Digging : GameCameraMaskingType.Plumtrail);
     }
 
     /// <summary>A new level total: the display counts up to it from what it shows now, in 0.25 s.</summary>
@@ -230,8 +236,38 @@ public partial class CPanelGameUI : CPanel
     public IEnumerator delayedSetBoardPositionAndBGScalar(bool isPortrait)
     {
         yield return null;
+        PlaceBoardBetweenAnchors();
+    }
+
+    /// <summary>Moves the board's cell group up or down to the middle of the room between the anchors (its x kept: an odd board stands half a cell aside).</summary>
+    public void PlaceBoardBetweenAnchors()
+    {
         var group = BoardManager.main?.slotGroup;
-        if (GameObject.Alive(group)) group!.Transform.Position = GetBoardPosition();
+        if (!GameObject.Alive(group)) return;
+        var p = group!.Transform.Position;
+        group.Transform.Position = new Vector3(p.x, GetBoardPosition().y, p.z);
+    }
+
+    /// <summary>
+    /// Sizes the board camera: the reference width across the game area, or less where the room between the HUD's
+    /// board anchors is shorter than <see cref="GameHud.BoardRoom"/> would be at that scale (a screen wider than
+    /// 2:3), so the board fits between the HUD's panels. When the size changes, a board already built moves back
+    /// to the middle of the room, and a digging window with it.
+    /// </summary>
+    public static void FitBoardCamera(Camera camera, float referenceWidth)
+    {
+        if (Screen.Width <= 0 || Screen.Height <= 0) { camera.OrthographicSize = 480f; return; }
+        float perPixel = referenceWidth / Screen.Width;
+        var panel = Instance;
+        float room = panel?.varPortrait?.BoardRoomPixels() ?? 0f;
+        // a hair over the width's fit is rounding at 2:3, not a shorter room
+        if (room > 0f && GameHud.BoardRoom / room > perPixel * 1.001f) perPixel = GameHud.BoardRoom / room;
+        float size = Screen.Height / 2f * perPixel;
+        if (camera.OrthographicSize == size) return;
+        camera.OrthographicSize = size;
+        if (panel == null || room <= 0f) return;
+        panel.PlaceBoardBetweenAnchors();
+        panel.OnBoardCameraFitted();
     }
 
     public void SetBGCanvasScalar()

@@ -22,6 +22,11 @@ public static class GameHud
     public const int ScoreDigits = 10;
     /// <summary>Characters a number label has room for from the start (a grouped int and more).</summary>
     public const int NumberLabelChars = 16;
+    /// <summary>
+    /// The room between the board anchors at the 640×960 reference (the top block takes 200, the booster bar 132): the
+    /// height a board is laid out to fit at the reference width.
+    /// </summary>
+    public const float BoardRoom = 960f - 200f - 132f;
     /// <summary>Children the effect layer's canvas has room for from the start.</summary>
     public const int EffectCanvasChildren = 128;
 
@@ -66,6 +71,8 @@ public static class GameHud
         BuildBottom(panel, layout, layoutObject);
 
         var effectCamera = BuildEffectLayer(parent);
+        // the HUD is drawn from its level's start on (CPanelGameUI.Reset), never with the values it is built with
+        hudCamera.Enabled = false;
         HudLevelState.UIGameCamera = hudCamera;
         HudLevelState.GameEffectCamera = effectCamera;
         _ = hudRoot;

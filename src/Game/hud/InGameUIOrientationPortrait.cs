@@ -55,7 +55,25 @@ public class InGameUIOrientationPortrait : InGameUIOrientationVariable
         Tweens.Scale(Transform, new Vector3(1.3f, 1.3f, 1f), 0.8f).From().Ease(Ease.OutQuad).Delay(0.1f);
     }
 
-    /// <summary>The point half way between the board anchors, taken from the HUD camera into the main camera's world.</summary>
+    /// <summary>The room between the board anchors in screen pixels, or 0 before the HUD is laid out.</summary>
+    public float BoardRoomPixels()
+    {
+        var hud = HudLevelState.UIGameCamera;
+        if (hud == null || AnchorBoardPositionTop == null || AnchorBoardPositionBottom == null) return 0f;
+        return hud.WorldToScreenPoint(AtRest(AnchorBoardPositionTop)).y - hud.WorldToScreenPoint(AtRest(AnchorBoardPositionBottom)).y;
+    }
+
+    /// <summary>
+    /// Where a point of the layout stands in the HUD camera's world with the layout at rest: its show tween scales it
+    /// from 1.3, which moves neither the board nor its window.
+    /// </summary>
+    public Vector3 AtRest(Transform part)
+    {
+        var local = Transform.LocalPosition + Transform.InverseTransformPoint(part.Position);
+        return Transform.Parent != null ? Transform.Parent.TransformPoint(local) : local;
+    }
+
+    /// <summary>The point half way between the board anchors at rest, taken from the HUD camera into the main camera's world.</summary>
     public override Vector3 GetBoardPosition()
     {
         var main = Camera.Main;
@@ -63,8 +81,8 @@ public class InGameUIOrientationPortrait : InGameUIOrientationVariable
         // the anchors may have moved since the last layout pass (a resize, a HUD built this frame)
         if (main != null && hud != null) Canvas.ForceUpdateCanvases();
         if (main == null || hud == null || AnchorBoardPositionTop == null || AnchorBoardPositionBottom == null) return Vector3.zero;
-        var top = AnchorBoardPositionTop.Position;
-        var bottom = AnchorBoardPositionBottom.Position;
+        var top = AtRest(AnchorBoardPositionTop);
+        var bottom = AtRest(AnchorBoardPositionBottom);
         var mid = new Vector3(top.x, top.y + (top.y - bottom.y) * -0.5f, top.z);
         return main.ViewportToWorldPoint(hud.WorldToViewportPoint(mid));
     }

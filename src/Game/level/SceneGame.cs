@@ -83,9 +83,8 @@ public class SceneGame : SceneClass
         return root;
     }
 
-    /// <summary>The board camera shows the reference width across the game area.</summary>
-    public static void FitCamera(Camera camera) =>
-        camera.OrthographicSize = Screen.Width <= 0 ? 480f : Screen.Height / 2f * ReferenceWidth / Screen.Width;
+    /// <summary>The board camera shows the reference width across the game area, less where the HUD leaves less room.</summary>
+    public static void FitCamera(Camera camera) => CPanelGameUI.FitBoardCamera(camera, ReferenceWidth);
 
     protected override void Awake()
     {

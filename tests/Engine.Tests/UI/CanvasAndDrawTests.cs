@@ -9,11 +9,16 @@ public class CanvasAndDrawTests
     [InlineData(720, 960, 0f, 1.125f)]
     [InlineData(720, 960, 1f, 1f)]
     [InlineData(450, 1050, 0.5f, 0.8769509f)]   // sqrt(450/640 × 1050/960)
+    // expanding: the smaller scale, whatever the match, so 640 × 960 fits inside
+    [InlineData(525, 700, -1f, 0.7291667f)]
+    [InlineData(600, 1000, -1f, 0.9375f)]
+    [InlineData(1280, 1920, -1f, 2f)]
     public void ScalerFollowsTheLogLerpFormulaAndSizesTheCanvas(int w, int h, float match, float scale)
     {
         using var f = new UiFixture(width: w, height: h);
         var canvas = f.MakeCanvas("C");
-        canvas.GetComponent<CanvasScaler>()!.Match = match;
+        if (match < 0) canvas.GetComponent<CanvasScaler>()!.MatchMode = ScreenMatchMode.Expand;
+        else canvas.GetComponent<CanvasScaler>()!.Match = match;
         f.H.Step();
         Assert.Equal(scale, canvas.ScaleFactor, 4);
         Assert.Equal(w / scale, canvas.Size.x, 2);

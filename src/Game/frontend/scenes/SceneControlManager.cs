@@ -87,6 +87,8 @@ public class SceneControlManager : MonoSingleton<SceneControlManager>
             if (covered)
             {
                 yield return fade!.FadeIn(newSceneType, effect, null, fadeColor);
+                // a screen already taken down (a retry's level) leaves nothing to fade from: no dark wait before the load
+                if (!Component.Alive(OldScene) || !OldScene!.GameObject.ActiveInHierarchy) fade.CoverAtOnce();
                 while (fade.CurFadeState == FadeState.FadeIn) yield return null;
                 yield return null;
             }

@@ -8,7 +8,8 @@ namespace Sugarfall.Game.Frontend.Scenes;
 /// <summary>
 /// The fade panel of screen changes, over everything: one canvas group per change effect; a fade-in raises the
 /// chosen panel's alpha from 0 to 1 over <see cref="FadeInDefaultTimes"/>, a fade-out lowers it over
-/// <see cref="FadeOutDefaultTimes"/> and then hides the panel. Steps run on the scaled frame time.
+/// <see cref="FadeOutDefaultTimes"/> and then hides the panel. Steps run on the scaled frame time. The service
+/// strips (the ad banner), drawn over every layer, fade with the panel.
 /// </summary>
 public class UISceneLoading : Behaviour
 {
@@ -75,6 +76,18 @@ public class UISceneLoading : Behaviour
         yield break;
     }
 
+    /// <summary>
+    /// Covers the screen at once (the panel fully up, the fade-in done): a change whose screen was already taken down
+    /// has nothing to fade from.
+    /// </summary>
+    public void CoverAtOnce()
+    {
+        if (CurFadeState != FadeState.FadeIn) return;
+        SetAlpha(1f);
+        CurFadeState = FadeState.None;
+        OnCompleteFadeIn?.Invoke();
+    }
+
     /// <summary>Starts the fade-out; ends at once when no fade-in ever chose a panel.</summary>
     public void FadeOut(Action? onEventFadeOutEnd)
     {
@@ -93,6 +106,8 @@ public class UISceneLoading : Behaviour
                 float alpha = FadeClock.Step(ref fadeDeltaTime, fadeInTime);
                 SetAlpha(alpha);
                 if (alpha < 0.95f) return;
+                // the panel stays fully up while the screens change under it
+                SetAlpha(1f);
                 CurFadeState = FadeState.None;
                 OnCompleteFadeIn?.Invoke();
                 return;
@@ -102,6 +117,7 @@ public class UISceneLoading : Behaviour
                 float alpha = 1f - FadeClock.Step(ref fadeDeltaTime, fadeOutTime);
                 SetAlpha(alpha);
                 if (alpha > 0.05f) return;
+                SetAlpha(0f);
                 GameObject.SetActive(false);
                 CurFadeState = FadeState.None;
                 OnCompleteFadeOut?.Invoke();
@@ -113,5 +129,6 @@ public class UISceneLoading : Behaviour
     private void SetAlpha(float alpha)
     {
         if (currentPanel != null) currentPanel.Alpha = alpha;
+        if (Services.Registry.Windows is UiWindowPresenter windows) windows.StripAlpha = 1f - alpha;
     }
 }

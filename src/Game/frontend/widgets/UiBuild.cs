@@ -13,7 +13,7 @@ internal static class UiBuild
 
     /// <summary>
     /// A layer: a canvas with the reference scaler, drawn by a camera of its own at the depth; the camera draws no
-    /// world sprites. The camera's object is the layer's root (a child of the parent when given), the canvas its child.
+    /// world sprites. The scaler expands, so the 640×960 reference fits inside a screen of any shape. The camera's object is the layer's root (a child of the parent when given), the canvas its child.
     /// </summary>
     public static (GameObject Root, Canvas Canvas, Camera Camera) Layer(string name, float depth, GameObject? parent)
     {
@@ -27,7 +27,7 @@ internal static class UiBuild
         var canvasObject = new GameObject(name + "Canvas", root, rect: true);
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.Camera = camera;
-        canvasObject.AddComponent<CanvasScaler>();
+        canvasObject.AddComponent<CanvasScaler>().MatchMode = ScreenMatchMode.Expand;
         return (root, canvas, camera);
     }
 
