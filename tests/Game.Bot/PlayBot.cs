@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Sugarfall.Engine;
 using Sugarfall.Game.Board;
+using Sugarfall.Game.Data.Levels;
 using Sugarfall.Game.Data.Profile;
 using Sugarfall.Game.Foundation;
 using Sugarfall.Game.Frontend.Lobby;
@@ -99,9 +100,19 @@ public sealed class PlayBot
         double limit = Now + seconds;
         while (!done())
         {
-            if (Now >= limit) throw new TimeoutException("waited " + seconds.ToString("0.#", CultureInfo.InvariantCulture) + " s for " + what + " (frame " + Frame + ")");
+            if (Now >= limit) throw new TimeoutException("waited " + seconds.ToString("0.#", CultureInfo.InvariantCulture) + " s for " + what + " (frame " + Frame + "; " + State() + ")");
             Step();
         }
+    }
+
+    // Where the program stands, for a wait that timed out: the screen, its change, the window on top and the level.
+    private static string State()
+    {
+        var screens = SceneControlManager.Instance;
+        var g = GameMain.main;
+        return "screen " + screens.CurrentSceneType + (screens.IsLoadingScene ? " (changing)" : "") + ", top window "
+            + PopupManager.Instance.CurrentPopupType + ", windows " + PopupManager.Instance.listOpenedPopupObject.Count
+            + (g == null ? "" : ", level " + (MapData.main?.gid ?? 0) + (g.isGameResult ? " over" : "") + " moves " + g.moveCount);
     }
 
     private void Step()
@@ -277,13 +288,28 @@ public sealed class PlayBot
     public void Leave()
     {
         if (PopupManager.Instance.CurrentPopup == null) throw new InvalidOperationException("no result window is open");
-        Comment("the " + PopupManager.Instance.CurrentPopupType + " window closed by the back key");
+        // a stand-in's window over the result (the games service's achievement list, a moment after the last level of
+        // a row is won) takes the back key first, as it would a player's: press again while the result
+        // still stands
+        var services = EngineContext.Current.Services.Windows;
+        var result = PopupManager.Instance.CurrentPopup;
+        for (int i = 0; i < 5 && PopupManager.Instance.CurrentPopup == result && !SceneControlManager.Instance.IsLoadingScene; i++)
+        {
+            Back(services.OpenWindows.Count > 0 ? "the stand-in's " + services.OpenWindows[^1] + " window" : "the " + PopupManager.Instance.CurrentPopupType + " window");
+            for (int f = 0; f < 3; f++) Step();
+        }
+        _scriptFrame = Frame;
+        RunUntil(() => InLobby, 20, "the lobby");
+    }
+
+    // One press of the back key, written to the script, for the window it closes.
+    private void Back(string window)
+    {
+        Comment(window + " closed by the back key");
         MarkScript();
         _script?.Append("back\n");
         _input.Back();
         while (!_input.IsDone) Step();
-        _scriptFrame = Frame;
-        RunUntil(() => InLobby, 20, "the lobby");
     }
 
     // The window's OK button has grown to its size (or past it, in the overshoot of its opening): the window and then
