@@ -80,7 +80,9 @@ public sealed class PlayThroughTests
     private static void CheckAtRest(LevelFixture f, PlayResult r, int levelBefore)
     {
         var g = f.Game;
-        Assert.True(r.Won || r.MovesLeft == 0 || r.Reason == GameFailResultReason.ShuffleLimit, "lost with " + r.MovesLeft + " moves left: " + r.Reason);
+        // a board no shuffle can mend may end a level, but never before the player has made a move
+        Assert.True(r.Won || r.MovesLeft == 0 || (r.Reason == GameFailResultReason.ShuffleLimit && r.Swaps > 0),
+            "lost with " + r.MovesLeft + " moves left after " + r.Swaps + " swaps: " + r.Reason);
         var busy = new StringBuilder();
         void Zero(string name, int value) { if (value != 0) busy.Append(' ').Append(name).Append('=').Append(value); }
         Zero("animate", g.animate);
