@@ -11,9 +11,11 @@ namespace Sugarfall.Game.Board;
 /// The running level's board (<see cref="main"/>): it builds the live cells, blocks, walls, chips and layers of the
 /// level's current board from its data, finds cells by place, turns places into world positions, makes chips and
 /// specials in cells, crushes cells, and tears the board down. Cells are 68 world units apart and the board is
-/// centred on its cell group "Slots".
+/// centred on its cell group "Slots". The build, the crush and the piece factories are collaborators of their own
+/// (<see cref="BoardBuild"/>, <see cref="BoardCrush"/>, <see cref="ChipFactory"/>) that the board owns and forwards
+/// to; the fields the turn phases, the fill and the goals read every frame stay here.
 /// </summary>
-public partial class BoardManager : Behaviour
+public class BoardManager : Behaviour
 {
     /// <summary>Seconds of one moving-group step.</summary>
     public const float MOVING_SLOT_TIME = 1f;
@@ -104,6 +106,20 @@ public partial class BoardManager : Behaviour
     /// <summary>A digging scroll runs.</summary>
     public bool isProcessDigBoard;
 
+    /// <summary>The board's build and teardown.</summary>
+    public readonly BoardBuild build;
+    /// <summary>The crush of one place, its block half and its score half.</summary>
+    public readonly BoardCrush crush;
+    /// <summary>The factories of chips and specials.</summary>
+    public readonly ChipFactory factory;
+
+    public BoardManager()
+    {
+        build = new BoardBuild(this);
+        crush = new BoardCrush(this);
+        factory = new ChipFactory(this);
+    }
+
     protected override void Awake()
     {
         main = this;
@@ -182,4 +198,147 @@ public partial class BoardManager : Behaviour
     /// <summary>The place's position under the cell group on a board of the given size.</summary>
     public static Vector3 LocalSlotPosition(int x, int y, int boardWidth, int boardHeight) =>
         new(slotoffset * (x - (boardWidth - 1) / 2f), slotoffset * (y - (boardHeight - 1) / 2f), 0f);
+
+    // ---- the build (BoardBuild) ----
+
+    /// <summary>
+    /// The pool of the board's own cell objects, kept between builds; like the piece pools it outlives the game
+    /// screen, so cells are never destroyed with a screen while they wait in it.
+    /// </summary>
+    public const string CellPoolName = "BoardCells";
+
+    /// <summary>Level start: the level's first board.</summary>
+    public void StartBoard() => build.StartBoard();
+
+    /// <summary>Builds the board of the level's current board data (only the first board resets the level state).</summary>
+    public void CreateBoard() => build.CreateBoard();
+
+    /// <summary>Tears the board down, every pooled piece back to its pool (see <see cref="BoardBuild.RemoveBoard"/>).</summary>
+    public void RemoveBoard() => build.RemoveBoard();
+
+    /// <summary>Makes the block of a kind in the cell at (x, y) (see <see cref="BoardBuild.CompatibleCreateBlock"/>).</summary>
+    public void CompatibleCreateBlock(int x, int y, IBlockType type, int param1, int param2) =>
+        build.CompatibleCreateBlock(x, y, type, param1, param2);
+
+    /// <summary>The jelly goal: every cell gets its jelly layer, and the opening flight is still to come.</summary>
+    public void GenerateJelly() => build.GenerateJelly();
+
+    /// <summary>The opening jelly flight onto the board's pre-painted cells (once the start message closes).</summary>
+    public void GenerateJellyFirst() => build.GenerateJellyFirst();
+
+    /// <summary>The empty layer is a test switch that stays off, so nothing is made.</summary>
+    public void GenerateEmptyTile() => build.GenerateEmptyTile();
+
+    /// <summary>The cracker goal's milk tiles; the milk height is the highest row they reach.</summary>
+    public void GenerateMilkTileFirst() => build.GenerateMilkTileFirst();
+
+    /// <summary>Fills one row with milk (the milk carton); nothing for a row outside the board.</summary>
+    public void GenerateMilkTileRow(int row) => build.GenerateMilkTileRow(row);
+
+    /// <summary>Lays the rescue figures over their footprints (see <see cref="BoardBuild.GenerateRescueGingerMan"/>).</summary>
+    public void GenerateRescueGingerMan() => build.GenerateRescueGingerMan();
+
+    // ---- the crush (BoardCrush) ----
+
+    /// <summary>Crushes the place (x, y) (see <see cref="BoardCrush.SlotCrush"/>); returns the block half's result.</summary>
+    public bool SlotCrush(int x, int y, bool radius, ScoreType scoreType, bool includeCrushChip, int addScoreBlockCount,
+        int fromCrushId, Side crushDir, bool doPaintJelly, int subId) =>
+        crush.SlotCrush(x, y, radius, scoreType, includeCrushChip, addScoreBlockCount, fromCrushId, crushDir, doPaintJelly, subId);
+
+    /// <summary>The block half of a crush: true when the place's block was hit and was not already going.</summary>
+    public bool BlockCrush(int x, int y, bool radius, int fromCrushId, int subId) => crush.BlockCrush(x, y, radius, fromCrushId, subId);
+
+    /// <summary>Adds the crush score of one place, shown as a floating number at the cell.</summary>
+    public void SetScore(int x, int y, ScoreType scoreType, int colorId, int addScoreBlockCount) =>
+        crush.SetScore(x, y, scoreType, colorId, addScoreBlockCount);
+
+    /// <summary>The same crush after <paramref name="delay"/> seconds of game time, on the board's own routines.</summary>
+    public void DelaySlotCrush(float delay, int x, int y, bool radius, ScoreType scoreType, bool includeCrushChip,
+        int addScoreBlockCount, int fromCrushId, Side crushDir, bool doPaintJelly, int subId) =>
+        crush.DelaySlotCrush(delay, x, y, radius, scoreType, includeCrushChip, addScoreBlockCount, fromCrushId, crushDir, doPaintJelly, subId);
+
+    // ---- the piece factories (ChipFactory) ----
+
+    /// <summary>A plain chip of colour <paramref name="id"/>; it is returned even where there is no cell to hold it.</summary>
+    public Chip? GetNewSimpleChip(int x, int y, Vector3 position, int id) => factory.GetNewSimpleChip(x, y, position, id);
+
+    /// <summary>A plain chip of a colour drawn from the board's weighted colour list.</summary>
+    public Chip? GetNewSimpleChip(int x, int y, Vector3 position) => factory.GetNewSimpleChip(x, y, position);
+
+    /// <summary>A +5-moves chip of a colour.</summary>
+    public Chip? GetNewPlusMoveChip(int x, int y, Vector3 position, int id) => factory.GetNewPlusMoveChip(x, y, position, id);
+
+    public Chip? GetNewBomb(int x, int y, Vector3 position, int id, bool isCombination) =>
+        factory.GetNewBomb(x, y, position, id, isCombination);
+
+    /// <summary>A colour bomb; it keeps its template's colour (none).</summary>
+    public Chip? GetNewRainbowBomb(int x, int y, Vector3 position, bool isCombination) =>
+        factory.GetNewRainbowBomb(x, y, position, isCombination);
+
+    public Chip? GetNewColorHBomb(int x, int y, Vector3 position, int id, bool isCombination) =>
+        factory.GetNewColorHBomb(x, y, position, id, isCombination);
+
+    public Chip? GetNewColorVBomb(int x, int y, Vector3 position, int id, bool isCombination) =>
+        factory.GetNewColorVBomb(x, y, position, id, isCombination);
+
+    /// <summary>A bring-down object of a kind drawn from the level's odds; counted as made for the goal.</summary>
+    public Chip? GetBringDownChip(int x, int y, Vector3 position) => factory.GetBringDownChip(x, y, position);
+
+    /// <summary>A cracker; counted as made for the goal.</summary>
+    public Chip? GetOreoCrackerChip(int x, int y, Vector3 position) => factory.GetOreoCrackerChip(x, y, position);
+
+    /// <summary>Puts the special <paramref name="p"/> into the cell at (x, y) in place of its chip (see <see cref="ChipFactory.AddPowerup"/>).</summary>
+    public Chip? AddPowerup(int x, int y, Powerup p, int setChipId) => factory.AddPowerup(x, y, p, setChipId);
+
+    /// <summary>A chip just made in a generator cell starts one pitch behind the chip falling out of it.</summary>
+    public void SetChipPositionNextDownChip(int x, int y) => factory.SetChipPositionNextDownChip(x, y);
+
+    // ---- drawn around the cells ----
+    // The outline along the edge of the existing cells, the marks of moving and rotating regions, and the tutorial
+    // overlay. These methods are empty until they are built (the build already calls them at their places in its
+    // order), so today nothing is drawn around the cells.
+
+    /// <summary>Is to rebuild the outline around the board's cells; empty until built.</summary>
+    public void DrawBoardOutline() { }
+
+    /// <summary>Is to redraw a moving region's outline effect; empty until built.</summary>
+    public void DrawMovingSlotOutlineEffect(MapDataMovingSlot region) { }
+
+    /// <summary>Is to redraw a rotating region's outline effect; empty until built.</summary>
+    public void DrawRotationSlotOutlineEffect(MapDataRotationSlot region) { }
+
+    /// <summary>Is to show the tutorial frame and cursor over the board's tutorial cells; empty until built.</summary>
+    public void DrawTutorialOutlineEffect() { }
+
+    /// <summary>Is to take the tutorial frame and cursor away; empty until built.</summary>
+    public void RemoveTutorialOutlineEffect() { }
+
+    // ---- features that link cells ----
+    // Rail loops, the path goal's gates, yarn paths and tunnels. The methods that lay them are empty until they are
+    // built (the build already calls them at their places in its order), so a board that has these features plays
+    // without them.
+
+    /// <summary>The board edge a gate sits on: Bottom on row 0, else Top on the top row, else Left on column 0, else Right.</summary>
+    public Side GetGateDirection(int gateX, int gateY)
+    {
+        if (gateY == 0) return Side.Bottom;
+        if (gateY == (boardData?.height ?? MapData.MaxHeight) - 1) return Side.Top;
+        if (gateX == 0) return Side.Left;
+        return Side.Right;
+    }
+
+    /// <summary>The milk-fill effect on the entry gate (true) or the exit gate; empty until built.</summary>
+    public void StartEffectPlumtrailGateFillMilk(bool isEnterGate) { }
+
+    /// <summary>Is to lay the yarn paths between cloth buttons; empty until built.</summary>
+    public void SetYarnBlocks() { }
+
+    /// <summary>Is to wall tunnel cells on all but their two open sides; empty until built.</summary>
+    public void RefreshTunnelWall() { }
+
+    /// <summary>Is to link the rail cells into loops; empty until built.</summary>
+    public void SetRailSlot() { }
+
+    /// <summary>Is to place the path goal's entry and exit gates; empty until built.</summary>
+    public void GeneratePlumtrailGate() { }
 }

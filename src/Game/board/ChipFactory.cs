@@ -7,11 +7,18 @@ using Sugarfall.Game.Pieces;
 
 namespace Sugarfall.Game.Board;
 
-// Making chips and specials in cells. Each factory takes a grid place, a world position and (for coloured pieces) a
-// colour id, spawns its template from the "Blocks" pool, names the piece, puts it into the cell (which records its
-// colour in the chip grid) and returns it; none for a colour outside 0 to 5 or when nothing was spawned.
-public partial class BoardManager
+/// <summary>
+/// The board's piece factories, owned by its <see cref="BoardManager"/>: making chips and specials in cells. Each
+/// factory takes a grid place, a world position and (for coloured pieces) a colour id, spawns its template from the
+/// "Blocks" pool, names the piece, puts it into the cell (which records its colour in the chip grid) and returns it;
+/// none for a colour outside 0 to 5 or when nothing was spawned.
+/// </summary>
+public sealed class ChipFactory
 {
+    private readonly BoardManager _board;
+
+    public ChipFactory(BoardManager board) => _board = board;
+
     private static bool IsColor(int id) => id >= 0 && id <= 5;
 
     // The plain chips' object names by colour, made once: the refill names every chip it makes.
@@ -34,11 +41,11 @@ public partial class BoardManager
         obj!.Transform.Position = position;
         obj.Name = name;
         if (colorId >= 0) chip.id = colorId;
-        GetSlot(x, y)?.SetChip(chip);
+        _board.GetSlot(x, y)?.SetChip(chip);
         if (createEffect)
         {
             chip.ShowCreateEffect();
-            if (isCombination) chip.SetMutekiTime(defaultMutekiTime);
+            if (isCombination) chip.SetMutekiTime(_board.defaultMutekiTime);
         }
         return chip;
     }
@@ -46,7 +53,7 @@ public partial class BoardManager
     // The factories after the plain chip expect their cell; asked for a place without one they make nothing.
     private bool HasCell(int x, int y, string factory)
     {
-        if (GetSlot(x, y) != null) return true;
+        if (_board.GetSlot(x, y) != null) return true;
         Log.Warn(nameof(BoardManager), factory, "no cell at " + x + "x" + y + "; nothing made");
         return false;
     }
@@ -59,7 +66,7 @@ public partial class BoardManager
     }
 
     /// <summary>A plain chip of a colour drawn from the board's weighted colour list.</summary>
-    public Chip? GetNewSimpleChip(int x, int y, Vector3 position) => GetNewSimpleChip(x, y, position, boardData?.GetRandomChip() ?? 0);
+    public Chip? GetNewSimpleChip(int x, int y, Vector3 position) => GetNewSimpleChip(x, y, position, _board.boardData?.GetRandomChip() ?? 0);
 
     /// <summary>A +5-moves chip of a colour.</summary>
     public Chip? GetNewPlusMoveChip(int x, int y, Vector3 position, int id)
@@ -97,7 +104,7 @@ public partial class BoardManager
     public Chip? GetBringDownChip(int x, int y, Vector3 position)
     {
         if (!HasCell(x, y, nameof(GetBringDownChip))) return null;
-        int k = boardData?.GetRandomBringDown() ?? 0;
+        int k = _board.boardData?.GetRandomBringDown() ?? 0;
         var chip = Place(SpawnStringBlock.GetSpawnBlockObjectBringDown(k), x, y, position, "BringDownObject", -1, false, false);
         if (chip == null) return null;
         if (chip is BringDownChip bring) bring.spriteType = (BringDownChip.BringDownSpriteType)k;
@@ -124,10 +131,10 @@ public partial class BoardManager
     /// </summary>
     public Chip? AddPowerup(int x, int y, Powerup p, int setChipId)
     {
-        var cell = GetSlot(x, y);
+        var cell = _board.GetSlot(x, y);
         if (cell == null) return null;
         var old = cell.slotForChip?.chip;
-        int color = setChipId != -1 ? setChipId : old?.id ?? boardData?.GetRandomChip() ?? 0;
+        int color = setChipId != -1 ? setChipId : old?.id ?? _board.boardData?.GetRandomChip() ?? 0;
         int cx = cell.x, cy = cell.y;
         var at = cell.Transform.Position;
         if (p == Powerup.ColorRandomLineBomb)
@@ -160,7 +167,7 @@ public partial class BoardManager
     /// </summary>
     public void SetChipPositionNextDownChip(int x, int y)
     {
-        var cell = GetSlot(x, y);
+        var cell = _board.GetSlot(x, y);
         var chip = cell?.GetChip();
         var falling = cell?.GetNearSlotDropDown()?.GetChip();
         if (chip == null || falling == null || !falling.move) return;
@@ -168,10 +175,10 @@ public partial class BoardManager
         var z = chip.Transform.Position.z;
         chip.Transform.Position = cell!.dropDirection switch
         {
-            DropDirection.Right => new Vector3(f.x - slotoffset, f.y, z),
-            DropDirection.Left => new Vector3(f.x + slotoffset, f.y, z),
-            DropDirection.Up => new Vector3(f.x, f.y - slotoffset, z),
-            _ => new Vector3(f.x, f.y + slotoffset, z),
+            DropDirection.Right => new Vector3(f.x - BoardManager.slotoffset, f.y, z),
+            DropDirection.Left => new Vector3(f.x + BoardManager.slotoffset, f.y, z),
+            DropDirection.Up => new Vector3(f.x, f.y - BoardManager.slotoffset, z),
+            _ => new Vector3(f.x, f.y + BoardManager.slotoffset, z),
         };
         chip.velocity = falling.velocity;
     }

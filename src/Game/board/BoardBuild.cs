@@ -7,15 +7,22 @@ using Sugarfall.Game.Pieces;
 
 namespace Sugarfall.Game.Board;
 
-// Building the board of the level's current board data, and tearing it down. The build runs in one call within one
-// frame: cells first (with their generator, teleport and layer parts), then blocks, walls, drop walls, chips and
-// specials, then the goal layers and rescue figures.
-public partial class BoardManager
+/// <summary>
+/// The board's build, owned by its <see cref="BoardManager"/>: it builds the level's current board data into live
+/// cells, blocks, walls, chips and layers, and tears the board down. The build runs in one call within one frame:
+/// cells first (with their generator, teleport and layer parts), then blocks, walls, drop walls, chips and specials,
+/// then the goal layers and rescue figures. What it makes is listed on the board; its own state is the cell pool.
+/// </summary>
+public sealed class BoardBuild
 {
+    private readonly BoardManager _board;
+
+    public BoardBuild(BoardManager board) => _board = board;
+
     /// <summary>Level start: the level's first board.</summary>
     public void StartBoard()
     {
-        CurrentMapIndex = 0;
+        _board.CurrentMapIndex = 0;
         CreateBoard();
     }
 
@@ -29,27 +36,27 @@ public partial class BoardManager
             Log.Warn(nameof(BoardManager), nameof(CreateBoard), "no level is set; no board is built");
             return;
         }
-        boardData = level.CurrentMapBoardData;
-        boardData.InitForGamePlay();
+        _board.boardData = level.CurrentMapBoardData;
+        _board.boardData.InitForGamePlay();
         GameMain.ResetBoard();
-        if (CurrentMapIndex == 0) GameMain.Reset();
+        if (_board.CurrentMapIndex == 0) GameMain.Reset();
 
         GenerateSlots();
         GenerateBlocks();
-        SetYarnBlocks();
-        RefreshTunnelWall();
+        _board.SetYarnBlocks();
+        _board.RefreshTunnelWall();
         GenerateWalls();
         GenerateDropWalls();
         GenerateChips();
         GeneratePowerups();
-        SetRailSlot();
+        _board.SetRailSlot();
 
-        if (level.target == GoalTarget.Plumtrail) GeneratePlumtrailGate();
+        if (level.target == GoalTarget.Plumtrail) _board.GeneratePlumtrailGate();
         else if (level.target == GoalTarget.Jelly) GenerateJelly();
         else if (level.target == GoalTarget.CollectCracker) GenerateMilkTileFirst();
         if (level.GetRescueGingerManCount() > 0) GenerateRescueGingerMan();
         if (level.target == GoalTarget.Digging) CPanelGameUI.Instance?.InitGameCameraMasking(CPanelGameUI.GameCameraMaskingType.Digging);
-        DrawTutorialOutlineEffect();
+        _board.DrawTutorialOutlineEffect();
 
         var g = GameMain.main;
         if (g != null)
@@ -65,29 +72,25 @@ public partial class BoardManager
     /// </summary>
     public void RemoveBoard()
     {
-        RemoveTutorialOutlineEffect();
-        listRailStartSlot.Clear();
-        if (GameObject.Alive(slotGroup))
+        _board.RemoveTutorialOutlineEffect();
+        _board.listRailStartSlot.Clear();
+        if (GameObject.Alive(_board.slotGroup))
         {
             if (GamePools.IsEnablePoolGameEffect) GamePools.PoolGameEffect.DespawnAll();
             if (GamePools.IsEnablePoolGameBlocks) GamePools.PoolGameBlocks.DespawnAll();
             if (Pools.TryGet(GamePools.NameBoardBlocks, out var blocks)) blocks.DespawnAll();
             _cellPool?.DespawnAll();
-            GameObject.Destroy(slotGroup);
+            GameObject.Destroy(_board.slotGroup);
         }
-        slotGroup = null;
-        grid.Clear();
-        if (GameObject.Alive(rescueGingerManGroup)) GameObject.Destroy(rescueGingerManGroup);
-        rescueGingerManGroup = null;
+        _board.slotGroup = null;
+        _board.grid.Clear();
+        if (GameObject.Alive(_board.rescueGingerManGroup)) GameObject.Destroy(_board.rescueGingerManGroup);
+        _board.rescueGingerManGroup = null;
     }
 
     private static GameObject? MakeItem(string name) => ContentAssistant.main?.GetItem(name);
 
-    /// <summary>
-    /// The pool of the board's own cell objects, kept between builds; like the piece pools it outlives the game
-    /// screen, so cells are never destroyed with a screen while they wait in it.
-    /// </summary>
-    public const string CellPoolName = "BoardCells";
+    // The board's cell pool (BoardManager.CellPoolName), found or made by the first cell of the first build.
     private Pool? _cellPool;
 
     // A cell: a copy of its template, taken back from the board's cell pool when an earlier build left one.
@@ -95,11 +98,11 @@ public partial class BoardManager
     {
         if (_cellPool == null || _cellPool.IsClosed)
         {
-            if (!Pools.TryGet(CellPoolName, out var pool))
+            if (!Pools.TryGet(BoardManager.CellPoolName, out var pool))
             {
-                var root = new GameObject(CellPoolName);
+                var root = new GameObject(BoardManager.CellPoolName);
                 root.KeepAcrossScreens();
-                pool = Pools.Register(CellPoolName, root);
+                pool = Pools.Register(BoardManager.CellPoolName, root);
             }
             _cellPool = pool;
         }
@@ -110,24 +113,24 @@ public partial class BoardManager
 
     private void GenerateSlots()
     {
-        var data = boardData!;
+        var data = _board.boardData!;
         var target = MapData.main?.target ?? GoalTarget.Score;
-        slotGroup = new GameObject("Slots", GameObject);
+        _board.slotGroup = new GameObject("Slots", _board.GameObject);
         var anchor = CPanelGameUI.Instance?.GetBoardPosition() ?? Vector3.zero;
-        slotGroup.Transform.Position = anchor;
+        _board.slotGroup.Transform.Position = anchor;
         int left = EmptyColumns(data, 0, 1), right = EmptyColumns(data, data.width - 1, -1);
-        if ((left - right) % 2 != 0) slotGroup.Transform.Position = new Vector3(slotoffset / 2f, anchor.y, anchor.z);
+        if ((left - right) % 2 != 0) _board.slotGroup.Transform.Position = new Vector3(BoardManager.slotoffset / 2f, anchor.y, anchor.z);
 
-        dicGeneratorDrop.Clear();
-        foreach (var kv in data.dicGeneratorDropBlock) dicGeneratorDrop.Add(kv.Key, kv.Value);
-        dicGeneratorSpecialDrop.Clear();
-        foreach (var kv in data.dicGeneratorSpecialDropBlock) dicGeneratorSpecialDrop.Add(kv.Key, kv.Value);
-        if (bringDownGenerator.GetLength(0) != data.width || bringDownGenerator.GetLength(1) != data.height)
-            bringDownGenerator = new bool[data.width, data.height];
-        else Array.Clear(bringDownGenerator);
-        slots.Clear();
-        grid.Clear();
-        listCowBell.Clear();
+        _board.dicGeneratorDrop.Clear();
+        foreach (var kv in data.dicGeneratorDropBlock) _board.dicGeneratorDrop.Add(kv.Key, kv.Value);
+        _board.dicGeneratorSpecialDrop.Clear();
+        foreach (var kv in data.dicGeneratorSpecialDropBlock) _board.dicGeneratorSpecialDrop.Add(kv.Key, kv.Value);
+        if (_board.bringDownGenerator.GetLength(0) != data.width || _board.bringDownGenerator.GetLength(1) != data.height)
+            _board.bringDownGenerator = new bool[data.width, data.height];
+        else Array.Clear(_board.bringDownGenerator);
+        _board.slots.Clear();
+        _board.grid.Clear();
+        _board.listCowBell.Clear();
 
         for (int x = 0; x < data.width; x++)
             for (int y = 0; y < data.height; y++)
@@ -142,8 +145,8 @@ public partial class BoardManager
                 var cell = obj?.GetComponent<Slot>();
                 if (cell == null) continue;
                 obj!.Name = "Slot_" + x + "x" + y;
-                obj.Transform.SetParent(slotGroup.Transform, false);
-                obj.Transform.LocalPosition = LocalSlotPosition(x, y, data.width, data.height);
+                obj.Transform.SetParent(_board.slotGroup.Transform, false);
+                obj.Transform.LocalPosition = BoardManager.LocalSlotPosition(x, y, data.width, data.height);
                 cell.x = x;
                 cell.y = y;
                 if (!data.rail[x, y])
@@ -154,13 +157,13 @@ public partial class BoardManager
                 cell.SetDropDirection(data.dropDirection[x, y]);
                 cell.SetDropLock(data.dropLock[x, y]);
                 var key = new BoardPosition(x, y);
-                if (dicGeneratorSpecialDrop.TryGetValue(key, out var special))
+                if (_board.dicGeneratorSpecialDrop.TryGetValue(key, out var special))
                 {
                     special.totalProb = 0;
                     foreach (var drop in special.dropBlocks) special.totalProb += drop.prob;
                 }
-                if (dicGeneratorDrop.ContainsKey(key) || dicGeneratorSpecialDrop.ContainsKey(key)) obj.AddComponent<SlotGenerator>();
-                bringDownGenerator[x, y] = data.bringDownGenerator[x, y];
+                if (_board.dicGeneratorDrop.ContainsKey(key) || _board.dicGeneratorSpecialDrop.ContainsKey(key)) obj.AddComponent<SlotGenerator>();
+                _board.bringDownGenerator[x, y] = data.bringDownGenerator[x, y];
                 if (data.teleport[x, y] > 0) obj.AddComponent<SlotTeleport>().targetID = data.teleport[x, y];
                 if (target == GoalTarget.BringDown && data.bringDownGoal[x, y])
                 {
@@ -179,17 +182,17 @@ public partial class BoardManager
                     {
                         bell.Transform.SetParent(obj.Transform, false);
                         bell.Transform.LocalPosition = new Vector3(0f, 23f, 0f);
-                        listCowBell.Add(bell);
+                        _board.listCowBell.Add(bell);
                     }
                 }
                 cell.isSafeObs = data.safeObsSlot[x, y];
-                slots[y + x * MapData.MaxHeight] = cell;
+                _board.slots[y + x * MapData.MaxHeight] = cell;
             }
 
-        DrawBoardOutline();
-        foreach (var m in data.listMovingSlot) DrawMovingSlotOutlineEffect(m);
-        foreach (var r in data.listRotationSlot) DrawRotationSlotOutlineEffect(r);
-        foreach (var cell in slotGroup.GetComponentsInChildren<Slot>(true)) cell.Initialize();
+        _board.DrawBoardOutline();
+        foreach (var m in data.listMovingSlot) _board.DrawMovingSlotOutlineEffect(m);
+        foreach (var r in data.listRotationSlot) _board.DrawRotationSlotOutlineEffect(r);
+        foreach (var cell in _board.slotGroup.GetComponentsInChildren<Slot>(true)) cell.Initialize();
     }
 
     /// <summary>Columns without any cell, counted from one edge inwards.</summary>
@@ -228,18 +231,18 @@ public partial class BoardManager
 
     private void GenerateBlocks()
     {
-        listCrowBlock.Clear();
-        listCandyFactory.Clear();
-        listPastryBag.Clear();
-        listSlime.Clear();
+        _board.listCrowBlock.Clear();
+        _board.listCandyFactory.Clear();
+        _board.listPastryBag.Clear();
+        _board.listSlime.Clear();
         // Pieces of the previous board must not stay listed after it is gone.
-        listMilkCarton.Clear();
-        listNumberChocolate.Clear();
-        remainRescueFriendInBoard = 0;
-        var data = boardData!;
+        _board.listMilkCarton.Clear();
+        _board.listNumberChocolate.Clear();
+        _board.remainRescueFriendInBoard = 0;
+        var data = _board.boardData!;
         for (int x = 0; x < data.width; x++)
             for (int y = 0; y < data.height; y++)
-                if (GetSlot(x, y) != null) CompatibleCreateBlock(x, y, data.blocks[x, y], data.param1[x, y], data.param2[x, y]);
+                if (_board.GetSlot(x, y) != null) CompatibleCreateBlock(x, y, data.blocks[x, y], data.param1[x, y], data.param2[x, y]);
         SlotGravity.Reshading();
     }
 
@@ -253,8 +256,8 @@ public partial class BoardManager
     /// </summary>
     public void CompatibleCreateBlock(int x, int y, IBlockType type, int param1, int param2)
     {
-        var cell = GetSlot(x, y);
-        var data = boardData;
+        var cell = _board.GetSlot(x, y);
+        var data = _board.boardData;
         if (cell == null || data == null || !BlockBuilds.TryGet(type, out var build)) return;
         if (build.Bind == BlockBuilds.Bind.NumberChocolate && (data.inOrder[x, y] < 1 || data.inOrder[x, y] > 9))
         {
@@ -283,17 +286,17 @@ public partial class BoardManager
 
         switch (block)
         {
-            case CandyFactory factory: listCandyFactory.Add(factory); break;
-            case RescueFriend: remainRescueFriendInBoard++; break;
-            case Crow crow: listCrowBlock.Add(crow); break;
+            case CandyFactory factory: _board.listCandyFactory.Add(factory); break;
+            case RescueFriend: _board.remainRescueFriendInBoard++; break;
+            case Crow crow: _board.listCrowBlock.Add(crow); break;
             case PastryBag bag:
                 bag.makeTurnCount = data.param1[x, y];
                 bag.makeChocolateCount = data.param2[x, y];
-                listPastryBag.Add(bag);
+                _board.listPastryBag.Add(bag);
                 break;
-            case GreenSlimeParent slime: listSlime.Add(slime); break;
-            case MilkCarton carton: listMilkCarton.Add(carton); break;
-            case NumberChocolateBlock chocolate: listNumberChocolate.Add(chocolate); break;
+            case GreenSlimeParent slime: _board.listSlime.Add(slime); break;
+            case MilkCarton carton: _board.listMilkCarton.Add(carton); break;
+            case NumberChocolateBlock chocolate: _board.listNumberChocolate.Add(chocolate); break;
             case DigBlank:
                 cell.canBeCrush = false;
                 cell.canBeControl = false;
@@ -323,43 +326,43 @@ public partial class BoardManager
 
     private void GenerateWalls()
     {
-        listWall.Clear();
-        var data = boardData!;
+        _board.listWall.Clear();
+        var data = _board.boardData!;
         for (int x = 0; x < data.width - 1; x++)
             for (int y = 0; y < data.height; y++)
                 if (data.wallsV[x, y]) MakeWall(x, y, horizontal: false);
         for (int x = 0; x < data.width; x++)
             for (int y = 0; y < data.height - 1; y++)
                 if (data.wallsH[x, y]) MakeWall(x, y, horizontal: true);
-        foreach (var wall in slotGroup!.GetComponentsInChildren<Wall>(true)) wall.Initialize();
+        foreach (var wall in _board.slotGroup!.GetComponentsInChildren<Wall>(true)) wall.Initialize();
     }
 
     private void MakeWall(int x, int y, bool horizontal)
     {
-        var cell = GetSlot(x, y);
+        var cell = _board.GetSlot(x, y);
         if (cell == null) return;
         var obj = MakeItem("Wall");
         var wall = obj?.GetComponent<Wall>();
         if (wall == null) return;
         obj!.Name = (horizontal ? "WallH_" : "WallV_") + x + "x" + y;
         obj.Transform.SetParent(cell.Transform, false);
-        obj.Transform.LocalPosition = horizontal ? new Vector3(0f, slotoffset / 2f, 0f) : new Vector3(slotoffset / 2f, 0f, 0f);
+        obj.Transform.LocalPosition = horizontal ? new Vector3(0f, BoardManager.slotoffset / 2f, 0f) : new Vector3(BoardManager.slotoffset / 2f, 0f, 0f);
         if (horizontal) obj.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
         wall.x = x;
         wall.y = y;
         wall.h = horizontal;
-        listWall.Add(wall);
+        _board.listWall.Add(wall);
     }
 
     private void GenerateDropWalls()
     {
-        var data = boardData!;
+        var data = _board.boardData!;
         for (int x = 0; x < data.width; x++)
             for (int y = 0; y < data.height; y++)
             {
                 if (data.dropWallsH[x, y])
                 {
-                    Slot? here = GetSlot(x, y), up = GetSlot(x, y + 1);
+                    Slot? here = _board.GetSlot(x, y), up = _board.GetSlot(x, y + 1);
                     if (here != null && up != null)
                     {
                         up.SetDropWall(Side.Bottom);
@@ -369,7 +372,7 @@ public partial class BoardManager
                 }
                 if (data.dropWallsV[x, y])
                 {
-                    Slot? here = GetSlot(x, y), right = GetSlot(x + 1, y);
+                    Slot? here = _board.GetSlot(x, y), right = _board.GetSlot(x + 1, y);
                     if (here != null && right != null)
                     {
                         right.SetDropWall(Side.Left);
@@ -384,17 +387,17 @@ public partial class BoardManager
 
     private void GenerateChips()
     {
-        var data = boardData!;
+        var data = _board.boardData!;
         data.FirstChipGeneration();
         for (int x = 0; x < data.width; x++)
             for (int y = 0; y < data.height; y++)
             {
                 int code = data.GetChip(x, y);
                 if (code < 0 || code == 9 || code == 10) continue;
-                var cell = GetSlot(x, y);
+                var cell = _board.GetSlot(x, y);
                 if (cell == null) continue;
                 if (cell.block != null && !MapData.IsBlockTypeIncludingChip(cell.block.blockType)) continue;
-                var chip = GetNewSimpleChip(x, y, cell.Transform.Position, code);
+                var chip = _board.GetNewSimpleChip(x, y, cell.Transform.Position, code);
                 if (chip != null) chip.Transform.LocalPosition = Vector3.zero;
             }
     }
@@ -404,10 +407,10 @@ public partial class BoardManager
         var level = MapData.main;
         if (level == null) return;
         var powerUps = level.CurrentMapBoardData.powerUps;
-        var data = boardData!;
+        var data = _board.boardData!;
         for (int x = 0; x < data.width; x++)
             for (int y = 0; y < data.height; y++)
-                if (powerUps[x, y] > 0 && GetSlot(x, y) != null) AddPowerup(x, y, (Powerup)powerUps[x, y], -1);
+                if (powerUps[x, y] > 0 && _board.GetSlot(x, y) != null) _board.AddPowerup(x, y, (Powerup)powerUps[x, y], -1);
     }
 
     // ---- goal layers ----
@@ -416,7 +419,7 @@ public partial class BoardManager
     public void GenerateJelly()
     {
         Slot.isFirstJellyComplete = false;
-        foreach (var cell in slots.Values) if (GetSlot(cell.x, cell.y) == cell) cell.GenerateJellyLayer();
+        foreach (var cell in _board.slots.Values) if (_board.GetSlot(cell.x, cell.y) == cell) cell.GenerateJellyLayer();
     }
 
     /// <summary>The opening jelly flight onto the board's pre-painted cells (once the start message closes).</summary>
@@ -424,10 +427,10 @@ public partial class BoardManager
     {
         var cam = Camera.Main;
         if (cam != null) cam.Depth = 1f;
-        var data = boardData;
+        var data = _board.boardData;
         if (data == null) return;
-        foreach (var cell in slots.Values)
-            if (GetSlot(cell.x, cell.y) == cell && data.jellyTile[cell.x, cell.y]) cell.PaintJellyFirst();
+        foreach (var cell in _board.slots.Values)
+            if (_board.GetSlot(cell.x, cell.y) == cell && data.jellyTile[cell.x, cell.y]) cell.PaintJellyFirst();
     }
 
     /// <summary>The empty layer is a test switch that stays off, so nothing is made.</summary>
@@ -438,11 +441,11 @@ public partial class BoardManager
     {
         var g = GameMain.main;
         if (g != null) g.curOreoMilkHeight = 0;
-        var data = boardData;
+        var data = _board.boardData;
         if (data == null) return;
-        foreach (var cell in slots.Values)
+        foreach (var cell in _board.slots.Values)
         {
-            if (GetSlot(cell.x, cell.y) != cell || !data.milkTile[cell.x, cell.y]) continue;
+            if (_board.GetSlot(cell.x, cell.y) != cell || !data.milkTile[cell.x, cell.y]) continue;
             if (g != null) g.curOreoMilkHeight = Math.Max(g.curOreoMilkHeight, cell.y);
             cell.FillMilkTile();
         }
@@ -451,9 +454,9 @@ public partial class BoardManager
     /// <summary>Fills one row with milk (the milk carton); nothing for a row outside the board.</summary>
     public void GenerateMilkTileRow(int row)
     {
-        var data = boardData;
+        var data = _board.boardData;
         if (data == null || row < 0 || row >= data.height) return;
-        for (int x = 0; x < data.width; x++) GetSlot(x, row)?.FillMilkTile();
+        for (int x = 0; x < data.width; x++) _board.GetSlot(x, row)?.FillMilkTile();
     }
 
     /// <summary>
@@ -462,10 +465,10 @@ public partial class BoardManager
     /// </summary>
     public void GenerateRescueGingerMan()
     {
-        if (ObjRescueGingerMan == null) ObjRescueGingerMan = new Dictionary<string, GameObject>();
-        foreach (var art in ObjRescueGingerMan.Values) if (GameObject.Alive(art)) GameObject.Destroy(art);
-        ObjRescueGingerMan.Clear();
-        var data = boardData;
+        if (_board.ObjRescueGingerMan == null) _board.ObjRescueGingerMan = new Dictionary<string, GameObject>();
+        foreach (var art in _board.ObjRescueGingerMan.Values) if (GameObject.Alive(art)) GameObject.Destroy(art);
+        _board.ObjRescueGingerMan.Clear();
+        var data = _board.boardData;
         if (data == null) return;
         var anchors = new List<(int X, int Y, RescueGingerManSize Size)>();
         for (int y = 0; y < data.height; y++)
@@ -496,17 +499,17 @@ public partial class BoardManager
             };
             var figure = template != null ? MakeItem(template) : null;
             if (figure == null) continue;
-            if (!GameObject.Alive(rescueGingerManGroup))
+            if (!GameObject.Alive(_board.rescueGingerManGroup))
             {
-                rescueGingerManGroup = new GameObject("RescueGingerMan", slotGroup);
-                rescueGingerManGroup.Transform.LocalPosition = Vector3.zero;
+                _board.rescueGingerManGroup = new GameObject("RescueGingerMan", _board.slotGroup);
+                _board.rescueGingerManGroup.Transform.LocalPosition = Vector3.zero;
             }
             figure.Name = x + "x" + y;
-            figure.Transform.SetParent(rescueGingerManGroup!.Transform, false);
-            var at = GetSlotPosition(x, y) + new Vector3(slotoffset / 2f * (w - 1), -slotoffset / 2f * (h - 1), 0f);
+            figure.Transform.SetParent(_board.rescueGingerManGroup!.Transform, false);
+            var at = _board.GetSlotPosition(x, y) + new Vector3(BoardManager.slotoffset / 2f * (w - 1), -BoardManager.slotoffset / 2f * (h - 1), 0f);
             figure.Transform.Position = new Vector3(at.x, at.y, 0f);
             if (h < w) figure.Transform.EulerAngles = new Vector3(0f, 0f, 90f);
-            ObjRescueGingerMan[x + "x" + y] = figure;
+            _board.ObjRescueGingerMan[x + "x" + y] = figure;
         }
     }
 }

@@ -8,11 +8,17 @@ using Sugarfall.Game.Pieces;
 
 namespace Sugarfall.Game.Board;
 
-// The common crush of one grid place: every match, bomb, line bomb, combination, dig blast and the hammer destroys
-// things on the board through SlotCrush. Its block half (BlockCrush) and its score half (SetScore) are also called
-// alone.
-public partial class BoardManager
+/// <summary>
+/// The common crush of one grid place, owned by the board's <see cref="BoardManager"/>: every match, bomb, line bomb,
+/// combination, dig blast and the hammer destroys things on the board through <see cref="SlotCrush"/>. Its block half
+/// (<see cref="BlockCrush"/>) and its score half (<see cref="SetScore"/>) are also called alone.
+/// </summary>
+public sealed class BoardCrush
 {
+    private readonly BoardManager _board;
+
+    public BoardCrush(BoardManager board) => _board = board;
+
     /// <summary>
     /// Crushes the place (x, y): regions notice the hit; a cell that cannot be crushed stops it; a cell without a block
     /// gets jelly (the jelly goal, when asked) or wears its rock candy; the chip (when included and not invulnerable)
@@ -23,13 +29,13 @@ public partial class BoardManager
     public bool SlotCrush(int x, int y, bool radius, ScoreType scoreType, bool includeCrushChip, int addScoreBlockCount,
         int fromCrushId, Side crushDir, bool doPaintJelly, int subId)
     {
-        var data = boardData;
+        var data = _board.boardData;
         if (data != null)
         {
             foreach (var m in data.listMovingSlot) m.CheckTriggerCrushSlot(x, y);
             foreach (var r in data.listRotationSlot) r.CheckTriggerCrushSlot(x, y);
         }
-        var cell = GetSlot(x, y);
+        var cell = _board.GetSlot(x, y);
         if (cell != null)
         {
             if (!cell.canBeCrush) return false;
@@ -52,9 +58,9 @@ public partial class BoardManager
             if (chip.GameObject.ActiveInHierarchy)
             {
                 if (chip.chipType == ChipType.HBomb && crushDir is Side.Right or Side.Left)
-                    chip = AddPowerup(x, y, Powerup.ColorVBomb, chip.id) ?? chip;
+                    chip = _board.AddPowerup(x, y, Powerup.ColorVBomb, chip.id) ?? chip;
                 else if (chip.chipType == ChipType.VBomb && crushDir is Side.Top or Side.Bottom)
-                    chip = AddPowerup(x, y, Powerup.ColorHBomb, chip.id) ?? chip;
+                    chip = _board.AddPowerup(x, y, Powerup.ColorHBomb, chip.id) ?? chip;
                 chip.DestroyChip(fromCrushId, crushDir, false);
             }
         }
@@ -68,18 +74,18 @@ public partial class BoardManager
     /// </summary>
     public bool BlockCrush(int x, int y, bool radius, int fromCrushId, int subId)
     {
-        var cell = GetSlot(x, y);
+        var cell = _board.GetSlot(x, y);
         if (cell != null && !cell.canBeCrush) return false;
         if (cell?.block == null && radius)
         {
             foreach (var side in Utils.straightSides)
             {
-                var near = GetSlot(x + Utils.SideOffsetX(side), y + Utils.SideOffsetY(side));
+                var near = _board.GetSlot(x + Utils.SideOffsetX(side), y + Utils.SideOffsetY(side));
                 if (near == null || !near.canBeCrush || near.block == null) continue;
                 if (near.block.CanBeCrushedByNearSlot()) near.block.BlockCrush(fromCrushId, subId);
             }
         }
-        var block = GetBlock(x, y);
+        var block = _board.GetBlock(x, y);
         if (block == null) return false;
         bool wasGoing = block.destroying;
         block.BlockCrush(fromCrushId, subId);
@@ -92,7 +98,7 @@ public partial class BoardManager
     /// </summary>
     public void SetScore(int x, int y, ScoreType scoreType, int colorId, int addScoreBlockCount)
     {
-        var cell = GetSlot(x, y);
+        var cell = _board.GetSlot(x, y);
         var g = GameMain.main;
         if (scoreType == ScoreType.None || cell == null || g == null) return;
         int score = ScoreManager.Instance.GetScoreUnit(scoreType);
@@ -109,7 +115,7 @@ public partial class BoardManager
     public void DelaySlotCrush(float delay, int x, int y, bool radius, ScoreType scoreType, bool includeCrushChip,
         int addScoreBlockCount, int fromCrushId, Side crushDir, bool doPaintJelly, int subId)
     {
-        RunRoutine(CrushAfter(delay, x, y, radius, scoreType, includeCrushChip, addScoreBlockCount, fromCrushId, crushDir, doPaintJelly, subId),
+        _board.RunRoutine(CrushAfter(delay, x, y, radius, scoreType, includeCrushChip, addScoreBlockCount, fromCrushId, crushDir, doPaintJelly, subId),
             "BoardManager.DelaySlotCrush");
     }
 
