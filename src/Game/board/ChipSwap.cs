@@ -8,27 +8,29 @@ using Sugarfall.Game.OutsideServices;
 
 namespace Sugarfall.Game.Board;
 
-// The player's move: two neighbouring chips change places along a low arc. A pair of specials fires its combination
-// instead; otherwise both cells are scanned and, with no line, the chips go back and no move is spent. The matches
-// themselves are the match routine's once the swap has lowered the animation count.
-public partial class AnimationAssistant
+/// <summary>
+/// The player's move, owned by the swap animator <see cref="AnimationAssistant"/>: two neighbouring chips change
+/// places along a low arc. A pair of specials fires its combination instead; otherwise both cells are scanned and,
+/// with no line, the chips go back and no move is spent. The matches themselves are the match routine's once the swap
+/// has lowered the animation count. It also makes the shuffle's instant exchange and the shake of a refused swap.
+/// The swap's duration, its stand-anyway switch and the combination table are the animator's settings.
+/// </summary>
+public sealed class ChipSwap
 {
-    /// <summary>Seconds of one way of the swap.</summary>
-    public float swapDuration = 0.2f;
-    /// <summary>A swap that makes no line stands anyway.</summary>
-    public bool forceSwap;
     /// <summary>Height of the swap's arc in world units.</summary>
     public const float SwapArcHeight = 0.2f;
     // The arc follows sin(progress * 3.14 / duration): the factor is 3.14, not pi.
     private const float ArcFactor = 3.14f;
+
+    private readonly AnimationAssistant _owner;
+
+    public ChipSwap(AnimationAssistant owner) => _owner = owner;
 
     /// <summary>A swap is running.</summary>
     public bool Swaping { get; private set; }
 
     // Cells of the swap that runs, kept until its end.
     private SlotForChip? _slotA, _slotB;
-
-    protected override void Start() => effects?.InitializeMixTable();
 
     /// <summary>The animated swap; every refusal ends it silently before anything changes.</summary>
     public IEnumerator SwapTwoItemRoutine(Chip a, Chip? b, Side swapDirection)
@@ -40,7 +42,7 @@ public partial class AnimationAssistant
         if (g.moveCount == level.moveCount) RecordTutorialMove(board.boardData!, a, other);
         g.EventCounter();
         g.turns?.TurnStart();
-        bool mix = effects != null && effects.ContainsPair(a.chipType, other.chipType);
+        bool mix = _owner.effects != null && _owner.effects.ContainsPair(a.chipType, other.chipType);
         int standingMoves = 0;
         bool ended = false;
         g.animate++;
@@ -55,7 +57,7 @@ public partial class AnimationAssistant
         {
             // the way there, one frame per step; at its end the combination fires or the cells are scanned
             float progress = 0f;
-            while (progress < swapDuration)
+            while (progress < _owner.swapDuration)
             {
                 Place(a, other, posA, posB, progress, arcDir, mix, 1f);
                 progress += Time.DeltaTime;
@@ -77,7 +79,7 @@ public partial class AnimationAssistant
                 a.HideChip(true);
                 other.HideChip(true);
                 g.animate--;
-                effects!.Mix(a.chipType, other.chipType, holderB, holderA, targetId, subId, swapDirection);
+                _owner.effects!.Mix(a.chipType, other.chipType, holderB, holderA, targetId, subId, swapDirection);
                 g.turns?.TurnEnd(true);
                 yield break;
             }
@@ -89,7 +91,7 @@ public partial class AnimationAssistant
             _slotA!.SetChip(other);
             standingMoves = 1;
             int n = LineCells(_slotA) + LineCells(_slotB);
-            if (n > 0 || forceSwap)
+            if (n > 0 || _owner.forceSwap)
             {
                 g.swapEvent++;
                 yield break;
@@ -153,8 +155,8 @@ public partial class AnimationAssistant
     // way back bulges to the other side.
     private void Place(Chip a, Chip b, Vector3 posA, Vector3 posB, float progress, Vector3 arcDir, bool mix, float side)
     {
-        float t = progress / swapDuration;
-        var arc = arcDir * (MathF.Sin(progress * ArcFactor / swapDuration) * SwapArcHeight * side);
+        float t = progress / _owner.swapDuration;
+        var arc = arcDir * (MathF.Sin(progress * ArcFactor / _owner.swapDuration) * SwapArcHeight * side);
         a.Transform.Position = Vector3.Lerp(posA, posB, t) + arc;
         if (!mix) b.Transform.Position = Vector3.Lerp(posB, posA, t) - arc;
     }

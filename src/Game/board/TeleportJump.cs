@@ -3,26 +3,23 @@ using Sugarfall.Engine;
 
 namespace Sugarfall.Game.Board;
 
-// The visible jump of a teleport: the chip shrinks away in its entry, moves to the exit under a lightning bolt when
-// the exit is still free, and grows back to its size there.
-public partial class AnimationAssistant
+/// <summary>
+/// The visible jump of a teleport, owned by the swap animator <see cref="AnimationAssistant"/> and run on its
+/// routines: the chip shrinks away in its entry, moves to the exit under a lightning bolt (the animator's
+/// <see cref="AnimationAssistant.effects"/>) when the exit is still free, and grows back to its size there.
+/// </summary>
+public sealed class TeleportJump
 {
     /// <summary>Scale change per second while a chip shrinks into or grows out of a teleport.</summary>
-    public const float TeleportScaleSpeed = 10f;
+    public const float ScaleSpeed = 10f;
     /// <summary>The scale a chip grows back from.</summary>
-    public const float TeleportGrowFrom = 0.2f;
+    public const float GrowFrom = 0.2f;
     /// <summary>Bends of the teleport's lightning bolt.</summary>
-    public const int TeleportLightningBend = 5;
+    public const int LightningBend = 5;
 
-    /// <summary>The combination table, the firing of pairs and the teleport bolt; none: no pair combines, no bolt.</summary>
-    public IBoardEffects? effects;
+    private readonly AnimationAssistant _owner;
 
-    /// <summary>Starts the jump of a chip to a teleport exit (not for a chip already in a jump).</summary>
-    public void TeleportChip(Chip chip, Slot target)
-    {
-        if (chip == null || target == null || chip.IsTeleporting) return;
-        RunRoutine(TeleportChipRoutine(chip, target), "AnimationAssistant.TeleportChipRoutine");
-    }
+    public TeleportJump(AnimationAssistant owner) => _owner = owner;
 
     /// <summary>
     /// The jump; it gives up, leaving the chip as it is, once the chip is being destroyed or went back to its pool.
@@ -43,7 +40,7 @@ public partial class AnimationAssistant
             // shrinking away in the entry
             while (scale > 0f)
             {
-                scale -= TeleportScaleSpeed * Time.DeltaTime;
+                scale -= ScaleSpeed * Time.DeltaTime;
                 t.LocalScale = new Vector3(scale, scale, scale);
                 yield return null;
                 if (Gone(chip, life)) yield break;
@@ -52,21 +49,21 @@ public partial class AnimationAssistant
             if (target.GetChip() == null)
             {
                 var color = chip.id is >= 0 and <= 5 ? Chip.colors[chip.id] : Color.white;
-                bolt = effects?.CreateLightning(TeleportLightningBend, from.slot.Transform, target.Transform, color);
+                bolt = _owner.effects?.CreateLightning(LightningBend, from.slot.Transform, target.Transform, color);
                 target.SetChip(chip);
                 t.Position = target.Transform.Position;
             }
             yield return null;
-            if (bolt != null) effects?.ReleaseLightningEnd(bolt);
+            if (bolt != null) _owner.effects?.ReleaseLightningEnd(bolt);
             if (Gone(chip, life)) yield break;
             yield return null;
             if (Gone(chip, life)) yield break;
             if (trail != null) trail.Time = trailTime;
             // growing back in the exit
-            scale = TeleportGrowFrom;
+            scale = GrowFrom;
             while (normal > scale)
             {
-                scale += TeleportScaleSpeed * Time.DeltaTime;
+                scale += ScaleSpeed * Time.DeltaTime;
                 t.LocalScale = new Vector3(scale, scale, scale);
                 yield return null;
                 if (Gone(chip, life)) yield break;
