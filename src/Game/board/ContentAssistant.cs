@@ -5,9 +5,10 @@ namespace Sugarfall.Game.Board;
 /// <summary>
 /// The game screen's registry of object templates by name: cells, layers, blocks, walls, markers and the other
 /// pieces that are made as plain objects, not pooled. Each <see cref="GetItem(string)"/> gives a fresh copy that the
-/// caller owns; the blocks that leave the board in play come from the board's block pool instead (<see cref="GetBlock"/>).
+/// caller owns; the blocks that leave the board in play come from the board's block pool instead (<see cref="GetBlock"/>,
+/// the registry's <see cref="PooledBlocks"/>, which it owns and forwards to).
 /// </summary>
-public partial class ContentAssistant : Behaviour
+public class ContentAssistant : Behaviour
 {
     /// <summary>One template of the list: the template and a category text that only sorts the list.</summary>
     public class ContentAssistantItem
@@ -31,6 +32,11 @@ public partial class ContentAssistant : Behaviour
     public readonly Dictionary<string, Template> content = new(StringComparer.Ordinal);
     /// <summary>The object made by the last positioned request.</summary>
     public GameObject? zObj;
+
+    /// <summary>The blocks spawned from and returned to the board's block pool.</summary>
+    public readonly PooledBlocks blocks;
+
+    public ContentAssistant() => blocks = new PooledBlocks(this);
 
     protected override void Awake()
     {
@@ -73,4 +79,13 @@ public partial class ContentAssistant : Behaviour
 
     /// <summary>The <typeparamref name="T"/> part of a new copy placed at the position.</summary>
     public T? GetItem<T>(string name, Vector3 position) where T : Component => GetItem(name, position)?.GetComponent<T>();
+
+    /// <summary>True for the block templates that are spawned from the board's block pool.</summary>
+    public static bool IsPooledBlock(string name) => PooledBlocks.IsPooledBlock(name);
+
+    /// <summary>A block of the registered template, from the board's block pool for the kinds that leave in play.</summary>
+    public GameObject? GetBlock(string name) => blocks.GetBlock(name);
+
+    /// <summary>A block's object leaves the board after <paramref name="delay"/> seconds, back to its pool or destroyed.</summary>
+    public static void ReturnBlock(GameObject obj, float delay = 0f) => PooledBlocks.ReturnBlock(obj, delay);
 }

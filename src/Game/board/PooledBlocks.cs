@@ -4,11 +4,14 @@ using Sugarfall.Game.Foundation;
 
 namespace Sugarfall.Game.Board;
 
-// Blocks that leave the board in play are not made afresh for every board: they come from the board's block pool
-// and go back to it when they leave, so a jail's release or a crunky's crumble destroys nothing.
-public partial class ContentAssistant
+/// <summary>
+/// The blocks that leave the board in play, owned by the template registry <see cref="ContentAssistant"/>: they are
+/// not made afresh for every board but come from the board's block pool and go back to it when they leave, so a
+/// jail's release or a crunky's crumble destroys nothing.
+/// </summary>
+public sealed class PooledBlocks
 {
-    private static readonly HashSet<string> _pooledBlocks = PooledBlockNames();
+    private static readonly HashSet<string> _names = PooledBlockNames();
 
     private static HashSet<string> PooledBlockNames()
     {
@@ -18,16 +21,20 @@ public partial class ContentAssistant
         return names;
     }
 
+    private readonly ContentAssistant _registry;
+
+    public PooledBlocks(ContentAssistant registry) => _registry = registry;
+
     /// <summary>True for the block templates that are spawned from the board's block pool.</summary>
-    public static bool IsPooledBlock(string name) => _pooledBlocks.Contains(name);
+    public static bool IsPooledBlock(string name) => _names.Contains(name);
 
     /// <summary>
     /// A block of the registered template: from the board's block pool for the kinds that leave in play, else a new
-    /// copy as <see cref="GetItem(string)"/> makes it; null (logged) for a name that is not registered.
+    /// copy as <see cref="ContentAssistant.GetItem(string)"/> makes it; null (logged) for a name that is not registered.
     /// </summary>
     public GameObject? GetBlock(string name)
     {
-        if (!_pooledBlocks.Contains(name) || !content.ContainsKey(name)) return GetItem(name);
+        if (!_names.Contains(name) || !_registry.content.ContainsKey(name)) return _registry.GetItem(name);
         return GamePools.PoolBoardBlocks.Spawn(name);
     }
 
