@@ -56,6 +56,8 @@ public class AnimationAssistant : Behaviour
         ReserveRoutines(8);
     }
 
+    protected override void Start() => effects?.InitializeMixTable();
+
     /// <summary>
     /// Swaps chip <paramref name="a"/>, the one the player moved, with <paramref name="b"/>, the chip of its neighbour
     /// on <paramref name="side"/>, while the board is in play.
@@ -65,8 +67,6 @@ public class AnimationAssistant : Behaviour
         if (GameMain.main?.isPlaying != true) return;
         RunRoutine(SwapTwoItemRoutine(a, b, side), "AnimationAssistant.SwapTwoItemRoutine");
     }
-
-    protected override void Start() => effects?.InitializeMixTable();
 
     /// <summary>A swap is running.</summary>
     public bool Swaping => swap.Swaping;
