@@ -42,7 +42,7 @@ public static class Wait
     internal sealed class EndOfFrameWait : WaitInstruction { }
     internal sealed class SecondsWait : WaitInstruction
     {
-        public float Duration; public readonly bool Unscaled;
+        public readonly float Duration; public readonly bool Unscaled;
         public SecondsWait(float s, bool unscaled) { Duration = s; Unscaled = unscaled; }
     }
     internal sealed class ConditionWait : WaitInstruction
