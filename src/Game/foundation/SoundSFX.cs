@@ -196,10 +196,10 @@ public static class SoundSFX
         host!.RunRoutine(CapAfter(delay, index, cappedId), "SoundSFX.PlayCapDelay");
     }
 
-    // The delay, then the capped play.
+    // The delay (a flight's length as a rule, so a wait of its own), then the capped play.
     private static IEnumerator CapAfter(float delay, SFXIndex index, string? cappedId)
     {
-        yield return Wait.Seconds(delay);
+        yield return Wait.SecondsOnce(delay);
         FireCap(index, cappedId);
     }
 }

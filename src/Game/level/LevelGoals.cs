@@ -80,9 +80,10 @@ internal sealed class LevelGoals
     private void RunCountDown(float seconds, CollectFlight flight) =>
         flight.CountDown = g.StartRoutine(CountDown(seconds, flight), "GameMain.CollectCountDown");
 
+    // The seconds are the flight's own length, so the wait is its own too.
     private IEnumerator CountDown(float seconds, CollectFlight flight)
     {
-        yield return Wait.Seconds(seconds);
+        yield return Wait.SecondsOnce(seconds);
         EndCollectFlight(flight);
     }
 

@@ -66,4 +66,14 @@ public class QuietFrameAllocationTests
         if (kind == "subtree fades after a delay") Assert.All(objs, o => Assert.Equal(0f, o.GetComponentInChildren<CanvasGroup>()!.Alpha));
         Assert.Equal(0, bytes);
     }
+
+    // A yield of a recurring duration after a routine's first step (a hold after a text) allocates nothing only while
+    // its wait stays in the cache: waits of durations worked out at run time must not push it out.
+    [Fact]
+    public void Waits_of_run_time_seconds_leave_the_recurring_ones_in_the_cache()
+    {
+        var recurring = Wait.Seconds(0.9f);
+        for (int i = 0; i < 3000; i++) Wait.SecondsOnce(0.5f + 0.0001f * i);
+        Assert.Same(recurring, Wait.Seconds(0.9f));
+    }
 }
