@@ -124,13 +124,8 @@ public sealed class Routine : ScheduledTask, IAsyncOp
 
     private void ClearStack()
     {
-        // A routine stopped in the middle of its own step (its owner despawned by that step) lets go of its bodies once
-        // the step has returned, so the rest of the step cannot be handed its own body again.
-        if (_running) return;
-        (_body as RoutineBody)?.Release();
         _body = null;
-        if (_nested == null) return;
-        while (_nested.Count > 0) (_nested.Pop() as RoutineBody)?.Release();
+        _nested?.Clear();
     }
 
     internal override bool WantsEndOfFrame => _wait == WaitKind.EndOfFrame;
@@ -201,7 +196,7 @@ public sealed class Routine : ScheduledTask, IAsyncOp
                 if (Finished) return;
                 if (!moved)
                 {
-                    if (_nested is { Count: > 0 }) { (_nested.Pop() as RoutineBody)?.Release(); continue; }
+                    if (_nested is { Count: > 0 }) { _nested.Pop(); continue; }
                     End();
                     return;
                 }
@@ -217,11 +212,7 @@ public sealed class Routine : ScheduledTask, IAsyncOp
                 return;
             }
         }
-        finally
-        {
-            _running = false;
-            if (Finished) ClearStack();
-        }
+        finally { _running = false; }
     }
 
     private void SetWait(object? y)

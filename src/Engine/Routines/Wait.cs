@@ -15,6 +15,13 @@ public static class Wait
     public static WaitInstruction Seconds(float s) => Cached(s, unscaled: false);
     public static WaitInstruction SecondsUnscaled(float s) => Cached(s, unscaled: true);
 
+    /// <summary>
+    /// Scaled seconds, as <see cref="Seconds"/>, in a wait made for this call and kept in no cache: for a duration
+    /// worked out at run time (a flight's length), which would push the recurring ones out of the cache, so that a
+    /// later yield of one of those allocates again. Yield it from the step that starts a routine.
+    /// </summary>
+    public static WaitInstruction SecondsOnce(float s) => new SecondsWait(s, unscaled: false);
+
     // A wait of seconds is immutable, so one instance per duration serves every routine: the game waits on a few
     // fixed durations, and a crush that starts a routine then allocates no wait. Per thread, so no lock; a cache
     // filled by durations computed at run time starts again empty, so the few that recur come back.
@@ -42,7 +49,7 @@ public static class Wait
     internal sealed class EndOfFrameWait : WaitInstruction { }
     internal sealed class SecondsWait : WaitInstruction
     {
-        public float Duration; public readonly bool Unscaled;
+        public readonly float Duration; public readonly bool Unscaled;
         public SecondsWait(float s, bool unscaled) { Duration = s; Unscaled = unscaled; }
     }
     internal sealed class ConditionWait : WaitInstruction

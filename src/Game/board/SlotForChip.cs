@@ -84,36 +84,21 @@ public partial class SlotForChip : Behaviour
         (_displaced ??= new List<(Chip, int)>(2)).Add((old, old.spawnGeneration));
         if (_sweepPending || !GameObject.ActiveInHierarchy) return;
         _sweepPending = true;
-        var sweep = SweepBody.Rent();
-        sweep.Holder = this;
-        RunRoutine(sweep, "SlotForChip.SweepDisplaced");
+        RunRoutine(SweepDisplaced(), "SlotForChip.SweepDisplaced");
     }
 
     // At the end of the frame, the displaced chips that no cell took meanwhile go back to their pool.
-    private sealed class SweepBody : PooledRoutineBody<SweepBody>
+    private IEnumerator SweepDisplaced()
     {
-        public SlotForChip Holder = null!;
-
-        public override bool MoveNext()
+        yield return Wait.EndOfFrame;
+        _sweepPending = false;
+        var list = _displaced!;
+        for (int i = 0; i < list.Count; i++)
         {
-            if (State == 0)
-            {
-                State = 1;
-                Current = Wait.EndOfFrame;
-                return true;
-            }
-            if (State != 1) return false;
-            State = 2;
-            Holder._sweepPending = false;
-            var list = Holder._displaced!;
-            for (int i = 0; i < list.Count; i++)
-            {
-                var (c, generation) = list[i];
-                if (c.spawnGeneration != generation || !c.IsAlive || c.parentSlot != null || c.destroing || c.isCombineBomb) continue;
-                if (GamePools.IsEnablePoolGameBlocks && GamePools.PoolGameBlocks.IsSpawned(c.GameObject)) GamePools.PoolGameBlocks.Despawn(c.GameObject);
-            }
-            list.Clear();
-            return false;
+            var (c, generation) = list[i];
+            if (c.spawnGeneration != generation || !c.IsAlive || c.parentSlot != null || c.destroing || c.isCombineBomb) continue;
+            if (GamePools.IsEnablePoolGameBlocks && GamePools.PoolGameBlocks.IsSpawned(c.GameObject)) GamePools.PoolGameBlocks.Despawn(c.GameObject);
         }
+        list.Clear();
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Sugarfall.Engine;
 
 namespace Sugarfall.Game.Foundation;
@@ -192,25 +193,13 @@ public static class SoundSFX
     public static void PlayCapDelay(Behaviour? host, float delay, SFXIndex index, string? cappedId = "")
     {
         if (!Component.Alive(host) || GetClipName(index) == null) return;
-        var body = CapAfter.Rent();
-        body.Delay = delay;
-        body.Index = index;
-        body.CappedId = cappedId;
-        host!.RunRoutine(body, "SoundSFX.PlayCapDelay");
+        host!.RunRoutine(CapAfter(delay, index, cappedId), "SoundSFX.PlayCapDelay");
     }
 
-    // The delay, then the capped play; reused once its routine has let go of it.
-    private sealed class CapAfter : DelayedBody<CapAfter>
+    // The delay (a flight's length as a rule, so a wait of its own), then the capped play.
+    private static IEnumerator CapAfter(float delay, SFXIndex index, string? cappedId)
     {
-        public SFXIndex Index;
-        public string? CappedId;
-
-        protected override void Act() => FireCap(Index, CappedId);
-
-        protected override void OnReleased()
-        {
-            CappedId = null;
-            base.OnReleased();
-        }
+        yield return Wait.SecondsOnce(delay);
+        FireCap(index, cappedId);
     }
 }

@@ -16,79 +16,55 @@ public static partial class Utils
     /// </summary>
     public static IEnumerator WaitFor(Func<bool> condition, float seconds,
         [CallerMemberName] string caller = "", [CallerFilePath] string file = "", [CallerLineNumber] int line = 0)
-        => ConditionHold.Start(condition, seconds, caller, file, line);
+    {
+        var wait = new HeldWait(seconds, caller, file, line);
+        wait.Enlist();
+        while (true)
+        {
+            int frame = Time.FrameCount;
+            wait.LastFrame = frame;
+            if (wait.Held > seconds) break;
+            if (condition())
+            {
+                wait.Held += Time.UnscaledDeltaTime;
+                wait.LastTrueFrame = frame;
+            }
+            else wait.Held = 0f;
+            yield return null;
+        }
+        HeldWait.Pending.Remove(wait);
+    }
 
     /// <summary>Writes one line per <see cref="WaitFor"/> still polling in the running context (a test harness adds it
     /// to its timeout dumps).</summary>
     public static void DescribeWaits(StringBuilder sb)
     {
-        ConditionHold.Prune();
+        HeldWait.Prune();
         sb.AppendLine("waits for a held condition:");
-        foreach (var w in ConditionHold.Pending) sb.Append("  ").AppendLine(w.Describe());
+        foreach (var w in HeldWait.Pending) sb.Append("  ").AppendLine(w.Describe());
     }
 
-    // Reused once the routine that waited on it has let go of it: every turn waits on one.
-    private sealed class ConditionHold : PooledRoutineBody<ConditionHold>
+    // What a dump tells of one wait: where it was started, and how long its condition has held.
+    private sealed class HeldWait
     {
-        internal static readonly List<ConditionHold> Pending = new();
+        internal static readonly List<HeldWait> Pending = new();
 
-        private Func<bool> _condition = Never;
-        private float _seconds;
-        private string _caller = "", _file = "";
-        private int _line;
-        private float _held;
-        private bool _done;
-        private bool _listed;
+        private readonly float _seconds;
+        private readonly string _caller, _file;
+        private readonly int _line;
         private EngineContext? _context;
-        private int _startFrame, _lastFrame, _lastTrueFrame = -1;
+        private int _startFrame;
+        public float Held;
+        public int LastFrame, LastTrueFrame = -1;
 
-        private static bool Never() => false;
+        public HeldWait(float seconds, string caller, string file, int line) => (_seconds, _caller, _file, _line) = (seconds, caller, file, line);
 
-        public static ConditionHold Start(Func<bool> condition, float seconds, string caller, string file, int line)
+        public void Enlist()
         {
-            var w = Rent();
-            (w._condition, w._seconds, w._caller, w._file, w._line) = (condition, seconds, caller, file, line);
-            (w._held, w._done, w._listed, w._context) = (0f, false, false, null);
-            (w._startFrame, w._lastFrame, w._lastTrueFrame) = (0, 0, -1);
-            return w;
-        }
-
-        protected override void OnReleased()
-        {
-            if (_listed) Pending.Remove(this);
-            _listed = false;
-            _condition = Never;
-            _context = null;
-            base.OnReleased();
-        }
-
-        public override bool MoveNext()
-        {
-            if (_done) return false;
-            int frame = Time.FrameCount;
-            if (!_listed) Enlist(frame);
-            _lastFrame = frame;
-            if (_held > _seconds) return Finish();
-            if (_condition()) { _held += Time.UnscaledDeltaTime; _lastTrueFrame = frame; }
-            else _held = 0f;
-            return true;
-        }
-
-        private void Enlist(int frame)
-        {
-            _listed = true;
             _context = EngineContext.Current;
-            _startFrame = frame;
+            _startFrame = Time.FrameCount;
             Prune();
             Pending.Add(this);
-        }
-
-        private bool Finish()
-        {
-            _done = true;
-            _listed = false;
-            Pending.Remove(this);
-            return false;
         }
 
         /// <summary>Drops waits whose routine was stopped (no poll last frame) or that belong to another context.</summary>
@@ -97,15 +73,15 @@ public static partial class Utils
             var ctx = EngineContext.HasCurrent ? EngineContext.Current : null;
             int frame = ctx?.Time.FrameCount ?? 0;
             for (int i = Pending.Count - 1; i >= 0; i--)
-                if (Pending[i]._context != ctx || Pending[i]._lastFrame < frame - 1) Pending.RemoveAt(i);
+                if (Pending[i]._context != ctx || Pending[i].LastFrame < frame - 1) Pending.RemoveAt(i);
         }
 
         public string Describe()
         {
             var c = CultureInfo.InvariantCulture;
-            string since = _lastTrueFrame < 0 ? "never true" : "last true in frame " + _lastTrueFrame.ToString(c);
+            string since = LastTrueFrame < 0 ? "never true" : "last true in frame " + LastTrueFrame.ToString(c);
             return string.Format(c, "Utils.WaitFor {0:0.###} s from {1}:{2} ({3}), started frame {4}: held {5:0.000} s, {6}",
-                _seconds, Path.GetFileName(_file), _line, _caller, _startFrame, _held, since);
+                _seconds, Path.GetFileName(_file), _line, _caller, _startFrame, Held, since);
         }
     }
 }

@@ -24,6 +24,12 @@ public partial class GameMain
     }
 
     /// <summary>
+    /// The no-move shuffle, started by the level loop once per board change: with <paramref name="force"/> it shuffles
+    /// even a board that has moves (see <see cref="LevelShuffle.NoMove"/>).
+    /// </summary>
+    public IEnumerator Shuffle(bool force) => shuffler.NoMove(force);
+
+    /// <summary>
     /// The booster shuffle: permutes the plain chips until the board has a move and no ready match, then swings them
     /// on an arc through the centre to their new cells (see <see cref="LevelShuffle.Booster"/>).
     /// </summary>

@@ -38,7 +38,7 @@ internal sealed class LevelGoals
     private readonly List<SpriteRenderer> _flightRenderers = new(8);
 
     // One flight's end happens once: at its count-down, or when its move ends first (killed, or left running alone).
-    // The count-down's body and the move's end share the record.
+    // The count-down and the move's end share the record.
     private sealed class CollectFlight
     {
         public readonly LevelGoals Goals;
@@ -46,7 +46,9 @@ internal sealed class LevelGoals
         public readonly CollectBlockType Kind;
         public readonly Pool? Pool;
         public readonly bool IsCollectItem;
-        public bool Ended, Arrived, CountingDown;
+        public bool Ended, Arrived;
+        // The count-down's routine: done once it has ended, or was stopped with the controller.
+        public Routine? CountDown;
 
         public CollectFlight(LevelGoals goals, GameObject? item, CollectBlockType kind, Pool? pool, bool isCollectItem)
         {
@@ -63,26 +65,8 @@ internal sealed class LevelGoals
         {
             var f = (CollectFlight)state;
             if (completed) f.Arrived = true;
-            if (!(f.Arrived && f.CountingDown)) f.Goals.EndCollectFlight(f);
+            if (!(f.Arrived && f.CountDown is { IsDone: false })) f.Goals.EndCollectFlight(f);
         };
-    }
-
-    // A flight's count-down: after its seconds the flight ends.
-    private sealed class CollectCountDown : DelayedBody<CollectCountDown>
-    {
-        public CollectFlight? Flight;
-
-        protected override void Act()
-        {
-            if (Flight is { } f) f.Goals.EndCollectFlight(f);
-        }
-
-        protected override void OnReleased()
-        {
-            if (Flight != null) Flight.CountingDown = false;
-            Flight = null;
-            base.OnReleased();
-        }
     }
 
     // The stagger of flights starts again from 0 in the next frame.
@@ -92,13 +76,15 @@ internal sealed class LevelGoals
         StaggerIndex = 0;
     }
 
-    private void RunCountDown(float seconds, CollectFlight flight)
+    // A flight's count-down: after its seconds the flight ends.
+    private void RunCountDown(float seconds, CollectFlight flight) =>
+        flight.CountDown = g.StartRoutine(CountDown(seconds, flight), "GameMain.CollectCountDown");
+
+    // The seconds are the flight's own length, so the wait is its own too.
+    private IEnumerator CountDown(float seconds, CollectFlight flight)
     {
-        var body = CollectCountDown.Rent();
-        body.Delay = seconds;
-        body.Flight = flight;
-        flight.CountingDown = true;
-        g.RunRoutine(body, "GameMain.CollectCountDown");
+        yield return Wait.SecondsOnce(seconds);
+        EndCollectFlight(flight);
     }
 
     /// <summary>One unit of a goal kind has started on its way: its pre-value goes down; a jail unit also stops pastry bags throwing.</summary>

@@ -2,6 +2,8 @@ using System.Collections;
 using Sugarfall.Engine;
 using Sugarfall.Game.Board;
 using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Effects;
+using Sugarfall.Game.OutsideServices;
 using Move = Sugarfall.Game.Level.GameMain.Move;
 
 namespace Sugarfall.Game.Level;
@@ -39,6 +41,57 @@ public sealed class LevelShuffle
 
     /// <summary>Searches the running board for moves (the no-move shuffle's first test).</summary>
     public void SearchMoves() => _moves = _game.FindMoves(false);
+
+    /// <summary>
+    /// The no-move shuffle, started by the level loop once per board change: with <paramref name="force"/> it shuffles
+    /// even a board that has moves. When the board stops being shufflable before it starts, the check stays pending for
+    /// the loop's next pass.
+    /// </summary>
+    public IEnumerator NoMove(bool force)
+    {
+        var g = _game;
+        if (!g.isPlaying || !g.CanIShuffle())
+        {
+            g.KeepNoMoveCheckPending();
+            yield break;
+        }
+        yield return Wait.Seconds(GameMain.ShuffleStartDelay);
+        if (!g.CanIShuffle() || !g.isPlaying || g.rolling > 0)
+        {
+            g.KeepNoMoveCheckPending();
+            yield break;
+        }
+        SearchMoves();
+        if (!(_moves.Count == 0 || force) || g.IsCanMixMoves() || g.isGameResult) yield break;
+        var board = BoardManager.main;
+        if (board == null || !GameObject.Alive(board.slotGroup)) yield break;
+        g.isPlaying = false;
+        yield return g.ShowTextEffect(SpawnStringEffectType.TextEffectShuffle);
+        if (!GameObject.Alive(board.slotGroup)) yield break;
+        TakeCells(board);
+        var centre = board.slotGroup!.Transform.Position;
+        // the chips drawn into the centre, the passes, and the chips spread out to their new cells
+        float t = 0f;
+        while (t < 1f)
+        {
+            t = MoveChips(t, centre, toCentre: true);
+            yield return null;
+        }
+        CheckReadyMatch(board);
+        if (!RunPasses(board, force) && !BuildLegal(board))
+        {
+            g.ResultGameLose(GameFailResultReason.ShuffleLimit);
+            yield break;
+        }
+        t = 0f;
+        while (t < 1f)
+        {
+            t = MoveChips(t, centre, toCentre: false);
+            yield return null;
+        }
+        g.isPlaying = true;
+        g.shuffleOccurredCount++;
+    }
 
     /// <summary>
     /// The booster shuffle: permutes the plain chips until the board has a move and no ready match, then swings them
@@ -113,7 +166,7 @@ public sealed class LevelShuffle
     }
 
     /// <summary>Every cell of the board in board order and its world position now.</summary>
-    public void TakeCells(BoardManager board)
+    private void TakeCells(BoardManager board)
     {
         _rules.TakePlaces(board.grid);
         _slots.Clear();
@@ -127,13 +180,13 @@ public sealed class LevelShuffle
     }
 
     /// <summary>Whether the running board has a ready match now, kept for the pass loop.</summary>
-    public void CheckReadyMatch(BoardManager board) => _hasMatch = _rules.HasReadyMatch(board.grid, board.LineScanRest);
+    private void CheckReadyMatch(BoardManager board) => _hasMatch = _rules.HasReadyMatch(board.grid, board.LineScanRest);
 
     /// <summary>
     /// The no-move shuffle's passes: with <paramref name="force"/> at least one, then more while the board has no move
     /// or a ready match. False when the pass limit ran out first.
     /// </summary>
-    public bool RunPasses(BoardManager board, bool force)
+    private bool RunPasses(BoardManager board, bool force)
     {
         for (int passes = 0; force || _moves.Count == 0 || _hasMatch; passes++)
         {
@@ -148,7 +201,7 @@ public sealed class LevelShuffle
     /// The passes ran out: a board with a move and no ready match is built from the same chips instead (see
     /// <see cref="BoardShuffle.BuildLegal"/>), as a board change, and the log notes it. False when none could be built.
     /// </summary>
-    public bool BuildLegal(BoardManager board)
+    private bool BuildLegal(BoardManager board)
     {
         if (!_rules.BuildLegal(board.grid, _game.moveSearch, AnimationAssistant.main?.effects, _exchange ??= Exchange)) return false;
         _game.EventCounter();
@@ -179,18 +232,15 @@ public sealed class LevelShuffle
         if (a != null && b != null) AnimationAssistant.main?.SwapTwoItemNow(a, b);
     }
 
-    /// <summary>
-    /// One frame of the moved chips' way between their cells and <paramref name="centre"/>, a third of a second in all;
-    /// false once <paramref name="t"/> had reached 1.
-    /// </summary>
-    public bool MoveChips(ref float t, Vector3 centre, bool toCentre)
+    // One frame of the moved chips' way between their cells and the centre, a third of a second in all: the way's
+    // share t moved on by this frame, the chips placed there.
+    private float MoveChips(float t, Vector3 centre, bool toCentre)
     {
-        if (t >= 1f) return false;
         t = Math.Min(1f, t + 3f * Time.UnscaledDeltaTime);
         for (int i = 0; i < _slots.Count; i++)
             if (ShuffledChip(i) is { } chip)
                 chip.Transform.Position = toCentre ? Vector3.Lerp(_positions[i], centre, t) : Vector3.Lerp(centre, _positions[i], t);
-        return true;
+        return t;
     }
 
     // The plain chip of the i-th cell when the cell has no block: the chips a shuffle moves.

@@ -29,12 +29,6 @@ public class ChocolateJail : BlockInterface
         base.Initialize();
         gravity = slot?.slotGravity;
         if (gravity != null) gravity.Enabled = false;
-        if (_release == null)
-        {
-            _release = new ReleaseBody();
-            // its release and a staggered shine may run at once
-            ReserveRoutines(2);
-        }
     }
 
     /// <summary>
@@ -68,14 +62,9 @@ public class ChocolateJail : BlockInterface
             g.breakingBlockCount++;
             _breakingOn = g;
         }
-        var release = RoutineBody.Reuse(ref _release);
-        release.Jail = this;
-        RunRoutine(release, "ChocolateJail.Release");
+        RunRoutine(Release(), "ChocolateJail.Release");
     }
 
-    // The jail's release, made with the jail when it is placed: a jail goes once per stay on the board, and comes
-    // back from its pool with the same body for its next.
-    private ReleaseBody? _release;
     // The level controller whose busy count the break raised, until the cell opens (or the jail goes another way).
     private GameMain? _breakingOn;
 
@@ -87,31 +76,14 @@ public class ChocolateJail : BlockInterface
 
     // The cell opens again: its block and gravity back, the falling part on, the shadows computed again; the jail
     // goes back to its pool.
-    private sealed class ReleaseBody : RoutineBody
+    private IEnumerator Release()
     {
-        public ChocolateJail Jail = null!;
-
-        public override bool MoveNext()
-        {
-            var j = Jail;
-            switch (State)
-            {
-                case 0:
-                    State = 1;
-                    Current = Wait.Seconds(ReleaseDelay);
-                    return true;
-                case 1:
-                    State = 2;
-                    j.EndBreaking();
-                    if (Component.Alive(j.gravity)) j.gravity!.Enabled = true;
-                    var cell = BlockLeave.OpenCell(j);
-                    if (cell != null) GameMain.main?.CheckRescueGingerMan(cell.x, cell.y);
-                    ContentAssistant.ReturnBlock(j.GameObject);
-                    return false;
-                default:
-                    return false;
-            }
-        }
+        yield return Wait.Seconds(ReleaseDelay);
+        EndBreaking();
+        if (Component.Alive(gravity)) gravity!.Enabled = true;
+        var cell = BlockLeave.OpenCell(this);
+        if (cell != null) GameMain.main?.CheckRescueGingerMan(cell.x, cell.y);
+        ContentAssistant.ReturnBlock(GameObject);
     }
 
     /// <summary>

@@ -12,18 +12,6 @@ public class QuietFrameAllocationTests
 {
     private sealed class Host : Behaviour { }
 
-    // Waits 0.1 s, then ends; a kind of its own, so that no other test has grown its free list.
-    private sealed class Brief : PooledRoutineBody<Brief>
-    {
-        public override bool MoveNext()
-        {
-            if (State != 0) return false;
-            State = 1;
-            Current = Wait.Seconds(0.1f);
-            return true;
-        }
-    }
-
     private static IEnumerator Pause()
     {
         yield return Wait.Seconds(0.1f);
@@ -31,7 +19,7 @@ public class QuietFrameAllocationTests
 
     public static TheoryData<string> Kinds => new()
     {
-        "handle-less tweens", "subtree fades after a delay", "delayed despawns", "handle-less routines", "pooled bodies",
+        "handle-less tweens", "subtree fades after a delay", "delayed despawns", "handle-less routines",
     };
 
     [Theory]
@@ -63,7 +51,6 @@ public class QuietFrameAllocationTests
                 case "subtree fades after a delay": Tweens.PlayFadeTree(objs[i], 0f, 0.1f, 0.1f); break;
                 case "delayed despawns": pool.Despawn(objs[i], 0.1f); break;
                 case "handle-less routines": host.RunRoutine(Pause()); break;
-                case "pooled bodies": host.RunRoutine(Brief.Rent()); break;
             }
 
         long bytes = 0;
@@ -78,5 +65,15 @@ public class QuietFrameAllocationTests
         Assert.Equal((0, 0, 0), (Tweens.Count, host.RunningRoutineCount, pool.SpawnedCount));
         if (kind == "subtree fades after a delay") Assert.All(objs, o => Assert.Equal(0f, o.GetComponentInChildren<CanvasGroup>()!.Alpha));
         Assert.Equal(0, bytes);
+    }
+
+    // A yield of a recurring duration after a routine's first step (a hold after a text) allocates nothing only while
+    // its wait stays in the cache: waits of durations worked out at run time must not push it out.
+    [Fact]
+    public void Waits_of_run_time_seconds_leave_the_recurring_ones_in_the_cache()
+    {
+        var recurring = Wait.Seconds(0.9f);
+        for (int i = 0; i < 3000; i++) Wait.SecondsOnce(0.5f + 0.0001f * i);
+        Assert.Same(recurring, Wait.Seconds(0.9f));
     }
 }

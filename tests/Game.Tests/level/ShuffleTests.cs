@@ -5,6 +5,7 @@ using Sugarfall.Game.Effects;
 using Sugarfall.Game.Foundation;
 using Sugarfall.Game.OutsideServices;
 using Sugarfall.Game.Tests.Board;
+using Sugarfall.Game.Tests.Foundation;
 
 namespace Sugarfall.Game.Tests.Level;
 
@@ -72,16 +73,11 @@ public sealed class ShuffleTests
     public void A_shuffle_asked_for_again_runs_from_its_start_whether_the_last_one_ended_or_was_stopped()
     {
         using var t = StuckBoard(out _, out _);
-        var first = t.G.Shuffle(false);
-        var run = t.G.StartRoutine(first);
+        var run = t.G.StartRoutine(t.G.Shuffle(false));
         t.F.H.RunUntil(() => run.IsDone, 5);
         Assert.Equal((true, 1), (t.G.isPlaying, t.G.shuffleOccurredCount));
 
-        // a forced shuffle takes the ended one's body; one asked for while it runs gets its own
-        var forced = t.G.Shuffle(true);
-        Assert.Same(first, forced);
-        run = t.G.StartRoutine(forced);
-        Assert.NotSame(forced, t.G.Shuffle(true));
+        run = t.G.StartRoutine(t.G.Shuffle(true));
         t.F.H.RunFor(1.3); // the wait, the text, part of the gathering
         Assert.False(t.G.isPlaying);
         run.Stop();
@@ -101,10 +97,10 @@ public sealed class ShuffleTests
     public static TheoryData<bool> ShuffleKinds => new() { false, true };
 
     // The level loop's check after a board change, which leaves a board with a move alone, and a forced shuffle with
-    // its text, gathering, passes and spreading: no routine step or component of the board allocates.
+    // its text, gathering, passes and spreading: a frame that starts nothing allocates nothing.
     [Theory]
     [MemberData(nameof(ShuffleKinds))]
-    public void A_shuffle_allocates_nothing_once_warm(bool forced)
+    public void A_shuffle_allocates_only_for_what_it_starts_once_warm(bool forced)
     {
         using var t = StuckBoard(out _, out _);
         t.F.H.Events.Enabled = false;
@@ -112,24 +108,20 @@ public sealed class ShuffleTests
         // the screen ends its start-up (the store version check at 1 s, the banner hidden once a second 5 times)
         // before the warm-up and the measure
         t.F.H.RunFor(6);
-        // the shuffle's making and the steps of every routine and component, not the harness's own frame loop
-        long bytes = 0;
+        // frames straight from the host: the harness's own step notes its watched values
+        var steps = new FrameAllocations(t.F.H.Context);
         void Shuffle()
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            var body = t.G.Shuffle(forced);
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            t.G.RunRoutine(body);
-            t.F.H.RunFor(forced ? 2.5 : 0.3);
+            steps.Run(() => t.G.RunRoutine(t.G.Shuffle(forced)), "the start");
+            // 2.5 s or 0.3 s at the fixture's 30 frames a second
+            for (int i = 0; i < (forced ? 75 : 9); i++) steps.Run(t.F.H.Host.RunFrame, "frame " + i);
         }
         for (int i = 0; i < 3; i++) Shuffle();
         int shuffled = t.G.shuffleOccurredCount;
-        bytes = 0;
-        t.F.H.Context.AllocationProbe = (_, b) => bytes += b;
+        steps.Clear();
         Shuffle();
-        t.F.H.Context.AllocationProbe = null;
         Assert.Equal(forced ? shuffled + 1 : shuffled, t.G.shuffleOccurredCount);
-        Assert.Equal(0, bytes);
+        steps.AssertKept(forced ? "a forced shuffle" : "a check that finds a move");
     }
 
     public static TheoryData<string> Unshuffled => new() { "a move", "two combining specials", "a candy beside a plain chip" };
