@@ -10,8 +10,8 @@ using Sugarfall.Game.Tests.Foundation;
 namespace Sugarfall.Game.Tests.Effects;
 
 /// <summary>
-/// The colour-bomb effects keep their routine body and lists for their next use, and a cell's timed falling pause
-/// runs on a shared body: an effect taken again from its pool plays its second run from a clean start, a pause
+/// The colour-bomb effects keep their lists for their next use, and a cell's timed falling pause knows its own run
+/// from one that replaced it: an effect taken again from its pool plays its second run from a clean start, a pause
 /// stopped or replaced does nothing at its old end, and a warm combination allocates nothing in a frame that starts
 /// nothing.
 /// </summary>
@@ -122,8 +122,8 @@ public sealed class MixReuseTests
         cell.PauseGravity(0.24f);
         Holds(cell, 0.2, 0.06);
 
-        // A pause cut off by its cell going out of play gives its body back; stopping that cell later must not end
-        // the pause of the cell that took the body next.
+        // A pause cut off by its cell going out of play ends with it; stopping that cell later must not end the pause
+        // another cell starts next.
         cell.PauseGravity(0.1f);
         cell.GameObject.SetActive(false);
         b.H.RunFor(0.15);
@@ -170,7 +170,7 @@ public sealed class MixReuseTests
             Assert.True(b.Chips().Count(c => c.destroing) + b.F.Board.slots.Values.Count(c => c.GetChip() == null) > 0, "it crushed");
         }
 
-        // Warm: the pools' pieces and bodies have each been used (the line bombs' random directions vary how many
+        // Warm: the pools' pieces have each been used (the line bombs' random directions vary how many
         // sweeps run at once, so it takes a few rounds).
         for (int i = 0; i < 20; i++) Fire();
         steps.Clear();
