@@ -857,13 +857,15 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
         x0 = y0 = int.MaxValue;
         x1 = y1 = -1;
         long clear = 0;
-        var px = t.Pixels;
+        // an alpha texture is read from its bytes, without making its pixels
+        var alpha = t.AlphaOnly;
+        var px = alpha.IsEmpty ? t.Pixels : null;
         for (int y = 0; y < t.Height; y++)
         {
             int row = y * t.Width;
             for (int x = 0; x < t.Width; x++)
             {
-                if (px[row + x].a > 2) continue;
+                if ((px != null ? px[row + x].a : alpha[row + x]) > 2) continue;
                 clear++;
                 if (x < x0) x0 = x;
                 if (x > x1) x1 = x;
