@@ -825,13 +825,13 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
     private bool WindowOf(in DrawCommand c, out ERect window)
     {
         window = default;
+        // baked art has no pixels here: it masks through the stencil
+        if (c.Sprite != null && c.Sprite.Texture == null) return false;
         var t = c.Texture ?? c.Sprite?.Texture;
         if (t == null || t.IsDisposed || c.Rotation != 0f || c.FlipX || c.FlipY || c.Sliced || c.FillMethod != FillMethod.None) return false;
-        if (c.Sprite != null && c.Sprite.Texture != null)
-        {
-            var r = c.Sprite.TextureRect;
-            if (r.width > 0 && (r.x != 0 || r.y != 0 || r.width != t.Width || r.height != t.Height)) return false;
-        }
+        // the part of the texture the mask shows, as its quad reads it: the whole of it
+        var r = c.Sprite != null ? c.Sprite.TextureRect : c.SourceRect;
+        if (r.width > 0 && r.height > 0 && (r.x != 0 || r.y != 0 || r.width != t.Width || r.height != t.Height)) return false;
         float x = c.Center.x - c.Size.x / 2, y = c.Center.y - c.Size.y / 2;
         if (!Near(c.Size.x, t.Width) || !Near(c.Size.y, t.Height) || !Near(x, MathF.Round(x)) || !Near(y, MathF.Round(y))) return false;
         var u = Handle(t);
