@@ -313,11 +313,22 @@ public class DesktopRendererTests
         Assert.True(WindowTest.Near(f.GetPixel(500, 500), 255, 255, 255), "after its pop nothing is clipped: " + f.GetPixel(500, 500));
     }
 
+    /// <summary>Draws a list into the window and off screen, and checks the same pixels of both.</summary>
+    private static void CheckPixels(DesktopHost host, DrawList list, (string What, int X, int Y, (int R, int G, int B) Colour)[] checks)
+    {
+        var renderer = host.Renderer!;
+        var window = WindowTest.DrawInWindow(renderer, host.Area, list);
+        renderer.Submit(list);
+        var offscreen = renderer.CaptureFrame()!;
+        foreach (var (where, f) in new[] { ("window", window), ("off screen", offscreen) })
+        foreach (var (what, x, y, (r, g, b)) in checks)
+            Assert.True(WindowTest.Near(f.GetPixel(x, y), r, g, b), where + ": " + what + ": " + f.GetPixel(x, y));
+    }
+
     [WindowFact]
     public void AMaskClipsToItsGraphicsAlphaNestedInTheWindowAndOffScreen()
     {
         using var host = Open();
-        var renderer = host.Renderer!;
         // a disc, opaque to radius 35 of 50, then a faint ring of alpha 2/255 that lets nothing through
         var disc = new Texture(100, 100);
         for (int y = 0; y < 100; y++)
@@ -349,24 +360,71 @@ public class DesktopRendererTests
         list.Add(DrawKind.ClipPop);
         Fill(500, 500, 20, 20, Color.white);
 
-        var window = WindowTest.DrawInWindow(renderer, host.Area, list);
-        renderer.Submit(list);
-        var offscreen = renderer.CaptureFrame()!;
-        foreach (var (where, f) in new[] { ("window", window), ("off screen", offscreen) })
+        CheckPixels(host, list, new (string, int, int, (int, int, int))[]
         {
-            var checks = new (string What, int X, int Y, (int R, int G, int B) Colour)[]
-            {
-                ("inside both masks", 160, 180, (0, 255, 0)),
-                ("inside the disc, outside the half", 240, 170, (255, 0, 0)),
-                ("inside the disc and the half after the inner pop", 170, 230, (0, 0, 255)),
-                ("inside the disc outside the half after the inner pop", 240, 230, (0, 0, 255)),
-                ("the rectangle's corner, outside the disc", 110, 110, (0, 0, 0)),
-                ("the faint ring", 285, 200, (0, 0, 0)),
-                ("the half mask's corner, outside the disc", 105, 295, (0, 0, 0)),
-                ("after the masks nothing is clipped", 500, 500, (255, 255, 255)),
-            };
-            foreach (var (what, x, y, (r, g, b)) in checks)
-                Assert.True(WindowTest.Near(f.GetPixel(x, y), r, g, b), where + ": " + what + ": " + f.GetPixel(x, y));
+        ("inside both masks", 160, 180, (0, 255, 0)),
+        ("inside the disc, outside the half", 240, 170, (255, 0, 0)),
+        ("inside the disc and the half after the inner pop", 170, 230, (0, 0, 255)),
+        ("inside the disc outside the half after the inner pop", 240, 230, (0, 0, 255)),
+        ("the rectangle's corner, outside the disc", 110, 110, (0, 0, 0)),
+        ("the faint ring", 285, 200, (0, 0, 0)),
+        ("the half mask's corner, outside the disc", 105, 295, (0, 0, 0)),
+        ("after the masks nothing is clipped", 500, 500, (255, 255, 255)),
+        });
+    }
+
+    [WindowFact]
+    public void AMaskOpaqueAroundAClearWindowClipsToThePixelDrawsOnceAndNestsAStencilMask()
+    {
+        using var host = Open();
+        // a mask of 200 by 200 at (100, 200), clear on texels 40..119 across and 60..139 up: the window is x 140..219,
+        // y 260..339 of the game area
+        var frame = new Texture(200, 200);
+        for (int y = 0; y < 200; y++)
+        for (int x = 0; x < 200; x++)
+            frame.SetPixel(x, y, new Color32(255, 255, 255, x >= 40 && x < 120 && y >= 60 && y < 140 ? (byte)0 : (byte)255));
+        var disc = new Texture(64, 64);
+        for (int y = 0; y < 64; y++)
+        for (int x = 0; x < 64; x++)
+            disc.SetPixel(x, y, new Color32(255, 255, 255, MathF.Sqrt((x - 31.5f) * (x - 31.5f) + (y - 31.5f) * (y - 31.5f)) <= 30 ? (byte)255 : (byte)0));
+        var list = new DrawList { Background = Color.black };
+        void Fill(Color color)
+        {
+            ref var c = ref list.Add(DrawKind.Rect);
+            (c.Center, c.Size, c.Color) = (new Vector2(320, 480), new Vector2(640, 960), color);
         }
+        void Mask(Texture texture, float x, float y, float size)
+        {
+            ref var c = ref list.Add(DrawKind.ClipPush);
+            var r = new Rect(x - size / 2, y - size / 2, size, size);
+            (c.Clip, c.HasClip, c.Mask, c.Texture, c.Center, c.Size) = (r, true, true, texture, new Vector2(x, y), new Vector2(size, size));
+        }
+        Mask(frame, 200, 300, 200);
+        // half-transparent: a pixel drawn twice would show it
+        Fill(new Color(1, 0, 0, 0.5f));
+        // a disc across the window's lower right corner, at (220, 260)
+        Mask(disc, 220, 260, 64);
+        Fill(Color.green);
+        list.Add(DrawKind.ClipPop);
+        list.Add(DrawKind.ClipPop);
+
+        CheckPixels(host, list, new (string, int, int, (int, int, int))[]
+        {
+        ("left of the window", 139, 300, (128, 0, 0)),
+        ("the window's left column", 140, 300, (0, 0, 0)),
+        ("the window's right column", 219, 300, (0, 0, 0)),
+        ("right of the window", 220, 300, (128, 0, 0)),
+        ("below the window", 180, 259, (128, 0, 0)),
+        ("below the window's left edge", 139, 259, (128, 0, 0)),
+        ("the window's bottom row", 180, 260, (0, 0, 0)),
+        ("the window's top row", 180, 339, (0, 0, 0)),
+        ("above the window", 180, 340, (128, 0, 0)),
+        ("the mask's corner", 100, 200, (128, 0, 0)),
+        ("outside the mask", 99, 300, (0, 0, 0)),
+        ("the disc below the window", 220, 250, (0, 255, 0)),
+        ("the disc right of the window", 230, 270, (0, 255, 0)),
+        ("the disc in the window", 212, 268, (0, 0, 0)),
+        ("beside the disc", 255, 262, (128, 0, 0)),
+        });
     }
 }

@@ -18,7 +18,9 @@ namespace Sugarfall.Engine.Desktop;
 /// consecutive sprites, and rectangles, share a texture and a batch; an unknown name draws a magenta square with its
 /// initials (logged once). Runtime textures keep their own and are uploaded when their version changes. Text uses
 /// the system TrueType font by size, with colour tags. A UI mask clips to its rectangle and, through the stencil, to
-/// where its graphic's alpha exceeds 0.01; masks nest.
+/// where its graphic's alpha exceeds 0.01; masks nest. A mask drawn upright at its runtime texture's size whose texture
+/// is opaque but for one clear rectangle (a window) needs no stencil: what it masks is drawn once for each strip
+/// around the window, each kept to its strip by the scissor, and the texture is never uploaded.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtTextPainter, IDisposable
 {
@@ -30,7 +32,19 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
     /// </summary>
     public const string SeparateVariable = "SUGARFALL_SEPARATE_TEXTURES";
 
-    private sealed class Upload { public Texture2D Tex; public int Version; }
+    /// <summary>
+    /// What the renderer keeps for a runtime texture: its upload (id 0 until it is drawn) and, for one used as a
+    /// mask, the clear rectangle found in its pixels of a version.
+    /// </summary>
+    private sealed class Upload
+    {
+        public Texture2D Tex;
+        public int Version;
+        public int ShapeVersion = -1;
+        // the window in texels (row 0 at the bottom), empty when none is clear; valid when HasWindow
+        public bool HasWindow;
+        public int X0, Y0, X1, Y1;
+    }
 
     /// <summary>A part of a source, in 0..1 from its top left.</summary>
     private readonly record struct Window(float U0, float V0, float U1, float V1)
@@ -180,25 +194,7 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
         {
             // a clear keeps to the scissor: between bars it fills the game area only
             Raylib.ClearBackground(ToRl(frame.Background));
-            var points = frame.Points;
-            for (int i = 0; i < items.Length; i++)
-            {
-                ref readonly var c = ref items[i];
-                switch (c.Kind)
-                {
-                    case DrawKind.Sprite:
-                    case DrawKind.Texture: DrawQuad(c, _art[i]); break;
-                    case DrawKind.Rect:
-                        // a clear knows no stencil: under a mask the fill is drawn
-                        if (_stencilDepth == 0 && Covers(c)) Clear(c.Color);
-                        else DrawRect(c);
-                        break;
-                    case DrawKind.Text: DrawText(c); break;
-                    case DrawKind.Line: DrawLine(c, points); break;
-                    case DrawKind.ClipPush: PushClip(items, i, toWindow); break;
-                    case DrawKind.ClipPop: PopClip(items); break;
-                }
-            }
+            DrawRange(items, frame.Points, 0, items.Length, toWindow);
         }
         finally
         {
@@ -215,6 +211,38 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
             if (shifted) Rlgl.PopMatrix();
             if (!toWindow) Raylib.EndTextureMode();
             Raylib.SetShapesTexture(shapes, shapesRect);
+        }
+    }
+
+    /// <summary>Draws the commands from one index up to another (not included).</summary>
+    private void DrawRange(ReadOnlySpan<DrawCommand> items, ReadOnlySpan<Engine.Vector2> points, int from, int to, bool toWindow)
+    {
+        for (int i = from; i < to; i++)
+        {
+            ref readonly var c = ref items[i];
+            switch (c.Kind)
+            {
+                case DrawKind.Sprite:
+                case DrawKind.Texture: DrawQuad(c, _art[i]); break;
+                case DrawKind.Rect:
+                    // a clear knows no stencil: under a mask the fill is drawn
+                    if (_stencilDepth == 0 && Covers(c)) Clear(c.Color);
+                    else DrawRect(c);
+                    break;
+                case DrawKind.Text: DrawText(c); break;
+                case DrawKind.Line: DrawLine(c, points); break;
+                case DrawKind.ClipPush:
+                    if (c.Mask && WindowOf(c, out var window))
+                    {
+                        // what the mask holds is drawn around its window; its pop is taken with it
+                        int end = PopOf(items, i, to);
+                        DrawAroundWindow(items, points, c, window, i + 1, end, toWindow);
+                        i = end;
+                    }
+                    else PushClip(items, i, toWindow);
+                    break;
+                case DrawKind.ClipPop: PopClip(items); break;
+            }
         }
     }
 
@@ -346,22 +374,27 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
         }
     }
 
-    private Texture2D Uploaded(ETexture t)
+    /// <summary>What the renderer keeps for a runtime texture, made on first use.</summary>
+    private Upload Handle(ETexture t)
     {
-        if (t.HostHandle is Upload u)
-        {
-            if (u.Version != t.Version)
-            {
-                // a texture changed every frame (a mask being painted) re-uses one scratch buffer
-                var flipped = FlipRows(t.Pixels, t.Width, t.Height, ref _flip);
-                fixed (EColor32* p = flipped) Raylib.UpdateTexture(u.Tex, p);
-                u.Version = t.Version;
-            }
-            return u.Tex;
-        }
-        u = new Upload { Tex = Load(t.Pixels, t.Width, t.Height), Version = t.Version };
+        if (t.HostHandle is Upload u) return u;
+        u = new Upload();
         t.HostHandle = u;
         _uploaded.Add(t);
+        return u;
+    }
+
+    private Texture2D Uploaded(ETexture t)
+    {
+        var u = Handle(t);
+        if (u.Tex.Id == 0) u.Tex = Load(t.Pixels, t.Width, t.Height);
+        else if (u.Version != t.Version)
+        {
+            // a texture changed every frame (a mask being painted) re-uses one scratch buffer
+            var flipped = FlipRows(t.Pixels, t.Width, t.Height, ref _flip);
+            fixed (EColor32* p = flipped) Raylib.UpdateTexture(u.Tex, p);
+        }
+        u.Version = t.Version;
         return u.Tex;
     }
 
@@ -371,7 +404,7 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
         {
             var t = _uploaded[i];
             if (!t.IsDisposed) continue;
-            if (t.HostHandle is Upload u) Raylib.UnloadTexture(u.Tex);
+            if (t.HostHandle is Upload { Tex.Id: not 0 } u) Raylib.UnloadTexture(u.Tex);
             t.HostHandle = null;
             _uploaded.RemoveAt(i);
         }
@@ -783,6 +816,112 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
         else Raylib.EndScissorMode();
     }
 
+    /// <summary>
+    /// Whether a mask clips to the strips around a window of its texture rather than through the stencil: it is drawn
+    /// upright, whole and at its texture's size from a whole pixel (so each pixel shows exactly one texel), and the
+    /// texture's clear pixels (alpha 2/255 or less, which the stencil drops) fill one rectangle or none. The window is in
+    /// game-area pixels, empty when nothing is clear.
+    /// </summary>
+    private bool WindowOf(in DrawCommand c, out ERect window)
+    {
+        window = default;
+        // baked art has no pixels here: it masks through the stencil
+        if (c.Sprite != null && c.Sprite.Texture == null) return false;
+        var t = c.Texture ?? c.Sprite?.Texture;
+        if (t == null || t.IsDisposed || c.Rotation != 0f || c.FlipX || c.FlipY || c.Sliced || c.FillMethod != FillMethod.None) return false;
+        // the part of the texture the mask shows, as its quad reads it: the whole of it
+        var r = c.Sprite != null ? c.Sprite.TextureRect : c.SourceRect;
+        if (r.width > 0 && r.height > 0 && (r.x != 0 || r.y != 0 || r.width != t.Width || r.height != t.Height)) return false;
+        float x = c.Center.x - c.Size.x / 2, y = c.Center.y - c.Size.y / 2;
+        if (!Near(c.Size.x, t.Width) || !Near(c.Size.y, t.Height) || !Near(x, MathF.Round(x)) || !Near(y, MathF.Round(y))) return false;
+        var u = Handle(t);
+        if (u.ShapeVersion != t.Version)
+        {
+            u.ShapeVersion = t.Version;
+            u.HasWindow = FindWindow(t, out u.X0, out u.Y0, out u.X1, out u.Y1);
+        }
+        if (!u.HasWindow) return false;
+        x = MathF.Round(x); y = MathF.Round(y);
+        window = u.X1 < u.X0 ? default : new ERect(x + u.X0, y + u.Y0, u.X1 - u.X0 + 1, u.Y1 - u.Y0 + 1);
+        return true;
+
+        static bool Near(float a, float b) => MathF.Abs(a - b) < 1e-3f;
+    }
+
+    /// <summary>
+    /// Whether the texture's clear pixels (alpha 2/255 or less) fill one rectangle, given in texels inclusive (row 0 at
+    /// the bottom), or there are none (then x1 &lt; x0).
+    /// </summary>
+    private static bool FindWindow(ETexture t, out int x0, out int y0, out int x1, out int y1)
+    {
+        x0 = y0 = int.MaxValue;
+        x1 = y1 = -1;
+        long clear = 0;
+        // an alpha texture is read from its bytes, without making its pixels
+        var alpha = t.AlphaOnly;
+        var px = alpha.IsEmpty ? t.Pixels : null;
+        for (int y = 0; y < t.Height; y++)
+        {
+            int row = y * t.Width;
+            for (int x = 0; x < t.Width; x++)
+            {
+                if ((px != null ? px[row + x].a : alpha[row + x]) > 2) continue;
+                clear++;
+                if (x < x0) x0 = x;
+                if (x > x1) x1 = x;
+                if (y < y0) y0 = y;
+                y1 = y;
+            }
+        }
+        if (clear == 0) return true;
+        return clear == (long)(x1 - x0 + 1) * (y1 - y0 + 1);
+    }
+
+    /// <summary>The index of the pop that ends the push at an index (or the end of the range when it has none).</summary>
+    private static int PopOf(ReadOnlySpan<DrawCommand> items, int push, int to)
+    {
+        int depth = 0;
+        for (int j = push + 1; j < to; j++)
+        {
+            if (items[j].Kind == DrawKind.ClipPush) depth++;
+            else if (items[j].Kind == DrawKind.ClipPop && depth-- == 0) return j;
+        }
+        return to;
+    }
+
+    /// <summary>
+    /// A window mask's contents, drawn once for each non-empty strip of its rectangle around the window (below,
+    /// above, left, right), each strip a clip of its own inside the mask's.
+    /// </summary>
+    private void DrawAroundWindow(ReadOnlySpan<DrawCommand> items, ReadOnlySpan<Engine.Vector2> points, in DrawCommand mask, ERect window, int from, int to, bool toWindow)
+    {
+        var all = new ERect(mask.Center.x - mask.Size.x / 2, mask.Center.y - mask.Size.y / 2, mask.Size.x, mask.Size.y);
+        Span<ERect> strips = stackalloc ERect[4];
+        int n = 0;
+        if (window.width <= 0) strips[n++] = all;
+        else
+        {
+            strips[n++] = ERect.MinMax(all.x, all.y, all.xMax, window.y);
+            strips[n++] = ERect.MinMax(all.x, window.yMax, all.xMax, all.yMax);
+            strips[n++] = ERect.MinMax(all.x, window.y, window.x, window.yMax);
+            strips[n++] = ERect.MinMax(window.xMax, window.y, all.xMax, window.yMax);
+        }
+        _clips.Push(mask.Clip);
+        for (int k = 0; k < n; k++)
+        {
+            var r = _clips.Push(strips[k]);
+            if (r.width > 0 && r.height > 0)
+            {
+                Scissor(r);
+                DrawRange(items, points, from, to, toWindow);
+            }
+            _clips.Pop();
+        }
+        _clips.Pop();
+        if (_clips.HasClip) Scissor(_clips.Current);
+        else Raylib.EndScissorMode();
+    }
+
     /// <summary>Whether masks can draw into a stencil where this frame draws (the window's, or the frame texture's).</summary>
     private bool StencilReady(bool toWindow)
     {
@@ -858,7 +997,11 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
     {
         ArtRecipes.Changed -= OnRecipeChanged;
         ReleaseUnused();
-        foreach (var t in _uploaded) if (t.HostHandle is Upload u) { Raylib.UnloadTexture(u.Tex); t.HostHandle = null; }
+        foreach (var t in _uploaded)
+        {
+            if (t.HostHandle is Upload { Tex.Id: not 0 } u) Raylib.UnloadTexture(u.Tex);
+            t.HostHandle = null;
+        }
         _uploaded.Clear();
         _fonts.Dispose();
         if (_maskShader.Id != 0) Raylib.UnloadShader(_maskShader);

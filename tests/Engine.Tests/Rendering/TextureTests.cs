@@ -31,6 +31,23 @@ public class TextureTests
         Assert.Equal(100, again.GetPixel(0, 1).a);
     }
 
+    [Fact]
+    public void AnAlphaTextureKeepsOnlyItsBytesUntilItsPixelsAreAskedForThenGivesTheSamePixels()
+    {
+        // three bytes for four pixels: the last is padded clear
+        var t = Texture.CreateAlpha8(2, 2, new byte[] { 0, 50, 100 });
+        Assert.Equal(new byte[] { 0, 50, 100, 0 }, t.AlphaOnly.ToArray());
+        var read = new[] { t.GetPixel(0, 0), t.GetPixel(1, 0), t.GetPixel(0, 1), t.GetPixel(1, 1) };
+        // reading pixels one at a time makes none
+        Assert.Equal(4, t.AlphaOnly.Length);
+        Assert.Equal(read, t.Pixels);
+        Assert.Equal(new Color32(255, 255, 255, 50), read[1]);
+        Assert.Equal(default, read[3]);
+        Assert.True(t.AlphaOnly.IsEmpty);
+        t.SetPixel(1, 1, new Color32(1, 2, 3, 4));
+        Assert.Equal(new Color32(1, 2, 3, 4), t.GetPixel(1, 1));
+    }
+
     [Theory]
     [InlineData(new byte[0])]
     [InlineData(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8, 9 })]
