@@ -1,6 +1,7 @@
 using Sugarfall.Engine;
 using Sugarfall.Game.Art;
 using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Data.Net;
 using Sugarfall.Game.Data.Profile;
 using Sugarfall.Game.Data.Tables;
 using Sugarfall.Game.Foundation;
