@@ -87,12 +87,12 @@ public class WebCommand<T> : WebCommandBase where T : ResPacketBase
 
     /// <summary>
     /// Hands the reply to the callback: nothing when there is none or its target is gone, nothing for a reply that
-    /// reports an error of its own without a cipher failure; otherwise the reply, or none.
+    /// reports an error of its own without a cipher failure; otherwise the reply, or none. A receiver whose object is being destroyed counts as gone.
     /// </summary>
     public override void Complete()
     {
         if (OnComplete == null) return;
-        if (OnComplete.Target is Component owner && !Component.Alive(owner)) return;
+        if (OnComplete.Target is Component owner && (!Component.Alive(owner) || owner.GameObject.IsPendingDestroy)) return;
         if (res is IPacketBaseError error && error.IsError() && res.crypt_fail <= 0) return;
         OnComplete(res);
     }
