@@ -64,6 +64,8 @@ public sealed class ServiceScenario
     // Level server
     /// <summary>"Answer", "Fail" (no connection), "Late" (after the commands' time-out) or "BadJson" for every level-server command.</summary>
     public string LevelServer = "Answer";
+    /// <summary>Frames from a level-server command to its answer (at least 1; "Late" waits longer).</summary>
+    public int LevelServerAnswerFrames = 1;
     /// <summary>Levels the level server adds to the MAX_LEVEL of the option table it serves.</summary>
     public int LevelServerMaxLevelRaise;
 

@@ -13,7 +13,7 @@ namespace Sugarfall.Game.OutsideServices;
 /// <see cref="RecordFile"/>. A table's version goes up by one whenever the text served for it changes; a record
 /// made anew (none yet, or a damaged one) starts its versions at the local clock's seconds, above any it made before.
 /// The service scenario's <see cref="ServiceScenario.LevelServer"/> makes every command fail, answer after the
-/// commands' time-out or answer damaged JSON, and <see cref="ServiceScenario.LevelServerMaxLevelRaise"/> serves more
+/// commands' time-out or answer damaged JSON, <see cref="ServiceScenario.LevelServerAnswerFrames"/> delays the answers, and <see cref="ServiceScenario.LevelServerMaxLevelRaise"/> serves more
 /// levels than the packed option table names. The store page answers a page showing the running version.
 /// Nothing leaves the machine.
 /// </summary>
@@ -100,7 +100,7 @@ public sealed class LocalLevelServer
         foreach (var route in _routes)
         {
             route.Error = mode == "Fail" ? "connection refused" : null;
-            route.LatencyFrames = mode == "Late" ? LateFrames : 1;
+            route.LatencyFrames = mode == "Late" ? LateFrames : Math.Max(1, Services.Registry.Scenario.LevelServerAnswerFrames);
         }
     }
 
