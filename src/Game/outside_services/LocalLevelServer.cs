@@ -237,7 +237,8 @@ public sealed class LocalLevelServer
         if (!files.Exists(RecordFile)) return new LocalLevelServerRecord();
         string? text = files.ReadText(RecordFile);
         if (text != null && Json.TryDeserialize<LocalLevelServerRecord>(text, out var record) && record != null) return record;
-        Log.Line("LocalLevelServer", "ReadRecord", RecordFile + " is damaged; the level server starts a new record");
+        string aside = DamagedFiles.MoveAside(files, RecordFile) is string moved ? "moved aside as " + moved : "could not move it aside";
+        Log.Line("LocalLevelServer", "ReadRecord", RecordFile + " is damaged (" + aside + "); the level server starts a new record");
         return new LocalLevelServerRecord();
     }
 
