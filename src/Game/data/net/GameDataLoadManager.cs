@@ -102,6 +102,8 @@ public partial class GameDataLoadManager : MonoSingleton<GameDataLoadManager>, I
         }
         int oldMaxLevel = ServerDataTable.MAX_LEVEL;
         var tables = ServerDataTable.Instance;
+        // Only this reply's tables count as filled by it, whatever was loaded since the version reply.
+        tables.InitTable();
         tables.SetTable(res);
         var applied = new HashSet<string>(tables.listLoadedTable, StringComparer.Ordinal);
         tables.LoadTableFromLocalFile();
