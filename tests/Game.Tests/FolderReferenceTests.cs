@@ -14,7 +14,7 @@ public sealed class FolderReferenceTests
     private static readonly string[][] Order =
     {
         new[] { "foundation", "art", "sound" },
-        new[] { "data/packets", "data/levels", "data/tables", "data/profile" },
+        new[] { "data/packets", "data/levels", "data/tables", "data/profile", "data/net" },
         new[] { "services_framework", "outside_services" },
         new[] { "frontend/widgets", "frontend/localisation" },
         new[] { "frontend/popups", "frontend/scenes" },
@@ -30,6 +30,7 @@ public sealed class FolderReferenceTests
         ("data/levels", "data/tables"), ("data/levels", "frontend/popups"), ("data/levels", "frontend/scenes"),
         ("data/levels", "maptool"), ("data/packets", "data/levels"),
         ("data/profile", "frontend/scenes"), ("data/profile", "outside_services"), ("data/tables", "data/profile"),
+        ("data/net", "outside_services"), ("data/net", "frontend/scenes"), ("data/net", "frontend/popups"), ("data/net", "frontend/lobby"),
         ("frontend/localisation", "frontend/scenes"), ("frontend/popups", "frontend/scenes"), ("level", "maptool"),
     };
 

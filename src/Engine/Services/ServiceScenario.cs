@@ -61,6 +61,14 @@ public sealed class ServiceScenario
     // Push messages
     public bool PushPermission = true;
 
+    // Level server
+    /// <summary>"Answer", "Fail" (no connection), "Late" (after the commands' time-out) or "BadJson" for every level-server command.</summary>
+    public string LevelServer = "Answer";
+    /// <summary>Frames from a level-server command to its answer (at least 1; "Late" waits longer).</summary>
+    public int LevelServerAnswerFrames = 1;
+    /// <summary>Levels the level server adds to the MAX_LEVEL of the option table it serves.</summary>
+    public int LevelServerMaxLevelRaise;
+
     /// <summary>Reads a scenario text; null (logged) when it is not a valid scenario.</summary>
     public static ServiceScenario? Parse(string? text)
     {

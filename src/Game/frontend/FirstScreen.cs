@@ -1,4 +1,5 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Net;
 using Sugarfall.Game.Data.Packets;
 using Sugarfall.Game.Data.Profile;
 using Sugarfall.Game.Data.Tables;
@@ -34,6 +35,10 @@ public static class FirstScreen
         Manager<PopupManager>();
         Manager<UIManager>();
         Manager<UIOverlayEffectManager>();
+        Manager<NetworkManager>();
+        Manager<GameDataLoadManager>();
+        SceneFirstLoad.StartUpFlow ??= GameDataLoadManager.Instance;
+        LocalLevelServer.Install();
 
         FirstScreenSplash.Build();
         var first = new GameObject(nameof(SceneFirstLoad)).AddComponent<SceneFirstLoad>();

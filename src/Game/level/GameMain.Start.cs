@@ -1,6 +1,7 @@
 using System.Collections;
 using Sugarfall.Engine;
 using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Data.Net;
 using Sugarfall.Game.Foundation;
 using Sugarfall.Game.Frontend.Scenes;
 using Sugarfall.Game.OutsideServices;
@@ -51,7 +52,7 @@ public partial class GameMain
 
     /// <summary>
     /// The bookkeeping of one play of the level in <see cref="MapData.main"/>, in the frame the game screen is asked
-    /// for: the play count and the level-start event.
+    /// for: the play count, the level-start event and the level-start command.
     /// </summary>
     public static void CompleteGameStart()
     {
@@ -61,6 +62,7 @@ public partial class GameMain
         box.sessionGamePlayCount++;
         AppEventManager.Instance.SendAppEventLevelStart(level.gid, box.prevGamePlayCount, box.prevGameClearCount, box.prevGameFailCount,
             box.prevGameStar, box.prevGameBestScore);
+        NetRequestLevelClearRateLog.RequestLevelStart(level.gid);
     }
 
     /// <summary>The level music.</summary>

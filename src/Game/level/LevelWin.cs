@@ -2,6 +2,7 @@ using System.Collections;
 using Sugarfall.Engine;
 using Sugarfall.Game.Board;
 using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Data.Net;
 using Sugarfall.Game.Data.Profile;
 using Sugarfall.Game.Effects;
 using Sugarfall.Game.Foundation;
@@ -193,6 +194,7 @@ internal sealed class LevelWin
         ScoreManager.Instance.SetAchievement(gid);
         SaveLoadDataManager.Instance.SaveData(GameMain.GameDataSlot);
 
+        NetRequestLevelClearRateLog.RequestLevelClear(gid);
         var events = AppEventManager.Instance;
         events.SendAppEventLevelClear(gid, stars, g.score, g.remainMoveCount);
         events.SendAppEventLevelClearScore(gid, stars, g.score, g.remainMoveCount);

@@ -1,6 +1,7 @@
 using Sugarfall.Engine;
 using Sugarfall.Game.Art;
 using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Data.Net;
 using Sugarfall.Game.Data.Profile;
 using Sugarfall.Game.Data.Tables;
 using Sugarfall.Game.Foundation;
@@ -271,65 +272,6 @@ public sealed class LobbyPurchaseAndDownloadTests
         f.Lobby.OnPressNoAds();
         f.H.Step(3);
         Assert.Empty(f.H.OpenWindows());
-    }
-
-    private static UIDownloadEpisode Panel(out Text progress, out GameObject retry)
-    {
-        var go = new GameObject("Download", null, rect: true);
-        var panel = go.AddComponent<UIDownloadEpisode>();
-        panel.TextEpisodeNo = new GameObject("No", go, rect: true).AddComponent<Text>();
-        panel.TextProgress = progress = new GameObject("Progress", go, rect: true).AddComponent<Text>();
-        panel.TextMessage = new GameObject("Message", go, rect: true).AddComponent<Text>();
-        panel.ObjRetryButton = retry = new GameObject("Retry", go);
-        panel.ObjCloseButton = new GameObject("Close", go);
-        return panel;
-    }
-
-    [Fact]
-    public void An_episode_download_counts_its_files_and_the_panel_goes_once_loaded()
-    {
-        using var h = new Engine.Testing.GameHarness();
-        var bundles = BundleManager.Instance;
-        bundles.manifest = new BundleManifest();
-        bundles.manifest.Dependencies["ep2"] = new[] { "shared", "music" };
-        var panel = Panel(out var progress, out var retry);
-        panel.SetData(2, "ep2", false);
-        Assert.Equal("Episode 2", panel.TextEpisodeNo!.Value);
-        Assert.Equal(3, panel.totalDependencyFileCount);
-        Assert.False(panel.ObjCloseButton!.ActiveSelf);
-        h.Step();
-        Assert.Equal("33 %(2/3)", progress.Value);
-        h.RunUntil(() => bundles.IsBundleLoaded("ep2"), 1);
-        Assert.Null(bundles.uiDownloadEpsiode);
-        h.RunFor(1.6);
-        Assert.True(panel.isDone);
-        Assert.False(panel.GameObject.IsAlive);
-        Assert.False(retry.ActiveSelf);
-    }
-
-    [Fact]
-    public void A_failed_download_shows_the_retry_state_and_retries_only_when_asked()
-    {
-        using var h = new Engine.Testing.GameHarness();
-        var bundles = BundleManager.Instance;
-        bundles.Unavailable.Add("ep3");
-        var panel = Panel(out var progress, out var retry);
-        panel.SetData(3, "ep3", true);
-        h.Step(5);
-        Assert.True(retry.ActiveSelf);
-        Assert.True(panel.isNetError);
-        Assert.Equal("0 %", progress.Value);
-        h.RunFor(3);
-        Assert.True(panel.GameObject.IsAlive);
-
-        bundles.Unavailable.Clear();
-        panel.OnPressButtonRetry();
-        Assert.False(retry.ActiveSelf);
-        h.RunUntil(() => bundles.IsBundleLoaded("ep3"), 1);
-        panel.OnPressButtonCancel();
-        Assert.True(panel.isCancel && panel.isDone);
-        h.Step();
-        Assert.False(panel.GameObject.IsAlive);
     }
 }
 

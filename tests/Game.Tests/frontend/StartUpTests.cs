@@ -36,11 +36,11 @@ public sealed class StartUpTests
         Assert.False(first.IsAlive);
     }
 
-    /// <summary>A start-up flow that asks for the lobby as the least one does and notes its calls.</summary>
+    /// <summary>A start-up flow that only asks for the lobby and notes its calls.</summary>
     private sealed class RecordingFlow : IStartUpFlow
     {
         public readonly List<string> Calls = new();
-        public void MoveToLobbyScene() { Calls.Add(nameof(MoveToLobbyScene)); new LobbyStartUpFlow().MoveToLobbyScene(); }
+        public void MoveToLobbyScene() { Calls.Add(nameof(MoveToLobbyScene)); SceneControlManager.Instance.LoadScene(SceneType.Lobby, SceneChangeEffect.Color, Color.clear); }
         public void StartLoadData() => Calls.Add(nameof(StartLoadData));
     }
 

@@ -1,5 +1,6 @@
 using Sugarfall.Engine;
 using Sugarfall.Engine.Testing;
+using Sugarfall.Game.Data.Net;
 using Sugarfall.Game.Data.Packets;
 using Sugarfall.Game.Data.Profile;
 using Sugarfall.Game.Data.Tables;

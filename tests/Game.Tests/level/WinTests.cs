@@ -1,6 +1,7 @@
 using Sugarfall.Engine;
 using Sugarfall.Game.Board;
 using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Data.Net;
 using Sugarfall.Game.Data.Profile;
 using Sugarfall.Game.Data.Tables;
 using Sugarfall.Game.Effects;
@@ -132,6 +133,7 @@ public sealed class WinTests
         Assert.Equal(0, Prefs.Plain.GetInt(GameMain.CountFailStreakKey, -1));
         Assert.Equal(new[] { "SendAppEventLevelClear", "SendAppEventLevelClearScore", "SendAppEventCreateSpecialBlock", "SendAppEventMISCUnMatchedMove",
             "SendAppEventShuffleOccurred" }, AppEvents(f, won));
+        Assert.Single(f.H.Events.Of("command"), c => c.Name == NetRequestLevelClearRateLog.SubUrlClear && c.Frame >= won);
 
         int before = f.H.Frame;
         PopupManager.Instance.CurrentPopup!.OnEventOK();

@@ -141,19 +141,18 @@ public static class LocalDataManager
     }
 
     /// <summary>Whether the working copy of a version row's table exists ("coin", "item", "game", "map", "option").</summary>
-    public static bool ExistLocalTableFile(string tableName)
+    public static bool ExistLocalTableFile(string tableName) => TableFileName(tableName) is string file && Files.Exists(file);
+
+    /// <summary>The file of a version row's table; null for a name that is no table's.</summary>
+    public static string? TableFileName(string? tableName) => tableName switch
     {
-        string? file = tableName switch
-        {
-            "coin" => FILE_NAME_TABLE_SPEC_COIN,
-            "item" => FILE_NAME_TABLE_SPEC_ITEM,
-            "game" => FILE_NAME_TABLE_LEVEL_DATA,
-            "map" => FILE_NAME_TABLE_MAP_DATA,
-            "option" => FILE_NAME_TABLE_OPTION,
-            _ => null,
-        };
-        return file != null && Files.Exists(file);
-    }
+        "coin" => FILE_NAME_TABLE_SPEC_COIN,
+        "item" => FILE_NAME_TABLE_SPEC_ITEM,
+        "game" => FILE_NAME_TABLE_LEVEL_DATA,
+        "map" => FILE_NAME_TABLE_MAP_DATA,
+        "option" => FILE_NAME_TABLE_OPTION,
+        _ => null,
+    };
 
     /// <summary>"Lang" + the language's code + ".txt".</summary>
     public static string GetLangFileName(SystemLanguage language) => "Lang" + ServerDataTable.GetLangCode(language) + ".txt";

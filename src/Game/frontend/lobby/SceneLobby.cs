@@ -1,5 +1,6 @@
 using System.Collections;
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Net;
 using Sugarfall.Game.Data.Profile;
 using Sugarfall.Game.Data.Tables;
 using Sugarfall.Game.Foundation;

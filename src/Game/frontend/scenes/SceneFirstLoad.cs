@@ -11,10 +11,13 @@ namespace Sugarfall.Game.Frontend.Scenes;
 /// </summary>
 public class SceneFirstLoad : SceneClass
 {
-    private static readonly ContextStatic<IStartUpFlow> _startUpFlow = new(() => new LobbyStartUpFlow());
+    private static readonly ContextStatic<IStartUpFlow?> _startUpFlow = new((IStartUpFlow?)null);
 
-    /// <summary>The start-up flow of the first frame (the least one, <see cref="LobbyStartUpFlow"/>, until another is put here).</summary>
-    public static IStartUpFlow StartUpFlow { get => _startUpFlow.Value; set => _startUpFlow.Value = value ?? new LobbyStartUpFlow(); }
+    /// <summary>
+    /// The start-up flow of the first frame (the first screen's builder puts the start-up data flow here). With none,
+    /// the first frame only asks for the lobby and no table is refreshed.
+    /// </summary>
+    public static IStartUpFlow? StartUpFlow { get => _startUpFlow.Value; set => _startUpFlow.Value = value; }
 
     protected override void Start()
     {
@@ -26,6 +29,11 @@ public class SceneFirstLoad : SceneClass
         UIManager.Instance.HideCoinCurrentMenuLayer();
         ServerDataTable.Instance.LoadLangTableFromLocalFile();
         var flow = StartUpFlow;
+        if (flow == null)
+        {
+            screens.LoadScene(SceneType.Lobby, SceneChangeEffect.Color, Color.clear);
+            return;
+        }
         flow.MoveToLobbyScene();
         flow.StartLoadData();
     }

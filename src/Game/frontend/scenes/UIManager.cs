@@ -1,6 +1,7 @@
 using System.Collections;
 using Sugarfall.Engine;
 using Sugarfall.Game.Art;
+using Sugarfall.Game.Data.Net;
 using Sugarfall.Game.Data.Packets;
 using Sugarfall.Game.Data.Profile;
 using Sugarfall.Game.Data.Tables;

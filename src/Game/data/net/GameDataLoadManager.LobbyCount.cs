@@ -1,6 +1,6 @@
 using Sugarfall.Engine;
 
-namespace Sugarfall.Game.Data.Profile;
+namespace Sugarfall.Game.Data.Net;
 
 public partial class GameDataLoadManager
 {
