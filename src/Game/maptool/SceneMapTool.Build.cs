@@ -377,7 +377,7 @@ public partial class SceneMapTool
         UiBuild.Image(graph, null, new Color(0f, 0f, 0f, 0.4f), raycast: false);
         for (int i = bars.Length - 1; i >= 0; i--)
         {
-            var bar = UiBuild.Image(UiBuild.Stretch(graph, "Bar" + i), null, BarColor(i), raycast: false);
+            var bar = UiBuild.Image(UiBuild.Stretch(graph, "Bar" + i), ArtBook.UiFadePanel, BarColor(i), raycast: false);
             bar.Type = ImageType.Filled;
             bar.FillMethod = FillMethod.Horizontal;
             bars[i] = bar;
