@@ -87,13 +87,7 @@ public partial class MapToolManager : MonoSingleton<MapToolManager>
     protected override void Awake()
     {
         base.Awake();
-        IsMapTool = true;
         topMenu ??= GameObject.AddComponent<MapToolTopMenu>();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(this, Instance)) IsMapTool = false;
     }
 
     /// <summary>The cell at (x, y), or null outside the board or before the cells exist.</summary>

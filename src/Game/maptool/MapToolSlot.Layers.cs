@@ -75,6 +75,7 @@ public partial class MapToolSlot
             TextGeneratorIndex = Manager.CreateNumberLabel(objGenerator, 21f, -9f);
             isGenerator = true;
             generatorIndex = Manager.AddGeneratorList(this);
+            ResetSibling();
         }
         return true;
     }
@@ -102,6 +103,7 @@ public partial class MapToolSlot
             TextGeneratorIndex = Manager.CreateNumberLabel(objGenerator, 21f, -9f);
             isGeneratorSpecial = true;
             generatorSpecialIndex = Manager.AddGeneratorSpecialList(this);
+            ResetSibling();
         }
         return true;
     }
@@ -179,6 +181,7 @@ public partial class MapToolSlot
         string? ribbon = GetRibbonName();
         if (ribbon != "H" && ribbon != "V") return false;
         objKnot = Place(key);
+        ResetSibling();
         return true;
     }
 
@@ -189,7 +192,11 @@ public partial class MapToolSlot
             Drop(ref objClothButton);
             return false;
         }
-        if (objYarn?.Name == "yarn") objClothButton = Place(key);
+        if (objYarn?.Name == "yarn")
+        {
+            objClothButton = Place(key);
+            ResetSibling();
+        }
         return true;
     }
 
@@ -221,6 +228,7 @@ public partial class MapToolSlot
         objBringDownStartOrEnd = CreateMark(isStart ? "BDS" : "BDE", 32f, 32f);
         isBringDownStart = isStart;
         isBringDownEnd = !isStart;
+        ResetSibling();
         return true;
     }
 
@@ -229,6 +237,7 @@ public partial class MapToolSlot
         if (IsNull) return;
         Drop(ref objRoadEnterOrExit);
         objRoadEnterOrExit = CreateMark(isEnter ? "GateEnter" : "GateExit", 0f, 32f);
+        ResetSibling();
     }
 
     public void RemoveRoadGate() => Drop(ref objRoadEnterOrExit);
@@ -242,6 +251,7 @@ public partial class MapToolSlot
         }
         else if (objWallV != null) Drop(ref objWallV);
         else objWallV = CreateWall("WV", 50f, 0f);
+        ResetSibling();
     }
 
     public void RemoveWall(bool isH)
@@ -291,13 +301,14 @@ public partial class MapToolSlot
     {
         var go = CreateChildObject(Manager.GetBlockSprite(key));
         go.Name = key;
-        ResetSibling();
         return go;
     }
 
     private void PlaceOnce(ref GameObject? layer, string key)
     {
-        if (layer == null) layer = Place(key);
+        if (layer != null) return;
+        layer = Place(key);
+        ResetSibling();
     }
 
     private bool Flip(ref GameObject? layer, string key)
@@ -308,6 +319,7 @@ public partial class MapToolSlot
             return false;
         }
         layer = Place(key);
+        ResetSibling();
         return true;
     }
 
@@ -319,6 +331,7 @@ public partial class MapToolSlot
             return false;
         }
         layer = CreateMark(key, x, y);
+        ResetSibling();
         return true;
     }
 

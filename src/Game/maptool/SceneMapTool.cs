@@ -14,7 +14,10 @@ public partial class SceneMapTool : SceneClass
     {
         base.Awake();
         DontDestroyAtSceneChange = true;
+        MapToolManager.IsMapTool = true;
     }
+
+    protected override void OnDestroy() => MapToolManager.IsMapTool = false;
 
     protected override void Start()
     {
