@@ -30,7 +30,10 @@ public partial class MapToolTopMenu
         if (RefuseWhileChainRuns() || MapData.main is not { } level || level.gid <= 0) return;
         UIManager.Instance.ShowLoading();
         if (level.SubMapCount > 1 && level.target != GoalTarget.Plumtrail && level.target != GoalTarget.Digging) level.SetCurrentOneMap();
-        clearAllMap = level.SubMapCount < level.receivedServerMapCount;
+        // A new sub-map standing where the server holds a board would be appended behind the boards the level
+        // counts, and never read: the server's boards are cleared first then, as when there are fewer sub-maps.
+        clearAllMap = level.SubMapCount < level.receivedServerMapCount
+            || level.listBoardData.Take(level.receivedServerMapCount).Any(b => b.isNewMap);
         if (clearAllMap)
             foreach (var board in level.listBoardData) board.isNewMap = true;
         var request = new ReqPacketSaveGameData(level) { type = level.isNewLevel ? "IN" : "UP" };

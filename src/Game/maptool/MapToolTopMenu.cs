@@ -89,9 +89,21 @@ public partial class MapToolTopMenu : Behaviour
     public void ChangeLevel(int gid)
     {
         changeLevelCount++;
-        MapData.main = new MapData(gid);
-        Manager.ChangeLevel();
-        var level = MapData.main;
+        var level = MapData.main = new MapData(gid);
+        bool held = MapData.dicServerGameData.ContainsKey(gid);
+        if (!held || level.SubMapCount == 0)
+        {
+            // The model leaves a level without a record as a default level of number 1, and one without boards with
+            // no board at all: either is edited as a level of its own number with the editor's defaults.
+            level.gid = gid;
+            Manager.MapDataReset();
+            if (!held)
+            {
+                level.isNewLevel = true;
+                level.CurrentMapBoardData.isNewMap = true;
+            }
+        }
+        else Manager.ChangeLevel();
         if (Manager.modeParamMenu is { } mode)
         {
             if (level.target == GoalTarget.Plumtrail) mode.ResetSubLevelList(level.SubMapCount);
