@@ -11,7 +11,7 @@ namespace Sugarfall.Game.Tests.Hud;
 public sealed class BoosterBarAndTweenTests
 {
     [Fact]
-    public void The_first_frame_builds_five_booster_buttons_in_bar_order_and_a_press_does_nothing()
+    public void The_first_frame_builds_five_booster_buttons_in_bar_order_and_a_press_with_no_level_in_play_is_refused()
     {
         using var f = new HudFixture();
         var bar = f.Layout.boosterUI!;
