@@ -24,7 +24,7 @@ public static partial class ArtBook
     private static void RegisterBoosters()
     {
         ArtRecipes.Register(UiBoosterGuidePanel, new ArtRecipe(64, 64)
-            .RoundedRect(2, 2, 60, 60, 22, new Color(0.08f, 0.02f, 0.14f, 0.86f)).Outline(3f, Hex(0xFFD54F)).WithBorder(new Vector4(26, 26, 26, 26)));
+            .RoundedRect(2, 2, 60, 60, 22, new Color(0.1f, 0.03f, 0.17f, 0.95f)).Outline(3f, Hex(0xFFD54F)).WithBorder(new Vector4(26, 26, 26, 26)));
         ArtRecipes.Register(UiBoosterRing, new ArtRecipe(128, 128)
             .Arc(64, 64, 56, 9, 0, 360, Hex(0xFFEB3B)).Arc(64, 64, 62, 3, 0, 360, new Color(1f, 1f, 1f, 0.8f)));
         ArtRecipes.Register(UiBoosterArmedGlow, new ArtRecipe(112, 112)
