@@ -28,6 +28,8 @@ public partial class Booster : Behaviour
 
     /// <summary>The object layer of the game screen's HUD.</summary>
     public const string LayerUIInGame = "UIInGame";
+    /// <summary>The wrong-target effect's child and template name.</summary>
+    public const string SelectFailName = "Eff_Itemuse_fail";
     /// <summary>Seconds the wrong-target effect shows.</summary>
     public const float SelectFailSeconds = 0.5f;
     /// <summary>Seconds the board must rest before an armed booster takes a target.</summary>
@@ -71,7 +73,7 @@ public partial class Booster : Behaviour
         TextBoosterCount ??= GameObject.Find("Button_number/Text")?.GetComponent<Text>();
         buttonBuy ??= GameObject.Find("Button_buy");
         selectEffect ??= GameObject.Find("Eff_Item_use");
-        selectFail ??= GameObject.Find("Eff_Itemuse_fail");
+        selectFail ??= GameObject.Find(SelectFailName);
         guide = CPanelGameUI.Instance?.BoosterGuide;
         CenterPosition ??= GameObject.Find("bg")?.Transform;
         bgImage ??= GameObject.Find("bg")?.GetComponent<Image>();
@@ -317,7 +319,8 @@ public partial class Booster : Behaviour
     public IEnumerator EffectSelectFail(Transform targetPos)
     {
         if (selectFail == null) yield break;
-        var copy = GameObject.Instantiate(selectFail, guide?.GameObject.Parent ?? GameObject.Parent);
+        // a copy is made from the effect's own template
+        var copy = Templates.Instantiate(selectFail.Name, guide?.GameObject.Parent ?? GameObject.Parent);
         if (copy == null) yield break;
         copy.SetActive(true);
         var at = CPanelGameUI.BoardToHud(targetPos.Position);

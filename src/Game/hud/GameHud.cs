@@ -230,6 +230,8 @@ public static class GameHud
         row.Spacing = 22;
         row.ChildControlWidth = row.ChildControlHeight = false;
         row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        // the bar's buttons listen for the level's booster cancel: they sit on the in-game HUD's layer
+        root.Layer = Booster.LayerUIInGame;
         layout.boosterRoot = root.Transform;
         layout.TweenValueBoosterButton = rt;
 

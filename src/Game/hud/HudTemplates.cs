@@ -21,8 +21,9 @@ public static class HudTemplates
         if (_registered.Value) return;
         _registered.Value = true;
         Templates.Register(ButtonBooster.TemplateName, BoosterButton);
+        Templates.Register(Booster.SelectFailName, SelectFail);
         Templates.Register(BoosterMagicHammer.HammerTemplateName, HammerTemplate);
-        Templates.Register(BoosterCandyPack.CandyPackTemplateName, CandyPackTemplate);
+        Templates.Register(BoosterCandyPack.CandyPackTemplateName, () => OverBoard(BoosterCandyPack.CandyPackTemplateName, ArtBook.BoosterCandyPackSprite));
         RegisterBoughtBooster(SpawnStringEffectType.SuccessBuyMagicHammer, Booster.BoosterType.Hammer);
         RegisterBoughtBooster(SpawnStringEffectType.SuccessBuyCandyPack, Booster.BoosterType.CandyPack);
         RegisterBoughtBooster(SpawnStringEffectType.SuccessBuyBoosterHBomb, Booster.BoosterType.HBomb);
@@ -94,8 +95,8 @@ public static class HudTemplates
         UiBuild.Rect(go, "PriceSetForPreBooster", 0, -30, 64, 30).SetActive(false);
         UiBuild.Rect(go, "ButtonAd", -30, -21, 36, 36).SetActive(false);
         // copied over the board where a target is refused
-        var fail = UiBuild.Rect(go, "Eff_Itemuse_fail", 0, 0, 80, 80);
-        UiBuild.Image(fail, ArtBook.UiBoosterSelectFail, Color.white, raycast: false);
+        var fail = SelectFail();
+        fail.Transform.SetParent(go.Transform, false);
         fail.SetActive(false);
         var bb = go.AddComponent<ButtonBooster>();
         var button = go.AddComponent<Button>();
@@ -104,26 +105,31 @@ public static class HudTemplates
         return go;
     }
 
+    /// <summary>The wrong-target cross; the button holds one and a copy shows where a target is refused.</summary>
+    private static GameObject SelectFail()
+    {
+        var go = new GameObject(Booster.SelectFailName, null, rect: true);
+        go.RectTransform!.SizeDelta = new Vector2(80, 80);
+        UiBuild.Image(go, ArtBook.UiBoosterSelectFail, Color.white, raycast: false);
+        return go;
+    }
+
     /// <summary>The hammer shown over a cell while it strikes: raised to the right, it swings down onto the cell.</summary>
     private static GameObject HammerTemplate()
     {
-        var go = new GameObject(BoosterMagicHammer.HammerTemplateName);
-        var sprite = go.AddComponent<SpriteRenderer>();
-        sprite.Sprite = Sprites.Get(ArtBook.BoosterHammerSprite);
-        sprite.SortingLayerName = "GameEffect";
-        sprite.SortingOrder = 50;
+        var go = OverBoard(BoosterMagicHammer.HammerTemplateName, ArtBook.BoosterHammerSprite);
         go.Transform.LocalRotationZ = 40f;
         return go;
     }
 
-    /// <summary>The candy pack shown over a cell before its rings go out.</summary>
-    private static GameObject CandyPackTemplate()
+    /// <summary>A picture drawn over the board's pieces (the hammer, the candy pack).</summary>
+    private static GameObject OverBoard(string name, string sprite)
     {
-        var go = new GameObject(BoosterCandyPack.CandyPackTemplateName);
-        var sprite = go.AddComponent<SpriteRenderer>();
-        sprite.Sprite = Sprites.Get(ArtBook.BoosterCandyPackSprite);
-        sprite.SortingLayerName = "GameEffect";
-        sprite.SortingOrder = 50;
+        var go = new GameObject(name);
+        var renderer = go.AddComponent<SpriteRenderer>();
+        renderer.Sprite = Sprites.Get(sprite);
+        renderer.SortingLayerName = "GameEffect";
+        renderer.SortingOrder = 50;
         return go;
     }
 
