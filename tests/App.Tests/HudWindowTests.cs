@@ -3,9 +3,11 @@ using Sugarfall.Engine.Desktop;
 using Sugarfall.Game.Art;
 using Sugarfall.Game.Data.Levels;
 using Sugarfall.Game.Data.Profile;
+using Sugarfall.Game.Effects;
 using Sugarfall.Game.Foundation;
 using Sugarfall.Game.Hud;
 using Sugarfall.Game.Level;
+using Sugarfall.Game.OutsideServices;
 using Xunit.Abstractions;
 
 namespace Sugarfall.App.Tests;
@@ -84,6 +86,38 @@ public class HudWindowTests
         Assert.Equal((600, 1000), (Screen.Width, Screen.Height));
         CheckHud(resized, panel, level, "600x1000");
         MapData.main = null;
+    }
+
+    [WindowFact]
+    public void Bought_hammers_fly_from_the_middle_of_the_screen_into_their_bar_button()
+    {
+        using var host = new DesktopHost(new EngineOptions { Seed = 7 }) { FitWindowToMonitor = false, FixedStep = 1.0 / 60, OpenAudio = false };
+        Assert.True(host.Open(out string? error), error);
+        var profile = PlayerDataManager.Instance;
+        var scene = new BoardScene();
+        var main = scene.Scene.MainCamera!;
+        var panel = scene.Scene.GetComponentInChildren<CPanelGameUI>()!;
+        host.RunFrame();
+        var level = new MapData(20);
+        MapData.main = level;
+        RunFor(host, 0.1, main);
+        scene.Board.StartBoard();
+        panel.Reset(0, level.moveCount, level.scorePoint, level.collectBlocks, level.gid);
+        panel.ShowUITween();
+        RunFor(host, 2.0, main);
+        int before = profile.BoosterCount[(int)Booster.BoosterType.Hammer];
+
+        panel.ThrowPurchasedBoosterItemEffect(SpawnStringEffectType.SuccessBuyMagicHammer, (int)Booster.BoosterType.Hammer, 3,
+            AppEventManager.ItemEarnedBy.Purchased_with_Coins);
+        RunFor(host, 1.3, main);
+        string shot = Path.Combine(ShotFolder(), "hud-bought-hammers.png");
+        Assert.True(host.SaveScreenshot(shot));
+        _out.WriteLine("screenshot: " + shot);
+        Assert.Equal(1, scene.Game.throwingMoveEffectCount);
+        Assert.Equal(before, profile.BoosterCount[(int)Booster.BoosterType.Hammer]);
+        RunFor(host, 0.9, main);
+        Assert.Equal(0, scene.Game.throwingMoveEffectCount);
+        Assert.Equal(before + 3, profile.BoosterCount[(int)Booster.BoosterType.Hammer]);
     }
 
     private static void CheckHud(string shot, CPanelGameUI panel, MapData level, string size)
