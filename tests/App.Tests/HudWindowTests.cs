@@ -35,11 +35,16 @@ public class HudWindowTests
         }
     }
 
-    [WindowFact]
-    public void A_level_shows_the_whole_HUD_around_its_board_and_a_crush_shows_its_floating_score()
+    private static DesktopHost OpenWindow()
     {
-        using var host = new DesktopHost(new EngineOptions { Seed = 7 }) { FitWindowToMonitor = false, FixedStep = 1.0 / 60, OpenAudio = false };
+        var host = new DesktopHost(new EngineOptions { Seed = 7 }) { FitWindowToMonitor = false, FixedStep = 1.0 / 60, OpenAudio = false };
         Assert.True(host.Open(out string? error), error);
+        return host;
+    }
+
+    /// <summary>Level 20's board with the HUD around it, slid in.</summary>
+    private static (BoardScene Scene, Camera Main, CPanelGameUI Panel, MapData Level) ShowLevel20(DesktopHost host)
+    {
         _ = PlayerDataManager.Instance;
         var scene = new BoardScene();
         var main = scene.Scene.MainCamera!;
@@ -52,6 +57,14 @@ public class HudWindowTests
         panel.Reset(0, level.moveCount, level.scorePoint, level.collectBlocks, level.gid);
         panel.ShowUITween();
         RunFor(host, 2.0, main);
+        return (scene, main, panel, level);
+    }
+
+    [WindowFact]
+    public void A_level_shows_the_whole_HUD_around_its_board_and_a_crush_shows_its_floating_score()
+    {
+        using var host = OpenWindow();
+        var (scene, main, panel, level) = ShowLevel20(host);
 
         // play: the score passes the first star, goals count down, a crush shows its points
         scene.Game.Score = (level.scorePoint[0] + level.scorePoint[1]) / 2 - 200;
@@ -91,20 +104,9 @@ public class HudWindowTests
     [WindowFact]
     public void Bought_hammers_fly_from_the_middle_of_the_screen_into_their_bar_button()
     {
-        using var host = new DesktopHost(new EngineOptions { Seed = 7 }) { FitWindowToMonitor = false, FixedStep = 1.0 / 60, OpenAudio = false };
-        Assert.True(host.Open(out string? error), error);
+        using var host = OpenWindow();
+        var (scene, main, panel, _) = ShowLevel20(host);
         var profile = PlayerDataManager.Instance;
-        var scene = new BoardScene();
-        var main = scene.Scene.MainCamera!;
-        var panel = scene.Scene.GetComponentInChildren<CPanelGameUI>()!;
-        host.RunFrame();
-        var level = new MapData(20);
-        MapData.main = level;
-        RunFor(host, 0.1, main);
-        scene.Board.StartBoard();
-        panel.Reset(0, level.moveCount, level.scorePoint, level.collectBlocks, level.gid);
-        panel.ShowUITween();
-        RunFor(host, 2.0, main);
         int before = profile.BoosterCount[(int)Booster.BoosterType.Hammer];
 
         panel.ThrowPurchasedBoosterItemEffect(SpawnStringEffectType.SuccessBuyMagicHammer, (int)Booster.BoosterType.Hammer, 3,
