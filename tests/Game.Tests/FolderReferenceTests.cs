@@ -26,7 +26,7 @@ public sealed class FolderReferenceTests
 
     private static readonly HashSet<(string From, string To)> Staying = new()
     {
-        ("art", "hud"), ("data/profile", "hud"), ("data/tables", "hud"), ("outside_services", "hud"),
+        ("art", "hud"), ("data/profile", "hud"), ("frontend/popups", "hud"), ("data/tables", "hud"), ("outside_services", "hud"),
         ("data/levels", "data/tables"), ("data/levels", "frontend/popups"), ("data/levels", "frontend/scenes"),
         ("data/levels", "maptool"), ("data/packets", "data/levels"),
         ("data/profile", "frontend/scenes"), ("data/profile", "outside_services"), ("data/tables", "data/profile"),

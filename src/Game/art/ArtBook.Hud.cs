@@ -85,9 +85,9 @@ public static partial class ArtBook
         return r;
     }
 
-    private static ArtRecipe BoosterIcon(Booster.BoosterType type)
+    private static ArtRecipe BoosterIcon(Booster.BoosterType type, float pixelsPerUnit = 100f)
     {
-        var r = new ArtRecipe(64, 64);
+        var r = new ArtRecipe(64, 64, null, pixelsPerUnit);
         switch (type)
         {
             case Booster.BoosterType.Hammer:

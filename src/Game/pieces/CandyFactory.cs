@@ -11,5 +11,5 @@ public class CandyFactory : BlockInterface
 
     /// <summary>A booster's hit, which is to make the candy pack spread the jam at once and the hammer with intervals;
     /// empty until it is built.</summary>
-    public void SpewCandyByBooster(Booster.BoosterType type) { }
+    public virtual void SpewCandyByBooster(Booster.BoosterType type) { }
 }

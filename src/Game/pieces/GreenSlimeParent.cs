@@ -1,5 +1,6 @@
 using Sugarfall.Engine;
 using Sugarfall.Game.Board;
+using Sugarfall.Game.Hud;
 
 namespace Sugarfall.Game.Pieces;
 
@@ -7,4 +8,8 @@ namespace Sugarfall.Game.Pieces;
 public class GreenSlimeParent : BlockInterface
 {
     public override void BlockCrush(int fromCrushId, int subId) { }
+
+    /// <summary>A booster's hit, which is to put the obstacle out of action for the rest of the level with the hammer;
+    /// empty until it is built.</summary>
+    public virtual void CrushByBooster(Booster.BoosterType type) { }
 }

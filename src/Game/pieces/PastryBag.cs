@@ -1,5 +1,6 @@
 using Sugarfall.Engine;
 using Sugarfall.Game.Board;
+using Sugarfall.Game.Hud;
 
 namespace Sugarfall.Game.Pieces;
 
@@ -12,4 +13,8 @@ public class PastryBag : BlockInterface
     public int makeChocolateCount;
 
     public override void BlockCrush(int fromCrushId, int subId) { }
+
+    /// <summary>A booster's hit, which is to put the obstacle out of action for the rest of the level with the hammer;
+    /// empty until it is built.</summary>
+    public virtual void CrushByBooster(Booster.BoosterType type) { }
 }
