@@ -31,6 +31,7 @@ public sealed class FolderReferenceTests
         ("data/levels", "maptool"), ("data/packets", "data/levels"),
         ("data/profile", "frontend/scenes"), ("data/profile", "outside_services"), ("data/tables", "data/profile"),
         ("frontend/localisation", "frontend/scenes"), ("frontend/popups", "frontend/scenes"), ("level", "maptool"),
+        ("outside_services", "frontend/scenes"), ("outside_services", "frontend/popups"),
     };
 
     private static readonly Regex NamespaceLine = new(@"^namespace\s+([\w.]+)\s*;", RegexOptions.Multiline);

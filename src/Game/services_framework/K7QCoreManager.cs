@@ -58,6 +58,8 @@ public class K7QCoreManager : SingletonMonoDontDestroy<K7QCoreManager>
 
     private IEnumerator IERequestToIpAPI()
     {
+        // A frame first, so that the address the screen sets after the wake step is the one asked.
+        yield return null;
         if (string.IsNullOrEmpty(urlIpApi)) yield break;
         var request = Http.Get(urlIpApi);
         while (!request.IsDone) yield return null;
