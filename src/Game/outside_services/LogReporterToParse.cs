@@ -14,7 +14,7 @@ namespace Sugarfall.Game.OutsideServices;
 /// </summary>
 public class LogReporterToParse : Behaviour
 {
-    private static readonly ContextStatic<LogReporterToParse?> _instance = new((LogReporterToParse?)null);
+    private static readonly ContextStatic<LogReporterToParse?> s_instance = new((LogReporterToParse?)null);
 
     public readonly Dictionary<string, string> headers = new(StringComparer.Ordinal);
     public LogJson logJson = new();
@@ -34,8 +34,8 @@ public class LogReporterToParse : Behaviour
     {
         get
         {
-            if (!Component.Alive(_instance.Value)) _instance.Value = new GameObject("LogReport").AddComponent<LogReporterToParse>();
-            return _instance.Value!;
+            if (!Component.Alive(s_instance.Value)) s_instance.Value = new GameObject("LogReport").AddComponent<LogReporterToParse>();
+            return s_instance.Value!;
         }
     }
 
