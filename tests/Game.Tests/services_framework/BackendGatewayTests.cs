@@ -26,14 +26,24 @@ public sealed class BackendGatewayTests
         Assert.Equal(6, Assert.Single(Sent("Y")).Parameters.Count);
     }
 
-    private sealed class WorkerBackendApp : IBackendApp
+    /// <summary>Answers the dependency check from a worker thread before the call returns, so tests need not wait on the pool.</summary>
+    private sealed class WorkerBackendApp(BackendDependencyStatus status = BackendDependencyStatus.Available) : IBackendApp
     {
         public void CheckAndFixDependencies(Action<BackendDependencyStatus> continuation)
         {
-            var worker = new Thread(() => continuation(BackendDependencyStatus.Available));
+            var worker = new Thread(() => continuation(status));
             worker.Start();
             worker.Join();
         }
+    }
+
+    /// <summary>A started backend gateway (its answer handed to the main loop).</summary>
+    private static FirebaseManager Started(GameHarness h, BackendDependencyStatus status = BackendDependencyStatus.Available)
+    {
+        h.Context.Services.BackendApp = new WorkerBackendApp(status);
+        var backend = new GameObject("Backend").AddComponent<FirebaseManager>();
+        h.Step(2);
+        return backend;
     }
 
     [Fact]
@@ -54,9 +64,9 @@ public sealed class BackendGatewayTests
     [Fact]
     public void A_failed_dependency_check_leaves_the_backend_without_objects_and_events_still_go_out()
     {
-        using var h = new GameHarness(scenario: new ServiceScenario { BackendDependencies = "UnavailableDisabled" });
-        var backend = new GameObject("Backend").AddComponent<FirebaseManager>();
-        h.RunUntil(() => backend.DependencyStatus == BackendDependencyStatus.UnavailableDisabled);
+        using var h = new GameHarness();
+        var backend = Started(h, BackendDependencyStatus.UnavailableDisabled);
+        Assert.Equal(BackendDependencyStatus.UnavailableDisabled, backend.DependencyStatus);
         Assert.False(backend.FirebaseInitialized);
         Assert.Equal(1, h.Logs.Count("UnavailableDisabled"));
         backend.SignInWithFacebook("token", true);
@@ -72,8 +82,8 @@ public sealed class BackendGatewayTests
     public void Signed_out_a_save_never_calls_back_and_a_read_answers_at_once()
     {
         using var h = new GameHarness();
-        var backend = new GameObject("Backend").AddComponent<FirebaseManager>();
-        h.RunUntil(() => backend.FirebaseInitialized);
+        var backend = Started(h);
+        Assert.True(backend.FirebaseInitialized);
         bool saved = false;
         backend.SaveDatabase("GameData", "{}", () => saved = true);
         (bool, object?)? answer = null;
@@ -99,8 +109,8 @@ public sealed class BackendGatewayTests
     public void Signed_in_a_save_and_read_round_trip_and_the_report_follows_the_asked_flag()
     {
         using var h = new GameHarness();
-        var backend = new GameObject("Backend").AddComponent<FirebaseManager>();
-        h.RunUntil(() => backend.FirebaseInitialized);
+        var backend = Started(h);
+        Assert.True(backend.FirebaseInitialized);
         var reports = new List<(bool, string)>();
         FirebaseManager.OnLoginFacebookCompleted += (ok, error) => reports.Add((ok, error));
 
@@ -140,8 +150,8 @@ public sealed class BackendGatewayTests
     public void A_read_whose_callback_throws_is_answered_once_and_the_error_logged()
     {
         using var h = new GameHarness();
-        var backend = new GameObject("Backend").AddComponent<FirebaseManager>();
-        h.RunUntil(() => backend.FirebaseInitialized);
+        var backend = Started(h);
+        Assert.True(backend.FirebaseInitialized);
         backend.SignInWithFacebook(SocialToken(h), false);
         h.RunUntil(backend.IsSignIn);
         bool saved = false;
