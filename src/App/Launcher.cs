@@ -125,6 +125,7 @@ public static class Launcher
     internal static void StartGame(EngineContext ctx, int? level)
     {
         ctx.MakeCurrent();
+        LocalServiceRoutes.Register(ctx);
         FirstScreen.Build();
         Action<FramePhase>? watch = null;
         watch = phase =>

@@ -25,6 +25,8 @@ public sealed class AppState
     public string TemporaryCachePath => string.IsNullOrEmpty(PersistentDataPath) ? "cache" : Path.Combine(PersistentDataPath, "cache");
     public NetworkReachability NetworkReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
     public bool NeverSleep { get; set; }
+    /// <summary>Whether the program keeps running while its window is in the background (recorded; the desktop always runs on).</summary>
+    public bool RunInBackground { get; set; } = true;
 
     /// <summary>Takes the version, names and network reachability from the build settings.</summary>
     internal void ApplySettings(Settings s)
