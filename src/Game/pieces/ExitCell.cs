@@ -4,7 +4,7 @@ using Sugarfall.Game.Level;
 namespace Sugarfall.Game.Pieces;
 
 /// <summary>The test, made every frame by the pieces that leave the board through an exit cell, of whether one may go now.</summary>
-internal static class ExitCell
+public static class ExitCell
 {
     /// <summary>
     /// The chip stands in an exit cell while the level plays and no swap runs, and is not already going; with
