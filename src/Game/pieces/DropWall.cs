@@ -11,8 +11,8 @@ namespace Sugarfall.Game.Pieces;
 public class DropWall : Behaviour
 {
     public bool h;
-    public int x;
-    public int y;
+    public int x = 4;
+    public int y = 3;
 
     /// <summary>Sets the wall sides of the two cells it separates (each only when it exists).</summary>
     public void Initialize()

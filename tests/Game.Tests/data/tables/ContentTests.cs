@@ -87,6 +87,8 @@ public sealed class ContentTests
         Level(2, 0, "O13:3,O11:2", "", "O13.1:1 O13.1:2 O11.1.H1 R R R R R R");
         Level(3, 1, "N0D:2", "KeepShow:0", "R R R R R R R R R");
         Level(4, 0, "O13:2,O11:1", "", "O13.2:2 O13.2:1 O11.4.H3 R R R R R R");
+        src.WriteTextAtomic("levels/5.json", "{\"gid\":5,\"game_mode\":1,\"move_count\":20,\"collect_data\":\"N0D:1\",\"boards\":[{\"drop_block_prob\":\"25,25,25,25,0,0\",\"rows\":["
+            + string.Join(",", Enumerable.Repeat("\"" + string.Join(" ", Enumerable.Repeat("R:BDE", 9)) + "\"", 9)) + "]}]}");
         var problems = new List<string>();
         ContentPacker.BuildTables(src, problems);
         Assert.Equal(new[]
@@ -96,6 +98,7 @@ public sealed class ContentTests
             "levels: level 2: the goal asks for 2 drinks, the boards hold 1",
             "levels: level 3: no exit cell (BDE) for the objects to leave by",
             "levels: level 3: KeepShow must be above 0, or no object is ever made",
+            "levels: level 5: no generator cell (G with BDS) to make the objects",
         }, problems.Where(p => p.StartsWith("levels: level", StringComparison.Ordinal)));
     }
 
