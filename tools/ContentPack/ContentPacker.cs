@@ -87,7 +87,7 @@ public static class ContentPacker
     }
 
     // What the game's table loaders would leave out: moves outside 1 to the most a level gives, boards that cannot be
-    // played, jelly levels without jelly.
+    // played, jelly levels without jelly, goal chips that cannot all be collected.
     private static void Playable(List<PacketGameLevelData> levels, List<PacketGameMapData> boards, List<string> problems)
     {
         foreach (var level in levels)
@@ -100,6 +100,7 @@ public static class ContentPacker
                 if (PlayableBoard.Problem(board) is string problem) problems.Add(where + " board " + mid + ": " + problem);
             if (level.game_mode == (int)GoalTarget.Jelly && !PlayableBoard.HasJelly(read.Select(r => r.Board)))
                 problems.Add(where + ": a jelly level without jelly cells");
+            foreach (var problem in GoalLint.Problems(level, read)) problems.Add(where + ": " + problem);
         }
     }
 

@@ -36,6 +36,7 @@ public static partial class ArtBook
         RegisterBlocks();
         RegisterBonus();
         RegisterBoosters();
+        RegisterCollect();
     }
 
     private static Color Hex(uint rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f);

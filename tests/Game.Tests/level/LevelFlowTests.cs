@@ -20,8 +20,9 @@ public sealed class LevelFlowTests
     public void Every_starter_level_builds_its_board_holds_play_behind_the_goal_message_and_opens_after_the_opening_pass()
     {
         using var f = new LevelFixture();
+        // the shipped levels and those packed past the last
         var levels = MapData.dicServerGameData.Keys.OrderBy(k => k).ToList();
-        Assert.Equal(20, levels.Count);
+        Assert.True(levels.Count >= 20, levels.Count + " levels");
         foreach (int gid in levels)
         {
             f.Show(gid);

@@ -1,11 +1,12 @@
 using Sugarfall.Engine;
 using Sugarfall.Game.Bot;
+using Sugarfall.Game.Data.Levels;
 using Sugarfall.Game.Tests.Foundation;
 
 namespace Sugarfall.Game.Tests.Level;
 
 /// <summary>
-/// The twenty starter levels played by the bot through the real program, headless, with their sounds played into the
+/// The starter levels (and those packed after them) played by the bot through the real program, headless, with their sounds played into the
 /// engine's audio. Each play starts from the same random state, so every round replays the same games: two rounds
 /// warm the pools, voices and lists to what these games need at most, and in the third, while a level runs (its goal
 /// message closed, no window over it, the level not yet over, at the frame's start and end), the collection budget
@@ -65,7 +66,8 @@ public sealed class LevelPlayAllocationTests
         {
             measuring = round == 2;
             if (measuring) playedBefore = sounds;
-            for (int gid = 1; gid <= 20; gid++)
+            // every packed level: the starter ones and those packed past the last
+            foreach (int gid in MapData.dicServerGameData.Keys.OrderBy(k => k).ToList())
             {
                 ctx.Random = new XoshiroRandom(100 + (ulong)gid);
                 var r = bot.Play(gid, 3, Tests.Bot.PlayThroughTests.PlaySeconds);

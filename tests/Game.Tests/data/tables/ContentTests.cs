@@ -71,6 +71,38 @@ public sealed class ContentTests
     }
 
     [Fact]
+    public void Goal_chips_that_cannot_all_be_collected_stop_the_pack()
+    {
+        using var h = new GameHarness();
+        var src = new MemoryFileSystem();
+        // a level whose bottom row is the cells given, over eight rows of random chips under generators
+        void Level(int gid, int mode, string collect, string mapMode, string bottom)
+        {
+            var rows = Enumerable.Repeat("\"" + string.Join(" ", Enumerable.Repeat("R", 9)) + "\"", 7)
+                .Prepend("\"" + string.Join(" ", Enumerable.Repeat("R:G:BDS", 9)) + "\"").Append("\"" + bottom + "\"");
+            src.WriteTextAtomic("levels/" + gid + ".json", "{\"gid\":" + gid + ",\"game_mode\":" + mode + ",\"move_count\":20,\"collect_data\":\"" + collect +
+                "\",\"map_mode\":\"" + mapMode + "\",\"boards\":[{\"drop_block_prob\":\"25,25,25,25,0,0\",\"rows\":[" + string.Join(",", rows) + "]}]}");
+        }
+        Level(1, 0, "O13:2", "", "O13.1:1 O13.1:3 R R R R R R R");
+        Level(2, 0, "O13:3,O11:2", "", "O13.1:1 O13.1:2 O11.1.H1 R R R R R R");
+        Level(3, 1, "N0D:2", "KeepShow:0", "R R R R R R R R R");
+        Level(4, 0, "O13:2,O11:1", "", "O13.2:2 O13.2:1 O11.4.H3 R R R R R R");
+        src.WriteTextAtomic("levels/5.json", "{\"gid\":5,\"game_mode\":1,\"move_count\":20,\"collect_data\":\"N0D:1\",\"boards\":[{\"drop_block_prob\":\"25,25,25,25,0,0\",\"rows\":["
+            + string.Join(",", Enumerable.Repeat("\"" + string.Join(" ", Enumerable.Repeat("R:BDE", 9)) + "\"", 9)) + "]}]}");
+        var problems = new List<string>();
+        ContentPacker.BuildTables(src, problems);
+        Assert.Equal(new[]
+        {
+            "levels: level 1: board 1: no number chocolate has the number 2, so the numbers after it never come out",
+            "levels: level 2: the goal asks for 3 number chocolates, the boards hold 2",
+            "levels: level 2: the goal asks for 2 drinks, the boards hold 1",
+            "levels: level 3: no exit cell (BDE) for the objects to leave by",
+            "levels: level 3: KeepShow must be above 0, or no object is ever made",
+            "levels: level 5: no generator cell (G with BDS) to make the objects",
+        }, problems.Where(p => p.StartsWith("levels: level", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_fresh_install_runs_on_the_packed_tables()
     {
         using var h = new GameHarness();
@@ -92,9 +124,10 @@ public sealed class ContentTests
         foreach (var id in OptionIds) Assert.True(tables.m_dicTableOption.ContainsKey(id), id);
         foreach (var key in LangKeys) Assert.NotEqual("", tables.GetLangValue(key));
         Assert.Equal("The download failed.\nPlease try again.", tables.GetLangValue("Popup_ResoureceDown_Des2"));
-        Assert.Equal(20, MapData.LevelCount);
+        // the shipped levels, and those packed past the last for the next episode
+        Assert.InRange(MapData.LevelCount, ServerDataTable.MAX_LEVEL, ServerDataTable.MAX_LEVEL + 20);
         Assert.Equal(1, MapData.MaxEpisode);
-        Assert.Equal(1, h.Logs.Count("@LOG ServerDataTable.LoadGameLevelDataFromLocalFile totalLevel2:20"));
+        Assert.Equal(1, h.Logs.Count("@LOG ServerDataTable.LoadGameLevelDataFromLocalFile totalLevel2:" + MapData.LevelCount));
     }
 
     private static readonly string[] OptionIds =
@@ -141,7 +174,9 @@ public sealed class ContentTests
         using var h = new GameHarness();
         TableFixture.StartProfile(h);
         var faults = new List<string>();
-        for (int gid = 1; gid <= ServerDataTable.MAX_LEVEL; gid++)
+        // the shipped levels and those packed past the last
+        Assert.True(MapData.LevelCount >= ServerDataTable.MAX_LEVEL);
+        foreach (int gid in MapData.dicServerGameData.Keys.OrderBy(k => k).ToList())
         {
             var level = new MapData(gid);
             void Fault(string what) => faults.Add("level " + gid + ": " + what);
@@ -161,7 +196,7 @@ public sealed class ContentTests
             if (!(s[0] < s[1] && s[1] < s[2])) Fault("star scores do not rise");
             if (s[0] <= 4000 * units) Fault("first star " + s[0] + " is not above 4000 per goal unit (" + units + ")");
 
-            int jails = 0, crunky = 0, rockCandy = 0;
+            int jails = 0, crunky = 0, rockCandy = 0, drinks = 0, chocolates = 0;
             MapData.main = level;
             foreach (var board in level.listBoardData)
             {
@@ -196,6 +231,8 @@ public sealed class ContentTests
                         if (b == IBlockType.ChocolateJail) jails++;
                         if (b is IBlockType.Crunky_HP1 or IBlockType.Crunky_HP2 or IBlockType.Crunky_HP3) crunky++;
                         if (board.rockCandyTile[x, y] > 0) rockCandy++;
+                        if (b is >= IBlockType.SpriteDrink_1_HP1 and <= IBlockType.SpriteDrink_6_HP3) drinks++;
+                        if (MapData.IsNumberChocolate(b)) chocolates++;
                     }
                 }
             }
@@ -208,6 +245,8 @@ public sealed class ContentTests
                     CollectBlockType.ChocolateJail => jails,
                     CollectBlockType.Crunky => crunky,
                     CollectBlockType.RockCandy => rockCandy,
+                    CollectBlockType.CarbonatedDrink => drinks,
+                    CollectBlockType.NumberChocolate => chocolates,
                     _ => int.MaxValue,
                 };
                 if (t.count > onBoard) Fault(t.blockType + " asks for " + t.count + " but the boards hold " + onBoard);
