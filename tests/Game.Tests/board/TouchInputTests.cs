@@ -200,6 +200,7 @@ public sealed class TouchInputTests
 
         // The roll took the candy off the board; once it has run out, a second candy tries the swap.
         t.F.H.RunUntil(() => t.F.Game.rolling == 0, 2);
+        t.F.H.RunFor(1);
         if (t.F.Cell(1, 0).GetChip() == null) t.F.ChipAt(1, 0, 2);
         candy = new GameObject("Candy").AddComponent<CandyChip>();
         t.F.Cell(0, 0).SetChip(candy);
