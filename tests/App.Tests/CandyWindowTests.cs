@@ -2,7 +2,6 @@ using Sugarfall.Engine;
 using Sugarfall.Engine.Desktop;
 using Sugarfall.Game.Board;
 using Sugarfall.Game.Data.Levels;
-using Sugarfall.Game.Data.Packets;
 using Sugarfall.Game.Effects;
 using Sugarfall.Game.Foundation;
 using Sugarfall.Game.Pieces;
@@ -21,21 +20,7 @@ public class CandyWindowTests(ITestOutputHelper output)
 {
     private Texture Shot(DesktopHost host, string name) => BoardShots.Shot(host, name, output);
 
-    /// <summary>A fresh 9 by 9 board of chips with no line of three.</summary>
-    private static void Build(BoardScene scene)
-    {
-        var rows = new List<string>();
-        for (int y = 8; y >= 0; y--)
-            rows.Add(string.Join(" ", Enumerable.Range(0, 9).Select(x => "N" + ((x + 2 * y) % 3 + 2 * ((x / 3 + y / 3) % 2) + 1))));
-        var level = new MapData { target = GoalTarget.Score };
-        level.listBoardData.Clear();
-        level.listBoardData.Add(new MapBoardData(new PacketGameMapData
-        {
-            gid = 1, mid = 1, board_data = string.Join(",", rows.AsEnumerable().Reverse().SelectMany(r => r.Split(' '))),
-        }));
-        MapData.main = level;
-        scene.Board.StartBoard();
-    }
+    private static void Build(BoardScene scene) => ComboWindowTests.Build(scene);
 
     /// <summary>A candy in place of the cell's chip.</summary>
     private static CandyChip Candy(BoardScene scene, int x, int y)
@@ -54,25 +39,9 @@ public class CandyWindowTests(ITestOutputHelper output)
         return candy;
     }
 
-    private static int Changed(BoardScene scene, Texture before, Texture after, int x, int y, int radiusCells)
-    {
-        int n = 0;
-        var c = scene.Board.GetSlotPosition(x, y);
-        float r = radiusCells * 68f + 30f;
-        for (float dx = -r; dx <= r; dx += 8)
-            for (float dy = -r; dy <= r; dy += 8)
-            {
-                var (px, py) = BoardScene.Pixel(c + new Vector3(dx, dy, 0));
-                if (px < 0 || py < 0 || px >= 640 || py >= 960) continue;
-                Color32 p = before.GetPixel(px, py), q = after.GetPixel(px, py);
-                if (Math.Abs(p.r - q.r) + Math.Abs(p.g - q.g) + Math.Abs(p.b - q.b) > 90) n++;
-            }
-        return n;
-    }
-
     private void AssertChanged(BoardScene scene, string name, Texture before, Texture during, int x, int y, int radius)
     {
-        int changed = Changed(scene, before, during, x, y, radius);
+        int changed = ComboWindowTests.Changed(scene, before, during, x, y, radius);
         output.WriteLine(name + ": " + changed + " sampled pixels changed");
         Assert.True(changed > 40, name + ": only " + changed + " pixels changed");
     }

@@ -41,6 +41,8 @@ public class LargeCandyMixEffect : BombMixEffect
     public override void OnSpawned()
     {
         base.OnSpawned();
+        // a pooled piece keeps its last colour; the combination that places it sets its own
+        id = -1;
         destroyable = false;
         holdingSlotA = holdingSlotB = null;
         objRollingCandy = null;

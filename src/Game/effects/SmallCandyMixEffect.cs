@@ -49,6 +49,8 @@ public class SmallCandyMixEffect : BombMixEffect
     {
         base.OnSpawned();
         // The roll crushes its own start cell while it is still that cell's chip: that crush must leave it alone.
+        // a pooled piece keeps its last colour; the combination that places it sets its own
+        id = -1;
         destroyable = false;
         isAfterEffect = false;
         objRollingCandy = objMixAddEffect = null;

@@ -21,7 +21,9 @@ public sealed class CandyRollTests
         var cell = b.F.Cell(x, y);
         candy.Transform.Position = cell.Transform.Position;
         cell.SetChip(candy);
+        // at rest: the spawn counted it as falling
         candy.move = false;
+        b.Game.gravity--;
         return candy;
     }
 
@@ -56,6 +58,7 @@ public sealed class CandyRollTests
         Assert.Equal(0, Live(b, SpawnStringBlockType.SmallCandyRolling));
         Assert.Equal(0, Live(b, SpawnStringBlockType.LargeCandyRolling));
         Assert.Equal(0, b.Game.LockDropHolderCount);
+        Assert.Equal(0, b.Game.gravity);
     }
 
     [Fact]
@@ -213,6 +216,8 @@ public sealed class CandyRollTests
         var left = b.Chips().Where(c => c.parentSlot?.slot is { y: <= 2 } && !c.destroing).Select(c => c.id).ToList();
         Assert.DoesNotContain(2, left);
         Assert.Contains(3, left);
+        // the chips above the cleared ones come to rest
+        b.H.RunFor(1);
         AssertAllReturned(b);
     }
 
