@@ -8,7 +8,6 @@ using Sugarfall.Game.Data.Levels;
 using Sugarfall.Game.Effects;
 using Sugarfall.Game.Foundation;
 using Sugarfall.Game.Level;
-using Sugarfall.Game.Pieces;
 
 namespace Sugarfall.Benchmarks;
 
@@ -42,13 +41,9 @@ public class CandyEffectsBenchmark
         _board.StartBoard();
         _game.isPlaying = false;
         _idle = AnimationController.Instance;
-        for (int i = 0; i < 20; i++)
-        {
-            var cell = _board.GetSlot(i % 9, i / 9 + 3)!;
-            var jail = new GameObject("Jail").AddComponent<ChocolateJail>();
-            jail.Transform.SetParent(cell.Transform, false);
-        }
+        for (int i = 0; i < 20; i++) _board.CompatibleCreateBlock(i % 9, i / 9 + 3, IBlockType.ChocolateJail, 0, 0);
         for (int f = 0; f < 30; f++) _host.RunFrame();
+        Settle();
         // warm the roll and the bolt
         for (int i = 0; i < 3; i++)
         {
@@ -64,6 +59,20 @@ public class CandyEffectsBenchmark
         }
     }
 
+    // Every chip at rest in its cell (the level's match and fall routines are not running).
+    private void Settle()
+    {
+        foreach (var cell in _board.slots.Values)
+        {
+            var c = cell.GetChip();
+            if (c == null) continue;
+            c.Transform.Position = cell.Transform.Position;
+            c.move = false;
+            c.velocity = 0f;
+        }
+        _game.gravity = 0;
+    }
+
     // A candy's roll from the bottom left cell, up the first column.
     private void StartRoll()
     {
@@ -77,7 +86,7 @@ public class CandyEffectsBenchmark
     [IterationSetup(Target = nameof(RollingFrame))]
     public void SetupRoll()
     {
-        while (_game.rolling > 0) _host.RunFrame();
+        for (int f = 0; f < 300 && _game.rolling > 0; f++) _host.RunFrame();
         StartRoll();
         // three frames in: the roll waits in the middle of its first step
         _host.RunFrame();
@@ -90,16 +99,25 @@ public class CandyEffectsBenchmark
     [IterationSetup(Target = nameof(BoltFrame))]
     public void SetupBolt()
     {
-        while (_game.rolling > 0 || _game.gravity > 0) _host.RunFrame();
+        for (int f = 0; f < 300 && _game.rolling > 0; f++) _host.RunFrame();
         _host.RunFrame();
     }
 
     [Benchmark]
     public void BoltFrame() => _host.RunFrame();
 
-    [Benchmark]
-    public void IdlePassWithNothingToPlay() => _idle.PlayAnimation((AnimationController.IdleAnimationType.Crow, _crows));
+    [Benchmark(OperationsPerInvoke = Plays)]
+    public void IdlePassWithNothingToPlay()
+    {
+        for (int i = 0; i < Plays; i++) _idle.PlayAnimation((AnimationController.IdleAnimationType.Crow, _crows));
+    }
 
-    [Benchmark]
-    public void PlayAnimationOnFullBoard() => _idle.PlayAnimation((AnimationController.IdleAnimationType.ChocolateJail, _jails));
+    [Benchmark(OperationsPerInvoke = Plays)]
+    public void PlayAnimationOnFullBoard()
+    {
+        for (int i = 0; i < Plays; i++) _idle.PlayAnimation((AnimationController.IdleAnimationType.ChocolateJail, _jails));
+    }
+
+    // Plays per invocation, so that one play's time stands above the timer's step.
+    private const int Plays = 50;
 }

@@ -96,8 +96,8 @@ public class AnimationController : MonoSingleton<AnimationController>
         IdleAnimationType.Rainbow, IdleAnimationType.Chameleon, IdleAnimationType.BoardLine,
     };
 
-    // The picks of one play: the board's animated objects, then those of the kind; kept to allocate nothing.
-    private readonly List<AnimationObject> _found = new();
+    // The picks of one play: the tiles under the cell group, then the objects of the kind; kept to allocate nothing.
+    private readonly List<AnimationGingermanUnderTile> _found = new();
     private readonly List<AnimationObject> _ofKind = new();
     private readonly List<bool> _drawn = new();
     // The picks draw from a source of their own: idle plays are only pictures, and must not move the board's draws.
@@ -209,8 +209,9 @@ public class AnimationController : MonoSingleton<AnimationController>
     }
 
     /// <summary>
-    /// Plays one entry on the board's objects of its kind: all of them for -1, else that many drawn at random (each
-    /// once). Nothing once the level has a result, without a board or for a hint.
+    /// Plays one entry on the board's objects of its kind (the cells' crows, jails or rescue figures, the tiles under
+    /// the cell group): all of them for -1, else that many drawn at random (each once). Nothing once the level has a
+    /// result, without a board or for a hint.
     /// </summary>
     public void PlayAnimation((IdleAnimationType Type, AnimationProperty? Prop) pair)
     {
@@ -220,11 +221,19 @@ public class AnimationController : MonoSingleton<AnimationController>
         if (type is not (IdleAnimationType.Crow or IdleAnimationType.MagicalCrow or IdleAnimationType.ChocolateJail
             or IdleAnimationType.RescueFriend or IdleAnimationType.GingermanUnderTile)) return;
 
-        group!.GetComponentsInChildren(_found);
         _ofKind.Clear();
-        foreach (var o in _found)
-            if (IsOfKind(o, type)) _ofKind.Add(o);
-        _found.Clear();
+        if (type == IdleAnimationType.GingermanUnderTile)
+        {
+            group!.GetComponentsInChildren(_found);
+            foreach (var o in _found) _ofKind.Add(o);
+            _found.Clear();
+        }
+        else
+        {
+            // the other kinds are blocks: the cells' blocks, in the cells' order, each once (a figure covers several cells)
+            foreach (var cell in BoardManager.main!.slots.Values)
+                if (cell.block is AnimationObject o && IsOfKind(o, type) && o.GameObject.ActiveInHierarchy && !_ofKind.Contains(o)) _ofKind.Add(o);
+        }
         if (_ofKind.Count == 0) return;
 
         if (prop.numOfAniObj == -1)
