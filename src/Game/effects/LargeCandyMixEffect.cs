@@ -36,7 +36,6 @@ public class LargeCandyMixEffect : BombMixEffect
     public AudioHandle? rollingSound;
 
     private Vector3 _lastPicturePosition;
-    private static readonly ContextStatic<bool> _reported = new(false);
 
     public override void OnSpawned()
     {
@@ -118,7 +117,7 @@ public class LargeCandyMixEffect : BombMixEffect
         int cx = startSlotX, cy = startSlotY;
         var board = BoardManager.main;
         bool stop = board == null || objRollingCandy == null;
-        if (objRollingCandy == null) ReportOnce("no rolling picture; the large candy stops in its start cell");
+        if (objRollingCandy == null) RollReport.Once(nameof(LargeCandyMixEffect), nameof(RollingProcess), "no rolling picture; the large candy stops in its start cell");
         var (front, back, angle, tx, ty) = (rollingMoveBlockOrderSideTop, rollingMoveBlockOrderSideBottom, 0f, cx, cy);
         if (!stop)
         {
@@ -129,7 +128,7 @@ public class LargeCandyMixEffect : BombMixEffect
                 case Side.Right: (front, back, angle, tx) = (rollingMoveBlockOrderSideRight, rollingMoveBlockOrderSideLeft, -90f, Math.Min(board!.width - 2, cx + MapData.MaxWidth)); break;
                 case Side.Left: (front, back, angle, tx) = (rollingMoveBlockOrderSideLeft, rollingMoveBlockOrderSideRight, 90f, Math.Max(1, cx - MapData.MaxWidth)); break;
                 default:
-                    ReportOnce("side " + sideDirection + " is not straight; the large candy stops in its start cell");
+                    RollReport.Once(nameof(LargeCandyMixEffect), nameof(RollingProcess), "side " + sideDirection + " is not straight; the large candy stops in its start cell");
                     stop = true;
                     break;
             }
@@ -232,10 +231,4 @@ public class LargeCandyMixEffect : BombMixEffect
         cell.PauseGravity(0f);
     }
 
-    private void ReportOnce(string what)
-    {
-        if (_reported.Value) return;
-        _reported.Value = true;
-        Log.Warn(nameof(LargeCandyMixEffect), nameof(RollingProcess), what);
-    }
 }

@@ -42,8 +42,6 @@ public class SmallCandyMixEffect : BombMixEffect
 
     // The rolling picture's last place, kept for what appears there after the picture went back to its pool.
     protected Vector3 lastPicturePosition;
-    // A roll whose picture or side fails is reported once per run.
-    private static readonly ContextStatic<bool> _reported = new(false);
 
     public override void OnSpawned()
     {
@@ -124,8 +122,8 @@ public class SmallCandyMixEffect : BombMixEffect
         var board = BoardManager.main;
         if (board == null || objRollingCandy == null || !Target(sideDirection, board, x, y, out int tx, out int ty, out float angle))
         {
-            if (objRollingCandy == null) ReportOnce("no rolling picture; the roll ends in its start cell");
-            else if (board != null) ReportOnce("side " + sideDirection + " is not straight; the roll ends in its start cell");
+            if (objRollingCandy == null) RollReport.Once(nameof(SmallCandyMixEffect), nameof(RollingProcess), "no rolling picture; the roll ends in its start cell");
+            else if (board != null) RollReport.Once(nameof(SmallCandyMixEffect), nameof(RollingProcess), "side " + sideDirection + " is not straight; the roll ends in its start cell");
             Finish(previous, true);
             yield break;
         }
@@ -233,12 +231,6 @@ public class SmallCandyMixEffect : BombMixEffect
         if (!listTrampledSlotGravity.Contains(cell)) listTrampledSlotGravity.Add(cell);
     }
 
-    private void ReportOnce(string what)
-    {
-        if (_reported.Value) return;
-        _reported.Value = true;
-        Log.Warn(nameof(SmallCandyMixEffect), nameof(RollingProcess), what);
-    }
 
     /// <summary>
     /// A rolling candy ran into a candy: one frame later this roll ends in <paramref name="toSlot"/> and a large candy

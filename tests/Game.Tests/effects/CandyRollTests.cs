@@ -164,8 +164,11 @@ public sealed class CandyRollTests
         var roll = Roll(b, 4, 4, side);
         Assert.Same(b.F.Cell(4, 4), roll.lastPositionSlot);
         b.H.Step(1);
+        Candy(b, 4, 4);
+        Roll(b, 4, 4, side);
         b.H.RunFor(0.25);
         AssertAllReturned(b);
+        Assert.Equal(1, logs.Count("SmallCandyMixEffect.RollingProcess"));
     }
 
     /// <summary>A candy dragged onto a special next to it on the empty board: the pair's effect in the special's cell, rolling right.</summary>
@@ -248,6 +251,8 @@ public sealed class CandyRollTests
         }
         Assert.Equal(Square(4, 7), byTime.Skip(21).Select(c => (c.X, c.Y)));
         AssertAllReturned(b);
+        // the pooled candy keeps none of this roll's cells for its next one
+        Assert.All(Scene.FindAll<LargeCandyMixEffect>(true), e => Assert.Empty(e.listTrampledSlotGravity));
     }
 
     [Theory]
