@@ -104,17 +104,28 @@ public class CandyWindowTests(ITestOutputHelper output)
         BoardShots.RunFor(host, 4.0);
         Assert.Equal(0, scene.Game.rolling);
 
-        // the teleport's bolt between two cells, in a chip colour
+        // a teleport placed by hand from (1, 1) to the emptied top cell (7, 8): its bolt as the chip passes, fading
         Build(scene);
+        var exit = scene.Board.GetSlot(7, 8)!;
+        var gone = exit.GetChip()!;
+        gone.ParentRemove();
+        GamePools.PoolGameBlocks.Despawn(gone.GameObject);
         BoardShots.RunFor(host, 1.0);
         before = Shot(host, "candy-bolt-before.png");
-        var bolt = BoardEffects.Instance.CreateLightning(5, scene.Board.GetSlot(1, 1)!.Transform, scene.Board.GetSlot(7, 7)!.Transform, Chip.colors[2]);
+        scene.Game.isPlaying = true;
+        scene.Board.GetSlot(1, 1)!.GameObject.AddComponent<SlotTeleport>().targetID = 8 * 12 + 7 + 1;
+        Lightning? bolt = null;
+        for (int i = 0; i < 120 && bolt == null; i++)
+        {
+            host.RunFrame();
+            bolt = Scene.FindFirst<Lightning>();
+        }
         Assert.NotNull(bolt);
-        BoardShots.RunFor(host, 0.1);
-        AssertChanged(scene, "bolt", before, Shot(host, "candy-bolt.png"), 4, 4, 2);
-        BoardEffects.Instance.ReleaseLightningEnd(bolt!);
+        host.RunFrame();
+        AssertChanged(scene, "bolt", before, Shot(host, "candy-bolt.png"), 4, 4, 3);
         BoardShots.RunFor(host, 0.5);
         Assert.False(bolt!.GameObject.IsAlive);
+        scene.Game.isPlaying = false;
 
         // the jails' idle shine, all at once
         Build(scene);
