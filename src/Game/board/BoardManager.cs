@@ -15,7 +15,7 @@ namespace Sugarfall.Game.Board;
 /// (<see cref="BoardBuild"/>, <see cref="BoardCrush"/>, <see cref="ChipFactory"/>) that the board owns and forwards
 /// to; the fields the turn phases, the fill and the goals read every frame stay here.
 /// </summary>
-public class BoardManager : Behaviour
+public partial class BoardManager : Behaviour
 {
     /// <summary>Seconds of one moving-group step.</summary>
     public const float MOVING_SLOT_TIME = 1f;
@@ -300,6 +300,12 @@ public class BoardManager : Behaviour
 
     /// <summary>Is to rebuild the outline around the board's cells; empty until built.</summary>
     public void DrawBoardOutline() { }
+
+    /// <summary>Is to take the outline away at once (cells are about to move); empty until built.</summary>
+    public void OffBoardOutline() { }
+
+    /// <summary>Is to fade the outline in (true) or out; empty until built.</summary>
+    public void FadeBoardOutline(bool fadeIn) { }
 
     /// <summary>Is to redraw a moving region's outline effect; empty until built.</summary>
     public void DrawMovingSlotOutlineEffect(MapDataMovingSlot region) { }
