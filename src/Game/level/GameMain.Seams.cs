@@ -3,14 +3,11 @@ using Sugarfall.Engine;
 
 namespace Sugarfall.Game.Level;
 
-// Where the level's start, loop, match resolution and turn cycle meet the path fill and the obstacles' turn actions.
+// Where the level's start, loop, match resolution and turn cycle meet the obstacles' turn actions.
 // None of those is built yet: every member below is empty and ends at once (a phase with nothing to do). The turn
 // phases are virtual so that a test controller can stand in for them.
 public partial class GameMain
 {
-    /// <summary>The path watcher of the path-fill goal. Empty until the path fill is built: it ends at once.</summary>
-    public IEnumerator PlumtrailRoutine() { yield break; }
-
     /// <summary>The rail loops' step. Empty until rail loops are built: it ends at once.</summary>
     public virtual IEnumerator DoMoveRailBoard() { yield break; }
 
