@@ -3,14 +3,11 @@ using Sugarfall.Engine;
 
 namespace Sugarfall.Game.Level;
 
-// Where the level's start, loop, match resolution and turn cycle meet the path fill and the obstacles' turn actions.
+// Where the level's start, loop, match resolution and turn cycle meet the obstacles' turn actions.
 // A member whose part is not built yet is empty and ends at once (a phase with nothing to do); the phases that move
 // cells forward to BoardMotion. The turn phases are virtual so that a test controller can stand in for them.
 public partial class GameMain
 {
-    /// <summary>The path watcher of the path-fill goal. Empty until the path fill is built: it ends at once.</summary>
-    public IEnumerator PlumtrailRoutine() { yield break; }
-
     /// <summary>The rail loops' shift by one cell (see <see cref="BoardMotion.DoMoveRailBoard"/>).</summary>
     public virtual IEnumerator DoMoveRailBoard() => motion.DoMoveRailBoard();
 

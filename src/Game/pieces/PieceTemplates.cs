@@ -66,6 +66,7 @@ public static partial class PieceTemplates
         Mix<RainbowBombMixEffect>(SpawnStringBlockType.RainbowHBombMixEffect);
         Mix<RainbowBombMixEffect>(SpawnStringBlockType.RainbowVBombMixEffect);
         RegisterBlocks();
+        RegisterRails();
     }
 
     private static AnimatorController MakeRainbowController()
