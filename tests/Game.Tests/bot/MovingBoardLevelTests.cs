@@ -18,6 +18,7 @@ public sealed class MovingBoardLevelTests
     [Theory]
     [InlineData(37)]
     [InlineData(38)]
+    [InlineData(39)]
     public void The_bot_wins_a_moving_board_level_on_most_seeds(int gid)
     {
         int wins = 0;
