@@ -157,6 +157,21 @@ public sealed class BoardMotionTests
     private static void GamePoolsDespawn(Chip chip) => Sugarfall.Game.Foundation.GamePools.PoolGameBlocks.Despawn(chip.GameObject);
 
     [Fact]
+    public void A_rail_loop_laid_from_the_board_record_shifts_along_its_links()
+    {
+        using var f = new BoardFixture();
+        // the top row's first four cells: (0, 8) -> (1, 8) -> (2, 8) -> (3, 8) and back across a jump
+        var rows = MovingBoard.Pattern();
+        rows[0] = "N1:RAIL1801 N2:RAIL2800 N3:RAIL3800 N4:RAIL0800 N5 N6 N1 N2 N3";
+        MovingBoard.Build(f, rows);
+        var cells = Enumerable.Range(0, 4).Select(x => f.Cell(x, 8)).ToArray();
+        var chips = cells.Select(c => c.GetChip()).ToArray();
+        Assert.Same(cells[0], Assert.Single(f.Board.listRailStartSlot));
+        RunPhase(f, f.Game.DoMoveRailBoard());
+        Assert.Equal(new[] { chips[3], chips[0], chips[1], chips[2] }, cells.Select(c => c.GetChip()));
+    }
+
+    [Fact]
     public void A_rail_chain_that_does_not_close_stays_still_and_is_logged_once()
     {
         using var f = new BoardFixture();
