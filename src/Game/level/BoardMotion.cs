@@ -282,8 +282,13 @@ internal sealed class BoardMotion
         yield return Tweens.Scale(pivot.Transform, 1f, RotationLiftTime).Delay(RotationSetDownDelay).WaitForCompletion();
         SetSortingLayer(pivot, GameMain.GameEffectSortingLayerID, GameMain.DefaultSortingLayerID);
 
-        // a board torn down meanwhile took the lifted cells with it, and the level's reset cleared the counters
-        if (board != BoardManager.main || board.slotGroup != group) yield break;
+        // a board torn down meanwhile took the lifted cells with it; a new level's reset has cleared the counter already
+        if (board != BoardManager.main || board.slotGroup != group)
+        {
+            if (g.animate > 0) g.animate--;
+            g.isPlaying = true;
+            yield break;
+        }
         turn.SetDown(board, data, group!);
         board.DrawBoardOutline();
         board.FadeBoardOutline(true);
