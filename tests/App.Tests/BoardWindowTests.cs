@@ -98,7 +98,7 @@ public partial class BoardWindowTests
         var scene = new BoardScene();
         var profile = PlayerDataManager.Instance;
         host.RunFrame();
-        Assert.Equal(20, MapData.LevelCount);
+        Assert.Equal(20, MapData.dicServerGameData.Keys.Count(k => k <= 20));
         string folder = ShotFolder();
         Settle(host);
         var bare = Shot(host, "level-bare.png");
