@@ -274,11 +274,13 @@ internal sealed class BoardMotion
         SoundSFX.PlayCap(SFXIndex.GameBoardRotate);
 
         var turn = new SquareTurn(region);
-        turn.Lift(board, data, pivot, g.RoationBoardAnimationDuration);
+        turn.Lift(board, data, pivot);
         board.FadeBoardOutline(false);
         SetSortingLayer(pivot, GameMain.DefaultSortingLayerID, GameMain.GameEffectSortingLayerID);
         yield return Tweens.Scale(pivot.Transform, RotationLiftScale, RotationLiftTime).Ease(Ease.OutBack).WaitForCompletion();
-        yield return Tweens.Rotate(pivot.Transform, region.isClockwork ? 270f : 90f, g.RoationBoardAnimationDuration).WaitForCompletion();
+        var turning = Tweens.Rotate(pivot.Transform, region.isClockwork ? 270f : 90f, g.RoationBoardAnimationDuration);
+        turn.KeepUpright(g.RoationBoardAnimationDuration);
+        yield return turning.WaitForCompletion();
         yield return Tweens.Scale(pivot.Transform, 1f, RotationLiftTime).Delay(RotationSetDownDelay).WaitForCompletion();
         SetSortingLayer(pivot, GameMain.GameEffectSortingLayerID, GameMain.DefaultSortingLayerID);
 

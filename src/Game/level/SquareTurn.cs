@@ -27,11 +27,10 @@ internal sealed class SquareTurn
     }
 
     /// <summary>
-    /// Takes the square's cells out of the cell map onto the pivot under their new coordinates; their chips and blocks
-    /// turn back upright over <paramref name="turnTime"/> once the lift is over. The cell grid of the board data marks
-    /// the new places at once.
+    /// Takes the square's cells out of the cell map onto the pivot under their new coordinates. The cell grid of the
+    /// board data marks the new places at once.
     /// </summary>
-    public void Lift(BoardManager board, MapBoardData data, GameObject pivot, float turnTime)
+    public void Lift(BoardManager board, MapBoardData data, GameObject pivot)
     {
         var (left, top) = BoardManager.RotationCorner(_region);
         for (int x = left; x < left + _region.size; x++)
@@ -53,9 +52,34 @@ internal sealed class SquareTurn
                 cell.x = nx;
                 cell.y = ny;
                 cell.Transform.SetParent(pivot.Transform, true);
-                if (cell.GetChip() is { } chip) Tweens.Rotate(chip.Transform, 0f, turnTime).Delay(BoardMotion.RotationLiftTime);
-                if (cell.block is { } block) Tweens.Rotate(block.Transform, 0f, turnTime).Delay(BoardMotion.RotationLiftTime);
             }
+    }
+
+    /// <summary>
+    /// Holds the lifted chips and blocks upright while the pivot turns for <paramref name="turnTime"/>: started just
+    /// after the pivot's turn, their world turns are set after the pivot's in every step.
+    /// </summary>
+    public void KeepUpright(float turnTime)
+    {
+        foreach (var m in _moves)
+        {
+            if (m.Cell == null) continue;
+            if (m.Cell.GetChip() is { } chip) HoldUpright(chip.Transform, turnTime);
+            if (m.Cell.block is { } block) HoldUpright(block.Transform, turnTime);
+        }
+    }
+
+    // A world turn that stays at none for the given time: from none to none, whatever the pivot did first.
+    private static void HoldUpright(Transform t, float time) =>
+        Tweens.To(Upright, z => SetWorldTurn(t, z), 0f, time).SetTarget(t);
+
+    private static float Upright() => 0f;
+
+    private static void SetWorldTurn(Transform t, float z)
+    {
+        var e = t.EulerAngles;
+        e.z = z;
+        t.EulerAngles = e;
     }
 
     /// <summary>

@@ -204,6 +204,8 @@ public sealed class BoardMotionTests
         Assert.NotNull(pivot);
         float z = ((pivot!.EulerAngles.z % 360f) + 360f) % 360f;
         Assert.True(rotation.EndsWith('C') ? z > 270f && z < 355f : z > 5f && z < 90f, "the pivot stands at " + z);
+        float tilt = ((chip.Transform.EulerAngles.z % 360f) + 540f) % 360f - 180f;
+        Assert.True(Math.Abs(tilt) < 1f, "the chip turns with the square: " + tilt);
         f.H.RunUntil(() => f.Game.animate == 0, 3);
         // lift 0.24 s, turn 0.5 s, set down 0.1 + 0.24 s, pause 0.2 s
         Assert.InRange((f.H.Frame - liftedAt) / 30.0, 1.24, 1.36);
