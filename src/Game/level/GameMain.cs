@@ -189,6 +189,7 @@ public partial class GameMain : Behaviour, ITurnCycle, IRunningLevel
         _loss = new LevelLoss(this);
         _exit = new LevelExit(this);
         _dropLock = new DropLock(this);
+        _pathFill = new PathFill(this);
     }
 
     protected override void Awake()

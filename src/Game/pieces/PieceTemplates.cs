@@ -67,6 +67,7 @@ public static partial class PieceTemplates
         Mix<RainbowBombMixEffect>(SpawnStringBlockType.RainbowVBombMixEffect);
         RegisterBlocks();
         RegisterCollect();
+        RegisterRails();
     }
 
     private static AnimatorController MakeRainbowController()

@@ -1,6 +1,7 @@
 using Sugarfall.Engine;
 using Sugarfall.Game.Board;
 using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Data.Tables;
 using Sugarfall.Game.Foundation;
 using Sugarfall.Game.Frontend.Popups;
 using Sugarfall.Game.Frontend.Scenes;

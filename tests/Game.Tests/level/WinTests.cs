@@ -190,7 +190,9 @@ public sealed class WinTests
 
         // An option naming more levels than the tables hold: the last level held is the last, and its win neither books
         // a level past it nor plays it again.
-        int last = MapData.dicServerGameData.Keys.Max();
+        // the end of the unbroken run of levels from 1 (levels packed past a gap are not reached by winning)
+        int last = 1;
+        while (MapData.dicServerGameData.ContainsKey(last + 1)) last++;
         ServerDataTable.MAX_LEVEL = last + 20;
         PlayerDataManager.Instance.CurrentLevelNo = last;
         WinAndPressNext(last);

@@ -251,16 +251,16 @@ public partial class PlayerDataManager : MonoSingleton<PlayerDataManager>
     }
 
     /// <summary>
-    /// The last level the player can reach: "MAX_LEVEL", or the highest level number the tables hold when that is
-    /// lower (an option table naming levels the level table lacks).
+    /// The last level the player can reach: "MAX_LEVEL", or the end of the unbroken run of levels from 1 that the
+    /// tables hold when that is lower (an option table naming levels the level table lacks; levels packed past a gap
+    /// are not reached by winning).
     /// </summary>
     public static int LastLevel
     {
         get
         {
             int held = 0;
-            foreach (int gid in MapData.dicServerGameData.Keys)
-                if (gid < 10000 && gid > held) held = gid;
+            while (MapData.dicServerGameData.ContainsKey(held + 1)) held++;
             return held > 0 ? Math.Min(ServerDataTable.MAX_LEVEL, held) : ServerDataTable.MAX_LEVEL;
         }
     }

@@ -124,9 +124,9 @@ public sealed class ContentTests
         foreach (var id in OptionIds) Assert.True(tables.m_dicTableOption.ContainsKey(id), id);
         foreach (var key in LangKeys) Assert.NotEqual("", tables.GetLangValue(key));
         Assert.Equal("The download failed.\nPlease try again.", tables.GetLangValue("Popup_ResoureceDown_Des2"));
-        // the shipped levels, and those packed past the last for the next episode
-        Assert.InRange(MapData.LevelCount, ServerDataTable.MAX_LEVEL, ServerDataTable.MAX_LEVEL + 20);
-        Assert.Equal(1, MapData.MaxEpisode);
+        // the shipped levels, and those packed past the last for the next episodes
+        Assert.Equal(20, MapData.dicServerGameData.Keys.Count(k => k <= 20));
+        Assert.Equal(MapData.GetEpsidoeNoByLevel(MapData.dicServerGameData.Keys.Max()), MapData.MaxEpisode);
         Assert.Equal(1, h.Logs.Count("@LOG ServerDataTable.LoadGameLevelDataFromLocalFile totalLevel2:" + MapData.LevelCount));
     }
 

@@ -302,7 +302,9 @@ public sealed class PlayerDataManagerTests
     {
         using var h = new GameHarness();
         var p = TableFixture.StartProfile(h);
-        int last = MapData.dicServerGameData.Keys.Max();
+        // the end of the unbroken run of levels from 1 (levels packed past a gap are not reached by winning)
+        int last = 1;
+        while (MapData.dicServerGameData.ContainsKey(last + 1)) last++;
         ServerDataTable.MAX_LEVEL = last + 20;
         p.CurrentLevelNo = last;
         p.UpdateLevelScore(last, 123456, 3);
