@@ -42,7 +42,7 @@ public sealed class PlayThroughTests
             var bot = new PlayBot(f.H.Input, () => f.H.Step());
             // on even seeds the player can pay for continues, so the bot's lost plays take one
             if (seed % 2 == 0 && GameMain.ContinuePrice() is int price) PlayerDataManager.Instance.SetCoin(price * 25);
-            var levels = MapData.dicServerGameData.Keys.OrderBy(k => k).ToList();
+            var levels = MapData.dicServerGameData.Keys.Where(k => k <= ServerDataTable.MAX_LEVEL).OrderBy(k => k).ToList();
             Assert.Equal(20, levels.Count);
             foreach (int gid in levels)
             {

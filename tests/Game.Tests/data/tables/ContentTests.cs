@@ -92,9 +92,9 @@ public sealed class ContentTests
         foreach (var id in OptionIds) Assert.True(tables.m_dicTableOption.ContainsKey(id), id);
         foreach (var key in LangKeys) Assert.NotEqual("", tables.GetLangValue(key));
         Assert.Equal("The download failed.\nPlease try again.", tables.GetLangValue("Popup_ResoureceDown_Des2"));
-        Assert.Equal(20, MapData.LevelCount);
+        Assert.Equal(TableFixture.PackedLevelCount, MapData.LevelCount);
         Assert.Equal(1, MapData.MaxEpisode);
-        Assert.Equal(1, h.Logs.Count("@LOG ServerDataTable.LoadGameLevelDataFromLocalFile totalLevel2:20"));
+        Assert.Equal(1, h.Logs.Count("@LOG ServerDataTable.LoadGameLevelDataFromLocalFile totalLevel2:" + TableFixture.PackedLevelCount));
     }
 
     private static readonly string[] OptionIds =

@@ -9,6 +9,9 @@ namespace Sugarfall.Game.Tests.Data.Tables;
 internal static class TableFixture
 {
     /// <summary>The repository folder (the one holding Sugarfall.slnx), found upwards from the test binaries.</summary>
+    /// <summary>The levels the packed tables hold: one per level source, shipped (up to MAX_LEVEL) or not.</summary>
+    public static int PackedLevelCount => Directory.GetFiles(Path.Combine(RepoRoot, "content-src", "levels"), "level_*.json").Length;
+
     public static string RepoRoot
     {
         get
