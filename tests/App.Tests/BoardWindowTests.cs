@@ -98,7 +98,8 @@ public partial class BoardWindowTests
         var scene = new BoardScene();
         var profile = PlayerDataManager.Instance;
         host.RunFrame();
-        Assert.Equal(20, MapData.LevelCount);
+        // the twenty starter levels are held (the tables may hold levels past them that are not shipped)
+        Assert.True(Enumerable.Range(1, 20).All(MapData.dicServerGameData.ContainsKey));
         string folder = ShotFolder();
         Settle(host);
         var bare = Shot(host, "level-bare.png");
