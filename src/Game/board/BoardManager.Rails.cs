@@ -245,6 +245,15 @@ public partial class BoardManager
         effect.Transform.LocalEulerAngles = new Vector3(0f, 0f, isEnterGate ? 0f : 180f);
     }
 
+    // ---- ribbons ----
+    // The board build places no ribbon block, so no ribbon chain is ever on the board and these two have nothing to do.
+
+    /// <summary>Whether the ribbon chain through (x, y) may be taken off: never, as no ribbon is ever placed.</summary>
+    public bool CheckCanRemoveRibbonBlock(int x, int y) => false;
+
+    /// <summary>Links the ribbon chain again around (x, y); there is none, so nothing changes.</summary>
+    public void ReplaceRibbonLink(int x, int y) { }
+
     // ---- yarn ----
 
     /// <summary>The template of a yarn block.</summary>

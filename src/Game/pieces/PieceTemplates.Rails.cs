@@ -77,6 +77,9 @@ public static partial class PieceTemplates
             Templates.Register(name, () =>
             {
                 var go = Part(name, "Saveginger", BoardTemplates.OrderMarker);
+                // the picture is a 1 by 2 figure; the larger ones cover their footprint
+                float scale = size[1] - '0';
+                go.Transform.LocalScale = new Vector3(scale, scale, 1f);
                 go.AddComponent<Animator>().Controller = RescueFigureController;
                 return go;
             });

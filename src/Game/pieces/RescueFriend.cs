@@ -26,6 +26,10 @@ public class RescueFriend : BlockInterface
 
     public override void BlockCrush(int fromCrushId, int subId) { }
 
+    /// <summary>The idle of the friends under the tiles, staggered as the jails' shine.</summary>
+    public override void PlayIdleAnimation(AnimationController.IdleAnimationType type, AnimationProperty prop) =>
+        StaggeredIdle.Play(this, prop, "RescueFriend.StaggeredIdle");
+
     /// <summary>Starts the rescue, once.</summary>
     public void Rescue()
     {
