@@ -35,6 +35,7 @@ public static partial class ArtBook
         RegisterShuffle();
         RegisterBlocks();
         RegisterBonus();
+        RegisterObstacles();
     }
 
     private static Color Hex(uint rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f);

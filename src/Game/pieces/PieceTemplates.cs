@@ -66,6 +66,7 @@ public static partial class PieceTemplates
         Mix<RainbowBombMixEffect>(SpawnStringBlockType.RainbowHBombMixEffect);
         Mix<RainbowBombMixEffect>(SpawnStringBlockType.RainbowVBombMixEffect);
         RegisterBlocks();
+        RegisterObstacles();
     }
 
     private static AnimatorController MakeRainbowController()
