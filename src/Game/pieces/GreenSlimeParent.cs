@@ -129,8 +129,9 @@ public class GreenSlimeParent : BlockInterface
             yield break;
         }
 
+        double began = Time.GameTime;
         RunRoutine(ShowParentBreedingEffect(), "GreenSlimeParent.ShowParentBreedingEffect");
-        yield return Wait.Seconds(BreedLeadTime);
+        yield return TimedSteps.Until(began, BreedLeadTime);
 
         var target = availableSlot[0];
         availableSlot.Clear();
@@ -147,7 +148,7 @@ public class GreenSlimeParent : BlockInterface
                 ObstacleEffects.Return(ObstacleEffects.Spawn(StartEffect(side), start.Transform.Position), GrowTime);
             }
             ObstacleEffects.Return(ObstacleEffects.Spawn(EndEffect(side), start.Transform.Position), GrowEndEffectTime);
-            yield return Wait.Seconds(GrowTime);
+            yield return TimedSteps.Until(began, BreedLeadTime + GrowTime);
             if (child != null && Component.Alive(child) && !child.GameObject.IsPendingDestroy) Utils.EnableAllSpriteRenderer(child.GameObject);
         }
 

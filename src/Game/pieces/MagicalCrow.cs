@@ -69,26 +69,19 @@ public class MagicalCrow : Crow
         }
         // the steps are timed from the attack's start, so that long frames do not add up
         double start = Time.GameTime;
-        yield return Until(start, 0.26f);
+        yield return TimedSteps.Until(start, 0.26f);
         SoundSFX.FireCap(SFXIndex.CrowBoomBlock);
-        yield return Until(start, 0.6f);
+        yield return TimedSteps.Until(start, 0.6f);
         var magic = ObstacleEffects.SpawnPlaying(SpawnStringGamePlayingType.MagicalCrowAttackedBlock, target.Transform.Position);
         ObstacleEffects.ReturnPlaying(magic, AttackedEffectTime);
-        yield return Until(start, 0.7f);
+        yield return TimedSteps.Until(start, 0.7f);
         var chip = target.GetChip();
         if (chip != null) chip.HideChip(true);
         // A crow may have hopped onto the marked special meanwhile and carried it off: the mark goes with the attack,
         // or the special would stay safe from every magical crow for the rest of the level.
         if (marked.targetAttakMagicCrow == this) marked.targetAttakMagicCrow = null;
-        yield return Until(start, 1.1f);
+        yield return TimedSteps.Until(start, 1.1f);
         ShowBody(true);
-    }
-
-    // A wait until the given seconds after start have passed; none when they have.
-    private static IEnumerator Until(double start, float at)
-    {
-        float left = (float)(start + at - Time.GameTime);
-        if (left > 1e-6f) yield return Wait.SecondsOnce(left);
     }
 
     // A straight neighbour that holds no block and a special (any kind but a plain chip or a bring-down item) that no

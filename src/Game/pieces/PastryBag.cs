@@ -138,6 +138,7 @@ public class PastryBag : BlockInterface
         var target = ChooseTarget();
         if (target == null) yield break;
         var g = GameMain.main;
+        double start = Time.GameTime;
         var jail = MakeJail(target);
 
         if (g != null)
@@ -148,16 +149,16 @@ public class PastryBag : BlockInterface
         Utils.DisableAllSpriteRenderer(GameObject);
         ObstacleEffects.Return(ObstacleEffects.Spawn(SpawnStringEffectType.PastryBagAction, EffectPosition), 1.667f);
         SoundSFX.PlayCapDelay(this, 0.416f, SFXIndex.PastryBagAction);
-        yield return Wait.Seconds(DropStartTime);
+        yield return TimedSteps.Until(start, DropStartTime);
         RunRoutine(ThrowChocolateDrop(target.Transform.Position), "PastryBag.ThrowChocolateDrop");
-        yield return Wait.Seconds(1.08f);
+        yield return TimedSteps.Until(start, 1.647f);
         Utils.EnableAllSpriteRenderer(GameObject);
-        yield return Wait.Seconds(0.02f);
+        yield return TimedSteps.Until(start, 1.667f);
         var chip = target.GetChip();
         var at = (chip != null ? chip.Transform.Position : target.Transform.Position) + new Vector3(0f, -34f, -1f);
         ObstacleEffects.Return(ObstacleEffects.Spawn(SpawnStringEffectType.ChocolateJailMake, at), 1.083f);
         SoundSFX.PlayCapDelay(this, 0.333f, SFXIndex.PastryBagChocolateJailCreate);
-        yield return Wait.Seconds(1.083f);
+        yield return TimedSteps.Until(start, ThrowTime);
 
         if (jail != null && jail.slot == target) Utils.EnableAllSpriteRenderer(jail.GameObject);
         if (g != null)
