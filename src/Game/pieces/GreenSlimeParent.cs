@@ -129,13 +129,14 @@ public class GreenSlimeParent : BlockInterface
             yield break;
         }
 
-        double began = Time.GameTime;
-        RunRoutine(ShowParentBreedingEffect(), "GreenSlimeParent.ShowParentBreedingEffect");
-        yield return TimedSteps.Until(began, BreedLeadTime);
-
+        // the target is the first of the shuffled list; taken now, as a breeding that overlaps this one (a turn that
+        // begins before it ends) searches again into the same lists
         var target = availableSlot[0];
         availableSlot.Clear();
         searchedSlot.Clear();
+        double began = Time.GameTime;
+        RunRoutine(ShowParentBreedingEffect(), "GreenSlimeParent.ShowParentBreedingEffect");
+        yield return TimedSteps.Until(began, BreedLeadTime);
         SoundSFX.PlayCapDelay(this, 0.3f, SFXIndex.GreenSlimeMake);
 
         var (start, side) = FindGrowthStart(target);
