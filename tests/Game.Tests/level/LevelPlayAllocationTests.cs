@@ -65,7 +65,7 @@ public sealed class LevelPlayAllocationTests
         {
             measuring = round == 2;
             if (measuring) playedBefore = sounds;
-            for (int gid = 1; gid <= 20; gid++)
+            foreach (int gid in Enumerable.Range(1, 20).Concat(Tests.Bot.ObstacleLevelPlayTests.Levels))
             {
                 ctx.Random = new XoshiroRandom(100 + (ulong)gid);
                 var r = bot.Play(gid, 3, Tests.Bot.PlayThroughTests.PlaySeconds);
