@@ -20,8 +20,9 @@ public sealed class LevelFlowTests
     public void Every_starter_level_builds_its_board_holds_play_behind_the_goal_message_and_opens_after_the_opening_pass()
     {
         using var f = new LevelFixture();
+        // the shipped levels and those packed past them
         var levels = MapData.dicServerGameData.Keys.OrderBy(k => k).ToList();
-        Assert.Equal(20, levels.Count);
+        Assert.Equal(Data.Tables.TableFixture.PackedLevelCount, levels.Count);
         foreach (int gid in levels)
         {
             f.Show(gid);

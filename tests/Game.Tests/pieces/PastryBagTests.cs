@@ -148,6 +148,20 @@ public sealed class PastryBagTests
     }
 
     [Fact]
+    public void A_hammer_whose_crush_reaches_the_bag_first_leaves_no_stun_loop_over_the_broken_bag()
+    {
+        // without the hammer's flag its crush of the cell starts a stun just before the break
+        using var f = InPlay("RGBOY", "GBOYR");
+        var bag = Place<PastryBag>(f, 1, 1, IBlockType.PastryBag);
+        f.Game.EventCounter();
+        f.Board.SlotCrush(1, 1, false, ScoreType.ChipCrushByItemBlock, true, 0, -1, Side.Null, false, -1);
+        bag.CrushByBooster(Booster.BoosterType.Hammer);
+        f.H.RunFor(1.5);
+        Assert.Null(bag.mObjCrushedEffect);
+        Assert.NotNull(bag.objCrushedEffect);
+    }
+
+    [Fact]
     public void Two_bags_start_a_frame_apart_never_jail_the_same_chip_and_the_phase_waits_for_the_second()
     {
         using var f = InPlay("RGB", "GBO");

@@ -143,6 +143,19 @@ public sealed class SlimeTests
     }
 
     [Fact]
+    public void A_hammer_whose_crush_reaches_the_parent_first_leaves_no_stun_loop_over_the_dead_parent()
+    {
+        using var f = InPlay("RGB", "GBO");
+        var parent = Place<GreenSlimeParent>(f, 1, 1, IBlockType.GreenSlime);
+        f.Game.EventCounter();
+        f.Board.SlotCrush(1, 1, false, ScoreType.ChipCrushByItemBlock, true, 0, -1, Side.Null, false, -1);
+        parent.CrushByBooster(Booster.BoosterType.Hammer);
+        f.H.RunFor(1.0);
+        Assert.Null(parent.objCrushedEffect);
+        Assert.NotNull(parent.objDeathLoopEffect);
+    }
+
+    [Fact]
     public void A_cell_beside_two_slime_cells_is_listed_twice_and_drawn_about_twice_as_often()
     {
         using var f = InPlay("RGB", "GBO", "BOY");

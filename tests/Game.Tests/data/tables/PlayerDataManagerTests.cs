@@ -40,7 +40,7 @@ public sealed class PlayerDataManagerTests
         Assert.Equal(new[] { 0 }, p.dicPlayedLevelScore.Values);
         Assert.Equal(-1, p.lastPlayedLevel);
         // The tables are loaded too.
-        Assert.Equal(20, MapData.LevelCount);
+        Assert.Equal(TableFixture.PackedLevelCount, MapData.LevelCount);
         Assert.Equal(11, ServerDataTable.Instance.m_dicTableCoin.Count);
     }
 
@@ -204,7 +204,7 @@ public sealed class PlayerDataManagerTests
         Assert.Equal(1, h.Logs.Count("@LOG PlayerDataManager.LoadLocalScoreAndStarPoint LvP holds values that are not whole numbers"));
         Assert.Equal(1, h.Logs.Count("@LOG PlayerDataManager.LoadLastLoginDateTime LastLoginDateTime is damaged"));
         Assert.Equal(1, h.Logs.Count("@LOG PlayerDataManager.LoadLastDailyBonusDate LastDailyBonus is damaged"));
-        Assert.Equal(20, MapData.LevelCount);
+        Assert.Equal(TableFixture.PackedLevelCount, MapData.LevelCount);
     }
 
     [Theory]
@@ -288,6 +288,8 @@ public sealed class PlayerDataManagerTests
         var p = TableFixture.StartProfile(h);
         p.dicPlayedLevelScore.Clear();
         p.dicPlayedLevelStarPoint.Clear();
+        // tables of the twenty starter levels, without the levels packed past them
+        foreach (int gid in MapData.dicServerGameData.Keys.Where(k => k > 20 && k < 10000).ToList()) MapData.dicServerGameData.Remove(gid);
         ServerDataTable.MAX_LEVEL = maxLevel;
         p.CurrentLevelNo = current;
         p.UpdateLevelScore(won, 123456, 3);

@@ -19,6 +19,9 @@ internal static class TableFixture
         }
     }
 
+    /// <summary>The levels the packed tables hold: one per level source, the shipped ones and those packed past them.</summary>
+    public static int PackedLevelCount => Directory.GetFiles(Path.Combine(RepoRoot, "content-src", "levels"), "*.json").Length;
+
     /// <summary>Runs the first frame, in which the profile's start step loads the stores and the tables.</summary>
     public static PlayerDataManager StartProfile(GameHarness h)
     {
