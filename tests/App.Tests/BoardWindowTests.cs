@@ -98,7 +98,8 @@ public partial class BoardWindowTests
         var scene = new BoardScene();
         var profile = PlayerDataManager.Instance;
         host.RunFrame();
-        Assert.Equal(20, MapData.LevelCount);
+        // the starter levels, and the levels packed past them
+        Assert.True(MapData.LevelCount >= 20, MapData.LevelCount + " levels");
         string folder = ShotFolder();
         Settle(host);
         var bare = Shot(host, "level-bare.png");
