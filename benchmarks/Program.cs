@@ -47,6 +47,13 @@ public static class Program
                 args.Length == 5 ? int.Parse(args[3], c) : 1, args.Length == 5 ? int.Parse(args[4], c) : 20);
             return;
         }
+        // --level-play-gc-obstacles ROUNDS [SEED]: the same for the obstacle levels 31 to 36
+        if (args.Length is 2 or 3 && args[0] == "--level-play-gc-obstacles")
+        {
+            ObstacleLevelGc.Measure(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture),
+                args.Length == 3 ? ulong.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 11);
+            return;
+        }
         if (args.Length == 2 && args[0] == "--level-play-outcomes")
         {
             LevelPlayProfile.Outcomes(args[1]);

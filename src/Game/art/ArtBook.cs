@@ -38,6 +38,7 @@ public static partial class ArtBook
         RegisterBoosters();
         RegisterCollect();
         RegisterRails();
+        RegisterObstacles();
     }
 
     private static Color Hex(uint rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f);

@@ -17,12 +17,12 @@ public partial class GameMain
     /// <summary>The triggered rotating regions' turn (every region in the opening pass; see <see cref="BoardMotion.DoRotationBoard"/>).</summary>
     public virtual IEnumerator DoRotationBoard(bool firstMove) => motion.DoRotationBoard(firstMove);
 
-    /// <summary>The crows' hop. Empty until the crows' turn action is built: it ends at once.</summary>
-    public virtual IEnumerator DoMoveCrow() { yield break; }
+    /// <summary>The crows' hops and the magical crows' attacks of one turn.</summary>
+    public virtual IEnumerator DoMoveCrow() => RunMoveCrow();
 
-    /// <summary>The pastry bags' throw. Empty until the pastry bags' turn action is built: it ends at once.</summary>
-    public virtual IEnumerator DoShotPastryBag() { yield break; }
+    /// <summary>The pastry bags' turns: each may throw a jail.</summary>
+    public virtual IEnumerator DoShotPastryBag() => RunShotPastryBag();
 
-    /// <summary>The slime's breeding. Empty until the slime's turn action is built: it ends at once.</summary>
-    public virtual IEnumerator DoBreedingSlime() { yield break; }
+    /// <summary>The slime parents' breeding.</summary>
+    public virtual IEnumerator DoBreedingSlime() => RunBreedingSlime();
 }

@@ -68,6 +68,7 @@ public static partial class PieceTemplates
         RegisterBlocks();
         RegisterCollect();
         RegisterRails();
+        RegisterObstacles();
     }
 
     private static AnimatorController MakeRainbowController()

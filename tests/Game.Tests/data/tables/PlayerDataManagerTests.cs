@@ -286,6 +286,8 @@ public sealed class PlayerDataManagerTests
         var p = TableFixture.StartProfile(h);
         p.dicPlayedLevelScore.Clear();
         p.dicPlayedLevelStarPoint.Clear();
+        // tables of the twenty starter levels, without the levels packed past them
+        foreach (int gid in MapData.dicServerGameData.Keys.Where(k => k > 20 && k < 10000).ToList()) MapData.dicServerGameData.Remove(gid);
         ServerDataTable.MAX_LEVEL = maxLevel;
         p.CurrentLevelNo = current;
         p.UpdateLevelScore(won, 123456, 3);
