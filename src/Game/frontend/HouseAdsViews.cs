@@ -15,6 +15,7 @@ public static class HouseAdsViews
     public const float Depth = 14f;
     public const float RowHeight = 140f;
     public const float BannerHeight = 96f;
+    public const string RowTemplateName = "HouseAdsRowApp";
 
     public static void Build(AdsManager ads)
     {
@@ -45,7 +46,9 @@ public static class HouseAdsViews
         content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         scroll.Content = content;
 
-        var template = RowTemplate(scrollRoot);
+        if (!Templates.Exists(RowTemplateName)) Templates.Register(RowTemplateName, BuildRow);
+        var template = Templates.Instantiate(RowTemplateName, scrollRoot)!;
+        template.SetActive(false);
         var close = UiBuild.Button(scrollRoot, "ButtonClose", 270, 400, 72, 72, ArtBook.UiButtonClose, null, () => { });
         var controller = scrollRoot.AddComponent<UIWebViewScrollController>();
         controller.rowTemplate = template;
@@ -63,10 +66,11 @@ public static class HouseAdsViews
         holder.SetActive(false);
     }
 
-    /// <summary>The row of one app, inactive: a light card with the icon on the left and the download button on the right.</summary>
-    private static GameObject RowTemplate(GameObject parent)
+    /// <summary>The row of one app: a light card with the icon on the left and the download button on the right.</summary>
+    private static GameObject BuildRow()
     {
-        var row = UiBuild.Rect(parent, "RowApp", 0, 0, 592, RowHeight);
+        var row = new GameObject("RowApp", null, rect: true);
+        row.RectTransform!.SizeDelta = new Vector2(592, RowHeight);
         UiBuild.Image(row, null, new Color(1f, 0.96f, 0.9f, 1f), raycast: false);
         var icon = UiBuild.Rect(row, "Icon", -226, 0, 112, 112).AddComponent<RawImage>();
         icon.RaycastTarget = false;
@@ -80,7 +84,6 @@ public static class HouseAdsViews
         rowController.nameApp = name;
         rowController.descriptionApp = description;
         rowController.btnDownload = download;
-        row.SetActive(false);
         return row;
     }
 }
