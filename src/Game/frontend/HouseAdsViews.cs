@@ -14,7 +14,8 @@ public static class HouseAdsViews
 {
     public const float Depth = 14f;
     public const float RowHeight = 140f;
-    public const float BannerHeight = 96f;
+    /// <summary>The holder fits one row at the banner scale (140 * 0.75).</summary>
+    public const float BannerHeight = 110f;
     public const string RowTemplateName = "HouseAdsRowApp";
 
     public static void Build(AdsManager ads)
@@ -59,8 +60,9 @@ public static class HouseAdsViews
         var holder = UiBuild.Rect(c, "BannerWebView", 0, 0, 640, BannerHeight);
         var hrt = holder.RectTransform!;
         hrt.AnchorMin = hrt.AnchorMax = new Vector2(0.5f, 0);
-        hrt.Pivot = new Vector2(0.5f, 0);
-        hrt.AnchoredPosition = Vector2.zero;
+        // centred on its own middle, where the row is placed, and resting on the bottom edge
+        hrt.Pivot = new Vector2(0.5f, 0.5f);
+        hrt.AnchoredPosition = new Vector2(0, BannerHeight / 2);
         ads.bannerWebViewHolder = holder.Transform;
         scrollRoot.SetActive(false);
         holder.SetActive(false);
