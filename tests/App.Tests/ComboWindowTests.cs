@@ -23,7 +23,7 @@ public class ComboWindowTests(ITestOutputHelper output)
     private Texture Shot(DesktopHost host, string name) => BoardShots.Shot(host, name, output);
 
     /// <summary>A fresh 9 by 9 board of chips in a pattern with no line of three, and the given specials put in.</summary>
-    private static void Build(BoardScene scene, params (int X, int Y, Powerup P, int Color)[] specials)
+    internal static void Build(BoardScene scene, params (int X, int Y, Powerup P, int Color)[] specials)
     {
         var rows = new List<string>();
         for (int y = 8; y >= 0; y--)
@@ -58,7 +58,7 @@ public class ComboWindowTests(ITestOutputHelper output)
     /// How many sampled pixels in a square of cells around (x, y) differ clearly between two shots, leaving out the
     /// cells of <paramref name="skip"/> (the two swapped chips, gone in any case).
     /// </summary>
-    private static int Changed(BoardScene scene, Texture before, Texture after, int x, int y, int radiusCells, params (int X, int Y)[] skip)
+    internal static int Changed(BoardScene scene, Texture before, Texture after, int x, int y, int radiusCells, params (int X, int Y)[] skip)
     {
         int n = 0;
         var c = scene.Board.GetSlotPosition(x, y);

@@ -121,7 +121,8 @@ public class CommandLineTests
         {
             var (code, errors) = Run("--headless", "--frames", "60", "--seed", "3", "--data-dir", dir, "--level", "99");
             Assert.Equal(CommandLine.ExitNoLevel, code);
-            Assert.Contains("there is no level 99; the tables hold levels 1 to 20", errors);
+            // the levels packed after the starter ones count too
+            Assert.Matches("there is no level 99; the tables hold levels 1 to [0-9]+", errors);
 
             // level 3 is locked on a new profile; the flag opens it all the same
             (code, errors) = Run(true, "--headless", "--frames", "60", "--seed", "3", "--data-dir", dir, "--level", "3");

@@ -3,9 +3,11 @@ using Sugarfall.Engine.Desktop;
 using Sugarfall.Game.Art;
 using Sugarfall.Game.Data.Levels;
 using Sugarfall.Game.Data.Profile;
+using Sugarfall.Game.Effects;
 using Sugarfall.Game.Foundation;
 using Sugarfall.Game.Hud;
 using Sugarfall.Game.Level;
+using Sugarfall.Game.OutsideServices;
 using Xunit.Abstractions;
 
 namespace Sugarfall.App.Tests;
@@ -33,11 +35,16 @@ public class HudWindowTests
         }
     }
 
-    [WindowFact]
-    public void A_level_shows_the_whole_HUD_around_its_board_and_a_crush_shows_its_floating_score()
+    private static DesktopHost OpenWindow()
     {
-        using var host = new DesktopHost(new EngineOptions { Seed = 7 }) { FitWindowToMonitor = false, FixedStep = 1.0 / 60, OpenAudio = false };
+        var host = new DesktopHost(new EngineOptions { Seed = 7 }) { FitWindowToMonitor = false, FixedStep = 1.0 / 60, OpenAudio = false };
         Assert.True(host.Open(out string? error), error);
+        return host;
+    }
+
+    /// <summary>Level 20's board with the HUD around it, slid in.</summary>
+    private static (BoardScene Scene, Camera Main, CPanelGameUI Panel, MapData Level) ShowLevel20(DesktopHost host)
+    {
         _ = PlayerDataManager.Instance;
         var scene = new BoardScene();
         var main = scene.Scene.MainCamera!;
@@ -50,6 +57,14 @@ public class HudWindowTests
         panel.Reset(0, level.moveCount, level.scorePoint, level.collectBlocks, level.gid);
         panel.ShowUITween();
         RunFor(host, 2.0, main);
+        return (scene, main, panel, level);
+    }
+
+    [WindowFact]
+    public void A_level_shows_the_whole_HUD_around_its_board_and_a_crush_shows_its_floating_score()
+    {
+        using var host = OpenWindow();
+        var (scene, main, panel, level) = ShowLevel20(host);
 
         // play: the score passes the first star, goals count down, a crush shows its points
         scene.Game.Score = (level.scorePoint[0] + level.scorePoint[1]) / 2 - 200;
@@ -84,6 +99,27 @@ public class HudWindowTests
         Assert.Equal((600, 1000), (Screen.Width, Screen.Height));
         CheckHud(resized, panel, level, "600x1000");
         MapData.main = null;
+    }
+
+    [WindowFact]
+    public void Bought_hammers_fly_from_the_middle_of_the_screen_into_their_bar_button()
+    {
+        using var host = OpenWindow();
+        var (scene, main, panel, _) = ShowLevel20(host);
+        var profile = PlayerDataManager.Instance;
+        int before = profile.BoosterCount[(int)Booster.BoosterType.Hammer];
+
+        panel.ThrowPurchasedBoosterItemEffect(SpawnStringEffectType.SuccessBuyMagicHammer, (int)Booster.BoosterType.Hammer, 3,
+            AppEventManager.ItemEarnedBy.Purchased_with_Coins);
+        RunFor(host, 1.3, main);
+        string shot = Path.Combine(ShotFolder(), "hud-bought-hammers.png");
+        Assert.True(host.SaveScreenshot(shot));
+        _out.WriteLine("screenshot: " + shot);
+        Assert.Equal(1, scene.Game.throwingMoveEffectCount);
+        Assert.Equal(before, profile.BoosterCount[(int)Booster.BoosterType.Hammer]);
+        RunFor(host, 0.9, main);
+        Assert.Equal(0, scene.Game.throwingMoveEffectCount);
+        Assert.Equal(before + 3, profile.BoosterCount[(int)Booster.BoosterType.Hammer]);
     }
 
     private static void CheckHud(string shot, CPanelGameUI panel, MapData level, string size)

@@ -26,12 +26,13 @@ public sealed class FolderReferenceTests
 
     private static readonly HashSet<(string From, string To)> Staying = new()
     {
-        ("art", "hud"), ("data/profile", "hud"), ("data/tables", "hud"), ("outside_services", "hud"),
+        ("art", "hud"), ("data/profile", "hud"), ("frontend/popups", "hud"), ("data/tables", "hud"), ("outside_services", "hud"),
         ("data/levels", "data/tables"), ("data/levels", "frontend/popups"), ("data/levels", "frontend/scenes"),
         ("data/levels", "maptool"), ("data/packets", "data/levels"),
         ("data/profile", "frontend/scenes"), ("data/profile", "outside_services"), ("data/tables", "data/profile"),
         ("data/net", "outside_services"), ("data/net", "frontend/scenes"), ("data/net", "frontend/popups"), ("data/net", "frontend/lobby"),
         ("frontend/localisation", "frontend/scenes"), ("frontend/popups", "frontend/scenes"), ("level", "maptool"),
+        ("outside_services", "frontend/scenes"), ("outside_services", "frontend/popups"),
     };
 
     private static readonly Regex NamespaceLine = new(@"^namespace\s+([\w.]+)\s*;", RegexOptions.Multiline);

@@ -23,6 +23,7 @@ public static class App
     public static string TemporaryCachePath => S.TemporaryCachePath;
     public static NetworkReachability NetworkReachability => S.NetworkReachability;
     public static bool NeverSleep { get => S.NeverSleep; set => S.NeverSleep = value; }
+    public static bool RunInBackground { get => S.RunInBackground; set => S.RunInBackground = value; }
 
     /// <summary>Ends the program after this frame (quit hooks run, stores are saved, screens destroyed).</summary>
     public static void Quit()

@@ -2,7 +2,8 @@ using System.Globalization;
 
 namespace Sugarfall.Engine;
 
-public enum RuntimePlatform { Desktop }
+/// <summary>Where the program runs: the desktop host, or a phone or Apple platform a test plays.</summary>
+public enum RuntimePlatform { Desktop, Android, IPhonePlayer, OSXPlayer }
 public enum NetworkReachability { NotReachable, ReachableViaCarrierDataNetwork, ReachableViaLocalAreaNetwork }
 
 /// <summary>Facts about the running program and what it asked of the host (read through <see cref="App"/>).</summary>
@@ -25,6 +26,8 @@ public sealed class AppState
     public string TemporaryCachePath => string.IsNullOrEmpty(PersistentDataPath) ? "cache" : Path.Combine(PersistentDataPath, "cache");
     public NetworkReachability NetworkReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
     public bool NeverSleep { get; set; }
+    /// <summary>Whether the program keeps running while its window is in the background (recorded; the desktop always runs on).</summary>
+    public bool RunInBackground { get; set; } = true;
 
     /// <summary>Takes the version, names and network reachability from the build settings.</summary>
     internal void ApplySettings(Settings s)

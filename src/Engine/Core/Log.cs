@@ -47,6 +47,13 @@ public static class Log
     public static event Action<LogLevel, string>? MessageReceived;
 
     /// <summary>
+    /// Raised for every line written, as (message, stack trace, kind): lines of <see cref="Exception"/> come as
+    /// <see cref="LogType.Exception"/> with the exception's type and message and its stack trace; others with an empty
+    /// trace. Texts are redacted. Raised on the thread that logged.
+    /// </summary>
+    public static event Action<string, string, LogType>? MessageLogged;
+
+    /// <summary>
     /// An optional rolling log file (the cache folder's), set by the host. It is kept open and its size counted, so a
     /// line costs one append. A write that fails turns file logging off and says so once on the console.
     /// </summary>
@@ -79,7 +86,12 @@ public static class Log
     public static void Line(string cls, string method, string msg) => Write(LogLevel.Info, Format(cls, method, msg));
     public static void Warn(string cls, string method, string msg) => Write(LogLevel.Warning, Format(cls, method, msg));
     public static void Error(string cls, string method, string msg) => Write(LogLevel.Error, Format(cls, method, msg));
-    public static void Exception(string cls, string method, Exception e) => Write(LogLevel.Error, Format(cls, method, "ex: " + e));
+    public static void Exception(string cls, string method, Exception e)
+    {
+        string line = Format(cls, method, "ex: " + e);
+        if (!Write(LogLevel.Error, line, false)) return;
+        MessageLogged?.Invoke(Redact(Format(cls, method, e.GetType().Name + ": " + e.Message)), Redact(e.StackTrace ?? ""), LogType.Exception);
+    }
 
     /// <summary>A line written exactly as given (the caller carries its own prefix).</summary>
     public static void Raw(string text, LogLevel level = LogLevel.Info) => Write(level, text);
@@ -90,9 +102,11 @@ public static class Log
         return "@LOG " + cls + "." + method + " " + msg;
     }
 
-    public static void Write(LogLevel level, string text)
+    public static void Write(LogLevel level, string text) => Write(level, text, true);
+
+    private static bool Write(LogLevel level, string text, bool announce)
     {
-        if (level == LogLevel.Info && !Enabled) return;
+        if (level == LogLevel.Info && !Enabled) return false;
         string clean = Redact(text);
         Action<LogLevel, string>? sink;
         LogRecorder[] recs;
@@ -105,6 +119,8 @@ public static class Log
         foreach (var r in recs) r.Add(level, clean);
         sink?.Invoke(level, clean);
         MessageReceived?.Invoke(level, clean);
+        if (announce) MessageLogged?.Invoke(clean, "", level switch { LogLevel.Warning => LogType.Warning, LogLevel.Error => LogType.Error, _ => LogType.Log });
+        return true;
     }
 
     public static string Redact(string text) => Redact(text, TokenLike);

@@ -3,7 +3,8 @@ using System.Text;
 namespace Sugarfall.Engine;
 
 /// <summary>
-/// Offline analytics: the last <see cref="MaxKeptEvents"/> events kept in memory in order, published on the observation bus as "analytics", and, when
+/// Offline analytics: the last <see cref="MaxKeptEvents"/> events kept in memory in order, published on the observation bus as "analytics" (the engine's own
+/// custom events as "customevent"), and, when
 /// <see cref="FilePath"/> is set, appended to a JSON-lines file in the data folder (one object per line: frame,
 /// name, parameters as an ordered object; capped at 1 MB), written once per frame at the hand-off step and on
 /// <see cref="Flush"/>. Thread-safe.
@@ -22,7 +23,13 @@ public sealed class LocalAnalytics : IAnalytics
     private bool _fileFull;
     private bool _dirty;
 
-    internal LocalAnalytics(ServiceRegistry services) => _services = services;
+    private readonly string _channel;
+
+    internal LocalAnalytics(ServiceRegistry services, string channel = "analytics")
+    {
+        _services = services;
+        _channel = channel;
+    }
 
     /// <summary>The JSON-lines file in the data folder (null: memory only). A refused path is logged and ignored.</summary>
     public string? FilePath
@@ -56,7 +63,7 @@ public sealed class LocalAnalytics : IAnalytics
             _events.Add(ev);
             if (_filePath != null && !_fileFull) Append(ev);
         }
-        _services.Context.Observations.Publish("analytics", ev.Name, ev);
+        _services.Context.Observations.Publish(_channel, ev.Name, ev);
     }
 
     public void SetUserProperty(string name, string value) { lock (_gate) _properties[name] = value; }

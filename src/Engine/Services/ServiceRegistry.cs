@@ -28,6 +28,7 @@ public sealed class ServiceRegistry
         VideoAds = new LocalVideoAds(this);
         Store = new LocalStore(this);
         Analytics = new LocalAnalytics(this);
+        EngineAnalytics = new LocalAnalytics(this, "customevent");
         CrashLog = new LocalCrashLog(this);
         Push = new LocalPushMessages(this);
         BackendAuth = new LocalBackendAuth(this);
@@ -65,6 +66,8 @@ public sealed class ServiceRegistry
     public IVideoAds VideoAds { get; set; }
     public IStore Store { get; set; }
     public IAnalytics Analytics { get; set; }
+    /// <summary>The engine's own analytics (custom events by name), apart from the backend's.</summary>
+    public IAnalytics EngineAnalytics { get; set; }
     public ICrashLog CrashLog { get; set; }
     public IPushMessages Push { get; set; }
     public IBackendAuth BackendAuth { get; set; }
@@ -111,6 +114,7 @@ public sealed class ServiceRegistry
         Headless.Poll();
         Callbacks.Poll();
         (Analytics as LocalAnalytics)?.Flush();
+        (EngineAnalytics as LocalAnalytics)?.Flush();
     }
 
     /// <summary>

@@ -10,6 +10,7 @@ public static class Services
     public static IVideoAds VideoAds => Registry.VideoAds;
     public static IStore Store => Registry.Store;
     public static IAnalytics Analytics => Registry.Analytics;
+    public static IAnalytics EngineAnalytics => Registry.EngineAnalytics;
     public static ICrashLog CrashLog => Registry.CrashLog;
     public static IPushMessages Push => Registry.Push;
     public static IBackendAuth BackendAuth => Registry.BackendAuth;

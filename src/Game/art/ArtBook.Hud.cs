@@ -85,9 +85,9 @@ public static partial class ArtBook
         return r;
     }
 
-    private static ArtRecipe BoosterIcon(Booster.BoosterType type)
+    private static ArtRecipe BoosterIcon(Booster.BoosterType type, float pixelsPerUnit = 100f)
     {
-        var r = new ArtRecipe(64, 64);
+        var r = new ArtRecipe(64, 64, null, pixelsPerUnit);
         switch (type)
         {
             case Booster.BoosterType.Hammer:
@@ -144,6 +144,26 @@ public static partial class ArtBook
                 r.Circle(40, 56, 16, Hex(0xC98B4F)).Outline(2f, Hex(0x6D3D00));
                 r.RoundedRect(20, 8, 40, 38, 14, Hex(0xC98B4F)).Outline(2f, Hex(0x6D3D00));
                 r.Circle(34, 58, 3, Color.white).Circle(46, 58, 3, Color.white).Line(26, 28, 54, 28, 3, Color.white);
+                break;
+            case "N0D":
+                // a hat: crown over a wide brim
+                r.RoundedRect(22, 30, 36, 36, 8, Hex(0x6D4C41)).Outline(3f, Hex(0x3E2723));
+                r.Rect(22, 34, 36, 7, Hex(0xD7CCC8));
+                r.RoundedRect(6, 16, 68, 14, 7, Hex(0x5D4037)).Outline(3f, Hex(0x3E2723));
+                break;
+            case "N0O":
+                r.Circle(40, 40, 32, Hex(0x2B1B14)).Outline(3f, Hex(0x120A06));
+                r.Circle(40, 40, 20, Hex(0xF5F5F5)).Circle(40, 40, 12, Hex(0x2B1B14));
+                break;
+            case "O11":
+                // a glass of drink, two thirds full
+                r.RoundedRect(16, 8, 48, 64, 10, new Color(0.85f, 0.95f, 1f, 0.35f)).Outline(3f, Hex(0x0277BD));
+                r.RoundedRect(19, 11, 42, 38, 8, ArtFill.Linear(Hex(0xC62828), Hex(0xEF5350)));
+                r.Circle(30, 22, 4, new Color(1, 1, 1, 0.6f)).Circle(46, 34, 3, new Color(1, 1, 1, 0.6f));
+                break;
+            case "O13":
+                r.RoundedRect(8, 8, 64, 64, 10, ArtFill.Linear(Hex(0x4E342E), Hex(0x795548))).Outline(3f, Hex(0x2B1B14));
+                r.Text("1", 40, 40, 40, Hex(0xFFF8E1));
                 break;
             default:
                 r.Circle(40, 40, 34, ArtFill.Radial(Hex(0xFFF3E0), Hex(0xFF7043), 0.4f, 0.6f, 1.1f)).Outline(3f, Hex(0x8E2B00));

@@ -35,6 +35,10 @@ public static partial class ArtBook
         RegisterShuffle();
         RegisterBlocks();
         RegisterBonus();
+        RegisterBoosters();
+        RegisterCollect();
+        RegisterRails();
+        RegisterObstacles();
         RegisterMapTool();
     }
 

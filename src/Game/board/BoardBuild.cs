@@ -38,6 +38,7 @@ public sealed class BoardBuild
         }
         _board.boardData = level.CurrentMapBoardData;
         _board.boardData.InitForGamePlay();
+        _board.RefuseBadRegions(_board.boardData);
         GameMain.ResetBoard();
         if (_board.CurrentMapIndex == 0) GameMain.Reset();
 
@@ -244,6 +245,23 @@ public sealed class BoardBuild
             for (int y = 0; y < data.height; y++)
                 if (_board.GetSlot(x, y) != null) CompatibleCreateBlock(x, y, data.blocks[x, y], data.param1[x, y], data.param2[x, y]);
         SlotGravity.Reshading();
+        CheckNumberChocolateOrder();
+    }
+
+    // The numbers come out one after another from 1: a number no block carries stops the ones after it.
+    private void CheckNumberChocolateOrder()
+    {
+        int present = 0;
+        foreach (var block in _board.listNumberChocolate) present |= 1 << block.inOrder;
+        int highest = 0;
+        for (int n = 1; n <= 9; n++) if ((present & (1 << n)) != 0) highest = n;
+        for (int n = 1; n < highest; n++)
+        {
+            if ((present & (1 << n)) != 0) continue;
+            Log.Warn(nameof(BoardManager), nameof(GenerateBlocks),
+                "no number chocolate carries the number " + n + "; the numbers after it up to " + highest + " never come out");
+            return;
+        }
     }
 
     /// <summary>

@@ -14,11 +14,35 @@ public abstract class AnimationObject : Behaviour
     public AnimationController.IdleAnimationType aniType = AnimationController.IdleAnimationType.None;
 
     /// <summary>
-    /// The first-frame step: takes the animator. Putting objects that wait for the scheduler into their still state
-    /// belongs to the scheduler's kinds of idle play.
+    /// The first-frame step: takes the animator; an object of a kind that waits for the scheduler (not None, not
+    /// looping) is put into its still state: the animator's "NoMotion" state when it has that layer, and every
+    /// particle system below it stopped, neither playing on wake nor looping.
     /// </summary>
-    protected override void Start() => animator = GetComponent<Animator>();
+    protected override void Start()
+    {
+        animator = GetComponent<Animator>();
+        if (aniType == AnimationController.IdleAnimationType.None || AnimationController.Instance.IsRegistedLoopAnimation(aniType)) return;
+        if (animator != null && animator.HasLayer(AnimationController.NoAnimationName)) animator.Play(AnimationController.NoAnimationName);
+        StopParticles(GameObject);
+    }
 
     /// <summary>The object's idle play; nothing in the base.</summary>
     public virtual void PlayIdleAnimation(AnimationController.IdleAnimationType type, AnimationProperty prop) { }
+
+    /// <summary>Every particle system of the object and its children stopped, set neither to play on wake nor to loop.</summary>
+    public static void StopParticles(GameObject obj)
+    {
+        foreach (var ps in obj.GetComponentsInChildren<ParticleSystem>(true))
+        {
+            ps.PlayOnAwake = false;
+            ps.Loop = false;
+            ps.Stop(false);
+        }
+    }
+
+    /// <summary>Plays every particle system of the object and its children.</summary>
+    public static void PlayAllParticles(GameObject obj)
+    {
+        foreach (var ps in obj.GetComponentsInChildren<ParticleSystem>()) ps.Play(false);
+    }
 }

@@ -8,7 +8,7 @@ namespace Sugarfall.Game.Effects;
 /// <summary>
 /// What the combination effects give the swap and the teleports: the pair table, the firing of a pair and the
 /// teleport's bolt. The game screen installs <see cref="Instance"/> in its swap animator's
-/// <see cref="AnimationAssistant.effects"/>; the bolt comes with the lightning effect and draws nothing until then.
+/// <see cref="AnimationAssistant.effects"/>.
 /// </summary>
 public sealed class BoardEffects : IBoardEffects
 {
@@ -24,7 +24,11 @@ public sealed class BoardEffects : IBoardEffects
     public void Mix(ChipType a, ChipType b, SlotForChip slot, SlotForChip slotFrom, int targetId, int subId, Side swapDirection)
         => BombMixEffect.Mix(a, b, slot, slotFrom, targetId, subId, swapDirection);
 
-    public Component? CreateLightning(int bend, Transform start, Transform end, Color color) => null;
+    public Component? CreateLightning(int bend, Transform start, Transform end, Color color) => Lightning.CreateLightning(bend, start, end, color);
 
-    public void ReleaseLightningEnd(Component lightning) { }
+    /// <summary>Clears the bolt's far end, which makes it fade out in its next frame.</summary>
+    public void ReleaseLightningEnd(Component lightning)
+    {
+        if (lightning is Lightning bolt) bolt.end = null;
+    }
 }

@@ -71,6 +71,7 @@ public static class MixEffectTemplates
             for (int i = 0; i < 3; i++)
                 Pulse(Picture("Ring" + i, "MixRainbowRing", 0, go), 1.2f, new Vector3(0.3f, 0.3f, 1f), new Vector3(9f, 9f, 1f), delay: 0.12f + i * 0.3f, fadeAt: 0.92f + i * 0.3f, fadeTime: 0.4f, ease: Ease.Linear);
         });
+        CandyTemplates.Register();
     }
 
     private static void Effect<T>(SpawnStringBlockType key, string? sprite, Action<T>? setUp = null) where T : BombMixEffect, new()
@@ -97,7 +98,7 @@ public static class MixEffectTemplates
         });
     }
 
-    private static GameObject Picture(string name, string sprite, int order, GameObject parent)
+    internal static GameObject Picture(string name, string sprite, int order, GameObject parent)
     {
         var go = new GameObject(name, parent);
         go.AddComponent<SpriteRenderer>().Sprite = Sprites.Get(sprite);
@@ -112,7 +113,7 @@ public static class MixEffectTemplates
         sr.SortingOrder = order;
     }
 
-    private static GameObject Pulse(GameObject go, float duration, Vector3 from, Vector3 to, float delay = 0f, float spin = 0f,
+    internal static GameObject Pulse(GameObject go, float duration, Vector3 from, Vector3 to, float delay = 0f, float spin = 0f,
         float fadeAt = -1f, float fadeTime = 0.3f, bool loop = false, Ease ease = Ease.OutCubic)
     {
         var p = go.AddComponent<EffectPulse>();

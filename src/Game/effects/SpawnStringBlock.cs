@@ -98,8 +98,8 @@ public static class SpawnStringBlock
         Add(SpawnStringBlockType.CandyBombGreen, "");
         Add(SpawnStringBlockType.CandyBombBlue, "");
         Add(SpawnStringBlockType.CandyBombPurple, "");
-        Add(SpawnStringBlockType.OreoCracker, "");
-        Add(SpawnStringBlockType.NumberChocolate, "");
+        Add(SpawnStringBlockType.OreoCracker, "EffOreoCracker");
+        Add(SpawnStringBlockType.NumberChocolate, "EffNumberChocolate");
     }
 
     private static void Add(SpawnStringBlockType key, string name) => dicSpawnStringType.Add((int)key, name);

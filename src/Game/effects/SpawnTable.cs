@@ -17,10 +17,14 @@ internal static class SpawnTable
     public static string Name(DictEnumKeyGenericVal<string> table, int key) =>
         table.TryGetValue(key, out var name) ? name : "";
 
-    /// <summary>Spawns the key's template from the pool; null (logged once for the key) when the key has no name.</summary>
+    /// <summary>
+    /// Spawns the key's template from the pool, by the table's name or else the candy's own; null (logged once for the
+    /// key) when the key has neither.
+    /// </summary>
     public static GameObject? Spawn(int tableNo, DictEnumKeyGenericVal<string> table, int key, Pool pool, string cls, string method)
     {
         string name = Name(table, key);
+        if (name.Length == 0) name = CandyTemplateNames.ForTable(tableNo, key);
         if (name.Length > 0) return pool.Spawn(name);
         if (_reported.Value.Add(tableNo * 1024 + key)) Log.Warn(cls, method, "key " + key + " has no template name");
         return null;

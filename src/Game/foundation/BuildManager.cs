@@ -6,27 +6,23 @@ namespace Sugarfall.Game.Foundation;
 /// Build information of the running program, placed on the first screen. Its instance is set when it wakes (the
 /// first one wins) and cleared when it is destroyed.
 /// </summary>
-public class BuildManager : Behaviour
+public class BuildManager : ManualSingletonMono<BuildManager>
 {
-    private static readonly ContextStatic<BuildManager?> _instance = new((BuildManager?)null);
-
-    /// <summary>The registered build information, or null when none is on a screen.</summary>
-    public static BuildManager? Instance => Component.Alive(_instance.Value) ? _instance.Value : null;
-
-    protected override void Awake()
-    {
-        if (Instance != null) return;
-        _instance.Value = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_instance.Value == this) _instance.Value = null;
-    }
+    /// <summary>The build entries per platform, as the screen sets them.</summary>
+    public List<InfoPlatformBuild> InfoBuilds = new();
 
     /// <summary>The application's version text as the platform reports it: the build settings' three numbers.</summary>
     public string GetVersion() => App.VersionText;
 
-    /// <summary>The build's version code; 1 when the build sets none.</summary>
-    public int GetVersionCode() => App.VersionCode > 0 ? App.VersionCode : 1;
+    /// <summary>The version code of the first <see cref="ETypePlatform.Android"/> entry; 1 when there is none.</summary>
+    public int GetVersionCode()
+    {
+        foreach (var info in InfoBuilds)
+            if (info != null && info.TypePlatform == ETypePlatform.Android) return info.BundleVersionCode;
+        return 1;
+    }
+
+    public string GetGameName() => App.ProductName;
+
+    public string GetCompanyName() => App.CompanyName;
 }

@@ -25,7 +25,7 @@ public static class FirstScreen
         SceneLobby.RegisterScreen();
         SceneGame.RegisterScreens();
         PopupTemplates.EnsureRegistered();
-        Manager<BuildManager>();
+        FirstScreenServices.Build();
         Manager<XMLStringManager>();
         Manager<ServerDataTable>();
         Manager<PlayerDataManager>();

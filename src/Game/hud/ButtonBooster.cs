@@ -2,7 +2,7 @@ using Sugarfall.Engine;
 
 namespace Sugarfall.Game.Hud;
 
-/// <summary>The booster-bar button: adds the booster of its kind when the bar is built.</summary>
+/// <summary>The booster-bar button: adds the booster of its kind when the bar is built, and hands its click to it.</summary>
 public class ButtonBooster : Behaviour
 {
     public const string TemplateName = "ButtonBooster";

@@ -166,6 +166,15 @@ public partial class CPanelGameUI : CPanel
         return effect.ViewportToWorldPoint(hud.WorldToViewportPoint(hudWorld));
     }
 
+    /// <summary>A point of the board's world (main camera) taken through viewport coordinates into the HUD camera's world.</summary>
+    public static Vector3 BoardToHud(Vector3 boardWorld)
+    {
+        var main = Camera.Main;
+        var hud = HudLevelState.UIGameCamera;
+        if (main == null || hud == null) return boardWorld;
+        return hud.ViewportToWorldPoint(main.WorldToViewportPoint(boardWorld));
+    }
+
     /// <summary>Where the board's cell group stands (z 0).</summary>
     public Vector3 GetBoardPosition()
     {

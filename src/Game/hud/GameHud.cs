@@ -60,15 +60,12 @@ public static class GameHud
         panel.BGMaskCanvasScaler = maskCanvas.GetComponent<CanvasScaler>();
         panel.IsOrientationPortrait = true;
 
-        var guide = UiBuild.Stretch(panelObject, "BoosterGuide");
-        panel.BoosterGuide = guide.AddComponent<InGameUIBoosterUsingGuide>();
-        guide.SetActive(false);
-
         var layoutObject = UiBuild.Stretch(panelObject, "Portrait");
         var layout = layoutObject.AddComponent<InGameUIOrientationPortrait>();
         panel.varPortrait = layout;
         BuildTop(layout, layoutObject);
         BuildBottom(panel, layout, layoutObject);
+        panel.BoosterGuide = BuildBoosterGuide(panelObject);
 
         var effectCamera = BuildEffectLayer(parent);
         // the HUD is drawn from its level's start on (CPanelGameUI.Reset), never with the values it is built with
@@ -100,6 +97,50 @@ public static class GameHud
         scaler.ScaleMode = CanvasScaleMode.ConstantPixelSize;
         root.AddComponent<GameEffectCameraLink>().Scaler = scaler;
         return camera;
+    }
+
+    /// <summary>Height of the booster guide: the top block, down to the board.</summary>
+    public const float GuideHeight = 200f;
+
+    /// <summary>
+    /// The booster guide over the HUD's top block (drawn over it): a panel with the booster's icon and what to touch,
+    /// and the ring that goes around the armed button of the bar. It shows only while a booster is armed.
+    /// </summary>
+    private static InGameUIBoosterUsingGuide BuildBoosterGuide(GameObject panelObject)
+    {
+        var go = UiBuild.Rect(panelObject, "BoosterGuide", 0, 0, 0, GuideHeight);
+        var rt = go.RectTransform!;
+        rt.AnchorMin = new Vector2(0f, 1f);
+        rt.AnchorMax = new Vector2(1f, 1f);
+        rt.Pivot = new Vector2(0.5f, 1f);
+        rt.AnchoredPosition = Vector2.zero;
+        var guide = go.AddComponent<InGameUIBoosterUsingGuide>();
+        var bg = UiBuild.Stretch(go, "bg");
+        bg.RectTransform!.OffsetMin = new Vector2(12, 12);
+        bg.RectTransform.OffsetMax = new Vector2(-12, -12);
+        var panel = UiBuild.Image(bg, ArtBook.UiBoosterGuidePanel, Color.white, raycast: false);
+        panel.Type = ImageType.Sliced;
+        guide.bg = bg;
+        var shadow = UiBuild.Rect(go, "IconShadow", -236, -6, 64, 64);
+        guide.boosterIconShadow = UiBuild.Image(shadow, null, new Color(0f, 0f, 0f, 0.45f), raycast: false);
+        shadow.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1f);
+        var icon = UiBuild.Rect(go, "Icon", -240, 0, 64, 64);
+        guide.boosterIcon = UiBuild.Image(icon, null, Color.white, raycast: false);
+        icon.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1f);
+        guide.textGuide = UiBuild.Label(go, "TextGuide", "", 28, Color.white, FontStyle.Bold);
+        Place(guide.textGuide.RectTransform!, 50, 0, 440, 150);
+        guide.textGuide.GameObject.AddComponent<Outline>().EffectColor = new Color(0.3f, 0.05f, 0.2f);
+        for (int i = 0; i < guide.SpriteBoosterIcon.Length; i++)
+            guide.SpriteBoosterIcon[i] = Sprites.Get(ArtBook.BoosterIconSprite((Booster.BoosterType)i));
+        var ring = UiBuild.Rect(go, "Circle", 0, 0, 128, 128);
+        UiBuild.Image(ring, ArtBook.UiBoosterRing, Color.white, raycast: false);
+        ring.SetActive(false);
+        guide.circle = ring;
+        var boardTop = UiBuild.Rect(go, "BoardTop", 0, -GuideHeight, 0, 0);
+        boardTop.RectTransform!.AnchorMin = boardTop.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
+        guide.boardTopLocalPositionAboutGuide = boardTop.Transform;
+        go.SetActive(false);
+        return guide;
     }
 
     // ---- top: level, score and stars, moves, goals ----
@@ -189,6 +230,8 @@ public static class GameHud
         row.Spacing = 22;
         row.ChildControlWidth = row.ChildControlHeight = false;
         row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        // the bar's buttons listen for the level's booster cancel: they sit on the in-game HUD's layer
+        root.Layer = Booster.LayerUIInGame;
         layout.boosterRoot = root.Transform;
         layout.TweenValueBoosterButton = rt;
 

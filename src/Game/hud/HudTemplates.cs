@@ -6,8 +6,9 @@ using Sugarfall.Game.Frontend.Widgets;
 namespace Sugarfall.Game.Hud;
 
 /// <summary>
-/// The HUD's templates: the booster-bar button "ButtonBooster", the goal widget and the pooled floating score
-/// "ScoreEffect". Registered once per context.
+/// The HUD's templates: the booster-bar button "ButtonBooster", the hammer and the candy pack shown over the board,
+/// the goal widget, the pooled floating score "ScoreEffect" and the pictures of bought moves and boosters in flight.
+/// Registered once per context.
 /// </summary>
 public static class HudTemplates
 {
@@ -20,6 +21,13 @@ public static class HudTemplates
         if (_registered.Value) return;
         _registered.Value = true;
         Templates.Register(ButtonBooster.TemplateName, BoosterButton);
+        Templates.Register(Booster.SelectFailName, SelectFail);
+        Templates.Register(BoosterMagicHammer.HammerTemplateName, HammerTemplate);
+        Templates.Register(BoosterCandyPack.CandyPackTemplateName, () => OverBoard(BoosterCandyPack.CandyPackTemplateName, ArtBook.BoosterCandyPackSprite));
+        RegisterBoughtBooster(SpawnStringEffectType.SuccessBuyMagicHammer, Booster.BoosterType.Hammer);
+        RegisterBoughtBooster(SpawnStringEffectType.SuccessBuyCandyPack, Booster.BoosterType.CandyPack);
+        RegisterBoughtBooster(SpawnStringEffectType.SuccessBuyBoosterHBomb, Booster.BoosterType.HBomb);
+        RegisterBoughtBooster(SpawnStringEffectType.SuccessBuyBoosterVBomb, Booster.BoosterType.VBomb);
         Templates.Register(GameHud.CollectTemplateName, CollectBlock);
         Templates.Register(SpawnStringEffect.Get(SpawnStringEffectType.ScoreEffect), ScoreEffectTemplate);
         // Bought or given moves: the badge flies on the effect layer, the flash and the "+N" land on the counter.
@@ -50,21 +58,91 @@ public static class HudTemplates
     {
         var go = new GameObject(ButtonBooster.TemplateName, null, rect: true);
         go.RectTransform!.SizeDelta = new Vector2(84, 84);
-        var image = UiBuild.Image(UiBuild.Stretch(go, "bg"), ArtBook.UiBoosterButton, Color.white);
+        // the armed glow behind the button, with its check
+        var armed = UiBuild.Rect(go, "Eff_Item_use", 0, 0, 112, 112);
+        UiBuild.Image(armed, ArtBook.UiBoosterArmedGlow, Color.white, raycast: false);
+        var check = UiBuild.Rect(armed, "Check", 30, 30, 32, 32);
+        UiBuild.Image(check, ArtBook.UiGoalCheck, Color.white, raycast: false);
+        armed.SetActive(false);
+        // the button's face takes the clicks; its inner shine ("bg") goes off once the item picture is set
+        var face = UiBuild.Image(go, ArtBook.UiBoosterButton, Color.white);
+        UiBuild.Image(UiBuild.Stretch(go, "bg"), ArtBook.UiBoosterInner, Color.white, raycast: false);
+        var frame = UiBuild.Stretch(go, "frame_bg");
+        UiBuild.Image(frame, ArtBook.UiBoosterInner, Color.white, raycast: false);
+        var highlight = UiBuild.Stretch(go, "Image_highlight");
+        UiBuild.Image(highlight, ArtBook.UiBoosterArmedGlow, Color.white, raycast: false);
         var item = UiBuild.Rect(go, "Item", 0, 2, 64, 64);
         UiBuild.Image(item, null, Color.white, raycast: false);
+        var free = UiBuild.Rect(go, "item_free", 0, 34, 64, 28);
+        UiBuild.Image(free, ArtBook.UiBoosterFreeBadge, Color.white, raycast: false);
+        free.SetActive(false);
         var number = UiBuild.Rect(go, "Button_number", 30, -21, 36, 36);
-        UiBuild.Image(number, ArtBook.UiBoosterCountBadge, Color.white, raycast: false);
+        var green = UiBuild.Stretch(number, "ImageGreen");
+        UiBuild.Image(green, ArtBook.UiBoosterBuyBadge, Color.white, raycast: false);
+        var yellow = UiBuild.Stretch(number, "ImageYellow");
+        UiBuild.Image(yellow, ArtBook.UiBoosterCountBadge, Color.white, raycast: false);
         var text = UiBuild.Label(number, "Text", "0", 20, Color.white, FontStyle.Bold);
         text.GameObject.AddComponent<Outline>().EffectColor = Booster.colorDarkBrown;
         var buy = UiBuild.Rect(go, "Button_buy", 30, -21, 36, 36);
         UiBuild.Image(buy, ArtBook.UiBoosterBuyBadge, Color.white, raycast: false);
         buy.SetActive(false);
+        // the shuffle's price in place of its count while it has none
+        var price = UiBuild.Rect(go, "Button_buy_bg", 12, -30, 64, 30);
+        UiBuild.Image(price, ArtBook.UiBoosterPriceBadge, Color.white, raycast: false);
+        var priceText = UiBuild.Label(price, "Text", "", 18, Color.white, FontStyle.Bold);
+        priceText.GameObject.AddComponent<Outline>().EffectColor = Booster.colorDarkBrown;
+        price.SetActive(false);
+        UiBuild.Rect(go, "PriceSetForPreBooster", 0, -30, 64, 30).SetActive(false);
+        UiBuild.Rect(go, "ButtonAd", -30, -21, 36, 36).SetActive(false);
+        // copied over the board where a target is refused
+        var fail = SelectFail();
+        fail.Transform.SetParent(go.Transform, false);
+        fail.SetActive(false);
         var bb = go.AddComponent<ButtonBooster>();
         var button = go.AddComponent<Button>();
-        button.TargetGraphic = image;
+        button.TargetGraphic = face;
         button.OnClick.AddListener(bb.UseBoosterInterface);
         return go;
+    }
+
+    /// <summary>The wrong-target cross; the button holds one and a copy shows where a target is refused.</summary>
+    private static GameObject SelectFail()
+    {
+        var go = new GameObject(Booster.SelectFailName, null, rect: true);
+        go.RectTransform!.SizeDelta = new Vector2(80, 80);
+        UiBuild.Image(go, ArtBook.UiBoosterSelectFail, Color.white, raycast: false);
+        return go;
+    }
+
+    /// <summary>The hammer shown over a cell while it strikes: raised to the right, it swings down onto the cell.</summary>
+    private static GameObject HammerTemplate()
+    {
+        var go = OverBoard(BoosterMagicHammer.HammerTemplateName, ArtBook.BoosterHammerSprite);
+        go.Transform.LocalRotationZ = 40f;
+        return go;
+    }
+
+    /// <summary>A picture drawn over the board's pieces (the hammer, the candy pack).</summary>
+    private static GameObject OverBoard(string name, string sprite)
+    {
+        var go = new GameObject(name);
+        var renderer = go.AddComponent<SpriteRenderer>();
+        renderer.Sprite = Sprites.Get(sprite);
+        renderer.SortingLayerName = "GameEffect";
+        renderer.SortingOrder = 50;
+        return go;
+    }
+
+    /// <summary>A bought booster's picture for its flight to the bar.</summary>
+    private static void RegisterBoughtBooster(SpawnStringEffectType kind, Booster.BoosterType type)
+    {
+        string name = SpawnStringEffect.Get(kind);
+        Templates.Register(name, () =>
+        {
+            var go = new GameObject(name);
+            go.AddComponent<SpriteRenderer>().Sprite = Sprites.Get(ArtBook.BoughtBoosterSprite(type));
+            return go;
+        });
     }
 
     private static GameObject CollectBlock()

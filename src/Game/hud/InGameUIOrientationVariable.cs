@@ -46,8 +46,17 @@ public class InGameUIOrientationVariable : Behaviour
     /// <summary>The collect blocks whose widgets show, in the level's order (the goals the level's windows list).</summary>
     public readonly List<MapDataCollectBlock> listShownCollectBlocks = new();
 
-    // Bought-item flights under way, so that a layout that goes away mid-flight gives the busy counter back.
-    private int _flightsRaised;
+    // Bought-item flights under way, so that a layout that goes away mid-flight gives the busy counter back and
+    // grants the boosters still in the air.
+    private readonly List<Flight> _flights = new();
+
+    private sealed class Flight
+    {
+        public SpawnStringEffectType Kind;
+        public int Count;
+        public AppEventManager.ItemEarnedBy EarnedBy;
+        public bool Over;
+    }
 
     protected CPanelGameUI? Panel => CPanelGameUI.Instance;
 
@@ -274,6 +283,8 @@ public class InGameUIOrientationVariable : Behaviour
     public IEnumerator BuyEffect(SpawnStringEffectType EffectType, GameObject? effTargetObject, int NumOfItem, AppEventManager.ItemEarnedBy earnedBy, Vector3 startPos)
     {
         var picture = GamePools.IsEnablePoolGameEffect ? SpawnStringEffect.GetSpawnEffectObject(EffectType) : null;
+        var flight = new Flight { Kind = EffectType, Count = NumOfItem, EarnedBy = earnedBy };
+        _flights.Add(flight);
         RaiseFlight(+1);
         if (picture != null)
         {
@@ -299,8 +310,9 @@ public class InGameUIOrientationVariable : Behaviour
         }
         else yield return null;
 
+        if (flight.Over) yield break;
         SoundSFX.Fire(SFXIndex.IncreaseBooster);
-        Grant(EffectType, NumOfItem, earnedBy);
+        Land(flight);
         if (effTargetObject != null && GamePools.IsEnablePoolGameEffect)
         {
             var flash = SpawnStringEffect.GetSpawnEffectObject(SpawnStringEffectType.UIEffectAddMove);
@@ -324,19 +336,20 @@ public class InGameUIOrientationVariable : Behaviour
                 Tweens.LocalMoveY(text.Transform, 30f, textTweenTime).Ease(Ease.OutBack);
             }
         }
+    }
+
+    // The flight is over: its item granted, the busy count given back.
+    private void Land(Flight flight)
+    {
+        flight.Over = true;
+        _flights.Remove(flight);
+        Grant(flight.Kind, flight.Count, flight.EarnedBy);
         RaiseFlight(-1);
     }
 
     private void Grant(SpawnStringEffectType kind, int count, AppEventManager.ItemEarnedBy earnedBy)
     {
-        Booster.BoosterType? booster = kind switch
-        {
-            SpawnStringEffectType.SuccessBuyMagicHammer => Booster.BoosterType.Hammer,
-            SpawnStringEffectType.SuccessBuyCandyPack => Booster.BoosterType.CandyPack,
-            SpawnStringEffectType.SuccessBuyBoosterHBomb => Booster.BoosterType.HBomb,
-            SpawnStringEffectType.SuccessBuyBoosterVBomb => Booster.BoosterType.VBomb,
-            _ => null,
-        };
+        var booster = BoosterOf(kind);
         if (kind == SpawnStringEffectType.SuccessBuyMove)
         {
             GameMain.main?.IncreaseMoveCount(count);
@@ -347,17 +360,34 @@ public class InGameUIOrientationVariable : Behaviour
         Panel?.UpdateTextBoosterCount();
     }
 
-    private void RaiseFlight(int by)
+    /// <summary>The booster a bought-item picture grants, if any.</summary>
+    private static Booster.BoosterType? BoosterOf(SpawnStringEffectType kind) => kind switch
+    {
+        SpawnStringEffectType.SuccessBuyMagicHammer => Booster.BoosterType.Hammer,
+        SpawnStringEffectType.SuccessBuyCandyPack => Booster.BoosterType.CandyPack,
+        SpawnStringEffectType.SuccessBuyBoosterHBomb => Booster.BoosterType.HBomb,
+        SpawnStringEffectType.SuccessBuyBoosterVBomb => Booster.BoosterType.VBomb,
+        _ => null,
+    };
+
+    private static void RaiseFlight(int by)
     {
         var g = GameMain.main;
         if (g == null) return;
-        _flightsRaised += by;
         g.throwingMoveEffectCount = Math.Max(0, g.throwingMoveEffectCount + by);
     }
 
     protected override void OnDisable()
     {
-        // A routine stopped mid-flight never reaches its end: give its busy count back.
-        while (_flightsRaised > 0) RaiseFlight(-1);
+        // A routine stopped mid-flight never reaches its end: bought boosters are granted at once (they are paid
+        // for and kept); bought moves go with the level they were for. Each flight gives its busy count back.
+        while (_flights.Count > 0)
+        {
+            var flight = _flights[^1];
+            _flights.RemoveAt(_flights.Count - 1);
+            flight.Over = true;
+            if (BoosterOf(flight.Kind) is { } booster) PlayerDataManager.Instance.IncreaseBoosterData(booster, flight.Count, flight.EarnedBy);
+            RaiseFlight(-1);
+        }
     }
 }

@@ -99,6 +99,7 @@ internal sealed class LevelSession
         if (target == GoalTarget.Plumtrail) g.StartRoutine(g.PlumtrailRoutine(), "GameMain.PlumtrailRoutine");
         g.StartRoutine(g.ShowingHintRoutine(), "GameMain.ShowingHintRoutine");
         GlobalRoutines.Start(g.FindingSolutionsRoutine(), "GameMain.FindingSolutionsRoutine");
+        AnimationController.Instance.ProcessAnimation();
         g.bestMove = null;
     }
 

@@ -79,6 +79,7 @@ public class SceneGame : SceneClass
         game.AddComponent<BoardManager>();
         game.AddComponent<AnimationAssistant>().effects = BoardEffects.Instance;
         game.AddComponent<ControlAssistant>().controlCamera = camera;
+        new GameObject(nameof(AnimationController), root).AddComponent<AnimationController>();
         BoardTemplates.AddContentAssistant(new GameObject("ContentAssistant", root));
         return root;
     }

@@ -67,8 +67,8 @@ public class NumberChocolateBlock : BlockInterface
         }
         obj.Transform.Position = Transform.Position;
         obj.Name = ChipName(cell.x, cell.y);
-        // the numbered chip's own look (its number on its colour) comes with its kind
-        chip.id = colorID;
+        if (chip is NumberChocolateChip numbered) numbered.Initialize(colorID, order);
+        else chip.id = colorID;
         cell.SetChip(chip);
         BlockLeave.OpenCell(this);
         ContentAssistant.ReturnBlock(GameObject);

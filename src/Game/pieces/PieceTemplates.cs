@@ -66,6 +66,9 @@ public static partial class PieceTemplates
         Mix<RainbowBombMixEffect>(SpawnStringBlockType.RainbowHBombMixEffect);
         Mix<RainbowBombMixEffect>(SpawnStringBlockType.RainbowVBombMixEffect);
         RegisterBlocks();
+        RegisterCollect();
+        RegisterRails();
+        RegisterObstacles();
     }
 
     private static AnimatorController MakeRainbowController()

@@ -63,6 +63,7 @@ public sealed class FactoryAndCrushTests
             (Powerup.RainbowBomb, "RainbowBomb", ChipType.RainbowBomb),
             (Powerup.Chameleon, "Chip_Blue", ChipType.SimpleChip),
             (Powerup.BringDownObject, "BringDownObject", ChipType.BringDown),
+            (Powerup.OreoCracker, "Oreo", ChipType.OreoCracker),
         };
         foreach (var (p, name, type) in cases)
         {
@@ -74,10 +75,10 @@ public sealed class FactoryAndCrushTests
             Assert.False(f.Blocks.IsSpawned(before.GameObject));
             Assert.Equal(b.GetSlotPosition(1, 1), made.Transform.Position);
         }
-        Assert.Equal(1, f.Game.createdBringDownCount);
-        Assert.IsType<BringDownChip>(b.GetSlot(1, 1)!.GetChip());
+        Assert.Equal(2, f.Game.createdBringDownCount);
+        Assert.IsType<OreoCracker>(b.GetSlot(1, 1)!.GetChip());
 
-        foreach (var p in new[] { Powerup.CrossBomb, Powerup.ColorDiagonalRBomb, Powerup.ColorDiagonalLBomb, Powerup.CandyChip, Powerup.Plus5Move, Powerup.OreoCracker, (Powerup)77 })
+        foreach (var p in new[] { Powerup.CrossBomb, Powerup.ColorDiagonalRBomb, Powerup.ColorDiagonalLBomb, Powerup.CandyChip, Powerup.Plus5Move, (Powerup)77 })
         {
             var keep = b.GetSlot(3, 3)!.GetChip();
             Assert.Same(keep, b.AddPowerup(3, 3, p, -1));
@@ -85,7 +86,7 @@ public sealed class FactoryAndCrushTests
         }
         var refused = b.GetSlot(3, 3)!.GetChip();
         Assert.Same(refused, b.AddPowerup(3, 3, Powerup.SimpleBomb, 7)); // no colour 7: the chip stays
-        Assert.Equal(1, f.Game.createdBringDownCount);
+        Assert.Equal(2, f.Game.createdBringDownCount);
 
         Rng.Install(new ScriptedRandom().QueueInt(2, 0, 1));
         var line = b.GetSlot(5, 5)!.GetChip();

@@ -198,7 +198,10 @@ public sealed class TouchInputTests
         Assert.True(t.T.Turns.Ends[0]);
         Assert.False(t.T.Swap.Swaping);
 
-        // The roll took the candy off the board; a second candy tries the swap.
+        // The roll took the candy off the board; once it has run out, a second candy tries the swap.
+        t.F.H.RunUntil(() => t.F.Game.rolling == 0, 2);
+        t.F.H.RunFor(1);
+        if (t.F.Cell(1, 0).GetChip() == null) t.F.ChipAt(1, 0, 2);
         candy = new GameObject("Candy").AddComponent<CandyChip>();
         t.F.Cell(0, 0).SetChip(candy);
         candy.Transform.Position = t.F.Cell(0, 0).Transform.Position;

@@ -42,7 +42,8 @@ public sealed class PlayThroughTests
             var bot = new PlayBot(f.H.Input, () => f.H.Step());
             // on even seeds the player can pay for continues, so the bot's lost plays take one
             if (seed % 2 == 0 && GameMain.ContinuePrice() is int price) PlayerDataManager.Instance.SetCoin(price * 25);
-            var levels = MapData.dicServerGameData.Keys.OrderBy(k => k).ToList();
+            // the shipped levels; the ones packed past the last are played by their own tests
+            var levels = MapData.dicServerGameData.Keys.Where(k => k <= ServerDataTable.MAX_LEVEL).OrderBy(k => k).ToList();
             Assert.Equal(20, levels.Count);
             foreach (int gid in levels)
             {
@@ -77,7 +78,7 @@ public sealed class PlayThroughTests
     }
 
     // What must hold once a play has ended and its board has settled.
-    private static void CheckAtRest(LevelFixture f, PlayResult r, int levelBefore)
+    internal static void CheckAtRest(LevelFixture f, PlayResult r, int levelBefore)
     {
         var g = f.Game;
         // a board no shuffle can mend may end a level, but never before the player has made a move
@@ -115,7 +116,7 @@ public sealed class PlayThroughTests
         }
     }
 
-    private static IEnumerable<string> Summary(List<PlayResult> results)
+    internal static IEnumerable<string> Summary(List<PlayResult> results)
     {
         yield return "level  plays  wins  moves left   score  continues";
         foreach (var level in results.GroupBy(r => r.Level).OrderBy(l => l.Key))

@@ -190,6 +190,8 @@ public sealed class BombMixTests
         BombMixEffect.Mix(ChipType.SimpleChip, ChipType.HBomb, f.Cell(1, 0).slotForChip, f.Cell(0, 0).slotForChip, 0, 0, Side.Right);
         Assert.False(f.Cell(1, 0).isPausingGravity || f.Cell(0, 0).isPausingGravity);
 
+        // a template without the effect's class stands for a missing effect
+        Templates.Register("SmallCandySimpleBombMixEffect", () => new GameObject("SmallCandySimpleBombMixEffect"));
         using var logs = new LogRecorder();
         HideBoth(f, 0, 1);
         BombMixEffect.Mix(ChipType.CandyChip, ChipType.SimpleBomb, f.Cell(1, 0).slotForChip, f.Cell(0, 0).slotForChip, 0, 0, Side.Left);

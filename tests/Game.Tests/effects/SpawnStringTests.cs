@@ -15,12 +15,12 @@ public sealed class SpawnStringTests
         Assert.Equal(84, SpawnStringBlock.dicSpawnStringType.Count);
         Assert.Equal(172, SpawnStringEffect.dicSpawnStringType.Count);
         Assert.Equal(17, SpawnStringGamePlaying.dicSpawnStringType.Count);
-        Assert.Equal(58, SpawnStringBlock.dicSpawnStringType.Values.Count(n => n != ""));
-        Assert.Equal(66, SpawnStringEffect.dicSpawnStringType.Values.Count(n => n != ""));
+        Assert.Equal(60, SpawnStringBlock.dicSpawnStringType.Values.Count(n => n != ""));
+        Assert.Equal(76, SpawnStringEffect.dicSpawnStringType.Values.Count(n => n != ""));
         Assert.All(SpawnStringGamePlaying.dicSpawnStringType.Values, n => Assert.NotEqual("", n));
 
         var unnamedBlocks = Enumerable.Range(0, 84).Where(k => SpawnStringBlock.Get((SpawnStringBlockType)k) == "");
-        Assert.Equal(new[] { 26 }.Concat(Enumerable.Range(39, 13)).Concat(new[] { 70, 72 }).Concat(Enumerable.Range(74, 10)), unnamedBlocks);
+        Assert.Equal(new[] { 26 }.Concat(Enumerable.Range(39, 13)).Concat(new[] { 70, 72 }).Concat(Enumerable.Range(74, 8)), unnamedBlocks);
 
         var cases = new (string Got, string Want)[]
         {
@@ -35,7 +35,7 @@ public sealed class SpawnStringTests
             (SpawnStringEffect.Get(SpawnStringEffectType.JamShootYellow), ""),
             (SpawnStringEffect.Get(SpawnStringEffectType.CandyCollectTailBlockBlue), "Eff_Collect_block_Blue"),
             (SpawnStringEffect.Get(SpawnStringEffectType.BringDownEffectSwallowHat), "Obstacle_bd_cap"),
-            (SpawnStringEffect.Get(SpawnStringEffectType.FillingSweetMilk), ""),
+            (SpawnStringEffect.Get(SpawnStringEffectType.FillingSweetMilk), "Eff_PTmode_milkflow"),
             (SpawnStringEffect.Get(SpawnStringEffectType.RainbowIdleAnimation), "Eff_Rainbow_idle"),
             (SpawnStringEffect.Get((SpawnStringEffectType)500), ""),
             (SpawnStringGamePlaying.Get(SpawnStringGamePlayingType.PocketCollect), "Obstacle_Pocket_collect_02"),
@@ -59,9 +59,9 @@ public sealed class SpawnStringTests
         Assert.Equal("EffRainbowThrow", SpawnStringEffect.GetSpawnEffectObjectRainbowThrow(0)!.Name);
         Assert.Equal("Eff_Crow_move", SpawnStringGamePlaying.GetSpawnObject(SpawnStringGamePlayingType.CrowMove)!.Name);
 
-        Assert.Null(SpawnStringBlock.GetSpawnBlockObject(SpawnStringBlockType.OreoCracker));
-        Assert.Null(SpawnStringBlock.GetSpawnBlockObject(SpawnStringBlockType.OreoCracker));
-        Assert.Equal(1, h.Logs.Count("SpawnStringBlock.GetSpawnBlockObject key 82 has no template name"));
+        Assert.Null(SpawnStringBlock.GetSpawnBlockObject(SpawnStringBlockType.CandyBombRed));
+        Assert.Null(SpawnStringBlock.GetSpawnBlockObject(SpawnStringBlockType.CandyBombRed));
+        Assert.Equal(1, h.Logs.Count("SpawnStringBlock.GetSpawnBlockObject key 76 has no template name"));
         Assert.Null(SpawnStringBlock.GetSpawnBlockObjectSimpleChip(6));
         Assert.Null(SpawnStringBlock.GetSpawnBlockObjectSimpleChip(-1));
         Assert.Null(SpawnStringBlock.GetSpawnBlockObjectBringDown(3));

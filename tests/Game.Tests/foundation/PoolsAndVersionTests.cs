@@ -84,6 +84,11 @@ public sealed class PoolsAndVersionTests
             var build = new GameObject("Build").AddComponent<BuildManager>();
             Assert.Same(build, BuildManager.Instance);
             Assert.Equal("2.7.15", build.GetVersion());
+            // The version code is the first Android entry's; without one it is 1.
+            build.InfoBuilds.Add(new InfoPlatformBuild { TypePlatform = ETypePlatform.IOS, BundleVersionCode = 4 });
+            Assert.Equal(1, build.GetVersionCode());
+            build.InfoBuilds.Add(new InfoPlatformBuild { TypePlatform = ETypePlatform.Android, BundleVersionCode = 9 });
+            build.InfoBuilds.Add(new InfoPlatformBuild { TypePlatform = ETypePlatform.Android, BundleVersionCode = 5 });
 
             GlobalSetting.LoadConfigData();
             var d = GlobalSetting.ConfigData;

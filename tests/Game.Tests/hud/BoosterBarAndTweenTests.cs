@@ -11,7 +11,7 @@ namespace Sugarfall.Game.Tests.Hud;
 public sealed class BoosterBarAndTweenTests
 {
     [Fact]
-    public void The_first_frame_builds_five_booster_buttons_in_bar_order_and_a_press_does_nothing()
+    public void The_first_frame_builds_five_booster_buttons_in_bar_order_and_a_press_with_no_level_in_play_is_refused()
     {
         using var f = new HudFixture();
         var bar = f.Layout.boosterUI!;
@@ -140,5 +140,26 @@ public sealed class BoosterBarAndTweenTests
         f.H.Step();
         f.Panel.GameObject.SetActive(false);
         Assert.Equal(0, f.Game.throwingMoveEffectCount);
+    }
+
+    [Fact]
+    public void A_booster_flight_cut_short_grants_at_once_and_bought_moves_go_with_the_level()
+    {
+        using var f = new HudFixture(step: 0.05);
+        f.Reset();
+        var profile = PlayerDataManager.Instance;
+        int before = profile.BoosterCount[(int)Booster.BoosterType.Hammer];
+        f.Game.MoveCount = 0;
+        f.Panel.ThrowPurchasedBoosterItemEffect(SpawnStringEffectType.SuccessBuyMagicHammer, (int)Booster.BoosterType.Hammer, 3, AppEventManager.ItemEarnedBy.Purchased_with_Coins);
+        f.Panel.ThrowPurchasedItemEffect(SpawnStringEffectType.SuccessBuyMove, 5);
+        f.H.RunFor(1);
+        Assert.Equal(before, profile.BoosterCount[(int)Booster.BoosterType.Hammer]);
+        // the screen goes away mid-flight: the paid hammers are kept, the moves were for this level only
+        f.Panel.GameObject.SetActive(false);
+        Assert.Equal(before + 3, profile.BoosterCount[(int)Booster.BoosterType.Hammer]);
+        Assert.Equal(0, f.Game.moveCount);
+        Assert.Equal(0, f.Game.throwingMoveEffectCount);
+        f.H.RunFor(2);
+        Assert.Equal(before + 3, profile.BoosterCount[(int)Booster.BoosterType.Hammer]);
     }
 }

@@ -1,11 +1,12 @@
 using Sugarfall.Engine;
 using Sugarfall.Game.Bot;
+using Sugarfall.Game.Data.Levels;
 using Sugarfall.Game.Tests.Foundation;
 
 namespace Sugarfall.Game.Tests.Level;
 
 /// <summary>
-/// The twenty starter levels played by the bot through the real program, headless, with their sounds played into the
+/// The starter levels (and those packed after them) played by the bot through the real program, headless, with their sounds played into the
 /// engine's audio. Each play starts from the same random state, so every round replays the same games: two rounds
 /// warm the pools, voices and lists to what these games need at most, and in the third, while a level runs (its goal
 /// message closed, no window over it, the level not yet over, at the frame's start and end), the collection budget
@@ -24,7 +25,7 @@ public sealed class LevelPlayAllocationTests
         var ctx = f.H.Context;
         var steps = new FrameAllocations(ctx);
         bool measuring = false, ranBefore = false;
-        int running = 0, answers = 0, sounds = 0;
+        int running = 0, answers = 0, sounds = 0, playing = 0;
         double seconds = 0;
         var collections = new int[3];
         ctx.Audio.Recorded += e => { if (e.Kind == AudioEventKind.Play) sounds++; };
@@ -57,7 +58,7 @@ public sealed class LevelPlayAllocationTests
             collections[2] += GC.CollectionCount(2) - c2;
             if (answer || ctx.Services.Callbacks.Pending > 0) { answers++; return; }
             running++;
-            steps.Book(ctx.StartCount - starts, bytes, "frame " + f.H.Frame);
+            steps.Book(ctx.StartCount - starts, bytes, "level " + playing + " frame " + f.H.Frame);
         }
         var bot = new PlayBot(f.H.Input, Frame);
         int swaps = 0, playedBefore = 0;
@@ -65,9 +66,11 @@ public sealed class LevelPlayAllocationTests
         {
             measuring = round == 2;
             if (measuring) playedBefore = sounds;
-            for (int gid = 1; gid <= 20; gid++)
+            // every packed level: the starter ones and those packed past the last
+            foreach (int gid in MapData.dicServerGameData.Keys.OrderBy(k => k).ToList())
             {
                 ctx.Random = new XoshiroRandom(100 + (ulong)gid);
+                playing = gid;
                 var r = bot.Play(gid, 3, Tests.Bot.PlayThroughTests.PlaySeconds);
                 if (measuring) swaps += r.Swaps;
                 bot.Leave();

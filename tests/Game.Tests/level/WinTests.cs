@@ -190,6 +190,8 @@ public sealed class WinTests
 
         // An option naming more levels than the tables hold (40 for 20): the last level held is the last, and its win
         // neither books a level past it nor plays it again.
+        // (tables of the twenty starter levels, without the levels packed past them)
+        foreach (int gid in MapData.dicServerGameData.Keys.Where(k => k > 20 && k < 10000).ToList()) MapData.dicServerGameData.Remove(gid);
         ServerDataTable.MAX_LEVEL = 40;
         PlayerDataManager.Instance.CurrentLevelNo = 20;
         WinAndPressNext(20);

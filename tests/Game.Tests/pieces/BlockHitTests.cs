@@ -205,7 +205,7 @@ public sealed class BlockHitTests
     }
 
     [Fact]
-    public void A_number_chocolate_shows_its_number_ignores_hits_and_stays_while_no_chip_of_its_number_can_be_made()
+    public void A_number_chocolate_shows_its_number_and_ignores_hits_and_other_numbers()
     {
         using var f = Board("..");
         f.Board.boardData!.inOrder[0, 0] = 2;
@@ -219,10 +219,6 @@ public sealed class BlockHitTests
         f.Game.ActiveNumberChocolate(1);
         Assert.Same(block, f.Cell(0, 0).GetBlock());
         Assert.False(block.destroying);
-        // its number comes up, but the numbered chip has no template yet: the block waits
-        f.Game.ActiveNumberChocolate(2);
-        Assert.Same(block, f.Cell(0, 0).GetBlock());
-        Assert.Null(f.Cell(0, 0).GetChip());
     }
 
     [Fact]

@@ -108,12 +108,12 @@ public static class PopupTemplates
         return root;
     }
 
-    /// <summary>The plain window of a type not built yet: its name and an OK button.</summary>
+    /// <summary>The plain window of a type not built yet: its name and an OK button (the in-level store keeps what it was opened on).</summary>
     private static GameObject Plain(PopupType type)
     {
         const float w = 500, h = 300;
         var (root, panel) = Window(type.ToString(), w, h);
-        var popup = root.AddComponent<PopupPlain>();
+        var popup = type == PopupType.PopupInGameItemStore ? root.AddComponent<PopupInGameItemStore>() : root.AddComponent<PopupPlain>();
         popup.TextTitle = Title(panel, 50, w - 60, type.ToString());
         popup.TextTitle.FontSize = 30;
         var ok = UiBuild.Button(panel, "ButtonOK", 0, -80, 200, 78, ArtBook.UiButtonGreen, "OK", popup.OnEventOK);

@@ -283,13 +283,21 @@ public class UIManager : MonoSingleton<UIManager>
 
     // ---- back key ----
 
+    private int _backKeyDownFrame, _backKeyTakenFrame;
+
+    /// <summary>An armed booster took this frame's back-key press (to disarm): its release does nothing more.</summary>
+    public void TakeBackKeyPress() => _backKeyTakenFrame = Time.FrameCount;
+
     /// <summary>
     /// The back key, on release: the top window gives its close answer unless it disables the back key; with no
     /// window, the lobby quits the program and a level that is playing asks whether to quit it.
     /// </summary>
     protected override void Update()
     {
+        if (Input.BackKeyDown) _backKeyDownFrame = Time.FrameCount;
         if (!App.BackKeyPlatform || !Input.BackKeyUp || IsModalLoading) return;
+        // a press that disarmed a booster is spent on that
+        if (_backKeyTakenFrame >= _backKeyDownFrame && _backKeyDownFrame > 0) return;
         var popups = PopupManager.Instance;
         var top = popups.CurrentPopup;
         if (popups.CurrentPopupType == PopupType.PopupNone || !Component.Alive(top))

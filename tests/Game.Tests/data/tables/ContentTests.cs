@@ -58,6 +58,9 @@ public sealed class ContentTests
         src.WriteTextAtomic("levels/d.json", Level(4, 0, 20, "R:DL"));
         src.WriteTextAtomic("levels/e.json", Level(5, 8, 20, "R"));
         src.WriteTextAtomic("levels/f.json", Level(6, 8, 20, "R:J"));
+        // nine crows and no magical crow on the board, for goals of ten crows and one magical crow
+        src.WriteTextAtomic("levels/g.json", Level(7, 0, 20, "R").Replace("\"game_mode\":0", "\"game_mode\":0,\"collect_data\":\"O4:10,O7:1\"")
+            .Replace("[\"R R R R R R R R R\"", "[\"O4 O4 O4 O4 O4 O4 O4 O4 O4\""));
         var problems = new List<string>();
         ContentPacker.BuildTables(src, problems);
         Assert.Equal(new[]
@@ -67,6 +70,40 @@ public sealed class ContentTests
             "levels: level 3 board 1: its odds give 2 colours, fewer than 3",
             "levels: level 4 board 1: cell (0, 0) falls left; chips only fall down",
             "levels: level 5: a jelly level without jelly cells",
+            "levels: level 7: O4 asks for 10 but the boards hold 9",
+            "levels: level 7: O7 asks for 1 but the boards hold 0",
+        }, problems.Where(p => p.StartsWith("levels: level", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Goal_chips_that_cannot_all_be_collected_stop_the_pack()
+    {
+        using var h = new GameHarness();
+        var src = new MemoryFileSystem();
+        // a level whose bottom row is the cells given, over eight rows of random chips under generators
+        void Level(int gid, int mode, string collect, string mapMode, string bottom)
+        {
+            var rows = Enumerable.Repeat("\"" + string.Join(" ", Enumerable.Repeat("R", 9)) + "\"", 7)
+                .Prepend("\"" + string.Join(" ", Enumerable.Repeat("R:G:BDS", 9)) + "\"").Append("\"" + bottom + "\"");
+            src.WriteTextAtomic("levels/" + gid + ".json", "{\"gid\":" + gid + ",\"game_mode\":" + mode + ",\"move_count\":20,\"collect_data\":\"" + collect +
+                "\",\"map_mode\":\"" + mapMode + "\",\"boards\":[{\"drop_block_prob\":\"25,25,25,25,0,0\",\"rows\":[" + string.Join(",", rows) + "]}]}");
+        }
+        Level(1, 0, "O13:2", "", "O13.1:1 O13.1:3 R R R R R R R");
+        Level(2, 0, "O13:3,O11:2", "", "O13.1:1 O13.1:2 O11.1.H1 R R R R R R");
+        Level(3, 1, "N0D:2", "KeepShow:0", "R R R R R R R R R");
+        Level(4, 0, "O13:2,O11:1", "", "O13.2:2 O13.2:1 O11.4.H3 R R R R R R");
+        src.WriteTextAtomic("levels/5.json", "{\"gid\":5,\"game_mode\":1,\"move_count\":20,\"collect_data\":\"N0D:1\",\"boards\":[{\"drop_block_prob\":\"25,25,25,25,0,0\",\"rows\":["
+            + string.Join(",", Enumerable.Repeat("\"" + string.Join(" ", Enumerable.Repeat("R:BDE", 9)) + "\"", 9)) + "]}]}");
+        var problems = new List<string>();
+        ContentPacker.BuildTables(src, problems);
+        Assert.Equal(new[]
+        {
+            "levels: level 1: board 1: no number chocolate has the number 2, so the numbers after it never come out",
+            "levels: level 2: the goal asks for 3 number chocolates, the boards hold 2",
+            "levels: level 2: the goal asks for 2 drinks, the boards hold 1",
+            "levels: level 3: no exit cell (BDE) for the objects to leave by",
+            "levels: level 3: KeepShow must be above 0, or no object is ever made",
+            "levels: level 5: no generator cell (G with BDS) to make the objects",
         }, problems.Where(p => p.StartsWith("levels: level", StringComparison.Ordinal)));
     }
 
@@ -92,9 +129,11 @@ public sealed class ContentTests
         foreach (var id in OptionIds) Assert.True(tables.m_dicTableOption.ContainsKey(id), id);
         foreach (var key in LangKeys) Assert.NotEqual("", tables.GetLangValue(key));
         Assert.Equal("The download failed.\nPlease try again.", tables.GetLangValue("Popup_ResoureceDown_Des2"));
-        Assert.Equal(20, MapData.LevelCount);
-        Assert.Equal(1, MapData.MaxEpisode);
-        Assert.Equal(1, h.Logs.Count("@LOG ServerDataTable.LoadGameLevelDataFromLocalFile totalLevel2:20"));
+        // every level source is packed, the shipped ones and those past them
+        int sources = Directory.GetFiles(Path.Combine(TableFixture.RepoRoot, "content-src", "levels"), "*.json").Length;
+        Assert.Equal(sources, MapData.LevelCount);
+        Assert.Equal(MapData.GetEpsidoeNoByLevel(MapData.dicServerGameData.Keys.Max()), MapData.MaxEpisode);
+        Assert.Equal(1, h.Logs.Count("@LOG ServerDataTable.LoadGameLevelDataFromLocalFile totalLevel2:" + sources));
     }
 
     private static readonly string[] OptionIds =
@@ -141,7 +180,9 @@ public sealed class ContentTests
         using var h = new GameHarness();
         TableFixture.StartProfile(h);
         var faults = new List<string>();
-        for (int gid = 1; gid <= ServerDataTable.MAX_LEVEL; gid++)
+        // the shipped levels and those packed past the last
+        Assert.True(MapData.LevelCount >= ServerDataTable.MAX_LEVEL);
+        foreach (int gid in MapData.dicServerGameData.Keys.OrderBy(k => k).ToList())
         {
             var level = new MapData(gid);
             void Fault(string what) => faults.Add("level " + gid + ": " + what);
@@ -161,7 +202,7 @@ public sealed class ContentTests
             if (!(s[0] < s[1] && s[1] < s[2])) Fault("star scores do not rise");
             if (s[0] <= 4000 * units) Fault("first star " + s[0] + " is not above 4000 per goal unit (" + units + ")");
 
-            int jails = 0, crunky = 0, rockCandy = 0;
+            int jails = 0, crunky = 0, rockCandy = 0, drinks = 0, chocolates = 0, bags = 0, crows = 0, magicalCrows = 0;
             MapData.main = level;
             foreach (var board in level.listBoardData)
             {
@@ -194,8 +235,13 @@ public sealed class ContentTests
                             Fault("cell (" + x + ", " + y + ") has no cell above and no generator");
                         var b = board.blocks[x, y];
                         if (b == IBlockType.ChocolateJail) jails++;
+                        if (b == IBlockType.PastryBag) bags++;
+                        if (b == IBlockType.Crow) crows++;
+                        if (b == IBlockType.MagicalCrow) magicalCrows++;
                         if (b is IBlockType.Crunky_HP1 or IBlockType.Crunky_HP2 or IBlockType.Crunky_HP3) crunky++;
                         if (board.rockCandyTile[x, y] > 0) rockCandy++;
+                        if (b is >= IBlockType.SpriteDrink_1_HP1 and <= IBlockType.SpriteDrink_6_HP3) drinks++;
+                        if (MapData.IsNumberChocolate(b)) chocolates++;
                     }
                 }
             }
@@ -205,9 +251,14 @@ public sealed class ContentTests
             {
                 int onBoard = t.GetCollectBlockType() switch
                 {
-                    CollectBlockType.ChocolateJail => jails,
+                    // pastry bags throw jails that count for the goal
+                    CollectBlockType.ChocolateJail => bags > 0 ? int.MaxValue : jails,
+                    CollectBlockType.Crow => crows,
+                    CollectBlockType.MagicalCrow => magicalCrows,
                     CollectBlockType.Crunky => crunky,
                     CollectBlockType.RockCandy => rockCandy,
+                    CollectBlockType.CarbonatedDrink => drinks,
+                    CollectBlockType.NumberChocolate => chocolates,
                     _ => int.MaxValue,
                 };
                 if (t.count > onBoard) Fault(t.blockType + " asks for " + t.count + " but the boards hold " + onBoard);

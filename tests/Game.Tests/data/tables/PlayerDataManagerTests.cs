@@ -40,7 +40,7 @@ public sealed class PlayerDataManagerTests
         Assert.Equal(new[] { 0 }, p.dicPlayedLevelScore.Values);
         Assert.Equal(-1, p.lastPlayedLevel);
         // The tables are loaded too.
-        Assert.Equal(20, MapData.LevelCount);
+        Assert.Equal(TableFixture.PackedLevelCount, MapData.LevelCount);
         Assert.Equal(11, ServerDataTable.Instance.m_dicTableCoin.Count);
     }
 
@@ -204,7 +204,7 @@ public sealed class PlayerDataManagerTests
         Assert.Equal(1, h.Logs.Count("@LOG PlayerDataManager.LoadLocalScoreAndStarPoint LvP holds values that are not whole numbers"));
         Assert.Equal(1, h.Logs.Count("@LOG PlayerDataManager.LoadLastLoginDateTime LastLoginDateTime is damaged"));
         Assert.Equal(1, h.Logs.Count("@LOG PlayerDataManager.LoadLastDailyBonusDate LastDailyBonus is damaged"));
-        Assert.Equal(20, MapData.LevelCount);
+        Assert.Equal(TableFixture.PackedLevelCount, MapData.LevelCount);
     }
 
     [Theory]
@@ -277,8 +277,6 @@ public sealed class PlayerDataManagerTests
 
     [Theory]
     [InlineData(20, 20, 20, 20, true, "[0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0]")]
-    // An option naming more levels than the tables hold (20): the last level held is the last.
-    [InlineData(20, 40, 20, 20, true, "[0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0]")]
     [InlineData(15, 40, 12, 15, false, "[0,0,0,0,0,0,0,0,0,0,0,0,0,0]")]
     [InlineData(5, 20, 5, 6, false, "[0,0,0,0,0]")]
     [InlineData(4, 20, 9, 4, false, "[0,0,0]")]
@@ -288,6 +286,8 @@ public sealed class PlayerDataManagerTests
         var p = TableFixture.StartProfile(h);
         p.dicPlayedLevelScore.Clear();
         p.dicPlayedLevelStarPoint.Clear();
+        // tables of the twenty starter levels, without the levels packed past them
+        foreach (int gid in MapData.dicServerGameData.Keys.Where(k => k > 20 && k < 10000).ToList()) MapData.dicServerGameData.Remove(gid);
         ServerDataTable.MAX_LEVEL = maxLevel;
         p.CurrentLevelNo = current;
         p.UpdateLevelScore(won, 123456, 3);
@@ -297,6 +297,22 @@ public sealed class PlayerDataManagerTests
         Assert.Equal(stored, Prefs.Protected.GetString("LvP"));
         Assert.Equal(next, Prefs.Protected.GetInt("LocalGid"));
         Assert.False(Prefs.Protected.IsDirty);
+    }
+
+    [Fact]
+    public void An_option_naming_more_levels_than_the_tables_hold_keeps_the_last_level_held_as_the_last()
+    {
+        using var h = new GameHarness();
+        var p = TableFixture.StartProfile(h);
+        // the end of the unbroken run of levels from 1 (levels packed past a gap are not reached by winning)
+        int last = 1;
+        while (MapData.dicServerGameData.ContainsKey(last + 1)) last++;
+        ServerDataTable.MAX_LEVEL = last + 20;
+        p.CurrentLevelNo = last;
+        p.UpdateLevelScore(last, 123456, 3);
+        Assert.Equal(last, p.CurrentLevelNo);
+        Assert.True(p.AllLevelCleared);
+        Assert.Equal(last, Prefs.Protected.GetInt("LocalGid"));
     }
 
     // A stored current level outside the levels held (20 packed) plays the nearest one held, and stays stored until

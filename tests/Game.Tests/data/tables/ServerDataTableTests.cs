@@ -249,7 +249,7 @@ public sealed class ServerDataTableTests
         Assert.Equal(1, h.Logs.Count("@LOG ServerDataTable.LoadGameLevelDataFromLocalFile ex: LevelData.txt is not valid JSON"));
         Assert.Equal(1, h.Logs.Count("@LOG ServerDataTable.LoadGameMapDataFromLocalFile ex: MapData.txt is not valid JSON"));
         Assert.True(h.Files.Exists("LevelData.txt.bad") && h.Files.Exists("MapData.txt.bad"));
-        Assert.Equal(20, MapData.LevelCount);
+        Assert.Equal(TableFixture.PackedLevelCount, MapData.LevelCount);
         Assert.NotNull(MapData.dicArrayServerMapData[20][0]);
     }
 
@@ -290,7 +290,7 @@ public sealed class ServerDataTableTests
         Assert.Equal(20, ServerDataTable.MAX_LEVEL);
         Assert.Equal(11, t.m_dicTableCoin.Count);
         Assert.NotEmpty(t.m_dicTableItemShop);
-        Assert.Equal(20, MapData.LevelCount);
+        Assert.Equal(TableFixture.PackedLevelCount, MapData.LevelCount);
         Assert.NotEmpty(profile.dicBoosterItemList[7]);
     }
 
@@ -300,7 +300,7 @@ public sealed class ServerDataTableTests
         using var h = new GameHarness();
         h.Files.WriteTextAtomic("LevelData.txt", new string('A', LocalDataManager.MaxTableFileBytes + 4));
         Assert.True(ServerDataTable.Instance.LoadGameLevelDataFromLocalFile());
-        Assert.Equal(20, MapData.LevelCount);
+        Assert.Equal(TableFixture.PackedLevelCount, MapData.LevelCount);
         Assert.True(h.Files.Exists("LevelData.txt.bad") && !h.Files.Exists("LevelData.txt"));
         Assert.Equal(1, h.Logs.Count("@LOG LocalDataManager.GetFileContents LevelData.txt holds 16777220 bytes, more than 16777216; moved aside as LevelData.txt.bad"));
     }
@@ -319,7 +319,7 @@ public sealed class ServerDataTableTests
             h.Files.WriteTextAtomic("LevelData.txt", damaged);
             h.Files.Delete("LevelData.txt.bad");
             Assert.True(ServerDataTable.Instance.LoadGameLevelDataFromLocalFile());
-            Assert.Equal(20, MapData.LevelCount);
+            Assert.Equal(TableFixture.PackedLevelCount, MapData.LevelCount);
             Assert.False(h.Files.Exists("LevelData.txt"));
         }
     }

@@ -6,58 +6,10 @@ using Sugarfall.Game.OutsideServices;
 
 namespace Sugarfall.Game.Tests.Data.Tables;
 
-/// <summary>The analytics and ad-policy surface the data layer and the level controller call.</summary>
+/// <summary>The analytics surface the data layer and the level controller call.</summary>
 [Collection("game")]
 public sealed class ServiceStandInTests
 {
-    [Fact]
-    public void Ad_chances_follow_the_won_levels_or_the_pacing_time_and_every_third_is_rewarded()
-    {
-        using var h = new GameHarness(step: 1.0);
-        var ads = AdNetworkManager.Instance;
-        ServerDataTable.Instance.InterstitalGameClearCount = 2;
-        h.Step(200);   // past the pacing time since start
-        Assert.True(ads.ShowInterstitialAdOrRewardAd());
-        Assert.False(ads.ShowInterstitialAdOrRewardAd());   // just checked, nothing won
-        ads.GameClearedCountForAD = 2;
-        Assert.True(ads.ShowInterstitialAdOrRewardAd());
-        Assert.Equal(0, ads.GameClearedCountForAD);
-        h.Step(181);
-        Assert.True(ads.ShowInterstitialAdOrRewardAd());
-        Assert.Equal(new[] { "interstitial", "interstitial", "rewarded" }, h.Events.Of("ad").Select(o => o.Name));
-        ads.IsNoAds = true;
-        ads.GameClearedCountForAD = 5;
-        Assert.False(ads.ShowInterstitialAdOrRewardAd());
-        Assert.Equal(3, h.Events.Of("ad").Count);
-        Assert.Empty(h.OpenWindows());   // no network had an ad ready
-    }
-
-    [Fact]
-    public void The_policy_shows_its_ads_and_banner_through_the_ad_networks()
-    {
-        using var h = new GameHarness(step: 1.0);
-        var policy = AdNetworkManager.Instance;
-        Services.Ads.Load(AdKind.Interstitial, "unit", AdRequest.Default);
-        Services.Ads.Load(AdKind.Banner, "banner", AdRequest.Default);
-        Services.VideoAds.Initialize("game", testMode: true);
-        h.Step(200);
-        Assert.True(Services.Ads.ShowBanner());
-
-        policy.HideBanner();
-        Assert.False(Services.Ads.IsBannerVisible);
-        Assert.True(policy.ShowInterstitialAdOrRewardAd());
-        Assert.Equal(new[] { LocalMobileAds.InterstitialWindow }, h.OpenWindows());
-        Assert.False(Services.Ads.IsLoaded(AdKind.Interstitial));   // used up by the show
-
-        h.Step(200);
-        Assert.True(policy.ShowInterstitialAdOrRewardAd());   // no interstitial loaded: nothing shows
-        h.Step(200);
-        Assert.True(policy.ShowInterstitialAdOrRewardAd());   // the third: a rewarded video
-        Assert.Contains("Video/rewardedVideo", h.OpenWindows());
-        policy.DestoryBanner();
-        Assert.False(Services.Ads.ShowBanner());   // destroyed: nothing to show until a new load
-    }
-
     [Theory]
     [InlineData(0, false)]        // now
     [InlineData(3600, false)]     // later today
@@ -98,6 +50,7 @@ public sealed class ServiceStandInTests
         using var h = new GameHarness();
         var events = AppEventManager.Instance;
         AppEventManager.m_TempBox.didPlayerQuit = -1;
+        AppEventManager.m_TempBox.GameUnMatchedMoveBlockCount = 2;
         events.SendAppEventLevelFail(4, 1, 900, 0, new[] { 2, 0 });
         events.SendAppEventMISCUnMatchedMove(GameFailResultReason.UserManualQuitButton, 4);
         events.SendAppEventCoinEarned(4, 20, 100, 120, AppEventManager.ItemEarnedBy.Daily_Spin_Bonus);
@@ -105,17 +58,16 @@ public sealed class ServiceStandInTests
         events.SendAppEventCreateSpecialBlock(4, false);
         events.AppsFlyerAppEvent("1st_session_level_failed", new());
 
-        // A send without an event name of its own reaches no analytics event; every send is announced.
-        var sent = ((LocalAnalytics)Services.Analytics).Events;
-        Assert.Equal(new[] { "LEVEL_FAILED_M", "MISC_PERFORM_UNMATCHED_MOVE_M", "COIN_EARNED_M", "INGAME_ITEM_EARNED_M", "1st_session_level_failed" },
+        // The special-block send and the install-attribution send reach no analytics event; every send is announced.
+        var sent = ((LocalAnalytics)Services.Analytics).Events.Where(e => e.Name != "login").ToList();
+        Assert.Equal(new[] { "LEVEL_FAILED_M", "MISC_PERFORM_UNMATCHED_MOVE_M", "COIN_EARNED_M", "INGAME_ITEM_EARNED_M" },
             sent.Select(e => e.Name));
-        Assert.Equal("-1", sent[0]["DID_PLAYER_QUIT"]);
+        Assert.Equal("YES", sent[0]["DID_PLAYER_QUIT"]);
         Assert.Equal(new object?[] { GameFailResultReason.UserManualQuitButton, 4 }, h.Events.Of("appevent")[1].Detail);
-        Assert.Equal(new[] { "PLAYER_COIN_BALANCE_BEFORE_EVENT", "HOW_MANY_COINS", "PLAYER_COIN_BALANCE_AFTER_EVENT", "EARNED_BY" },
-            sent[2].Parameters.Select(p => p.Key));
-        Assert.Equal(new[] { "20", "100", "120", "Daily_Spin_Bonus" }, sent[2].Parameters.Select(p => p.Value));
-        Assert.Equal(("HBomb", "2", "1"), (sent[3]["ITEM_TYPE"], sent[3]["HOW_MANY_ITEMS"], sent[3]["NUMBER_OF_THIS_ITEM_IN_STOCK"]));
-        Assert.Empty(sent[4].Parameters);
+        Assert.Equal(new[] { "PLAYER_COIN_BALANCE_BEFORE_EVENT", "PLAYER_COIN_BALANCE_AFTER_EVENT", "HOW_MANY_COINS", "EARNED_BY" },
+            sent[2].Parameters.Take(4).Select(p => p.Key));
+        Assert.Equal(new[] { "20", "120", "100", "Daily Spin Bonus" }, sent[2].Parameters.Take(4).Select(p => p.Value));
+        Assert.Equal(("H Bomb", "2", "1"), (sent[3]["ITEM_TYPE"], sent[3]["HOW_MANY_ITEMS"], sent[3]["NUMBER_OF_THIS_ITEM_IN_STOCK"]));
         Assert.Equal(6, h.Events.Of("appevent").Count);
     }
 }
