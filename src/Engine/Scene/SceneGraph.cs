@@ -359,8 +359,11 @@ public sealed class SceneGraph
     private void MarkPending(GameObject go)
     {
         go.PendingDestroy = true;
-        foreach (var c in go.Components)
+        // by index: a foreach over the read-only view boxes the list's enumerator
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             LeaveUpdateList(c);
             c.OnOwnerStopped();
         }

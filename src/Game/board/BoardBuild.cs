@@ -51,6 +51,7 @@ public sealed class BoardBuild
         GenerateChips();
         GeneratePowerups();
         _board.SetRailSlot();
+        ReserveCellChildren();
 
         if (level.target == GoalTarget.Plumtrail) _board.GeneratePlumtrailGate();
         else if (level.target == GoalTarget.Jelly) GenerateJelly();
@@ -65,6 +66,16 @@ public sealed class BoardBuild
             g.Enabled = true;
             g.eventCount++;
         }
+    }
+
+    /// <summary>Room each cell keeps for children: its parts, layers and marker, its chip with one arriving, their effects.</summary>
+    public const int CellChildren = 16;
+
+    // A cell's children come and go all level (chips handed on, effects over the cell): their list gets its room at
+    // the build, so that a cell holding more at once than ever before allocates nothing in play.
+    private void ReserveCellChildren()
+    {
+        foreach (var cell in _board.slots.Values) cell.Transform.ReserveChildren(CellChildren);
     }
 
     /// <summary>

@@ -144,6 +144,16 @@ public class AnimationController : MonoSingleton<AnimationController>
         prop.time = pauseTIme;
         prop.numOfAni = count;
         GetQueueByOrder(queuetype).Add((aniType, prop));
+        MakeStaggerWaits(prop);
+    }
+
+    // A staggered play waits the term times the entry's shared count, which each play of each object raises, so a
+    // later step of the walk meets a count higher than any before. The waits for every count the entry can reach
+    // (twice its plays, for plays still running when the walk clears the count) are made here, at registration.
+    private static void MakeStaggerWaits(AnimationProperty prop)
+    {
+        if (prop.numOfAniObj <= 0) return;
+        for (int k = 1; k <= 2 * prop.numOfAniObj * prop.numOfAni; k++) Wait.Seconds(AnimationTerm * k);
     }
 
     /// <summary>

@@ -163,19 +163,19 @@ public static partial class Utils
     private static void SetRenderers<TRenderer>(GameObject? obj, bool on, bool includeInactive) where TRenderer : Component
     {
         if (!GameObject.Alive(obj) || obj!.IsPendingDestroy) return;
-        // Every spawned chip passes here: one scratch list per renderer kind keeps it from allocating.
-        var list = RendererScratch<TRenderer>.List;
-        obj.GetComponentsInChildren(list, includeInactive);
-        try
-        {
-            for (int i = 0; i < list.Count; i++) list[i].Enabled = on;
-        }
-        finally { list.Clear(); }
+        SetRenderersIn<TRenderer>(obj, on, includeInactive);
     }
 
-    private static class RendererScratch<TRenderer> where TRenderer : Component
+    // Every spawned chip passes here, and a piece can carry effects with renderers of their own (a stunned slime's
+    // stars): the subtree is walked in place, in the order a component search lists it, so that no list of its
+    // renderers is kept and none can grow in play.
+    private static void SetRenderersIn<TRenderer>(GameObject obj, bool on, bool includeInactive) where TRenderer : Component
     {
-        [ThreadStatic] private static List<TRenderer>? _list;
-        public static List<TRenderer> List => _list ??= new List<TRenderer>();
+        if (!includeInactive && !obj.ActiveInHierarchy) return;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is TRenderer r && r.IsAlive) r.Enabled = on;
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) SetRenderersIn<TRenderer>(t.GetChild(i).GameObject, on, includeInactive);
     }
 }

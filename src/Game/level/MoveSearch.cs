@@ -16,11 +16,22 @@ namespace Sugarfall.Game.Level;
 /// </summary>
 public sealed class MoveSearch
 {
+    /// <summary>The pairs of neighbouring places on the largest board: the most moves one search can list.</summary>
+    public const int MaxPairs = (MapData.MaxWidth - 1) * MapData.MaxHeight + MapData.MaxWidth * (MapData.MaxHeight - 1);
+
     private readonly List<Move> _found = new(2 * MapData.MaxWidth * MapData.MaxHeight);
-    private readonly List<Move> _moveRecords = new();
-    private readonly List<Solution> _solutionRecords = new();
+    // A record for every move and for both matches of every move the largest search can find, made with the search:
+    // a search that finds more than any before then allocates nothing in play.
+    private readonly List<Move> _moveRecords = new(MaxPairs);
+    private readonly List<Solution> _solutionRecords = new(2 * MaxPairs);
     // The hint's own copy of its move, which outlives the search records.
     private readonly Move _hintMove = new() { solution = new Solution() };
+
+    public MoveSearch()
+    {
+        for (int i = 0; i < MaxPairs; i++) _moveRecords.Add(new Move());
+        for (int i = 0; i < 2 * MaxPairs; i++) _solutionRecords.Add(new Solution());
+    }
 
     /// <summary>
     /// Every swap of two neighbouring pieces that makes a match or fires a combination of <paramref name="pairs"/>: all
@@ -93,17 +104,9 @@ public sealed class MoveSearch
     // With no table no pair combines.
     private static bool IsPair(IPairTable? pairs, ChipType a, ChipType b) => pairs?.ContainsPair(a, b) == true;
 
-    private Move MoveRecord(int index)
-    {
-        if (index == _moveRecords.Count) _moveRecords.Add(new Move());
-        return _moveRecords[index];
-    }
+    private Move MoveRecord(int index) => _moveRecords[index];
 
-    private Solution SolutionRecord(int index)
-    {
-        if (index == _solutionRecords.Count) _solutionRecords.Add(new Solution());
-        return _solutionRecords[index];
-    }
+    private Solution SolutionRecord(int index) => _solutionRecords[index];
 
     /// <summary>
     /// Exchanges the pieces of the move's two places in the grid when both hold one, with their chip codes; a second

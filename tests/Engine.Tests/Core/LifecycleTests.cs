@@ -160,24 +160,35 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void TheCleanupStepDoesNotAllocatePerDestroyedObject()
+    public void DestroyCallsAndTheCleanupStepDoNotAllocatePerDestroyedObject()
     {
         using var h = new GameHarness();
         var scene = h.Context.Scene;
+        var doomed = new List<GameObject>(51);
+        // each object with a component: marking one going walks its components
+        void BuildMany()
+        {
+            doomed.Clear();
+            var root = new GameObject("root");
+            for (int i = 0; i < 50; i++) doomed.Add(new GameObject("c" + i, root).AddComponent<Quiet>().GameObject);
+            root.AddComponent<Quiet>();
+            doomed.Add(root);
+            h.Step();
+        }
         void DestroyMany()
         {
-            var root = new GameObject("root");
-            for (int i = 0; i < 50; i++) new GameObject("c" + i, root).AddComponent<Quiet>();
-            h.Step();
-            foreach (var child in root.Transform.Children.Select(t => t.GameObject).ToList()) GameObject.Destroy(child);
-            GameObject.Destroy(root);
+            for (int i = 0; i < doomed.Count; i++) GameObject.Destroy(doomed[i]);
         }
+        BuildMany();
         DestroyMany();
         scene.ProcessDestroys();   // warms the pooled lists
-        DestroyMany();
+        BuildMany();
         long before = GC.GetAllocatedBytesForCurrentThread();
+        DestroyMany();
+        long destroying = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
         scene.ProcessDestroys();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((0L, 0L), (destroying, GC.GetAllocatedBytesForCurrentThread() - before));
         Assert.Empty(scene.AllRoots());
     }
 }

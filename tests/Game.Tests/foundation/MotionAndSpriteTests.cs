@@ -121,4 +121,26 @@ public sealed class MotionAndSpriteTests
         Assert.Equal((true, true), (sprite.Enabled, child.Enabled));
         Utils.DisableAllSpriteRenderer(null);
     }
+
+    // A piece can carry an effect with renderers of its own (a stunned slime's stars): switching a subtree with more
+    // renderers than any switched before still allocates nothing.
+    [Fact]
+    public void Sprite_switches_allocate_nothing_on_a_subtree_larger_than_any_before()
+    {
+        using var h = new GameHarness();
+        var small = new GameObject("Chip");
+        small.AddComponent<SpriteRenderer>();
+        Utils.DisableAllSpriteRenderer(small);
+        Utils.EnableAllSpriteRenderer(small);
+        var piece = new GameObject("Slime");
+        piece.AddComponent<SpriteRenderer>();
+        var effect = new GameObject("Stun", piece);
+        for (int i = 0; i < 40; i++) new GameObject("Star" + i, effect).AddComponent<SpriteRenderer>();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Utils.DisableAllSpriteRenderer(piece);
+        Utils.EnableAllSpriteRenderer(piece);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(piece.GetComponentsInChildren<SpriteRenderer>(), r => Assert.True(r.Enabled));
+    }
 }

@@ -143,6 +143,21 @@ public sealed class MoveSearchTests
         Assert.Equal(0, allocated);
     }
 
+    // A search that finds more moves and matches than any before it (a shuffle pass's board) must not make records in play.
+    [Fact]
+    public void A_new_search_allocates_nothing_on_its_first_full_board()
+    {
+        using var f = FullBoard();
+        // the first search of the process makes what the search code makes once
+        new MoveSearch().FindMoves(f.Board.grid, AnimationAssistant.main?.effects, false);
+        var search = new MoveSearch();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int count = search.FindMoves(f.Board.grid, AnimationAssistant.main?.effects, false).Count;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.InRange(count, 5, MoveSearch.MaxPairs);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void A_new_controller_takes_over_the_records_the_last_one_left()
     {
