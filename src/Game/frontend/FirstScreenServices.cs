@@ -7,7 +7,8 @@ namespace Sugarfall.Game.Frontend;
 
 /// <summary>
 /// The services framework's objects of the first screen, set up as the screen would carry them: the build entry, the
-/// configuration root with its addresses and packed default, the backend gateway and the local analytics record.
+/// configuration root with its addresses and packed default, the backend gateway, the local analytics record, the
+/// cloud save with the game's data controller, and the social managers.
 /// </summary>
 public static class FirstScreenServices
 {
@@ -36,5 +37,11 @@ public static class FirstScreenServices
 
         new GameObject(nameof(FirebaseManager)).AddComponent<FirebaseManager>();
         new GameObject(nameof(AnalyticsLocalDataManager)).AddComponent<AnalyticsLocalDataManager>();
+
+        // The data controller first: the cloud-save manager takes the first one it finds when it wakes.
+        new GameObject(nameof(PlinxDataController)).AddComponent<PlinxDataController>();
+        new GameObject(nameof(SaveLoadDataManager)).AddComponent<SaveLoadDataManager>();
+        new GameObject(nameof(SocialManager)).AddComponent<SocialManager>();
+        new GameObject(nameof(FacebookManager)).AddComponent<FacebookManager>();
     }
 }
