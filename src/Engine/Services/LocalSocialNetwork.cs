@@ -208,7 +208,8 @@ public sealed class LocalSocialNetwork : ISocialNetwork
 
     private Dictionary<string, object?> User(string id, string first, string last, string email, string fields)
     {
-        var map = new Dictionary<string, object?>();
+        // the network names the object in every answer, whether or not "id" was asked for
+        var map = new Dictionary<string, object?> { ["id"] = id };
         foreach (var raw in fields.Split(','))
         {
             string field = raw.Trim();

@@ -126,7 +126,7 @@ public partial class FacebookManager : MonoSingleton<FacebookManager>
         RequestName(userId, FullNameSuffix, "name", v => FBFullName = v, true);
     }
 
-    private void ReadPermissions(string raw, bool sendEvent)
+    internal void ReadPermissions(string raw, bool sendEvent)
     {
         Log.Raw("response.Text = " + raw);
         if (raw.Contains(PublishActionsGranted, StringComparison.Ordinal))

@@ -57,7 +57,7 @@ public partial class SocialManager : SingletonMono<SocialManager>
 
     protected override void OnDestroy() => K7QCoreManager.OnDownloadK7QConfigCompleted -= OnConfigDownloaded;
 
-    private void OnConfigDownloaded(K7QConfigData config, bool success)
+    internal void OnConfigDownloaded(K7QConfigData config, bool success)
     {
         if (!string.IsNullOrEmpty(config.urlSocial)) urlConfigSocial = config.urlSocial;
         StartRoutine(ServiceConfigCache.Load(nameof(SocialManager), ServiceConfigCache.Social, urlConfigSocial, config.versionSocial,

@@ -31,6 +31,9 @@ public class PopupSetting : Popup
     public Image? _facebookAvatar;
     public Text? _facebookNameText;
 
+    /// <summary>The reachability the social button reads (a test puts another status in).</summary>
+    internal Func<IRVManager.NetStatus> netStatus = () => IRVManager.CurrentNetStatus;
+
     /// <summary>The text the copy button built last.</summary>
     public string CopiedText { get; private set; } = "";
 
@@ -111,7 +114,7 @@ public class PopupSetting : Popup
             glue.CallFBLogout();
             OnEventClose();
         }
-        else if (IRVManager.CurrentNetStatus != IRVManager.NetStatus.Offline)
+        else if (netStatus() != IRVManager.NetStatus.Offline)
         {
             UIManager.Instance.ShowLoading();
             glue.CallFBLogin(AppEventManager.FacebookLoginFromWhere.Option_Popup);
