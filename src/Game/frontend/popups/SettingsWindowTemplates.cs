@@ -22,8 +22,8 @@ internal static class SettingsWindowTemplates
         var group = UiBuild.Rect(panel, "GroupOption", 0, 0, w, h);
         popup.ObjGroupOption = group;
 
-        popup.ToggleSoundBGMButton = Switch(group, "ToggleSoundBGM", "Music off", 300, popup.OnToggleSoundBGMButton);
-        popup.ToggleSoundEffectButton = Switch(group, "ToggleSoundEffect", "Effects off", 215, popup.OnToggleSoundEffectButton);
+        popup.ToggleSoundBGMButton = Switch(group, "ToggleSoundBGM", "Music", 300, popup.OnToggleSoundBGMButton);
+        popup.ToggleSoundEffectButton = Switch(group, "ToggleSoundEffect", "Effects", 215, popup.OnToggleSoundEffectButton);
 
         var social = UiBuild.Rect(group, "Social", 0, 95, w - 80, 120);
         var connect = UiBuild.Button(social, "ButtonConnectFB", 0, 0, 340, 84, ArtBook.UiButtonSocial, "Connect", popup.OnPressConnectFB);
@@ -51,7 +51,7 @@ internal static class SettingsWindowTemplates
 
         var device = UiBuild.Rect(group, "DeviceID", -40, -388, w - 200, 30);
         popup.deviceID = UiBuild.Label(device, "Text", "", 18, Ink);
-        UiBuild.Button(group, "ButtonCopy", w / 2 - 90, -388, 100, 40, ArtBook.UiButtonBlue, null, popup.OnPressCopyToClipboard);
+        UiBuild.Button(group, "ButtonCopy", w / 2 - 90, -388, 100, 40, ArtBook.UiButtonBlue, "Copy", popup.OnPressCopyToClipboard).GameObject.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = 20;
         var version = UiBuild.Rect(group, "Version", 0, -414, w - 120, 26);
         popup.DebugBuildVersion = UiBuild.Label(version, "Text", "", 18, Ink);
         version.SetActive(false);
