@@ -4,7 +4,7 @@ namespace Sugarfall.Engine;
 
 /// <summary>
 /// The offline social network: a fixed test user from the scenario, login by a plain window ("Allow", "Cancel",
-/// "Error"), a random opaque token with an expiry kept in memory only, graph routes for the user, permissions,
+/// "Error", whose answer carries "error_code"), a random opaque token with an expiry kept in memory only, graph routes for the user, permissions,
 /// friends, scores and a generated picture. A remembered login keeps only a flag (in the encrypted store) and is
 /// given a fresh token at the next initialise.
 /// </summary>
@@ -78,7 +78,8 @@ public sealed class LocalSocialNetwork : ISocialNetwork
                     done(new SocialLoginResult(ServiceOutcome.Succeeded, "", raw, _token));
                     break;
                 case "Error":
-                    done(new SocialLoginResult(ServiceOutcome.Failed, "login failed", "", null));
+                    // The network refused the login: its answer carries the error, as a server refusal does.
+                    done(new SocialLoginResult(ServiceOutcome.Failed, "", "{\"error_code\":1,\"error\":\"login failed\"}", null));
                     break;
                 default:
                     done(new SocialLoginResult(ServiceOutcome.Cancelled, "", "{\"cancelled\":true}", null));
@@ -207,7 +208,8 @@ public sealed class LocalSocialNetwork : ISocialNetwork
 
     private Dictionary<string, object?> User(string id, string first, string last, string email, string fields)
     {
-        var map = new Dictionary<string, object?>();
+        // the network names the object in every answer, whether or not "id" was asked for
+        var map = new Dictionary<string, object?> { ["id"] = id };
         foreach (var raw in fields.Split(','))
         {
             string field = raw.Trim();

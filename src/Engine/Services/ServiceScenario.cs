@@ -69,6 +69,10 @@ public sealed class ServiceScenario
     /// <summary>Levels the level server adds to the MAX_LEVEL of the option table it serves.</summary>
     public int LevelServerMaxLevelRaise;
 
+    // Store page
+    /// <summary>The version the local store page shows ("" for the running version); a newer one asks for the update banner.</summary>
+    public string StoreVersion = "";
+
     /// <summary>Reads a scenario text; null (logged) when it is not a valid scenario.</summary>
     public static ServiceScenario? Parse(string? text)
     {

@@ -33,6 +33,7 @@ public static class FirstScreen
         Manager<IRVManager>();
         Manager<SceneControlManager>();
         Manager<PopupManager>();
+        Manager<BannerManager>();
         Manager<UIManager>();
         Manager<UIOverlayEffectManager>();
         Manager<NetworkManager>();

@@ -7,9 +7,10 @@ namespace Sugarfall.Game.Frontend;
 
 /// <summary>
 /// The services framework's objects of the first screen, set up as the screen would carry them: the build entry, the
-/// configuration root with its addresses and packed default, the backend gateway, the local analytics record, and the
-/// ad and purchase managers, made here so that they are subscribed when the configuration is announced (a manager
-/// made later by its accessor would never get its configuration).
+/// configuration root with its addresses and packed default, the backend gateway, the local analytics record, the
+/// cloud save with the game's data controller, the social managers, and the ad and purchase managers, made here so
+/// that they are subscribed when the configuration is announced (a manager made later by its accessor would never get
+/// its configuration).
 /// </summary>
 public static class FirstScreenServices
 {
@@ -38,6 +39,12 @@ public static class FirstScreenServices
 
         new GameObject(nameof(FirebaseManager)).AddComponent<FirebaseManager>();
         new GameObject(nameof(AnalyticsLocalDataManager)).AddComponent<AnalyticsLocalDataManager>();
+
+        // The data controller first: the cloud-save manager takes the first one it finds when it wakes.
+        new GameObject(nameof(PlinxDataController)).AddComponent<PlinxDataController>();
+        new GameObject(nameof(SaveLoadDataManager)).AddComponent<SaveLoadDataManager>();
+        new GameObject(nameof(SocialManager)).AddComponent<SocialManager>();
+        new GameObject(nameof(FacebookManager)).AddComponent<FacebookManager>();
         FirstScreenAds.Build(configServer);
     }
 }

@@ -21,6 +21,7 @@ public partial class GameMain
 
     bool IRunningLevel.isBonusTime => isBonusTime;
     bool IRunningLevel.outOfGame => outOfGame;
+    bool IRunningLevel.isFirstBoardSetting => isFirstBoardSetting;
 
     /// <summary>Starts level <paramref name="gid"/> from the tables.</summary>
     public void StartProto(int gid) => StartProto(new MapData(gid));

@@ -184,7 +184,8 @@ internal sealed class LevelWin
         int gid = MapData.main?.gid ?? 0;
         int stars = Math.Max(1, g.StarPoint);
 
-        if (g._dataController == null && SaveLoadDataManager.Instance.dataController is PlinxDataController found) g._dataController = found;
+        // The cloud-save manager's controller is asked each time: a restore may have replaced its record.
+        if (SaveLoadDataManager.Instance.dataController is PlinxDataController found) g._dataController = found;
         if (g._dataController != null)
         {
             g._dataController.plinxMagicData.AddStarLevel(gid, stars);

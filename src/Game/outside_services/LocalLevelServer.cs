@@ -72,12 +72,19 @@ public sealed partial class LocalLevelServer
         if (store.Length > 0)
         {
             int query = store.IndexOf('?');
-            local.Add("GET", query < 0 ? store : store[..query]).WithResponder(_ => StorePage(GlobalSetting.ConfigData.AppVersion))
+            local.Add("GET", query < 0 ? store : store[..query]).WithResponder(_ => StorePage(StoreVersion()))
                 .WithHeader("Content-Type", "text/html");
         }
         Http.State.RequestSent += server.OnRequestSent;
         _current.Value = server;
         return server;
+    }
+
+    /// <summary>The version the store page shows: the running one, unless the scenario's "StoreVersion" names another.</summary>
+    private static string StoreVersion()
+    {
+        string v = Services.Registry.Scenario.StoreVersion;
+        return string.IsNullOrEmpty(v) ? GlobalSetting.ConfigData.AppVersion : v;
     }
 
     /// <summary>The store page as it shows a version.</summary>

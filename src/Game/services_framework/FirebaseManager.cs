@@ -183,22 +183,32 @@ public partial class FirebaseManager : SingletonMono<FirebaseManager>
     }
 
     /// <summary>Reads the slot of the signed-in user; signed out it answers (false, null) at once.</summary>
-    public void GetUserData(string slot, Action<bool, object?> callback)
+    public void GetUserData(string slot, Action<bool, object?> callback) => GetUserData(slot, callback, null);
+
+    /// <summary>
+    /// Reads the slot of the signed-in user. A read that failed (signed out, or the database did not answer well)
+    /// calls <paramref name="failed"/> when one is given, else answers (false, null) like an empty slot.
+    /// </summary>
+    public void GetUserData(string slot, Action<bool, object?> callback, Action<string>? failed)
     {
-        if (IsSignIn()) GetUserData(slot, _user!.UserId, callback);
-        else callback(false, null);
+        if (IsSignIn()) GetUserData(slot, _user!.UserId, callback, failed);
+        else Failed(callback, failed, "no backend user is signed in");
     }
+
+    /// <summary>Reads /slot/user-id once; see <see cref="GetUserData(string, string, Action{bool, object}, Action{string})"/>.</summary>
+    public void GetUserData(string slot, string userId, Action<bool, object?> callback) => GetUserData(slot, userId, callback, null);
 
     /// <summary>
     /// Reads /slot/user-id once and answers exactly once on the main loop: (true, value) for a value whose text is not
-    /// empty, else (false, null). An error while answering, the callback's own included, is logged; the callback is
+    /// empty, (false, null) for an empty slot, and for a read that failed <paramref name="failed"/> (the reason) when
+    /// given, else (false, null). An error while answering, the callback's own included, is logged; the callback is
     /// not called again after it threw.
     /// </summary>
-    public void GetUserData(string slot, string userId, Action<bool, object?> callback)
+    public void GetUserData(string slot, string userId, Action<bool, object?> callback, Action<string>? failed)
     {
         if (_referenceDatabase == null)
         {
-            callback(false, null);
+            Failed(callback, failed, "the backend has not started");
             return;
         }
         _referenceDatabase.GetValue("/" + slot + "/" + userId, result =>
@@ -206,25 +216,33 @@ public partial class FirebaseManager : SingletonMono<FirebaseManager>
             bool answered = false;
             try
             {
-                string text = result.Succeeded ? Text(result.Value) : "";
+                if (!result.Succeeded)
+                {
+                    answered = true;
+                    Failed(callback, failed, result.Outcome + (result.Error.Length > 0 ? ": " + result.Error : ""));
+                    return;
+                }
+                string text = Text(result.Value);
+                answered = true;
                 if (text.Length > 0)
                 {
                     Log.Raw("FirebaseManager.GetUserData value: " + text);
-                    answered = true;
                     callback(true, result.Value);
                 }
-                else
-                {
-                    answered = true;
-                    callback(false, null);
-                }
+                else callback(false, null);
             }
             catch (Exception e)
             {
                 Log.Error("FirebaseManager", "GetUserData", "ex:" + e);
-                if (!answered) callback(false, null);
+                if (!answered) Failed(callback, failed, "the answer could not be handled");
             }
         });
+    }
+
+    private static void Failed(Action<bool, object?> callback, Action<string>? failed, string reason)
+    {
+        if (failed != null) failed(reason);
+        else callback(false, null);
     }
 
     public virtual void OnMessageReceived(object sender, PushMessage message)

@@ -3,6 +3,7 @@ using Sugarfall.Engine.Testing;
 using Sugarfall.Game.Data.Profile;
 using Sugarfall.Game.Foundation;
 using Sugarfall.Game.ServicesFramework;
+using Sugarfall.Game.Tests.ServicesFramework;
 
 namespace Sugarfall.Game.Tests.Foundation;
 
@@ -37,16 +38,17 @@ public sealed class ServicesFrameworkTests
     {
         using var h = new GameHarness();
         var social = SocialManager.Instance;
+        social.OpenRateGame();   // the store setting's page with the bundle id
+        Assert.Equal(new[] { "https://store.sugarfall.invalid/app?id=" + App.BundleId }, h.Context.App.OpenedUrls);
+        social.UrlGameOnStore = "";
         social.OpenRateGame();
-        Assert.Empty(h.Context.App.OpenedUrls);
-        social.UrlGameOnStore = "https://store.example/sugarfall";
-        social.OpenRateGame();
-        Assert.Equal(new[] { "https://store.example/sugarfall" }, h.Context.App.OpenedUrls);
+        Assert.Single(h.Context.App.OpenedUrls);
     }
 
     [Fact]
     public void Progress_record_keeps_the_higher_stars_and_score_and_totals_the_gains()
     {
+        using var h = new GameHarness();
         var d = new VRLPlinxMagicData();
         Assert.Equal((-1, 0), (d.GetStar(1), d.GetScore(1)));
         d.AddStarLevel(1, 2);
@@ -92,10 +94,14 @@ public sealed class ServicesFrameworkTests
         SocialLoginResult? login = null;
         Services.Social.LogInWithReadPermissions(new[] { "public_profile" }, r => login = r);
         h.RunUntil(() => login != null);
-        BackendSignInResult? signIn = null;
-        Services.BackendAuth.SignInWithSocialToken(login!.AccessToken!.TokenString, r => signIn = r);
-        h.RunUntil(() => signIn != null);
-        return signIn!.User!;
+        var firebase = CloudFixture.StartedBackend(h);
+        bool? signedIn = null;
+        Action<bool, string> done = (ok, _) => signedIn = ok;
+        FirebaseManager.OnLoginFacebookCompleted += done;
+        firebase.SignInWithFacebook(login!.AccessToken!.TokenString, true);
+        h.RunUntil(() => signedIn != null);
+        FirebaseManager.OnLoginFacebookCompleted -= done;
+        return Services.BackendAuth.CurrentUser!;
     }
 
     [Fact]
@@ -174,7 +180,7 @@ public sealed class ServicesFrameworkTests
         Assert.Equal(manager.SavedSlots["GameData"], read.Value);
         Assert.Contains("\"dicStarLevel\":{\"4\":2}", (string)read.Value!);
 
-        Services.BackendAuth.SignOut();
+        FirebaseManager.Instance.LogoutWithFacebook();
         manager.SaveData("GameData", "{}");
         h.RunUntil(() => h.Context.Services.Callbacks.Pending == 0);
         SignInToBackend(h);

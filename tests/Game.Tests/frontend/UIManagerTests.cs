@@ -22,6 +22,7 @@ public sealed class UIManagerTests
         public bool isBonusTime => Bonus;
         public bool outOfGame => Out;
         public bool CanIWait() => Idle;
+        public bool isFirstBoardSetting => false;
         public void OnPressButtonExit() => Exits++;
     }
 

@@ -1,6 +1,8 @@
 using Sugarfall.Engine;
 using Sugarfall.Game.Art;
 using Sugarfall.Game.Frontend.Localisation;
+using Sugarfall.Game.Frontend.Popups;
+using Sugarfall.Game.Frontend.Scenes;
 using Sugarfall.Game.Frontend.Widgets;
 
 namespace Sugarfall.Game.Frontend.Lobby;
@@ -71,6 +73,15 @@ public partial class SceneLobby
         icon.RaycastTarget = false;
         lobby.ImageQuilloryCrossPromotionButtonIcon = icon;
         promotion.SetActive(false);
+        // the settings button, over the list's lower left corner
+        var options = UiBuild.Rect(c, "ButtonOption", 64, BannerRoom + 56, 84, 84);
+        options.RectTransform!.AnchorMin = options.RectTransform.AnchorMax = new Vector2(0, 0);
+        var optionButton = options.AddComponent<UIOptionButton>();
+        optionButton.optionMenuType = OptionMenuType.Lobby;
+        var optionImage = UiBuild.Image(options, ArtBook.UiOptionsButton, Color.white);
+        var optionClick = options.AddComponent<Button>();
+        optionClick.TargetGraphic = optionImage;
+        optionClick.OnClick.AddListener(optionButton.OnPressMainButton);
         return root;
     }
 

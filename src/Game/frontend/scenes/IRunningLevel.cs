@@ -13,6 +13,8 @@ public interface IRunningLevel
     bool outOfGame { get; }
     /// <summary>No busy counter of the board is raised.</summary>
     bool CanIWait();
+    /// <summary>The level's first board is being set up.</summary>
+    bool isFirstBoardSetting { get; }
     /// <summary>Plays the click and opens the quit question.</summary>
     void OnPressButtonExit();
 }
