@@ -37,6 +37,7 @@ public static partial class ArtBook
         RegisterBonus();
         RegisterBoosters();
         RegisterCollect();
+        RegisterLevelPopups();
     }
 
     private static Color Hex(uint rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f);

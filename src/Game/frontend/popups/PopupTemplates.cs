@@ -24,6 +24,9 @@ public static class PopupTemplates
         (PopupType.PopupCommonYesNo, () => Common<PopupCommonYesNo>(PopupType.PopupCommonYesNo, "Yes", "No")),
         (PopupType.PopupCommonInfo, () => Common<PopupCommonInfo>(PopupType.PopupCommonInfo, "OK", null)),
         (PopupType.PopupCommonAlarm, () => Common<PopupCommonAlarm>(PopupType.PopupCommonAlarm, "OK", null)),
+        (PopupType.PopupGameStart, LevelPopupTemplates.GameStart),
+        (PopupType.PopupGameMessageStart, LevelPopupTemplates.MessageStart),
+        (PopupType.PopupLiteTutorial, LevelPopupTemplates.LiteTutorial),
     };
 
     /// <summary>Every window type: the values from 0 up to <see cref="PopupType.Max"/>, exclusive.</summary>
@@ -69,7 +72,7 @@ public static class PopupTemplates
     }
 
     /// <summary>A window's root: a rectangle over the popup group (it takes no taps itself) holding the framed panel.</summary>
-    private static (GameObject Root, GameObject Panel) Window(string name, float width, float height)
+    internal static (GameObject Root, GameObject Panel) Window(string name, float width, float height)
     {
         var root = new GameObject(name, null, rect: true);
         root.RectTransform!.StretchToParent();
@@ -78,7 +81,7 @@ public static class PopupTemplates
         return (root, panel);
     }
 
-    private static Text Title(GameObject panel, float y, float width, string value)
+    internal static Text Title(GameObject panel, float y, float width, string value)
     {
         var area = UiBuild.Rect(panel, "Title", 0, y, width, 64);
         return UiBuild.Label(area, "Text", value, 36, TextColor, FontStyle.Bold);
