@@ -63,7 +63,7 @@ public sealed class LevelPopupTests
         Assert.Equal(stars, idles.Count);
         Assert.All(idles, t => Assert.InRange(t, 0.5 + 1.5 + 0.667 + 0.1, 0.5 + 1.5 + 0.667 + 0.1 + 2 * Step));
         Assert.Equal(Enumerable.Range(0, 3).Select(i => i < stars), w.ObjsStar.Select(s => s!.ActiveSelf));
-        Assert.All(w.objGetStarEffect, e => Assert.Null(e));
+        Assert.All(w.objGetStarEffect, e => Assert.False(GameObject.Alive(e)));
 
         // the key Y plays the sequence again for three stars
         h.Input.Key(KeyCode.Y);
@@ -236,6 +236,36 @@ public sealed class LevelPopupTests
         h.Step(2);
         Assert.Equal(new[] { true, false, false }, m.listCollectIcons.Select(i => i.ImageTarget!.Sprite != null && i.ImageTarget.Enabled));
         Assert.All(m.listCollectIcons, i => Assert.Same(m.TargetList!.Transform, i.Transform.Parent));
+    }
+
+    [Fact]
+    public void The_count_up_the_stars_and_the_message_allocate_nothing_in_frames_that_start_nothing()
+    {
+        using var h = new GameHarness();
+        GameContent.RegisterAll();
+        h.Events.Enabled = false;
+        h.Context.Audio.Recording = false;
+        var level = new MapData();
+        level.collectBlocks[0] = new MapDataCollectBlock { blockType = "N1", count = 5 };
+        level.collectBlocks[1] = new MapDataCollectBlock { blockType = "N4", count = 5 };
+        MapData.main = level;
+        var steps = new FrameAllocations(h.Context);
+        // the second round is measured: the first grows the lists, buffers and caches these windows need
+        for (int round = 0; round < 2; round++)
+        {
+            steps.Clear();
+            var w = OpenResult();
+            h.Step();
+            w.SetPopupLevelSuccess(98765, 3, GoalTarget.Score, 3, false);
+            for (int i = 0; i < 120; i++) steps.Run(() => h.Host.RunFrame(), "result frame " + i);
+            PopupManager.Instance.Close();
+            var m = PopupManager.Instance.Open(PopupType.PopupGameMessageStart, true, enableBlocking: false)!;
+            h.Step();
+            for (int i = 0; i < 200 && Component.Alive(m); i++) steps.Run(() => h.Host.RunFrame(), "message frame " + i);
+            Assert.False(Component.Alive(m));
+        }
+        Assert.True(steps.QuietSteps > 200, steps.QuietSteps + " quiet frames");
+        steps.AssertKept("the level windows");
     }
 
     // ---- the tutorial hint ----

@@ -179,10 +179,10 @@ public class PopupGameStart : Popup, IAppEventAdWatchingFunnel, IPopupLevelResul
             yield return Wait.Seconds(StarSlotTime);
         }
         yield return Wait.Seconds(StarSettleTime);
+        // the bursts go out of sight now and are destroyed with the other effects when the glows come
         for (int i = 0; i < objGetStarEffect.Length; i++)
         {
-            if (GameObject.Alive(objGetStarEffect[i])) GameObject.Destroy(objGetStarEffect[i]!);
-            objGetStarEffect[i] = null;
+            if (GameObject.Alive(objGetStarEffect[i])) objGetStarEffect[i]!.SetActive(false);
             if (i < ObjsStar.Length && ObjsStar[i] is { } slot) SetStarImage(slot, true);
         }
         yield return Wait.Seconds(StarIdleDelay);
