@@ -25,11 +25,7 @@ public class LevelPopupWindowTests
     private readonly ITestOutputHelper _out;
     public LevelPopupWindowTests(ITestOutputHelper output) { _out = output; }
 
-    private static void RunUntil(DesktopHost host, Func<bool> done, int frames = 1500)
-    {
-        for (int i = 0; i < frames && !done(); i++) host.RunFrame();
-        Assert.True(done(), "timed out");
-    }
+    private static void RunUntil(DesktopHost host, Func<bool> done, int frames = 1500) => WindowShots.RunUntil(host, done, frames);
 
     private static void Run(DesktopHost host, int frames)
     {
