@@ -165,6 +165,22 @@ public sealed class LevelPopupTests
         Assert.Equal(SceneType.Game, SceneControlManager.Instance.CurrentSceneType);
     }
 
+    [Fact]
+    public void Share_attaches_a_capture_of_the_screen_from_the_cache_folder_with_the_invitation()
+    {
+        using var h = new GameHarness();
+        GameContent.RegisterAll();
+        h.Context.Services.Headless.Rules.Add(new ServiceWindowRule(LocalNativeShare.ShareWindow, "Share"));
+        var w = OpenResult();
+        h.Step();
+        w.OnPressShareFacebook();
+        h.Step(5);
+        var share = Assert.Single(((LocalNativeShare)Services.Share).Shares);
+        Assert.Equal("cache/" + Sugarfall.Game.ServicesFramework.SocialManager.CaptureFileName, share.File);
+        Assert.StartsWith("Join with me and play " + App.ProductName + " at here ", share.Text);
+        Assert.Equal(1, h.Logs.Count("IECaptureScreen filePath:cache/CaptureScreen.png"));
+    }
+
     // ---- the start message ----
 
     private static PopupGameMessageStart Message() => Assert.IsType<PopupGameMessageStart>(PopupManager.Instance.CurrentPopup);
