@@ -85,14 +85,15 @@ public class LevelPlayBenchmark
     /// <paramref name="rounds"/> times measured, and the collector's figures printed level by level. Another seed
     /// plays other games, so the collections fall elsewhere.
     /// </summary>
-    public static void MeasureCollections(int rounds, ulong seed = 11)
+    public static void MeasureCollections(int rounds, ulong seed = 11, int first = 1, int last = 20)
     {
         var b = new LevelPlayBenchmark { _seed = seed };
         b.Setup();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
-        for (int i = 0; i < rounds; i++) b.PlayLevels1To20();
+        for (int i = 0; i < rounds; i++)
+            for (int gid = first; gid <= last; gid++) b.Play(gid);
         b.Cleanup();
     }
 

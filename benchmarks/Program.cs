@@ -38,11 +38,19 @@ public static class Program
             LevelPlayProfile.Phases(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), args[0] == "--level-play-phases");
             return;
         }
-        // --level-play-gc ROUNDS [SEED]: the collections, pauses and quiet-frame bytes of running levels, level by
-        // level, over ROUNDS plays of every starter level once warm
-        if (args.Length is 2 or 3 && args[0] == "--level-play-gc")
+        // --level-play-gc ROUNDS [SEED [FIRST LAST]]: the collections, pauses and quiet-frame bytes of running levels,
+        // level by level, over ROUNDS plays of every starter level (or of levels FIRST to LAST) once warm
+        if (args.Length is 2 or 3 or 5 && args[0] == "--level-play-gc")
         {
-            LevelPlayBenchmark.MeasureCollections(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture),
+            var c = System.Globalization.CultureInfo.InvariantCulture;
+            LevelPlayBenchmark.MeasureCollections(int.Parse(args[1], c), args.Length >= 3 ? ulong.Parse(args[2], c) : 11,
+                args.Length == 5 ? int.Parse(args[3], c) : 1, args.Length == 5 ? int.Parse(args[4], c) : 20);
+            return;
+        }
+        // --level-play-gc-obstacles ROUNDS [SEED]: the same for the obstacle levels 31 to 36
+        if (args.Length is 2 or 3 && args[0] == "--level-play-gc-obstacles")
+        {
+            ObstacleLevelGc.Measure(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture),
                 args.Length == 3 ? ulong.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 11);
             return;
         }

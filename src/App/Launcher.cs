@@ -156,11 +156,26 @@ public static class Launcher
             return;
         }
         var held = MapData.dicServerGameData.Keys;
-        string range = held.Count == 0 ? "the tables hold no level" : "the tables hold levels " + held.Min() + " to " + held.Max();
+        string range = held.Count == 0 ? "the tables hold no level" : "the tables hold levels " + LevelRuns(held);
         Console.Error.WriteLine("there is no level " + gid + "; " + range);
         Log.Error("Launcher", "OpenLevel", "no level " + gid + "; " + range);
         _exitCode = CommandLine.ExitNoLevel;
         App.Quit();
+    }
+
+    // The level numbers as runs: "1 to 20, 37 to 38".
+    private static string LevelRuns(IEnumerable<int> levels)
+    {
+        var sorted = levels.Order().ToList();
+        var runs = new List<string>();
+        for (int i = 0; i < sorted.Count;)
+        {
+            int j = i;
+            while (j + 1 < sorted.Count && sorted[j + 1] == sorted[j] + 1) j++;
+            runs.Add(i == j ? sorted[i].ToString(System.Globalization.CultureInfo.InvariantCulture) : sorted[i] + " to " + sorted[j]);
+            i = j + 1;
+        }
+        return string.Join(", ", runs);
     }
 
     /// <summary>The --script file as input, or null (each error printed once) when it has errors.</summary>

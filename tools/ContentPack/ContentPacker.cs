@@ -101,7 +101,109 @@ public static class ContentPacker
             if (level.game_mode == (int)GoalTarget.Jelly && !PlayableBoard.HasJelly(read.Select(r => r.Board)))
                 problems.Add(where + ": a jelly level without jelly cells");
             foreach (var problem in GoalLint.Problems(level, read)) problems.Add(where + ": " + problem);
+            LinkedFeatures(level, read, where, problems);
+            CrowGoals(level, read.Select(r => r.Board), where, problems);
         }
+    }
+
+    // A crow goal can be met only by crows the boards hold: no piece makes one in play.
+    private static void CrowGoals(PacketGameLevelData level, IEnumerable<MapBoardData> boards, string where, List<string> problems)
+    {
+        int crows = 0, magical = 0;
+        foreach (var board in boards)
+            for (int x = 0; x < board.width; x++)
+                for (int y = 0; y < board.height; y++)
+                {
+                    if (board.blocks[x, y] == IBlockType.Crow) crows++;
+                    else if (board.blocks[x, y] == IBlockType.MagicalCrow) magical++;
+                }
+        foreach (var entry in (level.collect_data ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var parts = entry.Split(':');
+            if (parts.Length != 2 || !int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int count)) continue;
+            int onBoards = MapDataCollectBlock.GetCollectBlockTypeFromString(parts[0]) switch
+            {
+                CollectBlockType.Crow => crows,
+                CollectBlockType.MagicalCrow => magical,
+                _ => int.MaxValue,
+            };
+            if (count > onBoards) problems.Add(where + ": " + parts[0] + " asks for " + count + " but the boards hold " + onBoards);
+        }
+    }
+
+    // Path, cracker and yarn levels: a path level asks for exactly the friends its boards hold (a friend flown after
+    // its goal is met lowers no tally); a cracker level has a milk carton and its milk below its exit row, or the
+    // cartons could never bring crackers; a yarn path holds no other block (the path would be cut there and left
+    // half unravelled).
+    private static void LinkedFeatures(PacketGameLevelData level, List<(int mid, MapBoardData Board)> read, string where, List<string> problems)
+    {
+        if (level.game_mode == (int)GoalTarget.Plumtrail)
+        {
+            int friends = 0;
+            foreach (var (_, board) in read) friends += CountBlocks(board, t => t == IBlockType.RescueFriend);
+            int goal = 0;
+            foreach (var entry in (level.collect_data ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var parts = entry.Split(':');
+                if (parts.Length == 2 && MapDataCollectBlock.GetCollectBlockTypeFromString(parts[0]) == CollectBlockType.RescueFriend)
+                    goal += int.TryParse(parts[1], out int n) ? n : 0;
+            }
+            if (goal != friends) problems.Add(where + ": a path level asks for " + goal + " friends but its boards hold " + friends);
+        }
+        if (level.game_mode == (int)GoalTarget.CollectCracker)
+        {
+            foreach (var (mid, board) in read)
+            {
+                int milk = 0, exit = -1;
+                for (int x = 0; x < board.width; x++)
+                    for (int y = 0; y < board.height; y++)
+                    {
+                        if (!board.slots[x, y]) continue;
+                        if (board.milkTile[x, y]) milk = Math.Max(milk, y);
+                        if (board.bringDownGoal[x, y]) exit = Math.Max(exit, y);
+                    }
+                if (CountBlocks(board, t => t == IBlockType.MilkCarton) == 0) problems.Add(where + " board " + mid + ": a cracker board without a milk carton");
+                if (milk >= exit) problems.Add(where + " board " + mid + ": its milk reaches row " + milk + ", not below its exit row " + exit);
+            }
+        }
+        foreach (var (mid, board) in read)
+            if (YarnPathBlock(board) is string blocked) problems.Add(where + " board " + mid + ": " + blocked);
+    }
+
+    private static int CountBlocks(MapBoardData board, Func<IBlockType, bool> kind)
+    {
+        int n = 0;
+        for (int x = 0; x < board.width; x++)
+            for (int y = 0; y < board.height; y++)
+                if (board.slots[x, y] && kind(board.blocks[x, y])) n++;
+        return n;
+    }
+
+    // The first place of a yarn path between two buttons (ends included) that holds another block, as the board
+    // build would find the path; null when there is none.
+    private static string? YarnPathBlock(MapBoardData board)
+    {
+        var steps = new[] { (0, 1), (0, -1), (1, 0), (-1, 0) };
+        bool Yarn(int x, int y) => x >= 0 && y >= 0 && x < board.width && y < board.height && board.yarn[x, y];
+        for (int x = 0; x < board.width; x++)
+            for (int y = 0; y < board.height; y++)
+            {
+                if (!board.slots[x, y] || board.clothButton[x, y] <= 0 || !board.yarn[x, y]) continue;
+                foreach (var (dx, dy) in steps)
+                {
+                    int px = x + dx, py = y + dy;
+                    while (Yarn(px, py) && board.clothButton[px, py] <= 0) (px, py) = (px + dx, py + dy);
+                    if (!Yarn(px, py)) continue;
+                    for (int cx = x, cy = y; ; cx += dx, cy += dy)
+                    {
+                        var b = board.blocks[cx, cy];
+                        if (board.slots[cx, cy] && b != IBlockType.None && b != IBlockType.Yarn)
+                            return "the yarn path from (" + x + ", " + y + ") holds a " + b + " block at (" + cx + ", " + cy + ")";
+                        if (cx == px && cy == py) break;
+                    }
+                }
+            }
+        return null;
     }
 
     private static T? Read<T>(IFileSystem sources, string path, List<string> problems) where T : class

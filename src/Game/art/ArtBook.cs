@@ -37,6 +37,8 @@ public static partial class ArtBook
         RegisterBonus();
         RegisterBoosters();
         RegisterCollect();
+        RegisterRails();
+        RegisterObstacles();
         RegisterLevelPopups();
     }
 

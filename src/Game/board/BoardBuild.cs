@@ -38,6 +38,7 @@ public sealed class BoardBuild
         }
         _board.boardData = level.CurrentMapBoardData;
         _board.boardData.InitForGamePlay();
+        _board.RefuseBadRegions(_board.boardData);
         GameMain.ResetBoard();
         if (_board.CurrentMapIndex == 0) GameMain.Reset();
 

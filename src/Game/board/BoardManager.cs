@@ -15,7 +15,7 @@ namespace Sugarfall.Game.Board;
 /// (<see cref="BoardBuild"/>, <see cref="BoardCrush"/>, <see cref="ChipFactory"/>) that the board owns and forwards
 /// to; the fields the turn phases, the fill and the goals read every frame stay here.
 /// </summary>
-public class BoardManager : Behaviour
+public partial class BoardManager : Behaviour
 {
     /// <summary>Seconds of one moving-group step.</summary>
     public const float MOVING_SLOT_TIME = 1f;
@@ -301,6 +301,12 @@ public class BoardManager : Behaviour
     /// <summary>Is to rebuild the outline around the board's cells; empty until built.</summary>
     public void DrawBoardOutline() { }
 
+    /// <summary>Is to take the outline away at once (cells are about to move); empty until built.</summary>
+    public void OffBoardOutline() { }
+
+    /// <summary>Is to fade the outline in (true) or out; empty until built.</summary>
+    public void FadeBoardOutline(bool fadeIn) { }
+
     /// <summary>Is to redraw a moving region's outline effect; empty until built.</summary>
     public void DrawMovingSlotOutlineEffect(MapDataMovingSlot region) { }
 
@@ -313,32 +319,5 @@ public class BoardManager : Behaviour
     /// <summary>Is to take the tutorial frame and cursor away; empty until built.</summary>
     public void RemoveTutorialOutlineEffect() { }
 
-    // ---- features that link cells ----
-    // Rail loops, the path goal's gates, yarn paths and tunnels. The methods that lay them are empty until they are
-    // built (the build already calls them at their places in its order), so a board that has these features plays
-    // without them.
-
-    /// <summary>The board edge a gate sits on: Bottom on row 0, else Top on the top row, else Left on column 0, else Right.</summary>
-    public Side GetGateDirection(int gateX, int gateY)
-    {
-        if (gateY == 0) return Side.Bottom;
-        if (gateY == (boardData?.height ?? MapData.MaxHeight) - 1) return Side.Top;
-        if (gateX == 0) return Side.Left;
-        return Side.Right;
-    }
-
-    /// <summary>The milk-fill effect on the entry gate (true) or the exit gate; empty until built.</summary>
-    public void StartEffectPlumtrailGateFillMilk(bool isEnterGate) { }
-
-    /// <summary>Is to lay the yarn paths between cloth buttons; empty until built.</summary>
-    public void SetYarnBlocks() { }
-
-    /// <summary>Is to wall tunnel cells on all but their two open sides; empty until built.</summary>
-    public void RefreshTunnelWall() { }
-
-    /// <summary>Is to link the rail cells into loops; empty until built.</summary>
-    public void SetRailSlot() { }
-
-    /// <summary>Is to place the path goal's entry and exit gates; empty until built.</summary>
-    public void GeneratePlumtrailGate() { }
+    // The features that link cells (rails, gates, yarn, tunnels) are in BoardManager.Rails.cs.
 }

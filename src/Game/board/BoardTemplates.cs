@@ -33,7 +33,7 @@ public static class BoardTemplates
     {
         PlainNames.AddRange(new[] { "SlotEmpty", "SlotEmptyRail", "MilkLayer", "JellyLayer", "RockCandy", "Wall",
             "BringDownStartInfo", "BringDownEndInfo", "CowBell", "ChocolateJail", "Obstacle_gingerman_idle", "Eff_Crow_idle",
-            "Eff_MC_idle", "Obstacle_pastrybag_idle", "Obstacle_Slime_body_idle", "Obstacle_D_Blank", "Obstacle_MilkCarton",
+            "Eff_MC_idle", "Obstacle_pastrybag_idle", "Obstacle_Slime_body_idle", "Obstacle_Slime_idle", "Obstacle_D_Blank", "Obstacle_MilkCarton",
             "Obstacle_Pocket", "Obstacle_Number_Chocolate", FinaleName, DailyBoosterName, "Lightning" });
         foreach (var l in ArtBook.ChipLetters) PlainNames.Add("Eff_jam_" + l);
         foreach (var l in ArtBook.ChipLetters) PlainNames.Add("Obstacle_Sprite_Drink_" + l);

@@ -15,7 +15,7 @@ public sealed class PooledBlocks
 
     private static HashSet<string> PooledBlockNames()
     {
-        var names = new HashSet<string>(StringComparer.Ordinal) { "ChocolateJail", "Obstacle_Number_Chocolate" };
+        var names = new HashSet<string>(StringComparer.Ordinal) { "ChocolateJail", "Obstacle_Number_Chocolate", "Obstacle_Slime_idle" };
         for (int lv = 1; lv <= 3; lv++) names.Add("Obstacle_Crunky_lv" + lv);
         foreach (var l in ArtBook.ChipLetters) names.Add("Obstacle_Sprite_Drink_" + l);
         return names;

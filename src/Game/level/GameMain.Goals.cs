@@ -76,7 +76,4 @@ public partial class GameMain
         foreach (var block in board.listNumberChocolate)
             if (Component.Alive(block) && !block.GameObject.IsPendingDestroy) block.ActiveNumberChocolate(inOrder);
     }
-
-    /// <summary>A cell at (x, y) was freed of a layer or block: the rescue figures covering it may now be free. Empty until rescue figures are built.</summary>
-    public void CheckRescueGingerMan(int x, int y) { }
 }

@@ -189,6 +189,7 @@ public partial class GameMain : Behaviour, ITurnCycle, IRunningLevel
         _loss = new LevelLoss(this);
         _exit = new LevelExit(this);
         _dropLock = new DropLock(this);
+        _pathFill = new PathFill(this);
     }
 
     protected override void Awake()
@@ -304,6 +305,7 @@ public partial class GameMain : Behaviour, ITurnCycle, IRunningLevel
         g.throwingMoveEffectCount = 0;
         g.shuffleOrder = 0;
         g.ObsPauseTurnCount = 0;
+        g.canMakeChocolateJail = false;
         g.IsGettingItem = false;
         g.MoveCount = MapData.main?.moveCount ?? 0;
         Array.Clear(g.countOfEachTargetCount);

@@ -28,6 +28,7 @@ public static class BlockKinds
         (IBlockType.DiggingBlank, IBlockType.DiggingBlank,                      new(N, N, N, Y, Y)),
         (IBlockType.MilkCarton, IBlockType.MilkCarton,                          new(Y, N, Y, N, Y)),
         (IBlockType.Pocket, IBlockType.Pocket,                                  new(Y, N, Y, Y, Y)),
+        (IBlockType.Yarn, IBlockType.Yarn,                                      new(N, N, N, N, Y)),
         (IBlockType.Digging_HP1_Treasure_G1, IBlockType.Digging_HP3_Treasure_G3, new(Y, N, N, Y, Y)),
         (IBlockType.SpriteDrink_1_HP1, IBlockType.SpriteDrink_6_HP3,            new(Y, N, Y, Y, Y)),
         (IBlockType.NumberChocolate, IBlockType.NumberChocolate_6,              new(N, N, Y, Y, Y)),

@@ -86,31 +86,9 @@ public class ChocolateJail : BlockInterface
         ContentAssistant.ReturnBlock(GameObject);
     }
 
-    /// <summary>
-    /// The idle shine: every jail at once when the request takes them all, else one after another, 0.1 s apart and
-    /// growing, through the request's shared count.
-    /// </summary>
-    public override void PlayIdleAnimation(AnimationController.IdleAnimationType type, AnimationProperty prop)
-    {
-        if (prop.numOfAniObj == -1 && animator != null)
-        {
-            animator.SetTrigger(AnimationController.IdleAnimationName);
-            return;
-        }
-        RunRoutine(StaggeredIdle(prop), "ChocolateJail.StaggeredIdle");
-    }
-
-    // The staggered shine: each turn waits a term longer than the one before, counted over all jails of the request.
-    private IEnumerator StaggeredIdle(AnimationProperty prop)
-    {
-        if (animator == null) yield break;
-        for (int done = 0; done < prop.numOfAni; done++)
-        {
-            prop.aniCount++;
-            yield return Wait.Seconds(AnimationController.AnimationTerm * prop.aniCount);
-            animator!.SetTrigger(AnimationController.IdleAnimationName);
-        }
-    }
+    /// <summary>The idle shine, staggered over the jails of the request (see <see cref="StaggeredIdle"/>).</summary>
+    public override void PlayIdleAnimation(AnimationController.IdleAnimationType type, AnimationProperty prop) =>
+        StaggeredIdle.Play(this, prop, "ChocolateJail.StaggeredIdle");
 
     /// <summary>However the jail goes, its cell's falling part works again.</summary>
     protected override void OnDestroy()

@@ -67,6 +67,8 @@ public static partial class PieceTemplates
         Mix<RainbowBombMixEffect>(SpawnStringBlockType.RainbowVBombMixEffect);
         RegisterBlocks();
         RegisterCollect();
+        RegisterRails();
+        RegisterObstacles();
     }
 
     private static AnimatorController MakeRainbowController()

@@ -7,23 +7,39 @@ using Sugarfall.Game.Level;
 
 namespace Sugarfall.Game.Pieces;
 
-/// <summary>A pocket, which is to collect the candies rolled into it. Its hits and turn actions are empty until they are built: a crush leaves it as it is.</summary>
+/// <summary>
+/// A pocket: a hole that holds its cell and takes no damage, where a rolling candy ends and is collected. Nothing in
+/// play rolls a candy, so a pocket stands as an inert block.
+/// </summary>
 public class Pocket : BlockInterface
 {
+    /// <summary>Seconds the goal-in effect shows.</summary>
+    public const float GoalInEffectTime = 1f;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        blockType = IBlockType.Pocket;
+    }
+
     public override void BlockCrush(int fromCrushId, int subId) { }
 
-    /// <summary>A rolling candy drops in from <paramref name="direction"/>: the goal-in effect of that side at the pocket, and one pocket candy counted.</summary>
+    /// <summary>A rolling candy has ended in the pocket from a side: the side's effect plays and one pocket-candy unit counts.</summary>
     public void GoalIn(Side direction)
     {
-        if (direction is Side.Top or Side.Bottom or Side.Right or Side.Left)
+        var key = direction switch
         {
-            var effect = SpawnStringEffect.GetSpawnEffectObject(SpawnStringEffectType.PocketGoalInTop + ((int)direction - (int)Side.Top));
-            if (effect != null)
-            {
-                effect.Transform.Position = Transform.Position;
-                GamePools.PoolGameEffect.Despawn(effect, 1f);
-            }
+            Side.Top => SpawnStringEffectType.PocketGoalInTop,
+            Side.Bottom => SpawnStringEffectType.PocketGoalInBottom,
+            Side.Right => SpawnStringEffectType.PocketGoalInRight,
+            _ => SpawnStringEffectType.PocketGoalInLeft,
+        };
+        var effect = SpawnStringEffect.GetSpawnEffectObject(key);
+        if (effect != null)
+        {
+            effect.Transform.Position = Transform.Position;
+            GamePools.PoolGameEffect.Despawn(effect, GoalInEffectTime);
         }
-        GameMain.main?.DecreaseCollect(CollectBlockType.PocketCandy, false);
+        GameMain.main?.DecreaseCollect(CollectBlockType.PocketCandy, true);
     }
 }

@@ -16,7 +16,7 @@ public sealed class SpawnStringTests
         Assert.Equal(172, SpawnStringEffect.dicSpawnStringType.Count);
         Assert.Equal(17, SpawnStringGamePlaying.dicSpawnStringType.Count);
         Assert.Equal(60, SpawnStringBlock.dicSpawnStringType.Values.Count(n => n != ""));
-        Assert.Equal(66, SpawnStringEffect.dicSpawnStringType.Values.Count(n => n != ""));
+        Assert.Equal(76, SpawnStringEffect.dicSpawnStringType.Values.Count(n => n != ""));
         Assert.All(SpawnStringGamePlaying.dicSpawnStringType.Values, n => Assert.NotEqual("", n));
 
         var unnamedBlocks = Enumerable.Range(0, 84).Where(k => SpawnStringBlock.Get((SpawnStringBlockType)k) == "");
@@ -35,7 +35,7 @@ public sealed class SpawnStringTests
             (SpawnStringEffect.Get(SpawnStringEffectType.JamShootYellow), ""),
             (SpawnStringEffect.Get(SpawnStringEffectType.CandyCollectTailBlockBlue), "Eff_Collect_block_Blue"),
             (SpawnStringEffect.Get(SpawnStringEffectType.BringDownEffectSwallowHat), "Obstacle_bd_cap"),
-            (SpawnStringEffect.Get(SpawnStringEffectType.FillingSweetMilk), ""),
+            (SpawnStringEffect.Get(SpawnStringEffectType.FillingSweetMilk), "Eff_PTmode_milkflow"),
             (SpawnStringEffect.Get(SpawnStringEffectType.RainbowIdleAnimation), "Eff_Rainbow_idle"),
             (SpawnStringEffect.Get((SpawnStringEffectType)500), ""),
             (SpawnStringGamePlaying.Get(SpawnStringGamePlayingType.PocketCollect), "Obstacle_Pocket_collect_02"),

@@ -123,8 +123,7 @@ public sealed class LevelPopupTests
     private static void VideoReady(LevelFixture f)
     {
         f.H.Context.Services.Scenario.RewardedSeconds = 0;
-        Services.VideoAds.Initialize("game", true);
-        f.H.RunUntil(() => Services.VideoAds.IsReady(AdNetworkManager.RewardedPlacement), 2);
+        f.H.RunUntil(() => Sugarfall.Game.ServicesFramework.AdsManager.Instance.IsRewardAdsReady(), 5);
     }
 
     [Fact]
@@ -153,7 +152,9 @@ public sealed class LevelPopupTests
         using var f = new LevelFixture(seed: 4);
         var w = WinLevelOne(f);
         VideoReady(f);
-        f.H.Context.Services.Headless.Rules.Add(new ServiceWindowRule("Video/" + AdNetworkManager.RewardedPlacement, answer, 10));
+        // the rewarded video comes from whichever network the ad order names first
+        foreach (var window in new[] { LocalMobileAds.RewardedWindow, "Video/rewardedVideo" })
+            f.H.Context.Services.Headless.Rules.Add(new ServiceWindowRule(window, answer, 10));
         w.OnPressNextByAD();
         PopupCommon? cover = coverFirst ? PopupManager.Instance.OpenCommonPopup(PopupType.PopupCommonAlarm, "Note", "Over the result") : null;
         f.H.Step(30);

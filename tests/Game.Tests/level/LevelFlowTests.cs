@@ -1,6 +1,7 @@
 using Sugarfall.Engine;
 using Sugarfall.Game.Board;
 using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Data.Tables;
 using Sugarfall.Game.Foundation;
 using Sugarfall.Game.Frontend.Popups;
 using Sugarfall.Game.Frontend.Scenes;
@@ -20,9 +21,9 @@ public sealed class LevelFlowTests
     public void Every_starter_level_builds_its_board_holds_play_behind_the_goal_message_and_opens_after_the_opening_pass()
     {
         using var f = new LevelFixture();
-        // the shipped levels and those packed past the last
+        // the shipped levels and those packed past them
         var levels = MapData.dicServerGameData.Keys.OrderBy(k => k).ToList();
-        Assert.True(levels.Count >= 20, levels.Count + " levels");
+        Assert.Equal(Data.Tables.TableFixture.PackedLevelCount, levels.Count);
         foreach (int gid in levels)
         {
             f.Show(gid);

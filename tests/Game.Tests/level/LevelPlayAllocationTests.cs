@@ -25,7 +25,7 @@ public sealed class LevelPlayAllocationTests
         var ctx = f.H.Context;
         var steps = new FrameAllocations(ctx);
         bool measuring = false, ranBefore = false;
-        int running = 0, answers = 0, sounds = 0;
+        int running = 0, answers = 0, sounds = 0, playing = 0;
         double seconds = 0;
         var collections = new int[3];
         ctx.Audio.Recorded += e => { if (e.Kind == AudioEventKind.Play) sounds++; };
@@ -58,7 +58,7 @@ public sealed class LevelPlayAllocationTests
             collections[2] += GC.CollectionCount(2) - c2;
             if (answer || ctx.Services.Callbacks.Pending > 0) { answers++; return; }
             running++;
-            steps.Book(ctx.StartCount - starts, bytes, "frame " + f.H.Frame);
+            steps.Book(ctx.StartCount - starts, bytes, "level " + playing + " frame " + f.H.Frame);
         }
         var bot = new PlayBot(f.H.Input, Frame);
         int swaps = 0, playedBefore = 0;
@@ -70,6 +70,7 @@ public sealed class LevelPlayAllocationTests
             foreach (int gid in MapData.dicServerGameData.Keys.OrderBy(k => k).ToList())
             {
                 ctx.Random = new XoshiroRandom(100 + (ulong)gid);
+                playing = gid;
                 var r = bot.Play(gid, 3, Tests.Bot.PlayThroughTests.PlaySeconds);
                 if (measuring) swaps += r.Swaps;
                 bot.Leave();

@@ -188,13 +188,14 @@ public sealed class WinTests
         ServerDataTable.MAX_LEVEL = 2;
         WinAndPressNext(2);
 
-        // An option naming more levels than the tables hold: the last level held is the last, and its win neither books
-        // a level past it nor plays it again.
-        int last = MapData.dicServerGameData.Keys.Max();
-        ServerDataTable.MAX_LEVEL = last + 20;
-        PlayerDataManager.Instance.CurrentLevelNo = last;
-        WinAndPressNext(last);
-        Assert.Equal(last, PlayerDataManager.Instance.CurrentLevelNo);
+        // An option naming more levels than the tables hold (40 for 20): the last level held is the last, and its win
+        // neither books a level past it nor plays it again.
+        // (tables of the twenty starter levels, without the levels packed past them)
+        foreach (int gid in MapData.dicServerGameData.Keys.Where(k => k > 20 && k < 10000).ToList()) MapData.dicServerGameData.Remove(gid);
+        ServerDataTable.MAX_LEVEL = 40;
+        PlayerDataManager.Instance.CurrentLevelNo = 20;
+        WinAndPressNext(20);
+        Assert.Equal(20, PlayerDataManager.Instance.CurrentLevelNo);
         Assert.True(PlayerDataManager.Instance.AllLevelCleared);
     }
 

@@ -251,17 +251,17 @@ public partial class PlayerDataManager : MonoSingleton<PlayerDataManager>
     }
 
     /// <summary>
-    /// The last level the player can reach: "MAX_LEVEL", or the highest level number the tables hold when that is
-    /// lower (an option table naming levels the level table lacks).
+    /// The last level the player can reach: "MAX_LEVEL", or the last level of the unbroken run the tables hold from
+    /// level 1 when that is lower (an option table naming levels the level table lacks; a level table with a gap, so
+    /// that no win opens a level that is not there).
     /// </summary>
     public static int LastLevel
     {
         get
         {
             int held = 0;
-            foreach (int gid in MapData.dicServerGameData.Keys)
-                if (gid < 10000 && gid > held) held = gid;
-            return held > 0 ? Math.Min(ServerDataTable.MAX_LEVEL, held) : ServerDataTable.MAX_LEVEL;
+            while (held < ServerDataTable.MAX_LEVEL && MapData.dicServerGameData.ContainsKey(held + 1)) held++;
+            return held > 0 ? held : ServerDataTable.MAX_LEVEL;
         }
     }
 

@@ -58,6 +58,9 @@ public sealed class ContentTests
         src.WriteTextAtomic("levels/d.json", Level(4, 0, 20, "R:DL"));
         src.WriteTextAtomic("levels/e.json", Level(5, 8, 20, "R"));
         src.WriteTextAtomic("levels/f.json", Level(6, 8, 20, "R:J"));
+        // nine crows and no magical crow on the board, for goals of ten crows and one magical crow
+        src.WriteTextAtomic("levels/g.json", Level(7, 0, 20, "R").Replace("\"game_mode\":0", "\"game_mode\":0,\"collect_data\":\"O4:10,O7:1\"")
+            .Replace("[\"R R R R R R R R R\"", "[\"O4 O4 O4 O4 O4 O4 O4 O4 O4\""));
         var problems = new List<string>();
         ContentPacker.BuildTables(src, problems);
         Assert.Equal(new[]
@@ -67,6 +70,8 @@ public sealed class ContentTests
             "levels: level 3 board 1: its odds give 2 colours, fewer than 3",
             "levels: level 4 board 1: cell (0, 0) falls left; chips only fall down",
             "levels: level 5: a jelly level without jelly cells",
+            "levels: level 7: O4 asks for 10 but the boards hold 9",
+            "levels: level 7: O7 asks for 1 but the boards hold 0",
         }, problems.Where(p => p.StartsWith("levels: level", StringComparison.Ordinal)));
     }
 
@@ -124,10 +129,11 @@ public sealed class ContentTests
         foreach (var id in OptionIds) Assert.True(tables.m_dicTableOption.ContainsKey(id), id);
         foreach (var key in LangKeys) Assert.NotEqual("", tables.GetLangValue(key));
         Assert.Equal("The download failed.\nPlease try again.", tables.GetLangValue("Popup_ResoureceDown_Des2"));
-        // the shipped levels, and those packed past the last for the next episode
-        Assert.InRange(MapData.LevelCount, ServerDataTable.MAX_LEVEL, ServerDataTable.MAX_LEVEL + 20);
-        Assert.Equal(1, MapData.MaxEpisode);
-        Assert.Equal(1, h.Logs.Count("@LOG ServerDataTable.LoadGameLevelDataFromLocalFile totalLevel2:" + MapData.LevelCount));
+        // every level source is packed, the shipped ones and those past them
+        int sources = Directory.GetFiles(Path.Combine(TableFixture.RepoRoot, "content-src", "levels"), "*.json").Length;
+        Assert.Equal(sources, MapData.LevelCount);
+        Assert.Equal(MapData.GetEpsidoeNoByLevel(MapData.dicServerGameData.Keys.Max()), MapData.MaxEpisode);
+        Assert.Equal(1, h.Logs.Count("@LOG ServerDataTable.LoadGameLevelDataFromLocalFile totalLevel2:" + sources));
     }
 
     private static readonly string[] OptionIds =
@@ -196,7 +202,7 @@ public sealed class ContentTests
             if (!(s[0] < s[1] && s[1] < s[2])) Fault("star scores do not rise");
             if (s[0] <= 4000 * units) Fault("first star " + s[0] + " is not above 4000 per goal unit (" + units + ")");
 
-            int jails = 0, crunky = 0, rockCandy = 0, drinks = 0, chocolates = 0;
+            int jails = 0, crunky = 0, rockCandy = 0, drinks = 0, chocolates = 0, bags = 0, crows = 0, magicalCrows = 0;
             MapData.main = level;
             foreach (var board in level.listBoardData)
             {
@@ -229,6 +235,9 @@ public sealed class ContentTests
                             Fault("cell (" + x + ", " + y + ") has no cell above and no generator");
                         var b = board.blocks[x, y];
                         if (b == IBlockType.ChocolateJail) jails++;
+                        if (b == IBlockType.PastryBag) bags++;
+                        if (b == IBlockType.Crow) crows++;
+                        if (b == IBlockType.MagicalCrow) magicalCrows++;
                         if (b is IBlockType.Crunky_HP1 or IBlockType.Crunky_HP2 or IBlockType.Crunky_HP3) crunky++;
                         if (board.rockCandyTile[x, y] > 0) rockCandy++;
                         if (b is >= IBlockType.SpriteDrink_1_HP1 and <= IBlockType.SpriteDrink_6_HP3) drinks++;
@@ -242,7 +251,10 @@ public sealed class ContentTests
             {
                 int onBoard = t.GetCollectBlockType() switch
                 {
-                    CollectBlockType.ChocolateJail => jails,
+                    // pastry bags throw jails that count for the goal
+                    CollectBlockType.ChocolateJail => bags > 0 ? int.MaxValue : jails,
+                    CollectBlockType.Crow => crows,
+                    CollectBlockType.MagicalCrow => magicalCrows,
                     CollectBlockType.Crunky => crunky,
                     CollectBlockType.RockCandy => rockCandy,
                     CollectBlockType.CarbonatedDrink => drinks,

@@ -286,6 +286,8 @@ public sealed class PlayerDataManagerTests
         var p = TableFixture.StartProfile(h);
         p.dicPlayedLevelScore.Clear();
         p.dicPlayedLevelStarPoint.Clear();
+        // tables of the twenty starter levels, without the levels packed past them
+        foreach (int gid in MapData.dicServerGameData.Keys.Where(k => k > 20 && k < 10000).ToList()) MapData.dicServerGameData.Remove(gid);
         ServerDataTable.MAX_LEVEL = maxLevel;
         p.CurrentLevelNo = current;
         p.UpdateLevelScore(won, 123456, 3);
@@ -302,7 +304,9 @@ public sealed class PlayerDataManagerTests
     {
         using var h = new GameHarness();
         var p = TableFixture.StartProfile(h);
-        int last = MapData.dicServerGameData.Keys.Max();
+        // the end of the unbroken run of levels from 1 (levels packed past a gap are not reached by winning)
+        int last = 1;
+        while (MapData.dicServerGameData.ContainsKey(last + 1)) last++;
         ServerDataTable.MAX_LEVEL = last + 20;
         p.CurrentLevelNo = last;
         p.UpdateLevelScore(last, 123456, 3);

@@ -8,6 +8,9 @@ namespace Sugarfall.Game.Tests.Data.Tables;
 /// <summary>Paths of the repository and small helpers shared by the table tests.</summary>
 internal static class TableFixture
 {
+    /// <summary>The levels the packed tables hold: one per level source, shipped (up to MAX_LEVEL) or not.</summary>
+    public static int PackedLevelCount => Directory.GetFiles(Path.Combine(RepoRoot, "content-src", "levels"), "level_*.json").Length;
+
     /// <summary>The repository folder (the one holding Sugarfall.slnx), found upwards from the test binaries.</summary>
     public static string RepoRoot
     {
@@ -18,9 +21,6 @@ internal static class TableFixture
             throw new InvalidOperationException("repository folder not found above " + AppContext.BaseDirectory);
         }
     }
-
-    /// <summary>The number of levels the packed tables hold: one per level source.</summary>
-    public static int PackedLevelCount => Directory.GetFiles(Path.Combine(RepoRoot, "content-src", "levels"), "*.json").Length;
 
     /// <summary>Runs the first frame, in which the profile's start step loads the stores and the tables.</summary>
     public static PlayerDataManager StartProfile(GameHarness h)

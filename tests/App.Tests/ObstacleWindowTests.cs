@@ -1,0 +1,95 @@
+using Sugarfall.Engine;
+using Sugarfall.Engine.Desktop;
+using Sugarfall.Game;
+using Sugarfall.Game.Board;
+using Sugarfall.Game.Bot;
+using Sugarfall.Game.Data.Levels;
+using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Frontend.Scenes;
+using Sugarfall.Game.Hud;
+using Sugarfall.Game.Level;
+using Sugarfall.Game.Pieces;
+using Xunit.Abstractions;
+
+namespace Sugarfall.App.Tests;
+
+/// <summary>
+/// The obstacles that act between moves, watched in the real window while the bot plays their levels: frames are saved
+/// ("sugarfall-obstacles-*.png" in the temporary folder) as crows hop, a magical crow attacks, a pastry bag throws, is
+/// stunned and is broken, slime spreads and a jam jar fills, and each such moment differs from the frame before it.
+/// </summary>
+[Collection("app")]
+public class ObstacleWindowTests
+{
+    private readonly ITestOutputHelper _out;
+    public ObstacleWindowTests(ITestOutputHelper output) { _out = output; }
+
+    private static BoardManager Board => BoardManager.main!;
+
+    [WindowFact]
+    public void Crows_bags_slime_and_jam_jars_show_their_turns_in_the_window()
+    {
+        GameContent.RegisterAll();
+        var input = new ScriptedInput();
+        var options = new EngineOptions
+        {
+            Seed = 3, Files = new MemoryFileSystem(), ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"),
+        };
+        using var host = new DesktopHost(options, input) { OpenAudio = false, FitWindowToMonitor = false, FixedStep = HeadlessHost.DefaultStep };
+        AppHost.Launcher.StartGame(host.Context, 31);
+        Assert.True(host.Open(out string? error), error);
+        var bot = new PlayBot(input, host.RunFrame);
+        bot.RunUntil(() => MapData.main?.gid == 31 && SceneControlManager.Instance.IsLoadingScene, 30, "the --level opening");
+
+        var taken = new HashSet<string>();
+        var moments = new List<(string Name, Func<bool> When)>();
+        void Watch(string name, Func<bool> when) => moments.Add((name, when));
+        bot.AfterFrame = () =>
+        {
+            if (GameMain.main == null || BoardManager.main == null) return;
+            foreach (var (name, when) in moments)
+                if (!taken.Contains(name) && when())
+                {
+                    taken.Add(name);
+                    WindowShots.Shot(host, _out, "obstacles", name);
+                }
+        };
+
+        Watch("crows-hopping", () => GameMain.main!.animate > 0 && Board.listCrowBlock.Any(c => c.ObjHide is { ActiveSelf: false }) && Board.listCrowBlock.Count > 0);
+        bot.Play(31, 3, 300, opened: true);
+        bot.Leave();
+
+        Watch("magical-crow-attack", () => GameMain.main!.magicalCrowHitCount > 0 && Board.listCrowBlock.OfType<MagicalCrow>().Any(c => c.ObjHide is { ActiveSelf: false }));
+        bot.Play(32, 3, 300);
+        bot.Leave();
+
+        // the chocolate drop coming down on its arc
+        Watch("bag-throw", () => GamePools.PoolGameEffect.Root.Transform.Children.Any(t => t.GameObject.Name == "Eff_PastryBag_drop"
+            && GamePools.PoolGameEffect.IsSpawned(t.GameObject) && t.Position.y < Board.listPastryBag[0].Transform.Position.y - 100f));
+        Watch("bag-stunned", () => Board.listPastryBag.Any(b => b.mObjCrushedEffect != null));
+        bot.AfterSwap = n =>
+        {
+            // the hammer on the first bag after the tenth move, as the hammer does it
+            if (n != 10 || Board.listPastryBag.Count == 0) return;
+            var bag = Board.listPastryBag[0];
+            BoosterMagicHammer.isMagicHammerUsing = true;
+            bag.CrushByBooster(Booster.BoosterType.Hammer);
+            BoosterMagicHammer.isMagicHammerUsing = false;
+        };
+        Watch("bag-broken", () => Board.listPastryBag.Any(b => b.objCrushedEffect != null));
+        bot.Play(33, 3, 300);
+        bot.Leave();
+        bot.AfterSwap = null;
+
+        Watch("slime-spreading", () => !GameMain.main!.isPlaying && Board.slots.Values.Count(s => s.GetBlock() is GreenSlimeChild) >= 3);
+        bot.Play(34, 3, 300);
+        bot.Leave();
+
+        Watch("jam-filling", () => Board.listCandyFactory.Any(c => c.needCreateCandyCount is 1 or 2));
+        Watch("jam-full", () => Board.listCandyFactory.Any(c => !c.completeBombCandyFactory));
+        bot.Play(35, 3, 300);
+        bot.Leave();
+
+        foreach (var (name, _) in moments) Assert.Contains(name, taken);
+    }
+}
