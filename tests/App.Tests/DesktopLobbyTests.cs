@@ -55,22 +55,26 @@ public class DesktopLobbyTests
         var pressed = Shot(host, "2-level-1-pressed");
         Assert.True(pressed.GetPixel(x1, 960 - y1 + 30).r < 150, "the lobby darkens under the fade: " + pressed.GetPixel(x1, 960 - y1 + 30));
         RunUntil(host, () => screens.CurrentSceneType == SceneType.Game && !screens.IsLoadingScene);
-        for (int i = 0; i < 60; i++) host.RunFrame();
+        var message = Assert.IsAssignableFrom<PopupGameMessage>(popups.CurrentPopup);
+        RunUntil(host, () => message.isShowing);
         var level = Shot(host, "3-level");
         Assert.IsType<SceneGame>(screens.CurrentScene);
         Assert.Equal((1, 1), (MapData.main!.gid, PlayerDataManager.Instance.lastPlayedLevel));
         Assert.NotNull(BoardManager.main);
         Assert.Equal(PopupType.PopupGameMessageStart, popups.CurrentPopupType);
         Assert.False(IsSky(level.GetPixel(6, 900)), "the lobby is gone: " + level.GetPixel(6, 900));
-        Assert.True(Count(level, 100, 540, 420, 520, p => p.r > 230 && p.g > 215 && p.b > 190) > 20000, "the goal message over the board");
+        int band = Count(level, 0, 640, 380, 580, IsBand);
+        Assert.True(band > 40000, "the goal message's band across the board: " + band);
 
-        // the goal message's OK starts play on the board
-        script.ClickNode("ButtonOK");
+        // a tap sends the goal message away, and play starts on the board once it has slid out
+        script.ClickNode(message.GameObject.Path + "/ButtonClose");
+        RunUntil(host, () => !popups.IsOpenPopupNow());
         for (int i = 0; i < 40; i++) host.RunFrame();
         var playing = Shot(host, "4-level-playing");
         Assert.False(popups.IsOpenPopupNow());
         Assert.True(GameMain.main!.isPlaying, "the board is open for play");
-        Assert.True(Count(playing, 100, 540, 420, 520, p => p.r > 230 && p.g > 215 && p.b > 190) < 2000, "no window over the board");
+        // only the red candies' edges on the violet cells are left of that colour
+        Assert.True(Count(playing, 0, 640, 380, 580, IsBand) < band / 4, "no goal message over the board");
 
         // the level is won: the profile opens level 2, and the level goes back to the lobby
         PlayerDataManager.Instance.UpdateLevelScore(1, 5000, 3);
@@ -92,6 +96,9 @@ public class DesktopLobbyTests
     private static void RunUntil(DesktopHost host, Func<bool> done) => WindowShots.RunUntil(host, done, 400);
 
     private static int Count(Texture t, int x0, int x1, int y0, int y1, Func<Color32, bool> ok) => WindowShots.Count(t, x0, x1, y0, y1, ok);
+
+    // The goal message's candy-pink band.
+    private static bool IsBand(Color32 p) => p.r > 170 && p.b > p.g + 35 && p.b < 180;
     private static bool IsSky(Color32 p) => p.b > 200 && p.g > 150 && p.r < 160;
     private static bool IsRing(Color32 p) => p.r > 200 && p.g > 180 && p.b < 140;
     private static bool IsPinkBall(Color32 p) => p.r > 200 && p.g < 170 && p.b > 100;

@@ -99,7 +99,8 @@ public class LevelEndWindowTests
         RunUntil(host, () => PopupManager.Instance.CurrentPopup!.Transform.LocalScale.x == 1f);
         for (int i = 0; i < 20; i++) host.RunFrame();
         var result = Shot(host, "5-result-window");
-        Assert.True(IsFrame(result.GetPixel(320, 480)), "the result window's panel: " + result.GetPixel(320, 480));
+        // the cream of the panel between its stars and its score
+        Assert.True(IsFrame(result.GetPixel(320, 520)), "the result window's panel: " + result.GetPixel(320, 520));
         Assert.Equal(2, PlayerDataManager.Instance.CurrentLevelNo);
         _ = converted;
 

@@ -60,8 +60,22 @@ public class ObstacleWindowTests
         bot.Leave();
 
         Watch("magical-crow-attack", () => GameMain.main!.magicalCrowHitCount > 0 && Board.listCrowBlock.OfType<MagicalCrow>().Any(c => c.ObjHide is { ActiveSelf: false }));
+        // a bomb beside a magical crow after the first move, so that an attack comes whatever the bot's game
+        bot.AfterSwap = n =>
+        {
+            if (n != 1) return;
+            foreach (var crow in Board.listCrowBlock.OfType<MagicalCrow>())
+                foreach (var side in Utils.straightSides)
+                    if (crow.slot is { } at && Board.GetNearSlot(at.x, at.y, side) is { } near && near.GetBlock() == null
+                        && near.GetChip() is { chipType: ChipType.SimpleChip } chip)
+                    {
+                        Board.AddPowerup(near.x, near.y, Powerup.SimpleBomb, chip.id);
+                        return;
+                    }
+        };
         bot.Play(32, 3, 300);
         bot.Leave();
+        bot.AfterSwap = null;
 
         // the chocolate drop coming down on its arc
         Watch("bag-throw", () => GamePools.PoolGameEffect.Root.Transform.Children.Any(t => t.GameObject.Name == "Eff_PastryBag_drop"

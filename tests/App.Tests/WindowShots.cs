@@ -70,8 +70,20 @@ internal static class WindowShots
     }
 
     /// <summary>
-    /// Opens a level from the lobby as --level opens it and answers its goal message with a click on OK; returns once
-    /// the board waits for a move with no window over it.
+    /// Taps the goal message on top away once it has slid in and stays (a tap while it slides in does nothing); it
+    /// then slides out and closes.
+    /// </summary>
+    public static void TapMessageAway(DesktopHost host, ScriptedInput script)
+    {
+        var message = (Game.Frontend.Popups.PopupGameMessage)Game.Frontend.Popups.PopupManager.Instance.CurrentPopup!;
+        RunUntil(host, () => message.isShowing, 400);
+        script.ClickNode(message.GameObject.Path + "/ButtonClose");
+        RunUntil(host, () => message.stopShowDelay, 60);
+    }
+
+    /// <summary>
+    /// Opens a level from the lobby as --level opens it and taps its goal message away; returns once the board waits
+    /// for a move with no window over it.
     /// </summary>
     public static Game.Level.GameMain OpenLevel(DesktopHost host, ScriptedInput script, int gid)
     {
@@ -80,8 +92,7 @@ internal static class WindowShots
         Assert.True(Game.Frontend.Lobby.LevelStart.Start(gid, evenIfLocked: true));
         RunUntil(host, () => screens.CurrentSceneType == Game.Foundation.SceneType.Game && !screens.IsLoadingScene
             && popups.CurrentPopupType == Game.Frontend.Popups.PopupType.PopupGameMessageStart, 400);
-        for (int i = 0; i < 20; i++) host.RunFrame();
-        script.ClickNode("ButtonOK");
+        TapMessageAway(host, script);
         var g = Game.Level.GameMain.main!;
         RunUntil(host, () => g.isPlaying && g.isTurnResultEnd && !g.isFirstBoardSetting && g.CanIWait() && !popups.IsOpenPopupNow(), 400);
         return g;

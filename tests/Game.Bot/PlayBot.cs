@@ -138,8 +138,8 @@ public sealed class PlayBot
         RunUntil(() => !SceneControlManager.Instance.IsLoadingScene && GameMain.main != null
             && PopupManager.Instance.CurrentPopupType == PopupType.PopupGameMessageStart, 20, "the goal message of level " + gid);
         var g = GameMain.main!;
-        Comment("level " + gid + ": the goal message's OK");
-        PressOK();
+        Comment("level " + gid + ": the goal message tapped away");
+        TapMessageAway();
         int swaps = 0, refused = 0;
         bool tookContinue = false;
         double idleSince = -1;
@@ -256,10 +256,10 @@ public sealed class PlayBot
         }
         var g = GameMain.main;
         if (g == null || SceneControlManager.Instance.IsLoadingScene) return;
-        if (PopupManager.Instance.CurrentPopupType == PopupType.PopupGameMessageStart)
+        if (PopupManager.Instance.CurrentPopup is PopupGameMessage message)
         {
-            if (!Grown(PopupManager.Instance.CurrentPopup!)) return;
-            _input.ClickNode(OkPath(PopupManager.Instance.CurrentPopup!));
+            if (!message.isShowing || message.stopShowDelay) return;
+            _input.ClickNode(TapPath(message));
             _tickCalm = Frame + TickCalmFrames;
         }
         else if (AtEnd(g))
@@ -321,6 +321,33 @@ public sealed class PlayBot
 
     // The whole path of a window's OK button: an older window's button of the same name may still stand under the stack.
     private static string OkPath(Popup popup) => OkButtonOf(popup).GameObject.Path;
+
+    /// <summary>The node a tap on a sliding message lands on: the whole screen.</summary>
+    public const string MessageTapNode = "ButtonClose";
+
+    private static string TapPath(PopupGameMessage message) =>
+        (message.GetComponentsInChildren<Button>().Find(b => b.GameObject.Name == MessageTapNode)
+            ?? throw new InvalidOperationException("the " + message.m_PopupType + " window has no " + MessageTapNode)).GameObject.Path;
+
+    /// <summary>
+    /// Taps the sliding message on top away as soon as a tap sends it (while it stays: a tap while it slides in does
+    /// nothing), then waits for it to slide out and close.
+    /// </summary>
+    public void TapMessageAway()
+    {
+        var message = PopupManager.Instance.CurrentPopup as PopupGameMessage ?? throw new InvalidOperationException("no sliding message is on top");
+        RunUntil(() => message.isShowing || !Component.Alive(message), 10, "the " + message.m_PopupType + " window to stay");
+        if (Component.Alive(message))
+        {
+            string path = TapPath(message);
+            MarkScript();
+            _script?.Append("clicknode " + path + "\n");
+            _input.ClickNode(path);
+            while (!_input.IsDone) Step();
+            _scriptFrame = Frame;
+        }
+        RunUntil(() => PopupManager.Instance.CurrentPopup != message, 5, "the " + message.m_PopupType + " window to slide out");
+    }
 
     /// <summary>Clicks the OK button of the window on top, as a player would.</summary>
     public void PressOK()

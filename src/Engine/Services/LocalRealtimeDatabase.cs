@@ -15,6 +15,10 @@ public sealed class LocalRealtimeDatabase : IRealtimeDatabase
     private static readonly object FileGate = new();
     private static readonly Regex Uid = new("^[A-Za-z0-9_-]{1,64}$", RegexOptions.CultureInvariant, TimeSpan.FromMilliseconds(200));
     private readonly ServiceRegistry _services;
+    // Writes run on workers, which may finish out of order; like the real service, one client's writes to a child
+    // land in the order they were made: a write older than the last one applied to its child leaves it alone.
+    private readonly Dictionary<(string Slot, string Uid), long> _applied = new();
+    private long _writes;
 
     internal LocalRealtimeDatabase(ServiceRegistry services) => _services = services;
 
@@ -40,6 +44,7 @@ public sealed class LocalRealtimeDatabase : IRealtimeDatabase
             if (done != null) _services.Later(() => done(new DatabaseResult(ServiceOutcome.Failed, e)));
             return;
         }
+        long order = Interlocked.Increment(ref _writes);
         var files = _services.Context.Files;
         int cap = _services.Scenario.DatabaseMaxBytes;
         bool fail = _services.Scenario.DatabaseFails;
@@ -51,6 +56,8 @@ public sealed class LocalRealtimeDatabase : IRealtimeDatabase
                 var doc = ServiceFile.Load(files, FileName, "LocalRealtimeDatabase");
                 foreach (var (slot, uid, value) in checkedUpdates)
                 {
+                    if (_applied.TryGetValue((slot, uid), out long last) && last > order) continue;
+                    _applied[(slot, uid)] = order;
                     var child = ServiceFile.Child(doc, slot);
                     if (value == null) child.Remove(uid);
                     else child[uid] = value;

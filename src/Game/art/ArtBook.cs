@@ -41,6 +41,7 @@ public static partial class ArtBook
         RegisterObstacles();
         RegisterMapTool();
         RegisterSocial();
+        RegisterLevelPopups();
     }
 
     private static Color Hex(uint rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f);

@@ -54,7 +54,7 @@ internal sealed class LevelSession
 
         _messageStartAnswered = false;
         if (SceneControlManager.Instance.OldSceneType == SceneType.MapTool) ProcessAfterOnMessageStartCompleted();
-        else PopupManager.Instance.Open(PopupType.PopupGameMessageStart, true, g.OnMessageStartCompleted, g.OnMessageStartCompleted);
+        else PopupManager.Instance.Open(PopupType.PopupGameMessageStart, true, g.OnMessageStartCompleted, g.OnMessageStartCompleted, enableBlocking: false);
 
         CPanelGameUI.Instance?.ShowUITween();
         Audio.StopMusic();
@@ -135,8 +135,9 @@ internal sealed class LevelSession
         int tutorial = level != null ? ServerDataTable.Instance.GetTutorialIndex(level.gid) : -1;
         if (tutorial != -1)
         {
-            var popup = PopupManager.Instance.Open(PopupType.PopupLiteTutorial, false, disableBackKey: true, enableBlocking: true);
-            Log.Line(nameof(GameMain), nameof(ProcessAfterOnMessageStartCompleted), "tutorial " + tutorial + (popup == null ? " has no window" : ""));
+            var popup = PopupManager.Instance.Open(PopupType.PopupLiteTutorial, false, enableBlocking: true);
+            if (popup is PopupLiteTutorial hint) hint.SetData(tutorial);
+            else Log.Line(nameof(GameMain), nameof(ProcessAfterOnMessageStartCompleted), "tutorial " + tutorial + " has no hint window");
         }
         if (GameMain.rewardMove3ByADStart)
         {

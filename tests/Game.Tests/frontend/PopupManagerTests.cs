@@ -239,7 +239,7 @@ public sealed class PopupManagerTests
             m.Close();
         }
         int plainTypes = types.Count(t => !PopupTemplates.IsBuilt(t));
-        Assert.Equal(88, plainTypes);   // settings, quit and two cross-promotion windows are built
+        Assert.Equal(85, plainTypes);   // the settings, quit, cross-promotion and level windows are built
         Assert.Equal(plainTypes, h.Logs.Count("has no window of its own yet; it opens as a plain window"));
         Assert.Null(m.Open(PopupType.Max));
         Assert.Null(m.Open(PopupType.PopupNone));

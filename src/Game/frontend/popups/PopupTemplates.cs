@@ -28,6 +28,9 @@ public static class PopupTemplates
         (PopupType.PopupAppQuit, SettingsWindowTemplates.AppQuit),
         (PopupType.PopupQuilloryCrossPromotion, () => SettingsWindowTemplates.CrossPromotion(PopupType.PopupQuilloryCrossPromotion)),
         (PopupType.PopupAppQuitCrossPromotion, () => SettingsWindowTemplates.CrossPromotion(PopupType.PopupAppQuitCrossPromotion)),
+        (PopupType.PopupGameStart, LevelPopupTemplates.GameStart),
+        (PopupType.PopupGameMessageStart, LevelPopupTemplates.MessageStart),
+        (PopupType.PopupLiteTutorial, LevelPopupTemplates.LiteTutorial),
     };
 
     /// <summary>Every window type: the values from 0 up to <see cref="PopupType.Max"/>, exclusive.</summary>
