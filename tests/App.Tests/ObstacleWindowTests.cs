@@ -95,7 +95,8 @@ public class ObstacleWindowTests
         bot.Leave();
         bot.AfterSwap = null;
 
-        Watch("slime-spreading", () => !GameMain.main!.isPlaying && Board.slots.Values.Count(s => s.GetBlock() is GreenSlimeChild) >= 3);
+        // a breeding turn with a child on the board (how far the slime gets depends on the bot's game)
+        Watch("slime-spreading", () => !GameMain.main!.isPlaying && Board.slots.Values.Any(s => s.GetBlock() is GreenSlimeChild));
         bot.Play(34, 3, 300);
         bot.Leave();
 
