@@ -31,8 +31,9 @@ public class DesktopDrawBenchmark
     public void Setup() => Build(masked: false);
 
     /// <summary>
-    /// The same board under the board-window mask: the background drawn again over the whole screen, masked by an
-    /// alpha texture whose clear window (here a disc, so no rectangle clip can stand in for it) shows the board.
+    /// The same board under the board-window mask as a path level's next-board slide shows it: the background drawn
+    /// again over the whole screen, masked by an alpha texture whose clear window (between the HUD's board anchors)
+    /// shows the board.
     /// </summary>
     [GlobalSetup(Target = nameof(DrawMaskedFrame))]
     public void SetupMasked() => Build(masked: true);
@@ -90,7 +91,7 @@ public class DesktopDrawBenchmark
         var alpha = new byte[w * h];
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
-                alpha[y * w + x] = (x - 320) * (x - 320) + (y - 480) * (y - 480) <= 300 * 300 ? (byte)0 : (byte)255;
+                alpha[y * w + x] = y >= 110 && y <= 850 ? (byte)0 : (byte)255;
         var texture = Texture.CreateAlpha8(w, h, alpha);
         texture.Apply();
         var canvas = new GameObject("MaskLayer", null, rect: true);

@@ -25,6 +25,10 @@ public sealed class DigAndNextBoardLevelTests
             var r = bot.Play(gid, seed, PlayThroughTests.PlaySeconds);
             _out.WriteLine("level " + gid + " seed " + seed + ": " + (r.Won ? "won" : "lost") + ", " + r.MovesLeft + " moves left, " + r.Swaps + " swaps");
             wins += r.Won ? 1 : 0;
+            // the digging level scrolled at least one line, the path level reached its second board
+            var level = Sugarfall.Game.Data.Levels.MapData.main!;
+            if (gid == 40) Assert.True(level.currentLineDataIndex > 0, "level 40 never scrolled");
+            if (gid == 41 && r.Won) Assert.Equal(1, level.currentBoardDataIndex);
             var errors = f.H.Logs.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text).ToList();
             Assert.True(errors.Count == 0, "level " + gid + " seed " + seed + " logged errors:\n" + string.Join("\n", errors));
             bot.Leave();
