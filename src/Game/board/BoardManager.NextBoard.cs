@@ -24,6 +24,10 @@ public partial class BoardManager
     /// </summary>
     public int BuildStamp { get; internal set; }
 
+    // Lists reused by the switch, so that its frames allocate nothing once the first switch has sized them.
+    private readonly List<SlotGravity> _scratchGravity = new(MaxCells);
+    private readonly List<Slot> _scratchCells = new(MaxCells);
+
     /// <summary>After a connected path: the board index moves on; with no board left it ends (the caller goes on to the win).</summary>
     public IEnumerator GoNextMapOrClear()
     {
@@ -47,8 +51,10 @@ public partial class BoardManager
         yield return Wait.Seconds(NextMapAnnounceTime);
 
         CPanelGameUI.Instance?.EnableGameCameraMasking(CPanelGameUI.GameCameraMaskingType.Plumtrail);
-        if (GameObject.Alive(slotGroup))
-            foreach (var gravity in slotGroup!.GetComponentsInChildren<SlotGravity>(true)) gravity.Enabled = false;
+        _scratchGravity.Clear();
+        if (GameObject.Alive(slotGroup)) slotGroup!.GetComponentsInChildren(_scratchGravity, true);
+        foreach (var gravity in _scratchGravity) gravity.Enabled = false;
+        _scratchGravity.Clear();
         oldSlotGroup = slotGroup;
         slotGroup = null;
         yield return null;
@@ -78,7 +84,10 @@ public partial class BoardManager
         if (GameObject.Alive(oldOutline.Group)) GameObject.Destroy(oldOutline.Group);
         if (GameObject.Alive(oldSlotGroup))
         {
-            foreach (var cell in oldSlotGroup!.GetComponentsInChildren<Slot>(true)) ReleaseCell(cell);
+            _scratchCells.Clear();
+            oldSlotGroup!.GetComponentsInChildren(_scratchCells, true);
+            foreach (var cell in _scratchCells) ReleaseCell(cell);
+            _scratchCells.Clear();
             GameObject.Destroy(oldSlotGroup);
         }
         oldSlotGroup = null;

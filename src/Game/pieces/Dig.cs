@@ -12,7 +12,7 @@ namespace Sugarfall.Game.Pieces;
 /// <summary>
 /// A dig block: earth of level 1 to 3 that loses one level per crush wave, in its own cell or next door, and at
 /// level 0 releases what it holds (nothing, a digging candy, a blast, five extra moves, a column clear or a treasure)
-/// and opens its cell. Its picture lingers 2 s for the level-down animation.
+/// and opens its cell. Its picture lingers 2 s for the level-down animation, then it goes back to the block pool.
 /// </summary>
 public class Dig : BlockInterface
 {
@@ -111,7 +111,16 @@ public class Dig : BlockInterface
             if (cell.GetBlock() == this) cell.SetBlock(null);
         }
         SlotGravity.Reshading();
-        GameObject.Destroy(GameObject, RemoveDelay);
+        ContentAssistant.ReturnBlock(GameObject, RemoveDelay);
+    }
+
+    /// <summary>Taken from its pool: back at its kind's level, its first picture and its animator's first state.</summary>
+    public override void OnSpawned()
+    {
+        base.OnSpawned();
+        int t = (int)blockType;
+        level = (t - (t >= (int)IBlockType.Digging_HP1_Treasure_G1 ? (int)IBlockType.Digging_HP1_Treasure_G1 : (int)IBlockType.Digging_HP1)) % 3 + 1;
+        GetComponent<Animator>()?.Restart();
     }
 
     // A candy or treasure shows at the block, then after 0.5 s flies to its goal counter with a trail under it; the

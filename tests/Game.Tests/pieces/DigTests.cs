@@ -72,11 +72,11 @@ public sealed class DigTests
         Assert.Null(f.Cell(1, 1).GetBlock());
         Assert.True(f.Cell(1, 1).gravity);
         Assert.False(f.Game.IsCompletedThrowCollectItem());
-        // the spent block lingers 2 s for its animation
+        // the spent block lingers 2 s for its animation, then goes back to the block pool
         f.H.RunFor(1.5);
-        Assert.True(GameObject.Alive(dig.GameObject));
+        Assert.True(dig.GameObject.ActiveSelf);
         f.H.RunFor(0.6);
-        Assert.False(GameObject.Alive(dig.GameObject));
+        Assert.True(BlockHitTests.Pooled(dig));
     }
 
     private static BoardFixture FullBoard() => MotionBoard.InPlay(20, MovingBoard.Pattern());
