@@ -28,7 +28,17 @@ public class DesktopDrawBenchmark
     public void RawRaylibFrame() => _raw!.Frame();
 
     [GlobalSetup(Target = nameof(DrawFrame))]
-    public void Setup()
+    public void Setup() => Build(masked: false);
+
+    /// <summary>
+    /// The same board under the board-window mask as a path level's next-board slide shows it: the background drawn
+    /// again over the whole screen, masked by an alpha texture whose clear window (between the HUD's board anchors)
+    /// shows the board.
+    /// </summary>
+    [GlobalSetup(Target = nameof(DrawMaskedFrame))]
+    public void SetupMasked() => Build(masked: true);
+
+    private void Build(bool masked)
     {
         ArtBook.RegisterAll();
         _host = new DesktopHost(new EngineOptions { Seed = 3 }) { PaceFrames = false };
@@ -71,11 +81,38 @@ public class DesktopDrawBenchmark
             t.Text = i % 2 == 0 ? "Score " + (i * 1234) : "<color=#ffd54f>Moves</color> " + i;
             t.FontSize = 0.3f;
         }
+        if (masked) AddBoardWindowMask();
         for (int i = 0; i < 5; i++) _host.RunFrame();
+    }
+
+    private static void AddBoardWindowMask()
+    {
+        const int w = 640, h = 960;
+        var alpha = new byte[w * h];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                alpha[y * w + x] = y >= 110 && y <= 850 ? (byte)0 : (byte)255;
+        var texture = Texture.CreateAlpha8(w, h, alpha);
+        texture.Apply();
+        var canvas = new GameObject("MaskLayer", null, rect: true);
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>();
+        var mask = new GameObject("ObjBGMask", canvas, rect: true);
+        var mrt = mask.RectTransform!;
+        mrt.AnchorMin = Vector2.zero; mrt.AnchorMax = Vector2.one; mrt.SizeDelta = Vector2.zero;
+        mask.AddComponent<Image>().Sprite = Sprite.Create(texture, new Rect(0, 0, w, h), Vector2.zero, 1f, "BGMask");
+        mask.AddComponent<Mask>().ShowMaskGraphic = false;
+        var background = new GameObject("ImageGameMaskBG", mask, rect: true);
+        var brt = background.RectTransform!;
+        brt.AnchorMin = Vector2.zero; brt.AnchorMax = Vector2.one; brt.SizeDelta = Vector2.zero;
+        background.AddComponent<Image>().Sprite = Sprites.Get(ArtBook.UiGameBackground);
     }
 
     [Benchmark]
     public void DrawFrame() => _host!.RunFrame();
+
+    [Benchmark]
+    public void DrawMaskedFrame() => _host!.RunFrame();
 
     [GlobalCleanup]
     public void Cleanup()

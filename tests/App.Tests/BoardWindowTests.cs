@@ -119,7 +119,8 @@ public partial class BoardWindowTests
             for (int x = 0; x < data.width; x++)
                 for (int y = 0; y < data.height; y++)
                 {
-                    var (px, py) = BoardScene.Pixel(scene.Board.GetSlotPosition(x, y) + new Vector3(-30, -30, 0));
+                    // inside the cell's tile, clear of the outline drawn 4 units outside the edges of the cells
+                    var (px, py) = BoardScene.Pixel(scene.Board.GetSlotPosition(x, y) + new Vector3(-24, -24, 0));
                     var corner = png.GetPixel(px, py);
                     bool background = BoardScene.Same(corner, bare.GetPixel(px, py));
                     Assert.True(data.slots[x, y] != background, "level " + gid + " cell " + x + "," + y + (data.slots[x, y] ? " has a cell, yet shows the background " : " has no cell, yet shows ") + corner);

@@ -42,6 +42,8 @@ public static partial class ArtBook
         RegisterMapTool();
         RegisterSocial();
         RegisterLevelPopups();
+        RegisterOutline();
+        RegisterDig();
     }
 
     private static Color Hex(uint rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f);

@@ -36,6 +36,7 @@ public sealed class BoardBuild
             Log.Warn(nameof(BoardManager), nameof(CreateBoard), "no level is set; no board is built");
             return;
         }
+        _board.BuildStamp++;
         _board.boardData = level.CurrentMapBoardData;
         _board.boardData.InitForGamePlay();
         _board.RefuseBadRegions(_board.boardData);
@@ -92,6 +93,7 @@ public sealed class BoardBuild
             if (GamePools.IsEnablePoolGameBlocks) GamePools.PoolGameBlocks.DespawnAll();
             if (Pools.TryGet(GamePools.NameBoardBlocks, out var blocks)) blocks.DespawnAll();
             _cellPool?.DespawnAll();
+            _board.ReleaseOutline();
             GameObject.Destroy(_board.slotGroup);
         }
         _board.slotGroup = null;
@@ -106,7 +108,7 @@ public sealed class BoardBuild
     private Pool? _cellPool;
 
     // A cell: a copy of its template, taken back from the board's cell pool when an earlier build left one.
-    private GameObject? MakeCell(string template)
+    internal GameObject? MakeCell(string template)
     {
         if (_cellPool == null || _cellPool.IsClosed)
         {
@@ -118,7 +120,10 @@ public sealed class BoardBuild
             }
             _cellPool = pool;
         }
-        return _cellPool.Spawn(template);
+        var cell = _cellPool.Spawn(template);
+        // a cell given back in play had its gravity stopped
+        if (cell?.GetComponent<SlotGravity>() is { } gravity) gravity.Enabled = true;
+        return cell;
     }
 
     // ---- cells ----

@@ -122,7 +122,10 @@ public sealed class BoardCrush
     private IEnumerator CrushAfter(float delay, int x, int y, bool radius, ScoreType scoreType, bool includeCrushChip,
         int addScoreBlockCount, int fromCrushId, Side crushDir, bool doPaintJelly, int subId)
     {
+        // a crush aimed at a board that was replaced meanwhile (the next board of a path level) does nothing
+        int stamp = _board.BuildStamp;
         yield return Wait.Seconds(delay);
+        if (stamp != _board.BuildStamp) yield break;
         SlotCrush(x, y, radius, scoreType, includeCrushChip, addScoreBlockCount, fromCrushId, crushDir, doPaintJelly, subId);
     }
 }

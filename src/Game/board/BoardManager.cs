@@ -293,31 +293,6 @@ public partial class BoardManager : Behaviour
     /// <summary>A chip just made in a generator cell starts one pitch behind the chip falling out of it.</summary>
     public void SetChipPositionNextDownChip(int x, int y) => factory.SetChipPositionNextDownChip(x, y);
 
-    // ---- drawn around the cells ----
-    // The outline along the edge of the existing cells, the marks of moving and rotating regions, and the tutorial
-    // overlay. These methods are empty until they are built (the build already calls them at their places in its
-    // order), so today nothing is drawn around the cells.
-
-    /// <summary>Is to rebuild the outline around the board's cells; empty until built.</summary>
-    public void DrawBoardOutline() { }
-
-    /// <summary>Is to take the outline away at once (cells are about to move); empty until built.</summary>
-    public void OffBoardOutline() { }
-
-    /// <summary>Is to fade the outline in (true) or out; empty until built.</summary>
-    public void FadeBoardOutline(bool fadeIn) { }
-
-    /// <summary>Is to redraw a moving region's outline effect; empty until built.</summary>
-    public void DrawMovingSlotOutlineEffect(MapDataMovingSlot region) { }
-
-    /// <summary>Is to redraw a rotating region's outline effect; empty until built.</summary>
-    public void DrawRotationSlotOutlineEffect(MapDataRotationSlot region) { }
-
-    /// <summary>Is to show the tutorial frame and cursor over the board's tutorial cells; empty until built.</summary>
-    public void DrawTutorialOutlineEffect() { }
-
-    /// <summary>Is to take the tutorial frame and cursor away; empty until built.</summary>
-    public void RemoveTutorialOutlineEffect() { }
-
+    // What is drawn around the cells (outline, region marks, tutorial frame) is in BoardManager.Outline.cs.
     // The features that link cells (rails, gates, yarn, tunnels) are in BoardManager.Rails.cs.
 }

@@ -53,6 +53,7 @@ public static class BoardTemplates
     {
         if (_registered.Value) return;
         _registered.Value = true;
+        OutlineTemplates.Register();
 
         Templates.Register("SlotEmpty", () => Cell("SlotEmpty", ArtBook.SlotBackgroundSprite(0)));
         Templates.Register("SlotEmptyRail", () => Cell("SlotEmptyRail", "SlotRail"));
@@ -179,14 +180,8 @@ public static class BoardTemplates
         {
             int level = lv;
             Block<Crunky>("Obstacle_Crunky_lv" + lv, "Crunky" + lv, IBlockType.Crunky_HP1 + (lv - 1), setUp: k => k.level = level);
-            Block<Dig>("Obstacle_D_normal_lv" + lv, "DigBlock" + lv, IBlockType.Digging_HP1 + (lv - 1));
-            Block<Dig>("Obstacle_D_normal_Candy_lv" + lv, "DigBlock" + lv, IBlockType.Digging_HP1_Collect + (lv - 1));
-            Block<Dig>("Obstacle_D_Question_b1_lv" + lv, "DigBlock" + lv, IBlockType.Digging_HP1_Bomb1 + (lv - 1));
-            Block<Dig>("Obstacle_D_Question_b2_lv" + lv, "DigBlock" + lv, IBlockType.Digging_HP1_Bomb2 + (lv - 1));
-            Block<Dig>("Obstacle_D_Question_b3_lv" + lv, "DigBlock" + lv, IBlockType.Digging_HP1_Bomb3 + (lv - 1));
-            for (int g = 1; g <= 3; g++)
-                Block<Dig>("Obstacle_D_normal_Treasure_G" + g + "_lv" + lv, "DigBlock" + lv, IBlockType.Digging_HP1_Treasure_G1 + 3 * (g - 1) + (lv - 1));
         }
+        DigTemplates.Register();
         Block<RescueFriend>("Obstacle_gingerman_idle", "RescueFriend", IBlockType.RescueFriend);
         Block<Crow>("Eff_Crow_idle", "Crow", IBlockType.Crow);
         Block<MagicalCrow>("Eff_MC_idle", "MagicalCrow", IBlockType.MagicalCrow);

@@ -18,6 +18,14 @@ public sealed class PooledBlocks
         var names = new HashSet<string>(StringComparer.Ordinal) { "ChocolateJail", "Obstacle_Number_Chocolate", "Obstacle_Slime_idle" };
         for (int lv = 1; lv <= 3; lv++) names.Add("Obstacle_Crunky_lv" + lv);
         foreach (var l in ArtBook.ChipLetters) names.Add("Obstacle_Sprite_Drink_" + l);
+        // the dig blocks leave in play too, and by the row when the digging board scrolls
+        for (int lv = 1; lv <= 3; lv++)
+        {
+            names.Add("Obstacle_D_normal_lv" + lv);
+            names.Add("Obstacle_D_normal_Candy_lv" + lv);
+            for (int b = 1; b <= 3; b++) names.Add("Obstacle_D_Question_b" + b + "_lv" + lv);
+            for (int g = 1; g <= 3; g++) names.Add("Obstacle_D_normal_Treasure_G" + g + "_lv" + lv);
+        }
         return names;
     }
 

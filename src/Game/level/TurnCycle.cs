@@ -1,6 +1,7 @@
 using System.Collections;
 using Sugarfall.Engine;
 using Sugarfall.Game.Board;
+using Sugarfall.Game.Data.Levels;
 using Sugarfall.Game.Effects;
 using Sugarfall.Game.Foundation;
 using Sugarfall.Game.OutsideServices;
@@ -100,6 +101,10 @@ internal sealed class TurnCycle
     {
         yield return null;
         yield return Utils.WaitFor(CanIWaitCall, TurnRestTime, nameof(waitPlayResult));
+        // a digging board scrolls on once its dig blocks are worn down far enough; input and the loss test wait for it
+        if (MapData.main?.target == GoalTarget.Digging && !g.isGameResult && !g.IsGameSuccess(true) && g.CheckDiggingCondition()
+            && BoardManager.main is { } board)
+            yield return board.ProcessDigMoveNextLine();
         if (!g.isGameResult && !g.isConnectedPlumtrail && !g.IsGameSuccess(true))
         {
             yield return waitDynamicBoard(false, 0f);

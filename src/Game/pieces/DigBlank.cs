@@ -3,8 +3,18 @@ using Sugarfall.Game.Board;
 
 namespace Sugarfall.Game.Pieces;
 
-/// <summary>A blank digging cell's block: the cell takes no crush and no control. Its hits and turn actions are empty until they are built.</summary>
+/// <summary>A blank digging place's block: its cell takes no crush and no control, and it never leaves.</summary>
 public class DigBlank : BlockInterface
 {
+    public Animator? changeAnimator;
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        if (slot != null) slot.gravity = false;
+        changeAnimator = GetComponent<Animator>();
+    }
+
+    /// <summary>Nothing touches a blank place.</summary>
     public override void BlockCrush(int fromCrushId, int subId) { }
 }

@@ -283,7 +283,7 @@ public sealed class FactoryAndCrushTests
     }
 
     [Fact]
-    public void A_delayed_crush_runs_after_its_time_even_across_a_rebuild()
+    public void A_delayed_crush_runs_after_its_time_but_not_on_a_board_built_meanwhile()
     {
         using var f = new BoardFixture(step: 0.1);
         f.BuildCells(Full);
@@ -291,9 +291,18 @@ public sealed class FactoryAndCrushTests
         b.DelaySlotCrush(0.5f, 4, 4, false, ScoreType.Match3, true, 0, 0, Side.Null, false, -1);
         f.H.RunFor(0.3);
         Assert.Equal(0, f.Game.Score);
-        f.BuildCells(Full);
         f.H.RunFor(0.3);
         Assert.Equal(60, f.Game.Score);
         Assert.True(b.GetSlot(4, 4)!.GetChip()!.destroing);
+
+        // a colour bomb's throw still pending when the path connects and the next board is built lands on nothing
+        f.BuildCells(Full);
+        int score = f.Game.Score;
+        b.DelaySlotCrush(0.5f, 4, 4, false, ScoreType.Match3, true, 0, 0, Side.Null, false, -1);
+        f.H.RunFor(0.2);
+        b.CreateBoard();
+        f.H.RunFor(0.5);
+        Assert.Equal(score, f.Game.Score);
+        Assert.False(b.GetSlot(4, 4)!.GetChip()!.destroing);
     }
 }

@@ -170,6 +170,9 @@ public sealed class PathFillTests
         f.H.RunUntil(() => f.Board.CurrentMapIndex == 1, 10);
         Assert.True(f.Board.slots.Values.All(c => c.IsFilledSweet));
         Assert.True(g.CheckRemainSlotHaveToFillMilk());
-        Assert.Equal(1, f.H.Logs.Count("BoardManager.GoNextMapOrClear board 2 of 2 is not reached"));
+        // then the second board slides in, and the level goes on there
+        f.H.RunUntil(() => Sugarfall.Game.Data.Levels.MapData.main!.currentBoardDataIndex == 1 && !g.IsMovingNextMap, 10);
+        Assert.False(g.isGameResult);
+        Assert.Null(f.Board.oldSlotGroup);
     }
 }
