@@ -14,6 +14,7 @@ public sealed class CommandLine
     public string? Script { get; private set; }
     public int? Level { get; private set; }
     public bool FixedStep { get; private set; }
+    public bool MapTool { get; private set; }
 
     /// <summary>Exit codes.</summary>
     public const int ExitOk = 0, ExitFailed = 1, ExitUsage = 2, ExitNoWindow = 3, ExitNoLevel = 4;
@@ -36,7 +37,9 @@ public sealed class CommandLine
         "                     clock says), so a --script recorded headless plays the same in the window\n" +
         "  --level N          open level N on the game screen as soon as the lobby shows, even a locked one (for\n" +
         "                     tests and for looking at one level); a level the tables do not hold stops the program\n" +
-        "                     with exit code 4\n\n" +
+        "                     with exit code 4\n" +
+        "  --map-tool         start on the level editor instead of the lobby (not with --level); its saves go to\n" +
+        "                     the local level server and the data folder's tables\n\n" +
         "The window needs a display; on a machine without one run it under xvfb-run -a.\n\n" +
         "exit codes: 0 done, 1 failed (data folder, screenshot, progress not saved), 2 bad flags or script,\n" +
         "3 no window could open, 4 no such level\n";
@@ -58,6 +61,7 @@ public sealed class CommandLine
                 case "--help": case "-h": o.ShowHelp = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--fixed-step": o.FixedStep = true; break;
+                case "--map-tool": o.MapTool = true; break;
                 case "--frames":
                     {
                         string? n = Next();
@@ -103,7 +107,9 @@ public sealed class CommandLine
                 default: error = "unknown flag: " + a; return o;
             }
         }
-        if (o.Headless && o.Screenshot != null)
+        if (o.MapTool && o.Level != null)
+            error = "--map-tool and --level cannot go together: the editor starts without the lobby";
+        else if (o.Headless && o.Screenshot != null)
             error = "--screenshot needs the window: a headless run draws nothing (drop --headless; without a display, run under xvfb-run -a)";
         return o;
     }

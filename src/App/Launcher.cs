@@ -6,6 +6,7 @@ using Sugarfall.Game.Data.Levels;
 using Sugarfall.Game.Frontend;
 using Sugarfall.Game.Frontend.Lobby;
 using Sugarfall.Game.Frontend.Scenes;
+using Sugarfall.Game.MapTool;
 
 namespace Sugarfall.AppHost;
 
@@ -74,7 +75,7 @@ public static class Launcher
         GameContent.RegisterAll();
         var host = new HeadlessHost(options);
         if (input != null) host.Context.Input.Source = input;
-        StartGame(host.Context, opts.Level);
+        StartGame(host.Context, opts.Level, opts.MapTool);
         return host;
     }
 
@@ -99,7 +100,7 @@ public static class Launcher
     private static int RunDesktop(CommandLine opts, EngineOptions options, ScriptedInput? script)
     {
         using var host = new DesktopHost(options, script) { FixedStep = opts.FixedStep ? HeadlessHost.DefaultStep : 0 };
-        StartGame(host.Context, opts.Level);
+        StartGame(host.Context, opts.Level, opts.MapTool);
         if (!host.Open(out string? error))
         {
             Log.Error("Launcher", "RunDesktop", "cannot open the window: " + error);
@@ -122,10 +123,11 @@ public static class Launcher
     }
 
     /// <summary>Builds the first screen, whose first frame starts the game, and logs how long the lobby took to show.</summary>
-    internal static void StartGame(EngineContext ctx, int? level)
+    internal static void StartGame(EngineContext ctx, int? level, bool mapTool = false)
     {
         ctx.MakeCurrent();
         LocalServiceRoutes.Register(ctx);
+        if (mapTool) SceneFirstLoad.StartUpFlow = new MapToolStartUpFlow();
         FirstScreen.Build();
         Action<FramePhase>? watch = null;
         watch = phase =>

@@ -1,7 +1,9 @@
+using Sugarfall.Engine;
+
 namespace Sugarfall.Game.MapTool;
 
-/// <summary>The editor's moving-region menu. Stand-in: the direction a new moving region slides in.</summary>
-public class MapToolMainMenuSlotSubMenuMoving
+/// <summary>The moving-region panel of the Slot tab, and the direction a moving region slides in.</summary>
+public class MapToolMainMenuSlotSubMenuMoving : Behaviour
 {
     public enum MovingDirection
     {

@@ -17,7 +17,7 @@ namespace Sugarfall.Game.OutsideServices;
 /// levels than the packed option table names. The store page answers a page showing the running version.
 /// Nothing leaves the machine.
 /// </summary>
-public sealed class LocalLevelServer
+public sealed partial class LocalLevelServer
 {
     public const string RecordFile = "LevelServer.json";
     public const string GameData = "game_data";
@@ -67,6 +67,7 @@ public sealed class LocalLevelServer
         server.Route(local, GameStart, r => server.Count(r, server.Record.starts));
         server.Route(local, GameEnd, r => server.Count(r, server.Record.clears));
         server.Route(local, Resume, r => server.CountResume());
+        server.InstallMapToolRoutes(local);
         string store = Settings.Current.Server("store");
         if (store.Length > 0)
         {
@@ -84,9 +85,10 @@ public sealed class LocalLevelServer
         "<html><body><div class=\"info\"><div>Current Version</div><span class=\"v\"><div><span class=\"v\">" +
         System.Net.WebUtility.HtmlEncode(version) + "</span></div></span></div></body></html>";
 
-    private void Route(LocalHttpTransport local, string command, Func<HttpRequest, string> responder)
+    private void Route(LocalHttpTransport local, string command, Func<HttpRequest, string> responder) => RouteAt(local, _base + command, responder);
+
+    private void RouteAt(LocalHttpTransport local, string url, Func<HttpRequest, string> responder)
     {
-        string url = _base + command;
         _urls.Add(url);
         var route = local.Add("POST", url).WithResponder(responder).WithHeader("Content-Type", "application/json");
         _routes.Add(route);
@@ -144,7 +146,7 @@ public sealed class LocalLevelServer
         int fresh = Math.Max(1, Utils.ConvertToTimestamp(EngineContext.Current.Clock.LocalNow));
         foreach (var (name, file) in TableFiles)
         {
-            string text = PackedText(file);
+            string text = name is "game" or "map" ? StoreText(name) : PackedText(file);
             if (name == "option") text = RaiseMaxLevel(text, Services.Registry.Scenario.LevelServerMaxLevelRaise);
             string hash = Fingerprint(text);
             if (!Record.tables.TryGetValue(name, out var entry))
@@ -198,22 +200,26 @@ public sealed class LocalLevelServer
     private static bool TryReadPacket<T>(HttpRequest request, out T packet) where T : class, new()
     {
         packet = new T();
+        if (PacketText(request) is string json && Json.TryDeserialize<T>(json, out var read) && read != null)
+        {
+            packet = read;
+            return true;
+        }
+        Log.Line("LocalLevelServer", "TryReadPacket", "a request to " + request.SafeUrl + " carries no readable packet");
+        return false;
+    }
+
+    /// <summary>The JSON text of the posted form's data field, or null without one.</summary>
+    private static string? PacketText(HttpRequest request)
+    {
         foreach (var pair in request.BodyText.Split('&'))
         {
             int eq = pair.IndexOf('=');
             if (eq < 0 || pair[..eq] != "data") continue;
-            string json;
-            try { json = Uri.UnescapeDataString(pair[(eq + 1)..]); }
-            catch (UriFormatException) { break; }
-            if (Json.TryDeserialize<T>(json, out var read) && read != null)
-            {
-                packet = read;
-                return true;
-            }
-            break;
+            try { return Uri.UnescapeDataString(pair[(eq + 1)..]); }
+            catch (UriFormatException) { return null; }
         }
-        Log.Line("LocalLevelServer", "TryReadPacket", "a request to " + request.SafeUrl + " carries no readable packet");
-        return false;
+        return null;
     }
 
     private static T? Parse<T>(string text) where T : class =>

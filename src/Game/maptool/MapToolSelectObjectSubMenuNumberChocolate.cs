@@ -1,0 +1,6 @@
+namespace Sugarfall.Game.MapTool;
+
+/// <summary>A sub-list of palette items with the palette's base behaviour.</summary>
+public class MapToolSelectObjectSubMenuNumberChocolate : MapToolSelectObject
+{
+}
