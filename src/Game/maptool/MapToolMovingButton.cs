@@ -47,7 +47,13 @@ public class MapToolMovingButton : Behaviour
     public bool Usable
     {
         get => button?.Interactable ?? false;
-        set { if (button != null) button.Interactable = value; }
+        set
+        {
+            if (button == null) return;
+            button.Interactable = value;
+            // an unusable button shows no dot and lets clicks through to the cell under it
+            if (button.TargetGraphic != null) button.TargetGraphic.Enabled = value;
+        }
     }
 
     public void OnClickButton() => MapToolManager.Instance.OnSelectMovingSlot(this);

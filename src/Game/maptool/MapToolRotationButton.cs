@@ -27,10 +27,17 @@ public class MapToolRotationButton : Behaviour
     public bool IsSelected;
     public bool isClockwork;
 
+    /// <summary>Whether the button can be clicked; only then its dot shows.</summary>
     public bool Usable
     {
         get => button?.Interactable ?? false;
-        set { if (button != null) button.Interactable = value; }
+        set
+        {
+            if (button == null) return;
+            button.Interactable = value;
+            // an unusable button shows no dot and lets clicks through to the cell under it
+            if (button.TargetGraphic != null) button.TargetGraphic.Enabled = value;
+        }
     }
 
     public void OnClickButton() => MapToolManager.Instance.OnSelectRotationSlot(this);
