@@ -144,6 +144,69 @@ public sealed class MapToolKeyTests : IDisposable
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
+    /// <summary>Every field of the sub-map that belongs to one cell, by name.</summary>
+    private static Dictionary<string, string> CellFields(MapBoardData b, int x, int y)
+    {
+        var pos = new BoardPosition(x, y);
+        var d = new Dictionary<string, string>
+        {
+            ["slots"] = b.slots[x, y].ToString(), ["chips"] = b.chips[x, y] + "/" + b.powerUps[x, y], ["blocks"] = b.blocks[x, y].ToString(),
+            ["direction"] = b.dropDirection[x, y] + "/" + b.dropLock[x, y], ["rockCandyTile"] = b.rockCandyTile[x, y].ToString(),
+            ["jellyTile"] = b.jellyTile[x, y].ToString(), ["milkTile"] = b.milkTile[x, y].ToString(), ["tunnel"] = b.tunnel[x, y].ToString(),
+            ["ribbon"] = b.ribbon[x, y].ToString(), ["knot"] = b.knot[x, y].ToString(), ["yarn"] = b.yarn[x, y].ToString(),
+            ["clothButton"] = b.clothButton[x, y].ToString(), ["rail"] = b.rail[x, y] + "/" + b.railImage[x, y] + "/" +
+                (b.dicRailNextPosition.TryGetValue(pos, out var next) ? next.x + "," + next.y : "-"),
+            ["safeObsSlot"] = b.safeObsSlot[x, y].ToString(), ["walls"] = b.wallsH[x, y] + "/" + b.wallsV[x, y],
+            ["bringDown"] = b.bringDownGenerator[x, y] + "/" + b.bringDownGoal[x, y], ["rescue"] = b.rescueGinerManSize[x, y].ToString(),
+            ["generator"] = b.dicGeneratorDropBlock.TryGetValue(pos, out var g) ? string.Join(":", g.dropBlocks.Select(e => e.chipType + "" + e.chipColor)) : "-",
+            ["special"] = b.dicGeneratorSpecialDropBlock.TryGetValue(pos, out var sp) ? string.Join(":", sp.dropBlocks.Select(e => e.prob)) : "-",
+            ["gates"] = (b.gateEnterX == x && b.gateEnterY == y) + "/" + (b.gateExitX == x && b.gateExitY == y),
+            ["tutorial"] = ((b.tutorial1X == x && b.tutorial1Y == y) || (b.tutorial2X == x && b.tutorial2Y == y)).ToString(),
+        };
+        return d;
+    }
+
+    [Fact]
+    public void Every_key_s_edit_survives_the_board_record_but_for_the_known_differences_of_writer_and_reader()
+    {
+        for (int i = 0; i < Keys.Length; i++)
+        {
+            var (tab, key, before, _, _) = Keys[i];
+            foreach (var step in before)
+            {
+                var parts = step.Split(':');
+                Press(Enum.Parse<MenuType>(parts[0]), parts[1], i % 9, i / 9);
+            }
+            Press(tab, key, i % 9, i / 9);
+        }
+        var edited = _f.Board;
+        var read = MapBoardData.FromRecord(MapToolPanelTests.Record(edited, _f.Level))!;
+        var differences = new List<string>();
+        for (int i = 0; i < Keys.Length; i++)
+        {
+            var (tab, key, before, _, _) = Keys[i];
+            var a = CellFields(edited, i % 9, i / 9);
+            var b = CellFields(read, i % 9, i / 9);
+            foreach (var (name, value) in a)
+                if (b[name] != value) differences.Add($"{tab} {key} [{string.Join(",", before)}] {name}: {value} -> {b[name]}");
+        }
+        Assert.True(KnownDifferences.SequenceEqual(differences), string.Join("\n", differences));
+    }
+
+    /// <summary>
+    /// What the record does not carry: bring-down marks outside the bring-down goals, a cloth button's number
+    /// without yarn, a rail picture on a cell without a link, and one tutorial cell without the other.
+    /// </summary>
+    private static readonly string[] KnownDifferences =
+    {
+        "Direction BDS [] bringDown: True/False -> False/False",
+        "Direction BDE [] bringDown: False/True -> False/False",
+        "Direction CBTN.3 [] clothButton: 3 -> 0",
+        "Direction RI3 [] rail: False/3/- -> False/0/-",
+        "Direction RI12 [] rail: False/12/- -> False/0/-",
+        "Direction Tutorial [] tutorial: True -> False",
+    };
+
     [Fact]
     public void A_press_applies_once_to_a_cell_until_the_left_button_is_released()
     {
