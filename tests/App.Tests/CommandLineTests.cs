@@ -43,6 +43,20 @@ public class CommandLineTests
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 
+    [Fact]
+    public void AHeadlessRunOnTheLevelEditorExitsZeroAndWritesNoTable()
+    {
+        string dir = TempPath("data");
+        try
+        {
+            int code = Program.Main(new[] { "--headless", "--map-tool", "--frames", "20", "--seed", "3", "--data-dir", dir });
+            Assert.Equal(0, code);
+            // a load alone saves nothing: the working tables appear only with a save
+            Assert.False(File.Exists(Path.Combine(dir, "LevelServerEdits.json")));
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
     // A data folder that takes no write (read-only or full; here the stores' files are folders, which even a
     // super-user cannot write over): the run plays on and then ends with code 1, saying why.
     [Fact]
@@ -68,6 +82,7 @@ public class CommandLineTests
     [InlineData("unknown flag: --bogus", "--bogus")]
     [InlineData("--level needs a level number of 1 or more, not \"0\"", "--level", "0")]
     [InlineData("--level needs a level number of 1 or more, not \"two\"", "--level", "two")]
+    [InlineData("--map-tool and --level cannot go together: the editor starts without the lobby", "--map-tool", "--level", "3")]
     public void BadFlagsAreRefusedWithTheReasonAndExitCode2(string reason, params string[] args)
     {
         CommandLine.Parse(args, out string? error);
@@ -80,7 +95,7 @@ public class CommandLineTests
     [Fact]
     public void HelpListsEveryFlagTheDefaultsTheExitCodesAndWhereTheScriptFormatIs()
     {
-        foreach (var flag in new[] { "-h, --help", "--headless", "--frames", "--seed", "--data-dir", "--screenshot", "--script", "--level", "--fixed-step" })
+        foreach (var flag in new[] { "-h, --help", "--headless", "--frames", "--seed", "--data-dir", "--screenshot", "--script", "--level", "--fixed-step", "--map-tool" })
             Assert.Contains(flag, CommandLine.Help);
         Assert.Contains("runs 1 frame", CommandLine.Help);
         Assert.Contains("runs until it is closed", CommandLine.Help);

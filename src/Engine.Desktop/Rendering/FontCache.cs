@@ -24,6 +24,14 @@ internal sealed unsafe class FontCache : IDisposable
         "/usr/local/share/fonts/DejaVuSans.ttf",
     };
 
+    /// <summary>Hangul faces (the regular, then the bold), for the text DejaVu Sans has no glyph for.</summary>
+    private static readonly string[] HangulCandidates =
+    {
+        "/usr/share/fonts/truetype/nanum/NanumGothic.ttf",
+        "/usr/share/fonts/nanum/NanumGothic.ttf",
+        "/usr/share/fonts/TTF/NanumGothic.ttf",
+    };
+
     /// <summary>The first characters a face loads: printable ASCII.</summary>
     public const int FirstChar = 32, LastAscii = 126;
 
@@ -42,6 +50,10 @@ internal sealed unsafe class FontCache : IDisposable
     private readonly int[] _codepoints, _ascii;
     private readonly HashSet<int> _known;
     private readonly HashSet<int> _reported = new();
+    /// <summary>The Hangul face files, regular and bold (null when none is installed).</summary>
+    private readonly string?[] _hangulFaces = new string?[2];
+    /// <summary>Hangul faces by style and size, each with the characters it holds: the served ones and the Hangul seen so far.</summary>
+    private readonly Dictionary<int, (Font Font, HashSet<int> Held)> _hangul = new();
 
     public FontCache(string? path = null)
     {
@@ -67,6 +79,56 @@ internal sealed unsafe class FontCache : IDisposable
         cps.AddRange(new[] { 0x2022, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2605, 0x2665, 0x00D7 });
         _codepoints = cps.Distinct().ToArray();
         _known = new HashSet<int>(_codepoints) { '\t' };
+        _hangulFaces[0] = HangulCandidates.FirstOrDefault(File.Exists);
+        if (_hangulFaces[0] != null)
+        {
+            var bold = Path.Combine(Path.GetDirectoryName(_hangulFaces[0]) ?? "", "NanumGothicBold.ttf");
+            _hangulFaces[1] = File.Exists(bold) ? bold : _hangulFaces[0];
+        }
+    }
+
+    private static bool IsHangul(int c) => c is >= 0xAC00 and <= 0xD7A3 or >= 0x1100 and <= 0x11FF or >= 0x3130 and <= 0x318F;
+
+    /// <summary>Whether a text is drawn with the Hangul face: it holds Hangul and such a face is installed.</summary>
+    private bool UsesHangulFace(ReadOnlySpan<char> text)
+    {
+        if (_hangulFaces[0] == null || _path == null) return false;
+        foreach (var ch in text)
+            if (IsHangul(ch)) return true;
+        return false;
+    }
+
+    /// <summary>The Hangul face for a size and style holding the characters of the text (loaded again with any new Hangul).</summary>
+    private Font GetHangul(float size, bool bold, ReadOnlySpan<char> text)
+    {
+        int key = Key(size, bold, false);
+        bool fits = _hangul.TryGetValue(key, out var face);
+        var held = fits ? face.Held : new HashSet<int>(_codepoints);
+        foreach (var ch in text)
+            if (IsHangul(ch) && held.Add(ch)) fits = false;
+        if (fits) return face.Font;
+        if (face.Font.Texture.Id != 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            UnloadFace(face.Font);
+        }
+        var cps = held.ToArray();
+        var outcome = GlyphAtlas.Load(_hangulFaces[bold ? 1 : 0]!, key & 0xFFFF, cps, false, out var font);
+        if (outcome != GlyphAtlas.Outcome.Loaded)
+        {
+            font = Raylib.LoadFontEx(_hangulFaces[bold ? 1 : 0]!, key & 0xFFFF, cps, cps.Length);
+            if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+            {
+                Log.Warn("FontCache", "GetHangul", "cannot read the Hangul font " + _hangulFaces[0] + "; Hangul shows as stand-in glyphs");
+                _hangulFaces[0] = _hangulFaces[1] = null;
+                _hangul.Remove(key);
+                return Get(size, bold, false, default);
+            }
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            FreeGlyphImages(font);
+        }
+        _hangul[key] = (font, held);
+        return font;
     }
 
     /// <summary>Logs, once per character, text the font has no glyph for (drawn as raylib's stand-in glyph).</summary>
@@ -74,7 +136,7 @@ internal sealed unsafe class FontCache : IDisposable
     {
         foreach (var ch in text)
         {
-            if (ch < 127 || _known.Contains(ch) || !_reported.Add(ch)) continue;
+            if (ch < 127 || _known.Contains(ch) || (IsHangul(ch) && _hangulFaces[0] != null) || !_reported.Add(ch)) continue;
             Log.Warn("FontCache", "CheckGlyphs", "no glyph for U+" + ((int)ch).ToString("X4"));
         }
     }
@@ -129,6 +191,7 @@ internal sealed unsafe class FontCache : IDisposable
     public Font Get(float size, bool bold = false, bool italic = false, ReadOnlySpan<char> text = default)
     {
         if (_path == null) return Raylib.GetFontDefault();
+        if (UsesHangulFace(text)) return GetHangul(size, bold, text);
         int key = Key(size, bold, italic);
         bool full = NeedsMore(text);
         if (_fonts.TryGetValue(key, out var f))
@@ -231,6 +294,8 @@ internal sealed unsafe class FontCache : IDisposable
     {
         foreach (var f in _fonts.Values) UnloadFace(f.Font);
         _fonts.Clear();
+        foreach (var f in _hangul.Values) UnloadFace(f.Font);
+        _hangul.Clear();
         NativeHeap.ReturnFreed();
     }
 }

@@ -31,6 +31,12 @@ public partial class MapToolManager : MonoSingleton<MapToolManager>
     public Dictionary<string, string> dicSpriteBlockList = new(StringComparer.Ordinal);
     /// <summary>The rescue-figure templates by "RB" + width + height.</summary>
     public Dictionary<string, string> dicRescueGingerManTemplates = new(StringComparer.Ordinal);
+    /// <summary>Scene objects that no code reads: the rescue-figure template list, the block list, the board parent, the canvas and the UI camera.</summary>
+    public List<GameObject> listRescueGingerManTemplates = new();
+    public GameObject? ObjBlockList;
+    public GameObject? BoardParent;
+    public GameObject? MainCanvas;
+    public Camera? UICamera;
     public GameObject? ObjParentRescueGingerMan;
     /// <summary>The label templates of the cells: number labels and rail links.</summary>
     public string NumberLabelTemplate = "MapTool/NumberLabel";

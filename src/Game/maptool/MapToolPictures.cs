@@ -55,6 +55,15 @@ public static class MapToolPictures
         table["O12"] = "Pocket";
         table["O13"] = "NumberChocolate";
         for (int n = 0; n <= 6; n++) table["O13." + n] = "NumberChocolate";
+        // collect-target codes that name a kind rather than one block
+        table["B"] = ArtBook.RockCandySprite(1);
+        table["O2"] = "Crunky1";
+        for (int g = 1; g <= 3; g++) table["O8." + g] = "DigBlock" + g;
+        for (int c = 1; c <= MapData.MaxBlockColor; c++) table["O11." + c] = "Drink" + ArtBook.ChipLetters[c - 1];
+        table["N0B"] = ArtBook.BombChipSprite(0);
+        table["N0H"] = ArtBook.HBombChipSprite(0);
+        table["N0V"] = ArtBook.VBombChipSprite(0);
+        table["N0P"] = "Pocket";
         return table;
     }
 

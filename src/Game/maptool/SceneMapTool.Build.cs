@@ -403,19 +403,21 @@ public partial class SceneMapTool
         manager.mainMenuMode = manager.modeParamMenu = mode;
         string[] bringDown = { "BringDownHat", "BringDownBag", "BringDownShoes" };
         BuildChances(panel, MapData.MaxKindOfBringDown, 50, i => bringDown[i], mode.ImageBringDownObjs, mode.InputBringDownProb, mode.OnChangedInputText,
-            mode.OnPressControlProbButton).RectTransform!.AnchoredPosition = new Vector2(-150, 50);
+            mode.OnPressControlProbButton).RectTransform!.AnchoredPosition = new Vector2(-5, 50);
         mode.groupGraph = Graph(panel, "Graph", -20, mode.ImageGraphs);
-        mode.groupGraph.RectTransform!.SizeDelta = new Vector2(260, 18);
-        mode.groupGraph.RectTransform.AnchoredPosition = new Vector2(-200, -20);
+        mode.groupGraph.RectTransform!.SizeDelta = new Vector2(230, 18);
+        mode.groupGraph.RectTransform.AnchoredPosition = new Vector2(-180, -20);
         mode.TextTotalProb = UiBuild.Label(UiBuild.Rect(panel, "TextTotalProb", -20, -20, 80, 26), "Text", "", 18, Color.white, FontStyle.Bold);
         UiBuild.Label(UiBuild.Rect(panel, "KeepShowTitle", 120, 90, 130, 24), "Text", "Keep show", 16, Ink);
         mode.InputFieldBringDownKeepShowObject = InputBox(panel, "InputFieldBringDownKeepShowObject", 230, 90, 70, null);
         mode.InputFieldBringDownKeepShowObject.OnValueChanged.AddListener(mode.OnValueChangeBringDownKeepShowObject);
+        var thrown = new MapData().bossThrowObsLists;
         for (int i = 0; i < 6; i++)
         {
             int index = i;
+            string? picture = i < thrown.Length ? manager.GetBlockSprite(thrown[i]) : null;
             mode.InputBossThrowObsProb[i] = InputBox(panel, "InputBossThrowObsProb" + i, 50 + i * 45, 40, 42, _ => mode.OnChangedBossThrowProbInputText(index));
-            mode.ImageBossThrowObsBlocks[i] = UiBuild.Image(UiBuild.Rect(panel, "ImageBossThrowObs" + i, 50 + i * 45, 62, 24, 24), null, Color.white, raycast: false);
+            mode.ImageBossThrowObsBlocks[i] = UiBuild.Image(UiBuild.Rect(panel, "ImageBossThrowObs" + i, 50 + i * 45, 62, 24, 24), picture, Color.white, raycast: false);
         }
         var plum = UiBuild.Rect(panel, "ModeSubMenuPlumtrail", 0, -70, 620, 40);
         mode.DropDownSubLevel = DropDown(plum, "DropDownSubLevel", -200, 0, 160, mode.OnSelectDropDownSubLevel);

@@ -9,7 +9,7 @@ namespace Sugarfall.Game.OutsideServices;
 /// <summary>
 /// The level server's stand-in on the engine's local transport, at the "levelServer" address of the settings.
 /// "game_data" answers the table versions (patch 1) and the tables named in data_info (patch 0) from the tables
-/// packed with the game; "game_start", "game_end" and "resume" answer success and are counted per level in
+/// packed with the game, the level and board tables with the level editor's saves over them; "game_start", "game_end" and "resume" answer success and are counted per level in
 /// <see cref="RecordFile"/>. A table's version goes up by one whenever the text served for it changes; a record
 /// made anew (none yet, or a damaged one) starts its versions at the local clock's seconds, above any it made before.
 /// The service scenario's <see cref="ServiceScenario.LevelServer"/> makes every command fail, answer after the

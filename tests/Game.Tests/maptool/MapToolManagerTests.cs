@@ -25,6 +25,19 @@ public sealed class MapToolManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_load_asked_for_an_episode_past_the_loaded_ones_opens_episode_1_and_says_so()
+    {
+        _f.Top.DropDownLevel!.Value = 4;
+        _f.Manager.CurrentSelectEpisodeIndex = 3;
+        _f.Manager.CurrentSelectLevelIndex = 6;
+        _f.Manager.WaitLoadData();
+        _f.Settle();
+        Assert.Equal(("Error", MapToolManager.NoEpisodeMessage), (_f.TopPopup!.TextTitle!.Value, _f.TopPopup.TextMessage!.Value));
+        Assert.Equal((0, 0, 1), (_f.Manager.CurrentSelectEpisodeIndex, _f.Manager.CurrentSelectLevelIndex, _f.Level.gid));
+        Assert.Equal(0, _f.Top.DropDownLevel.Value);
+    }
+
+    [Fact]
     public void Removing_a_generator_renumbers_the_rest_and_the_highlight_follows_its_cell()
     {
         var m = _f.Manager;

@@ -149,6 +149,21 @@ public sealed class MapToolTopMenuTests : IDisposable
     }
 
     [Fact]
+    public void A_new_episode_stores_45_empty_levels_with_one_board_each_and_lists_them_marked()
+    {
+        _f.Top.OnPressNewEpisodeYes();
+        _f.H.RunUntil(() => !_f.Top.IsChainRunning && NetworkManager.Instance.InFlightCount == 0, 20);
+        var added = _f.Server.StoredLevels.Where(l => l.gid is >= 46 and <= 90).ToList();
+        Assert.Equal(45, added.Count);
+        Assert.All(added, l => Assert.Equal(-1, l.game_mode));
+        Assert.Equal(45, _f.Server.StoredBoards.Count(b => b.gid is >= 46 and <= 90 && b.mid == 1));
+        Assert.Equal(new[] { "1 (1~45)", "2 (46~90)" }, _f.Top.DropDownEpisode!.Options.Select(o => o.Text));
+        _f.Top.DropDownEpisode.Value = 1;
+        Assert.Equal(("LEVEL 46 X", 46, false), (_f.Top.DropDownLevel!.Options[0].Text, _f.Level.gid, Usable));
+        Assert.Equal(9, _f.Board.dicGeneratorDropBlock.Count);
+    }
+
+    [Fact]
     public void With_no_level_open_save_and_play_stay_unusable_and_the_level_list_resets_nothing()
     {
         MapData.main = null;
