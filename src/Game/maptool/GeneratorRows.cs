@@ -17,9 +17,13 @@ internal static class GeneratorRows
         return go.GetComponent<T>() ?? go.AddComponent<T>();
     }
 
-    /// <summary>Rows stand in number order, left to right then top to bottom, as many to a line as fit the container.</summary>
+    /// <summary>
+    /// Rows stand in number order, left to right then top to bottom, as many to a line as fit the container; each is
+    /// named by its kind and number.
+    /// </summary>
     public static void Place<T>(List<T> rows) where T : Behaviour
     {
+        for (int i = 0; i < rows.Count; i++) rows[i].GameObject.Name = typeof(T).Name + (i + 1);
         if (rows.Count == 0) return;
         var first = rows[0].GameObject.RectTransform;
         var parent = rows[0].GameObject.Parent?.RectTransform;

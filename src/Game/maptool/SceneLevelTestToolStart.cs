@@ -9,7 +9,7 @@ namespace Sugarfall.Game.MapTool;
 /// The level auto-test start screen: a range of levels and a time scale, kept for a test run, and a start button
 /// that checks them and starts the table check. The run itself is not part of the program.
 /// </summary>
-public class SceneLevelTestToolStart : SceneClass
+public partial class SceneLevelTestToolStart : SceneClass
 {
     private static readonly ContextStatic<int> _testStartLevel = new(1);
     private static readonly ContextStatic<int> _testEndLevel = new(100);
