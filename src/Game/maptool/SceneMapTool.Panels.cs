@@ -246,11 +246,11 @@ public partial class SceneMapTool
     private static void BuildGeneratorPanel(MapToolManager manager, MapToolGeneratorMenu menu)
     {
         var panel = GeneratorArea(menu.GameObject);
-        var buttons = UiBuild.Rect(panel, "ObjBlockListContent", 60, 58, 520, 22);
+        var buttons = UiBuild.Rect(panel, "ObjBlockListContent", 0, 58, 620, 22);
         for (int i = 0; i < GeneratorBlockButtons.Length; i++)
         {
             string code = GeneratorBlockButtons[i];
-            var go = UiBuild.Rect(buttons, code, -250 + i * 18.5f, 0, 18, 18);
+            var go = UiBuild.Rect(buttons, code, -158 + i * 17f, 0, 16, 16);
             bool random = code == MapToolGeneratorMenu.RandomBlockName;
             var image = UiBuild.Image(go, random ? ArtBook.MapToolButtonSprite : manager.GetBlockSprite(code), Color.white);
             if (random) UiBuild.Label(go, "Label", "?", 13, Ink, FontStyle.Bold).RaycastTarget = false;
