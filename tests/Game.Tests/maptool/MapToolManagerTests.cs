@@ -64,6 +64,13 @@ public sealed class MapToolManagerTests : IDisposable
         Assert.Equal((1, 0, 2), (_f.Board.inOrder[1, 1], _f.Board.inOrder[2, 1], _f.Board.inOrder[3, 1]));
         Assert.Equal(("1", "2"), (cells[0].TextNumberChocolateIndex!.Value, cells[2].TextNumberChocolateIndex!.Value));
         Assert.Equal(2, _f.Manager.FindMaxInOrder());
+
+        // a rebuild shows the model's orders again and leaves them as they are
+        _f.Board.blocks[1, 1] = _f.Board.blocks[3, 1] = IBlockType.NumberChocolate_2;
+        _f.Manager.ResetCurrentBoardData();
+        _f.Manager.ResetCurrentBoardData();
+        Assert.Equal((1, 2), (_f.Board.inOrder[1, 1], _f.Board.inOrder[3, 1]));
+        Assert.Equal((1, 2), (cells[0].numberChocolateIndex, cells[2].numberChocolateIndex));
     }
 
     [Fact]
