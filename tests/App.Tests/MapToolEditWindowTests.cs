@@ -33,7 +33,8 @@ public sealed class MapToolEditWindowTests
         yield return "clicknode " + Menu + "Panels/TabDirection/LayoutGroup/G";
         yield return Cell(7, 4);
         yield return "wait 2";
-        yield return "clicknode " + Menu + "Panels/TabDirection/GeneratorMenu/ObjGeneratorListContent/GeneratorDropList10/Entry0";
+        // the drop script of generator 1, the top left cell's (a banner may cover the panel's lowest line)
+        yield return "clicknode " + Menu + "Panels/TabDirection/GeneratorMenu/ObjGeneratorListContent/GeneratorDropList1/Entry0";
         yield return "clicknode " + Menu + "Panels/TabDirection/GeneratorMenu/ObjBlockListContent/N1H";
         yield return "clicknode " + Menu + "TabSlot";
         yield return "clicknode " + Menu + "Panels/TabSlot/LayoutGroup/Moving";
@@ -61,7 +62,7 @@ public sealed class MapToolEditWindowTests
         {
             Assert.Equal(0, AppHost.Program.Main(new[] { "--map-tool", "--frames", "200", "--script", script, "--screenshot", shot, "--data-dir", dir, "--fixed-step" }));
             string edits = File.ReadAllText(Path.Combine(dir, "LevelServerEdits.json"));
-            Assert.Contains("\"drop\":\"74=N1H:0:0:0:0:0:0,\"", edits);
+            Assert.Contains("\"drop\":\"08=N1H:0:0:0:0:0:0,\"", edits);
             Assert.Contains("\"moving\":\"2646:11\"", edits);
             foreach (var rail in new[] { "RAIL66", "RAIL65", "RAIL55", "RAIL56" }) Assert.Contains(rail, edits);
             Assert.Single(System.Text.RegularExpressions.Regex.Matches(edits, "N0W"));
