@@ -44,6 +44,7 @@ public static partial class ArtBook
         RegisterLevelPopups();
         RegisterOutline();
         RegisterDig();
+        RegisterMapToolPanels();
     }
 
     private static Color Hex(uint rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f);

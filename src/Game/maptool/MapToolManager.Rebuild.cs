@@ -128,7 +128,7 @@ public partial class MapToolManager
     public int AddGeneratorList(MapToolSlot slot)
     {
         listGeneratorSlot.Add(slot);
-        generatorMenu?.AddRow();
+        generatorMenu?.AddGenerator();
         return listGeneratorSlot.Count;
     }
 
@@ -138,7 +138,7 @@ public partial class MapToolManager
         else if (selectedDropListGeneratorNo > n) selectedDropListGeneratorNo--;
         if (n < 1 || n > listGeneratorSlot.Count) return;
         listGeneratorSlot.RemoveAt(n - 1);
-        generatorMenu?.RemoveRow(n);
+        generatorMenu?.RemoveGenerator(n);
         RefreshGeneratorList();
     }
 
@@ -146,7 +146,7 @@ public partial class MapToolManager
     public void RefreshGeneratorList()
     {
         for (int i = 0; i < listGeneratorSlot.Count; i++) listGeneratorSlot[i].generatorIndex = i + 1;
-        generatorMenu?.RenumberRows();
+        generatorMenu?.RefreshGenerator();
     }
 
     public MapToolSlot? GetSlotFromGeneratorNo(int n) => n >= 1 && n <= listGeneratorSlot.Count ? listGeneratorSlot[n - 1] : null;
@@ -157,7 +157,7 @@ public partial class MapToolManager
     public int AddGeneratorSpecialList(MapToolSlot slot)
     {
         listGeneratorSpecialSlot.Add(slot);
-        generatorSpecialMenu?.AddRow();
+        generatorSpecialMenu?.AddGenerator();
         return listGeneratorSpecialSlot.Count;
     }
 
@@ -167,14 +167,14 @@ public partial class MapToolManager
         else if (selectedDropListGeneratorSpecialNo > n) selectedDropListGeneratorSpecialNo--;
         if (n < 1 || n > listGeneratorSpecialSlot.Count) return;
         listGeneratorSpecialSlot.RemoveAt(n - 1);
-        generatorSpecialMenu?.RemoveRow(n);
+        generatorSpecialMenu?.RemoveGenerator(n);
         RefreshGeneratorSpecialList();
     }
 
     public void RefreshGeneratorSpecialList()
     {
         for (int i = 0; i < listGeneratorSpecialSlot.Count; i++) listGeneratorSpecialSlot[i].generatorSpecialIndex = i + 1;
-        generatorSpecialMenu?.RenumberRows();
+        generatorSpecialMenu?.RefreshGenerator();
     }
 
     public MapToolSlot? GetSlotFromGeneratorSpecialNo(int n) =>

@@ -298,13 +298,4 @@ public partial class MapToolManager : MonoSingleton<MapToolManager>
                 board.rockCandyTile[x, y] = 2;
             }
     }
-
-    /// <summary>Shows the rotation buttons that can take a region; none are registered yet.</summary>
-    public void ShowEnableRotationButton() { }
-
-    /// <summary>
-    /// Every pointer event of a cell object comes here. The palette keys are not applied to cells yet, so a click on
-    /// the board changes nothing; the palettes already select their keys.
-    /// </summary>
-    public void OnSelectSlot(PointerEventData eventData) { }
 }

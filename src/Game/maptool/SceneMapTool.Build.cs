@@ -96,6 +96,7 @@ public partial class SceneMapTool
         manager.TextMessageLog = message;
         BuildLayerMenu(manager, c);
         BuildTabs(manager, c);
+        BuildPanels(manager, c);
         return scene;
     }
 

@@ -25,6 +25,8 @@ public partial class SceneMapTool : SceneClass
         var manager = MapToolManager.Instance;
         manager.topMenu.RefreshSaveAndPlayButtonInteractive();
         UIManager.Instance.HideLoading();
+        // the option panel's first frame makes the first load when the screen has one
+        if (manager.optionMenu != null) return;
         manager.CurrentSelectEpisodeIndex = 0;
         manager.CurrentSelectLevelIndex = 0;
         MapData.MaxEpisode = 0;

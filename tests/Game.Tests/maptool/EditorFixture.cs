@@ -18,9 +18,9 @@ internal sealed class EditorFixture : IDisposable
 {
     public readonly GameHarness H;
 
-    public EditorFixture(IFileSystem? files = null)
+    public EditorFixture(IFileSystem? files = null, int width = 640, int height = 960)
     {
-        H = files == null ? new GameHarness() : new GameHarness(files: files);
+        H = new GameHarness(width: width, height: height, files: files);
         GameContent.RegisterAll();
         SceneFirstLoad.StartUpFlow = new MapToolStartUpFlow();
         FirstScreen.Build();
