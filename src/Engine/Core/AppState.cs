@@ -2,7 +2,8 @@ using System.Globalization;
 
 namespace Sugarfall.Engine;
 
-public enum RuntimePlatform { Desktop }
+/// <summary>Where the program runs: the desktop host, or a phone or Apple platform a test plays.</summary>
+public enum RuntimePlatform { Desktop, Android, IPhonePlayer, OSXPlayer }
 public enum NetworkReachability { NotReachable, ReachableViaCarrierDataNetwork, ReachableViaLocalAreaNetwork }
 
 /// <summary>Facts about the running program and what it asked of the host (read through <see cref="App"/>).</summary>

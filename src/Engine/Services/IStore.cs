@@ -16,6 +16,8 @@ public interface IStore
     bool Purchase(string productId, string payload);
     /// <summary>Reports a delivered purchase as complete, so it is not delivered again.</summary>
     void ConfirmPending(string transactionId);
+    /// <summary>Refunds a delivered, unconfirmed purchase (the player is told); it is not delivered again.</summary>
+    void Refund(string transactionId, string reason);
     /// <summary>Restores purchases (Apple platforms); the answer comes in a later frame.</summary>
     void Restore(Action<bool> done);
     event Action<StorePurchase>? PurchaseCompleted;

@@ -7,12 +7,14 @@ namespace Sugarfall.Engine;
 /// scenario ("$1.99"; "$0.99" when none is given); it is ready a frame after initialising. A purchase asks in a
 /// confirm window ("Buy", "Cancel", "Fail"). A bought product gets a GUID transaction that is kept in an atomic
 /// pending file in the data folder until the game confirms it; unconfirmed ones are delivered again after the next
-/// initialise.
+/// initialise. Receipts are signed with the settings' receipt key (<see cref="StoreReceipt"/>). A refund removes a
+/// pending purchase, logs it and tells the player in a window.
 /// </summary>
 public sealed class LocalStore : IStore
 {
     public const string ConfirmWindow = "Store/Confirm";
     public const string PendingFile = "services/store_pending.json";
+    public const string RefundWindow = "Store/Refund";
 
     private readonly ServiceRegistry _services;
     private readonly List<StoreProduct> _products = new();
@@ -84,15 +86,27 @@ public sealed class LocalStore : IStore
         if (_pending.RemoveAll(p => p.TransactionId == transactionId) > 0) SavePending();
     }
 
+    /// <summary>The transactions refunded in this run, in order.</summary>
+    public List<string> Refunded { get; } = new();
+
+    public void Refund(string transactionId, string reason)
+    {
+        var purchase = _pending.FirstOrDefault(p => p.TransactionId == transactionId);
+        if (purchase == null) return;
+        _pending.Remove(purchase);
+        SavePending();
+        Refunded.Add(transactionId);
+        string title = Find(purchase.ProductId)?.Title ?? purchase.ProductId;
+        Log.Line("LocalStore", "Refund", "refunded " + DataPath.Printable(purchase.ProductId) + " (" + reason + ")");
+        _services.Ask(new ServiceWindow(RefundWindow, "Refund", "Your purchase of " + title + " could not be delivered and was refunded.", "OK"), _ => { });
+    }
+
     public void Restore(Action<bool> done) => _services.Later(() => done(IsInitialized));
 
     private void Complete(StoreProduct product)
     {
         string txn = _services.NewGuid().ToString("d");
-        var purchase = new StorePurchase(txn, product.Id, Json.Write(new Dictionary<string, object?>
-        {
-            ["Store"] = "Local", ["TransactionID"] = txn, ["Payload"] = product.Id,
-        }));
+        var purchase = new StorePurchase(txn, product.Id, StoreReceipt.Write(_services.Context.Settings.Id(StoreReceipt.KeySetting), product.Id, txn));
         _pending.Add(purchase);
         SavePending();
         PurchaseCompleted?.Invoke(purchase);

@@ -7,7 +7,9 @@ namespace Sugarfall.Game.Frontend;
 
 /// <summary>
 /// The services framework's objects of the first screen, set up as the screen would carry them: the build entry, the
-/// configuration root with its addresses and packed default, the backend gateway and the local analytics record.
+/// configuration root with its addresses and packed default, the backend gateway, the local analytics record, and the
+/// ad and purchase managers, made here so that they are subscribed when the configuration is announced (a manager
+/// made later by its accessor would never get its configuration).
 /// </summary>
 public static class FirstScreenServices
 {
@@ -36,5 +38,6 @@ public static class FirstScreenServices
 
         new GameObject(nameof(FirebaseManager)).AddComponent<FirebaseManager>();
         new GameObject(nameof(AnalyticsLocalDataManager)).AddComponent<AnalyticsLocalDataManager>();
+        FirstScreenAds.Build(configServer);
     }
 }

@@ -7,6 +7,7 @@ using Sugarfall.Game.Foundation;
 using Sugarfall.Game.Frontend;
 using Sugarfall.Game.Frontend.Lobby;
 using Sugarfall.Game.Frontend.Scenes;
+using Sugarfall.Game.ServicesFramework;
 
 namespace Sugarfall.Game.Tests.Frontend;
 
@@ -39,11 +40,6 @@ internal sealed class LobbyFixture : IDisposable
         }
         if (!rouletteDue) Prefs.Protected.SetString("LastDailyBonus", DateText.Write(now));
         if (payCount > 0) Prefs.Plain.SetInt("P_Count", payCount);
-        if (storeProducts != null)
-        {
-            var defs = storeProducts.Select(n => new StoreProductDefinition(H.Context.Settings.Id("product." + n), StoreProductType.NonConsumable)).ToList();
-            Services.Store.Initialize(defs, (_, _) => { });
-        }
         FirstScreen.Build();
         Screens.Register(SceneControlManager.SceneNameGamePool, 6, () => new GameObject("Pools"));
         Screens.Register(SceneControlManager.SceneNameGame, 3, () =>
@@ -56,6 +52,18 @@ internal sealed class LobbyFixture : IDisposable
         LevelStart.CompleteGameStart = () => CompleteGameStarts++;
         Settle();
         Assert.Equal(SceneType.Lobby, Manager.CurrentSceneType);
+        // the ad and purchase configurations arrive a second after the start; the store is ready a frame later
+        H.RunUntil(() => K7Q.IAPManager.Instance.IsInitialized(), 5);
+        if (storeProducts != null) LimitCatalogue(storeProducts);
+    }
+
+    /// <summary>The catalogue with only the named products of the settings; the others' slots stay, empty.</summary>
+    private void LimitCatalogue(string[] names)
+    {
+        var ids = names.Select(n => H.Context.Settings.Id("product." + n)).ToHashSet();
+        var catalogue = K7Q.IAPManager.Instance.iapSettingInfo.AndroidProductInfos!;
+        for (int i = 0; i < catalogue.Count; i++)
+            if (!ids.Contains(catalogue[i].Id)) catalogue[i] = null!;
     }
 
     public SceneControlManager Manager => SceneControlManager.Instance;

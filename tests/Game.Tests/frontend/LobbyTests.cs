@@ -187,7 +187,8 @@ public sealed class LobbyTests
         // first run: the last bonus counts as yesterday, so the roulette wins over every offer
         yield return new object?[] { dec20, 50, true, both, 0, false, "PopupEventDailySpinReward" };
         yield return new object?[] { dec20, 50, false, both, 0, false, "PopupPeriodEventChristmasPack" };
-        yield return new object?[] { dec20.AddSeconds(-1), 50, false, both, 0, false, "PopupStarterPack" };
+        // (the fixture's start runs past the configuration's second: a minute before the window)
+        yield return new object?[] { dec20.AddMinutes(-1), 50, false, both, 0, false, "PopupStarterPack" };
         yield return new object?[] { dec31, 50, false, both, 0, false, "PopupStarterPack" };
         yield return new object?[] { dec20, 50, false, both, 0, true, "PopupStarterPack" };
         // in the window an unbought pack keeps the starter pack away even when the store lacks the seasonal pack
@@ -254,7 +255,7 @@ public sealed class LobbyPurchaseAndDownloadTests
         Assert.True(Services.Ads.IsBannerVisible);
         f.H.Input.ClickNode("ButtonNoAds");
         // the store's confirm window answers "Buy" by itself
-        f.H.RunUntil(() => AdNetworkManager.Instance.IsNoAds, 2);
+        f.H.RunUntil(() => AdNetworkManager.Instance.NoAds, 2);
         Assert.Contains(f.H.Events.Of("window-open"), o => o.Name == LocalStore.ConfirmWindow);
         Assert.False(lobby.ObjNoAdsButton.ActiveSelf);
         Assert.Equal(0f, lobby.RTLevelBallScrollPanel!.OffsetMin.y);

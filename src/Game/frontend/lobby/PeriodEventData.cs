@@ -1,6 +1,7 @@
 using Sugarfall.Engine;
 using Sugarfall.Game.Data.Profile;
 using Sugarfall.Game.Frontend.Popups;
+using Sugarfall.Game.OutsideServices;
 
 namespace Sugarfall.Game.Frontend.Lobby;
 
@@ -44,7 +45,7 @@ public static class PeriodEventData
     public static bool CheckAndOpenPopup()
     {
         if (GetCurrentPeriodEvent() != PeriodEvent.Christmas || AlreadyBuyPeriodEventPack(PeriodEvent.Christmas)) return false;
-        if (LobbyServices.GetProduct(LobbyServices.ProductPeriodEventChristmasPack) != null)
+        if (IAPManager.Instance.GetProduct((int)IAPManager.StoreProductType.PeriodEventChristmasPack) != null)
             PopupManager.Instance.Open(PopupType.PopupPeriodEventChristmasPack, true, null, null, null, false, false, false, false, false, true);
         return true;
     }

@@ -7,6 +7,7 @@ using Sugarfall.Game.Foundation;
 using Sugarfall.Game.Frontend.Popups;
 using Sugarfall.Game.Frontend.Scenes;
 using Sugarfall.Game.OutsideServices;
+using Sugarfall.Game.ServicesFramework;
 
 namespace Sugarfall.Game.Frontend.Lobby;
 
@@ -61,27 +62,25 @@ public partial class SceneLobby : SceneClass
         RefreshButtons();
         if (_storeHooked) return;
         _storeHooked = true;
-        Services.Store.PurchaseCompleted += OnStorePurchaseCompleted;
-        Services.Store.PurchaseFailed += OnStorePurchaseFailed;
+        K7Q.IAPManager.OnBuyPurchaseSuccessed += K7Q_IAP_OnBuyPurchaseSuccessed;
+        K7Q.IAPManager.OnBuyPurchaseFailed += K7Q_IAP_OnBuyPurchaseFailed;
     }
 
     protected override void OnDisable()
     {
         if (!_storeHooked) return;
         _storeHooked = false;
-        Services.Store.PurchaseCompleted -= OnStorePurchaseCompleted;
-        Services.Store.PurchaseFailed -= OnStorePurchaseFailed;
+        K7Q.IAPManager.OnBuyPurchaseSuccessed -= K7Q_IAP_OnBuyPurchaseSuccessed;
+        K7Q.IAPManager.OnBuyPurchaseFailed -= K7Q_IAP_OnBuyPurchaseFailed;
     }
 
-    /// <summary>The cross-promotion button, and the remove-ads button exactly while the store offers remove-ads to a player who has ads.</summary>
+    /// <summary>The cross-promotion button, and the remove-ads button exactly while the purchase configuration has a
+    /// remove-ads product and ads are not removed.</summary>
     private void RefreshButtons()
     {
         RefreshCrossPromotionIcon();
-        ObjNoAdsButton?.SetActive(LobbyServices.GetProductRemoveAds() != null && !AdNetworkManager.Instance.IsNoAds);
+        ObjNoAdsButton?.SetActive(K7Q.IAPManager.Instance.GetProductRemoveAds() != null && !AdsManager.Instance.IsRemoveAds());
     }
-
-    private void OnStorePurchaseCompleted(StorePurchase purchase) => K7Q_IAP_OnBuyPurchaseSuccessed(purchase.ProductId);
-    private void OnStorePurchaseFailed(string productId, StoreFailureReason reason) => K7Q_IAP_OnBuyPurchaseFailed(productId, reason.ToString());
 
     public override IEnumerator OnSceneShow()
     {
@@ -132,7 +131,7 @@ public partial class SceneLobby : SceneClass
         if (AppEventCommonParameters.IsDifferentDay(profile.lastRecvDailyBonusDateTime)) OpenOffer(PopupType.PopupEventDailySpinReward);
         else if (PeriodEventData.CheckAndOpenPopup()) { }
         else if (profile.PayCount == 0 && profile.CurrentLevelNo >= StarterPackLevel
-                 && LobbyServices.GetProduct(LobbyServices.ProductStarterPack) != null)
+                 && IAPManager.Instance.GetProduct((int)IAPManager.StoreProductType.StarterPack) != null)
             OpenOffer(PopupType.PopupStarterPack);
     }
 
@@ -181,7 +180,7 @@ public partial class SceneLobby : SceneClass
 
     public void OnPressNoAds()
     {
-        if (LobbyServices.GetProductRemoveAds() is { } product) LobbyServices.BuyProduct(product.Id);
+        if (K7Q.IAPManager.Instance.GetProductRemoveAds() is { } product) IAPManager.Instance.BuyProduct(product.Id, null, null);
     }
 
     public void OnPressDailySpin() => OpenOffer(PopupType.PopupEventDailySpinReward);
@@ -191,7 +190,7 @@ public partial class SceneLobby : SceneClass
     public void K7Q_IAP_OnBuyPurchaseSuccessed(string productId)
     {
         UIManager.Instance.HideLoading();
-        if (!LobbyServices.IsTypeRemoveAds(productId)) return;
+        if (K7Q.IAPManager.Instance.GetProductInfoById(productId) is not { IsTypeRemoveAds: true }) return;
         ObjNoAdsButton?.SetActive(false);
         SetLevelBallScrollView(true);
         AdNetworkManager.Instance.SetNoAds();

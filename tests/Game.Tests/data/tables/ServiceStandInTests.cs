@@ -6,58 +6,10 @@ using Sugarfall.Game.OutsideServices;
 
 namespace Sugarfall.Game.Tests.Data.Tables;
 
-/// <summary>The analytics and ad-policy surface the data layer and the level controller call.</summary>
+/// <summary>The analytics surface the data layer and the level controller call.</summary>
 [Collection("game")]
 public sealed class ServiceStandInTests
 {
-    [Fact]
-    public void Ad_chances_follow_the_won_levels_or_the_pacing_time_and_every_third_is_rewarded()
-    {
-        using var h = new GameHarness(step: 1.0);
-        var ads = AdNetworkManager.Instance;
-        ServerDataTable.Instance.InterstitalGameClearCount = 2;
-        h.Step(200);   // past the pacing time since start
-        Assert.True(ads.ShowInterstitialAdOrRewardAd());
-        Assert.False(ads.ShowInterstitialAdOrRewardAd());   // just checked, nothing won
-        ads.GameClearedCountForAD = 2;
-        Assert.True(ads.ShowInterstitialAdOrRewardAd());
-        Assert.Equal(0, ads.GameClearedCountForAD);
-        h.Step(181);
-        Assert.True(ads.ShowInterstitialAdOrRewardAd());
-        Assert.Equal(new[] { "interstitial", "interstitial", "rewarded" }, h.Events.Of("ad").Select(o => o.Name));
-        ads.IsNoAds = true;
-        ads.GameClearedCountForAD = 5;
-        Assert.False(ads.ShowInterstitialAdOrRewardAd());
-        Assert.Equal(3, h.Events.Of("ad").Count);
-        Assert.Empty(h.OpenWindows());   // no network had an ad ready
-    }
-
-    [Fact]
-    public void The_policy_shows_its_ads_and_banner_through_the_ad_networks()
-    {
-        using var h = new GameHarness(step: 1.0);
-        var policy = AdNetworkManager.Instance;
-        Services.Ads.Load(AdKind.Interstitial, "unit", AdRequest.Default);
-        Services.Ads.Load(AdKind.Banner, "banner", AdRequest.Default);
-        Services.VideoAds.Initialize("game", testMode: true);
-        h.Step(200);
-        Assert.True(Services.Ads.ShowBanner());
-
-        policy.HideBanner();
-        Assert.False(Services.Ads.IsBannerVisible);
-        Assert.True(policy.ShowInterstitialAdOrRewardAd());
-        Assert.Equal(new[] { LocalMobileAds.InterstitialWindow }, h.OpenWindows());
-        Assert.False(Services.Ads.IsLoaded(AdKind.Interstitial));   // used up by the show
-
-        h.Step(200);
-        Assert.True(policy.ShowInterstitialAdOrRewardAd());   // no interstitial loaded: nothing shows
-        h.Step(200);
-        Assert.True(policy.ShowInterstitialAdOrRewardAd());   // the third: a rewarded video
-        Assert.Contains("Video/rewardedVideo", h.OpenWindows());
-        policy.DestoryBanner();
-        Assert.False(Services.Ads.ShowBanner());   // destroyed: nothing to show until a new load
-    }
-
     [Theory]
     [InlineData(0, false)]        // now
     [InlineData(3600, false)]     // later today
