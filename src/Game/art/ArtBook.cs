@@ -39,6 +39,7 @@ public static partial class ArtBook
         RegisterCollect();
         RegisterRails();
         RegisterObstacles();
+        RegisterShop();
     }
 
     private static Color Hex(uint rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f);
