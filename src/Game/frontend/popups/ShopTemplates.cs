@@ -156,33 +156,49 @@ internal static class ShopTemplates
         popup.TextDesc = Label(panel, "Desc", 0, h / 2 - 130, w - 80, 70, "", 24);
         popup.TextDesc.VerticalOverflow = VerticalWrapMode.Overflow;
         var list = UiBuild.Rect(panel, "List", 0, 0, w - 60, 400);
-        var row = UiBuild.Rect(list, "Item", 0, 120, w - 60, 120);
-        UiBuild.Image(row, ArtBook.UiShopRow, Color.white, raycast: false);
-        var item = row.AddComponent<ItemsInGameStore>();
-        var kinds = new[] { Booster.BoosterType.Hammer, Booster.BoosterType.CandyPack, Booster.BoosterType.Shuffle, Booster.BoosterType.HBomb, Booster.BoosterType.VBomb };
-        foreach (var kind in kinds)
-        {
-            var icon = UiBuild.Rect(row, "Icon" + kind, -200, 0, 84, 84);
-            UiBuild.Image(icon, kind == Booster.BoosterType.Shuffle ? ArtBook.UiCoinIcon : ArtBook.BoughtBoosterSprite(kind), Color.white, raycast: false);
-            item.ObjsBoosterIcon[(int)kind] = icon;
-        }
-        item.TextCount = Label(row, "Count", -110, 0, 90, 50, "", 34);
-        item.ObjsMark = new GameObject?[3];
-        item.ObjsMarkBG = new GameObject?[3];
-        for (int b = 0; b < 3; b++)
-        {
-            item.ObjsMarkBG[b] = UiBuild.Rect(row, "MarkBG" + b, -30, 30, 70, 40);
-            UiBuild.Image(item.ObjsMarkBG[b]!, ArtBook.UiShopBadge, Color.white, raycast: false);
-            item.ObjsMark[b] = Label(row, "Mark" + b, -30, 30, 90, 40, b == 1 ? "Popular" : "Best", 18, Color.white).Transform.Parent!.GameObject;
-        }
-        item.ObjLabelEffect = UiBuild.Rect(row, "LabelEffect", -30, 30, 80, 50);
-        item.TextDiscount = Label(row, "Discount", 40, 0, 90, 80, "", 22, new Color(0.85f, 0.1f, 0.3f));
-        item.TextDiscount.VerticalOverflow = VerticalWrapMode.Overflow;
-        item.ButtonBuy = UiBuild.Button(row, "ButtonBuy", 170, 0, 170, 76, ArtBook.UiButtonGreen, null, item.OnPressBuyItem);
-        item.TextCost = Label(item.ButtonBuy.GameObject, "Cost", 0, 0, 160, 60, "", 30, Color.white);
+        // the first row comes from a template of its own, so the store can clone it for the others
+        var row = Templates.Instantiate(StoreRowTemplate(w - 60), list)!;
+        row.Transform.LocalPosition = new Vector3(0, 120, 0);
         popup.ObjBaseItem = row;
         Close(popup, panel, w, h);
         return root;
+    }
+
+    /// <summary>An offer row of the store: the icons of every booster, the badges, the amount, the discount and the buy button.</summary>
+    private static Template StoreRowTemplate(float w)
+    {
+        const string name = "PopupInGameItemStoreRow";
+        if (!Templates.Exists(name))
+            Templates.Register(name, () =>
+            {
+                var row = new GameObject(name, null, rect: true);
+                row.RectTransform!.SizeDelta = new Vector2(w, 120);
+                UiBuild.Image(row, ArtBook.UiShopRow, Color.white, raycast: false);
+                var item = row.AddComponent<ItemsInGameStore>();
+                var kinds = new[] { Booster.BoosterType.Hammer, Booster.BoosterType.CandyPack, Booster.BoosterType.Shuffle, Booster.BoosterType.HBomb, Booster.BoosterType.VBomb };
+                foreach (var kind in kinds)
+                {
+                    var icon = UiBuild.Rect(row, "Icon" + kind, -200, 0, 84, 84);
+                    UiBuild.Image(icon, kind == Booster.BoosterType.Shuffle ? ArtBook.UiCoinIcon : ArtBook.BoughtBoosterSprite(kind), Color.white, raycast: false);
+                    item.ObjsBoosterIcon[(int)kind] = icon;
+                }
+                item.TextCount = Label(row, "Count", -110, 0, 90, 50, "", 34);
+                item.ObjsMark = new GameObject?[3];
+                item.ObjsMarkBG = new GameObject?[3];
+                for (int b = 0; b < 3; b++)
+                {
+                    item.ObjsMarkBG[b] = UiBuild.Rect(row, "MarkBG" + b, -30, 30, 70, 40);
+                    UiBuild.Image(item.ObjsMarkBG[b]!, ArtBook.UiShopBadge, Color.white, raycast: false);
+                    item.ObjsMark[b] = Label(row, "Mark" + b, -30, 30, 90, 40, b == 1 ? "Popular" : "Best", 18, Color.white).Transform.Parent!.GameObject;
+                }
+                item.ObjLabelEffect = UiBuild.Rect(row, "LabelEffect", -30, 30, 80, 50);
+                item.TextDiscount = Label(row, "Discount", 40, 0, 90, 80, "", 22, new Color(0.85f, 0.1f, 0.3f));
+                item.TextDiscount.VerticalOverflow = VerticalWrapMode.Overflow;
+                item.ButtonBuy = UiBuild.Button(row, "ButtonBuy", 170, 0, 170, 76, ArtBook.UiButtonGreen, null, item.OnPressBuyItem);
+                item.TextCost = Label(item.ButtonBuy.GameObject, "Cost", 0, 0, 160, 60, "", 30, Color.white);
+                return row;
+            });
+        return Templates.Get(name)!;
     }
 
     /// <summary>The game-over offer: goal entries, the price and the continue and cancel buttons, on a sliding panel.</summary>
