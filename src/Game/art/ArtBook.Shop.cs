@@ -11,6 +11,9 @@ public static partial class ArtBook
     public const string UiWheelPointer = "UiWheelPointer";
     public const string UiRewardSlot = "UiRewardSlot";
 
+    /// <summary>The icon of a booster reward by its item code's name ("BoosterHammer"): the bought booster's sprite.</summary>
+    public static string RewardBoosterSprite(string boosterItemName) => "Bought" + boosterItemName;
+
     private static void RegisterShop()
     {
         ArtRecipes.Register(UiShopRow, new ArtRecipe(96, 96)
@@ -32,10 +35,17 @@ public static partial class ArtBook
         const int size = 512;
         const float c = size / 2f, r = 248f;
         var w = new ArtRecipe(size, size).Circle(c, c, r, Hex(0x6A1B9A));
+        const int steps = 12;
         for (int k = 0; k < 8; k++)
         {
-            float from = 22.5f + k * 45f;
-            w.Arc(c, c, (r - 12) / 2f, r - 12, from, from + 45f, k % 2 == 0 ? Hex(0xFFF59D) : Hex(0xF8BBD0));
+            var fan = new Vector2[steps + 2];
+            fan[0] = new Vector2(c, c);
+            for (int i = 0; i <= steps; i++)
+            {
+                float a = (22.5f + k * 45f + i * 45f / steps) * MathF.PI / 180f;
+                fan[i + 1] = new Vector2(c + MathF.Cos(a) * (r - 12), c + MathF.Sin(a) * (r - 12));
+            }
+            w.Polygon(k % 2 == 0 ? Hex(0xFFF59D) : Hex(0xF8BBD0), fan);
         }
         return w.Circle(c, c, 46, ArtFill.Radial(Hex(0xFFFFFF), Hex(0xFFB300), 0.4f, 0.4f, 1f)).Outline(4f, Hex(0x4A148C));
     }

@@ -24,15 +24,17 @@ internal static class ShopTemplates
     /// <summary>The coin shop: five rows with the children the shop fills by name, and the free-coins button.</summary>
     public static GameObject ShopCoin(PopupType type, PopupShopCoin.CoinShopType form)
     {
-        const float w = 580, h = 860;
+        const float w = 580, h = 800;
         var (root, panel) = PopupTemplates.Window(type.ToString(), w, h);
+        // below the coin bar, which shows over the shop
+        panel.Transform.LocalPosition = new Vector3(0, -50, 0);
         var popup = root.AddComponent<PopupShopCoin>();
         popup.coinShopType = form;
         PopupTemplates.Title(panel, h / 2 - 56, w - 160, form == PopupShopCoin.CoinShopType.DoubleCoin ? "Double Coins!" : "Coin Shop");
         for (int k = 0; k < 5; k++)
         {
             int position = k;
-            var row = UiBuild.Rect(panel, "Item" + k, 0, 250 - k * 118, w - 60, 108);
+            var row = UiBuild.Rect(panel, "Item" + k, 0, 240 - k * 116, w - 60, 106);
             UiBuild.Image(row, ArtBook.UiShopRow, Color.white, raycast: false);
             foreach (var (name, pop) in new[] { ("ListBg_MostPopular", 0xE1F5FE), ("ListBg_BestValue", 0xFFF9C4) })
             {
@@ -48,6 +50,8 @@ internal static class ShopTemplates
             var rate = UiBuild.Rect(tween, "GroupRateMore", 0, 0, 90, 40);
             UiBuild.Image(rate, ArtBook.UiShopBadge, Color.white, raycast: false);
             Label(rate, "Text_RatePercent", 0, 0, 90, 40, "", 22, Color.white);
+            // the double form shows the doubled amount in place of a rate
+            if (form == PopupShopCoin.CoinShopType.DoubleCoin) rate.SetActive(false);
             foreach (var (name, text, x) in new[] { ("Img_MostPopular", "Popular", 30), ("Img_BestValue", "Best", 30) })
                 Label(row, name, x, -28, 120, 30, text, 22, new Color(0.7f, 0.1f, 0.4f));
             UiBuild.Button(row, "Button_Buy", 170, 0, 180, 76, ArtBook.UiButtonGreen, "", () => popup.OnPressPurchaseButton(position));
@@ -225,8 +229,12 @@ internal static class ShopTemplates
         var coin = UiBuild.Rect(ok.GameObject, "Coin", -70, 0, 48, 48);
         UiBuild.Image(coin, ArtBook.UiCoinIcon, Color.white, raycast: false);
         popup.TextCostValue = Label(ok.GameObject, "Cost", 30, 0, 140, 60, "", 34, Color.white);
-        var cancel = UiBuild.Button(view, "ButtonCancel", w / 2 - 30, h / 2 - 30, 76, 76, ArtBook.UiButtonClose, null, popup.OnEventClose);
-        popup.PosButtonCancel = cancel.RectTransform;
+        var cancel = UiBuild.Button(view, "ButtonCancel", 0, 0, 76, 76, ArtBook.UiButtonClose, null, popup.OnEventClose);
+        // anchored in the panel's top right corner: the offer places it from there for each orientation
+        var corner = cancel.RectTransform!;
+        corner.AnchorMin = corner.AnchorMax = new Vector2(1, 1);
+        corner.AnchoredPosition = new Vector2(-80, -14);
+        popup.PosButtonCancel = corner;
         return root;
     }
 
@@ -279,24 +287,27 @@ internal static class ShopTemplates
     /// <summary>The roulette: the wheel with its eight slots (slot k placed k × 45° clockwise from the pointer), the pointer and the buttons.</summary>
     public static GameObject DailySpin()
     {
-        const float w = 600, h = 900;
+        const float w = 600, h = 780;
         var (root, panel) = PopupTemplates.Window(PopupType.PopupEventDailySpinReward.ToString(), w, h);
+        panel.Transform.LocalPosition = new Vector3(0, -50, 0);
         var popup = root.AddComponent<PopupDailySpinReward>();
-        popup.BGRectTransform = panel.RectTransform;
+        var bg = UiBuild.Stretch(root, "BG");
+        bg.Transform.SetAsFirstSibling();
+        popup.BGRectTransform = bg.RectTransform;
         PopupTemplates.Title(panel, h / 2 - 56, w - 160, "Daily Spin");
-        var wheel = UiBuild.Rect(panel, "RouletteBody", 0, 60, 500, 500);
+        var wheel = UiBuild.Rect(panel, "RouletteBody", 0, 20, 460, 460);
         UiBuild.Image(wheel, ArtBook.UiWheel, Color.white, raycast: false);
         popup.rouletteBody = wheel;
         for (int k = 0; k < PopupDailySpinReward.MaxItem; k++)
         {
             float a = k * 45f * MathF.PI / 180f;
-            var slot = UiBuild.Rect(wheel, "Slot" + k, MathF.Sin(a) * 165, MathF.Cos(a) * 165, 100, 110);
+            var slot = UiBuild.Rect(wheel, "Slot" + k, MathF.Sin(a) * 150, MathF.Cos(a) * 150, 100, 110);
             slot.Transform.LocalRotationZ = -k * 45f;
             var icon = UiBuild.Rect(slot, "Icon", 0, 14, 64, 64);
             popup.ImageRewardItems[k] = UiBuild.Image(icon, null, Color.white, raycast: false);
             popup.TextRewardItemValues[k] = Label(slot, "Value", 0, -36, 100, 36, "", 26);
         }
-        popup.selectBar = UiBuild.Rect(panel, "SelectBar", 0, 60 + 250, 56, 70);
+        popup.selectBar = UiBuild.Rect(panel, "SelectBar", 0, 20 + 230, 56, 70);
         UiBuild.Image(popup.selectBar, ArtBook.UiWheelPointer, Color.white, raycast: false);
         popup.ObjsSpinButton[0] = UiBuild.Button(panel, "ButtonSpinFree", 0, -h / 2 + 90, 260, 90, ArtBook.UiButtonGreen, "Free Spin", popup.OnPressSpin).GameObject;
         var paid = UiBuild.Button(panel, "ButtonSpinPaid", 0, -h / 2 + 90, 260, 90, ArtBook.UiButtonRed, null, popup.OnPressSpin);
