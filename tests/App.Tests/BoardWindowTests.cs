@@ -98,9 +98,10 @@ public partial class BoardWindowTests
         var scene = new BoardScene();
         var profile = PlayerDataManager.Instance;
         host.RunFrame();
-        // the starter levels, and those packed after them
-        var levels = MapData.dicServerGameData.Keys.OrderBy(k => k).ToList();
-        Assert.True(levels.Count >= 20, levels.Count + " levels");
+        // the starter episode; the levels after it hold pieces drawn over their cells (crows, yarn, milk), whose pictures
+        // their own window tests look at
+        var levels = MapData.dicServerGameData.Keys.Where(k => k <= 20).OrderBy(k => k).ToList();
+        Assert.Equal(20, levels.Count);
         string folder = ShotFolder();
         Settle(host);
         var bare = Shot(host, "level-bare.png");

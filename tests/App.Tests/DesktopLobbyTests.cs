@@ -39,6 +39,8 @@ public class DesktopLobbyTests
         script.Back();
         for (int i = 0; i < 3; i++) host.RunFrame();
         PlayerDataManager.Instance.SetDailyBonusReceived();
+        // in the seasonal window (late December) the lobby offers the seasonal pack at its next show: taken as bought
+        Game.Frontend.Lobby.PeriodEventData.SetBuyPeriodEventPack(Game.Frontend.Lobby.PeriodEvent.Christmas);
         host.RunFrame();
         var lobby = Shot(host, "1-lobby");
         var (x1, y1) = BallCentre(1);

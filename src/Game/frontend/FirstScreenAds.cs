@@ -33,6 +33,9 @@ public static class FirstScreenAds
         var iap = new GameObject(nameof(K7Q.IAPManager)).AddComponent<K7Q.IAPManager>();
         iap.urlConfig = At("IAPInfo.json");
         iap.textConfigDefault = Resources.LoadText(PurchaseConfigResource);
+        // The screen carries the packed catalogue, so the lobby's first show knows the products; purchases wait
+        // for the store, which starts with the configuration.
+        if (Json.TryDeserialize<IAPSettingInfo>(iap.textConfigDefault, out var packed) && packed != null) iap.iapSettingInfo = packed;
 
         new GameObject(nameof(AdNetworkManager)).AddComponent<AdNetworkManager>();
         new GameObject(nameof(IAPManager)).AddComponent<IAPManager>().GameObject.KeepAcrossScreens();

@@ -14,7 +14,9 @@ public static class HouseAdsViews
 {
     public const float Depth = 14f;
     public const float RowHeight = 140f;
-    public const float BannerHeight = 96f;
+    /// <summary>The holder fits one row at the banner scale (140 * 0.75).</summary>
+    public const float BannerHeight = 110f;
+    public const string RowTemplateName = "HouseAdsRowApp";
 
     public static void Build(AdsManager ads)
     {
@@ -45,7 +47,9 @@ public static class HouseAdsViews
         content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         scroll.Content = content;
 
-        var template = RowTemplate(scrollRoot);
+        if (!Templates.Exists(RowTemplateName)) Templates.Register(RowTemplateName, BuildRow);
+        var template = Templates.Instantiate(RowTemplateName, scrollRoot)!;
+        template.SetActive(false);
         var close = UiBuild.Button(scrollRoot, "ButtonClose", 270, 400, 72, 72, ArtBook.UiButtonClose, null, () => { });
         var controller = scrollRoot.AddComponent<UIWebViewScrollController>();
         controller.rowTemplate = template;
@@ -56,17 +60,19 @@ public static class HouseAdsViews
         var holder = UiBuild.Rect(c, "BannerWebView", 0, 0, 640, BannerHeight);
         var hrt = holder.RectTransform!;
         hrt.AnchorMin = hrt.AnchorMax = new Vector2(0.5f, 0);
-        hrt.Pivot = new Vector2(0.5f, 0);
-        hrt.AnchoredPosition = Vector2.zero;
+        // centred on its own middle, where the row is placed, and resting on the bottom edge
+        hrt.Pivot = new Vector2(0.5f, 0.5f);
+        hrt.AnchoredPosition = new Vector2(0, BannerHeight / 2);
         ads.bannerWebViewHolder = holder.Transform;
         scrollRoot.SetActive(false);
         holder.SetActive(false);
     }
 
-    /// <summary>The row of one app, inactive: a light card with the icon on the left and the download button on the right.</summary>
-    private static GameObject RowTemplate(GameObject parent)
+    /// <summary>The row of one app: a light card with the icon on the left and the download button on the right.</summary>
+    private static GameObject BuildRow()
     {
-        var row = UiBuild.Rect(parent, "RowApp", 0, 0, 592, RowHeight);
+        var row = new GameObject("RowApp", null, rect: true);
+        row.RectTransform!.SizeDelta = new Vector2(592, RowHeight);
         UiBuild.Image(row, null, new Color(1f, 0.96f, 0.9f, 1f), raycast: false);
         var icon = UiBuild.Rect(row, "Icon", -226, 0, 112, 112).AddComponent<RawImage>();
         icon.RaycastTarget = false;
@@ -80,7 +86,6 @@ public static class HouseAdsViews
         rowController.nameApp = name;
         rowController.descriptionApp = description;
         rowController.btnDownload = download;
-        row.SetActive(false);
         return row;
     }
 }

@@ -143,22 +143,40 @@ public partial class AdsManager : SingletonMono<AdsManager>
         });
     }
 
-    public bool HideBannerAds() => Guard("HideBannerAds", () =>
+    // Hide and destroy run once a second while a level starts: written without a closure so that they allocate nothing.
+    public bool HideBannerAds()
     {
-        foreach (var network in adConfigData?.bannerAdsOrder ?? new List<EBannerAdNetwork>())
+        try
         {
-            if (network == EBannerAdNetwork.AdMob) HideBannerAdmob();
-            else if (network == EBannerAdNetwork.WebView) HideBannerWebView();
+            if (adConfigData?.bannerAdsOrder is { } order)
+                foreach (var network in order)
+                {
+                    if (network == EBannerAdNetwork.AdMob) HideBannerAdmob();
+                    else if (network == EBannerAdNetwork.WebView) HideBannerWebView();
+                }
+            return true;
         }
-        return true;
-    });
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warn("AdsManager", "HideBannerAds", "HideBannerAds ex:" + e.Message);
+            return false;
+        }
+    }
 
-    public bool DestroyBannerAds() => Guard("DestroyBannerAds", () =>
+    public bool DestroyBannerAds()
     {
-        DestroyBannerAdmob();
-        HideBannerWebView();
-        return true;
-    });
+        try
+        {
+            DestroyBannerAdmob();
+            HideBannerWebView();
+            return true;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warn("AdsManager", "DestroyBannerAds", "DestroyBannerAds ex:" + e.Message);
+            return false;
+        }
+    }
 
     private bool ShowBanner(EBannerAdNetwork network) => network switch
     {

@@ -268,7 +268,8 @@ public sealed class LobbyPurchaseAndDownloadTests
     [Fact]
     public void Without_the_remove_ads_product_the_button_stays_hidden_and_its_press_does_nothing()
     {
-        using var f = new LobbyFixture();
+        using var f = new LobbyFixture(storeProducts: new[] { "coins_1" });
+        f.ShowLobbyAgain();
         Assert.False(f.Lobby.ObjNoAdsButton!.ActiveSelf);
         f.Lobby.OnPressNoAds();
         f.H.Step(3);

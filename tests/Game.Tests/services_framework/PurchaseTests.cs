@@ -194,6 +194,31 @@ public sealed class PurchaseTests
         Assert.True(s.H.Logs.Contains("does not check"));
     }
 
+    [Fact]
+    public void A_delivered_product_the_catalogue_lacks_is_refunded_and_never_taken_for_remove_ads()
+    {
+        var files = new MemoryFileSystem();
+        using (var first = new GameHarness(files: files))
+        {
+            const string txn = "9a8b7c6d-5e4f-4a3b-8c2d-1e0f9a8b7c6d";
+            const string retired = "dev.sugarfall.retired_pack";
+            files.WriteTextAtomic(LocalStore.PendingFile, Json.Write(new Dictionary<string, object?>
+            {
+                ["pending"] = new List<object?> { new Dictionary<string, object?>
+                {
+                    ["TransactionId"] = txn, ["ProductId"] = retired,
+                    ["Receipt"] = StoreReceipt.Write(Settings.Current.Id(StoreReceipt.KeySetting), retired, txn),
+                } },
+            }));
+        }
+        using var s = new Shop(files);
+        s.H.Step(3);
+        Assert.Null(s.Iap.GetProductInfoById("dev.sugarfall.retired_pack"));
+        Assert.False(AdsManager.Instance.IsRemoveAds());
+        Assert.Single(s.Store.Refunded);
+        Assert.Empty(s.Store.Pending);
+    }
+
     public static TheoryData<string, string, int, bool, bool> KillPoints => new()
     {
         // product, where the program died, coins after the next start, remove-ads after it, refunded

@@ -53,7 +53,8 @@ public partial class SceneLobby : SceneClass
     {
         if (ServerDataTable.Instance.EnableQuilloryCrossPromotion)
             LobbyServices.CallAppInfo(CrossPromotionAppKey, CrossPromotionDisplay, GlobalSetting.storeMarket.ToString());
-        SetLevelBallScrollView(false);
+        // no room for a banner once ads are removed (bought in an earlier run)
+        SetLevelBallScrollView(AdsManager.Instance.IsRemoveAds());
         RefreshButtons();
     }
 
