@@ -129,6 +129,8 @@ public class LevelEndWindowTests
         RunUntil(host, () => g.CanIWait() && g.isTurnResultEnd);
         g.OnPressButtonExit();
         var question = (PopupGameQuit)PopupManager.Instance.CurrentPopup!;
+        // its first frame places the panel under the screen; it then slides up to y 0
+        host.RunFrame();
         RunUntil(host, () => question.ObjectMainView!.Transform.LocalPosition.y == 0f);
         for (int i = 0; i < 5; i++) host.RunFrame();
         var quit = Shot(host, "8-quit-question");

@@ -106,6 +106,8 @@ public class ShopWindowShotTests
         popups.CloseAllPopup(false);
         g.OnPressButtonExit();
         var question = (PopupGameQuit)popups.CurrentPopup!;
+        // its first frame places the panel under the screen; it then slides up to y 0
+        host.RunFrame();
         RunUntil(host, () => question.ObjectMainView!.Transform.LocalPosition.y == 0f, 200);
         Settle(host, 30);
         var quit = Shot(host, "14-quit-question");

@@ -81,7 +81,7 @@ public class PopupBoosterPack : PopupPackBase
 
     protected override void FillRewards()
     {
-        if (ImageRewardBoosterType != null) ImageRewardBoosterType.Sprite = UIManager.Instance.GetServerRewardItemTypeSprite((int)rewardBoosterType);
+        if (ImageRewardBoosterType != null) ImageRewardBoosterType.Sprite = ShopFlow.RewardIcon(rewardBoosterType);
         if (TextRewardBoosterCount != null) TextRewardBoosterCount.Value = rewardBoosterCount.ToString(CultureInfo.InvariantCulture);
         if (TextRewardCoinCount != null) TextRewardCoinCount.Value = rewardCoinCount.ToString(CultureInfo.InvariantCulture);
     }

@@ -68,10 +68,9 @@ public class PopupDailySpinReward : Popup
         bool free = FreeSpinDue;
         ShowButtons(free);
         appEventRewardCollectablePopupOpenTime = free;
-        var ui = UIManager.Instance;
         for (int i = 0; i < MaxItem; i++)
         {
-            if (i < ImageRewardItems.Length && ImageRewardItems[i] is { } image) image.Sprite = ui.GetServerRewardItemTypeSprite((int)itemData[i].rewardIndex);
+            if (i < ImageRewardItems.Length && ImageRewardItems[i] is { } image) image.Sprite = ShopFlow.RewardIcon(itemData[i].rewardIndex);
             if (i < TextRewardItemValues.Length && TextRewardItemValues[i] is { } text) text.Value = "x " + itemData[i].rewardCount;
         }
         if (TextRetryCoinCount != null) TextRetryCoinCount.Value = "x " + RetryCoinCount;

@@ -52,10 +52,9 @@ public class PopupPeriodEventPack : PopupPackBase
 
     protected override void FillRewards()
     {
-        var ui = UIManager.Instance;
         for (int i = 0; i < rewardBoosterType.Length && i < rewardBoosterCount.Length; i++)
         {
-            if (i < ImageRewardBoosterType.Length && ImageRewardBoosterType[i] is { } image) image.Sprite = ui.GetServerRewardItemTypeSprite((int)rewardBoosterType[i]);
+            if (i < ImageRewardBoosterType.Length && ImageRewardBoosterType[i] is { } image) image.Sprite = ShopFlow.RewardIcon(rewardBoosterType[i]);
             if (i < TextRewardBoosterCount.Length && TextRewardBoosterCount[i] is { } text) text.Value = "x" + rewardBoosterCount[i];
         }
         if (TextRewardCoinCount != null) TextRewardCoinCount.Value = "x" + rewardCoinCount;

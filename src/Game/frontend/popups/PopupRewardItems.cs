@@ -38,7 +38,7 @@ public class PopupRewardItems : Popup
     private void Fill(int i, ServerItemIndex item, int count)
     {
         rewardItemIndex[i] = item;
-        if (i < ImageRewardItem.Length && ImageRewardItem[i] is { } image) image.Sprite = UIManager.Instance.GetServerRewardItemTypeSprite((int)item);
+        if (i < ImageRewardItem.Length && ImageRewardItem[i] is { } image) image.Sprite = ShopFlow.RewardIcon(item);
         if (i < TextRewardValue.Length && TextRewardValue[i] is { } text) text.Value = PlayerDataManager.Instance.GetRewardCountValue(item, count);
         if (i < RewardCount.Length) RewardCount[i] = count;
     }
@@ -66,7 +66,7 @@ public class PopupRewardItems : Popup
         SetGrid(1);
         var code = (ServerItemIndex)item;
         rewardItemIndex[0] = code;
-        if (ImageRewardItem[0] is { } image) image.Sprite = UIManager.Instance.GetServerRewardItemTypeSprite(item);
+        if (ImageRewardItem[0] is { } image) image.Sprite = ShopFlow.RewardIcon(code);
         if (TextRewardValue[0] is not { } text) return;
         bool counted = code is ServerItemIndex.Coin or ServerItemIndex.BoosterHammer or ServerItemIndex.BoosterCandyPack;
         if (counted) text.Value = "x " + value;

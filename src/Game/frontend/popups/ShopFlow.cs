@@ -1,4 +1,6 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Art;
+using Sugarfall.Game.Data.Tables;
 using Sugarfall.Game.Data.Levels;
 using Sugarfall.Game.Foundation;
 using Sugarfall.Game.Frontend.Scenes;
@@ -20,6 +22,16 @@ internal static class ShopFlow
 
     /// <summary>Whole seconds since a moment of the local clock (0 when it lies ahead).</summary>
     public static int Seconds(DateTime since) => Math.Max(0, (int)(EngineContext.Current.Clock.LocalNow - since).TotalSeconds);
+
+    /// <summary>
+    /// The icon of a reward: the UI shell's, else for a booster its bought booster's sprite (the shell holds only the
+    /// coin's).
+    /// </summary>
+    public static Sprite? RewardIcon(ServerItemIndex item) =>
+        UIManager.Instance.GetServerRewardItemTypeSprite((int)item)
+        ?? (item is ServerItemIndex.BoosterHammer or ServerItemIndex.BoosterCandyPack or ServerItemIndex.BoosterHBomb or ServerItemIndex.BoosterVBomb
+            ? Sprites.Get(ArtBook.RewardBoosterSprite(item.ToString()))
+            : null);
 
     /// <summary>Too few coins for what the player pressed: the coin shop opens on its own, booked under the category.</summary>
     public static void OpenCoinShopFor(AppEventManager.CoinCategory category)

@@ -90,8 +90,6 @@ public class UIManager : MonoSingleton<UIManager>
         {
             SpriteRewardItemType = new Sprite?[(int)ServerItemIndex.Max - 1];
             SpriteRewardItemType[(int)ServerItemIndex.Coin - 1] = Sprites.Get(ArtBook.UiCoinIcon);
-            foreach (var item in new[] { ServerItemIndex.BoosterHammer, ServerItemIndex.BoosterCandyPack, ServerItemIndex.BoosterHBomb, ServerItemIndex.BoosterVBomb })
-                SpriteRewardItemType[(int)item - 1] = Sprites.Get(ArtBook.RewardBoosterSprite(item.ToString()));
         }
         Device.RequestAdvertisingId((id, _, _) => AdvertisingID = id);
     }
