@@ -56,12 +56,13 @@ public class DesktopFrontEndTests
         host.RunFrame();
         // a first run: the lobby opens the daily roulette by itself; Escape closes it and the bonus counts as taken
         Assert.Equal(PopupType.PopupEventDailySpinReward, popups.CurrentPopupType);
+        // in the seasonal window (late December) the roulette's close and the lobby's next show offer the seasonal
+        // pack: taken as bought
+        Game.Frontend.Lobby.PeriodEventData.SetBuyPeriodEventPack(Game.Frontend.Lobby.PeriodEvent.Christmas);
         script.Back();
         for (int i = 0; i < 3; i++) host.RunFrame();
         Assert.False(popups.IsOpenPopupNow());
         PlayerDataManager.Instance.SetDailyBonusReceived();
-        // in the seasonal window (late December) the lobby offers the seasonal pack at its next show: taken as bought
-        Game.Frontend.Lobby.PeriodEventData.SetBuyPeriodEventPack(Game.Frontend.Lobby.PeriodEvent.Christmas);
         var lobby = Shot(host, "3-lobby");
         Assert.True(IsSky(lobby.GetPixel(6, 900)), "the lobby's sky: " + lobby.GetPixel(6, 900));
         Assert.True(lobby.GetPixel(470, 880) is { r: < 100, g: < 90 }, "the coin bar: " + lobby.GetPixel(470, 880));

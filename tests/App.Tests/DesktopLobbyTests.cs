@@ -36,11 +36,12 @@ public class DesktopLobbyTests
 
         // a first run: the daily roulette opened by itself; Escape closes it and the bonus counts as taken
         Assert.Equal(PopupType.PopupEventDailySpinReward, popups.CurrentPopupType);
+        // in the seasonal window (late December) the roulette's close and the lobby's next show offer the seasonal
+        // pack: taken as bought
+        Game.Frontend.Lobby.PeriodEventData.SetBuyPeriodEventPack(Game.Frontend.Lobby.PeriodEvent.Christmas);
         script.Back();
         for (int i = 0; i < 3; i++) host.RunFrame();
         PlayerDataManager.Instance.SetDailyBonusReceived();
-        // in the seasonal window (late December) the lobby offers the seasonal pack at its next show: taken as bought
-        Game.Frontend.Lobby.PeriodEventData.SetBuyPeriodEventPack(Game.Frontend.Lobby.PeriodEvent.Christmas);
         host.RunFrame();
         var lobby = Shot(host, "1-lobby");
         var (x1, y1) = BallCentre(1);

@@ -113,8 +113,8 @@ public class LevelEndWindowTests
         PlayerDataManager.Instance.SetCoin(GameMain.ContinuePrice()!.Value + 40);
         g.MoveCount = 0;
         RunUntil(host, () => g.waitContinue && PopupManager.Instance.IsOpenPopupNow());
-        RunUntil(host, () => PopupManager.Instance.CurrentPopup!.Transform.LocalScale.x == 1f);
-        for (int i = 0; i < 20; i++) host.RunFrame();
+        RunUntil(host, () => PopupManager.Instance.CurrentPopup is PopupGameOver { tweeningCompleted: true });
+        for (int i = 0; i < 5; i++) host.RunFrame();
         var offer = Shot(host, "6-continue-offer");
         Assert.True(IsFrame(offer.GetPixel(320, 480)), "the offer's panel: " + offer.GetPixel(320, 480));
 
@@ -129,8 +129,11 @@ public class LevelEndWindowTests
         // the quit question, with its retry beside the quit
         RunUntil(host, () => g.CanIWait() && g.isTurnResultEnd);
         g.OnPressButtonExit();
-        RunUntil(host, () => PopupManager.Instance.CurrentPopup!.Transform.LocalScale.x == 1f);
-        for (int i = 0; i < 20; i++) host.RunFrame();
+        var question = (PopupGameQuit)PopupManager.Instance.CurrentPopup!;
+        // its first frame places the panel under the screen; it then slides up to y 0
+        host.RunFrame();
+        RunUntil(host, () => question.ObjectMainView!.Transform.LocalPosition.y == 0f);
+        for (int i = 0; i < 5; i++) host.RunFrame();
         var quit = Shot(host, "8-quit-question");
         Assert.True(IsFrame(quit.GetPixel(320, 480)), "the quit question's panel: " + quit.GetPixel(320, 480));
         PopupManager.Instance.CurrentPopup!.OnEventOK();

@@ -314,7 +314,9 @@ public sealed class PlayBot
 
     // The window's OK button has grown to its size (or past it, in the overshoot of its opening): the window and then
     // its buttons pop in from nothing.
-    private static bool Grown(Popup popup) => OkButtonOf(popup).Transform.LossyScale.x >= 0.99f * popup.Transform.Parent!.LossyScale.x;
+    // The game-over offer slides in rather than grows: it is there once its slide ended.
+    private static bool Grown(Popup popup) => OkButtonOf(popup).Transform.LossyScale.x >= 0.99f * popup.Transform.Parent!.LossyScale.x
+        && popup is not PopupGameOver { tweeningCompleted: false };
 
     private static Button OkButtonOf(Popup popup) => popup.GetComponentsInChildren<Button>().Find(b => b.GameObject.Name == OkButton)
         ?? throw new InvalidOperationException("the " + PopupManager.Instance.CurrentPopupType + " window has no " + OkButton);

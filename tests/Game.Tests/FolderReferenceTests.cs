@@ -34,6 +34,7 @@ public sealed class FolderReferenceTests
         ("frontend/localisation", "frontend/scenes"), ("frontend/popups", "frontend/scenes"), ("level", "maptool"),
         ("outside_services", "frontend/scenes"), ("outside_services", "frontend/popups"),
         ("frontend/popups", "level"),
+        ("frontend/popups", "board"), ("frontend/popups", "effects"), ("frontend/popups", "frontend/lobby"),
     };
 
     private static readonly Regex NamespaceLine = new(@"^namespace\s+([\w.]+)\s*;", RegexOptions.Multiline);

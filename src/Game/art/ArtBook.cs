@@ -45,6 +45,7 @@ public static partial class ArtBook
         RegisterOutline();
         RegisterDig();
         RegisterMapToolPanels();
+        RegisterShop();
     }
 
     private static Color Hex(uint rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f);

@@ -28,17 +28,14 @@ public partial class GameMain
     /// <summary>The level is lost for <paramref name="reason"/>: the board closes and the continue is offered, once.</summary>
     public void ResultGameLose(GameFailResultReason reason) => _loss.ResultGameLose(reason);
 
-    /// <summary>The continue's price in coins, or null when the item shop has no valid continue row.</summary>
+    /// <summary>The continue's price in coins, or null when the item shop has no continue row with a price of 0 or more and a move.</summary>
     public static int? ContinuePrice() =>
-        ServerDataTable.Instance.m_dicTableItemShop.TryGetValue(ContinueItemShopId, out var row) && row != null && row.normal_price >= 0
+        ServerDataTable.Instance.m_dicTableItemShop.TryGetValue(ContinueItemShopId, out var row) && row != null && row.normal_price >= 0 && row.normal_cnt >= 1
             ? row.normal_price
             : null;
 
     /// <summary>Keeps the reason and opens the game-over window; without a price there is no continue and the loss is booked at once.</summary>
     public void PopupFiveMoveMore(GameFailResultReason reason) => _loss.PopupFiveMoveMore(reason);
-
-    /// <summary>The continue bought from the game-over window (see <see cref="LevelLoss.OnEventBuyContinue"/>).</summary>
-    public void OnEventBuyContinue(Popup window) => _loss.OnEventBuyContinue(window);
 
     /// <summary>The game-over window of the level: the one that lists every goal when two or more goal units are open.</summary>
     public PopupType GetGameOverPoupupType() => _loss.GetGameOverPoupupType();

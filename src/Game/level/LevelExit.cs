@@ -24,24 +24,7 @@ internal sealed class LevelExit
     public void OnPressButtonExit()
     {
         SoundSFX.Fire(SFXIndex.ButtonClick);
-        var window = PopupManager.Instance.Open(PopupType.PopupGameQuit, true, null, g.OnEventExitYes, null, enableBlocking: true);
-        if (window is PopupPlain plain) AddPlainRetryButton(plain);
-    }
-
-    // The plain stand-in of the quit question has only its OK (quit): a retry button joins it.
-    private void AddPlainRetryButton(PopupPlain window)
-    {
-        var panel = window.GameObject.Transform.Find("Panel")?.GameObject;
-        var ok = panel?.Transform.Find("ButtonOK");
-        if (panel == null || ok == null || panel.Transform.Find("ButtonRetry") != null) return;
-        ok.LocalPosition = new Vector3(-115, ok.LocalPosition.y, 0);
-        var retry = UiBuild.Button(panel, "ButtonRetry", 115, ok.LocalPosition.y, 200, 78, ArtBook.UiButtonRed, "Retry", () =>
-        {
-            BoardManager.main?.RemoveTutorialOutlineEffect();
-            SoundSFX.Fire(SFXIndex.ButtonClick);
-            g.OnEventGameRetry();
-        });
-        window.DefaultTweeningButtons.Add(retry.GameObject);
+        PopupManager.Instance.Open(PopupType.PopupGameQuit, true, null, g.OnEventExitYes, null, enableBlocking: true);
     }
 
     /// <summary>The level is taken down at once; a retry starts it again, a quit goes to the lobby.</summary>

@@ -69,43 +69,6 @@ internal sealed class LevelLoss
             Log.Line(nameof(GameMain), nameof(PopupFiveMoveMore), "the game-over window did not open; the loss is booked");
             g.PopupOpenLose();
         }
-        else if (window is PopupPlain)
-        {
-            // The plain stand-in of the game-over window: its OK buys the continue as the offer's own button does.
-            window.holdEventOK = true;
-            window.eventOK = () => g.OnEventBuyContinue(window);
-            UIManager.Instance.SetCoinCurrencyMenuLayer(true);
-        }
-    }
-
-    /// <summary>
-    /// The continue bought from the game-over window: with enough coins the price is taken, the five moves fly in
-    /// and the window closes without booking the loss; with too few the coin shop opens over it.
-    /// </summary>
-    public void OnEventBuyContinue(Popup window)
-    {
-        if (!WaitContinue || GameMain.ContinuePrice() is not int price) return;
-        var profile = PlayerDataManager.Instance;
-        if (profile.Coin < price)
-        {
-            AppEventManager.m_TempBox.adAccessedBy = AppEventManager.AdAccessedBy.Coin_Store_Automatic_Popup;
-            PopupManager.Instance.OpenPopupShopCoin();
-            return;
-        }
-        profile.DecreaseCoin(price);
-        Log.Line(nameof(GameMain), nameof(OnEventBuyContinue), "continue bought for " + price + " coins");
-        var hud = CPanelGameUI.Instance;
-        if (hud != null) hud.ThrowPurchasedItemEffect(SpawnStringEffectType.SuccessBuyMove, GameMain.ContinueMoves);
-        UIManager.Instance.HideCoinCurrentMenuLayer();
-        UIManager.Instance.HideLoading();
-        window.eventClose = null;
-        if (ReferenceEquals(PopupManager.Instance.CurrentPopup, window)) PopupManager.Instance.Close();
-        if (hud == null)
-        {
-            // No HUD to fly the moves in: they are given at once.
-            g.IncreaseMoveCount(GameMain.ContinueMoves);
-            DoGameContinue();
-        }
     }
 
     /// <summary>The game-over window of the level: the one that lists every goal when two or more goal units are open.</summary>

@@ -22,9 +22,10 @@ internal sealed class LobbyFixture : IDisposable
     public int GameLoads;
     public int CompleteGameStarts;
 
-    public LobbyFixture(int currentLevel = 1, bool rouletteDue = false, ManualClock? clock = null, string[]? storeProducts = null, int payCount = 0)
+    public LobbyFixture(int currentLevel = 1, bool rouletteDue = false, ManualClock? clock = null, string[]? storeProducts = null, int payCount = 0,
+        IFileSystem? files = null)
     {
-        H = new GameHarness(clock: clock);
+        H = new GameHarness(clock: clock, files: files);
         GameContent.RegisterAll();
         var now = H.Context.Clock.LocalNow;
         Prefs.Protected.SetInt("LocalGid", currentLevel);

@@ -239,7 +239,7 @@ public sealed class PopupManagerTests
             m.Close();
         }
         int plainTypes = types.Count(t => !PopupTemplates.IsBuilt(t));
-        Assert.Equal(85, plainTypes);   // the settings, quit, cross-promotion and level windows are built
+        Assert.Equal(70, plainTypes);   // the settings, quit, cross-promotion, level, shop and offer windows are built
         Assert.Equal(plainTypes, h.Logs.Count("has no window of its own yet; it opens as a plain window"));
         Assert.Null(m.Open(PopupType.Max));
         Assert.Null(m.Open(PopupType.PopupNone));
@@ -267,7 +267,7 @@ public sealed class PopupManagerTests
         using var h = new GameHarness();
         var m = PopupManager.Instance;
         var a = new Answers();
-        var quit = Open(m, PopupType.PopupGameQuit, a, "quit");
+        var quit = Open(m, PopupType.PopupComingSoon, a, "quit");
         h.Step(30);
         h.Input.Click(Center(h, quit.GameObject.Find("Panel/ButtonOK")!));
         h.Step(3);

@@ -220,7 +220,7 @@ public sealed class LossAndQuitTests
         f.Open(1);
         var g = f.Game;
         g.OnPressButtonExit();
-        var retry = PopupManager.Instance.CurrentPopup!.GameObject.Transform.Find("Panel/ButtonRetry")!.GameObject.GetComponent<Button>()!;
+        var retry = PopupManager.Instance.CurrentPopup!.GameObject.Transform.Find("MainView/ButtonRetry")!.GameObject.GetComponent<Button>()!;
         int frame = f.H.Frame;
         retry.OnClick.Invoke();
         Assert.Equal(1, AppEventManager.m_TempBox.didPlayerQuit);

@@ -31,6 +31,21 @@ public static class PopupTemplates
         (PopupType.PopupGameStart, LevelPopupTemplates.GameStart),
         (PopupType.PopupGameMessageStart, LevelPopupTemplates.MessageStart),
         (PopupType.PopupLiteTutorial, LevelPopupTemplates.LiteTutorial),
+        (PopupType.PopupShopCoin, () => ShopTemplates.ShopCoin(PopupType.PopupShopCoin, PopupShopCoin.CoinShopType.Regular)),
+        (PopupType.PopupCoinDoubleShop, () => ShopTemplates.ShopCoin(PopupType.PopupCoinDoubleShop, PopupShopCoin.CoinShopType.DoubleCoin)),
+        (PopupType.PopupStarterPack, ShopTemplates.StarterPack),
+        (PopupType.PopupBoosterPackCandyPack, () => ShopTemplates.BoosterPack(PopupBoosterPack.BoosterPackType.CandyPack, 3, 50, 1.99f)),
+        (PopupType.PopupBoosterPackHammer, () => ShopTemplates.BoosterPack(PopupBoosterPack.BoosterPackType.Hammer, 3, 50, 1.99f)),
+        (PopupType.PopupBoosterPackHBomb, () => ShopTemplates.BoosterPack(PopupBoosterPack.BoosterPackType.HBomb, 3, 50, 1.99f)),
+        (PopupType.PopupBoosterPackVBomb, () => ShopTemplates.BoosterPack(PopupBoosterPack.BoosterPackType.VBomb, 3, 50, 1.99f)),
+        (PopupType.PopupPeriodEventChristmasPack, ShopTemplates.PeriodEventPack),
+        (PopupType.PopupInGameItemStore, ShopTemplates.InGameItemStore),
+        (PopupType.PopupGameOver, () => ShopTemplates.GameOver(PopupType.PopupGameOver)),
+        (PopupType.PopupGameOverCollectInfo, () => ShopTemplates.GameOver(PopupType.PopupGameOverCollectInfo)),
+        (PopupType.PopupGameQuit, ShopTemplates.GameQuit),
+        (PopupType.PopupEventDailySpinReward, ShopTemplates.DailySpin),
+        (PopupType.PopupRewardItems, ShopTemplates.RewardItems),
+        (PopupType.PopupInAppPurchaseFailed, ShopTemplates.PurchaseFailed),
     };
 
     /// <summary>Every window type: the values from 0 up to <see cref="PopupType.Max"/>, exclusive.</summary>
@@ -115,12 +130,12 @@ public static class PopupTemplates
         return root;
     }
 
-    /// <summary>The plain window of a type not built yet: its name and an OK button (the in-level store keeps what it was opened on).</summary>
+    /// <summary>The plain window of a type not built yet: its name and an OK button .</summary>
     private static GameObject Plain(PopupType type)
     {
         const float w = 500, h = 300;
         var (root, panel) = Window(type.ToString(), w, h);
-        var popup = type == PopupType.PopupInGameItemStore ? root.AddComponent<PopupInGameItemStore>() : root.AddComponent<PopupPlain>();
+        var popup = root.AddComponent<PopupPlain>();
         popup.TextTitle = Title(panel, 50, w - 60, type.ToString());
         popup.TextTitle.FontSize = 30;
         var ok = UiBuild.Button(panel, "ButtonOK", 0, -80, 200, 78, ArtBook.UiButtonGreen, "OK", popup.OnEventOK);
