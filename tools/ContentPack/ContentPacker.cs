@@ -102,32 +102,6 @@ public static class ContentPacker
                 problems.Add(where + ": a jelly level without jelly cells");
             foreach (var problem in GoalLint.Problems(level, read)) problems.Add(where + ": " + problem);
             LinkedFeatures(level, read, where, problems);
-            CrowGoals(level, read.Select(r => r.Board), where, problems);
-        }
-    }
-
-    // A crow goal can be met only by crows the boards hold: no piece makes one in play.
-    private static void CrowGoals(PacketGameLevelData level, IEnumerable<MapBoardData> boards, string where, List<string> problems)
-    {
-        int crows = 0, magical = 0;
-        foreach (var board in boards)
-            for (int x = 0; x < board.width; x++)
-                for (int y = 0; y < board.height; y++)
-                {
-                    if (board.blocks[x, y] == IBlockType.Crow) crows++;
-                    else if (board.blocks[x, y] == IBlockType.MagicalCrow) magical++;
-                }
-        foreach (var entry in (level.collect_data ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
-        {
-            var parts = entry.Split(':');
-            if (parts.Length != 2 || !int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int count)) continue;
-            int onBoards = MapDataCollectBlock.GetCollectBlockTypeFromString(parts[0]) switch
-            {
-                CollectBlockType.Crow => crows,
-                CollectBlockType.MagicalCrow => magical,
-                _ => int.MaxValue,
-            };
-            if (count > onBoards) problems.Add(where + ": " + parts[0] + " asks for " + count + " but the boards hold " + onBoards);
         }
     }
 

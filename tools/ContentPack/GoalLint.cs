@@ -6,14 +6,15 @@ namespace Sugarfall.ContentPack;
 /// <summary>
 /// What a level's goal chips need to be won: number chocolates numbered from 1 without a gap (the numbers come out one
 /// after another, so one missing stops the rest), as many drinks and number chocolates on the boards as the goals ask
-/// for, and on a bring-down or cracker level exit cells, generators that make the objects, and a "KeepShow" above 0.
+/// for, as many crows and magical crows as their goals ask for (no piece makes one in play), and on a bring-down or
+/// cracker level exit cells, generators that make the objects, and a "KeepShow" above 0.
 /// </summary>
 internal static class GoalLint
 {
     /// <summary>The problems of one level with its boards (empty when there are none).</summary>
     public static IEnumerable<string> Problems(PacketGameLevelData level, IReadOnlyList<(int Mid, MapBoardData Board)> boards)
     {
-        int drinks = 0, chocolates = 0;
+        int drinks = 0, chocolates = 0, crows = 0, magicalCrows = 0;
         bool exit = false, entry = false;
         foreach (var (mid, board) in boards)
         {
@@ -21,8 +22,10 @@ internal static class GoalLint
             for (int x = 0; x < board.width; x++)
                 for (int y = 0; y < board.height; y++)
                 {
-                    if (!board.slots[x, y]) continue;
                     var b = board.blocks[x, y];
+                    if (b == IBlockType.Crow) crows++;
+                    else if (b == IBlockType.MagicalCrow) magicalCrows++;
+                    if (!board.slots[x, y]) continue;
                     if (b is >= IBlockType.SpriteDrink_1_HP1 and <= IBlockType.SpriteDrink_6_HP3) drinks++;
                     if (MapData.IsNumberChocolate(b))
                     {
@@ -42,8 +45,10 @@ internal static class GoalLint
                 }
         }
 
-        foreach (var (kind, count) in Targets(level.collect_data))
+        foreach (var (code, kind, count) in Targets(level.collect_data))
         {
+            int crowsHeld = kind switch { CollectBlockType.Crow => crows, CollectBlockType.MagicalCrow => magicalCrows, _ => int.MaxValue };
+            if (count > crowsHeld) yield return code + " asks for " + count + " but the boards hold " + crowsHeld;
             if (kind == CollectBlockType.CarbonatedDrink && count > drinks) yield return "the goal asks for " + count + " drinks, the boards hold " + drinks;
             if (kind == CollectBlockType.NumberChocolate && count > chocolates) yield return "the goal asks for " + count + " number chocolates, the boards hold " + chocolates;
         }
@@ -55,14 +60,14 @@ internal static class GoalLint
     }
 
     // The collect targets as the level record lists them ("code:count", joined by ',').
-    private static IEnumerable<(CollectBlockType Kind, int Count)> Targets(string? text)
+    private static IEnumerable<(string Code, CollectBlockType Kind, int Count)> Targets(string? text)
     {
         if (string.IsNullOrEmpty(text)) yield break;
         foreach (var entry in text.Split(','))
         {
             var parts = entry.Split(':');
             if (parts.Length == 2 && int.TryParse(parts[1], out int count))
-                yield return (MapDataCollectBlock.GetCollectBlockTypeFromString(parts[0]), count);
+                yield return (parts[0], MapDataCollectBlock.GetCollectBlockTypeFromString(parts[0]), count);
         }
     }
 

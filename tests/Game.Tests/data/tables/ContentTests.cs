@@ -130,7 +130,7 @@ public sealed class ContentTests
         foreach (var key in LangKeys) Assert.NotEqual("", tables.GetLangValue(key));
         Assert.Equal("The download failed.\nPlease try again.", tables.GetLangValue("Popup_ResoureceDown_Des2"));
         // every level source is packed, the shipped ones and those past them
-        int sources = Directory.GetFiles(Path.Combine(TableFixture.RepoRoot, "content-src", "levels"), "*.json").Length;
+        int sources = TableFixture.PackedLevelCount;
         Assert.Equal(sources, MapData.LevelCount);
         Assert.Equal(MapData.GetEpsidoeNoByLevel(MapData.dicServerGameData.Keys.Max()), MapData.MaxEpisode);
         Assert.Equal(1, h.Logs.Count("@LOG ServerDataTable.LoadGameLevelDataFromLocalFile totalLevel2:" + sources));
