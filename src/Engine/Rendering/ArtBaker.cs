@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Sugarfall.Engine;
 
 /// <summary>
@@ -10,7 +12,15 @@ public static class ArtBaker
     {
         scale = Math.Max(1, scale);
         int w = recipe.Width * scale, h = recipe.Height * scale;
-        var buf = new float[w * h * 4];
+        // the blend buffer is four floats a pixel: rented, so that a run of bakes leaves no large garbage behind
+        var buf = ArrayPool<float>.Shared.Rent(w * h * 4);
+        Array.Clear(buf, 0, w * h * 4);
+        try { return Bake(recipe, scale, painter, buf, w, h); }
+        finally { ArrayPool<float>.Shared.Return(buf); }
+    }
+
+    private static Color32[] Bake(ArtRecipe recipe, int scale, IArtTextPainter? painter, float[] buf, int w, int h)
+    {
         var pixels = new Color32[w * h];
         foreach (var op in recipe.Ops)
         {
