@@ -150,8 +150,10 @@ public sealed class ArtBakeCache
             Int((int)op.Fill.Kind); Col(op.Fill.A); Col(op.Fill.B); Flt(op.Fill.Angle); Flt(op.Fill.Center.x); Flt(op.Fill.Center.y); Flt(op.Fill.Radius);
             Int(op.Args.Length);
             foreach (float a in op.Args) Flt(a);
-            Int(op.Points?.Length ?? -1);
-            if (op.Points != null) foreach (var p in op.Points) { Flt(p.x); Flt(p.y); }
+            // a star's points are worked out from its arguments by the first bake and kept on the step
+            var points = op.Shape == ArtShape.Star ? null : op.Points;
+            Int(points?.Length ?? -1);
+            if (points != null) foreach (var p in points) { Flt(p.x); Flt(p.y); }
             Flt(op.OutlineWidth); Col(op.OutlineColor);
             Str(op.Text);
             text |= op.Shape == ArtShape.Text;

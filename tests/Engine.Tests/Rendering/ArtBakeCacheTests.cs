@@ -41,6 +41,20 @@ public class ArtBakeCacheTests
         Assert.Null(new ArtBakeCache(dir.Path, "fonts B").Read(text, 2));
     }
 
+    [Fact]
+    public void AStarIsFoundAgainThoughItsBakeKeptItsPointsOnTheRecipe()
+    {
+        using var dir = new TempFolder();
+        var cache = new ArtBakeCache(dir.Path, "");
+        ArtRecipe Star() => new ArtRecipe(32, 32).Star(16, 16, 14, 6, 5, Color.yellow).Outline(1, Color.black);
+        var star = Star();
+        Assert.Null(cache.Read(star, 2));
+        var baked = ArtBaker.Bake(star, 2);
+        cache.Write(star, 2, baked);
+        Assert.Equal(baked, cache.Read(Star(), 2));
+        Assert.Equal(baked, cache.Read(star, 2));
+    }
+
     public static TheoryData<string, Func<byte[], byte[]>> Damage => new()
     {
         { "empty", _ => Array.Empty<byte>() },
