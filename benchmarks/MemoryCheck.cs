@@ -7,7 +7,8 @@ namespace Sugarfall.Benchmarks;
 /// Resident memory of level 1 in the game's window against an empty Raylib-cs window of the same size (nothing of the
 /// game loaded), and of the level headless against an idle .NET process, each read the same number of seconds after
 /// its process started; beside them the raw board loop's window, which loads the game's assemblies and bakes its art.
-/// The program as built (src/App, the configuration this tool was built in) runs in processes of their own, the level
+/// The window runs twice on one data folder: the first start bakes the art, the second reads the kept bakes. The
+/// program as built (src/App, the configuration this tool was built in) runs in processes of their own, the level
 /// answered and played for a few moves by a script. Reads /proc (Linux); the windows need a display (xvfb-run -a -s
 /// "-screen 0 1280x1200x24" keeps them at 640×960).
 /// </summary>
@@ -51,19 +52,23 @@ internal static class MemoryCheck
             var raw = Measure(GameProgram.Tool, new[] { "--raw-window", later }, seconds);
             string data = Path.Combine(temp, "data");
             string[] level = { "--level", "1", "--seed", "5", "--script", script, "--data-dir", data };
+            // the first start bakes the art and keeps it; the second, as a returning player's, reads it back
+            var first = Measure(game, level.Concat(new[] { "--frames", "100000" }).ToArray(), seconds);
             var window = Measure(game, level.Concat(new[] { "--frames", "100000" }).ToArray(), seconds);
             if (Directory.Exists(data)) Directory.Delete(data, true);
             var headless = Measure(game, level.Concat(new[] { "--headless", "--frames", "2000000" }).ToArray(), seconds);
-            if (empty == null || idle == null || raw == null || window == null || headless == null) return 1;
+            if (empty == null || idle == null || raw == null || first == null || window == null || headless == null) return 1;
             Console.WriteLine("resident memory " + S(seconds) + " s after the start:");
             Console.WriteLine("  empty Raylib-cs window        " + empty.Line);
             Console.WriteLine("  raw board loop window         " + raw.Line);
             Console.WriteLine("    (loads the game's assemblies and bakes its art)");
+            Console.WriteLine("  level 1, window, first start  " + first.Line);
             Console.WriteLine("  level 1, window               " + window.Line);
             Console.WriteLine("  idle .NET process             " + idle.Line);
             Console.WriteLine("  level 1, headless             " + headless.Line);
             string Diff(Figures a, Figures b) => string.Format(CultureInfo.InvariantCulture, "{0:+0.0;-0.0} MB", (a.Rss - b.Rss) / 1024.0);
-            Console.WriteLine("  the level's window is " + Diff(window, empty) + " against the empty window's (" + Diff(window, raw) + " against the raw board loop's)");
+            Console.WriteLine("  the level's window is " + Diff(window, empty) + " against the empty window's (" + Diff(first, empty) + " at the first start; "
+                + Diff(window, raw) + " against the raw board loop's)");
             Console.WriteLine("  the level headless is " + Diff(headless, idle) + " against the idle process's");
             return 0;
         }
