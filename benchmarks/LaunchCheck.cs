@@ -8,26 +8,31 @@ namespace Sugarfall.Benchmarks;
 /// lobby (its "lobby drawn" log line on the output), against an empty Raylib-cs window's first frame presented (this
 /// tool's --empty-window, which loads nothing of the game). The two alternate, several runs each, and the medians are
 /// compared. The game starts on a data folder its first run made (the player's second start: profile, tables and the
-/// art cache in place), and, on a row of its own, on a fresh one each time (the first start). Needs a display.
+/// art cache in place), and, on a row of its own, on a fresh one each time (the first start). Another build of the
+/// program (its path given) runs beside them on a data folder of its own, so two builds compare in one run. Needs a
+/// display.
 /// </summary>
 internal static class LaunchCheck
 {
     private const string LobbyLine = "Launcher.StartGame lobby drawn";
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
-    public static int Run(int runs)
+    public static int Run(int runs, string? other = null)
     {
         string? game = GameProgram.Find();
         if (game == null) return 1;
+        if (other != null && !File.Exists(other)) { Console.Error.WriteLine("no program at " + other); return 1; }
         string temp = Path.Combine(Path.GetTempPath(), "sugarfall-launch-" + Environment.ProcessId);
-        string data = Path.Combine(temp, "data"), fresh = Path.Combine(temp, "fresh");
+        string data = Path.Combine(temp, "data"), fresh = Path.Combine(temp, "fresh"), otherData = Path.Combine(temp, "other");
         try
         {
             // the first run makes the data folder, and warms the disk cache for both programs
             if (Time(game, Args(data), LobbyLine) == null || Time(GameProgram.Tool, new[] { "--empty-window" }, EmptyWindow.FirstFrameLine) == null) return 1;
+            if (other != null && Time(other, Args(otherData), LobbyLine) == null) return 1;
             var empty = new List<double>();
             var second = new List<double>();
             var first = new List<double>();
+            var others = new List<double>();
             for (int r = 0; r < runs; r++)
             {
                 if (Time(GameProgram.Tool, new[] { "--empty-window" }, EmptyWindow.FirstFrameLine) is not double e) return 1;
@@ -35,6 +40,9 @@ internal static class LaunchCheck
                 if (Directory.Exists(fresh)) Directory.Delete(fresh, true);
                 if (Time(game, Args(fresh), LobbyLine) is not double f) return 1;
                 empty.Add(e); second.Add(s); first.Add(f);
+                if (other == null) continue;
+                if (Time(other, Args(otherData), LobbyLine) is not double o) return 1;
+                others.Add(o);
             }
             double me = Median(empty), ms = Median(second), mf = Median(first);
             string Row(string name, List<double> all, double median) => string.Format(CultureInfo.InvariantCulture,
@@ -45,6 +53,10 @@ internal static class LaunchCheck
             Console.WriteLine(Row("lobby, fresh data folder", first, mf));
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "  the lobby takes {0:0.00} times the empty window's first frame ({1:0.00} times on a fresh data folder)", ms / me, mf / me));
+            if (other == null) return 0;
+            double mo = Median(others);
+            Console.WriteLine(Row("the other build, earlier data folder", others, mo));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  the other build's lobby takes {0:0.00} times the empty window's first frame", mo / me));
             return 0;
         }
         finally

@@ -42,10 +42,11 @@ public static class Program
             Environment.ExitCode = MemoryCheck.Run(after);
             return;
         }
-        // --launch RUNS: the game's program start to the lobby shown against an empty window's first frame, medians
-        if (args.Length == 2 && args[0] == "--launch" && int.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out int runs))
+        // --launch RUNS [PROGRAM]: the game's program start to the lobby shown against an empty window's first frame,
+        // medians (and another build of the program beside it)
+        if (args.Length is 2 or 3 && args[0] == "--launch" && int.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out int runs))
         {
-            Environment.ExitCode = LaunchCheck.Run(runs);
+            Environment.ExitCode = LaunchCheck.Run(runs, args.Length == 3 ? args[2] : null);
             return;
         }
         Console.Error.WriteLine("Sugarfall benchmarks: DesktopDrawBenchmark draws in the real window and needs a display " +
