@@ -7,7 +7,8 @@ namespace Sugarfall.Benchmarks;
 /// Resident memory of level 1 in the game's window against an empty Raylib-cs window of the same size (nothing of the
 /// game loaded), and of the level headless against an idle .NET process, each read the same number of seconds after
 /// its process started; beside them the raw board loop's window, which loads the game's assemblies and bakes its art.
-/// The window runs twice on one data folder: the first start bakes the art, the second reads the kept bakes. The
+/// Another build of the program (its path given) runs its window and headless level beside them. The window runs
+/// twice on one data folder: the first start bakes the art, the second reads the kept bakes. The
 /// program as built (src/App, the configuration this tool was built in) runs in processes of their own, the level
 /// answered and played for a few moves by a script. Reads /proc (Linux); the windows need a display (xvfb-run -a -s
 /// "-screen 0 1280x1200x24" keeps them at 640×960).
@@ -34,7 +35,7 @@ internal static class MemoryCheck
         return string.Join("\n", lines) + "\n";
     }
 
-    public static int Run(double seconds)
+    public static int Run(double seconds, string? other = null)
     {
         if (!OperatingSystem.IsLinux()) { Console.Error.WriteLine("--memory reads /proc: Linux only"); return 1; }
         string? game = GameProgram.Find();
@@ -58,6 +59,15 @@ internal static class MemoryCheck
             if (Directory.Exists(data)) Directory.Delete(data, true);
             var headless = Measure(game, level.Concat(new[] { "--headless", "--frames", "2000000" }).ToArray(), seconds);
             if (empty == null || idle == null || raw == null || first == null || window == null || headless == null) return 1;
+            Figures? otherWindow = null, otherHeadless = null;
+            if (other != null)
+            {
+                Measure(other, level.Concat(new[] { "--frames", "100000" }).ToArray(), seconds);
+                otherWindow = Measure(other, level.Concat(new[] { "--frames", "100000" }).ToArray(), seconds);
+                if (Directory.Exists(data)) Directory.Delete(data, true);
+                otherHeadless = Measure(other, level.Concat(new[] { "--headless", "--frames", "2000000" }).ToArray(), seconds);
+                if (otherWindow == null || otherHeadless == null) return 1;
+            }
             Console.WriteLine("resident memory " + S(seconds) + " s after the start:");
             Console.WriteLine("  empty Raylib-cs window        " + empty.Line);
             Console.WriteLine("  raw board loop window         " + raw.Line);
@@ -70,6 +80,10 @@ internal static class MemoryCheck
             Console.WriteLine("  the level's window is " + Diff(window, empty) + " against the empty window's (" + Diff(first, empty) + " at the first start; "
                 + Diff(window, raw) + " against the raw board loop's)");
             Console.WriteLine("  the level headless is " + Diff(headless, idle) + " against the idle process's");
+            if (otherWindow == null || otherHeadless == null) return 0;
+            Console.WriteLine("  the other build, window       " + otherWindow.Line);
+            Console.WriteLine("  the other build, headless     " + otherHeadless.Line);
+            Console.WriteLine("  its window is " + Diff(otherWindow, empty) + " against the empty window's, its level headless " + Diff(otherHeadless, idle) + " against the idle process's");
             return 0;
         }
         finally

@@ -37,9 +37,10 @@ public static class Program
         }
         // --memory SECONDS: level 1's resident memory in the game's window against an empty window's, and headless
         // against an idle process's
-        if (args.Length == 2 && args[0] == "--memory" && double.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out double after))
+        // (--memory SECONDS PROGRAM: another build of the program beside it)
+        if (args.Length is 2 or 3 && args[0] == "--memory" && double.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out double after))
         {
-            Environment.ExitCode = MemoryCheck.Run(after);
+            Environment.ExitCode = MemoryCheck.Run(after, args.Length == 3 ? args[2] : null);
             return;
         }
         // --launch RUNS [PROGRAM]: the game's program start to the lobby shown against an empty window's first frame,
