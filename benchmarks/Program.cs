@@ -6,6 +6,25 @@ public static class Program
 {
     public static void Main(string[] args)
     {
+        // --empty-window [SECONDS]: before anything else, so that nothing of the game is loaded or compiled
+        if (args.Length is 1 or 2 && args[0] == "--empty-window")
+        {
+            EmptyWindow.Run(args.Length == 2 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 0);
+            return;
+        }
+        // --idle SECONDS: a .NET process that only waits, the baseline of the headless game's memory
+        if (args.Length == 2 && args[0] == "--idle")
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture)));
+            return;
+        }
+        Dispatch(args);
+    }
+
+    // kept apart from Main: compiling this method loads the assemblies it names
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void Dispatch(string[] args)
+    {
         // --raw-window SECONDS: only the raw Raylib-cs board loop's window, paced at 60 frames a second, for a look at
         // its resident memory beside the game's window of the same size
         if (args.Length == 2 && args[0] == "--raw-window" && double.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out double seconds))
@@ -16,10 +35,19 @@ public static class Program
             while (clock.Elapsed.TotalSeconds < seconds) raw.Frame();
             return;
         }
-        // --memory SECONDS: level 1's resident memory in the game's window against the raw window's, and headless
-        if (args.Length == 2 && args[0] == "--memory" && double.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out double after))
+        // --memory SECONDS: level 1's resident memory in the game's window against an empty window's, and headless
+        // against an idle process's
+        // (--memory SECONDS PROGRAM: another build of the program beside it)
+        if (args.Length is 2 or 3 && args[0] == "--memory" && double.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out double after))
         {
-            Environment.ExitCode = MemoryCheck.Run(after);
+            Environment.ExitCode = MemoryCheck.Run(after, args.Length == 3 ? args[2] : null);
+            return;
+        }
+        // --launch RUNS [PROGRAM]: the game's program start to the lobby shown against an empty window's first frame,
+        // medians (and another build of the program beside it)
+        if (args.Length is 2 or 3 && args[0] == "--launch" && int.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out int runs))
+        {
+            Environment.ExitCode = LaunchCheck.Run(runs, args.Length == 3 ? args[2] : null);
             return;
         }
         // --difficulty FROM TO SEEDS [OUT]: the bot's win rate and scores per level, optionally into the difficulty table

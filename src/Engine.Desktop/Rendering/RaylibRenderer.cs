@@ -57,6 +57,7 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
     private readonly List<ETexture> _uploaded = new();
     private readonly FontCache _fonts;
+    private readonly ArtBakeCache? _bakeCache;
     private readonly FontMetrics _metrics;
     // the art each command of the frame draws (an index into the atlas, or -1)
     private int[] _art = new int[256];
@@ -82,12 +83,29 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
     private RenderTexture2D _target;
     private int _w, _h;
 
-    /// <summary>Text uses the font file given, else the system's DejaVu Sans; the built-in font when neither loads.</summary>
-    public RaylibRenderer(string? fontPath = null)
+    /// <summary>
+    /// Text uses the font file given, else the system's DejaVu Sans; the built-in font when neither loads. With a
+    /// folder, baked art is kept there between runs (<see cref="ArtBakeCache"/>).
+    /// </summary>
+    public RaylibRenderer(string? fontPath = null, string? bakeCacheFolder = null)
     {
         _fonts = new FontCache(fontPath);
         _metrics = new FontMetrics(_fonts);
+        if (bakeCacheFolder != null) _bakeCache = new ArtBakeCache(bakeCacheFolder, FontKey(_fonts));
         ArtRecipes.Changed += OnRecipeChanged;
+    }
+
+    /// <summary>What names the fonts text in art is painted with: each face's file, size and time.</summary>
+    private static string FontKey(FontCache fonts)
+    {
+        var key = new StringBuilder();
+        for (int f = 0; f < 4; f++)
+        {
+            string? path = fonts.FacePath((f & 1) != 0, (f & 2) != 0);
+            var info = path == null ? null : new FileInfo(path);
+            key.Append(path ?? "built-in").Append('|').Append(info is { Exists: true } ? info.Length : 0).Append('|').Append(info is { Exists: true } ? info.LastWriteTimeUtc.Ticks : 0).Append(';');
+        }
+        return key.ToString();
     }
 
     /// <summary>A recipe registered again bakes again when next drawn.</summary>
@@ -303,7 +321,15 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
             if (_missing.Add(name)) Log.Warn("RaylibRenderer", "Baked", "no art recipe named " + name + "; drawing a placeholder");
             recipe = ArtBaker.Placeholder(name);
         }
+        else if (_bakeCache?.Read(recipe, BakeScale) is { } kept)
+        {
+            _atlas.Stage(name, kept, recipe.Width * BakeScale, recipe.Height * BakeScale);
+            return;
+        }
+        var named = recipe;
         var px = BakeOrPlaceholder(name, ref recipe, BakeScale, this, _missing);
+        // a recipe that failed and drew the placeholder bakes (and says so) again next run
+        if (ReferenceEquals(recipe, named)) _bakeCache?.Write(recipe, BakeScale, px);
         _atlas.Stage(name, px, recipe.Width * BakeScale, recipe.Height * BakeScale);
     }
 
