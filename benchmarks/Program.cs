@@ -22,6 +22,17 @@ public static class Program
             Environment.ExitCode = MemoryCheck.Run(after);
             return;
         }
+        // --difficulty FROM TO SEEDS [OUT]: the bot's win rate and scores per level, optionally into the difficulty table
+        if (args.Length > 0 && args[0] == "--difficulty")
+        {
+            Environment.ExitCode = DifficultyReport.Run(args);
+            return;
+        }
+        if (args.Length == 5 && args[0] == "--difficulty-rows")
+        {
+            Environment.ExitCode = DifficultyReport.PrintRows(args);
+            return;
+        }
         Console.Error.WriteLine("Sugarfall benchmarks: DesktopDrawBenchmark draws in the real window and needs a display " +
             "(run under xvfb-run -a); FrameBenchmark and UiBenchmark run headless. A full run (--filter '*') takes about " +
             "5 minutes.");
