@@ -44,7 +44,7 @@ public sealed class PlayThroughTests
             if (seed % 2 == 0 && GameMain.ContinuePrice() is int price) PlayerDataManager.Instance.SetCoin(price * 25);
             // the shipped levels; the ones packed past the last are played by their own tests
             var levels = MapData.dicServerGameData.Keys.Where(k => k <= ServerDataTable.MAX_LEVEL).OrderBy(k => k).ToList();
-            Assert.Equal(20, levels.Count);
+            Assert.Equal(ServerDataTable.MAX_LEVEL, levels.Count);
             foreach (int gid in levels)
             {
                 int before = PlayerDataManager.Instance.CurrentLevelNo;
