@@ -6,6 +6,9 @@ public static class Program
 {
     public static void Main(string[] args)
     {
+        // every mode below runs at the priority the runner gives its benchmark processes, so that a figure of one
+        // compares with a runner figure
+        BenchmarkConfig.RunAtRunnerPriority();
         // --raw-window SECONDS: only the raw Raylib-cs board loop's window, paced at 60 frames a second, for a look at
         // its resident memory beside the game's window of the same size
         if (args.Length == 2 && args[0] == "--raw-window" && double.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out double seconds))
@@ -84,6 +87,6 @@ public static class Program
             host.Dispose();
             return;
         }
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, BenchmarkConfig.Create());
     }
 }
