@@ -48,12 +48,13 @@ public sealed class UiSystem
     internal void Register(Canvas c)
     {
         if (_canvases.Contains(c)) return;
+        TreeChanged();
         c.RegisterOrder = ++_registered;
         _canvases.Add(c);
         MarkLayoutDirty();
     }
 
-    internal void Unregister(Canvas c) { _canvases.Remove(c); }
+    internal void Unregister(Canvas c) { _canvases.Remove(c); TreeChanged(); }
     internal void RegisterGroup(LayoutGroup g) { if (!_groups.Contains(g)) _groups.Add(g); MarkLayoutDirty(g.Transform); }
     internal void UnregisterGroup(LayoutGroup g) { _groups.Remove(g); MarkLayoutDirty(g.Transform); }
 
@@ -354,15 +355,76 @@ public sealed class UiSystem
 
     public GameObject? Raycast(Vector2 pixel, out Camera? camera)
     {
-        camera = null;
         CollectHitOrder();
+        if (HitStillHolds(pixel))
+        {
+            camera = _hitCamera;
+            return _hit;
+        }
+        camera = null;
+        GameObject? found = null;
         for (int i = 0; i < _order.Count; i++)
         {
             var c = _order[i];
             var hit = HitNode(c.RectTransform!, c.PixelMatrix, true, true, pixel);
-            if (hit != null) { camera = c.Camera; return hit; }
+            if (hit != null) { camera = c.Camera; found = hit; break; }
         }
-        return null;
+        KeepHit(pixel, found, camera);
+        return found;
+    }
+
+    // ---- reuse of the last hit ----
+    // A hit test reads only the canvases' trees (what is active, the components and their switches, the rects, the
+    // local poses, the order of children), the groups, and which canvases are tested, in what order and where. Every
+    // change to a tree bumps _treeChanges (TreeChanged), a group bumps GroupsVersion, and the tested canvases are
+    // compared one by one, so a pointer that stays where it was over a tree that stayed as it was hits what it hit
+    // last time without walking the trees again.
+    private int _treeChanges;
+    private bool _hitKnown;
+    private int _hitTreeChanges, _hitGroups;
+    private Vector2 _hitPixel;
+    private GameObject? _hit;
+    private Camera? _hitCamera;
+    private readonly List<Canvas> _hitOrder = new();
+    private readonly List<Affine2> _hitMatrices = new();
+
+    /// <summary>Something a hit test reads changed in a canvas tree.</summary>
+    internal void TreeChanged() => _treeChanges++;
+
+    /// <summary>Something a hit test reads changed on <paramref name="t"/> or below it: counted when raycast targets lie
+    /// there and it is in a UI tree (a rect or below one). Where no target lies, no hit can change.</summary>
+    internal void TreeChanged(Transform t)
+    {
+        if (t.HitTargets == 0) return;
+        for (Transform? p = t; p != null; p = p.Parent)
+            if (p is RectTransform) { _treeChanges++; return; }
+    }
+
+    // Whether the last hit answers a test of this pixel over the canvases of _order as they are now.
+    private bool HitStillHolds(Vector2 pixel)
+    {
+        if (!_hitKnown || _hitTreeChanges != _treeChanges || _hitGroups != GroupsVersion || !_hitPixel.Equals(pixel)
+            || _hitOrder.Count != _order.Count) return false;
+        for (int i = 0; i < _order.Count; i++)
+            if (_hitOrder[i] != _order[i] || !_hitMatrices[i].Same(_order[i].PixelMatrix)) return false;
+        return true;
+    }
+
+    private void KeepHit(Vector2 pixel, GameObject? hit, Camera? camera)
+    {
+        _hitKnown = true;
+        _hitTreeChanges = _treeChanges;
+        _hitGroups = GroupsVersion;
+        _hitPixel = pixel;
+        _hit = hit;
+        _hitCamera = camera;
+        _hitOrder.Clear();
+        _hitMatrices.Clear();
+        for (int i = 0; i < _order.Count; i++)
+        {
+            _hitOrder.Add(_order[i]);
+            _hitMatrices.Add(_order[i].PixelMatrix);
+        }
     }
 
     private static GameObject? HitNode(Transform t, Affine2 parent, bool root, bool blocking, Vector2 p)
