@@ -155,6 +155,7 @@ public sealed class SceneGraph
     {
         if (go.ActiveInHierarchyCache == active) return;
         _ctx.Ui.TreeChanged(go.Transform);
+        _ctx.Ui.StructureChanged();
         var changed = RentList();
         try
         {
@@ -363,6 +364,7 @@ public sealed class SceneGraph
     {
         go.PendingDestroy = true;
         _ctx.Ui.TreeChanged(go.Transform);
+        _ctx.Ui.StructureChanged();
         // by index: a foreach over the read-only view boxes the list's enumerator
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
@@ -393,6 +395,7 @@ public sealed class SceneGraph
         if (!go.PendingDestroy || _destroyQueue.Contains(go)) return;
         go.PendingDestroy = false;
         _ctx.Ui.TreeChanged(go.Transform);
+        _ctx.Ui.StructureChanged();
         var children = go.Transform.ChildList;
         for (int i = 0; i < children.Count; i++) ClearPending(children[i].GameObject);
     }

@@ -159,6 +159,7 @@ public class Transform
     {
         Parent = parent;
         if (HitTargets != 0) parent.AddHitTargets(HitTargets);
+        GameObject.Context.Ui.StructureChanged();
         if (index < 0 || index >= parent.ChildList.Count) parent.ChildList.Add(this);
         else parent.ChildList.Insert(index, this);
         Touch();
@@ -169,6 +170,7 @@ public class Transform
         if (Parent == null) return;
         // counted while the parent still says whether this lay in a UI tree
         GameObject.Context.Ui.TreeChanged(this);
+        GameObject.Context.Ui.StructureChanged();
         Parent.ChildList.Remove(this);
         if (HitTargets != 0) Parent.AddHitTargets(-HitTargets);
         Parent = null;
@@ -209,6 +211,7 @@ public class Transform
     public void SetSiblingIndex(int index)
     {
         if (Parent == null) { GameObject.Context.Scene.SetRootIndex(GameObject, index); return; }
+        GameObject.Context.Ui.StructureChanged();
         var list = Parent.ChildList;
         list.Remove(this);
         index = Math.Clamp(index, 0, list.Count);

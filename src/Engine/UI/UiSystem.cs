@@ -17,6 +17,9 @@ public sealed class UiSystem
     private readonly List<Canvas> _order = new();
     private readonly List<LayoutGroup> _groups = new();
     private readonly UiEmitter _emitter = new();
+    // changes of the scene's structure (children added, removed or reordered, objects activated, deactivated or
+    // marked for destruction), and their count when the layout groups last compared their children
+    private int _structureChanges, _groupsSeenAt = -1;
     private int _registered;
     private bool _layoutDirty = true;
     private bool _inLayout;
@@ -57,6 +60,10 @@ public sealed class UiSystem
     internal void Unregister(Canvas c) { _canvases.Remove(c); TreeChanged(); }
     internal void RegisterGroup(LayoutGroup g) { if (!_groups.Contains(g)) _groups.Add(g); MarkLayoutDirty(g.Transform); }
     internal void UnregisterGroup(LayoutGroup g) { _groups.Remove(g); MarkLayoutDirty(g.Transform); }
+
+    /// <summary>Children were added, removed or reordered somewhere, or objects activated, deactivated or marked for
+    /// destruction.</summary>
+    internal void StructureChanged() => _structureChanges++;
 
     /// <summary>Asks for a layout pass of every canvas at the next layout step.</summary>
     public void MarkLayoutDirty() { if (!_inLayout) _layoutDirty = true; }
@@ -116,9 +123,13 @@ public sealed class UiSystem
     internal void Layout()
     {
         for (int i = 0; i < _canvases.Count; i++) _canvases[i].UpdateRoot();
-        if (!_layoutDirty)
+        // a group's set of children changes only with the scene's structure
+        if (!_layoutDirty && _groupsSeenAt != _structureChanges)
+        {
+            _groupsSeenAt = _structureChanges;
             for (int i = 0; i < _groups.Count; i++)
                 if (_groups[i].ChildrenChanged()) MarkLayoutDirty(_groups[i].Transform);
+        }
         if (_layoutDirty) { ForceLayout(); return; }
         _inLayout = true;
         try
