@@ -57,6 +57,14 @@ public static class Program
                 args.Length == 3 ? ulong.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 11);
             return;
         }
+        // --soak PLAYS [SEED]: the bot plays every packed level in turn, PLAYS plays, and the live managed heap is printed
+        // as it goes; the exit code says whether it stayed flat
+        if (args.Length is 2 or 3 && args[0] == "--soak")
+        {
+            var c = System.Globalization.CultureInfo.InvariantCulture;
+            Environment.ExitCode = SoakCheck.Run(int.Parse(args[1], c), args.Length == 3 ? ulong.Parse(args[2], c) : 1);
+            return;
+        }
         if (args.Length == 2 && args[0] == "--level-play-outcomes")
         {
             LevelPlayProfile.Outcomes(args[1]);
