@@ -68,13 +68,61 @@ public sealed class UiSystem
     /// <summary>Asks for a layout pass of every canvas at the next layout step.</summary>
     public void MarkLayoutDirty() { if (!_inLayout) _layoutDirty = true; }
 
-    /// <summary>Asks for a layout pass of the canvas that holds <paramref name="t"/> at the next layout step. Each
-    /// canvas is laid out on its own, so a change in one (a floating score's row) leaves the others as they are; a
-    /// change outside every canvas (a pooled piece of UI) is in no tree that a pass walks.</summary>
+    /// <summary>Asks for a layout pass over the change at <paramref name="t"/> at the next layout step. A change outside
+    /// every canvas (a pooled piece of UI) is in no tree that a pass walks. Inside one, the pass walks only the tree of
+    /// the change's layout root: <paramref name="t"/>, or the highest rect above it reached through parents that hold a
+    /// layout group. A rect's laid-out size depends on its children only through a group on it, so nothing outside
+    /// that tree reads what changed; a floating score's row is laid out without the rest of its canvas.</summary>
     internal void MarkLayoutDirty(Transform t)
     {
         if (_inLayout || _layoutDirty) return;
-        if (RootCanvasOf(t) is { } canvas) canvas.LayoutDirty = true;
+        if (RootCanvasOf(t) is not { } canvas) return;
+        canvas.LayoutDirty = true;
+        if (canvas.LayoutWhole) return;
+        var root = LayoutRootOf(t, canvas);
+        if (root == null || canvas.LayoutRoots.Count == MaxLayoutRoots)
+        {
+            canvas.LayoutWhole = true;
+            canvas.LayoutRoots.Clear();
+        }
+        else if (!canvas.LayoutRoots.Contains(root)) canvas.LayoutRoots.Add(root);
+    }
+
+    // Separate trees laid out in one step at most, for a canvas; past them its whole tree is.
+    private const int MaxLayoutRoots = 16;
+
+    // The layout root of a change at t in a canvas (see MarkLayoutDirty); none for a transform that is not a rect.
+    private static RectTransform? LayoutRootOf(Transform t, Canvas canvas)
+    {
+        if (t is not RectTransform r) return null;
+        var top = canvas.RectTransform;
+        while (r != top && r.Parent is RectTransform p && p.GameObject.GetComponent<LayoutGroup>() != null) r = p;
+        return r;
+    }
+
+    // Lays out what is due in one canvas, and clears it.
+    private static void LayOut(Canvas c)
+    {
+        bool whole = c.LayoutWhole;
+        c.LayoutDirty = false;
+        c.LayoutWhole = false;
+        if (c.RectTransform == null || !c.IsRootCanvas) { c.LayoutRoots.Clear(); return; }
+        if (whole) { LayoutPass.Run(c.RectTransform); return; }
+        var roots = c.LayoutRoots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            if (root.GameObject.IsAlive && !InAnother(root, roots)) LayoutPass.Run(root);
+        }
+        roots.Clear();
+    }
+
+    // Whether another root of the list lies above this one (its pass covers this tree too).
+    private static bool InAnother(RectTransform root, List<RectTransform> roots)
+    {
+        for (Transform? p = root.Parent; p != null; p = p.Parent)
+            if (p is RectTransform rp && roots.Contains(rp)) return true;
+        return false;
     }
 
     /// <summary>A rect's size changed: a pass reads it only through a layout group or size fitter on it, or a layout
@@ -135,12 +183,7 @@ public sealed class UiSystem
         try
         {
             for (int i = 0; i < _canvases.Count; i++)
-            {
-                var c = _canvases[i];
-                if (!c.LayoutDirty) continue;
-                c.LayoutDirty = false;
-                if (c.RectTransform != null && c.IsRootCanvas) LayoutPass.Run(c.RectTransform);
-            }
+                if (_canvases[i].LayoutDirty) LayOut(_canvases[i]);
         }
         catch (Exception e) { _ctx.ReportException("UI layout", e); }
         finally { _inLayout = false; }
@@ -157,6 +200,8 @@ public sealed class UiSystem
             {
                 var c = _canvases[i];
                 c.LayoutDirty = false;
+                c.LayoutWhole = false;
+                c.LayoutRoots.Clear();
                 if (c.RectTransform != null && c.IsRootCanvas) LayoutPass.Run(c.RectTransform);
             }
         }
