@@ -25,6 +25,9 @@ public static class Program
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static void Dispatch(string[] args)
     {
+        // every mode below runs at the priority the runner gives its benchmark processes, so that a figure of one
+        // compares with a runner figure
+        BenchmarkConfig.RunAtRunnerPriority();
         // --raw-window SECONDS: only the raw Raylib-cs board loop's window, paced at 60 frames a second, for a look at
         // its resident memory beside the game's window of the same size
         if (args.Length == 2 && args[0] == "--raw-window" && double.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out double seconds))
@@ -93,6 +96,14 @@ public static class Program
                 args.Length == 3 ? ulong.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 11);
             return;
         }
+        // --soak PLAYS [SEED]: the bot plays every packed level in turn, PLAYS plays, and the live managed heap is printed
+        // as it goes; the exit code says whether it stayed flat
+        if (args.Length is 2 or 3 && args[0] == "--soak")
+        {
+            var c = System.Globalization.CultureInfo.InvariantCulture;
+            Environment.ExitCode = SoakCheck.Run(int.Parse(args[1], c), args.Length == 3 ? ulong.Parse(args[2], c) : 1);
+            return;
+        }
         if (args.Length == 2 && args[0] == "--level-play-outcomes")
         {
             LevelPlayProfile.Outcomes(args[1]);
@@ -123,6 +134,6 @@ public static class Program
             host.Dispose();
             return;
         }
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, BenchmarkConfig.Create());
     }
 }
