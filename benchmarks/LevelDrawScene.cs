@@ -16,8 +16,11 @@ internal static class LevelDrawScene
     /// <summary>Frames run before the measure: the first screen, the lobby and the level's opening.</summary>
     public const int WarmFrames = 300;
 
-    /// <summary>Builds the program on a context whose host runs frames through <paramref name="frame"/>; returns the step that looks, then runs one frame.</summary>
-    public static Action Start(EngineContext ctx, ScriptedInput input, Action frame)
+    /// <summary>
+    /// Builds the program on a context whose host runs frames through <paramref name="frame"/>; returns the step that
+    /// looks, then runs one frame. <paramref name="warmed"/> hears the number of each warm frame run.
+    /// </summary>
+    public static Action Start(EngineContext ctx, ScriptedInput input, Action frame, Action<int>? warmed = null)
     {
         Log.Sink = null;
         ctx.MakeCurrent();
@@ -29,17 +32,21 @@ internal static class LevelDrawScene
             bot.Tick(1);
             frame();
         };
-        for (int i = 0; i < WarmFrames; i++) step();
+        for (int i = 1; i <= WarmFrames; i++)
+        {
+            step();
+            warmed?.Invoke(i);
+        }
         return step;
     }
 
-    /// <summary>A desktop host (unpaced, silent) with level 1 in play.</summary>
-    public static (DesktopHost Host, Action Step) Desktop()
+    /// <summary>A desktop host (unpaced, silent) with level 1 in play; with a fixed step every run plays the same frames.</summary>
+    public static (DesktopHost Host, Action Step) Desktop(double fixedStep = 0, Action<DesktopHost, int>? warmed = null)
     {
         var input = new ScriptedInput();
-        var host = new DesktopHost(Options(), input) { PaceFrames = false, OpenAudio = false, FitWindowToMonitor = false };
+        var host = new DesktopHost(Options(), input) { PaceFrames = false, OpenAudio = false, FitWindowToMonitor = false, FixedStep = fixedStep };
         if (!host.Open(out string? error)) throw new InvalidOperationException("the benchmark needs a display: " + error);
-        return (host, Start(host.Context, input, host.RunFrame));
+        return (host, Start(host.Context, input, host.RunFrame, warmed == null ? null : i => warmed(host, i)));
     }
 
     /// <summary>What a headless run of the same play drew, frame by frame: its commands and their line points.</summary>

@@ -1,3 +1,4 @@
+using Sugarfall.Engine.Desktop;
 using BenchmarkDotNet.Running;
 
 namespace Sugarfall.Benchmarks;
@@ -80,6 +81,27 @@ public static class Program
             var (host, step) = LevelDrawScene.Desktop();
             for (int i = 0; i < 600; i++) step();
             host.SaveScreenshot(Path.Combine(args[1], "engine-level.png"));
+            host.Context.Loop.Shutdown();
+            host.Dispose();
+            return;
+        }
+        // --draw-frames DIR: frames of the drawn-level scene on a fixed step (the lobby, then level 1 in play) saved as
+        // PNG, the same frames from run to run, to compare two builds' drawing pixel for pixel
+        if (args.Length == 2 && args[0] == "--draw-frames")
+        {
+            Directory.CreateDirectory(args[1]);
+            int[] shots = [90, 180, 400, 520, 640, 760, 880];
+            int k = 0;
+            void Look(DesktopHost h, int frame)
+            {
+                if (k < shots.Length && frame == shots[k]) h.SaveScreenshot(Path.Combine(args[1], "frame-" + shots[k++] + ".png"));
+            }
+            var (host, step) = LevelDrawScene.Desktop(1.0 / 30, Look);
+            for (int i = LevelDrawScene.WarmFrames + 1; k < shots.Length; i++)
+            {
+                step();
+                Look(host, i);
+            }
             host.Context.Loop.Shutdown();
             host.Dispose();
             return;
