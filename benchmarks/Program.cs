@@ -72,11 +72,17 @@ public static class Program
         if (args.Length == 2 && args[0] == "--level-draw-shots")
         {
             Directory.CreateDirectory(args[1]);
-            using (var raw = new RawLevelLoop(LevelDrawBenchmark.RecordedFrames))
+            using (var raw = new RawAtlasLevelLoop(LevelDrawBenchmark.RecordedFrames))
             {
                 for (int i = 0; i < 600; i++) raw.Frame();
                 Raylib_cs.Raylib.TakeScreenshot("raw-level.png"); // raylib writes into the working folder
                 File.Move("raw-level.png", Path.Combine(args[1], "raw-level.png"), true);
+            }
+            using (var raw = new RawLevelLoop(LevelDrawBenchmark.RecordedFrames))
+            {
+                for (int i = 0; i < 600; i++) raw.Frame();
+                Raylib_cs.Raylib.TakeScreenshot("raw-own-textures-level.png");
+                File.Move("raw-own-textures-level.png", Path.Combine(args[1], "raw-own-textures-level.png"), true);
             }
             var (host, step) = LevelDrawScene.Desktop();
             for (int i = 0; i < 600; i++) step();
