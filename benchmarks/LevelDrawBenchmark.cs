@@ -48,7 +48,8 @@ public class LevelDrawBenchmark
     [GlobalSetup(Target = nameof(LevelFrame))]
     public void Setup()
     {
-        (_host, _step) = LevelDrawScene.Desktop();
+        // on the recorded play's step the window draws the frames the raw loops replay
+        (_host, _step) = LevelDrawScene.Desktop(LevelDrawScene.RecordedStep);
     }
 
     [Benchmark]

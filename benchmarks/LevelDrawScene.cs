@@ -15,6 +15,8 @@ internal static class LevelDrawScene
 {
     /// <summary>Frames run before the measure: the first screen, the lobby and the level's opening.</summary>
     public const int WarmFrames = 300;
+    /// <summary>Game seconds a frame of the recorded play (the headless step): a window run on it draws the recorded frames.</summary>
+    public const double RecordedStep = 1.0 / 30;
 
     /// <summary>
     /// Builds the program on a context whose host runs frames through <paramref name="frame"/>; returns the step that
@@ -52,12 +54,17 @@ internal static class LevelDrawScene
     /// <summary>What a headless run of the same play drew, frame by frame: its commands and their line points.</summary>
     public static List<(DrawCommand[] Items, System.Numerics.Vector2[] Points)> Record(int frames)
     {
-        var host = new HeadlessHost(Options());
+        var host = new HeadlessHost(Options()) { Step = RecordedStep };
         host.Context.Screen.SetSize(640, 960);
         var input = new ScriptedInput();
         host.Context.Input.Source = input;
         host.Context.Rendering.RecordDraws = true;
-        var step = Start(host.Context, input, host.RunFrame);
+        return Record(host, Start(host.Context, input, host.RunFrame), frames);
+    }
+
+    /// <summary>What a headless host recording its draws drew over the next frames that <paramref name="step"/> runs.</summary>
+    public static List<(DrawCommand[] Items, System.Numerics.Vector2[] Points)> Record(HeadlessHost host, Action step, int frames)
+    {
         var frames_ = new List<(DrawCommand[], System.Numerics.Vector2[])>(frames);
         for (int i = 0; i < frames; i++)
         {
@@ -71,7 +78,7 @@ internal static class LevelDrawScene
         return frames_;
     }
 
-    private static EngineOptions Options() => new()
+    public static EngineOptions Options() => new()
     {
         Seed = 11, Clock = null, Files = new MemoryFileSystem(), ContentDirectory = LevelPlayBenchmark.ContentFolder(),
     };

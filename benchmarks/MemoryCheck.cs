@@ -67,7 +67,7 @@ internal static class MemoryCheck
     private static string Configuration => AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Debug{Path.DirectorySeparatorChar}") ? "Debug" : "Release";
 
     /// <summary>The game's program beside this tool's build: src/App/bin/CONFIGURATION/net10.0/Sugarfall.</summary>
-    private static string? FindGame(out string where)
+    internal static string? FindGame(out string where)
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Sugarfall.slnx"))) dir = dir.Parent;

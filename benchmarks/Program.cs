@@ -91,6 +91,25 @@ public static class Program
             host.Dispose();
             return;
         }
+        // --cpu-at-rest SECONDS: the window's CPU at rest (the lobby, a board waiting for input) against a raw Raylib-cs
+        // loop drawing the same frames at the same rate beside it (--raw-rest is that loop's process)
+        if (args.Length == 2 && args[0] == "--cpu-at-rest" && double.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out double over))
+        {
+            Environment.ExitCode = CpuAtRest.Run(over);
+            return;
+        }
+        if (args.Length == 3 && args[0] == "--raw-rest")
+        {
+            CpuAtRest.RawRest(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
+        // --level-draw-phases FRAMES [engine]: where a drawn frame of level 1 in play spends its wall time, beside the
+        // best raw loop's frame (left out with "engine", for a sampling profiler)
+        if (args.Length is 2 or 3 && args[0] == "--level-draw-phases")
+        {
+            LevelDrawProfile.Run(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), args.Length == 2);
+            return;
+        }
         // --draw-frames DIR: frames of the drawn-level scene on a fixed step (the lobby, then level 1 in play) saved as
         // PNG, the same frames from run to run, to compare two builds' drawing pixel for pixel
         if (args.Length == 2 && args[0] == "--draw-frames")

@@ -11,7 +11,8 @@ namespace Sugarfall.Benchmarks;
 /// that also holds the glyphs of every face and size the frames' texts use and a white texel that rectangles, lines and
 /// round joints are drawn with. So the whole frame is one batch of quads, broken only where a clip changes. Nine-slice
 /// cells and fills are cut into plain quads once, when the frames are converted; texts are drawn with raylib's own
-/// text call from a font whose texture is the atlas.
+/// text call from a font whose texture is the atlas; what the board-window mask holds is drawn in the strips around its
+/// clear rectangle, each kept to its strip by the scissor, as the game's renderer draws it.
 /// </summary>
 public sealed unsafe class RawAtlasLevelLoop : IDisposable
 {
@@ -43,6 +44,7 @@ public sealed unsafe class RawAtlasLevelLoop : IDisposable
     private readonly List<Font> _fonts = new();
     private readonly Dictionary<int, int> _fontOf = new();
     private readonly List<Item[]> _frames = new();
+    private readonly Dictionary<Engine.Texture, Engine.Rect> _windows = new();
     private readonly Texture2D _atlas;
     private readonly Rectangle _white;
     private int _next;
@@ -54,11 +56,13 @@ public sealed unsafe class RawAtlasLevelLoop : IDisposable
     public int Radial { get; private set; }
 
     /// <summary>Plays level 1 headless with the bot for <paramref name="frames"/> frames of play, then opens the window and builds the atlas.</summary>
-    public RawAtlasLevelLoop(int frames)
+    public RawAtlasLevelLoop(int frames) : this(LevelDrawScene.Record(frames), "Sugarfall raw level baseline, one atlas") { }
+
+    /// <summary>Opens the window and builds the atlas for frames recorded headless (their commands and line points).</summary>
+    public RawAtlasLevelLoop(List<(DrawCommand[] Items, System.Numerics.Vector2[] Points)> recorded, string title)
     {
-        var recorded = LevelDrawScene.Record(frames);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitWindow(Width, Height, "Sugarfall raw level baseline, one atlas");
+        Raylib.InitWindow(Width, Height, title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the benchmark needs a display");
         Raylib.SetTargetFPS(0);
 
@@ -158,8 +162,16 @@ public sealed unsafe class RawAtlasLevelLoop : IDisposable
     private Item[] Convert(DrawCommand[] list, System.Numerics.Vector2[] points)
     {
         var items = new List<Item>(list.Length);
-        foreach (var c in list)
+        Convert(items, list, points, 0, list.Length);
+        ItemCount += items.Count;
+        return items.ToArray();
+    }
+
+    private void Convert(List<Item> items, DrawCommand[] list, System.Numerics.Vector2[] points, int from, int to)
+    {
+        for (int i = from; i < to; i++)
         {
+            var c = list[i];
             var tint = Tint(c.Color);
             switch (c.Kind)
             {
@@ -196,6 +208,22 @@ public sealed unsafe class RawAtlasLevelLoop : IDisposable
                 case DrawKind.Line when c.PointCount > 1:
                     Line(items, c, points);
                     break;
+                case DrawKind.ClipPush when c.Mask && c.Sprite?.Texture is { } mask:
+                {
+                    // the board window: what the mask holds is drawn once for each strip around its clear rectangle
+                    int end = PopOf(list, i, to);
+                    var all = new Engine.Rect(MathF.Round(c.Center.x - c.Size.x / 2), MathF.Round(c.Center.y - c.Size.y / 2), c.Size.x, c.Size.y);
+                    foreach (var strip in Strips(all, WindowOf(mask, all)))
+                    {
+                        var r = Engine.Rect.MinMax(MathF.Max(strip.x, c.Clip.x), MathF.Max(strip.y, c.Clip.y), MathF.Min(strip.xMax, c.Clip.xMax), MathF.Min(strip.yMax, c.Clip.yMax));
+                        if (r.width <= 0 || r.height <= 0) continue;
+                        items.Add(Scissor(r));
+                        Convert(items, list, points, i + 1, end);
+                    }
+                    if (end < to) items.Add(list[end].HasClip ? Scissor(list[end].Clip) : new Item { Op = Op.NoScissor });
+                    i = end;
+                    break;
+                }
                 case DrawKind.ClipPush:
                     items.Add(Scissor(c.Clip));
                     break;
@@ -207,9 +235,45 @@ public sealed unsafe class RawAtlasLevelLoop : IDisposable
                     break;
             }
         }
-        ItemCount += items.Count;
-        return items.ToArray();
     }
+
+    private static int PopOf(DrawCommand[] list, int push, int to)
+    {
+        int depth = 0;
+        for (int j = push + 1; j < to; j++)
+        {
+            if (list[j].Kind == DrawKind.ClipPush) depth++;
+            else if (list[j].Kind == DrawKind.ClipPop && depth-- == 0) return j;
+        }
+        return to;
+    }
+
+    /// <summary>The clear rectangle (alpha 2/255 or less) of a mask texture placed at a rectangle, empty when none is clear.</summary>
+    private Engine.Rect WindowOf(Engine.Texture t, Engine.Rect at)
+    {
+        if (_windows.TryGetValue(t, out var w)) return new Engine.Rect(at.x + w.x, at.y + w.y, w.width, w.height);
+        int x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1;
+        var alpha = t.AlphaOnly;
+        var px = alpha.IsEmpty ? t.Pixels : null;
+        for (int y = 0; y < t.Height; y++)
+            for (int x = 0; x < t.Width; x++)
+            {
+                if ((px != null ? px[y * t.Width + x].a : alpha[y * t.Width + x]) > 2) continue;
+                x0 = Math.Min(x0, x); x1 = Math.Max(x1, x);
+                y0 = Math.Min(y0, y); y1 = y;
+            }
+        w = x1 < 0 ? default : new Engine.Rect(x0, y0, x1 - x0 + 1, y1 - y0 + 1);
+        _windows[t] = w;
+        return new Engine.Rect(at.x + w.x, at.y + w.y, w.width, w.height);
+    }
+
+    private static Engine.Rect[] Strips(Engine.Rect all, Engine.Rect window) => window.width <= 0 ? [all] :
+    [
+        Engine.Rect.MinMax(all.x, all.y, all.xMax, window.y),
+        Engine.Rect.MinMax(all.x, window.yMax, all.xMax, all.yMax),
+        Engine.Rect.MinMax(all.x, window.y, window.x, window.yMax),
+        Engine.Rect.MinMax(window.xMax, window.y, all.xMax, window.yMax),
+    ];
 
     private static Item Scissor(Engine.Rect r) => new()
     {
@@ -334,8 +398,13 @@ public sealed unsafe class RawAtlasLevelLoop : IDisposable
             }
         }
         Raylib.EndScissorMode();
+        long present = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        PresentTicks += System.Diagnostics.Stopwatch.GetTimestamp() - present;
     }
+
+    /// <summary>Stopwatch ticks spent presenting (the last batch drawn, the swap), summed over the frames drawn.</summary>
+    public long PresentTicks { get; set; }
 
     public void Dispose()
     {
