@@ -55,7 +55,11 @@ internal static class CpuAtRest
                 var args = new List<string> { "--data-dir", Path.Combine(temp, "data-" + k), "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--script", script, "--fixed-step" };
                 if (scene.Level is int gid) args.AddRange(["--level", gid.ToString(CultureInfo.InvariantCulture)]);
                 using var window = Start(game, args, temp);
-                using var raw = Start(Environment.ProcessPath!, ["--raw-rest", k.ToString(CultureInfo.InvariantCulture), S(Settle + seconds + 3)], temp);
+                // this tool again (through the runtime's host when it was started as "dotnet Sugarfall.Benchmarks.dll")
+                var self = new List<string>();
+                if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") self.Add(typeof(CpuAtRest).Assembly.Location);
+                self.AddRange(["--raw-rest", k.ToString(CultureInfo.InvariantCulture), S(Settle + seconds + 3)]);
+                using var raw = Start(Environment.ProcessPath!, self, temp);
                 Thread.Sleep(TimeSpan.FromSeconds(Settle));
                 long g0 = CpuTicks(window), r0 = CpuTicks(raw);
                 Thread.Sleep(TimeSpan.FromSeconds(seconds));
