@@ -75,7 +75,7 @@ internal static class CpuAtRest
                 lines.Add(string.Format(CultureInfo.InvariantCulture, "  {0,-8} at {1} frames a second: window {2:0.000} CPU seconds a second, raw loop {3:0.000}; ratio {4:0.00}",
                     scene.Name, scene.Rate, game_, raw_, game_ / raw_));
             }
-            Console.WriteLine("CPU at rest over " + seconds.ToString("0", CultureInfo.InvariantCulture) + " s (the raw side's last frames in " + temp + "):");
+            Console.WriteLine("CPU at rest over " + seconds.ToString("0", CultureInfo.InvariantCulture) + " s:");
             foreach (var l in lines) Console.WriteLine(l);
             return 0;
         }
@@ -113,7 +113,7 @@ internal static class CpuAtRest
     /// <summary>
     /// The raw side of a scene (--raw-rest SCENE SECONDS): the program run headless on the scene's script to its rest,
     /// the frames it then draws recorded, replayed from one atlas at the scene's rate for the given seconds; a picture
-    /// of the last frame is left beside the game's.
+    /// of the last frame is left in the working folder (raw-SCENE.png) when it runs to its end.
     /// </summary>
     public static void RawRest(int index, double seconds)
     {
