@@ -82,6 +82,9 @@ public static class LevelDrawProfile
             if (p == FramePhase.Render) Console.WriteLine("  Render " + Ms(t) + " ms (list " + Ms(t - sink.Ticks) + ", drawing " + Ms(sink.Ticks) + ")");
             else Console.WriteLine("  " + p + " " + Ms(t) + " ms");
         }
+        var r = host.Renderer!;
+        Console.WriteLine("  font faces " + r.FontFaceCount + " holding " + (r.FontTextureBytes / 1024) + " KB of glyph texels; baked art "
+            + (r.BakedTextureBytes / 1024) + " KB on " + r.AtlasPageCount + " pages");
         host.Context.Loop.Shutdown();
         host.Dispose();
     }
