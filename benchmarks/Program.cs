@@ -1,3 +1,4 @@
+using Sugarfall.Engine.Desktop;
 using BenchmarkDotNet.Running;
 
 namespace Sugarfall.Benchmarks;
@@ -121,15 +122,61 @@ public static class Program
         if (args.Length == 2 && args[0] == "--level-draw-shots")
         {
             Directory.CreateDirectory(args[1]);
-            using (var raw = new RawLevelLoop(LevelDrawBenchmark.RecordedFrames))
+            using (var raw = new RawAtlasLevelLoop(LevelDrawBenchmark.RecordedFrames))
             {
                 for (int i = 0; i < 600; i++) raw.Frame();
                 Raylib_cs.Raylib.TakeScreenshot("raw-level.png"); // raylib writes into the working folder
                 File.Move("raw-level.png", Path.Combine(args[1], "raw-level.png"), true);
             }
+            using (var raw = new RawLevelLoop(LevelDrawBenchmark.RecordedFrames))
+            {
+                for (int i = 0; i < 600; i++) raw.Frame();
+                Raylib_cs.Raylib.TakeScreenshot("raw-own-textures-level.png");
+                File.Move("raw-own-textures-level.png", Path.Combine(args[1], "raw-own-textures-level.png"), true);
+            }
             var (host, step) = LevelDrawScene.Desktop();
             for (int i = 0; i < 600; i++) step();
             host.SaveScreenshot(Path.Combine(args[1], "engine-level.png"));
+            host.Context.Loop.Shutdown();
+            host.Dispose();
+            return;
+        }
+        // --cpu-at-rest SECONDS: the window's CPU at rest (the lobby, a board waiting for input) against a raw Raylib-cs
+        // loop drawing the same frames at the same rate beside it (--raw-rest is that loop's process)
+        if (args.Length == 2 && args[0] == "--cpu-at-rest" && double.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out double over))
+        {
+            Environment.ExitCode = CpuAtRest.Run(over);
+            return;
+        }
+        if (args.Length == 3 && args[0] == "--raw-rest")
+        {
+            CpuAtRest.RawRest(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
+        // --level-draw-phases FRAMES [engine]: where a drawn frame of level 1 in play spends its wall time, beside the
+        // best raw loop's frame (left out with "engine", for a sampling profiler)
+        if (args.Length is 2 or 3 && args[0] == "--level-draw-phases")
+        {
+            LevelDrawProfile.Run(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), args.Length == 2);
+            return;
+        }
+        // --draw-frames DIR: frames of the drawn-level scene on a fixed step (the lobby, then level 1 in play) saved as
+        // PNG, the same frames from run to run, to compare two builds' drawing pixel for pixel
+        if (args.Length == 2 && args[0] == "--draw-frames")
+        {
+            Directory.CreateDirectory(args[1]);
+            int[] shots = [90, 180, 400, 520, 640, 760, 880];
+            int k = 0;
+            void Look(DesktopHost h, int frame)
+            {
+                if (k < shots.Length && frame == shots[k]) h.SaveScreenshot(Path.Combine(args[1], "frame-" + shots[k++] + ".png"));
+            }
+            var (host, step) = LevelDrawScene.Desktop(1.0 / 30, Look);
+            for (int i = LevelDrawScene.WarmFrames + 1; k < shots.Length; i++)
+            {
+                step();
+                Look(host, i);
+            }
             host.Context.Loop.Shutdown();
             host.Dispose();
             return;

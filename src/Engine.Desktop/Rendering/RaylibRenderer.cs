@@ -681,9 +681,37 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
             float w = c.Width + (c.EndWidth - c.Width) * tm;
             var col = ToRl(EColor.Lerp(c.Color, c.EndColor, tm));
             var pa = new Vec2(a.x, _h - a.y); var pb = new Vec2(b.x, _h - b.y);
-            Raylib.DrawLineEx(pa, pb, MathF.Max(1, w), col);
+            DrawSegment(pa, pb, MathF.Max(1, w), col);
             if (i > 0 && w > 2) Raylib.DrawCircleV(pa, w / 2, col);
         }
+    }
+
+    /// <summary>
+    /// A thick line segment as raylib's own thick line draws it (the same corners, the same two triangles), but given
+    /// as one quad of the shapes texture (the atlas's white texel, which the round joints use too): it stays in the
+    /// batch of the sprites around it, where raylib's line, drawn as triangles, would open a draw of its own.
+    /// </summary>
+    private static void DrawSegment(Vec2 a, Vec2 b, float thick, RColor color)
+    {
+        float dx = b.X - a.X, dy = b.Y - a.Y;
+        float length = MathF.Sqrt(dx * dx + dy * dy);
+        if (length <= 0 || thick <= 0) return;
+        float scale = thick / (2 * length);
+        float rx = -scale * dy, ry = scale * dx;
+        var tex = Raylib.GetShapesTexture();
+        var texel = Raylib.GetShapesTextureRectangle();
+        float u = (texel.X + texel.Width / 2) / tex.Width, v = (texel.Y + texel.Height / 2) / tex.Height;
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        // raylib's strip of the corners a - r, a + r, b - r, b + r draws the triangles (b - r, a - r, a + r) and
+        // (b + r, b - r, a + r): the quad b - r, a - r, a + r, b + r is split into the same two
+        Rlgl.TexCoord2f(u, v); Rlgl.Vertex2f(b.X - rx, b.Y - ry);
+        Rlgl.TexCoord2f(u, v); Rlgl.Vertex2f(a.X - rx, a.Y - ry);
+        Rlgl.TexCoord2f(u, v); Rlgl.Vertex2f(a.X + rx, a.Y + ry);
+        Rlgl.TexCoord2f(u, v); Rlgl.Vertex2f(b.X + rx, b.Y + ry);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     // ---- text ----
