@@ -1,11 +1,14 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Packets;
+using Sugarfall.Game.Data.Tables;
 
 namespace Sugarfall.ContentPack;
 
 /// <summary>
 /// Packs content-src/ into content/table/ with the table key of content/settings.json.
 /// Usage: dotnet run --project tools/ContentPack [REPO_ROOT] [--check]
-/// With --check nothing is written; the exit code says whether content/table/ is up to date.
+/// With --check nothing is written; the exit code says whether content/table/ is up to date. With --coverage the
+/// levels that show each kind the game builds are printed too.
 /// </summary>
 public static class Program
 {
@@ -24,6 +27,7 @@ public static class Program
         var problems = new List<string>();
         var packed = ContentPacker.Pack(new DiskFileSystem(Path.Combine(root, "content-src")), settings.TableKey, problems);
         foreach (var p in problems) Console.Error.WriteLine("ContentPack: " + p);
+        if (args.Contains("--coverage")) PrintCoverage(new DiskFileSystem(Path.Combine(root, "content-src")));
         if (problems.Count > 0) return 1;
 
         var output = new DiskFileSystem(Path.Combine(root, "content", "table"));
@@ -41,6 +45,14 @@ public static class Program
         }
         Console.WriteLine("ContentPack: " + packed.Count + " tables, " + changed + (check ? " out of date" : " written"));
         return check && changed > 0 ? 1 : 0;
+    }
+
+    private static void PrintCoverage(IFileSystem sources)
+    {
+        var tables = ContentPacker.BuildTables(sources, new List<string>()).ToDictionary(t => t.File, t => t.Json);
+        var levels = Json.Deserialize<PacketGameLevelData[]>(tables[LocalDataManager.FILE_NAME_TABLE_LEVEL_DATA]);
+        var boards = Json.Deserialize<PacketGameMapData[]>(tables[LocalDataManager.FILE_NAME_TABLE_MAP_DATA]);
+        foreach (var line in CoverageLint.Report(CoverageLint.Shown(levels, boards))) Console.WriteLine(line);
     }
 
     private static string? FindRoot(string start)
