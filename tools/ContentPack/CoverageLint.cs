@@ -136,7 +136,7 @@ public static class CoverageLint
             }
             string unit = Unit(kind);
             var (intro, introKinds) = met[0];
-            var alsoNew = introKinds.Where(k => first[k] == intro && Unit(k) != unit).ToList();
+            var alsoNew = introKinds.Where(k => first[k] == intro && k != ScoreMode && Unit(k) != unit).ToList();
             if (alsoNew.Count > 0)
                 yield return Where + kind + " is first met in level " + intro + " beside the new " + string.Join(", ", alsoNew) + "; it needs a level of its own first";
             bool Mixes(SortedSet<string> kinds) => kind == ScoreMode
