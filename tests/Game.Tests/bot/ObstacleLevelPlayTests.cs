@@ -31,18 +31,18 @@ public sealed class ObstacleLevelPlayTests
     }
 
     /// <summary>
-    /// The levels played in order on seeds 1 to <paramref name="seeds"/>, each seed in a fresh program (on even seeds the
-    /// player has the coins for continues); every play is checked at rest, and the swaps the board refused are added
-    /// to <paramref name="refusals"/>.
+    /// The levels played in order on seeds 1 to <paramref name="seeds"/>, each seed in a fresh program (on even seeds,
+    /// or on all with <paramref name="continues"/>, the player has the coins for continues); every play is checked at
+    /// rest, and the swaps the board refused are added to <paramref name="refusals"/>.
     /// </summary>
-    internal static List<PlayResult> Play(IReadOnlyList<int> levels, int seeds, List<string> refusals)
+    internal static List<PlayResult> Play(IReadOnlyList<int> levels, int seeds, List<string> refusals, bool continues = false)
     {
         var results = new List<PlayResult>();
         for (ulong seed = 1; seed <= (ulong)seeds; seed++)
         {
             using var f = new LevelFixture(seed);
             var bot = new PlayBot(f.H.Input, () => f.H.Step());
-            if (seed % 2 == 0 && GameMain.ContinuePrice() is int price) PlayerDataManager.Instance.SetCoin(price * 25);
+            if ((continues || seed % 2 == 0) && GameMain.ContinuePrice() is int price) PlayerDataManager.Instance.SetCoin(price * 25);
             foreach (int gid in levels)
             {
                 int before = PlayerDataManager.Instance.CurrentLevelNo;
