@@ -171,11 +171,15 @@ public sealed class PlayBot
             int stamp = g.eventCount;
             string what = Describe(move.Value.A) + " onto " + Describe(move.Value.B);
             Drag(move.Value.A, move.Value.B);
+            // a taken swap spends a move at once, though its cascade may win more moves back (a dug-up treasure) before
+            // the turn ends: the least count seen tells
+            int least = moves;
+            bool Spent() { least = Math.Min(least, g.MoveCount); return false; }
             // the swap closes the board; it opens again once the turn is over
-            RunUntil(() => !BoardTakesSwap || g.isGameResult || g.eventCount != stamp, 5, "the swap to start");
-            RunUntil(() => BoardTakesSwap || g.isGameResult, Left(), "the turn to end");
+            RunUntil(() => Spent() || !BoardTakesSwap || g.isGameResult || g.eventCount != stamp, 5, "the swap to start");
+            RunUntil(() => Spent() || BoardTakesSwap || g.isGameResult, Left(), "the turn to end");
             swaps++;
-            if (g.MoveCount >= moves && !g.isGameResult)
+            if (least >= moves && !g.isGameResult)
             {
                 Refusals.Add("frame " + Frame + ": " + what);
                 if (++refused > MaxRefused) throw new InvalidOperationException("the board refused " + MaxRefused + " swaps the search offered");

@@ -5,7 +5,8 @@ using Xunit.Abstractions;
 
 namespace Sugarfall.Game.Tests.Bot;
 
-/// <summary>The digging level and the two-board path level, played by the bot on three seeds: each is won on most of them, with no error logged.</summary>
+/// <summary>The digging level and the two-board path level, played by the bot on three seeds: each is won on most of them, with no error logged and no
+/// swap refused.</summary>
 [Collection("game")]
 public sealed class DigAndNextBoardLevelTests
 {
@@ -23,6 +24,8 @@ public sealed class DigAndNextBoardLevelTests
             using var f = new LevelFixture(seed);
             var bot = new PlayBot(f.H.Input, () => f.H.Step());
             var r = bot.Play(gid, seed, PlayThroughTests.PlaySeconds);
+            // a swap whose dig wins moves back is still a swap the board took
+            Assert.True(bot.Refusals.Count == 0, "level " + gid + " seed " + seed + " refused:\n" + string.Join("\n", bot.Refusals));
             _out.WriteLine("level " + gid + " seed " + seed + ": " + (r.Won ? "won" : "lost") + ", " + r.MovesLeft + " moves left, " + r.Swaps + " swaps");
             wins += r.Won ? 1 : 0;
             // the digging level scrolled at least one line, the path level reached its second board
