@@ -79,6 +79,7 @@ public static class ContentPacker
         }
         Unique(levels.Select(l => l.gid.ToString()), LevelFolder, "gid", problems);
         Playable(levels, boards, problems);
+        problems.AddRange(CoverageLint.Problems(CoverageLint.Shown(levels, boards)));
         levels.Sort((a, b) => a.gid.CompareTo(b.gid));
         boards.Sort((a, b) => a.gid != b.gid ? a.gid.CompareTo(b.gid) : a.mid.CompareTo(b.mid));
         tables.Add((LocalDataManager.FILE_NAME_TABLE_LEVEL_DATA, Json.Serialize(levels.ToArray())));

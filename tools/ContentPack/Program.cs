@@ -1,12 +1,15 @@
 using Sugarfall.Engine;
+using Sugarfall.Game.Data.Packets;
+using Sugarfall.Game.Data.Tables;
 
 namespace Sugarfall.ContentPack;
 
 /// <summary>
 /// Packs content-src/ into content/table/ with the table key of content/settings.json.
-/// Usage: dotnet run --project tools/ContentPack [REPO_ROOT] [--check] [--set-stars]
+/// Usage: dotnet run --project tools/ContentPack [REPO_ROOT] [--check] [--set-stars] [--coverage]
 /// With --check nothing is written; the exit code says whether content/table/ is up to date. With --set-stars the
-/// level sources' star scores are first set from the measured difficulty table (content-src/difficulty.tsv).
+/// level sources' star scores are first set from the measured difficulty table (content-src/difficulty.tsv). With
+/// --coverage the levels that show each kind the game builds are printed too.
 /// </summary>
 public static class Program
 {
@@ -27,6 +30,7 @@ public static class Program
             Console.WriteLine("ContentPack: star scores set in " + StarScores.Set(new DiskFileSystem(Path.Combine(root, "content-src")), problems) + " levels");
         var packed = ContentPacker.Pack(new DiskFileSystem(Path.Combine(root, "content-src")), settings.TableKey, problems);
         foreach (var p in problems) Console.Error.WriteLine("ContentPack: " + p);
+        if (args.Contains("--coverage")) PrintCoverage(new DiskFileSystem(Path.Combine(root, "content-src")));
         if (problems.Count > 0) return 1;
 
         var output = new DiskFileSystem(Path.Combine(root, "content", "table"));
@@ -46,6 +50,14 @@ public static class Program
         var curve = CurveLint.Problems(new DiskFileSystem(Path.Combine(root, "content-src")));
         foreach (var p in curve) Console.Error.WriteLine("ContentPack: " + p);
         return (check && changed > 0) || curve.Count > 0 ? 1 : 0;
+    }
+
+    private static void PrintCoverage(IFileSystem sources)
+    {
+        var tables = ContentPacker.BuildTables(sources, new List<string>()).ToDictionary(t => t.File, t => t.Json);
+        var levels = Json.Deserialize<PacketGameLevelData[]>(tables[LocalDataManager.FILE_NAME_TABLE_LEVEL_DATA]);
+        var boards = Json.Deserialize<PacketGameMapData[]>(tables[LocalDataManager.FILE_NAME_TABLE_MAP_DATA]);
+        foreach (var line in CoverageLint.Report(CoverageLint.Shown(levels, boards))) Console.WriteLine(line);
     }
 
     private static string? FindRoot(string start)

@@ -24,19 +24,34 @@ public sealed class ObstacleLevelPlayTests
     [Fact]
     public void The_bot_wins_each_obstacle_level_and_leaves_the_level_state_clean()
     {
+        var results = Play(Levels, 8, new List<string>());
+        foreach (var line in PlayThroughTests.Summary(results)) _out.WriteLine(line);
+        foreach (int gid in Levels)
+            Assert.True(results.Any(r => r.Level == gid && r.Won), "level " + gid + " won on none of eight seeds");
+    }
+
+    /// <summary>
+    /// The levels played in order on seeds 1 to <paramref name="seeds"/>, each seed in a fresh program (on even seeds,
+    /// or on all with <paramref name="continues"/>, the player has the coins for continues); every play is checked at
+    /// rest, and the swaps the board refused are added to <paramref name="refusals"/>.
+    /// </summary>
+    internal static List<PlayResult> Play(IReadOnlyList<int> levels, int seeds, List<string> refusals, bool continues = false)
+    {
         var results = new List<PlayResult>();
-        for (ulong seed = 1; seed <= 8; seed++)
+        for (ulong seed = 1; seed <= (ulong)seeds; seed++)
         {
             using var f = new LevelFixture(seed);
             var bot = new PlayBot(f.H.Input, () => f.H.Step());
-            if (seed % 2 == 0 && GameMain.ContinuePrice() is int price) PlayerDataManager.Instance.SetCoin(price * 25);
-            foreach (int gid in Levels)
+            if ((continues || seed % 2 == 0) && GameMain.ContinuePrice() is int price) PlayerDataManager.Instance.SetCoin(price * 25);
+            foreach (int gid in levels)
             {
                 int before = PlayerDataManager.Instance.CurrentLevelNo;
                 PlayResult r;
                 try
                 {
+                    bot.Refusals.Clear();
                     r = bot.Play(gid, seed, PlayThroughTests.PlaySeconds);
+                    refusals.AddRange(bot.Refusals.Select(x => "level " + gid + " seed " + seed + ", " + x));
                     PlayThroughTests.CheckAtRest(f, r, before);
                 }
                 catch (Exception e)
@@ -48,8 +63,6 @@ public sealed class ObstacleLevelPlayTests
                 Assert.True(GamePools.PoolBoardBlocks.SpawnedCount == 0, "level " + gid + " seed " + seed + ": blocks still out of their pool");
             }
         }
-        foreach (var line in PlayThroughTests.Summary(results)) _out.WriteLine(line);
-        foreach (int gid in Levels)
-            Assert.True(results.Any(r => r.Level == gid && r.Won), "level " + gid + " won on none of eight seeds");
+        return results;
     }
 }

@@ -151,15 +151,18 @@ public sealed class MapToolTopMenuTests : IDisposable
     [Fact]
     public void A_new_episode_stores_45_empty_levels_with_one_board_each_and_lists_them_marked()
     {
+        // the new episode follows the last one the packed levels reach
+        int episodes = MapData.MaxEpisode, first = 45 * episodes + 1, last = first + 44;
         _f.Top.OnPressNewEpisodeYes();
         _f.H.RunUntil(() => !_f.Top.IsChainRunning && NetworkManager.Instance.InFlightCount == 0, 20);
-        var added = _f.Server.StoredLevels.Where(l => l.gid is >= 46 and <= 90).ToList();
+        var added = _f.Server.StoredLevels.Where(l => l.gid >= first && l.gid <= last).ToList();
         Assert.Equal(45, added.Count);
         Assert.All(added, l => Assert.Equal(-1, l.game_mode));
-        Assert.Equal(45, _f.Server.StoredBoards.Count(b => b.gid is >= 46 and <= 90 && b.mid == 1));
-        Assert.Equal(new[] { "1 (1~45)", "2 (46~90)" }, _f.Top.DropDownEpisode!.Options.Select(o => o.Text));
-        _f.Top.DropDownEpisode.Value = 1;
-        Assert.Equal(("LEVEL 46 X", 46, false), (_f.Top.DropDownLevel!.Options[0].Text, _f.Level.gid, Usable));
+        Assert.Equal(45, _f.Server.StoredBoards.Count(b => b.gid >= first && b.gid <= last && b.mid == 1));
+        Assert.Equal(Enumerable.Range(0, episodes + 1).Select(e => (e + 1) + " (" + (45 * e + 1) + "~" + (45 * e + 45) + ")"),
+            _f.Top.DropDownEpisode!.Options.Select(o => o.Text));
+        _f.Top.DropDownEpisode.Value = episodes;
+        Assert.Equal(("LEVEL " + first + " X", first, false), (_f.Top.DropDownLevel!.Options[0].Text, _f.Level.gid, Usable));
         Assert.Equal(9, _f.Board.dicGeneratorDropBlock.Count);
     }
 
