@@ -165,6 +165,21 @@ public static partial class ArtBook
                 r.RoundedRect(8, 8, 64, 64, 10, ArtFill.Linear(Hex(0x4E342E), Hex(0x795548))).Outline(3f, Hex(0x2B1B14));
                 r.Text("1", 40, 40, 40, Hex(0xFFF8E1));
                 break;
+            case "O8" when code == "O8":
+                // a wrapped candy half out of a mound of earth
+                r.Ellipse(40, 18, 34, 14, Hex(0x6D4C41)).Outline(3f, Hex(0x3E2723));
+                r.Polygon(Hex(0xF06292), new Vector2(8, 52), new Vector2(22, 40), new Vector2(22, 62)).Outline(2f, Hex(0x880E4F));
+                r.Polygon(Hex(0xF06292), new Vector2(72, 52), new Vector2(58, 40), new Vector2(58, 62)).Outline(2f, Hex(0x880E4F));
+                r.Circle(40, 50, 18, ArtFill.Radial(Hex(0xFCE4EC), Hex(0xE91E63), 0.35f, 0.55f, 1f)).Outline(3f, Hex(0x880E4F));
+                break;
+            case "O8":
+                // a treasure chest, gold for the first grade, silver and bronze after
+                var metal = code == "O8.1" ? Hex(0xFFC107) : code == "O8.2" ? Hex(0xB0BEC5) : Hex(0xBF7B3F);
+                r.RoundedRect(10, 12, 60, 36, 6, ArtFill.Linear(Hex(0x6D4C41), Hex(0x8D6E63))).Outline(3f, Hex(0x3E2723));
+                r.RoundedRect(10, 46, 60, 22, 10, ArtFill.Linear(Hex(0x795548), Hex(0xA1887F))).Outline(3f, Hex(0x3E2723));
+                r.Rect(10, 42, 60, 8, metal).Rect(34, 32, 12, 20, metal);
+                r.Circle(40, 40, 4, Hex(0x3E2723));
+                break;
             default:
                 r.Circle(40, 40, 34, ArtFill.Radial(Hex(0xFFF3E0), Hex(0xFF7043), 0.4f, 0.6f, 1.1f)).Outline(3f, Hex(0x8E2B00));
                 r.Text(kind, 40, 40, 26, Color.white);
