@@ -17,8 +17,8 @@ namespace Sugarfall.AppHost;
 /// on purpose, its continue offer answered with coins bought in the coin shop through the store stand-in, the bought
 /// moves played out, and the settings window opened from the lobby and closed again. Each screen and each window is
 /// saved as a PNG into a folder as it shows; a window the tour did not ask for (a seasonal offer) is saved and closed
-/// by its close button. The run is on the fixed step and a fresh in-memory profile, so the same seed gives the same
-/// tour and the player's own data folder is never touched.
+/// by its close button. The run is on the fixed step and a fresh in-memory profile, so the player's own data folder is
+/// never touched.
 /// </summary>
 internal sealed class WindowTour
 {
@@ -50,7 +50,7 @@ internal sealed class WindowTour
         _bot = new PlayBot(input, host.RunFrame);
     }
 
-    /// <summary>The seed of a tour run without --seed, so that the saved screens come out the same.</summary>
+    /// <summary>The seed of a tour run without --seed.</summary>
     public const ulong DefaultSeed = 1;
 
     /// <summary>
