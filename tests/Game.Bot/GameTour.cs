@@ -52,10 +52,10 @@ public sealed class GameTour
                 _bot.PressButton("ButtonClaim");
                 Wait(() => Top == PopupType.PopupEventDailySpinReward, 5, "the roulette again");
             }),
-            new("lobby", "the roulette closed: the lobby", () =>
+            new("lobby", "the roulette closed (and a seasonal offer after it): the lobby", () =>
             {
                 _bot.PressButton(PlayBot.CloseButton);
-                Wait(() => PlayBot.InLobby && !PopupManager.Instance.IsOpenPopupNow(), 5, "the lobby without a window");
+                _bot.AnswerLobbyWindows();
             }),
         };
         for (int gid = 1; gid <= WonLevels; gid++)
@@ -104,7 +104,8 @@ public sealed class GameTour
             }),
             new("continue-offer-paid", "the shop closed: the continue offer, now paid for", () =>
             {
-                _bot.PressButton(PlayBot.CloseButton);
+                // a closed shop may bring a seasonal offer up; it is closed too
+                for (int i = 0; i < 3 && !PlayBot.IsContinueOffer(Top) && PlayBot.HasButton(PlayBot.CloseButton); i++) _bot.PressButton(PlayBot.CloseButton);
                 Wait(() => PlayBot.IsContinueOffer(Top), 5, "the continue offer");
             }),
             new("continue-board", "the continue bought: five more moves on the board", () =>

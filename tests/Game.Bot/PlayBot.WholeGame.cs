@@ -44,6 +44,8 @@ public sealed partial class PlayBot
     /// <summary>Clicks a UI node through the pointer (a level ball, a bar button) and plays the click.</summary>
     public void ClickNode(GameObject node)
     {
+        // the UI takes no press while it is switched off (while won coins fly into the coin bar)
+        RunUntil(() => EventSystem.Current?.Enabled != false, 10, "the UI to take input again");
         string path = node.Path;
         MarkScript();
         _script?.Append("clicknode " + path + "\n");

@@ -15,7 +15,7 @@ namespace Sugarfall.Game.Bot;
 
 /// <summary>How one play of a level ended.</summary>
 public sealed record PlayResult(int Level, ulong Seed, bool Won, int MovesLeft, int Score, int Swaps, int Refused,
-    bool TookContinue, GameFailResultReason Reason, double GameSeconds, int Frames);
+    bool TookContinue, GameFailResultReason Reason, double GameSeconds, int Frames, int Boosters = 0);
 
 /// <summary>
 /// A player for tests and benchmarks: it plays a level on the real game screen through the pointer, as a person would.
@@ -226,7 +226,7 @@ public sealed partial class PlayBot
         }
         bool won = PopupManager.Instance.CurrentPopupType == PopupType.PopupGameStart;
         return new PlayResult(gid, seed, won, won ? g.remainMoveCount : g.MoveCount, g.Score, swaps, refused, tookContinue, g.failReason,
-            Now - start.Time, Frame - start.Frame);
+            Now - start.Time, Frame - start.Frame, BoostersUsed);
     }
 
     /// <summary>The level has ended and its window is up: the result of a win, or the continue offer of a loss.</summary>
