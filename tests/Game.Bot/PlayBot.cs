@@ -210,6 +210,7 @@ public sealed partial class PlayBot
                 continue;
             }
             int moves = g.MoveCount;
+            int used = AppEventManager.m_TempBox.UsedMoveCount;
             int stamp = g.eventCount;
             string what = Describe(move.Value.A) + " onto " + Describe(move.Value.B);
             Drag(move.Value.A, move.Value.B);
@@ -217,9 +218,11 @@ public sealed partial class PlayBot
             RunUntil(() => !BoardTakesSwap || g.isGameResult || g.eventCount != stamp, 5, "the swap to start");
             RunUntil(() => BoardTakesSwap || g.isGameResult, Left(), "the turn to end");
             swaps++;
-            if (g.MoveCount >= moves && !g.isGameResult)
+            // a taken swap spends a move at its turn's end (a match may win moves back in the same turn); a refused one
+            // swaps back and spends none
+            if (AppEventManager.m_TempBox.UsedMoveCount == used && !g.isGameResult)
             {
-                Refusals.Add("frame " + Frame + ": " + what);
+                Refusals.Add("frame " + Frame + ": " + what + " (moves " + moves + " before, " + g.MoveCount + " after)");
                 if (++refused > MaxRefused) throw new InvalidOperationException("the board refused " + MaxRefused + " swaps the search offered");
             }
             else AfterSwap?.Invoke(swaps);

@@ -87,6 +87,25 @@ public sealed class PlayThroughTests
         Assert.Contains(results, r => r.Boosters > 0);
     }
 
+    [Fact]
+    public void A_swap_that_wins_moves_back_counts_as_taken_not_refused()
+    {
+        using var f = new LevelFixture(seed: 1);
+        var bot = new PlayBot(f.H.Input, () => f.H.Step());
+        // the first turn gives two moves back once it has spent its own (as a move bonus a match collects does)
+        bool given = false;
+        bot.AfterFrame = () =>
+        {
+            if (given || GameMain.main is not { isPlaying: true, isFirstBoardSetting: false } g || MapData.main is not { } level) return;
+            if (g.MoveCount <= 0 || g.MoveCount >= level.moveCount) return;
+            given = true;
+            g.IncreaseMoveCount(2);
+        };
+        var r = bot.Play(6, 1, PlaySeconds);
+        Assert.True(given);
+        Assert.True(r.Refused == 0, string.Join("\n", bot.Refusals));
+    }
+
     // What must hold once a play has ended and its board has settled.
     internal static void CheckAtRest(LevelFixture f, PlayResult r, int levelBefore)
     {
