@@ -55,6 +55,12 @@ public sealed partial class PlayBot
     /// <summary>The swaps the board refused, described (frame, chips and cells).</summary>
     public readonly List<string> Refusals = new();
 
+    /// <summary>The drags the board let go before a swap began, described as the refusals are.</summary>
+    public readonly List<string> Dropped = new();
+
+    // Since the last drag began: a swap ran (the swap animator was seen at work); the board was busy with no swap.
+    private bool _swapSeen, _busySeen, _watchSwap;
+
     private static string Describe(Chip c) => c.chipType + (c.id >= 0 ? " " + c.id : "") + (c.parentSlot?.slot is { } s ? " at " + s.x + "," + s.y : "");
 
     /// <summary>Called after every frame the bot runs (screenshots, measurements).</summary>
@@ -118,6 +124,9 @@ public sealed partial class PlayBot
     private void Step()
     {
         _step();
+        if (!_watchSwap) { }
+        else if (AnimationAssistant.main is { Swaping: true }) _swapSeen = true;
+        else if (!BoardTakesSwap) _busySeen = true;
         AfterFrame?.Invoke();
     }
 
@@ -213,14 +222,23 @@ public sealed partial class PlayBot
             int used = AppEventManager.m_TempBox.UsedMoveCount;
             int stamp = g.eventCount;
             string what = Describe(move.Value.A) + " onto " + Describe(move.Value.B);
+            _swapSeen = _busySeen = false;
+            _watchSwap = true;
             Drag(move.Value.A, move.Value.B);
             // the swap closes the board; it opens again once the turn is over
             RunUntil(() => !BoardTakesSwap || g.isGameResult || g.eventCount != stamp, 5, "the swap to start");
             RunUntil(() => BoardTakesSwap || g.isGameResult, Left(), "the turn to end");
+            _watchSwap = false;
             swaps++;
             // a taken swap spends a move at its turn's end (a match may win moves back in the same turn); a refused one
             // swaps back and spends none
-            if (AppEventManager.m_TempBox.UsedMoveCount == used && !g.isGameResult)
+            if (AppEventManager.m_TempBox.UsedMoveCount == used && !g.isGameResult && !_swapSeen && _busySeen)
+            {
+                // the board let the press go before any swap began: it opened for a moment and then moved on by
+                // itself (a teleport's jump, an item leaving at the bottom), as a player's press would be let go
+                Dropped.Add("frame " + Frame + ": " + what);
+            }
+            else if (AppEventManager.m_TempBox.UsedMoveCount == used && !g.isGameResult)
             {
                 Refusals.Add("frame " + Frame + ": " + what + " (moves " + moves + " before, " + g.MoveCount + " after)");
                 if (++refused > MaxRefused) throw new InvalidOperationException("the board refused " + MaxRefused + " swaps the search offered");

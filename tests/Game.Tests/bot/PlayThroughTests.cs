@@ -38,6 +38,8 @@ public sealed class PlayThroughTests
         var results = new List<PlayResult>();
         // swaps the search offered that the board did not take
         var refusals = new List<string>();
+        // presses the board let go as it moved on by itself
+        var dropped = new List<string>();
         for (ulong seed = 1; seed <= (ulong)Seeds; seed++)
         {
             using var f = new LevelFixture(seed);
@@ -55,8 +57,10 @@ public sealed class PlayThroughTests
                 try
                 {
                     bot.Refusals.Clear();
+                    bot.Dropped.Clear();
                     r = bot.Play(gid, seed, PlaySeconds, PlayStyle.WholeGame);
                     refusals.AddRange(bot.Refusals.Select(x => "level " + gid + " seed " + seed + ", " + x));
+                    dropped.AddRange(bot.Dropped.Select(x => "level " + gid + " seed " + seed + ", " + x));
                     CheckAtRest(f, r, before);
                     // a level the bot lost is passed over as a tester would: the next ball opens all the same
                     if (i + 1 < levels.Count && PlayerDataManager.Instance.CurrentLevelNo < levels[i + 1])
@@ -81,6 +85,7 @@ public sealed class PlayThroughTests
         }
         foreach (var line in Summary(results)) _out.WriteLine(line);
         foreach (var line in refusals) _out.WriteLine("refused: " + line);
+        foreach (var line in dropped) _out.WriteLine("dropped: " + line);
         // a swap the search offers on a board that takes input is one a player could make: the board must take it
         Assert.True(refusals.Count == 0, "the board refused swaps the search offered:\n" + string.Join("\n", refusals));
         // plays without a good move reach for the booster bar
@@ -104,6 +109,34 @@ public sealed class PlayThroughTests
         var r = bot.Play(6, 1, PlaySeconds);
         Assert.True(given);
         Assert.True(r.Refused == 0, string.Join("\n", bot.Refusals));
+    }
+
+    [Fact]
+    public void A_press_the_board_lets_go_as_it_moves_on_by_itself_is_dropped_not_refused()
+    {
+        using var f = new LevelFixture(seed: 1);
+        var bot = new PlayBot(f.H.Input, () => f.H.Step());
+        // on the first press the board falls on for a few frames by itself, as when a teleport's chip jumps on
+        int busyUntil = -1;
+        bot.AfterFrame = () =>
+        {
+            var g = GameMain.main;
+            if (g == null) return;
+            if (busyUntil < 0 && f.H.Context.Input.GetMouseButtonDown(0) && PlayBot.BoardTakesSwap)
+            {
+                busyUntil = f.H.Frame + 10;
+                g.gravity++;
+            }
+            else if (busyUntil > 0 && f.H.Frame >= busyUntil)
+            {
+                busyUntil = 0;
+                g.gravity--;
+            }
+        };
+        var r = bot.Play(6, 1, PlaySeconds);
+        Assert.True(busyUntil == 0, "the board never went busy under a press");
+        Assert.True(r.Refused == 0, string.Join("\n", bot.Refusals));
+        Assert.Single(bot.Dropped);
     }
 
     // What must hold once a play has ended and its board has settled.
