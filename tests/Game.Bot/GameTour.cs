@@ -119,6 +119,8 @@ public sealed class GameTour
             new("lobby-after-loss", "the end's window closed: the lobby", () => _bot.LeaveByButtons()),
             new("settings", "the settings button: the settings window", () =>
             {
+                // a window the lobby opened by itself (a seasonal offer) is closed first
+                _bot.AnswerLobbyWindows();
                 var lobby = SceneControlManager.Instance.CurrentScene ?? throw new InvalidOperationException("no lobby");
                 var button = lobby.GameObject.GetComponentsInChildren<UIOptionButton>().FirstOrDefault()
                     ?? throw new InvalidOperationException("the lobby has no settings button");

@@ -48,8 +48,19 @@ public sealed partial class PlayBot
         RunUntil(() => EventSystem.Current?.Enabled != false, 10, "the UI to take input again");
         string path = node.Path;
         MarkScript();
-        _script?.Append("clicknode " + path + "\n");
-        _input.ClickNode(path);
+        if (EngineContext.Current.Scene.FindPath(path) == node)
+        {
+            _script?.Append("clicknode " + path + "\n");
+            _input.ClickNode(path);
+        }
+        else
+        {
+            // a name holding a '/' (a stand-in's window, "Store/Confirm") is not found by its path: the click goes
+            // where the node shows
+            var at = EngineContext.Current.Ui.ScreenCenter(node) ?? throw new InvalidOperationException(path + " does not show");
+            _script?.Append(string.Format(CultureInfo.InvariantCulture, "click {0:0.#} {1:0.#}\n", at.x, at.y));
+            _input.Click(at);
+        }
         while (!_input.IsDone) Step();
         _scriptFrame = Frame;
     }
