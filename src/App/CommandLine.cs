@@ -15,6 +15,7 @@ public sealed class CommandLine
     public int? Level { get; private set; }
     public bool FixedStep { get; private set; }
     public bool MapTool { get; private set; }
+    public string? Tour { get; private set; }
 
     /// <summary>Exit codes.</summary>
     public const int ExitOk = 0, ExitFailed = 1, ExitUsage = 2, ExitNoWindow = 3, ExitNoLevel = 4;
@@ -39,10 +40,13 @@ public sealed class CommandLine
         "                     tests and for looking at one level); a level the tables do not hold stops the program\n" +
         "                     with exit code 4\n" +
         "  --map-tool         start on the level editor instead of the lobby (not with --level); its saves go to\n" +
-        "                     the local level server and the data folder's tables\n\n" +
+        "                     the local level server and the data folder's tables\n" +
+        "  --tour DIR         play a new player's first minutes in the window by mouse (first start, daily roulette,\n" +
+        "                     lobby, levels 1 to 3, a loss and its continue bought in the coin shop, the settings)\n" +
+        "                     on a fresh profile kept in memory, saving a PNG of each screen and window into DIR\n\n" +
         "The window needs a display; on a machine without one run it under xvfb-run -a.\n\n" +
-        "exit codes: 0 done, 1 failed (data folder, screenshot, progress not saved), 2 bad flags or script,\n" +
-        "3 no window could open, 4 no such level\n";
+        "exit codes: 0 done, 1 failed (data folder, screenshot, progress not saved, a tour step that did not happen),\n" +
+        "2 bad flags or script, 3 no window could open, 4 no such level\n";
 
     public static CommandLine Parse(string[] args, out string? error)
     {
@@ -101,6 +105,9 @@ public sealed class CommandLine
                 case "--screenshot":
                     o.Screenshot = Next(); if (string.IsNullOrEmpty(o.Screenshot)) { error = "--screenshot needs a file"; return o; }
                     break;
+                case "--tour":
+                    o.Tour = Next(); if (string.IsNullOrEmpty(o.Tour)) { error = "--tour needs a folder"; return o; }
+                    break;
                 case "--script":
                     o.Script = Next(); if (string.IsNullOrEmpty(o.Script)) { error = "--script needs a file"; return o; }
                     break;
@@ -109,6 +116,8 @@ public sealed class CommandLine
         }
         if (o.MapTool && o.Level != null)
             error = "--map-tool and --level cannot go together: the editor starts without the lobby";
+        else if (o.Tour != null && (o.Headless || o.MapTool || o.Level != null || o.Script != null || o.DataDir != null))
+            error = "--tour plays by itself in the window on a fresh profile: not with --headless, --map-tool, --level, --script or --data-dir";
         else if (o.Headless && o.Screenshot != null)
             error = "--screenshot needs the window: a headless run draws nothing (drop --headless; without a display, run under xvfb-run -a)";
         return o;

@@ -18,6 +18,7 @@ public static class Launcher
 
     public static int Run(CommandLine opts)
     {
+        if (opts.Tour != null) return WindowTour.RunProgram(opts);
         // A bad script or an unusable screenshot folder stops the program before anything runs.
         ScriptedInput? script = null;
         if (opts.Script != null && (script = ReadScript(opts.Script)) == null) return CommandLine.ExitUsage;

@@ -73,6 +73,9 @@ public class CommandLineTests
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 
+    // The tour plays on a fresh profile in the window, so it takes none of the flags that choose otherwise.
+    private const string TourAlone = "--tour plays by itself in the window on a fresh profile: not with --headless, --map-tool, --level, --script or --data-dir";
+
     [Theory]
     [InlineData("--frames needs a number of 0 or more", "--frames")]
     [InlineData("--frames needs a number of 0 or more, not \"x\"", "--frames", "x")]
@@ -83,6 +86,9 @@ public class CommandLineTests
     [InlineData("--level needs a level number of 1 or more, not \"0\"", "--level", "0")]
     [InlineData("--level needs a level number of 1 or more, not \"two\"", "--level", "two")]
     [InlineData("--map-tool and --level cannot go together: the editor starts without the lobby", "--map-tool", "--level", "3")]
+    [InlineData("--tour needs a folder", "--tour")]
+    [InlineData(TourAlone, "--tour", "shots", "--data-dir", "d")]
+    [InlineData(TourAlone, "--headless", "--tour", "shots")]
     public void BadFlagsAreRefusedWithTheReasonAndExitCode2(string reason, params string[] args)
     {
         CommandLine.Parse(args, out string? error);

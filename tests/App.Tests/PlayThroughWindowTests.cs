@@ -53,26 +53,12 @@ public class PlayThroughWindowTests
 
         // the board changes from move to move, and the result window covers part of it
         var first = shots[0];
-        Assert.True(Differ(first, result) > 2000, "the result frame looks like the first move's");
+        Assert.True(WindowShots.Differ(first, result) > 2000, "the result frame looks like the first move's");
         bot.Leave();
         var lobby = WindowShots.Shot(host, _out, "playthrough", "lobby");
-        Assert.True(Differ(result, lobby) > 20000, "the lobby did not come back");
+        Assert.True(WindowShots.Differ(result, lobby) > 20000, "the lobby did not come back");
         string path = Path.Combine(Path.GetTempPath(), "sugarfall-playthrough-" + Environment.ProcessId + ".script");
         File.WriteAllText(path, script.ToString());
         _out.WriteLine("script: " + path);
-    }
-
-    // Pixels whose colour differs between two frames of the same size.
-    private static int Differ(Texture a, Texture b)
-    {
-        int n = 0;
-        for (int y = 0; y < a.Height; y += 2)
-            for (int x = 0; x < a.Width; x += 2)
-            {
-                var p = a.GetPixel(x, y);
-                var q = b.GetPixel(x, y);
-                if (Math.Abs(p.r - q.r) + Math.Abs(p.g - q.g) + Math.Abs(p.b - q.b) > 30) n++;
-            }
-        return n;
     }
 }

@@ -83,6 +83,7 @@ public class ShopWindowShotTests
         ShotOf(host, PopupType.PopupStarterPack, "7-starter-pack");
         ShotOf(host, PopupType.PopupBoosterPackHammer, "8-booster-pack");
         ShotOf(host, PopupType.PopupPeriodEventChristmasPack, "9-seasonal-pack");
+        ShotOf(host, PopupType.PopupConnectionLost, "9b-connection-lost");
         popups.CloseAllPopup(false);
 
         // in a level: the store, both offers, the shop over one, the quit question

@@ -26,6 +26,20 @@ internal static class WindowShots
     public static bool Near(Color32 p, int r, int g, int b, int tol = 12)
         => Math.Abs(p.r - r) <= tol && Math.Abs(p.g - g) <= tol && Math.Abs(p.b - b) <= tol;
 
+    /// <summary>Pixels of every other row and column whose colour differs between two frames of the same size.</summary>
+    public static int Differ(Texture a, Texture b)
+    {
+        int n = 0;
+        for (int y = 0; y < a.Height; y += 2)
+            for (int x = 0; x < a.Width; x += 2)
+            {
+                var p = a.GetPixel(x, y);
+                var q = b.GetPixel(x, y);
+                if (Math.Abs(p.r - q.r) + Math.Abs(p.g - q.g) + Math.Abs(p.b - q.b) > 30) n++;
+            }
+        return n;
+    }
+
     public static int WhiteInk(Texture t, int x0, int x1, int y0, int y1) => Count(t, x0, x1, y0, y1, p => p.r > 235 && p.g > 235 && p.b > 235);
 
     public static int Count(Texture t, int x0, int x1, int y0, int y1, Func<Color32, bool> ok)

@@ -15,7 +15,7 @@ namespace Sugarfall.Game.Bot;
 
 /// <summary>How one play of a level ended.</summary>
 public sealed record PlayResult(int Level, ulong Seed, bool Won, int MovesLeft, int Score, int Swaps, int Refused,
-    bool TookContinue, GameFailResultReason Reason, double GameSeconds, int Frames);
+    bool TookContinue, GameFailResultReason Reason, double GameSeconds, int Frames, int Boosters = 0);
 
 /// <summary>
 /// A player for tests and benchmarks: it plays a level on the real game screen through the pointer, as a person would.
@@ -24,7 +24,7 @@ public sealed record PlayResult(int Level, ulong Seed, bool Won, int MovesLeft, 
 /// It drives any host through its scripted input and a step of one frame, so the same bot plays headless and in the
 /// window; what it did can be written out as a script of the --script format.
 /// </summary>
-public sealed class PlayBot
+public sealed partial class PlayBot
 {
     /// <summary>Frames a drag takes from the press to the release.</summary>
     public const int DragFrames = 4;
@@ -54,6 +54,12 @@ public sealed class PlayBot
 
     /// <summary>The swaps the board refused, described (frame, chips and cells).</summary>
     public readonly List<string> Refusals = new();
+
+    /// <summary>The drags the board let go before a swap began, described as the refusals are.</summary>
+    public readonly List<string> Dropped = new();
+
+    // Since the last drag began: a swap ran (the swap animator was seen at work); the board was busy with no swap.
+    private bool _swapSeen, _busySeen, _watchSwap;
 
     private static string Describe(Chip c) => c.chipType + (c.id >= 0 ? " " + c.id : "") + (c.parentSlot?.slot is { } s ? " at " + s.x + "," + s.y : "");
 
@@ -118,6 +124,9 @@ public sealed class PlayBot
     private void Step()
     {
         _step();
+        if (!_watchSwap) { }
+        else if (AnimationAssistant.main is { Swaping: true }) _swapSeen = true;
+        else if (!BoardTakesSwap) _busySeen = true;
         AfterFrame?.Invoke();
     }
 
@@ -127,37 +136,74 @@ public sealed class PlayBot
     /// With <paramref name="opened"/> the program has opened the level itself (its --level flag), so a script the bot
     /// writes replays with that flag: the bot then only waits for the goal message.
     /// </summary>
-    public PlayResult Play(int gid, ulong seed, double timeoutSeconds, bool opened = false)
+    public PlayResult Play(int gid, ulong seed, double timeoutSeconds, bool opened = false) => Play(gid, seed, timeoutSeconds, PlayStyle.Plain, opened);
+
+    /// <summary>Boosters used in the last play.</summary>
+    public int BoostersUsed { get; private set; }
+
+    /// <summary>Plays level <paramref name="gid"/> as <paramref name="style"/> says (see <see cref="Play(int, ulong, double, bool)"/>).</summary>
+    public PlayResult Play(int gid, ulong seed, double timeoutSeconds, PlayStyle style, bool opened = false)
     {
-        int startFrame = Frame;
-        double start = Now;
-        double limit = start + timeoutSeconds;
-        double Left() => Math.Max(1, limit - Now);
-        MarkScript();
-        if (!opened && !LevelStart.Start(gid, evenIfLocked: true)) throw new InvalidOperationException("level " + gid + " did not start (the log says why)");
-        RunUntil(() => !SceneControlManager.Instance.IsLoadingScene && GameMain.main != null
-            && PopupManager.Instance.CurrentPopupType == PopupType.PopupGameMessageStart, 20, "the goal message of level " + gid);
-        var g = GameMain.main!;
+        var start = Mark();
+        OpenLevel(gid, style, opened);
         Comment("level " + gid + ": the goal message tapped away");
         TapMessageAway();
+        return PlayOn(gid, seed, start, timeoutSeconds, style);
+    }
+
+    /// <summary>Where a play began: its frame and game time.</summary>
+    public readonly record struct PlayMark(int Frame, double Time);
+
+    /// <summary>Now, as the start of a play.</summary>
+    public PlayMark Mark() => new(Frame, Now);
+
+    /// <summary>
+    /// Opens level <paramref name="gid"/> (by its ball in the lobby when the style says so, else itself) and waits for its
+    /// goal message; with <paramref name="opened"/> the program opened it, and only the wait is left.
+    /// </summary>
+    public void OpenLevel(int gid, PlayStyle style, bool opened = false)
+    {
+        BoostersUsed = 0;
+        MarkScript();
+        if (opened) { }
+        else if (style.FromLobby) PressBall(gid);
+        else if (!LevelStart.Start(gid, evenIfLocked: true)) throw new InvalidOperationException("level " + gid + " did not start (the log says why)");
+        RunUntil(() => !SceneControlManager.Instance.IsLoadingScene && GameMain.main != null
+            && PopupManager.Instance.CurrentPopupType == PopupType.PopupGameMessageStart, 20, "the goal message of level " + gid);
+    }
+
+    /// <summary>
+    /// Plays the open level on from where it stands until it ends, within <paramref name="timeoutSeconds"/> of game time
+    /// since <paramref name="start"/>; the level is left on its result or, when the style takes no continue, its offer.
+    /// </summary>
+    public PlayResult PlayOn(int gid, ulong seed, PlayMark start, double timeoutSeconds, PlayStyle style)
+    {
+        double limit = start.Time + timeoutSeconds;
+        double Left() => Math.Max(1, limit - Now);
+        var g = GameMain.main ?? throw new InvalidOperationException("no level is open");
         int swaps = 0, refused = 0;
         bool tookContinue = false;
         double idleSince = -1;
         while (true)
         {
-            RunUntil(() => BoardTakesSwap || g.isGameResult, Left(), "the board to take a swap or the level to end");
+            RunUntil(() => BoardTakesSwap || g.isGameResult || style.AnswersWindows && WindowOverBoard(g), Left(), "the board to take a swap or the level to end");
             if (g.isGameResult)
             {
                 // the end bonus runs, then the result opens; a loss offers the continue first
                 RunUntil(() => AtEnd(g), Left(), "the level's result or continue offer");
-                if (!IsContinueOffer(PopupManager.Instance.CurrentPopupType) || tookContinue || !CanBuyContinue()) break;
+                if (!IsContinueOffer(PopupManager.Instance.CurrentPopupType) || tookContinue || !style.Continue || !CanBuyContinue()) break;
                 tookContinue = true;
                 Comment("the continue offer's OK");
                 PressOK();
                 RunUntil(() => !g.waitContinue, 10, "the continue's moves");
                 continue;
             }
-            var move = BestMove(g);
+            if (!BoardTakesSwap)
+            {
+                AnswerWindow();
+                continue;
+            }
+            var move = style.Weakest ? WeakestMove(g) : BestMove(g);
             if (move == null)
             {
                 // the level loop shuffles a board without a move once it rests
@@ -167,28 +213,41 @@ public sealed class PlayBot
                 continue;
             }
             idleSince = -1;
+            if (BoostersUsed < style.Boosters && MoveValue(g, move.Value) <= PlainLineValue && UseHammer(g))
+            {
+                BoostersUsed++;
+                continue;
+            }
             int moves = g.MoveCount;
+            int used = AppEventManager.m_TempBox.UsedMoveCount;
             int stamp = g.eventCount;
             string what = Describe(move.Value.A) + " onto " + Describe(move.Value.B);
+            _swapSeen = _busySeen = false;
+            _watchSwap = true;
             Drag(move.Value.A, move.Value.B);
-            // a taken swap spends a move at once, though its cascade may win more moves back (a dug-up treasure) before
-            // the turn ends: the least count seen tells
-            int least = moves;
-            bool Spent() { least = Math.Min(least, g.MoveCount); return false; }
             // the swap closes the board; it opens again once the turn is over
-            RunUntil(() => Spent() || !BoardTakesSwap || g.isGameResult || g.eventCount != stamp, 5, "the swap to start");
-            RunUntil(() => Spent() || BoardTakesSwap || g.isGameResult, Left(), "the turn to end");
+            RunUntil(() => !BoardTakesSwap || g.isGameResult || g.eventCount != stamp, 5, "the swap to start");
+            RunUntil(() => BoardTakesSwap || g.isGameResult, Left(), "the turn to end");
+            _watchSwap = false;
             swaps++;
-            if (least >= moves && !g.isGameResult)
+            // a taken swap spends a move at its turn's end (a match may win moves back in the same turn); a refused one
+            // swaps back and spends none
+            if (AppEventManager.m_TempBox.UsedMoveCount == used && !g.isGameResult && !_swapSeen && _busySeen)
             {
-                Refusals.Add("frame " + Frame + ": " + what);
+                // the board let the press go before any swap began: it opened for a moment and then moved on by
+                // itself (a teleport's jump, an item leaving at the bottom), as a player's press would be let go
+                Dropped.Add("frame " + Frame + ": " + what);
+            }
+            else if (AppEventManager.m_TempBox.UsedMoveCount == used && !g.isGameResult)
+            {
+                Refusals.Add("frame " + Frame + ": " + what + " (moves " + moves + " before, " + g.MoveCount + " after)");
                 if (++refused > MaxRefused) throw new InvalidOperationException("the board refused " + MaxRefused + " swaps the search offered");
             }
             else AfterSwap?.Invoke(swaps);
         }
         bool won = PopupManager.Instance.CurrentPopupType == PopupType.PopupGameStart;
         return new PlayResult(gid, seed, won, won ? g.remainMoveCount : g.MoveCount, g.Score, swaps, refused, tookContinue, g.failReason,
-            Now - start, Frame - startFrame);
+            Now - start.Time, Frame - start.Frame, BoostersUsed);
     }
 
     /// <summary>The level has ended and its window is up: the result of a win, or the continue offer of a loss.</summary>
@@ -208,23 +267,29 @@ public sealed class PlayBot
     /// </summary>
     public static (Chip A, Chip B)? BestMove(GameMain g)
     {
-        var board = BoardManager.main;
-        if (board == null) return null;
         (Chip, Chip)? best = null;
         int bestValue = int.MinValue;
-        foreach (var m in g.FindMoves(false))
-        {
-            var a = board.GetSlot(m.fromX, m.fromY)?.GetChip();
-            var b = board.GetSlot(m.toX, m.toY)?.GetChip();
-            if (a == null || b == null) continue;
-            int value = m.solution?.potential ?? a.GetPotential() * b.GetPotential();
+        foreach (var (a, b, value) in ScoredMoves(g))
             if (value > bestValue)
             {
                 bestValue = value;
                 best = (a, b);
             }
-        }
         return best;
+    }
+
+    // Every move the search lists, as its two chips and its worth, in the search's order.
+    private static IEnumerable<(Chip A, Chip B, int Value)> ScoredMoves(GameMain g)
+    {
+        var board = BoardManager.main;
+        if (board == null) yield break;
+        foreach (var m in g.FindMoves(false))
+        {
+            var a = board.GetSlot(m.fromX, m.fromY)?.GetChip();
+            var b = board.GetSlot(m.toX, m.toY)?.GetChip();
+            if (a == null || b == null) continue;
+            yield return (a, b, m.solution?.potential ?? a.GetPotential() * b.GetPotential());
+        }
     }
 
     /// <summary>Presses on chip <paramref name="a"/>, moves the pointer onto chip <paramref name="b"/> and releases there.</summary>
@@ -316,17 +381,21 @@ public sealed class PlayBot
         while (!_input.IsDone) Step();
     }
 
-    // The window's OK button has grown to its size (or past it, in the overshoot of its opening): the window and then
+    // The window's button has grown to its size (or past it, in the overshoot of its opening): the window and then
     // its buttons pop in from nothing.
     // The game-over offer slides in rather than grows: it is there once its slide ended.
-    private static bool Grown(Popup popup) => OkButtonOf(popup).Transform.LossyScale.x >= 0.99f * popup.Transform.Parent!.LossyScale.x
+    private static bool Grown(Popup popup, string button) => Grown(popup, ButtonOf(popup, button));
+
+    private static bool Grown(Popup popup, Button button) => button.Transform.LossyScale.x >= 0.99f * popup.Transform.Parent!.LossyScale.x
         && popup is not PopupGameOver { tweeningCompleted: false };
 
-    private static Button OkButtonOf(Popup popup) => popup.GetComponentsInChildren<Button>().Find(b => b.GameObject.Name == OkButton)
-        ?? throw new InvalidOperationException("the " + PopupManager.Instance.CurrentPopupType + " window has no " + OkButton);
-
-    // The whole path of a window's OK button: an older window's button of the same name may still stand under the stack.
-    private static string OkPath(Popup popup) => OkButtonOf(popup).GameObject.Path;
+    // The window's button of that name, an active one first.
+    private static Button ButtonOf(Popup popup, string name)
+    {
+        var buttons = popup.GetComponentsInChildren<Button>();
+        return buttons.Find(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy) ?? buttons.Find(b => b.GameObject.Name == name)
+            ?? throw new InvalidOperationException("the " + PopupManager.Instance.CurrentPopupType + " window has no " + name);
+    }
 
     /// <summary>The node a tap on a sliding message lands on: the whole screen.</summary>
     public const string MessageTapNode = "ButtonClose";
@@ -356,20 +425,7 @@ public sealed class PlayBot
     }
 
     /// <summary>Clicks the OK button of the window on top, as a player would.</summary>
-    public void PressOK()
-    {
-        var popup = PopupManager.Instance.CurrentPopup ?? throw new InvalidOperationException("no window is open");
-        // a window grows in from nothing, and a player presses its button a moment after it is there
-        double from = Now + ReactSeconds;
-        RunUntil(() => Now >= from && Grown(popup), 5, "the " + PopupManager.Instance.CurrentPopupType + " window to open");
-        string path = OkPath(popup);
-        MarkScript();
-        _script?.Append("clicknode " + path + "\n");
-        _input.ClickNode(path);
-        while (!_input.IsDone) Step();
-        _scriptFrame = Frame;
-        RunUntil(() => PopupManager.Instance.CurrentPopup != popup, 5, "the window to take its OK");
-    }
+    public void PressOK() => PressButton(OkButton);
 
     // The frames since the last scripted action, as a wait line.
     private void MarkScript()

@@ -16,6 +16,28 @@ namespace Sugarfall.Game.Tests.Frontend;
 [Collection("game")]
 public sealed class LobbyTests
 {
+    [Fact]
+    public void A_press_anywhere_near_a_balls_centre_reaches_that_ball_with_the_corner_buttons_shown()
+    {
+        using var f = new LobbyFixture();
+        f.Lobby.GameObject.GetComponentsInChildren<Button>(includeInactive: true).First(b => b.GameObject.Name == "ButtonCrossPromotion").GameObject.SetActive(true);
+        f.H.Step();
+        var ui = f.H.Context.Ui;
+        for (int level = 1; level <= UIEpisodeItemList.LevelsPerEpisode; level++)
+        {
+            var ball = f.Ball(level).GameObject;
+            var picture = f.Ball(level)._imageBall!.GameObject;
+            var centre = ui.ScreenCenter(picture)!.Value;
+            float reach = picture.RectTransform!.Rect.width * 0.3f;
+            foreach (var at in new[] { centre, centre + new Vector2(-reach, 0), centre + new Vector2(reach, 0), centre + new Vector2(0, -reach), centre + new Vector2(0, reach) })
+            {
+                var hit = ui.Raycast(at);
+                Assert.True(hit != null && (hit == ball || hit.Transform.IsChildOf(ball.Transform)),
+                    "level " + level + " at " + at + " reaches " + (hit?.Path ?? "nothing"));
+            }
+        }
+    }
+
     [Theory]
     [InlineData(1, 40, 0)]
     [InlineData(20, 40, 0)]

@@ -239,7 +239,7 @@ public sealed class PopupManagerTests
             m.Close();
         }
         int plainTypes = types.Count(t => !PopupTemplates.IsBuilt(t));
-        Assert.Equal(70, plainTypes);   // the settings, quit, cross-promotion, level, shop and offer windows are built
+        Assert.Equal(69, plainTypes);   // the settings, quit, cross-promotion, level, shop, offer and notice windows are built
         Assert.Equal(plainTypes, h.Logs.Count("has no window of its own yet; it opens as a plain window"));
         Assert.Null(m.Open(PopupType.Max));
         Assert.Null(m.Open(PopupType.PopupNone));

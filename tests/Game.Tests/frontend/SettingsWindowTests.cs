@@ -94,6 +94,13 @@ public sealed class SettingsWindowTests
         f.H.Step();
         Assert.Contains(nameof(PopupType.PopupConnectionLost), f.H.OpenWindows());
         Assert.False(FacebookManager.IsFacebookLoginUserControl);
+        // a window of its own that says what went wrong, not the plain one
+        var lost = PopupManager.Instance.CurrentPopup!;
+        Assert.IsNotType<PopupPlain>(lost);
+        var texts = lost.GetComponentsInChildren<Text>().Select(t => t.Value).ToList();
+        Assert.Contains("No connection", texts);
+        Assert.Contains(texts, t => t.Contains("network"));
+        Assert.Equal(0, f.H.Logs.Count("it opens as a plain window"));
     }
 
     [Fact]

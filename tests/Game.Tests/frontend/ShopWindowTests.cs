@@ -6,6 +6,7 @@ using Sugarfall.Game.Data.Tables;
 using Sugarfall.Game.Frontend.Lobby;
 using Sugarfall.Game.Frontend.Popups;
 using Sugarfall.Game.Frontend.Scenes;
+using Sugarfall.Game.Frontend.Widgets;
 using Sugarfall.Game.Hud;
 using Sugarfall.Game.ServicesFramework;
 
@@ -246,5 +247,20 @@ public sealed class ShopWindowTests
         var shop = OpenWindow<PopupShopCoin>(f, PopupType.PopupShopCoin);
         shop.OnEventClose();
         Assert.Equal(PopupType.PopupPeriodEventChristmasPack, PopupManager.Instance.CurrentPopupType);
+    }
+
+    [Fact]
+    public void The_seasonal_pack_closed_in_the_lobby_puts_the_coin_bar_back_under_the_windows()
+    {
+        // over the windows the bar would cover the settings window's close button with its own add button
+        var clock = new ManualClock(new DateTime(2025, 12, 22, 12, 0, 0, DateTimeKind.Local), TimeSpan.Zero);
+        using var f = new LobbyFixture(clock: clock);
+        PopupManager.Instance.CloseAllPopup(false);
+        var pack = OpenWindow<PopupPeriodEventPack>(f, PopupType.PopupPeriodEventChristmasPack);
+        Assert.Equal(UiLayerDepths.CoinBarOverPopups, UIManager.Instance.CoinCurrencyCamera!.Depth);
+        pack.OnEventClose();
+        f.H.Step();
+        Assert.Equal(UiLayerDepths.CoinBarUnderPopups, UIManager.Instance.CoinCurrencyCamera.Depth);
+        Assert.True(UIManager.Instance.CoinBarRoot!.ActiveSelf);
     }
 }

@@ -65,16 +65,16 @@ public partial class SceneLobby
             () => LobbyManager.Instance.OnPressStartLevel());
         play.GetComponentInChildren<Text>()!.GameObject.AddComponent<LocalizingText>().StringKey = "Lobby_Play";
         play.RectTransform!.AnchorMin = play.RectTransform.AnchorMax = new Vector2(0, 1);
-        // the cross-promotion button, shown only when a promotion arrived, over the list's lower right corner
-        var promotion = UiBuild.Button(c, "ButtonCrossPromotion", -64, BannerRoom + 56, 84, 84, ArtBook.UiLobbyButtonPromotion, null,
+        // the cross-promotion button, shown only when a promotion arrived, in the list's lower right corner
+        var promotion = UiBuild.Button(c, "ButtonCrossPromotion", -CornerButtonX, CornerButtonY, CornerButtonSize, CornerButtonSize, ArtBook.UiLobbyButtonPromotion, null,
             lobby.OnPressQuilloryPromotion).GameObject;
         promotion.RectTransform!.AnchorMin = promotion.RectTransform.AnchorMax = new Vector2(1, 0);
-        var icon = UiBuild.Rect(promotion, "Icon", 0, 0, 56, 56).AddComponent<RawImage>();
+        var icon = UiBuild.Rect(promotion, "Icon", 0, 0, CornerButtonSize * 2 / 3, CornerButtonSize * 2 / 3).AddComponent<RawImage>();
         icon.RaycastTarget = false;
         lobby.ImageQuilloryCrossPromotionButtonIcon = icon;
         promotion.SetActive(false);
-        // the settings button, over the list's lower left corner
-        var options = UiBuild.Rect(c, "ButtonOption", 64, BannerRoom + 56, 84, 84);
+        // the settings button, in the list's lower left corner
+        var options = UiBuild.Rect(c, "ButtonOption", CornerButtonX, CornerButtonY, CornerButtonSize, CornerButtonSize);
         options.RectTransform!.AnchorMin = options.RectTransform.AnchorMax = new Vector2(0, 0);
         var optionButton = options.AddComponent<UIOptionButton>();
         optionButton.optionMenuType = OptionMenuType.Lobby;
@@ -117,6 +117,9 @@ public partial class SceneLobby
     }
 
     /// <summary>A round button in the top left corner, its centre x from the left edge.</summary>
+    // The corner buttons sit in the list's lower corners, below the last row's balls, so that no ball lies under them.
+    private const float CornerButtonSize = 56, CornerButtonX = 34, CornerButtonY = BannerRoom + 28;
+
     private static GameObject TopLeftButton(GameObject canvas, string name, float x, string sprite, Action onClick)
     {
         var button = UiBuild.Button(canvas, name, x, -60, 84, 84, sprite, null, onClick);

@@ -90,5 +90,9 @@ public class PopupPeriodEventPack : PopupPackBase
 
     protected override void OnPurchasedAfterClose() => PeriodEventData.SetBuyPeriodEventPack(periodEventType);
 
-    protected override void OnClosed() => PeriodEventData.OnEventClosePeriodEventPopup();
+    protected override void OnClosed()
+    {
+        ShopFlow.LowerCoinBar();
+        PeriodEventData.OnEventClosePeriodEventPopup();
+    }
 }

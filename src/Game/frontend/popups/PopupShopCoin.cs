@@ -270,13 +270,7 @@ public class PopupShopCoin : Popup, IAppEventPurchaseFunnel
     {
         base.OnEventClose();
         UIManager.holdOnUpdateCoin = false;
-        var ui = UIManager.Instance;
-        ui.SetCoinCurrencyMenuLayer(false);
-        var top = PopupManager.Instance.CurrentPopupType;
-        bool inGame = SceneControlManager.Instance.CurrentSceneType == SceneType.Game;
-        if (top == PopupType.PopupInGameItemStore || inGame && top is PopupType.PopupGameOver or PopupType.PopupGameOverCollectInfo)
-            ui.SetCoinCurrencyMenuLayer(true);
-        else if (inGame) ui.HideCoinCurrentMenuLayer();
+        ShopFlow.LowerCoinBar();
         if (purchaseReachedStep != PurchaseReachedStep.Purchased) SendAppEventPurchaseFunnel(PlayerDataManager.Instance.Coin, purchaseReachedStep);
         PeriodEventData.CheckAndOpenPopup();
     }

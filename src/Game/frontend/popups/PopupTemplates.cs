@@ -46,6 +46,7 @@ public static class PopupTemplates
         (PopupType.PopupEventDailySpinReward, ShopTemplates.DailySpin),
         (PopupType.PopupRewardItems, ShopTemplates.RewardItems),
         (PopupType.PopupInAppPurchaseFailed, ShopTemplates.PurchaseFailed),
+        (PopupType.PopupConnectionLost, () => Notice(PopupType.PopupConnectionLost, "No connection", "This needs the network. Check your connection and try again.")),
     };
 
     /// <summary>Every window type: the values from 0 up to <see cref="PopupType.Max"/>, exclusive.</summary>
@@ -127,6 +128,20 @@ public static class PopupTemplates
         }
         var close = UiBuild.Button(panel, "ButtonClose", w / 2 - 30, h / 2 - 30, 76, 76, ArtBook.UiButtonClose, null, popup.OnEventClose);
         popup.CloseTweeningButtons.Add(close.GameObject);
+        return root;
+    }
+
+    /// <summary>A notice of its own: a base window with a title, a message and an OK button.</summary>
+    internal static GameObject Notice(PopupType type, string title, string message)
+    {
+        const float w = 500, h = 320;
+        var (root, panel) = Window(type.ToString(), w, h);
+        var popup = root.AddComponent<Popup>();
+        Title(panel, 90, w - 60, title);
+        var area = UiBuild.Rect(panel, "Message", 0, 10, w - 80, 80);
+        UiBuild.Label(area, "Text", message, 24, TextColor, FontStyle.Bold).VerticalOverflow = VerticalWrapMode.Overflow;
+        var ok = UiBuild.Button(panel, "ButtonOK", 0, -100, 200, 78, ArtBook.UiButtonGreen, "OK", popup.OnEventOK);
+        popup.DefaultTweeningButtons.Add(ok.GameObject);
         return root;
     }
 

@@ -33,6 +33,21 @@ internal static class ShopFlow
             ? Sprites.Get(ArtBook.RewardBoosterSprite(item.ToString()))
             : null);
 
+    /// <summary>
+    /// A window that sold over the coin bar has closed: the bar goes back under the windows, except over a game-over
+    /// offer or the in-level store (which sell too), and on the game screen with neither it is hidden.
+    /// </summary>
+    public static void LowerCoinBar()
+    {
+        var ui = UIManager.Instance;
+        ui.SetCoinCurrencyMenuLayer(false);
+        var top = PopupManager.Instance.CurrentPopupType;
+        bool inGame = SceneControlManager.Instance.CurrentSceneType == SceneType.Game;
+        if (top == PopupType.PopupInGameItemStore || inGame && top is PopupType.PopupGameOver or PopupType.PopupGameOverCollectInfo)
+            ui.SetCoinCurrencyMenuLayer(true);
+        else if (inGame) ui.HideCoinCurrentMenuLayer();
+    }
+
     /// <summary>Too few coins for what the player pressed: the coin shop opens on its own, booked under the category.</summary>
     public static void OpenCoinShopFor(AppEventManager.CoinCategory category)
     {

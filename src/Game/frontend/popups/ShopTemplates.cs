@@ -345,15 +345,6 @@ internal static class ShopTemplates
     }
 
     /// <summary>The failed-purchase window: a base window with its message and an OK button.</summary>
-    public static GameObject PurchaseFailed()
-    {
-        const float w = 500, h = 320;
-        var (root, panel) = PopupTemplates.Window(PopupType.PopupInAppPurchaseFailed.ToString(), w, h);
-        var popup = root.AddComponent<Popup>();
-        PopupTemplates.Title(panel, 90, w - 60, "Purchase failed");
-        Label(panel, "Message", 0, 10, w - 80, 80, "The store could not complete the purchase.", 24);
-        var ok = UiBuild.Button(panel, "ButtonOK", 0, -100, 200, 78, ArtBook.UiButtonGreen, "OK", popup.OnEventOK);
-        popup.DefaultTweeningButtons.Add(ok.GameObject);
-        return root;
-    }
+    public static GameObject PurchaseFailed() =>
+        PopupTemplates.Notice(PopupType.PopupInAppPurchaseFailed, "Purchase failed", "The store could not complete the purchase.");
 }
