@@ -137,12 +137,16 @@ public sealed class GameTour
     /// <summary>The steps, in order.</summary>
     public IReadOnlyList<TourStep> Steps { get; }
 
-    /// <summary>Runs every step, calling <paramref name="after"/> once each has reached its screen.</summary>
+    /// <summary>Runs every step, calling <paramref name="after"/> once each has reached its screen and its window has opened.</summary>
     public void Run(Action<TourStep>? after = null)
     {
         foreach (var step in Steps)
         {
-            try { step.Run(); }
+            try
+            {
+                step.Run();
+                _bot.WaitWindowShown();
+            }
             catch (Exception e) when (e is InvalidOperationException or TimeoutException)
             {
                 throw new InvalidOperationException("tour step " + step.Name + " (" + step.What + "): " + e.Message, e);
@@ -194,12 +198,12 @@ public sealed class GameTour
     // The store stand-in's question: open on the screen (the real window), or answered by its presenter (headless).
     private static bool StoreAsks => EngineContext.Current.Services.Windows.OpenWindows.Contains(LocalStore.ConfirmWindow);
 
-    // In the real window the question is a window of buttons: its "Buy" is clicked through the pointer; a headless
-    // presenter answers it by itself.
+    // In the real window the question is a window of buttons: its "Buy" is clicked through the pointer where it shows
+    // (the window's name holds a slash, so no path finds it); a headless presenter answers it by itself.
     private void ConfirmPurchase()
     {
         if (EngineContext.Current.Services.Windows is not UiWindowPresenter ui) return;
         var buy = ui.ButtonObject(LocalStore.ConfirmWindow, "Buy");
-        if (buy != null) _bot.ClickNode(buy);
+        if (buy != null && EngineContext.Current.Ui.ScreenCenter(buy) is Vector2 at) _bot.ClickAt(at);
     }
 }
