@@ -15,9 +15,14 @@ internal static class LevelDrawScene
 {
     /// <summary>Frames run before the measure: the first screen, the lobby and the level's opening.</summary>
     public const int WarmFrames = 300;
+    /// <summary>Game seconds a frame of the recorded play (the headless step): a window run on it draws the recorded frames.</summary>
+    public const double RecordedStep = 1.0 / 30;
 
-    /// <summary>Builds the program on a context whose host runs frames through <paramref name="frame"/>; returns the step that looks, then runs one frame.</summary>
-    public static Action Start(EngineContext ctx, ScriptedInput input, Action frame)
+    /// <summary>
+    /// Builds the program on a context whose host runs frames through <paramref name="frame"/>; returns the step that
+    /// looks, then runs one frame. <paramref name="warmed"/> hears the number of each warm frame run.
+    /// </summary>
+    public static Action Start(EngineContext ctx, ScriptedInput input, Action frame, Action<int>? warmed = null)
     {
         Log.Sink = null;
         ctx.MakeCurrent();
@@ -29,28 +34,37 @@ internal static class LevelDrawScene
             bot.Tick(1);
             frame();
         };
-        for (int i = 0; i < WarmFrames; i++) step();
+        for (int i = 1; i <= WarmFrames; i++)
+        {
+            step();
+            warmed?.Invoke(i);
+        }
         return step;
     }
 
-    /// <summary>A desktop host (unpaced, silent) with level 1 in play.</summary>
-    public static (DesktopHost Host, Action Step) Desktop()
+    /// <summary>A desktop host (unpaced, silent) with level 1 in play; with a fixed step every run plays the same frames.</summary>
+    public static (DesktopHost Host, Action Step) Desktop(double fixedStep = 0, Action<DesktopHost, int>? warmed = null)
     {
         var input = new ScriptedInput();
-        var host = new DesktopHost(Options(), input) { PaceFrames = false, OpenAudio = false, FitWindowToMonitor = false };
+        var host = new DesktopHost(Options(), input) { PaceFrames = false, OpenAudio = false, FitWindowToMonitor = false, FixedStep = fixedStep };
         if (!host.Open(out string? error)) throw new InvalidOperationException("the benchmark needs a display: " + error);
-        return (host, Start(host.Context, input, host.RunFrame));
+        return (host, Start(host.Context, input, host.RunFrame, warmed == null ? null : i => warmed(host, i)));
     }
 
     /// <summary>What a headless run of the same play drew, frame by frame: its commands and their line points.</summary>
     public static List<(DrawCommand[] Items, System.Numerics.Vector2[] Points)> Record(int frames)
     {
-        var host = new HeadlessHost(Options());
+        var host = new HeadlessHost(Options()) { Step = RecordedStep };
         host.Context.Screen.SetSize(640, 960);
         var input = new ScriptedInput();
         host.Context.Input.Source = input;
         host.Context.Rendering.RecordDraws = true;
-        var step = Start(host.Context, input, host.RunFrame);
+        return Record(host, Start(host.Context, input, host.RunFrame), frames);
+    }
+
+    /// <summary>What a headless host recording its draws drew over the next frames that <paramref name="step"/> runs.</summary>
+    public static List<(DrawCommand[] Items, System.Numerics.Vector2[] Points)> Record(HeadlessHost host, Action step, int frames)
+    {
         var frames_ = new List<(DrawCommand[], System.Numerics.Vector2[])>(frames);
         for (int i = 0; i < frames; i++)
         {
@@ -64,7 +78,7 @@ internal static class LevelDrawScene
         return frames_;
     }
 
-    private static EngineOptions Options() => new()
+    public static EngineOptions Options() => new()
     {
         Seed = 11, Clock = null, Files = new MemoryFileSystem(), ContentDirectory = LevelPlayBenchmark.ContentFolder(),
     };

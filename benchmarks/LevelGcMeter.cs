@@ -101,9 +101,13 @@ public sealed class LevelGcMeter
             + GC.CollectionCount(2) + " gen2 collections, " + (GC.GetTotalAllocatedBytes() >> 20) + " MiB allocated, "
             + GC.GetTotalPauseDuration().TotalMilliseconds.ToString("0.0", CultureInfo.InvariantCulture) + " ms paused");
         s.AppendLine("level gc: " + (GCSettings.IsServerGC ? "server" : "workstation") + " GC, latency mode " + GCSettings.LatencyMode
-            + ", " + Environment.ProcessorCount + " processors");
+            + ", instrumented tier " + (InstrumentedTier() ? "on" : "off") + ", " + Environment.ProcessorCount + " processors");
         return s.ToString();
     }
+
+    // The instrumented tier is off when the runtime's settings or its environment turn it off.
+    private static bool InstrumentedTier() =>
+        !(AppContext.TryGetSwitch("System.Runtime.TieredPGO", out bool on) && !on) && Environment.GetEnvironmentVariable("DOTNET_TieredPGO") != "0";
 
     private static void Line(StringBuilder s, string level, Level l)
     {

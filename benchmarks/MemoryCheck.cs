@@ -4,11 +4,14 @@ using System.Globalization;
 namespace Sugarfall.Benchmarks;
 
 /// <summary>
-/// Resident memory of level 1 in the game's window against the raw Raylib-cs loop's window of the same size, each
-/// read the same number of seconds after its process started, and of the level headless: the program as built
-/// (src/App, the configuration this tool was built in) run in processes of their own, the level answered and played
-/// for a few moves by a script. Reads /proc (Linux); the windows need a display (xvfb-run -a -s "-screen 0
-/// 1280x1200x24" keeps both at 640×960).
+/// Resident memory of level 1 in the game's window against an empty Raylib-cs window of the same size (nothing of the
+/// game loaded), and of the level headless against an idle .NET process, each read the same number of seconds after
+/// its process started; beside them the raw board loop's window, which loads the game's assemblies and bakes its art.
+/// Another build of the program (its path given) runs its window and headless level beside them. The window runs
+/// twice on one data folder: the first start bakes the art, the second reads the kept bakes. The
+/// program as built (src/App, the configuration this tool was built in) runs in processes of their own, the level
+/// answered and played for a few moves by a script. Reads /proc (Linux); the windows need a display (xvfb-run -a -s
+/// "-screen 0 1280x1200x24" keeps them at 640×960).
 /// </summary>
 internal static class MemoryCheck
 {
@@ -32,11 +35,11 @@ internal static class MemoryCheck
         return string.Join("\n", lines) + "\n";
     }
 
-    public static int Run(double seconds)
+    public static int Run(double seconds, string? other = null)
     {
         if (!OperatingSystem.IsLinux()) { Console.Error.WriteLine("--memory reads /proc: Linux only"); return 1; }
-        string? game = FindGame(out string where);
-        if (game == null) { Console.Error.WriteLine("no game at " + where + "; build it first: dotnet build -c " + Configuration + " src/App"); return 1; }
+        string? game = GameProgram.Find();
+        if (game == null) return 1;
         string temp = Path.Combine(Path.GetTempPath(), "sugarfall-memory-" + Environment.ProcessId);
         Directory.CreateDirectory(temp);
         try
@@ -44,18 +47,43 @@ internal static class MemoryCheck
             string script = Path.Combine(temp, "play.txt");
             File.WriteAllText(script, Script());
             string S(double s) => s.ToString("0.#", CultureInfo.InvariantCulture);
-            var raw = Measure(Environment.ProcessPath!, new[] { "--raw-window", S(seconds + 2) }, seconds);
+            string later = S(seconds + 2);
+            var empty = Measure(GameProgram.Tool, new[] { "--empty-window", later }, seconds);
+            var idle = Measure(GameProgram.Tool, new[] { "--idle", later }, seconds);
+            var raw = Measure(GameProgram.Tool, new[] { "--raw-window", later }, seconds);
             string data = Path.Combine(temp, "data");
             string[] level = { "--level", "1", "--seed", "5", "--script", script, "--data-dir", data };
+            // the first start bakes the art and keeps it; the second, as a returning player's, reads it back
+            var first = Measure(game, level.Concat(new[] { "--frames", "100000" }).ToArray(), seconds);
             var window = Measure(game, level.Concat(new[] { "--frames", "100000" }).ToArray(), seconds);
             if (Directory.Exists(data)) Directory.Delete(data, true);
             var headless = Measure(game, level.Concat(new[] { "--headless", "--frames", "2000000" }).ToArray(), seconds);
-            if (raw == null || window == null || headless == null) return 1;
+            if (empty == null || idle == null || raw == null || first == null || window == null || headless == null) return 1;
+            Figures? otherWindow = null, otherHeadless = null;
+            if (other != null)
+            {
+                Measure(other, level.Concat(new[] { "--frames", "100000" }).ToArray(), seconds);
+                otherWindow = Measure(other, level.Concat(new[] { "--frames", "100000" }).ToArray(), seconds);
+                if (Directory.Exists(data)) Directory.Delete(data, true);
+                otherHeadless = Measure(other, level.Concat(new[] { "--headless", "--frames", "2000000" }).ToArray(), seconds);
+                if (otherWindow == null || otherHeadless == null) return 1;
+            }
             Console.WriteLine("resident memory " + S(seconds) + " s after the start:");
-            Console.WriteLine("  raw Raylib-cs window " + raw.Line);
-            Console.WriteLine("  level 1, window      " + window.Line);
-            Console.WriteLine("  level 1, headless    " + headless.Line);
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  the level's window is {0:+0.0;-0.0} MB against the raw window's", (window.Rss - raw.Rss) / 1024.0));
+            Console.WriteLine("  empty Raylib-cs window        " + empty.Line);
+            Console.WriteLine("  raw board loop window         " + raw.Line);
+            Console.WriteLine("    (loads the game's assemblies and bakes its art)");
+            Console.WriteLine("  level 1, window, first start  " + first.Line);
+            Console.WriteLine("  level 1, window               " + window.Line);
+            Console.WriteLine("  idle .NET process             " + idle.Line);
+            Console.WriteLine("  level 1, headless             " + headless.Line);
+            string Diff(Figures a, Figures b) => string.Format(CultureInfo.InvariantCulture, "{0:+0.0;-0.0} MB", (a.Rss - b.Rss) / 1024.0);
+            Console.WriteLine("  the level's window is " + Diff(window, empty) + " against the empty window's (" + Diff(first, empty) + " at the first start; "
+                + Diff(window, raw) + " against the raw board loop's)");
+            Console.WriteLine("  the level headless is " + Diff(headless, idle) + " against the idle process's");
+            if (otherWindow == null || otherHeadless == null) return 0;
+            Console.WriteLine("  the other build, window       " + otherWindow.Line);
+            Console.WriteLine("  the other build, headless     " + otherHeadless.Line);
+            Console.WriteLine("  its window is " + Diff(otherWindow, empty) + " against the empty window's, its level headless " + Diff(otherHeadless, idle) + " against the idle process's");
             return 0;
         }
         finally
@@ -64,27 +92,10 @@ internal static class MemoryCheck
         }
     }
 
-    private static string Configuration => AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Debug{Path.DirectorySeparatorChar}") ? "Debug" : "Release";
-
-    /// <summary>The game's program beside this tool's build: src/App/bin/CONFIGURATION/net10.0/Sugarfall.</summary>
-    private static string? FindGame(out string where)
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Sugarfall.slnx"))) dir = dir.Parent;
-        where = Path.Combine(dir?.FullName ?? ".", "src", "App", "bin", Configuration, "net10.0", "Sugarfall");
-        return File.Exists(where) ? where : null;
-    }
-
     /// <summary>Starts the program, reads its memory after the given seconds, then ends it (if it has not ended).</summary>
     private static Figures? Measure(string program, string[] args, double seconds)
     {
-        var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        p.OutputDataReceived += (_, _) => { };
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
+        using var p = GameProgram.Start(program, args);
         Figures? last = null;
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < seconds && !p.HasExited)
@@ -92,8 +103,7 @@ internal static class MemoryCheck
             Thread.Sleep(100);
             last = Read(p.Id) ?? last;
         }
-        if (!p.HasExited) p.Kill();
-        p.WaitForExit();
+        GameProgram.Stop(p);
         if (last == null || clock.Elapsed.TotalSeconds < seconds - 0.5)
             Console.Error.WriteLine(Path.GetFileName(program) + " " + string.Join(" ", args) + " ended after " + clock.Elapsed.TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture) + " s (exit code " + p.ExitCode + ")");
         return last;

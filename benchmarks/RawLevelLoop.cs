@@ -5,7 +5,8 @@ using Vector2 = System.Numerics.Vector2;
 namespace Sugarfall.Benchmarks;
 
 /// <summary>
-/// The raw Raylib-cs baseline of a level in play: the frames a headless run of the game drew while the bot played
+/// A raw Raylib-cs replay of a level in play, drawn the plain way (one texture per sprite, whole bakes, a font of its
+/// own; <see cref="RawAtlasLevelLoop"/> is the best case): the frames a headless run of the game drew while the bot played
 /// level 1 (board, falling chips, specials firing, effects, floating scores, the HUD), recorded once as plain quads,
 /// texts, lines and clips, and replayed frame after frame straight into a 640×960 window with nothing of the engine in
 /// between. Each sprite is baked the way the raw board loop bakes its own (2×, bilinear, one texture each).

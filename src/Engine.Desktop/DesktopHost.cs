@@ -105,7 +105,9 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         if (FitWindowToMonitor) FitToMonitor();
         Raylib.SetWindowMinSize(180, 320);
-        Renderer = new RaylibRenderer();
+        // baked art is kept in the data folder between runs (a run without one bakes every time)
+        string data = Context.App.PersistentDataPath;
+        Renderer = new RaylibRenderer(bakeCacheFolder: data.Length == 0 ? null : Path.Combine(Context.App.TemporaryCachePath, "art"));
         Context.Rendering.Sink = Renderer;
         Context.Rendering.Capture = Renderer;
         // UI text is laid out with the advances of the font it is drawn in (headless runs keep the fixed ones)

@@ -239,6 +239,89 @@ public class DesktopRendererTests
     }
 
     [WindowFact]
+    public void LinesBetweenSpritesDrawThePixelsOfRaylibsOwnThickLines()
+    {
+        ArtBook.RegisterAll();
+        using var host = Open();
+        var renderer = host.Renderer!;
+        var list = new DrawList { Background = Color.black };
+        // bolts at several slopes (steep, flat, backwards, a bend), thin and thick, width and colour easing along them,
+        // drawn between sprites of the atlas as the lightning is
+        var lines = new (Vector2[] Points, float From, float To, Color A, Color B)[]
+        {
+            ([new(40, 900), new(600, 860)], 3, 3, Color.white, Color.white),
+            ([new(100, 800), new(130, 500), new(420, 560), new(380, 300)], 14, 4, Color.yellow, Color.cyan),
+            ([new(600, 700), new(200, 740)], 1, 1, Color.red, Color.red),
+            ([new(500, 100), new(520, 480)], 8, 20, new Color(1, 1, 1, 0.5f), Color.magenta),
+        };
+        foreach (var (points, from, to, a, b) in lines)
+        {
+            Sprite(list, "ChipGreen", points[0].x, points[0].y, 60);
+            ref var c = ref list.Add(DrawKind.Line);
+            (c.Width, c.EndWidth, c.Color, c.EndColor, c.PointCount) = (from, to, a, b, points.Length);
+            c.PointStart = list.AddPoint(points[0]);
+            for (int k = 1; k < points.Length; k++) list.AddPoint(points[k]);
+        }
+        renderer.Submit(list);
+        var frame = renderer.CaptureFrame()!;
+
+        // the same picture through raylib's own calls: the chips as the renderer draws them alone, then each segment
+        // raylib's thick line and each inner point of a thick line its round joint
+        Texture reference;
+        var chips = new DrawList { Background = Color.black };
+        foreach (var (points, _, _, _, _) in lines) Sprite(chips, "ChipGreen", points[0].x, points[0].y, 60);
+        renderer.Submit(chips);
+        var chipsOnly = renderer.CaptureFrame()!;
+        var target = Raylib.LoadRenderTexture(640, 960);
+        try
+        {
+            // the chips' capture, texel for texel, under raylib's lines
+            var rows = new Color32[640 * 960];
+            for (int r = 0; r < 960; r++) Array.Copy(chipsOnly.Pixels, r * 640, rows, (959 - r) * 640, 640);
+            // opaque, as the frame's colours are: drawn blended, a texel's alpha would darken it
+            for (int i = 0; i < rows.Length; i++) rows[i].a = 255;
+            Texture2D under;
+            unsafe
+            {
+                fixed (Color32* p = rows) under = Raylib.LoadTextureFromImage(new Raylib_cs.Image { Data = p, Width = 640, Height = 960, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+            }
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib.DrawTexture(under, 0, 0, Raylib_cs.Color.White);
+            foreach (var (points, from, to, a, b) in lines)
+            {
+                int n = points.Length;
+                for (int i = 0; i < n - 1; i++)
+                {
+                    float tm = ((float)i / (n - 1) + (float)(i + 1) / (n - 1)) / 2;
+                    float w = from + (to - from) * tm;
+                    var col = Color.Lerp(a, b, tm);
+                    var rc = new Raylib_cs.Color((byte)Math.Clamp((int)MathF.Round(col.r * 255), 0, 255), (byte)Math.Clamp((int)MathF.Round(col.g * 255), 0, 255),
+                        (byte)Math.Clamp((int)MathF.Round(col.b * 255), 0, 255), (byte)Math.Clamp((int)MathF.Round(col.a * 255), 0, 255));
+                    var pa = new System.Numerics.Vector2(points[i].x, 960 - points[i].y);
+                    var pb = new System.Numerics.Vector2(points[i + 1].x, 960 - points[i + 1].y);
+                    Raylib.DrawLineEx(pa, pb, MathF.Max(1, w), rc);
+                    if (i > 0 && w > 2) Raylib.DrawCircleV(pa, w / 2, rc);
+                }
+            }
+            Raylib.EndTextureMode();
+            reference = ReadBack(target);
+            Raylib.UnloadTexture(under);
+        }
+        finally { Raylib.UnloadRenderTexture(target); }
+        int differ = 0, lit = 0;
+        for (int y = 0; y < 960; y++)
+        for (int x = 0; x < 640; x++)
+        {
+            Color32 p = frame.GetPixel(x, y), q = reference.GetPixel(x, y), u = chipsOnly.GetPixel(x, y);
+            if (p.r != q.r || p.g != q.g || p.b != q.b) differ++;
+            if (p.r != u.r || p.g != u.g || p.b != u.b) lit++;
+        }
+        Assert.True(lit > 5000, "the lines showed in " + lit + " pixels");
+        Assert.Equal(0, differ);
+    }
+
+    [WindowFact]
     public void AFrameDrawnIntoALetterboxedWindowKeepsToItsGameArea()
     {
         using var host = Open();

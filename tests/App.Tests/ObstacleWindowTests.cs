@@ -60,10 +60,23 @@ public class ObstacleWindowTests
         bot.Leave();
 
         Watch("magical-crow-attack", () => GameMain.main!.magicalCrowHitCount > 0 && Board.listCrowBlock.OfType<MagicalCrow>().Any(c => c.ObjHide is { ActiveSelf: false }));
-        // a bomb beside a magical crow after the first move, so that an attack comes whatever the bot's game
-        bot.AfterSwap = n =>
+        // a bomb beside a magical crow once the board of a turn has come to rest, before the turn's crow phase, in every
+        // turn until an attack was seen, so that one comes whatever the bot's game (a bomb put down after a move may be
+        // the bot's next move)
+        var watching = bot.AfterFrame;
+        bool planted = false;
+        bot.AfterFrame = () =>
         {
-            if (n != 1) return;
+            watching?.Invoke();
+            var g = GameMain.main;
+            if (g == null || BoardManager.main == null || taken.Contains("magical-crow-attack")) return;
+            if (g.isTurnResultEnd)
+            {
+                planted = false;
+                return;
+            }
+            if (planted || g.isGameResult || !g.CanIWait()) return;
+            planted = true;
             foreach (var crow in Board.listCrowBlock.OfType<MagicalCrow>())
                 foreach (var side in Utils.straightSides)
                     if (crow.slot is { } at && Board.GetNearSlot(at.x, at.y, side) is { } near && near.GetBlock() == null
@@ -75,7 +88,7 @@ public class ObstacleWindowTests
         };
         bot.Play(32, 3, 300);
         bot.Leave();
-        bot.AfterSwap = null;
+        bot.AfterFrame = watching;
 
         // the chocolate drop coming down on its arc
         Watch("bag-throw", () => GamePools.PoolGameEffect.Root.Transform.Children.Any(t => t.GameObject.Name == "Eff_PastryBag_drop"

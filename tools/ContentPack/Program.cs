@@ -4,8 +4,9 @@ namespace Sugarfall.ContentPack;
 
 /// <summary>
 /// Packs content-src/ into content/table/ with the table key of content/settings.json.
-/// Usage: dotnet run --project tools/ContentPack [REPO_ROOT] [--check]
-/// With --check nothing is written; the exit code says whether content/table/ is up to date.
+/// Usage: dotnet run --project tools/ContentPack [REPO_ROOT] [--check] [--set-stars]
+/// With --check nothing is written; the exit code says whether content/table/ is up to date. With --set-stars the
+/// level sources' star scores are first set from the measured difficulty table (content-src/difficulty.tsv).
 /// </summary>
 public static class Program
 {
@@ -22,6 +23,8 @@ public static class Program
         string settingsPath = Path.Combine(root, "content", Settings.FileName);
         var settings = Settings.Parse(File.Exists(settingsPath) ? File.ReadAllBytes(settingsPath) : null);
         var problems = new List<string>();
+        if (args.Contains("--set-stars"))
+            Console.WriteLine("ContentPack: star scores set in " + StarScores.Set(new DiskFileSystem(Path.Combine(root, "content-src")), problems) + " levels");
         var packed = ContentPacker.Pack(new DiskFileSystem(Path.Combine(root, "content-src")), settings.TableKey, problems);
         foreach (var p in problems) Console.Error.WriteLine("ContentPack: " + p);
         if (problems.Count > 0) return 1;
@@ -40,7 +43,9 @@ public static class Program
             }
         }
         Console.WriteLine("ContentPack: " + packed.Count + " tables, " + changed + (check ? " out of date" : " written"));
-        return check && changed > 0 ? 1 : 0;
+        var curve = CurveLint.Problems(new DiskFileSystem(Path.Combine(root, "content-src")));
+        foreach (var p in curve) Console.Error.WriteLine("ContentPack: " + p);
+        return (check && changed > 0) || curve.Count > 0 ? 1 : 0;
     }
 
     private static string? FindRoot(string start)

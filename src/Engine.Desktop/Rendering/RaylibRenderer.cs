@@ -57,6 +57,7 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
     private readonly List<ETexture> _uploaded = new();
     private readonly FontCache _fonts;
+    private readonly ArtBakeCache? _bakeCache;
     private readonly FontMetrics _metrics;
     // the art each command of the frame draws (an index into the atlas, or -1)
     private int[] _art = new int[256];
@@ -82,12 +83,29 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
     private RenderTexture2D _target;
     private int _w, _h;
 
-    /// <summary>Text uses the font file given, else the system's DejaVu Sans; the built-in font when neither loads.</summary>
-    public RaylibRenderer(string? fontPath = null)
+    /// <summary>
+    /// Text uses the font file given, else the system's DejaVu Sans; the built-in font when neither loads. With a
+    /// folder, baked art is kept there between runs (<see cref="ArtBakeCache"/>).
+    /// </summary>
+    public RaylibRenderer(string? fontPath = null, string? bakeCacheFolder = null)
     {
         _fonts = new FontCache(fontPath);
         _metrics = new FontMetrics(_fonts);
+        if (bakeCacheFolder != null) _bakeCache = new ArtBakeCache(bakeCacheFolder, FontKey(_fonts));
         ArtRecipes.Changed += OnRecipeChanged;
+    }
+
+    /// <summary>What names the fonts text in art is painted with: each face's file, size and time.</summary>
+    private static string FontKey(FontCache fonts)
+    {
+        var key = new StringBuilder();
+        for (int f = 0; f < 4; f++)
+        {
+            string? path = fonts.FacePath((f & 1) != 0, (f & 2) != 0);
+            var info = path == null ? null : new FileInfo(path);
+            key.Append(path ?? "built-in").Append('|').Append(info is { Exists: true } ? info.Length : 0).Append('|').Append(info is { Exists: true } ? info.LastWriteTimeUtc.Ticks : 0).Append(';');
+        }
+        return key.ToString();
     }
 
     /// <summary>A recipe registered again bakes again when next drawn.</summary>
@@ -303,7 +321,15 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
             if (_missing.Add(name)) Log.Warn("RaylibRenderer", "Baked", "no art recipe named " + name + "; drawing a placeholder");
             recipe = ArtBaker.Placeholder(name);
         }
+        else if (_bakeCache?.Read(recipe, BakeScale) is { } kept)
+        {
+            _atlas.Stage(name, kept, recipe.Width * BakeScale, recipe.Height * BakeScale);
+            return;
+        }
+        var named = recipe;
         var px = BakeOrPlaceholder(name, ref recipe, BakeScale, this, _missing);
+        // a recipe that failed and drew the placeholder bakes (and says so) again next run
+        if (ReferenceEquals(recipe, named)) _bakeCache?.Write(recipe, BakeScale, px);
         _atlas.Stage(name, px, recipe.Width * BakeScale, recipe.Height * BakeScale);
     }
 
@@ -655,9 +681,37 @@ public sealed unsafe class RaylibRenderer : IRenderSink, IFrameCapture, IArtText
             float w = c.Width + (c.EndWidth - c.Width) * tm;
             var col = ToRl(EColor.Lerp(c.Color, c.EndColor, tm));
             var pa = new Vec2(a.x, _h - a.y); var pb = new Vec2(b.x, _h - b.y);
-            Raylib.DrawLineEx(pa, pb, MathF.Max(1, w), col);
+            DrawSegment(pa, pb, MathF.Max(1, w), col);
             if (i > 0 && w > 2) Raylib.DrawCircleV(pa, w / 2, col);
         }
+    }
+
+    /// <summary>
+    /// A thick line segment as raylib's own thick line draws it (the same corners, the same two triangles), but given
+    /// as one quad of the shapes texture (the atlas's white texel, which the round joints use too): it stays in the
+    /// batch of the sprites around it, where raylib's line, drawn as triangles, would open a draw of its own.
+    /// </summary>
+    private static void DrawSegment(Vec2 a, Vec2 b, float thick, RColor color)
+    {
+        float dx = b.X - a.X, dy = b.Y - a.Y;
+        float length = MathF.Sqrt(dx * dx + dy * dy);
+        if (length <= 0 || thick <= 0) return;
+        float scale = thick / (2 * length);
+        float rx = -scale * dy, ry = scale * dx;
+        var tex = Raylib.GetShapesTexture();
+        var texel = Raylib.GetShapesTextureRectangle();
+        float u = (texel.X + texel.Width / 2) / tex.Width, v = (texel.Y + texel.Height / 2) / tex.Height;
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        // raylib's strip of the corners a - r, a + r, b - r, b + r draws the triangles (b - r, a - r, a + r) and
+        // (b + r, b - r, a + r): the quad b - r, a - r, a + r, b + r is split into the same two
+        Rlgl.TexCoord2f(u, v); Rlgl.Vertex2f(b.X - rx, b.Y - ry);
+        Rlgl.TexCoord2f(u, v); Rlgl.Vertex2f(a.X - rx, a.Y - ry);
+        Rlgl.TexCoord2f(u, v); Rlgl.Vertex2f(a.X + rx, a.Y + ry);
+        Rlgl.TexCoord2f(u, v); Rlgl.Vertex2f(b.X + rx, b.Y + ry);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     // ---- text ----

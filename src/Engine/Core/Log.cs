@@ -10,7 +10,7 @@ namespace Sugarfall.Engine;
 /// runs out of time the line goes out with every long token-like run masked (it fails closed).
 /// Thread-safe.
 /// </summary>
-public static class Log
+public static partial class Log
 {
     /// <summary>A run of token characters this long or longer is masked when the token search times out.</summary>
     internal const int MaskedRunLength = 20;
@@ -22,8 +22,12 @@ public static class Log
     private static long _fileBytes;
     private static readonly List<string> Secrets = new();
     private static readonly List<LogRecorder> Recorders = new();
-    private static readonly Regex TokenLike = new(@"\b(?:EAA[A-Za-z0-9]{20,}|ya29\.[A-Za-z0-9_\-]{20,}|[A-Fa-f0-9]{40,}|eyJ[A-Za-z0-9_\-]{10,}\.[A-Za-z0-9_\-]{10,}\.[A-Za-z0-9_\-]*)",
-        RegexOptions.CultureInvariant | RegexOptions.Compiled, TimeSpan.FromMilliseconds(200));
+    private static readonly Regex TokenLike = TokenPattern();
+
+    // made when the program is built, so no start compiles it
+    [GeneratedRegex(@"\b(?:EAA[A-Za-z0-9]{20,}|ya29\.[A-Za-z0-9_\-]{20,}|[A-Fa-f0-9]{40,}|eyJ[A-Za-z0-9_\-]{10,}\.[A-Za-z0-9_\-]{10,}\.[A-Za-z0-9_\-]*)",
+        RegexOptions.CultureInvariant, matchTimeoutMilliseconds: 200)]
+    private static partial Regex TokenPattern();
 
     /// <summary>The debug switch: info lines are written only while it is on. It is the running context's
     /// (<see cref="EngineContext.LogEnabled"/>), so a second context starts with its own; outside any context one

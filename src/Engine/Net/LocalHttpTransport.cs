@@ -1,14 +1,17 @@
 namespace Sugarfall.Engine;
 
 /// <summary>
-/// The offline transport and test stub: answers from fixture routes after their latency in frames, records every
-/// request, and answers an unknown route with 404 and a log line (method and URL without its query, never headers).
+/// The offline transport and test stub: answers from fixture routes after their latency in frames, records the last
+/// <see cref="MaxKeptRequests"/> requests, and answers an unknown route with 404 and a log line (method and URL without
+/// its query, never headers).
 /// </summary>
 public sealed class LocalHttpTransport : IHttpTransport
 {
+    /// <summary>Requests kept in <see cref="Requests"/>; older ones are dropped, so a long session's record stays small.</summary>
+    public const int MaxKeptRequests = 256;
     private readonly object _gate = new();
     private readonly Dictionary<(string, string), HttpRoute> _routes = new();
-    private readonly List<HttpRequest> _requests = new();
+    private readonly RecentRecords<HttpRequest> _requests = new(MaxKeptRequests);
 
     /// <summary>Adds (or replaces) the route for a method and URL; configure it with its With… calls.</summary>
     public HttpRoute Add(string method, string url)
@@ -25,9 +28,9 @@ public sealed class LocalHttpTransport : IHttpTransport
 
     public void ClearRoutes() { lock (_gate) _routes.Clear(); }
 
-    /// <summary>Every request sent, in order.</summary>
+    /// <summary>The last requests sent, in order.</summary>
     public IReadOnlyList<HttpRequest> Requests { get { lock (_gate) return _requests.ToList(); } }
-    public IReadOnlyList<HttpRequest> Posts { get { lock (_gate) return _requests.Where(r => r.Method == "POST").ToList(); } }
+    public IReadOnlyList<HttpRequest> Posts { get { lock (_gate) return _requests.ToList().Where(r => r.Method == "POST").ToList(); } }
     public void ClearRequests() { lock (_gate) _requests.Clear(); }
 
     public HttpRoute? Find(string method, string url)

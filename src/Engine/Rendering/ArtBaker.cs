@@ -10,7 +10,27 @@ public static class ArtBaker
     {
         scale = Math.Max(1, scale);
         int w = recipe.Width * scale, h = recipe.Height * scale;
-        var buf = new float[w * h * 4];
+        // The blend buffer is four floats a pixel, four times the bake: one is kept for bakes up to a 512 by 512, so
+        // that a run of them leaves no large garbage behind; a larger bake has one of its own.
+        int n = w * h * 4;
+        float[] buf;
+        if (n > KeptBufferFloats) buf = new float[n];
+        else
+        {
+            buf = _kept ??= new float[KeptBufferFloats];
+            _kept = null;
+            Array.Clear(buf, 0, n);
+        }
+        try { return Bake(recipe, scale, painter, buf, w, h); }
+        finally { if (n <= KeptBufferFloats) _kept = buf; }
+    }
+
+    private const int KeptBufferFloats = 512 * 512 * 4;
+    // one a thread; taken while a bake uses it, so a bake within a bake makes its own
+    [ThreadStatic] private static float[]? _kept;
+
+    private static Color32[] Bake(ArtRecipe recipe, int scale, IArtTextPainter? painter, float[] buf, int w, int h)
+    {
         var pixels = new Color32[w * h];
         foreach (var op in recipe.Ops)
         {

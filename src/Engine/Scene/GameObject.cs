@@ -125,11 +125,17 @@ public class GameObject
         if (c.GameObject != null) throw new InvalidOperationException("component already attached");
         c.Attach(this);
         _components.Add(c);
+        if (c is Graphic { RaycastTarget: true }) Transform.AddHitTargets(1);
+        Context.Ui.TreeChanged(Transform);
         c.OnAttached();
         if (ActiveInHierarchy && !PendingDestroy) Context.Scene.ActivateComponent(c);
     }
 
-    internal void DetachComponent(Component c) => _components.Remove(c);
+    internal void DetachComponent(Component c)
+    {
+        Context.Ui.TreeChanged(Transform);
+        if (_components.Remove(c) && c is Graphic { RaycastTarget: true }) Transform.AddHitTargets(-1);
+    }
 
     public T? GetComponent<T>() where T : class
     {

@@ -113,6 +113,7 @@ public class RectTransform : Transform
     /// <summary>Recomputes size and local position from the rect values, then lets children follow a resize.</summary>
     private void Sync()
     {
+        GameObject.Context.Ui.TreeChanged(this);
         var pr = ParentRect();
         var size = new Vector2(pr.width * (_anchorMax.x - _anchorMin.x) + _sizeDelta.x, pr.height * (_anchorMax.y - _anchorMin.y) + _sizeDelta.y);
         bool resized = !size.Equals(_size);

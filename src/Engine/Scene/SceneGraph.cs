@@ -154,6 +154,8 @@ public sealed class SceneGraph
     internal void SetHierarchyActive(GameObject go, bool active)
     {
         if (go.ActiveInHierarchyCache == active) return;
+        _ctx.Ui.TreeChanged(go.Transform);
+        _ctx.Ui.StructureChanged();
         var changed = RentList();
         try
         {
@@ -218,6 +220,7 @@ public sealed class SceneGraph
         if (c.Enabled && !c.Live)
         {
             c.Live = true;
+            _ctx.Ui.TreeChanged(go.Transform);
             JoinUpdateList(c);
             Guard(c, "OnEnable", static x => x.OnEnable());
         }
@@ -228,6 +231,7 @@ public sealed class SceneGraph
         if (becauseInactive) c.OnOwnerStopped();
         if (!c.Live) return;
         c.Live = false;
+        _ctx.Ui.TreeChanged(c.GameObject.Transform);
         LeaveUpdateList(c);
         Guard(c, "OnDisable", static x => x.OnDisable());
     }
@@ -359,6 +363,8 @@ public sealed class SceneGraph
     private void MarkPending(GameObject go)
     {
         go.PendingDestroy = true;
+        _ctx.Ui.TreeChanged(go.Transform);
+        _ctx.Ui.StructureChanged();
         // by index: a foreach over the read-only view boxes the list's enumerator
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
@@ -388,6 +394,8 @@ public sealed class SceneGraph
     {
         if (!go.PendingDestroy || _destroyQueue.Contains(go)) return;
         go.PendingDestroy = false;
+        _ctx.Ui.TreeChanged(go.Transform);
+        _ctx.Ui.StructureChanged();
         var children = go.Transform.ChildList;
         for (int i = 0; i < children.Count; i++) ClearPending(children[i].GameObject);
     }
@@ -478,6 +486,7 @@ public sealed class SceneGraph
                     }
                     components.Clear();
                 }
+            _ctx.Ui.TreeChanged(go.Transform);
             if (go.Transform.Parent == null) RemoveRoot(go);
             else go.Transform.DetachFromParent();
             for (int i = 0; i < subtree.Count; i++)

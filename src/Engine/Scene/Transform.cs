@@ -36,7 +36,17 @@ public class Transform
 
     /// <summary>Bumped on every change of this transform's local values or parent (UI and caches watch it).</summary>
     public int Version { get; private set; }
-    protected void Touch() { Version++; ForgetWorld(); OnChanged(); }
+    protected void Touch() { Version++; ForgetWorld(); GameObject.Context.Ui.TreeChanged(this); OnChanged(); }
+
+    /// <summary>The raycast-target graphics on this object and below it, live or not: a change where there are none
+    /// can change no UI hit test.</summary>
+    internal int HitTargets { get; private set; }
+
+    /// <summary>Adds <paramref name="n"/> raycast targets here and on every transform above.</summary>
+    internal void AddHitTargets(int n)
+    {
+        for (Transform? t = this; t != null; t = t.Parent) t.HitTargets += n;
+    }
 
     private void ForgetWorld()
     {
@@ -148,6 +158,8 @@ public class Transform
     internal void AttachTo(Transform parent, int index)
     {
         Parent = parent;
+        if (HitTargets != 0) parent.AddHitTargets(HitTargets);
+        GameObject.Context.Ui.StructureChanged();
         if (index < 0 || index >= parent.ChildList.Count) parent.ChildList.Add(this);
         else parent.ChildList.Insert(index, this);
         Touch();
@@ -156,7 +168,11 @@ public class Transform
     internal void DetachFromParent()
     {
         if (Parent == null) return;
+        // counted while the parent still says whether this lay in a UI tree
+        GameObject.Context.Ui.TreeChanged(this);
+        GameObject.Context.Ui.StructureChanged();
         Parent.ChildList.Remove(this);
+        if (HitTargets != 0) Parent.AddHitTargets(-HitTargets);
         Parent = null;
         Touch();
     }
@@ -195,6 +211,7 @@ public class Transform
     public void SetSiblingIndex(int index)
     {
         if (Parent == null) { GameObject.Context.Scene.SetRootIndex(GameObject, index); return; }
+        GameObject.Context.Ui.StructureChanged();
         var list = Parent.ChildList;
         list.Remove(this);
         index = Math.Clamp(index, 0, list.Count);

@@ -26,8 +26,11 @@ public sealed class LocalSocialNetwork : ISocialNetwork
     public bool IsInitialized { get; private set; }
     public bool IsLoggedIn => _token != null && _services.Tokens.IsLive(_token.TokenString, _services.Context.Clock.UtcNow, out _);
     public SocialAccessToken? AccessToken => IsLoggedIn ? _token : null;
-    /// <summary>App events reported, in order (name, parameters).</summary>
-    public List<(string Name, IReadOnlyList<KeyValuePair<string, string>> Parameters)> AppEvents { get; } = new();
+    /// <summary>App events kept in <see cref="AppEvents"/>; older ones are dropped, so a long session's record stays small.</summary>
+    public const int MaxKeptAppEvents = 256;
+    private readonly RecentRecords<(string Name, IReadOnlyList<KeyValuePair<string, string>> Parameters)> _appEvents = new(MaxKeptAppEvents);
+    /// <summary>The last app events reported, in order (name, parameters).</summary>
+    public IReadOnlyList<(string Name, IReadOnlyList<KeyValuePair<string, string>> Parameters)> AppEvents => _appEvents.ToList();
     public int Activations { get; private set; }
 
     public void Init(Action initialised, Action<bool>? gameShown = null)
@@ -145,7 +148,7 @@ public sealed class LocalSocialNetwork : ISocialNetwork
     }
 
     public void LogAppEvent(string name, IReadOnlyList<KeyValuePair<string, string>>? parameters = null) =>
-        AppEvents.Add((name, parameters ?? Array.Empty<KeyValuePair<string, string>>()));
+        _appEvents.Add((name, parameters ?? Array.Empty<KeyValuePair<string, string>>()));
 
     private SocialAccessToken Issue(IReadOnlyList<string> permissions) =>
         _services.Tokens.Issue(_services.Scenario.SocialUserId,

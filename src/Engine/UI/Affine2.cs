@@ -7,6 +7,9 @@ internal struct Affine2
 
     public static Affine2 Identity => new() { a = 1, d = 1 };
 
+    /// <summary>The same map, entry for entry.</summary>
+    public readonly bool Same(in Affine2 o) => a == o.a && b == o.b && c == o.c && d == o.d && tx == o.tx && ty == o.ty;
+
     public static Affine2 TranslateScale(Vector2 t, float s) => new() { a = s, d = s, tx = t.x, ty = t.y };
 
     /// <summary>The transform's own local map (translation × rotation about z × scale).</summary>

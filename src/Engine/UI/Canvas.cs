@@ -12,8 +12,11 @@ public sealed class Canvas : Behaviour
     private Camera? _camera;
     private int _sortingOrder;
     internal int RegisterOrder;
-    // a layout pass of this canvas's tree is due at the next layout step
+    // a layout pass of this canvas's tree is due at the next layout step: of the whole tree, or only of the trees of
+    // LayoutRoots (see UiSystem.MarkLayoutDirty)
     internal bool LayoutDirty;
+    internal bool LayoutWhole;
+    internal readonly List<RectTransform> LayoutRoots = new();
     internal Affine2 PixelMatrix = Affine2.Identity;
 
     /// <summary>The camera that draws this canvas; null makes it an overlay.</summary>

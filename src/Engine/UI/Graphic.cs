@@ -10,7 +10,23 @@ public abstract class Graphic : Behaviour, IFadeable
     private Color _color = Color.white;
 
     public Color Color { get => _color; set { _color = value; } }
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => _raycastTarget;
+        set
+        {
+            if (_raycastTarget == value) return;
+            var go = GameObject;
+            if (go != null && go.Components.Contains(this))
+            {
+                go.Context.Ui.TreeChanged(go.Transform);
+                go.Transform.AddHitTargets(value ? 1 : -1);
+                go.Context.Ui.TreeChanged(go.Transform);
+            }
+            _raycastTarget = value;
+        }
+    }
+    private bool _raycastTarget = true;
     /// <summary>The selectable transition tint (colour tint, toggle marks), multiplied into the colour when drawn.</summary>
     public Color TintColor { get; set; } = Color.white;
     public float Alpha { get => _color.a; set => _color = _color.WithAlpha(value); }

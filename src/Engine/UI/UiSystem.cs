@@ -17,6 +17,9 @@ public sealed class UiSystem
     private readonly List<Canvas> _order = new();
     private readonly List<LayoutGroup> _groups = new();
     private readonly UiEmitter _emitter = new();
+    // changes of the scene's structure (children added, removed or reordered, objects activated, deactivated or
+    // marked for destruction), and their count when the layout groups last compared their children
+    private int _structureChanges, _groupsSeenAt = -1;
     private int _registered;
     private bool _layoutDirty = true;
     private bool _inLayout;
@@ -48,25 +51,78 @@ public sealed class UiSystem
     internal void Register(Canvas c)
     {
         if (_canvases.Contains(c)) return;
+        TreeChanged();
         c.RegisterOrder = ++_registered;
         _canvases.Add(c);
         MarkLayoutDirty();
     }
 
-    internal void Unregister(Canvas c) { _canvases.Remove(c); }
+    internal void Unregister(Canvas c) { _canvases.Remove(c); TreeChanged(); }
     internal void RegisterGroup(LayoutGroup g) { if (!_groups.Contains(g)) _groups.Add(g); MarkLayoutDirty(g.Transform); }
     internal void UnregisterGroup(LayoutGroup g) { _groups.Remove(g); MarkLayoutDirty(g.Transform); }
+
+    /// <summary>Children were added, removed or reordered somewhere, or objects activated, deactivated or marked for
+    /// destruction.</summary>
+    internal void StructureChanged() => _structureChanges++;
 
     /// <summary>Asks for a layout pass of every canvas at the next layout step.</summary>
     public void MarkLayoutDirty() { if (!_inLayout) _layoutDirty = true; }
 
-    /// <summary>Asks for a layout pass of the canvas that holds <paramref name="t"/> at the next layout step. Each
-    /// canvas is laid out on its own, so a change in one (a floating score's row) leaves the others as they are; a
-    /// change outside every canvas (a pooled piece of UI) is in no tree that a pass walks.</summary>
+    /// <summary>Asks for a layout pass over the change at <paramref name="t"/> at the next layout step. A change outside
+    /// every canvas (a pooled piece of UI) is in no tree that a pass walks. Inside one, the pass walks only the tree of
+    /// the change's layout root: <paramref name="t"/>, or the highest rect above it reached through parents that hold a
+    /// layout group. A rect's laid-out size depends on its children only through a group on it, so nothing outside
+    /// that tree reads what changed; a floating score's row is laid out without the rest of its canvas.</summary>
     internal void MarkLayoutDirty(Transform t)
     {
         if (_inLayout || _layoutDirty) return;
-        if (RootCanvasOf(t) is { } canvas) canvas.LayoutDirty = true;
+        if (RootCanvasOf(t) is not { } canvas) return;
+        canvas.LayoutDirty = true;
+        if (canvas.LayoutWhole) return;
+        var root = LayoutRootOf(t, canvas);
+        if (root == null || canvas.LayoutRoots.Count == MaxLayoutRoots)
+        {
+            canvas.LayoutWhole = true;
+            canvas.LayoutRoots.Clear();
+        }
+        else if (!canvas.LayoutRoots.Contains(root)) canvas.LayoutRoots.Add(root);
+    }
+
+    // Separate trees laid out in one step at most, for a canvas; past them its whole tree is.
+    private const int MaxLayoutRoots = 16;
+
+    // The layout root of a change at t in a canvas (see MarkLayoutDirty); none for a transform that is not a rect.
+    private static RectTransform? LayoutRootOf(Transform t, Canvas canvas)
+    {
+        if (t is not RectTransform r) return null;
+        var top = canvas.RectTransform;
+        while (r != top && r.Parent is RectTransform p && p.GameObject.GetComponent<LayoutGroup>() != null) r = p;
+        return r;
+    }
+
+    // Lays out what is due in one canvas, and clears it.
+    private static void LayOut(Canvas c)
+    {
+        bool whole = c.LayoutWhole;
+        c.LayoutDirty = false;
+        c.LayoutWhole = false;
+        if (c.RectTransform == null || !c.IsRootCanvas) { c.LayoutRoots.Clear(); return; }
+        if (whole) { LayoutPass.Run(c.RectTransform); return; }
+        var roots = c.LayoutRoots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            if (root.GameObject.IsAlive && !InAnother(root, roots)) LayoutPass.Run(root);
+        }
+        roots.Clear();
+    }
+
+    // Whether another root of the list lies above this one (its pass covers this tree too).
+    private static bool InAnother(RectTransform root, List<RectTransform> roots)
+    {
+        for (Transform? p = root.Parent; p != null; p = p.Parent)
+            if (p is RectTransform rp && roots.Contains(rp)) return true;
+        return false;
     }
 
     /// <summary>A rect's size changed: a pass reads it only through a layout group or size fitter on it, or a layout
@@ -115,20 +171,19 @@ public sealed class UiSystem
     internal void Layout()
     {
         for (int i = 0; i < _canvases.Count; i++) _canvases[i].UpdateRoot();
-        if (!_layoutDirty)
+        // a group's set of children changes only with the scene's structure
+        if (!_layoutDirty && _groupsSeenAt != _structureChanges)
+        {
+            _groupsSeenAt = _structureChanges;
             for (int i = 0; i < _groups.Count; i++)
                 if (_groups[i].ChildrenChanged()) MarkLayoutDirty(_groups[i].Transform);
+        }
         if (_layoutDirty) { ForceLayout(); return; }
         _inLayout = true;
         try
         {
             for (int i = 0; i < _canvases.Count; i++)
-            {
-                var c = _canvases[i];
-                if (!c.LayoutDirty) continue;
-                c.LayoutDirty = false;
-                if (c.RectTransform != null && c.IsRootCanvas) LayoutPass.Run(c.RectTransform);
-            }
+                if (_canvases[i].LayoutDirty) LayOut(_canvases[i]);
         }
         catch (Exception e) { _ctx.ReportException("UI layout", e); }
         finally { _inLayout = false; }
@@ -145,6 +200,8 @@ public sealed class UiSystem
             {
                 var c = _canvases[i];
                 c.LayoutDirty = false;
+                c.LayoutWhole = false;
+                c.LayoutRoots.Clear();
                 if (c.RectTransform != null && c.IsRootCanvas) LayoutPass.Run(c.RectTransform);
             }
         }
@@ -354,15 +411,76 @@ public sealed class UiSystem
 
     public GameObject? Raycast(Vector2 pixel, out Camera? camera)
     {
-        camera = null;
         CollectHitOrder();
+        if (HitStillHolds(pixel))
+        {
+            camera = _hitCamera;
+            return _hit;
+        }
+        camera = null;
+        GameObject? found = null;
         for (int i = 0; i < _order.Count; i++)
         {
             var c = _order[i];
             var hit = HitNode(c.RectTransform!, c.PixelMatrix, true, true, pixel);
-            if (hit != null) { camera = c.Camera; return hit; }
+            if (hit != null) { camera = c.Camera; found = hit; break; }
         }
-        return null;
+        KeepHit(pixel, found, camera);
+        return found;
+    }
+
+    // ---- reuse of the last hit ----
+    // A hit test reads only the canvases' trees (what is active, the components and their switches, the rects, the
+    // local poses, the order of children), the groups, and which canvases are tested, in what order and where. Every
+    // change to a tree bumps _treeChanges (TreeChanged), a group bumps GroupsVersion, and the tested canvases are
+    // compared one by one, so a pointer that stays where it was over a tree that stayed as it was hits what it hit
+    // last time without walking the trees again.
+    private int _treeChanges;
+    private bool _hitKnown;
+    private int _hitTreeChanges, _hitGroups;
+    private Vector2 _hitPixel;
+    private GameObject? _hit;
+    private Camera? _hitCamera;
+    private readonly List<Canvas> _hitOrder = new();
+    private readonly List<Affine2> _hitMatrices = new();
+
+    /// <summary>Something a hit test reads changed in a canvas tree.</summary>
+    internal void TreeChanged() => _treeChanges++;
+
+    /// <summary>Something a hit test reads changed on <paramref name="t"/> or below it: counted when raycast targets lie
+    /// there and it is in a UI tree (a rect or below one). Where no target lies, no hit can change.</summary>
+    internal void TreeChanged(Transform t)
+    {
+        if (t.HitTargets == 0) return;
+        for (Transform? p = t; p != null; p = p.Parent)
+            if (p is RectTransform) { _treeChanges++; return; }
+    }
+
+    // Whether the last hit answers a test of this pixel over the canvases of _order as they are now.
+    private bool HitStillHolds(Vector2 pixel)
+    {
+        if (!_hitKnown || _hitTreeChanges != _treeChanges || _hitGroups != GroupsVersion || !_hitPixel.Equals(pixel)
+            || _hitOrder.Count != _order.Count) return false;
+        for (int i = 0; i < _order.Count; i++)
+            if (_hitOrder[i] != _order[i] || !_hitMatrices[i].Same(_order[i].PixelMatrix)) return false;
+        return true;
+    }
+
+    private void KeepHit(Vector2 pixel, GameObject? hit, Camera? camera)
+    {
+        _hitKnown = true;
+        _hitTreeChanges = _treeChanges;
+        _hitGroups = GroupsVersion;
+        _hitPixel = pixel;
+        _hit = hit;
+        _hitCamera = camera;
+        _hitOrder.Clear();
+        _hitMatrices.Clear();
+        for (int i = 0; i < _order.Count; i++)
+        {
+            _hitOrder.Add(_order[i]);
+            _hitMatrices.Add(_order[i].PixelMatrix);
+        }
     }
 
     private static GameObject? HitNode(Transform t, Affine2 parent, bool root, bool blocking, Vector2 p)

@@ -49,10 +49,10 @@ public partial class Slot : Behaviour, IPoolListener
     private bool _dropLock;
 
     /// <summary>The neighbour on each of the eight sides; null where there is no cell or a wall cuts the link.</summary>
-    public readonly Dictionary<Side, Slot?> nearSlot = new();
+    public readonly SideMap<Slot?> nearSlot = new();
     /// <summary>Walls and drop walls on the four straight sides.</summary>
-    public readonly Dictionary<Side, bool> wallMask = new();
-    public readonly Dictionary<Side, bool> dropWallMask = new();
+    public readonly SideMap<bool> wallMask = new();
+    public readonly SideMap<bool> dropWallMask = new();
 
     /// <summary>The cell's block, at most one.</summary>
     public BlockInterface? block;
@@ -154,7 +154,7 @@ public partial class Slot : Behaviour, IPoolListener
     public void WriteGridRockCandy() => GridOfCell()?.SetRockCandy(x, y, IsExistRockCandy());
 
     /// <summary>The neighbour on a side (null when none or before <see cref="Initialize"/>).</summary>
-    public Slot? this[Side side] => nearSlot.TryGetValue(side, out var s) ? s : null;
+    public Slot? this[Side side] => nearSlot.GetValueOrDefault(side);
 
     // ---- set-up ----
 

@@ -19,9 +19,16 @@ public partial class SlotForChip
     /// </summary>
     public GameMain.Solution? MatchAnaliz(bool cpuAI, GameMain.Solution? into)
     {
+        var board = BoardManager.main;
+        return board == null ? null : MatchAnaliz(cpuAI, into, board.LineScanRest);
+    }
+
+    /// <summary>The same scan with the rest test given (a whole-board scan's, <see cref="BoardManager.WholeBoardScanRest"/>).</summary>
+    public GameMain.Solution? MatchAnaliz(bool cpuAI, GameMain.Solution? into, Func<int, int, bool>? resting)
+    {
         var cell = slot;
         var board = BoardManager.main;
         if (chip == null || cell == null || board == null) return null;
-        return board.grid.MatchAnaliz(cell.x, cell.y, cpuAI, into, board.LineScanRest);
+        return board.grid.MatchAnaliz(cell.x, cell.y, cpuAI, into, resting);
     }
 }

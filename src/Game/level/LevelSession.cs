@@ -155,8 +155,9 @@ internal sealed class LevelSession
         if (PlayerDataManager.Instance.lastLevelStreakFailCount == GameMain.FailStreakForBuff) yield return playWithBuffItems(GameMain.BuffRainbow, 0);
         PlayerDataManager.Instance.SaveBoosterData();
         // A path-fill level closed the board when its goal message went; without moving parts nothing else would
-        // open it again, so the opening pass does.
-        if (!g.isGameResult) g.isPlaying = true;
+        // open it again, so the opening pass does. A slime still growing from the pass holds falling locked and opens
+        // the board itself when it is done: opened now, a match made meanwhile would leave holes that fill only then.
+        if (!g.isGameResult && !g.isLockDrop) g.isPlaying = true;
         g.isTurnResultEnd = true;
         App.TargetFrameRate = GlobalSetting.LOW_FPS;
         g.isFirstBoardSetting = false;

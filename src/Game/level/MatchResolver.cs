@@ -54,6 +54,7 @@ internal sealed class MatchResolver
         var board = BoardManager.main;
         var data = board?.boardData;
         if (board == null || data == null) return _solutions;
+        var resting = board.WholeBoardScanRest();
         for (int x = 0; x < MapData.MaxWidth; x++)
             for (int y = 0; y < MapData.MaxHeight; y++)
             {
@@ -62,7 +63,7 @@ internal sealed class MatchResolver
                 if (cell == null || !cell.canBeCrush || cell.slotForChip == null) continue;
                 int n = _solutions.Count;
                 if (n == _records.Count) _records.Add(new GameMain.Solution());
-                var s = cell.slotForChip.MatchAnaliz(false, _records[n]);
+                var s = cell.slotForChip.MatchAnaliz(false, _records[n], resting);
                 if (s != null) _solutions.Add(s);
             }
         return _solutions;

@@ -117,6 +117,7 @@ public class GreenSlimeParent : BlockInterface
         if (objCrushedEffect != null) yield return EndStun();
 
         var g = GameMain.main;
+        _growing = true;
         SetBoardOpen(g, false);
         availableSlot.Clear();
         searchedSlot.Clear();
@@ -124,7 +125,7 @@ public class GreenSlimeParent : BlockInterface
         Utils.Shuffle(availableSlot);
         if (availableSlot.Count == 0)
         {
-            SetBoardOpen(g, true);
+            GiveBoardBack(g);
             SlotGravity.Reshading();
             yield break;
         }
@@ -154,8 +155,23 @@ public class GreenSlimeParent : BlockInterface
         }
 
         if (target.GetBlock() == null) MakeChild(target);
-        SetBoardOpen(g, true);
+        GiveBoardBack(g);
         SlotGravity.Reshading();
+    }
+
+    // This parent is between closing the board for its breeding and giving it back.
+    private bool _growing;
+
+    // The parents of a board breed a frame apart, so the first one done gives the board back only when no other is
+    // still growing: opened under a growing one, a swap would land on the cell it is about to cover.
+    private void GiveBoardBack(GameMain? g)
+    {
+        _growing = false;
+        var parents = BoardManager.main?.listSlime;
+        if (parents != null)
+            for (int i = 0; i < parents.Count; i++)
+                if (parents[i] != this && parents[i]._growing && !parents[i].isCrushed && Component.Alive(parents[i])) return;
+        SetBoardOpen(g, true);
     }
 
     // Input and refills stop while the slime grows.

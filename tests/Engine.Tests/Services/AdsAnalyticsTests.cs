@@ -96,5 +96,15 @@ public sealed class AdsAnalyticsTests
         for (int i = 0; i < LocalMobileAds.MaxKeptRequests + 10; i++) ads.Load(AdKind.Banner, "u" + i, AdRequest.Default);
         Assert.Equal(LocalMobileAds.MaxKeptRequests, ads.Requests.Count);
         Assert.Equal("u10", ads.Requests[0].AdUnitId);
+
+        var social = (LocalSocialNetwork)h.S().Social;
+        for (int i = 0; i < LocalSocialNetwork.MaxKeptAppEvents + 10; i++) social.LogAppEvent("a" + i);
+        Assert.Equal((LocalSocialNetwork.MaxKeptAppEvents, "a10"), (social.AppEvents.Count, social.AppEvents[0].Name));
+
+        var http = h.Context.Http.Local;
+        http.Add("GET", "https://records.test/r").WithText("ok");
+        for (int i = 0; i < LocalHttpTransport.MaxKeptRequests + 10; i++) Http.Get("https://records.test/r?i=" + i);
+        h.Step();
+        Assert.Equal((LocalHttpTransport.MaxKeptRequests, "https://records.test/r?i=10"), (http.Requests.Count, http.Requests[0].Url));
     }
 }

@@ -116,4 +116,68 @@ public class HitOrderTests
         Assert.Equal("Bar", f.Ui.Raycast(new Vector2(320, 480 + 190))?.Name);
         Assert.Null(f.Ui.Raycast(new Vector2(320 + 50, 480)));
     }
+
+    // A pointer that rests over the window's button while one thing changes in the trees (or the camera) between two
+    // frames: the second frame's hit follows the change.
+    [Theory]
+    [InlineData("none", "WindowButton")]
+    [InlineData("move", "Window")]
+    [InlineData("pivot", "Window")]           // the rect moves off its place, the place stays
+    [InlineData("hide", "Window")]
+    [InlineData("disable", "Window")]
+    [InlineData("notarget", "Window")]
+    [InlineData("destroy", "Window")]
+    [InlineData("remove", "Window")]
+    [InlineData("cover", "Cover")]            // a new later sibling over the button
+    [InlineData("order", "Button2")]          // an earlier sibling made the last
+    [InlineData("reparent", "Banner")]        // a target moved in from elsewhere
+    [InlineData("plain", "Deep")]             // a target below a plain transform in the tree, moved by it
+    [InlineData("group", "Blocker")]          // the window's group stops blocking
+    [InlineData("canvas", null)]              // the popups' canvas off
+    [InlineData("camera", "Blocker")]         // the popups' camera moves its view: the window is elsewhere
+    public void APointerAtRestHitsWhatChangedUnderIt(string change, string? expected)
+    {
+        using var f = new UiFixture();
+        Build(f, "popup");
+        var window = Named(f, "Window");
+        var button = Named(f, "WindowButton");
+        // with "order", an earlier sibling over the button
+        var second = change == "order" ? UiFixture.Img(window, "Button2", 0, -100, 100, 50).GameObject : null;
+        second?.Transform.SetAsFirstSibling();
+        var plain = new GameObject("Plain", window);
+        var deep = UiFixture.Img(plain, "Deep", 0, 200, 100, 50).GameObject;
+        f.Move(320, 380);
+        f.H.Step();
+        Assert.Equal("WindowButton", f.Ctx.Ui.EventSystem.Hovered?.Name);
+        switch (change)
+        {
+            case "move": button.RectTransform!.AnchoredPositionX = 200; break;
+            case "pivot": button.RectTransform!.Pivot = new Vector2(1.5f, 0.5f); break;
+            case "hide": button.SetActive(false); break;
+            case "disable": button.GetComponent<Image>()!.Enabled = false; break;
+            case "notarget": button.GetComponent<Image>()!.RaycastTarget = false; break;
+            case "destroy": GameObject.Destroy(button); break;
+            case "remove": button.GetComponent<Image>()!.RemoveComponentImmediate(); break;
+            case "cover": UiFixture.Img(window, "Cover", 0, -100, 10, 10); break;
+            case "order": second!.Transform.SetAsLastSibling(); break;
+            case "reparent":
+                var banner = Named(f, "Banner");
+                banner.Transform.SetParent(window.Transform, false);
+                banner.RectTransform!.AnchoredPosition = new Vector2(0, -100);
+                break;
+            case "plain": plain.Transform.LocalPosition = new Vector3(0, -300, 0); break;
+            case "group": window.AddComponent<CanvasGroup>().BlocksRaycasts = false; break;
+            case "canvas": f.Ui.Canvases.Single(c => c.Name == "Popups").Enabled = false; break;
+            case "camera": f.Ui.Canvases.Single(c => c.Name == "Popups").Camera!.ViewportRect = new Rect(0.5f, 0, 0.5f, 1); break;
+        }
+        f.H.Step();
+        Assert.Equal(expected, f.Ctx.Ui.EventSystem.Hovered?.Name);
+        Assert.Equal(expected, f.Ui.Raycast(new Vector2(320, 380))?.Name);
+    }
+
+    private static GameObject Named(UiFixture f, string name)
+    {
+        static IEnumerable<Transform> Below(Transform t) => t.Children.SelectMany(Below).Prepend(t);
+        return f.Ui.Canvases.SelectMany(c => Below(c.Transform)).First(t => t.Name == name).GameObject;
+    }
 }

@@ -221,4 +221,26 @@ public class LayoutTests
         if (change == "image in B's row off") Assert.Equal(placedB, inB.AnchoredPosition.x);
         if (change == "text in A outside any group") Assert.Equal(placedA, placedB);
     }
+
+    // A fitted column holding a row holding an item: the item's new width reaches the row and, through it, the column.
+    [Fact]
+    public void AChangeDeepInNestedGroupsReachesTheOutermostGroup()
+    {
+        using var f = new UiFixture();
+        var column = UiFixture.Rect(f.MakeCanvas("C").GameObject, "Column", 0, 0, 10, 10);
+        var v = column.AddComponent<VerticalLayoutGroup>();
+        v.ChildControlWidth = true; v.ChildForceExpandWidth = false;
+        column.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        var row = UiFixture.Rect(column, "Row", 0, 0, 10, 10);
+        var h = row.AddComponent<HorizontalLayoutGroup>();
+        h.ChildControlWidth = true; h.ChildForceExpandWidth = false;
+        var item = UiFixture.Rect(row, "Item").AddComponent<LayoutElement>();
+        item.PreferredWidth = 100;
+        UiFixture.Rect(f.MakeCanvas("Other").GameObject, "Beside");
+        f.H.Step();
+        Assert.Equal(100f, column.RectTransform!.Size.x);
+        item.PreferredWidth = 300;
+        f.H.Step();
+        Assert.Equal((300f, 300f, 300f), (item.RectTransform!.Size.x, row.RectTransform!.Size.x, column.RectTransform.Size.x));
+    }
 }

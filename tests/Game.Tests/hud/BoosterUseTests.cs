@@ -241,6 +241,9 @@ public sealed class BoosterUseTests
         using var p = new Play();
         var item = p.F.Board.AddPowerup(4, 4, Powerup.BringDownObject, -1)!;
         p.F.H.RunUntil(() => p.F.IsOpen, 10);
+        // level 1's goal cut to what one cleared board surely holds, so that the clear wins the level
+        const int red = (int)CollectBlockType.NormalRed;
+        p.G.countOfEachTargetCount[red] = p.G.countOfEachTargetCountPreValue[red] = 5;
         int score = p.G.score, spawns = p.F.H.Events.All.Count();
         p.Arm(Kind.CandyPack);
         Assert.Equal(BoosterCandyPack.GuideText, p.Guide.textGuide!.Value);
@@ -252,7 +255,7 @@ public sealed class BoosterUseTests
         Assert.Contains(p.F.H.Events.All.Skip(spawns), o => o.Kind == "spawn" && o.Name == SpawnStringBlock.Get(SpawnStringBlockType.RainbowRainbowMixEffect));
         // every one of the 81 cells but the kept one scores
         Assert.True(p.G.score - score >= 80 * ScoreManager.Instance.GetScoreUnit(ScoreType.ChipCrushByItemBlock), (p.G.score - score).ToString());
-        // the board cleared meets level 1's goal: the win also leaves the bar disarmed
+        // the board cleared meets the goal: the win also leaves the bar disarmed
         p.F.H.RunUntil(() => p.G.isGameResult, 20);
         p.AssertBarRestored(frameRate: false);
     }

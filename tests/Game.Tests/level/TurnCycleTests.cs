@@ -3,6 +3,7 @@ using Sugarfall.Engine;
 using Sugarfall.Game.Board;
 using Sugarfall.Game.Data.Levels;
 using Sugarfall.Game.Foundation;
+using Sugarfall.Game.Frontend.Popups;
 using Sugarfall.Game.Level;
 using Sugarfall.Game.OutsideServices;
 using Sugarfall.Game.Pieces;
@@ -244,6 +245,27 @@ public sealed class TurnCycleTests
         f.H.RunUntil(() => f.IsOpen, 5);
         Assert.Equal(moves - 1, g.MoveCount);
         Assert.NotNull(under.GetChip());
+    }
+
+    [Fact]
+    public void A_slime_level_opens_only_once_the_opening_passs_breeding_has_ended()
+    {
+        // level 34's slime grows in the opening pass; until it is done falling stays locked, so a swap then would
+        // leave its holes unfilled while the turn ends
+        using var f = new LevelFixture(seed: 3);
+        f.Show(34);
+        PopupManager.Instance.CurrentPopup!.OnEventOK();
+        var g = f.Game;
+        bool bred = false;
+        var openLocked = new List<string>();
+        for (int i = 0; i < 600 && !(bred && f.IsOpen); i++)
+        {
+            f.H.Step();
+            bred |= f.Board.slots.Values.Any(c => c.GetBlock() is GreenSlimeChild);
+            if (f.IsOpen && g.isLockDrop) openLocked.Add("frame " + f.H.Frame);
+        }
+        Assert.True(bred, "the slime never grew in the opening pass");
+        Assert.True(openLocked.Count == 0, "the board took swaps while falling was locked: " + string.Join(", ", openLocked));
     }
 
     // Runs frames until done (at most 20 s), listing those in which the board took a swap while it did not rest full

@@ -13,7 +13,8 @@ namespace Sugarfall.Game.Tests.Pieces;
 /// <summary>
 /// Slime in its phase of a turn, at 0.1 s frames: an armed parent covers one free chip cell a turn, its children hold
 /// their chips and go at one hit (not in the wave of their birth), hits disarm the parent, the hammer kills it for good,
-/// the search weighs cells by the slime next to them, and a breeding ends even without any effect template.
+/// the search weighs cells by the slime next to them, the board stays closed until the last of several parents has
+/// grown, and a breeding ends even without any effect template.
 /// </summary>
 [Collection("game")]
 public sealed class SlimeTests
@@ -211,6 +212,25 @@ public sealed class SlimeTests
         Assert.True(f.Game.isPlaying);
         Assert.False(f.Game.isLockDrop);
         Assert.Empty(Children(f));
+    }
+
+    [Fact]
+    public void With_two_parents_the_board_stays_closed_until_the_last_one_has_grown()
+    {
+        // the first parent grows into a chip cell; the second, a frame later, has none and is done at once
+        using var f = InPlay("RGB#.#");
+        Place<GreenSlimeParent>(f, 1, 0, IBlockType.GreenSlime);
+        Place<GreenSlimeParent>(f, 4, 0, IBlockType.GreenSlime);
+        RunOut(f, Phase(f, f.Game.DoBreedingSlime()));
+        bool openedEarly = false;
+        PieceBoard.TimeWhen(f, () =>
+        {
+            if (Children(f).Count == 0 && (f.Game.isPlaying || !f.Game.isLockDrop)) openedEarly = true;
+            return f.Game.isPlaying;
+        }, 3);
+        Assert.False(openedEarly, "the board opened while the first parent was still growing");
+        Assert.Single(Children(f));
+        Assert.False(f.Game.isLockDrop);
     }
 
     [Fact]

@@ -163,6 +163,9 @@ public sealed class StartUpDataFlowTests
     {
         using var h = new GameHarness(scenario: new ServiceScenario { LevelServerMaxLevelRaise = 20, LevelServerAnswerFrames = 60 });
         FirstScreen.Build();
+        // a player at the shipped last level, whom new levels are announced to
+        h.Step();
+        PlayerDataManager.Instance.CurrentLevelNo = ServerDataTable.MAX_LEVEL;
         h.RunUntil(() => NewLevelPopup() != null, 5);
         var popup = NewLevelPopup()!;
         Assert.Equal(("Enjoy", "New Level Updated."), (popup.TextTitle!.Value, popup.TextMessage!.Value));

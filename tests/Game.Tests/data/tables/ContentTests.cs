@@ -3,6 +3,7 @@ using Sugarfall.Engine;
 using Sugarfall.Engine.Testing;
 using Sugarfall.Game.Data.Levels;
 using Sugarfall.Game.Data.Tables;
+using Sugarfall.Game.Foundation;
 
 namespace Sugarfall.Game.Tests.Data.Tables;
 
@@ -124,10 +125,14 @@ public sealed class ContentTests
             Assert.NotEmpty(profile.dicBoosterItemList[code]);
             Assert.All(profile.dicBoosterItemList[code], iid => Assert.Equal(code, tables.m_dicTableItemShop[iid].iid_seq));
         }
-        Assert.Equal(20, ServerDataTable.MAX_LEVEL);
+        Assert.Equal(TableFixture.ShippedMaxLevel, ServerDataTable.MAX_LEVEL);
         Assert.Equal(0, ServerDataTable.MAX_LEVEL % 20);
         foreach (var id in OptionIds) Assert.True(tables.m_dicTableOption.ContainsKey(id), id);
         foreach (var key in LangKeys) Assert.NotEqual("", tables.GetLangValue(key));
+        // every shipped episode is named: its lobby row and its download panel
+        for (int episode = 1; episode <= ServerDataTable.MAX_LEVEL / 20; episode++)
+            foreach (var key in new[] { VRLGameConst.PrefixEpisode + episode, "EPISODE_NAME_" + episode })
+                Assert.True(tables.GetLangValue(key) != "", key + " has no text");
         Assert.Equal("The download failed.\nPlease try again.", tables.GetLangValue("Popup_ResoureceDown_Des2"));
         // every level source is packed, the shipped ones and those past them
         int sources = TableFixture.PackedLevelCount;

@@ -59,7 +59,7 @@ public sealed class LocalDataManagerTests
         faulty.FailReads = true;
         string? json = LocalDataManager.GetFileContents(Option);
         faulty.FailReads = false;
-        Assert.Contains("\"MAX_LEVEL\",\"option_value\":\"20\"", json);
+        Assert.Contains("\"MAX_LEVEL\",\"option_value\":\"" + TableFixture.ShippedMaxLevel + "\"", json);
         Assert.Equal(1, h.Logs.Count("@LOG LocalDataManager.GetFileContents MemoryStream ex: cannot read Option.txt; left as it is, the packed copy is read"));
         Assert.False(faulty.Exists(Option + ".bad"));
         Assert.Equal(WorkingJson, LocalDataManager.GetFileContents(Option));   // it reads again once the disk answers

@@ -315,13 +315,18 @@ public sealed class PlayerDataManagerTests
         Assert.Equal(last, Prefs.Protected.GetInt("LocalGid"));
     }
 
-    // A stored current level outside the levels held (20 packed) plays the nearest one held, and stays stored until
-    // the next win writes the progress.
+    // A stored current level outside the levels held (the shipped ones) plays the nearest one held, and stays stored
+    // until the next win writes the progress.
+    public static TheoryData<int, int> OutsideLevels => new()
+    {
+        { TableFixture.ShippedMaxLevel + 1, TableFixture.ShippedMaxLevel },
+        { int.MaxValue, TableFixture.ShippedMaxLevel },
+        { 0, 1 },
+        { int.MinValue, 1 },
+    };
+
     [Theory]
-    [InlineData(21, 20)]
-    [InlineData(2147483647, 20)]
-    [InlineData(0, 1)]
-    [InlineData(-2147483648, 1)]
+    [MemberData(nameof(OutsideLevels))]
     public void A_stored_current_level_is_clamped_to_the_levels_held(int stored, int played)
     {
         var files = new MemoryFileSystem();
@@ -335,10 +340,11 @@ public sealed class PlayerDataManagerTests
         {
             var p = TableFixture.StartProfile(h);
             Assert.Equal(played, p.CurrentLevelNo);
-            Assert.Equal(1, h.Logs.Count("@LOG PlayerDataManager.ClampCurrentLevel the current level " + stored + " is outside the levels 1 to 20; level " + played + " is played"));
+            int last = TableFixture.ShippedMaxLevel;
+            Assert.Equal(1, h.Logs.Count("@LOG PlayerDataManager.ClampCurrentLevel the current level " + stored + " is outside the levels 1 to " + last + "; level " + played + " is played"));
             Assert.Equal(stored, Prefs.Protected.GetInt("LocalGid"));
             p.UpdateLevelScore(played, 100, 1);
-            Assert.Equal(played == 20 ? 20 : 2, Prefs.Protected.GetInt("LocalGid"));
+            Assert.Equal(played == last ? last : 2, Prefs.Protected.GetInt("LocalGid"));
         }
     }
 

@@ -55,7 +55,7 @@ public sealed class ServerDataTableTests
         t.LoadTableSpecOption();
         Assert.Equal(1, h.Logs.Count("@LOG ServerDataTable.LoadTableSpecOption ex: Option.txt " + problem));
         Assert.True(h.Files.Exists("Option.txt.bad"));
-        Assert.Equal((20, 10), (ServerDataTable.MAX_LEVEL, t.SessionTimeMinute));
+        Assert.Equal((TableFixture.ShippedMaxLevel, 10), (ServerDataTable.MAX_LEVEL, t.SessionTimeMinute));
     }
 
     [Fact]
@@ -287,7 +287,7 @@ public sealed class ServerDataTableTests
         Assert.Equal(json, DataEncryption.DecryptString(h.Files.ReadText(file + ".bad")));
         Assert.False(h.Files.Exists(file));
         // The packed tables are in use: the shipped option, shop and levels.
-        Assert.Equal(20, ServerDataTable.MAX_LEVEL);
+        Assert.Equal(TableFixture.ShippedMaxLevel, ServerDataTable.MAX_LEVEL);
         Assert.Equal(11, t.m_dicTableCoin.Count);
         Assert.NotEmpty(t.m_dicTableItemShop);
         Assert.Equal(TableFixture.PackedLevelCount, MapData.LevelCount);

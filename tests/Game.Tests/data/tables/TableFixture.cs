@@ -1,5 +1,6 @@
 using Sugarfall.Engine;
 using Sugarfall.Engine.Testing;
+using Sugarfall.Game.Data.Packets;
 using Sugarfall.Game.Data.Profile;
 using Sugarfall.Game.Data.Tables;
 
@@ -10,6 +11,10 @@ internal static class TableFixture
 {
     /// <summary>The levels the packed tables hold: one per level source, shipped (up to MAX_LEVEL) or not.</summary>
     public static int PackedLevelCount => Directory.GetFiles(Path.Combine(RepoRoot, "content-src", "levels"), "level_*.json").Length;
+
+    /// <summary>The shipped last level: the MAX_LEVEL row of the option table's source.</summary>
+    public static int ShippedMaxLevel => int.Parse(Json.Deserialize<PacketDataOption[]>(File.ReadAllText(Path.Combine(RepoRoot, "content-src", "options.json")))!
+        .First(o => o.option_id == "MAX_LEVEL").option_value!, System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The repository folder (the one holding Sugarfall.slnx), found upwards from the test binaries.</summary>
     public static string RepoRoot
