@@ -12,7 +12,7 @@ public sealed record TourStep(string Name, string What, Action Run);
 
 /// <summary>
 /// A player's first session from a fresh profile, through the pointer, as a list of named steps: the first start and
-/// the daily roulette, the lobby, levels 1 to 3 won from their balls, a level lost on purpose, the continue offer
+/// the daily roulette, the lobby, levels 1 to 3 won from their balls (a lost one played again), a level lost on purpose, the continue offer
 /// paid with coins bought in the coin shop, the level played out, the settings window and back to the lobby. Each
 /// step presses a named button and waits for the next screen or window, so a host may take a picture after each;
 /// the same steps run headless and in the real window.
@@ -21,6 +21,8 @@ public sealed class GameTour
 {
     /// <summary>The levels won from the lobby before the loss.</summary>
     public const int WonLevels = 3;
+    /// <summary>Plays of each of those levels before the tour gives up winning it.</summary>
+    public const int WinTries = 5;
     /// <summary>Levels tried with the weakest moves before the tour gives up finding a loss.</summary>
     public const int LossTries = 6;
     /// <summary>Game seconds one play may take.</summary>
@@ -77,7 +79,13 @@ public sealed class GameTour
             {
                 var r = _bot.PlayOn(level, _seed, start, PlaySeconds, PlayStyle.WholeGame);
                 Plays.Add(r);
-                if (!r.Won) throw new InvalidOperationException("level " + level + " was lost on seed " + _seed + "; the tour wins it");
+                // a lost level is played again from its ball, as a player would, until it is won
+                for (int i = 1; !r.Won && i < WinTries; i++)
+                {
+                    _bot.LeaveByButtons();
+                    Plays.Add(r = _bot.Play(level, _seed, PlaySeconds, PlayStyle.WholeGame));
+                }
+                if (!r.Won) throw new InvalidOperationException("level " + level + " was lost " + WinTries + " times on seed " + _seed);
             }));
             steps.Add(new("lobby-after-level-" + level, "the result closed: the lobby, the next ball open", () => _bot.LeaveByButtons()));
         }
