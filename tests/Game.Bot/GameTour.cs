@@ -12,7 +12,7 @@ public sealed record TourStep(string Name, string What, Action Run);
 
 /// <summary>
 /// A player's first session from a fresh profile, through the pointer, as a list of named steps: the first start and
-/// the daily roulette, the lobby, levels 1 to 3 won from their balls, a level lost on purpose, the continue offer
+/// the daily roulette, the lobby, levels 1 to 3 won from their balls (a lost one played again), a level lost on purpose, the continue offer
 /// paid with coins bought in the coin shop, the level played out, the settings window and back to the lobby. Each
 /// step presses a named button and waits for the next screen or window, so a host may take a picture after each;
 /// the same steps run headless and in the real window.
@@ -21,6 +21,8 @@ public sealed class GameTour
 {
     /// <summary>The levels won from the lobby before the loss.</summary>
     public const int WonLevels = 3;
+    /// <summary>Plays of each of those levels before the tour gives up winning it.</summary>
+    public const int WinTries = 5;
     /// <summary>Levels tried with the weakest moves before the tour gives up finding a loss.</summary>
     public const int LossTries = 6;
     /// <summary>Game seconds one play may take.</summary>
@@ -77,7 +79,13 @@ public sealed class GameTour
             {
                 var r = _bot.PlayOn(level, _seed, start, PlaySeconds, PlayStyle.WholeGame);
                 Plays.Add(r);
-                if (!r.Won) throw new InvalidOperationException("level " + level + " was lost on seed " + _seed + "; the tour wins it");
+                // a lost level is played again from its ball, as a player would, until it is won
+                for (int i = 1; !r.Won && i < WinTries; i++)
+                {
+                    _bot.LeaveByButtons();
+                    Plays.Add(r = _bot.Play(level, _seed, PlaySeconds, PlayStyle.WholeGame));
+                }
+                if (!r.Won) throw new InvalidOperationException("level " + level + " was lost " + WinTries + " times on seed " + _seed);
             }));
             steps.Add(new("lobby-after-level-" + level, "the result closed: the lobby, the next ball open", () => _bot.LeaveByButtons()));
         }
@@ -139,12 +147,16 @@ public sealed class GameTour
     /// <summary>The steps, in order.</summary>
     public IReadOnlyList<TourStep> Steps { get; }
 
-    /// <summary>Runs every step, calling <paramref name="after"/> once each has reached its screen.</summary>
+    /// <summary>Runs every step, calling <paramref name="after"/> once each has reached its screen and its window has opened.</summary>
     public void Run(Action<TourStep>? after = null)
     {
         foreach (var step in Steps)
         {
-            try { step.Run(); }
+            try
+            {
+                step.Run();
+                _bot.WaitWindowShown();
+            }
             catch (Exception e) when (e is InvalidOperationException or TimeoutException)
             {
                 throw new InvalidOperationException("tour step " + step.Name + " (" + step.What + "): " + e.Message, e);
@@ -196,12 +208,12 @@ public sealed class GameTour
     // The store stand-in's question: open on the screen (the real window), or answered by its presenter (headless).
     private static bool StoreAsks => EngineContext.Current.Services.Windows.OpenWindows.Contains(LocalStore.ConfirmWindow);
 
-    // In the real window the question is a window of buttons: its "Buy" is clicked through the pointer; a headless
-    // presenter answers it by itself.
+    // In the real window the question is a window of buttons: its "Buy" is clicked through the pointer where it shows
+    // (the window's name holds a slash, so no path finds it); a headless presenter answers it by itself.
     private void ConfirmPurchase()
     {
         if (EngineContext.Current.Services.Windows is not UiWindowPresenter ui) return;
         var buy = ui.ButtonObject(LocalStore.ConfirmWindow, "Buy");
-        if (buy != null) _bot.ClickNode(buy);
+        if (buy != null && EngineContext.Current.Ui.ScreenCenter(buy) is Vector2 at) _bot.ClickAt(at);
     }
 }

@@ -65,6 +65,54 @@ public sealed partial class PlayBot
         _scriptFrame = Frame;
     }
 
+    /// <summary>Clicks a point of the screen through the pointer and plays the click.</summary>
+    public void ClickAt(Vector2 at)
+    {
+        MarkScript();
+        _script?.Append(string.Format(CultureInfo.InvariantCulture, "click {0:0.#} {1:0.#}\n", at.x, at.y));
+        _input.Click(at);
+        while (!_input.IsDone) Step();
+        _scriptFrame = Frame;
+    }
+
+    /// <summary>The buttons that close a stand-in's window without buying or watching anything, in the order tried.</summary>
+    public static readonly string[] StandInCloseButtons = { "Close", "OK", "Cancel" };
+
+    /// <summary>
+    /// Closes the stand-ins' windows drawn in the real window (an ad after a level, say) by a click on their close
+    /// button once it is offered; a headless presenter answers its windows by itself.
+    /// </summary>
+    public void AnswerStandIns()
+    {
+        if (EngineContext.Current.Services.Windows is not UiWindowPresenter ui) return;
+        for (int i = 0; i < 5 && ui.OpenWindows.Count > 0; i++)
+        {
+            string name = ui.OpenWindows[^1];
+            GameObject? CloseOf() => StandInCloseButtons.Select(b => ui.ButtonObject(name, b)).FirstOrDefault(b => b != null);
+            RunUntil(() => CloseOf() != null || !ui.OpenWindows.Contains(name), 60, "the " + name + " window's close button");
+            if (CloseOf() is { } close && EngineContext.Current.Ui.ScreenCenter(close) is Vector2 at)
+            {
+                Comment("the stand-in's " + name + " window closed");
+                ClickAt(at);
+            }
+            RunUntil(() => !ui.OpenWindows.Contains(name), 5, "the " + name + " window to close");
+        }
+    }
+
+    /// <summary>
+    /// Waits until the window on top (if any) has opened as a player sees it: a moment has passed and its buttons have
+    /// grown to their size (a sliding one has ended its slide).
+    /// </summary>
+    public void WaitWindowShown()
+    {
+        var popup = PopupManager.Instance.CurrentPopup;
+        if (popup == null) return;
+        var button = popup.GetComponentsInChildren<Button>().Find(b => b.GameObject.ActiveInHierarchy);
+        double from = Now + ReactSeconds;
+        RunUntil(() => PopupManager.Instance.CurrentPopup != popup || Now >= from && (button == null ? popup is not PopupGameOver { tweeningCompleted: false } : Grown(popup, button)),
+            10, "the " + PopupManager.Instance.CurrentPopupType + " window to open");
+    }
+
     /// <summary>Whether the window on top has an active button of that name.</summary>
     public static bool HasButton(string name) =>
         PopupManager.Instance.CurrentPopup is { } popup && popup.GetComponentsInChildren<Button>().Exists(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy);
@@ -76,6 +124,7 @@ public sealed partial class PlayBot
     public void AnswerLobbyWindows()
     {
         RunUntil(() => InLobby, 20, "the lobby");
+        AnswerStandIns();
         for (int i = 0; i < 8 && PopupManager.Instance.IsOpenPopupNow(); i++)
         {
             if (PopupManager.Instance.CurrentPopup is PopupDailySpinReward roulette && roulette.ObjsSpinButton[0] is { ActiveInHierarchy: true }) SpinRoulette();
@@ -220,12 +269,7 @@ public sealed partial class PlayBot
         RunUntil(() => Now >= rest, 1, "the armed hammer to see a resting board");
         var target = HammerTarget(bar, board)!;
         var cam = ControlAssistant.main?.controlCamera ?? Camera.Main ?? throw new InvalidOperationException("no camera sees the board");
-        var at = (Vector2)cam.WorldToScreenPoint(target.Transform.Position);
-        MarkScript();
-        _script?.Append(string.Format(CultureInfo.InvariantCulture, "click {0:0.#} {1:0.#}\n", at.x, at.y));
-        _input.Click(at);
-        while (!_input.IsDone) Step();
-        _scriptFrame = Frame;
+        ClickAt((Vector2)cam.WorldToScreenPoint(target.Transform.Position));
         RunUntil(() => bar.GetCount() < stock || !bar.onSelect, 5, "the hammer to strike");
         RunUntil(() => BoardTakesSwap || g.isGameResult, 30, "the board after the hammer");
         if (bar.GetCount() >= stock) throw new InvalidOperationException("the hammer took no cell at " + target.x + "," + target.y);
@@ -248,5 +292,6 @@ public sealed partial class PlayBot
         }
         _scriptFrame = Frame;
         RunUntil(() => InLobby, 30, "the lobby");
+        AnswerStandIns();
     }
 }
