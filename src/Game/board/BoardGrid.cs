@@ -152,6 +152,36 @@ public sealed class BoardGrid
         return s;
     }
 
+    /// <summary>
+    /// Whether the line scan of (x, y) could find a match with no rest test: the same runs counted on the grid alone.
+    /// A rest test only shortens the runs, so where this is false <see cref="MatchAnaliz"/> finds nothing whatever
+    /// test it is given; a whole-board scan asks this first and runs the rest tests only where a match may stand.
+    /// </summary>
+    public bool MayMatch(int x, int y)
+    {
+        var d = data;
+        if (d == null || !Inside(x, y)) return false;
+        var c = this[x, y].chip;
+        if (!c.IsMatchable || c.muteki) return false;
+        int w = d.width, hgt = d.height, color = c.color;
+        return Run(x, y, 1, 0, w, hgt, color) + Run(x, y, -1, 0, w, hgt, color) >= 2
+            || Run(x, y, 0, 1, w, hgt, color) + Run(x, y, 0, -1, w, hgt, color) >= 2;
+    }
+
+    // The walk below with every piece at rest, stopped at 2: the most a match test needs from one side.
+    private int Run(int x, int y, int dx, int dy, int w, int h, int color)
+    {
+        int n = 0;
+        for (int i = x + dx, j = y + dy; n < 2 && i >= 0 && i < w && j >= 0 && j < h; i += dx, j += dy)
+        {
+            if (!IsCell(i, j)) break;
+            ref var near = ref this[i, j];
+            if (!near.crushable || !near.chip.IsMatchable || near.chip.color != color) break;
+            n++;
+        }
+        return n;
+    }
+
     // Same-colour neighbours from (x, y) in one direction, up to the first place that does not count.
     private int Walk(int x, int y, int dx, int dy, int w, int h, int color, Func<int, int, bool>? resting, ref int potential)
     {

@@ -58,7 +58,7 @@ internal sealed class MatchResolver
         for (int x = 0; x < MapData.MaxWidth; x++)
             for (int y = 0; y < MapData.MaxHeight; y++)
             {
-                if (!data.GetSlot(x, y)) continue;
+                if (!data.GetSlot(x, y) || !board.grid.MayMatch(x, y)) continue;
                 var cell = board.GetSlot(x, y);
                 if (cell == null || !cell.canBeCrush || cell.slotForChip == null) continue;
                 int n = _solutions.Count;

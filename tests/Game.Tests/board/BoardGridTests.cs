@@ -39,6 +39,8 @@ public sealed class BoardGridTests
         string got = s == null ? "none" : string.Join(" ", (s.h ? "h" : "") + (s.v ? "v" : ""), s.count, s.negH, s.posH, s.negV, s.posV,
             s.itemBlock41Count, s.itemBlock51Count, s.itemBlock33Count);
         Assert.True(expected == got, name + ": expected " + expected + ", got " + got);
+        // the whole-board scan skips a cell on this answer, so it must see every match the scan finds
+        Assert.True((s != null) == grid.MayMatch(x, y), name + ": the match bound disagrees");
         if (s == null) return;
         Assert.Equal((x, y, grid[x, y].chip.color), (s.x, s.y, s.color));
         Assert.Equal(0, s.boxCombinationCount);
