@@ -153,34 +153,40 @@ public sealed class BoardGrid
     }
 
     /// <summary>
-    /// Whether the line scan of (x, y) could find a match with no rest test: the same runs counted on the grid alone.
-    /// A rest test only shortens the runs, so where this is false <see cref="MatchAnaliz"/> finds nothing whatever
-    /// test it is given; a whole-board scan asks this first and runs the rest tests only where a match may stand.
+    /// Marks in <paramref name="may"/> (one flag a place, <c>y + x * Height</c>) where the line scan could find a match
+    /// with no rest test: the same runs counted on the grid alone. A rest test only shortens the runs, so where a flag
+    /// is false <see cref="MatchAnaliz"/> finds nothing whatever test it is given; a whole-board scan runs the rest
+    /// tests only where a match may stand. Each place is read once.
     /// </summary>
-    public bool MayMatch(int x, int y)
+    public void MarkMayMatch(bool[] may)
     {
+        Array.Clear(may);
         var d = data;
-        if (d == null || !Inside(x, y)) return false;
-        var c = this[x, y].chip;
-        if (!c.IsMatchable || c.muteki) return false;
-        int w = d.width, hgt = d.height, color = c.color;
-        return Run(x, y, 1, 0, w, hgt, color) + Run(x, y, -1, 0, w, hgt, color) >= 2
-            || Run(x, y, 0, 1, w, hgt, color) + Run(x, y, 0, -1, w, hgt, color) >= 2;
+        if (d == null) return;
+        int w = Math.Min(d.width, Width), hgt = Math.Min(d.height, Height);
+        // the colour each place offers a neighbour's run, -1 for none
+        var keys = _runKeys;
+        for (int x = 0; x < w; x++)
+            for (int y = 0; y < hgt; y++)
+            {
+                ref var c = ref this[x, y];
+                keys[y + x * Height] = IsCell(x, y) && c.crushable && c.chip.IsMatchable ? c.chip.color : -1;
+            }
+        for (int x = 0; x < w; x++)
+            for (int y = 0; y < hgt; y++)
+            {
+                var c = this[x, y].chip;
+                if (!c.IsMatchable || c.muteki) continue;
+                int color = c.color, i = y + x * Height;
+                int across = (x + 1 < w && keys[i + Height] == color ? 1 + (x + 2 < w && keys[i + 2 * Height] == color ? 1 : 0) : 0)
+                    + (x >= 1 && keys[i - Height] == color ? 1 + (x >= 2 && keys[i - 2 * Height] == color ? 1 : 0) : 0);
+                int along = (y + 1 < hgt && keys[i + 1] == color ? 1 + (y + 2 < hgt && keys[i + 2] == color ? 1 : 0) : 0)
+                    + (y >= 1 && keys[i - 1] == color ? 1 + (y >= 2 && keys[i - 2] == color ? 1 : 0) : 0);
+                may[i] = across >= 2 || along >= 2;
+            }
     }
 
-    // The walk below with every piece at rest, stopped at 2: the most a match test needs from one side.
-    private int Run(int x, int y, int dx, int dy, int w, int h, int color)
-    {
-        int n = 0;
-        for (int i = x + dx, j = y + dy; n < 2 && i >= 0 && i < w && j >= 0 && j < h; i += dx, j += dy)
-        {
-            if (!IsCell(i, j)) break;
-            ref var near = ref this[i, j];
-            if (!near.crushable || !near.chip.IsMatchable || near.chip.color != color) break;
-            n++;
-        }
-        return n;
-    }
+    private readonly int[] _runKeys = new int[Width * Height];
 
     // Same-colour neighbours from (x, y) in one direction, up to the first place that does not count.
     private int Walk(int x, int y, int dx, int dy, int w, int h, int color, Func<int, int, bool>? resting, ref int potential)
