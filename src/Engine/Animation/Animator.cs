@@ -16,6 +16,10 @@ public sealed class Animator : Behaviour
         // where the parameters of the conditions stand: of the transitions of PlacesOf, and of the layer's any-state ones
         public AnimatorState? PlacesOf;
         public int[][] StatePlaces = Array.Empty<int[]>(), AnyPlaces = Array.Empty<int[]>();
+        // a state with no clip whose transitions all wait on conditions, none held at parameter write Writes with
+        // AnyCount and OwnCount transitions: until a parameter is written or a transition added none can hold
+        public AnimatorState? Quiet;
+        public int QuietWrites, QuietAny, QuietOwn;
     }
 
     private AnimatorController? _controller;
@@ -26,6 +30,8 @@ public sealed class Animator : Behaviour
     private Dictionary<AnimatorState, int[][]> _places = AnimatorController.Placement.NoStates;
     private AnimatorParameterType[] _types = Array.Empty<AnimatorParameterType>();
     private float[] _values = Array.Empty<float>();
+    // counts every write of a parameter value
+    private int _writes;
     private LayerRun[] _layers = Array.Empty<LayerRun>();
     private HashSet<string>? _reported;
 
@@ -57,6 +63,7 @@ public sealed class Animator : Behaviour
         var c = _controller;
         if (c == null) return;
         for (int i = 0; i < _values.Length; i++) _values[i] = c.Parameters[i].Default;
+        _writes++;
         for (int i = 0; i < _layers.Length; i++)
         {
             var l = c.Layers[i];
@@ -85,14 +92,21 @@ public sealed class Animator : Behaviour
         return -1;
     }
 
-    public void SetTrigger(string name) { int i = Param(name, "SetTrigger"); if (i >= 0) _values[i] = 1; }
-    public void ResetTrigger(string name) { int i = Param(name, "ResetTrigger"); if (i >= 0) _values[i] = 0; }
-    public void SetBool(string name, bool v) { int i = Param(name, "SetBool"); if (i >= 0) _values[i] = v ? 1 : 0; }
+    public void SetTrigger(string name) => Write(Param(name, "SetTrigger"), 1);
+    public void ResetTrigger(string name) => Write(Param(name, "ResetTrigger"), 0);
+    public void SetBool(string name, bool v) => Write(Param(name, "SetBool"), v ? 1 : 0);
     public bool GetBool(string name) { int i = Param(name, "GetBool"); return i >= 0 && _values[i] != 0; }
-    public void SetFloat(string name, float v) { int i = Param(name, "SetFloat"); if (i >= 0) _values[i] = v; }
+    public void SetFloat(string name, float v) => Write(Param(name, "SetFloat"), v);
     public float GetFloat(string name) { int i = Param(name, "GetFloat"); return i >= 0 ? _values[i] : 0; }
-    public void SetInteger(string name, int v) { int i = Param(name, "SetInteger"); if (i >= 0) _values[i] = v; }
+    public void SetInteger(string name, int v) => Write(Param(name, "SetInteger"), v);
     public int GetInteger(string name) { int i = Param(name, "GetInteger"); return i >= 0 ? (int)_values[i] : 0; }
+    private void Write(int i, float v)
+    {
+        if (i < 0) return;
+        _values[i] = v;
+        _writes++;
+    }
+
     /// <summary>Whether a trigger is set and not yet consumed.</summary>
     public bool IsTriggerSet(string name) => _paramIndex.TryGetValue(name, out int i) && _values[i] != 0;
 
@@ -196,10 +210,31 @@ public sealed class Animator : Behaviour
             run.Time += dt * cur.Speed;
             bool first = run.FirstFrame;
             run.FirstFrame = false;
-            var t = FindTransition(c.Layers[li], run, cur, before, run.Time);
+            var layer = c.Layers[li];
+            if (run.Quiet == cur && cur.Clip == null && run.QuietWrites == _writes
+                && run.QuietAny == layer.AnyStateTransitions.Count && run.QuietOwn == cur.Transitions.Count) continue;
+            var t = FindTransition(layer, run, cur, before, run.Time);
             Pose(cur, before, run.Time, first);
-            if (t != null && run.Current == cur) Take(run, c.Layers[li], t);
+            run.Quiet = t == null && Waits(layer, cur) ? cur : null;
+            run.QuietWrites = _writes;
+            run.QuietAny = layer.AnyStateTransitions.Count;
+            run.QuietOwn = cur.Transitions.Count;
+            if (t != null && run.Current == cur) Take(run, layer, t);
         }
+    }
+
+    // The state poses nothing and each of its transitions waits on conditions alone (no exit time): while no
+    // parameter changes, a step that took none of them takes none again and does nothing but count time.
+    private static bool Waits(AnimatorLayer layer, AnimatorState cur)
+    {
+        if (cur.Clip != null) return false;
+        var any = layer.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
+            if (any[i].HasExitTime || any[i].Conditions.Count == 0) return false;
+        var own = cur.Transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (own[i].HasExitTime || own[i].Conditions.Count == 0) return false;
+        return true;
     }
 
     private void Pose(AnimatorState s, float from, float to, bool first, float weight = 1f)
@@ -273,7 +308,7 @@ public sealed class Animator : Behaviour
     private void Take(LayerRun run, AnimatorLayer layer, AnimatorTransition t)
     {
         foreach (var cond in t.Conditions)
-            if (_paramIndex.TryGetValue(cond.Parameter, out int i) && _types[i] == AnimatorParameterType.Trigger) _values[i] = 0;
+            if (_paramIndex.TryGetValue(cond.Parameter, out int i) && _types[i] == AnimatorParameterType.Trigger) Write(i, 0);
         var dest = layer.Find(t.Destination);
         if (dest == null) { Log.Warn("Animator", "Advance", "no state " + t.Destination + " on " + GameObject.Name); return; }
         if (t.Duration <= 0f)

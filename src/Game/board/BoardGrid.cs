@@ -152,6 +152,42 @@ public sealed class BoardGrid
         return s;
     }
 
+    /// <summary>
+    /// Marks in <paramref name="may"/> (one flag a place, <c>y + x * Height</c>) where the line scan could find a match
+    /// with no rest test: the same runs counted on the grid alone. A rest test only shortens the runs, so where a flag
+    /// is false <see cref="MatchAnaliz"/> finds nothing whatever test it is given; a whole-board scan runs the rest
+    /// tests only where a match may stand. Each place is read once.
+    /// </summary>
+    public void MarkMayMatch(bool[] may)
+    {
+        Array.Clear(may);
+        var d = data;
+        if (d == null) return;
+        int w = Math.Min(d.width, Width), hgt = Math.Min(d.height, Height);
+        // the colour each place offers a neighbour's run, -1 for none
+        var keys = _runKeys;
+        for (int x = 0; x < w; x++)
+            for (int y = 0; y < hgt; y++)
+            {
+                ref var c = ref this[x, y];
+                keys[y + x * Height] = IsCell(x, y) && c.crushable && c.chip.IsMatchable ? c.chip.color : -1;
+            }
+        for (int x = 0; x < w; x++)
+            for (int y = 0; y < hgt; y++)
+            {
+                var c = this[x, y].chip;
+                if (!c.IsMatchable || c.muteki) continue;
+                int color = c.color, i = y + x * Height;
+                int across = (x + 1 < w && keys[i + Height] == color ? 1 + (x + 2 < w && keys[i + 2 * Height] == color ? 1 : 0) : 0)
+                    + (x >= 1 && keys[i - Height] == color ? 1 + (x >= 2 && keys[i - 2 * Height] == color ? 1 : 0) : 0);
+                int along = (y + 1 < hgt && keys[i + 1] == color ? 1 + (y + 2 < hgt && keys[i + 2] == color ? 1 : 0) : 0)
+                    + (y >= 1 && keys[i - 1] == color ? 1 + (y >= 2 && keys[i - 2] == color ? 1 : 0) : 0);
+                may[i] = across >= 2 || along >= 2;
+            }
+    }
+
+    private readonly int[] _runKeys = new int[Width * Height];
+
     // Same-colour neighbours from (x, y) in one direction, up to the first place that does not count.
     private int Walk(int x, int y, int dx, int dy, int w, int h, int color, Func<int, int, bool>? resting, ref int potential)
     {

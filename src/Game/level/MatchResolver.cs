@@ -21,6 +21,8 @@ internal sealed class MatchResolver
     private readonly List<GameMain.Solution> _solutions = new(MapData.MaxWidth * MapData.MaxHeight);
     private readonly List<GameMain.Solution> _records;
     private readonly List<Slot> _matchCells = new(16);
+    // where the grid alone leaves room for a match, refilled by each scan
+    private readonly bool[] _mayMatch = new bool[MapData.MaxWidth * MapData.MaxHeight];
 
     public MatchResolver(GameMain game, List<GameMain.Solution> records)
     {
@@ -55,10 +57,11 @@ internal sealed class MatchResolver
         var data = board?.boardData;
         if (board == null || data == null) return _solutions;
         var resting = board.WholeBoardScanRest();
+        board.grid.MarkMayMatch(_mayMatch);
         for (int x = 0; x < MapData.MaxWidth; x++)
             for (int y = 0; y < MapData.MaxHeight; y++)
             {
-                if (!data.GetSlot(x, y)) continue;
+                if (!data.GetSlot(x, y) || !_mayMatch[y + x * MapData.MaxHeight]) continue;
                 var cell = board.GetSlot(x, y);
                 if (cell == null || !cell.canBeCrush || cell.slotForChip == null) continue;
                 int n = _solutions.Count;

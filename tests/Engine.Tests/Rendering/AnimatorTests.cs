@@ -94,6 +94,45 @@ public class AnimatorTests
         Assert.False(a.GetBool("isShine"));
     }
 
+    // A clipless state waiting on conditions is skipped while its parameters stand still: every kind of write must
+    // wake it, on the very step after it, and a transition added to it is seen though no parameter changed.
+    [Theory]
+    [InlineData("trigger")]
+    [InlineData("bool")]
+    [InlineData("float")]
+    [InlineData("integer")]
+    [InlineData("added transition")]
+    public void A_waiting_state_leads_on_the_step_after_its_parameter_is_written(string write)
+    {
+        using var h = new GameHarness(step: 0.1);
+        var c = new AnimatorController("Waiting")
+            .Parameter("go", AnimatorParameterType.Trigger)
+            .Parameter("on", AnimatorParameterType.Bool)
+            .Parameter("speed", AnimatorParameterType.Float)
+            .Parameter("count", AnimatorParameterType.Int);
+        var layer = c.AddLayer("Base");
+        var wait = layer.AddState("Wait");
+        layer.AddState("Gone");
+        wait.AddTransition("Gone").When("go");
+        wait.AddTransition("Gone").When("on");
+        wait.AddTransition("Gone").When("speed", AnimatorConditionMode.Greater, 0.5f);
+        wait.AddTransition("Gone").When("count", AnimatorConditionMode.Equals, 3);
+        var a = new GameObject("A").AddComponent<Animator>();
+        a.Controller = c;
+        h.Step(3);
+        Assert.Equal("Wait", a.GetCurrentStateName(0));
+        switch (write)
+        {
+            case "trigger": a.SetTrigger("go"); break;
+            case "bool": a.SetBool("on", true); break;
+            case "float": a.SetFloat("speed", 0.75f); break;
+            case "integer": a.SetInteger("count", 3); break;
+            default: wait.AddTransition("Gone").When("on", AnimatorConditionMode.IfNot); break;
+        }
+        h.Step();
+        Assert.Equal("Gone", a.GetCurrentStateName(0));
+    }
+
     [Fact]
     public void ResetTriggerCancelsAndUnknownNamesLogOnce()
     {

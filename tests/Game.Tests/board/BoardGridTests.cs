@@ -1,3 +1,4 @@
+using Sugarfall.Game.Board;
 using Sugarfall.Game.Data.Levels;
 using Sugarfall.Game.Foundation;
 using Sugarfall.Game.Level;
@@ -39,6 +40,12 @@ public sealed class BoardGridTests
         string got = s == null ? "none" : string.Join(" ", (s.h ? "h" : "") + (s.v ? "v" : ""), s.count, s.negH, s.posH, s.negV, s.posV,
             s.itemBlock41Count, s.itemBlock51Count, s.itemBlock33Count);
         Assert.True(expected == got, name + ": expected " + expected + ", got " + got);
+        // the whole-board scan skips a place on this bound, so it must leave room for every match the scan finds
+        var may = new bool[BoardGrid.Width * BoardGrid.Height];
+        grid.MarkMayMatch(may);
+        for (int i = 0; i < BoardGrid.Width; i++)
+            for (int j = 0; j < BoardGrid.Height; j++)
+                Assert.True((grid.MatchAnaliz(i, j, false, null) != null) == may[j + i * BoardGrid.Height], name + ": the match bound disagrees at " + (i, j));
         if (s == null) return;
         Assert.Equal((x, y, grid[x, y].chip.color), (s.x, s.y, s.color));
         Assert.Equal(0, s.boxCombinationCount);
