@@ -127,7 +127,14 @@ internal sealed unsafe class AtlasPages : IDisposable
     /// <summary>Places the staged bakes, grows or makes the page textures they need and uploads them.</summary>
     public void Commit()
     {
-        if (_staged.Count == 0) return;
+        // the upload's locals (the staged pixels among them) are gone by the time the collection runs
+        if (UploadStaged() >= LargeCommitBytes) ReturnUploaded();
+    }
+
+    /// <summary>The body of <see cref="Commit"/>: the bytes of the pixels it uploaded.</summary>
+    private long UploadStaged()
+    {
+        if (_staged.Count == 0) return 0;
         // quads already batched draw from the pages as they stand
         Rlgl.DrawRenderBatchActive();
         if (!_hasWhite) _hasWhite = _packer.TryPlace(WhiteSize, WhiteSize, out _white);
@@ -142,9 +149,11 @@ internal sealed unsafe class AtlasPages : IDisposable
         for (int p = _pages.Count; p < _packer.PageCount; p++) PackNew(p, slots, placed);
         MakeNewPages();
         if (_hasWhite && _white.Page < _pages.Count) PaintWhite();
+        long stagedBytes = 0;
         for (int i = 0; i < _staged.Count; i++)
         {
             var s = _staged[i];
+            stagedBytes += (long)s.Pixels.Length * 4;
             var art = new Art();
             if (s.Cut.IsEmpty) art = new Art { Page = -2, Full = new Rectangle(0, 0, s.Width, s.Height) };
             else if (placed[i]) art = Upload(s, slots[i]);
@@ -157,6 +166,21 @@ internal sealed unsafe class AtlasPages : IDisposable
         for (int p = 0; p < _pages.Count; p++) Tighten(p);
         // every page has its texture now: later bakes go into its free room or onto a new page
         for (int p = 0; p < _pages.Count; p++) _packer.Seal(p);
+        return stagedBytes;
+    }
+
+    /// <summary>Pixels staged in one commit above which their arrays are collected at once (a screen's art at its start).</summary>
+    private const long LargeCommitBytes = 4L << 20;
+
+    /// <summary>
+    /// The staged pixel arrays (large objects, left to the rare full collection) and the upload scratch are garbage
+    /// once on the pages: a commit of a screen's art collects them while the screen still loads, so that the few
+    /// megabytes they held leave the process instead of staying resident until a full collection comes.
+    /// </summary>
+    private void ReturnUploaded()
+    {
+        _scratch = Array.Empty<EColor32>();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     /// <summary>A slot moved from one page texture to its replacement.</summary>
