@@ -18,6 +18,9 @@ public partial class GameMain
     /// <summary>Every cell's match, column by column from the left, each column from the bottom; the list is refilled by the next call.</summary>
     public List<Solution> FindSolutions() => _matches.FindSolutions();
 
+    /// <summary>Whether a match stands on the board that the scan takes once its chips settle.</summary>
+    public bool AnyMatchStanding() => _matches.AnyMatchStanding();
+
     /// <summary>The first solution of highest potential, or none.</summary>
     public static Solution? BestSolution(List<Solution> solutions)
     {

@@ -18,6 +18,9 @@ public partial class GameMain
     public const int SweetFestivalFireKinds = 0x8d8;
     /// <summary>Seconds after each converted move, after each firing of the first cycle, between cycles, and at the end.</summary>
     public const float SweetFestivalConvertWait = 0.16f, SweetFestivalFireWait = 0.1f, SweetFestivalCycleWait = 0.4f, SweetFestivalEndWait = 0.4f;
+
+    /// <summary>Frames the result waits at most, after the end bonus, for a match still settling on the board.</summary>
+    public const int SweetFestivalSettleFrames = 150;
     /// <summary>Cycles after which the end bonus books what is left and ends, whatever the board still holds.</summary>
     public const int MaxSweetFestivalCycles = 60;
     /// <summary>The level above which a win asks once for a rating.</summary>

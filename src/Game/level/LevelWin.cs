@@ -160,6 +160,9 @@ internal sealed class LevelWin
             }
             while (!g.CanIWait()) yield return null;
             yield return Wait.Seconds(GameMain.SweetFestivalEndWait);
+            // chips can still be settling on a line of their colour (the scan takes it once they rest): the result waits
+            // for that last match and its cascade, so the score the window shows and the profile books is the final one
+            for (int f = 0; f < GameMain.SweetFestivalSettleFrames && (!g.CanIWait() || g.AnyMatchStanding()); f++) yield return null;
         }
         App.TargetFrameRate = GlobalSetting.LOW_FPS;
         PopupOpenWin();

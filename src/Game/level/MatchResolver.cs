@@ -23,6 +23,8 @@ internal sealed class MatchResolver
     private readonly List<Slot> _matchCells = new(16);
     // where the grid alone leaves room for a match, refilled by each scan
     private readonly bool[] _mayMatch = new bool[MapData.MaxWidth * MapData.MaxHeight];
+    // the record a standing-match probe writes into
+    private readonly GameMain.Solution _probe = new();
 
     public MatchResolver(GameMain game, List<GameMain.Solution> records)
     {
@@ -70,6 +72,27 @@ internal sealed class MatchResolver
                 if (s != null) _solutions.Add(s);
             }
         return _solutions;
+    }
+
+    /// <summary>
+    /// Whether a match stands on the grid whatever its chips' rest says: one the per-frame scan takes as soon as they
+    /// settle. Only cells that can be crushed count, as in the scan.
+    /// </summary>
+    public bool AnyMatchStanding()
+    {
+        var board = BoardManager.main;
+        var data = board?.boardData;
+        if (board == null || data == null) return false;
+        board.grid.MarkMayMatch(_mayMatch);
+        for (int x = 0; x < MapData.MaxWidth; x++)
+            for (int y = 0; y < MapData.MaxHeight; y++)
+            {
+                if (!data.GetSlot(x, y) || !_mayMatch[y + x * MapData.MaxHeight]) continue;
+                var cell = board.GetSlot(x, y);
+                if (cell == null || !cell.canBeCrush || cell.slotForChip?.chip == null) continue;
+                if (board.grid.MatchAnaliz(x, y, false, _probe, null) != null) return true;
+            }
+        return false;
     }
 
     /// <summary>Applies one match: its cells are crushed, a special made where its shape earns one, and it is scored.</summary>

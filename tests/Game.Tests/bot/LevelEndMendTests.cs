@@ -1,5 +1,7 @@
 using Sugarfall.Engine;
 using Sugarfall.Game.Board;
+using Sugarfall.Game.Bot;
+using Sugarfall.Game.Level;
 using Sugarfall.Game.Frontend.Popups;
 using Sugarfall.Game.Tests.Level;
 
@@ -19,5 +21,26 @@ public sealed class LevelEndMendTests
         f.H.RunUntil(() => f.H.Events.All.Any(o => o.Kind == "instantiate" && o.Name == BoardTemplates.FinaleName), 5);
         f.H.RunUntil(() => PopupManager.Instance.CurrentPopupType == PopupType.PopupGameStart, 30);
         Assert.DoesNotContain(f.H.Logs.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_result_waits_for_a_match_still_settling_so_the_score_it_shows_is_final()
+    {
+        // level 1 on seed 3 ends its bonus with three chips coming to rest on a line of their colour; the scan took them
+        // nine frames after the result window had opened and booked the score
+        var (host, input) = PlayOutcomes.Program(3);
+        try
+        {
+            var bot = new PlayBot(input, host.RunFrame);
+            bot.RunUntil(() => PlayBot.InLobby, 30, "the lobby");
+            var r = bot.Play(1, 3, PlayOutcomes.PlaySeconds);
+            Assert.True(r.Won);
+            var g = GameMain.main!;
+            Assert.Equal(PopupType.PopupGameStart, PopupManager.Instance.CurrentPopupType);
+            int shown = g.score;
+            for (int i = 0; i < 150; i++) host.RunFrame();
+            Assert.Equal(shown, g.score);
+        }
+        finally { host.Context.Loop.Shutdown(); }
     }
 }
