@@ -23,8 +23,6 @@ internal sealed class MatchResolver
     private readonly List<Slot> _matchCells = new(16);
     // where the grid alone leaves room for a match, refilled by each scan
     private readonly bool[] _mayMatch = new bool[MapData.MaxWidth * MapData.MaxHeight];
-    // the record a standing-match probe writes into
-    private readonly GameMain.Solution _probe = new();
 
     public MatchResolver(GameMain game, List<GameMain.Solution> records)
     {
@@ -52,13 +50,22 @@ internal sealed class MatchResolver
     /// cannot itself be crushed is left out: it could never be applied, and kept it would win every frame and starve
     /// the matches below it. The list and its records are the resolver's own and are refilled by the next call.
     /// </summary>
-    public List<GameMain.Solution> FindSolutions()
+    public List<GameMain.Solution> FindSolutions() => Scan(rested: true, firstOnly: false);
+
+    /// <summary>
+    /// Whether a match stands on the grid whatever its chips' rest says: one the per-frame scan takes as soon as they
+    /// settle. It scans into the same list, so it refills what <see cref="FindSolutions"/> gave.
+    /// </summary>
+    public bool AnyMatchStanding() => Scan(rested: false, firstOnly: true).Count > 0;
+
+    // The scan of both: with the whole board's rest test or none, every match or only the first.
+    private List<GameMain.Solution> Scan(bool rested, bool firstOnly)
     {
         _solutions.Clear();
         var board = BoardManager.main;
         var data = board?.boardData;
         if (board == null || data == null) return _solutions;
-        var resting = board.WholeBoardScanRest();
+        var resting = rested ? board.WholeBoardScanRest() : null;
         board.grid.MarkMayMatch(_mayMatch);
         for (int x = 0; x < MapData.MaxWidth; x++)
             for (int y = 0; y < MapData.MaxHeight; y++)
@@ -69,30 +76,11 @@ internal sealed class MatchResolver
                 int n = _solutions.Count;
                 if (n == _records.Count) _records.Add(new GameMain.Solution());
                 var s = cell.slotForChip.MatchAnaliz(false, _records[n], resting);
-                if (s != null) _solutions.Add(s);
+                if (s == null) continue;
+                _solutions.Add(s);
+                if (firstOnly) return _solutions;
             }
         return _solutions;
-    }
-
-    /// <summary>
-    /// Whether a match stands on the grid whatever its chips' rest says: one the per-frame scan takes as soon as they
-    /// settle. Only cells that can be crushed count, as in the scan.
-    /// </summary>
-    public bool AnyMatchStanding()
-    {
-        var board = BoardManager.main;
-        var data = board?.boardData;
-        if (board == null || data == null) return false;
-        board.grid.MarkMayMatch(_mayMatch);
-        for (int x = 0; x < MapData.MaxWidth; x++)
-            for (int y = 0; y < MapData.MaxHeight; y++)
-            {
-                if (!data.GetSlot(x, y) || !_mayMatch[y + x * MapData.MaxHeight]) continue;
-                var cell = board.GetSlot(x, y);
-                if (cell == null || !cell.canBeCrush || cell.slotForChip?.chip == null) continue;
-                if (board.grid.MatchAnaliz(x, y, false, _probe, null) != null) return true;
-            }
-        return false;
     }
 
     /// <summary>Applies one match: its cells are crushed, a special made where its shape earns one, and it is scored.</summary>
